@@ -1,0 +1,3 @@
+namespace Tilv.Host;
+
+internal static class Placeholder;

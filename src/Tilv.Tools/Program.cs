@@ -1,0 +1,6 @@
+namespace Tilv.Tools;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
