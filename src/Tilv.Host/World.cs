@@ -1,3 +1,0 @@
-namespace Tilv.Host;
-
-internal static class Placeholder;

@@ -1,0 +1,42 @@
+using System.Reflection;
+
+namespace Tilv.Host;
+
+/// <summary>A field or property that templates set and copies inherit.</summary>
+public sealed class AuthoredMember
+{
+    private readonly Func<object?, object?> _get;
+    private readonly Action<object?, object?> _set;
+
+    internal AuthoredMember(FieldInfo field)
+        : this(field.Name.TrimStart('_') is [var first, .. var rest] && field.Name[0] == '_'
+            ? char.ToUpperInvariant(first) + rest
+            : field.Name, field.FieldType, field.GetValue, field.SetValue)
+    {
+    }
+
+    internal AuthoredMember(PropertyInfo property)
+        : this(property.Name, property.PropertyType, property.GetValue, property.SetValue)
+    {
+    }
+
+    private AuthoredMember(string name, Type type, Func<object?, object?> get, Action<object?, object?> set)
+    {
+        (Name, Type, _get, _set) = (name, type, get, set);
+        IsPlainValue = AuthoredType.IsPlainValue(type);
+    }
+
+    /// <summary>The name in sources. A private <c>_speed</c> is written <c>Speed</c>.</summary>
+    public string Name { get; }
+
+    /// <summary>The declared type.</summary>
+    public Type Type { get; }
+
+    internal bool IsPlainValue { get; }
+
+    /// <summary>Reads the member.</summary>
+    public object? Get(object owner) => _get(owner);
+
+    /// <summary>Writes the member.</summary>
+    public void Set(object owner, object? value) => _set(owner, value);
+}

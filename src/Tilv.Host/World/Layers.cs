@@ -1,0 +1,29 @@
+namespace Tilv.Host;
+
+/// <summary>The names of the 32 layers.</summary>
+public static class Layers
+{
+    /// <summary>How many layers there are.</summary>
+    public const int Count = 32;
+
+    /// <summary>The mask that holds every layer.</summary>
+    public const int Everything = ~0;
+
+    private static readonly string[] Names =
+    [
+        "Default", "", "", "", "", "UI", "", "",
+        "UIAlways", "CustomUI", "3D Effect", "UIFX", "3D Model For Qgui", "AR", "Terrain", "",
+        "", "", "", "", "", "", "", "",
+        "", "", "", "", "", "", "", "",
+    ];
+
+    /// <summary>The layer of a name, or -1.</summary>
+    public static int IndexOf(string name) => name is "" ? -1 : Array.IndexOf(Names, name);
+
+    /// <summary>The name of a layer; empty when it has none.</summary>
+    public static string NameOf(int layer) => (uint)layer < Count ? Names[layer] : "";
+
+    /// <summary>The mask with a bit for each known name.</summary>
+    public static int MaskOf(params string[] names) =>
+        names.Select(IndexOf).Where(layer => layer >= 0).Aggregate(0, (mask, layer) => mask | (1 << layer));
+}

@@ -1,0 +1,26 @@
+namespace Tilv.Host;
+
+/// <summary>Calls of component methods by name. Having no receiver is not an error.</summary>
+public static class Messages
+{
+    /// <summary>From any thread: in the next frame, sends a text to the active object of a name.</summary>
+    public static void Post(string objectName, string method, string text) =>
+        MainThread.Post(() => World.Find(objectName)?.Send(method, text));
+
+    /// <summary>Calls the method on every component of the object that has it, with the argument if it takes one.</summary>
+    public static void Send(this SceneMember target, string method, object? argument = null)
+    {
+        foreach (var component in target.SceneObject.Components)
+        {
+            if (!component.IsDestroyed)
+                NamedMethod.TryInvoke(component, method, argument);
+        }
+    }
+
+    /// <summary>Sends to the object and to its active descendants.</summary>
+    public static void SendToChildren(this SceneMember target, string method, object? argument = null)
+    {
+        foreach (var member in target.GetAllInChildren<Transform>())
+            member.Send(method, argument);
+    }
+}

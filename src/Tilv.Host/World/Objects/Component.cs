@@ -1,0 +1,35 @@
+namespace Tilv.Host;
+
+/// <summary>A part of a scene object. Make one with <see cref="SceneObject.Add{T}"/>, never with <c>new</c>.</summary>
+public abstract class Component : SceneMember
+{
+    /// <summary>The name of the component's object.</summary>
+    public sealed override string Name
+    {
+        get => SceneObject.Name;
+        set => SceneObject.Name = value;
+    }
+
+    internal override void Demolish()
+    {
+        if (IsDestroyed)
+            return;
+
+        SceneObject.Detach(this);
+        Bury();
+    }
+
+    /// <summary>Marks the component dead and lets go of what it refers to.</summary>
+    internal virtual void Bury()
+    {
+        IsMarkedForDestruction = IsDestroyed = true;
+        AuthoredType.Of(GetType()).DropAssets(this);
+    }
+}
+
+/// <summary>Names a component that is added first, when missing, wherever the marked one is added.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+public sealed class RequiresAttribute(Type component) : Attribute
+{
+    internal Type Component => component;
+}

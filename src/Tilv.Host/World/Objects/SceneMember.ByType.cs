@@ -1,0 +1,34 @@
+namespace Tilv.Host;
+
+// The searches again for callers that hold a type as a value, which is how scripts name one.
+public abstract partial class SceneMember
+{
+    /// <summary>The first component of a class or interface.</summary>
+    public Component? Get(Type type) => Array.Find(SceneObject.Components, type.IsInstanceOfType);
+
+    /// <summary>Every component of a class or interface.</summary>
+    public Component[] GetAll(Type type) => Array.FindAll(SceneObject.Components, type.IsInstanceOfType);
+
+    /// <summary>The first matching component of the object and its descendants, depth first.</summary>
+    public Component? GetInChildren(Type type, bool includeInactive = false) =>
+        GetAllInChildren<Component>(includeInactive).Find(type.IsInstanceOfType);
+
+    /// <summary>Every matching component of the object and its descendants, depth first.</summary>
+    public Component[] GetAllInChildren(Type type, bool includeInactive = false) =>
+        [.. GetAllInChildren<Component>(includeInactive).Where(type.IsInstanceOfType)];
+
+    /// <summary>The nearest matching component of the object and its ancestors, active or not.</summary>
+    public Component? GetInParents(Type type) => Get(type) ?? Transform.Parent?.GetInParents(type);
+
+    /// <summary>The first matching component that is not marked for destruction, or else a new one.</summary>
+    public Component GetOrAdd(Type type)
+    {
+        foreach (var component in SceneObject.Components)
+        {
+            if (!component.IsMarkedForDestruction && type.IsInstanceOfType(component))
+                return component;
+        }
+
+        return SceneObject.Add(type);
+    }
+}

@@ -1,0 +1,152 @@
+namespace Tilv.Host;
+
+public sealed partial class SceneObject
+{
+    private bool _isDemolishing;
+
+    private bool ShouldBeActive =>
+        IsActive && !IsTemplate && !_isDemolishing && Transform.Parent?.SceneObject.IsActiveInHierarchy != false;
+
+    /// <summary>Switches the object on or off. The callbacks of everything affected run before this returns.</summary>
+    public void SetActive(bool active)
+    {
+        if (IsActive == active || IsDestroyed)
+            return;
+
+        IsActive = active;
+        RefreshActivity();
+        Transform.Parent?.SceneObject.Notify(static behaviour => behaviour.RaiseChildrenChanged());
+    }
+
+    /// <summary>Moves the object under a parent, or among the world's roots, and tells everything concerned.</summary>
+    internal void Place(Transform? parent, bool keepWorldPlacement)
+    {
+        var previous = Transform.Parent;
+        if (previous is null)
+            World.RootList.Remove(this);
+        if (parent is null)
+            World.RootList.Add(this);
+
+        Transform.Link(parent, keepWorldPlacement);
+        MarkTemplate(parent?.SceneObject.IsTemplate ?? false);
+
+        var wasActive = IsActiveInHierarchy;
+        RefreshActivity();
+        if (wasActive)
+            NotifyTree(static behaviour => behaviour.RaiseParentChanged());
+        previous?.SceneObject.Notify(static behaviour => behaviour.RaiseChildrenChanged());
+        parent?.SceneObject.Notify(static behaviour => behaviour.RaiseChildrenChanged());
+    }
+
+    /// <summary>Runs a callback on each component that is enabled on an active object.</summary>
+    internal void Notify(Action<Behaviour> callback)
+    {
+        foreach (var component in Components)
+        {
+            if (component is Behaviour { IsRunning: true } behaviour)
+                behaviour.Guard(callback);
+        }
+    }
+
+    internal void NotifyTree(Action<Behaviour> callback)
+    {
+        using var tree = Snapshot();
+        foreach (var member in tree)
+            member.Notify(callback);
+    }
+
+    internal override void Demolish()
+    {
+        if (_isDemolishing)
+            return;
+
+        using var tree = Snapshot();
+        foreach (var member in tree)
+            member._isDemolishing = member.IsMarkedForDestruction = true;
+        RefreshActivity();
+
+        // Every component hears of the end while the whole tree can still be searched.
+        foreach (var member in tree)
+        {
+            foreach (var component in member.Components)
+                (component as Behaviour)?.RaiseDestroy();
+        }
+
+        var parent = Transform.Parent;
+        World.RootList.Remove(this);
+        Transform.Link(null, keepWorldPlacement: false);
+        foreach (var member in tree)
+            member.Bury(this);
+        parent?.SceneObject.Notify(static behaviour => behaviour.RaiseChildrenChanged());
+    }
+
+    private void Bury(SceneObject top)
+    {
+        // A destroy callback may have rescued a part of the tree, but its components have already been told.
+        if (this != top && Transform.Parent?.SceneObject._isDemolishing != true)
+        {
+            World.RootList.Remove(this);
+            Transform.Link(null, keepWorldPlacement: false);
+        }
+
+        // It may also have put something new under a dying parent.
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+            Transform.ChildList[i].SceneObject.Demolish();
+
+        foreach (var component in Components)
+            component.Bury();
+        Components = [];
+        IsDestroyed = true;
+    }
+
+    private void RefreshActivity()
+    {
+        if (IsActiveInHierarchy == ShouldBeActive)
+            return;
+
+        // All the flags change before any callback runs, so that each callback sees a consistent tree.
+        using var changed = Scratch<SceneObject>.Rent();
+        PropagateActivity(changed.List);
+        foreach (var member in changed)
+        {
+            foreach (var component in member.Components)
+                (component as Behaviour)?.Refresh();
+        }
+    }
+
+    private void PropagateActivity(List<SceneObject> changed)
+    {
+        if (IsActiveInHierarchy == ShouldBeActive)
+            return;
+
+        IsActiveInHierarchy = !IsActiveInHierarchy;
+        changed.Add(this);
+        foreach (var child in Transform.ChildList)
+            child.SceneObject.PropagateActivity(changed);
+    }
+
+    private void MarkTemplate(bool isTemplate)
+    {
+        if (IsTemplate == isTemplate)
+            return;
+
+        IsTemplate = isTemplate;
+        foreach (var child in Transform.ChildList)
+            child.SceneObject.MarkTemplate(isTemplate);
+    }
+
+    /// <summary>This object and its descendants, parents first.</summary>
+    private Scratch<SceneObject> Snapshot()
+    {
+        var tree = Scratch<SceneObject>.Rent();
+        Collect(this, tree.List);
+        return tree;
+
+        static void Collect(SceneObject member, List<SceneObject> into)
+        {
+            into.Add(member);
+            foreach (var child in member.Transform.ChildList)
+                Collect(child.SceneObject, into);
+        }
+    }
+}

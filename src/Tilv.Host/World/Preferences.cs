@@ -1,0 +1,69 @@
+using System.Text.Json;
+
+namespace Tilv.Host;
+
+/// <summary>Small values that outlast the run, kept in one file of the data directory.</summary>
+public static class Preferences
+{
+    private static bool _hasChanged;
+
+    private static string FilePath => Path.Combine(Application.DataPath, "preferences.json");
+
+    private static SortedDictionary<string, string> Values => field ??= Load();
+
+    /// <summary>Whether a key has a value.</summary>
+    public static bool Has(string key) => Values.ContainsKey(key);
+
+    /// <summary>The text under a key, or the fallback.</summary>
+    public static string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) ?? fallback;
+
+    /// <summary>The whole number under a key, or the fallback.</summary>
+    public static int GetInt(string key, int fallback = 0) => int.TryParse(GetString(key), out var value) ? value : fallback;
+
+    /// <summary>Stores a text.</summary>
+    public static void SetString(string key, string value)
+    {
+        Values[key] = value;
+        _hasChanged = true;
+    }
+
+    /// <summary>Stores a whole number.</summary>
+    public static void SetInt(string key, int value) => SetString(key, $"{value}");
+
+    /// <summary>Forgets a key.</summary>
+    public static void Remove(string key) => _hasChanged |= Values.Remove(key);
+
+    /// <summary>Writes the changes to disk. Pausing and quitting do so too.</summary>
+    public static void Save()
+    {
+        if (!_hasChanged || Application.DataPath is "")
+            return;
+
+        try
+        {
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values));
+            _hasChanged = false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be saved: {error.Message}");
+        }
+    }
+
+    private static SortedDictionary<string, string> Load()
+    {
+        if (Application.DataPath is "" || !File.Exists(FilePath))
+            return [];
+
+        try
+        {
+            return JsonSerializer.Deserialize<SortedDictionary<string, string>>(File.ReadAllBytes(FilePath)) ?? [];
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{FilePath} cannot be read and is set aside as .damaged: {error.Message}");
+            Log.Guard(() => File.Move(FilePath, FilePath + ".damaged", overwrite: true));
+            return [];
+        }
+    }
+}
