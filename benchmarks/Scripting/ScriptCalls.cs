@@ -1,0 +1,51 @@
+using Tilv.Scripting;
+
+namespace Tilv.Benchmarks;
+
+/// <summary>What a script pays to call C#, against a call of one of Lua's own C functions.</summary>
+[MemoryDiagnoser]
+public class ScriptCalls
+{
+    private const int Calls = 1000;
+
+    private LuaState _state = null!;
+    private Action _builtIn = null!, _static = null!, _method = null!, _property = null!;
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
+    public void LuaMathMax() => _builtIn();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void StaticMethod() => _static();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void InstanceMethod() => _method();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void Property() => _property();
+
+    [GlobalSetup]
+    public void Start()
+    {
+        _state = new LuaState();
+        _state.Expose("Bench", typeof(ScriptCallee).Assembly);
+        _builtIn = Loop("math.max(i, 2)");
+        _static = Loop("Bench.ScriptCallee.Max(i, 2)");
+        _method = Loop("callee:Clamp(i, 2)");
+        _property = Loop("callee.Level");
+    }
+
+    [GlobalCleanup]
+    public void Stop() => _state.Dispose();
+
+    private Action Loop(string call) => _state.Evaluate<Action>(
+        $"local callee = ... return function() for i = 1, {Calls} do local _ = {call} end end", new ScriptCallee())!;
+}
+
+public class ScriptCallee
+{
+    public double Level { get; set; }
+
+    public static double Max(double a, double b) => Math.Max(a, b);
+
+    public double Clamp(double high, double low) => Math.Max(low, Math.Min(Level, high));
+}

@@ -1,0 +1,60 @@
+using System.Reflection;
+
+namespace Tilv.Scripting;
+
+/// <summary>The class tables and instance metatables of one state, each made when a script first needs it.</summary>
+internal sealed class ClassTable
+{
+    private readonly Dictionary<Type, int> _classes = [];
+    private readonly Dictionary<Type, int> _metatables = [];
+    private readonly Dictionary<nint, Type> _typesByAddress = [];
+
+    public Exposure Exposure { get; } = new();
+
+    public void PushRoot(LuaStack stack, string name, Assembly assembly)
+    {
+        ExposedAssembly exposed = Exposure.Add(assembly);
+        stack.Push(name);
+        stack.PushFunction(name, lookUp =>
+        {
+            lookUp.Push(exposed.Find(lookUp.ToText(1)));
+            return 1;
+        });
+        stack.CallBridge(stack.State.Bridge.NewRoot, 2, 1);
+    }
+
+    /// <summary>Pushes the table through which scripts reach a type's statics, or nil if they may not.</summary>
+    public void PushClass(LuaStack stack, Type type)
+    {
+        if (!Exposure.CanName(type))
+        {
+            stack.PushNil();
+            return;
+        }
+
+        if (!_classes.TryGetValue(type, out int reference))
+        {
+            int arguments = new ClassBinder(new MemberSet(Exposure, type, isStatic: true)).PushLookUps(stack);
+            stack.CallBridge(stack.State.Bridge.NewClass, arguments, 1);
+            _typesByAddress[Native.lua_topointer(stack.L, -1)] = type;
+            _classes[type] = reference = stack.Register();
+        }
+
+        stack.PushRegistered(reference);
+    }
+
+    /// <summary>The type whose class table lies at an index, or null.</summary>
+    public Type? TypeAt(LuaStack stack, int index) =>
+        _typesByAddress.GetValueOrDefault(Native.lua_topointer(stack.L, index));
+
+    public int MetatableOf(LuaStack stack, Type type, bool holdsObjects)
+    {
+        if (_metatables.TryGetValue(type, out int reference)) return reference;
+
+        int arguments = new ClassBinder(new MemberSet(Exposure, type, isStatic: false)).PushLookUps(stack);
+        if (holdsObjects) stack.PushUnchecked(ObjectTable.Finaliser);
+        else stack.PushNil();
+        stack.CallBridge(stack.State.Bridge.NewMetatable, arguments + 1, 1);
+        return _metatables[type] = stack.Register();
+    }
+}

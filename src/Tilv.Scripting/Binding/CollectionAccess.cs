@@ -1,0 +1,91 @@
+namespace Tilv.Scripting;
+
+/// <summary>What indexing, <c>#</c> and <c>pairs</c> do with a collection; null where it cannot be done.</summary>
+internal abstract class CollectionAccess
+{
+    private static readonly Callback s_next = new("next", stack => stack.Read<Cursor>(1).Advance(stack));
+
+    public LuaCallback? Get { get; private init; }
+
+    public LuaCallback? Set { get; private init; }
+
+    public LuaCallback? Count { get; private init; }
+
+    public LuaCallback? Pairs { get; private init; }
+
+    public static CollectionAccess? For(Type type)
+    {
+        Type? access = type.ArgumentsFor(typeof(IReadOnlyDictionary<,>)) is { } entry
+            ? typeof(Map<,>).MakeGenericType(entry)
+            : type.ArgumentsFor(typeof(IEnumerable<>)) is { } item ? typeof(Sequence<>).MakeGenericType(item) : null;
+        return access == null ? null : (CollectionAccess?)Activator.CreateInstance(access, type);
+    }
+
+    private static int Give<T>(LuaStack stack, T result)
+    {
+        stack.Push(result);
+        return 1;
+    }
+
+    private static int Walk<TKey, TValue>(LuaStack stack, IEnumerable<KeyValuePair<TKey, TValue>> entries)
+    {
+        stack.PushFunction(s_next);
+        stack.Push<Cursor>(new Cursor<TKey, TValue>(entries.GetEnumerator()));
+        return 2;
+    }
+
+    private sealed class Sequence<T> : CollectionAccess
+    {
+        public Sequence(Type type)
+        {
+            Pairs = stack => Walk(stack, stack.Read<IEnumerable<T>>(1).Select((item, i) => KeyValuePair.Create(i, item)));
+            if (type.IsAssignableTo(typeof(IReadOnlyCollection<T>)))
+                Count = stack => Give(stack, stack.Read<IReadOnlyCollection<T>>(1).Count);
+            if (type.IsAssignableTo(typeof(IReadOnlyList<T>)))
+                Get = stack => Give(stack, stack.Read<IReadOnlyList<T>>(1)[stack.Read<int>(2)]);
+            if (type.IsAssignableTo(typeof(IList<T>))) Set = SetItem;
+        }
+
+        private static int SetItem(LuaStack stack)
+        {
+            stack.Read<IList<T>>(1)[stack.Read<int>(2)] = stack.Read<T>(3);
+            return 0;
+        }
+    }
+
+    /// <summary>As in a table, a missing key reads as nil and assigning nil removes the entry.</summary>
+    private sealed class Map<TKey, TValue> : CollectionAccess
+    {
+        public Map(Type type)
+        {
+            Pairs = stack => Walk(stack, Self(stack));
+            Count = stack => Give(stack, Self(stack).Count);
+            Get = stack => Self(stack).TryGetValue(stack.Read<TKey>(2), out TValue? value) ? Give(stack, value) : Nil(stack);
+            if (type.IsAssignableTo(typeof(IDictionary<TKey, TValue>))) Set = SetItem;
+        }
+
+        private static IReadOnlyDictionary<TKey, TValue> Self(LuaStack stack) =>
+            stack.Read<IReadOnlyDictionary<TKey, TValue>>(1);
+
+        private static int Nil(LuaStack stack) => Give<object?>(stack, null);
+
+        private static int SetItem(LuaStack stack)
+        {
+            var entries = stack.Read<IDictionary<TKey, TValue>>(1);
+            if (stack.IsNil(3)) entries.Remove(stack.Read<TKey>(2));
+            else entries[stack.Read<TKey>(2)] = stack.Read<TValue>(3);
+            return 0;
+        }
+    }
+
+    private abstract class Cursor
+    {
+        public abstract int Advance(LuaStack stack);
+    }
+
+    private sealed class Cursor<TKey, TValue>(IEnumerator<KeyValuePair<TKey, TValue>> entries) : Cursor
+    {
+        public override int Advance(LuaStack stack) =>
+            entries.MoveNext() ? Give(stack, entries.Current.Key) + Give(stack, entries.Current.Value) : 0;
+    }
+}

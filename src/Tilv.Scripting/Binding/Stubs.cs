@@ -1,0 +1,148 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Tilv.Scripting;
+
+/// <summary>Compiles the callback through which scripts use a member: once, when it is first used.</summary>
+internal static class Stubs
+{
+    private const int DefaultsArgument = 0;
+    private const int StackArgument = 1;
+
+    private static readonly ConcurrentDictionary<MethodBase, LuaCallback> s_methods = new();
+    private static readonly ConcurrentDictionary<MemberInfo, LuaCallback> s_getters = new();
+    private static readonly ConcurrentDictionary<MemberInfo, LuaCallback> s_setters = new();
+
+    public static LuaCallback Method(MethodBase method) => s_methods.GetOrAdd(method, CompileMethod);
+
+    /// <summary>Takes the target, which a static member ignores.</summary>
+    public static LuaCallback Getter(MemberInfo member) => s_getters.GetOrAdd(member, CompileGetter);
+
+    /// <summary>Takes the target, which a static member ignores, and the value.</summary>
+    public static LuaCallback Setter(MemberInfo member) => s_setters.GetOrAdd(member, CompileSetter);
+
+    private static LuaCallback CompileGetter(MemberInfo member)
+    {
+        Emitter code = Begin(member);
+        code.Load(member);
+        Push(code, member.StoredType);
+        return End(code, results: 1);
+    }
+
+    private static LuaCallback CompileSetter(MemberInfo member)
+    {
+        Emitter code = Begin(member);
+        Read(code, nameof(StubHelpers.Read), 2, member.StoredType);
+        code.Store(member);
+        return End(code, results: 0);
+    }
+
+    private static LuaCallback CompileMethod(MethodBase method)
+    {
+        ParameterInfo[] parameters = method.GetParameters();
+        Emitter code = Begin(method);
+        int self = HasTarget(method) ? 1 : 0;
+        int taken = self;
+        List<LocalBuilder> outputs = [];
+        foreach (ParameterInfo parameter in parameters)
+        {
+            if (parameter.IsInput) ReadParameter(code, parameter, ++taken);
+            if (!parameter.ParameterType.IsByRef) continue;
+
+            LocalBuilder variable = code.IL.DeclareLocal(parameter.ValueType);
+            if (parameter.IsInput) code.IL.Emit(OpCodes.Stloc, variable);
+            code.IL.Emit(OpCodes.Ldloca, variable);
+            if (parameter.IsOutput) outputs.Add(variable);
+        }
+
+        if (parameters is not [.., { IsRest: true }]) Read(code, nameof(StubHelpers.RejectBeyond), taken, null);
+
+        int results = Invoke(code, method) + outputs.Count;
+        foreach (LocalBuilder output in outputs)
+        {
+            code.IL.Emit(OpCodes.Ldloc, output);
+            code.Argument(StackArgument);
+            code.Helper(nameof(StubHelpers.PushFurther), output.LocalType);
+        }
+
+        return End(code, results, [.. parameters.Select(DefaultOf)]);
+    }
+
+    private static void ReadParameter(Emitter code, ParameterInfo parameter, int index)
+    {
+        if (parameter.IsRest)
+        {
+            Read(code, nameof(StubHelpers.ReadRest), index, parameter.ValueType.GetElementType());
+        }
+        else if (parameter.IsOptional)
+        {
+            code.Argument(DefaultsArgument);
+            code.Constant(parameter.Position);
+            Read(code, nameof(StubHelpers.ReadOptional), index, parameter.ValueType);
+        }
+        else
+        {
+            Read(code, nameof(StubHelpers.Read), index, parameter.ValueType);
+        }
+    }
+
+    private static int Invoke(Emitter code, MethodBase callee)
+    {
+        if (callee is not MethodInfo method)
+        {
+            code.IL.Emit(OpCodes.Newobj, (ConstructorInfo)callee);
+            Push(code, callee.DeclaringType!);
+            return 1;
+        }
+
+        code.CallForValue(method);
+        if (method.ReturnType == typeof(void)) return 0;
+        Push(code, method.ReturnType.Dereferenced);
+        return 1;
+    }
+
+    private static object? DefaultOf(ParameterInfo parameter)
+    {
+        if (!parameter.HasDefaultValue || parameter.DefaultValue is not { } value) return null;
+
+        // The default of a nullable enum is stored as a bare number.
+        return Nullable.GetUnderlyingType(parameter.ValueType) is { IsEnum: true } type ? Enum.ToObject(type, value) : value;
+    }
+
+    private static bool HasTarget(MemberInfo member) => member switch
+    {
+        PropertyInfo property => HasTarget(property.GetAccessors()[0]),
+        _ => member is MethodInfo { IsStatic: false } or FieldInfo { IsStatic: false },
+    };
+
+    private static Emitter Begin(MemberInfo member)
+    {
+        Type owner = member.DeclaringType!;
+        var code = new Emitter($"{owner.Name}.{member.Name}", typeof(int), typeof(object[]), typeof(LuaStack));
+        if (!HasTarget(member)) return code;
+
+        code.Argument(StackArgument);
+        code.Helper(owner.IsValueType ? nameof(StubHelpers.TargetValue) : nameof(StubHelpers.Target), owner);
+        return code;
+    }
+
+    private static void Read(Emitter code, string helper, int index, Type? type)
+    {
+        code.Argument(StackArgument);
+        code.Constant(index);
+        code.Helper(helper, type);
+    }
+
+    private static void Push(Emitter code, Type type)
+    {
+        code.Argument(StackArgument);
+        code.Helper(nameof(StubHelpers.Push), type);
+    }
+
+    private static LuaCallback End(Emitter code, int results, object?[]? defaults = null)
+    {
+        code.Constant(results);
+        return code.Return().CreateDelegate<LuaCallback>(defaults ?? []);
+    }
+}

@@ -1,0 +1,49 @@
+using static Tilv.Scripting.Native;
+
+namespace Tilv.Scripting;
+
+/// <summary>Runs Bridge.lua in a new state and keeps what it exports, as references into the registry.</summary>
+internal sealed class Bridge
+{
+    /// <summary>The light userdata that a callback returns, before its message, in place of raising an error.</summary>
+    public const nint Failed = 1;
+
+    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata;
+
+    public Bridge(LuaStack stack)
+    {
+        using Stream resource = typeof(Bridge).Assembly.GetManifestResourceStream("Bridge.lua")!;
+        byte[] source = new byte[resource.Length];
+        resource.ReadExactly(source);
+
+        stack.PushChunk(source, "bridge");
+        lua_pushlightuserdata(stack.L, Failed);
+        stack.PushUnchecked(new Callback("finaliser", ReportFinaliserError));
+        if (lua_pcallk(stack.L, 2, 1, 0, 0, 0) != Ok) throw new LuaException(stack.ToText(-1));
+
+        Wrap = Export("wrap");
+        OnError = Export("onError");
+        Get = Export("get");
+        GetPath = Export("getPath");
+        Set = Export("set");
+        AddSearcher = Export("addSearcher");
+        NewRoot = Export("newRoot");
+        NewClass = Export("newClass");
+        NewMetatable = Export("newMetatable");
+        Userdata = Export("userdata");
+        stack.Pop();
+
+        int Export(string name)
+        {
+            stack.PushText(name);
+            lua_rawget(stack.L, -2);
+            return stack.Register();
+        }
+    }
+
+    private static int ReportFinaliserError(LuaStack stack)
+    {
+        Log.Error($"Error in a __gc metamethod: {stack.ToText(1)}");
+        return 0;
+    }
+}

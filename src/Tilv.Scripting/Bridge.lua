@@ -1,0 +1,187 @@
+-- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
+-- the Lua function around it raises that once no managed frame is in the way.
+local FAILED, reportFinaliserError = ...
+
+local error, rawget, rawset, setmetatable, tostring, type, xpcall =
+  error, rawget, rawset, setmetatable, tostring, type, xpcall
+local find, format, gmatch, traceback = string.find, string.format, string.gmatch, debug.traceback
+
+local bridge = {}
+
+-- Every managed object's userdata by slot, so that one object is always one value.
+bridge.userdata = setmetatable({}, { __mode = "v" })
+
+local function check(...)
+  local first, message = ...
+  if first == FAILED then error(message, 2) end
+  return ...
+end
+
+-- Knowing the number of results saves nearly every call the trip through `check`.
+function bridge.wrap(managed, results)
+  if results == 0 then
+    return function(...)
+      local _, message = managed(...)
+      if message then error(message, 2) end
+    end
+  elseif results == 1 then
+    return function(...)
+      local result, message = managed(...)
+      if message then error(message, 2) end
+      return result
+    end
+  end
+  return function(...) return check(managed(...)) end
+end
+
+-- An error that has been through managed code already carries the traceback of the place where it began.
+function bridge.onError(problem)
+  local message = tostring(problem)
+  return find(message, "\nstack traceback:", 1, true) and message or traceback(message, 2)
+end
+
+function bridge.get(t, key) return t[key] end
+
+function bridge.set(t, key, value) t[key] = value end
+
+function bridge.getPath(value, path)
+  for key in gmatch(path, "[^.]+") do
+    value = value[key]
+    if value == nil then break end
+  end
+  return value
+end
+
+function bridge.addSearcher(searcher) table.insert(package.searchers, 1, searcher) end
+
+function bridge.newRoot(name, findClass)
+  return setmetatable({}, {
+    __index = function(root, key)
+      local class = findClass(key) or error(format("%s has no class '%s'", name, tostring(key)), 2)
+      root[key] = class
+      return class
+    end,
+  })
+end
+
+local function eventGetter(add, remove)
+  local function bind(accessor, target)
+    if type(target) == "table" then return function(_, listener) return accessor(listener) end end
+    return function(_, listener) return accessor(target, listener) end
+  end
+  return function(target) return { Add = bind(add, target), Remove = bind(remove, target) } end
+end
+
+-- A table that asks managed code for each of its entries once; false stands for "there is none".
+local function onDemand(lookUp)
+  return setmetatable({}, {
+    __index = function(known, key)
+      local found = lookUp(key) or false
+      known[key] = found
+      return found
+    end,
+  })
+end
+
+-- Members are bound on first use. Those that never change (methods, constants, nested classes) go into `fixed`, and
+-- into the class table itself, where Lua finds them without a call.
+local function newMembers(name, findReadable, findSetter, special)
+  local fixed, getters, setters = {}, {}, {}
+
+  local function bindAndRead(target, key)
+    local kind, first, second = findReadable(key)
+    if kind == "fixed" then
+      fixed[key] = first
+      if type(target) == "table" then rawset(target, key, first) end
+      return first
+    elseif kind then
+      getters[key] = kind == "event" and eventGetter(first, second) or first
+      return target[key]
+    end
+    local getItem = special.getItem
+    if not getItem or type(key) == "string" and not special.hasTextKeys then
+      error(format("%s has no member '%s'", name, tostring(key)), 2)
+    end
+    return getItem(target, key)
+  end
+
+  local function index(target, key)
+    local member = fixed[key]
+    if member ~= nil then return member end
+    local getter = getters[key]
+    if not getter then return bindAndRead(target, key) end
+    local value, message = getter(target)
+    if message then error(message, 2) end
+    return value
+  end
+
+  local function newIndex(target, key, value)
+    local setter = setters[key] or findSetter(key)
+    if setter then
+      setters[key] = setter
+      local _, message = setter(target, value)
+      if message then error(message, 2) end
+    elseif special.setItem and (type(key) ~= "string" or special.hasTextKeys) then
+      return special.setItem(target, key, value)
+    else
+      error(format("%s has no member '%s' that can be set", name, tostring(key)), 2)
+    end
+  end
+
+  return { __name = name, __metatable = name, __index = index, __newindex = newIndex }
+end
+
+function bridge.newClass(name, findReadable, findSetter, findSpecial)
+  local special = onDemand(findSpecial)
+  local meta = newMembers(name, findReadable, findSetter, special)
+  function meta.__call(_, ...)
+    return (special.new or error(name .. " has no public constructor", 2))(...)
+  end
+  function meta.__tostring() return name end
+  return setmetatable({}, meta)
+end
+
+local operators = {
+  __add = "+", __sub = "-", __mul = "*", __div = "/", __mod = "%", __unm = "-", __lt = "<", __le = "<=", __eq = "==",
+  __len = "#", __call = "()", __pairs = "pairs", __tostring = "tostring",
+}
+-- Lua hands these their operand twice.
+local unary = { __unm = true, __len = true }
+
+function bridge.newMetatable(name, findReadable, findSetter, findSpecial, release)
+  local special = onDemand(findSpecial)
+  local meta = newMembers(name, findReadable, findSetter, special)
+  meta.__gc = release
+  for event, symbol in pairs(operators) do
+    meta[event] = function(...)
+      local operator = special[event] or error(format("%s does not support %s", name, symbol), 2)
+      meta[event] = unary[event] and function(operand) return operator(operand) end or operator
+      return meta[event](...)
+    end
+  end
+  return meta
+end
+
+-- Lua raises a finaliser's error from whichever allocation ran the collector, and that may be managed code's. So the
+-- finalisers of scripts are made to report their errors instead.
+local guarded = setmetatable({}, { __mode = "k" })
+
+local function guardFinalisers(attach)
+  return function(value, meta)
+    local finaliser = type(meta) == "table" and rawget(meta, "__gc")
+    if finaliser and type(finaliser) == "function" and not guarded[finaliser] then
+      local function guard(garbage)
+        local ok, message = xpcall(finaliser, bridge.onError, garbage)
+        if not ok then reportFinaliserError(message) end
+      end
+      guarded[guard] = true
+      rawset(meta, "__gc", guard)
+    end
+    return attach(value, meta)
+  end
+end
+
+_G.setmetatable = guardFinalisers(setmetatable)
+debug.setmetatable = guardFinalisers(debug.setmetatable)
+
+return bridge

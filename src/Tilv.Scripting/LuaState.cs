@@ -1,0 +1,186 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
+using static Tilv.Scripting.Native;
+
+namespace Tilv.Scripting;
+
+/// <summary>A Lua 5.3 interpreter with its standard libraries. It belongs to the thread that made it.</summary>
+public unsafe class LuaState : IDisposable
+{
+    // Lua gives up at 200 nested C calls, and would then fail even a finaliser that a managed frame's allocation set
+    // off. Stopping runaway recursion well short of that keeps the error on our side.
+    private const int MaxNesting = 32;
+
+    private readonly nint _main;
+    private readonly int _threadId = Environment.CurrentManagedThreadId;
+    private GCHandle<LuaState> _handle;
+    private int _nesting;
+
+    public LuaState()
+    {
+        Thread = _main = luaL_newstate();
+        _handle = new GCHandle<LuaState>(this);
+        *ExtraSpace(_main) = GCHandle<LuaState>.ToIntPtr(_handle);
+        luaL_openlibs(_main);
+
+        var stack = new LuaStack(this, _main);
+        Bridge = new Bridge(stack);
+        Objects = new ObjectTable(Bridge.Userdata);
+        stack.PushRegistered(GlobalsInRegistry);
+        Globals = new LuaTable(stack, -1);
+        stack.SetCount(0);
+    }
+
+    /// <summary>Raised once, just before the state closes.</summary>
+    public event Action? Disposing;
+
+    public LuaTable Globals { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    internal Bridge Bridge { get; }
+
+    internal ObjectTable Objects { get; }
+
+    internal ReferenceTable References { get; } = new();
+
+    internal CallbackTable Callbacks { get; } = new();
+
+    internal ClassTable Classes { get; } = new();
+
+    /// <summary>The coroutine that is running, on which calls back into Lua must be made.</summary>
+    internal nint Thread { get; set; }
+
+    /// <summary>How many tables, one inside the other, are being converted at this moment.</summary>
+    internal int TableDepth { get; set; }
+
+    /// <summary>Lets scripts reach the assembly's public types by simple name, under a new global table.</summary>
+    public LuaTable Expose(string rootName, Assembly assembly)
+    {
+        using var scope = new LuaScope(this);
+        Classes.PushRoot(scope.Stack, rootName, assembly);
+        var root = new LuaTable(scope.Stack, -1);
+        Globals.Set(rootName, root);
+        return root;
+    }
+
+    /// <summary>Makes a callback a global function.</summary>
+    public void Register(string name, LuaCallback body)
+    {
+        using LuaFunction function = NewFunction(name, body);
+        Globals.Set(name, function);
+    }
+
+    /// <summary>Makes <c>require</c> ask for a module's source here before it looks anywhere else.</summary>
+    public void AddLoader(Func<string, byte[]?> loader)
+    {
+        using var scope = new LuaScope(this);
+        scope.Stack.PushFunction("require", stack =>
+        {
+            string module = stack.Read<string>(1);
+            if (loader(module) is { } source) stack.PushChunk(source, module);
+            else stack.Push($"\n\tno script '{module}'");
+            return 1;
+        });
+        scope.Stack.CallBridge(Bridge.AddSearcher, 1, 0);
+    }
+
+    public LuaTable NewTable()
+    {
+        using var scope = new LuaScope(this);
+        lua_createtable(scope.Stack.L, 0, 0);
+        return new LuaTable(scope.Stack, -1);
+    }
+
+    public LuaFunction NewFunction(string name, LuaCallback body)
+    {
+        using var scope = new LuaScope(this);
+        scope.Stack.PushFunction(name, body);
+        return new LuaFunction(scope.Stack, -1);
+    }
+
+    /// <summary>Compiles source text. With an environment, the chunk finds its globals there.</summary>
+    public LuaFunction Compile(ReadOnlySpan<byte> source, string chunkName, LuaTable? environment = null)
+    {
+        using var scope = new LuaScope(this);
+        scope.Stack.PushChunk(source, chunkName);
+        if (environment != null)
+        {
+            scope.Stack.Push(environment);
+            lua_setupvalue(scope.Stack.L, -2, 1);
+        }
+
+        return new LuaFunction(scope.Stack, -1);
+    }
+
+    /// <summary>Runs a chunk, which sees the arguments as <c>...</c>, and gives all its results.</summary>
+    public object?[] DoString(string source, params ReadOnlySpan<object?> arguments)
+    {
+        using LuaFunction chunk = Compile(source);
+        return chunk.Call(arguments);
+    }
+
+    /// <summary>Runs a chunk, which sees the arguments as <c>...</c>, and gives its first result.</summary>
+    public T? Evaluate<T>(string source, params ReadOnlySpan<object?> arguments)
+    {
+        using LuaFunction chunk = Compile(source);
+        return chunk.Call<T>(arguments);
+    }
+
+    /// <summary>Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected.</summary>
+    public void Tick()
+    {
+        if (IsDisposed || !References.HasAbandoned) return;
+        using var scope = new LuaScope(this);
+        References.ReleaseAbandoned(scope.Stack);
+    }
+
+    /// <summary>Closes the state; from inside a script's call, as soon as that call has returned.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        RequireOwnThread();
+        IsDisposed = true;
+        Disposing?.Invoke();
+        if (_nesting == 0) Close();
+    }
+
+    internal static LuaState Of(nint thread) => GCHandle<LuaState>.FromIntPtr(*ExtraSpace(thread)).Target;
+
+    internal bool IsOwnThread => Environment.CurrentManagedThreadId == _threadId;
+
+    internal LuaStack Enter(int slots)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        RequireOwnThread();
+        if (_nesting == MaxNesting)
+            throw new LuaException($"stack overflow: more than {MaxNesting} nested calls between Lua and C#");
+
+        var stack = new LuaStack(this, Thread);
+        stack.Reserve(slots);
+        _nesting++;
+        return stack;
+    }
+
+    internal void Leave()
+    {
+        if (--_nesting == 0 && IsDisposed) Close();
+    }
+
+    // Lua keeps one pointer for its host just before each thread, and copies it into every new coroutine.
+    private static nint* ExtraSpace(nint thread) => (nint*)thread - 1;
+
+    private LuaFunction Compile(string source) => Compile(Encoding.UTF8.GetBytes(source), "chunk");
+
+    private void RequireOwnThread()
+    {
+        if (!IsOwnThread) throw new InvalidOperationException("Lua may only be used on the thread that started it.");
+    }
+
+    private void Close()
+    {
+        lua_close(_main);
+        _handle.Dispose();
+    }
+}

@@ -1,0 +1,102 @@
+namespace Tilv.Tests;
+
+public class MemberTests : BindingFixture
+{
+    [Theory]
+    [InlineData("return S(4).Number, S().Number, S.Limit, S.Shared, S.Mood.Wild", "4 0 12 7 2")]
+    [InlineData("local s = S() s.Number = 3.0 s.Kind = 'x' return s.Number, s.Kind, s:Inherited()", "3 derived x inherited")]
+    [InlineData("local s = S(2) s[3] = 12 return s[5], s:Greet('you')", "20 derived base greets you")]
+    [InlineData("return S.Concealed().Kind", "concealed")]
+    [InlineData("return S.Pick(1), S.Pick(1.5), S.Pick(1.0), S.Pick('1'), S.Pick(true)", "int float float string object")]
+    [InlineData("return S.Pick(S()), S.Pick(S.Concealed()), S.Pick(Host.Vector3())", "specimen base vector3")]
+    [InlineData("return S.Pick{x=1, y=2}, S.Pick{x=1, y=2, z=3}, S.Pick{7}, S.Pick{'a'}", "vector2 vector3 ints strings")]
+    [InlineData("return S.Optional(), S.Optional(1, nil, S.Mood.Calm, {4, 0})", "5xWild0 1xCalm4")]
+    [InlineData("return S.Sum(''), S.Sum('', 1, 2, 3), S.Sum('', {4, 5}), S.Sum('', S().Scores)", "0 6 9 30")]
+    [InlineData("return S.Divide(9, 1)", "true 4 5")]
+    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(-1), S.Maybe(1), S.Maybe(nil)", "9223372036854775807 -1 2 nil")]
+    [InlineData(@"return S.Reverse('\0\255a') == 'a\255\0', S.Characters('牌é'), #S.Echo(('牌'):rep(999))", "true 2 2997")]
+    [InlineData("return S.TypeName(1), S.TypeName(1.0), S.TypeName{}, S.TypeName(Host.Color())", "Int64 Double LuaTable Color")]
+    [InlineData("local s, t = S(), {} return rawequal(S.Echo(s), s), S.Echo(t) == t, S.Echo(S) == S", "true true true")]
+    [InlineData("return S.NameOf(Host.Vector3), S.NameOf(S.Row)", "Vector3 Row")]
+    [InlineData("local v = -(Host.Vector3(1, 2, 3) * 2 + 2 * Host.Vector3(1, 0, 0)) / 2 return v.x, v.z", "-2.0 -3.0")]
+    [InlineData("return Host.Vector3(1, 2, 3) == S.Place{1, 2, 3}, Host.Vector3() == Host.Color()", "true false")]
+    [InlineData("local s = S() local p = s.Position p.x = 5 local x = s.Position.x s.Position = p return x, s.Position.x", "0.0 5.0")]
+    [InlineData("return S.Tint{r=1}.a, S.Tint{0, 0, 0, 0.5}.a, S.Place(Host.Vector2(1, 2)).y", "1.0 0.5 2.0")]
+    [InlineData("local t = S.Tag('a') t.Tag = 'b' return t.Tag, t == S.Tag('b')", "b true")]
+    [InlineData("return S.Total{{Count=2, Next={Count=3}}, {}, S.Row()}, S.Price{tea=4}", "7 4")]
+    [InlineData("local s = S() s.Names:Add('c') s.Scores[1] = 5 return s.Names[0], #s.Names, s.Scores[1], s.Scores.Length", "a 3 5 2")]
+    [InlineData("local p = S().Prices p.jam = 1 p.tea = nil return p.jam, p.tea, p.Count", "1 nil 1")]
+    [InlineData("local s, r = S(), '' for _, c in ipairs{s.Names, s.Prices} do for k, v in pairs(c) do r = r..k..v end end return r", "0a1btea3")]
+    [InlineData("local s, n = S(), 0 local function f(v) n = n + v end s.Changed:Add(f) s:Raise(2) s.Changed:Remove(f) s:Raise(3) return n", "2")]
+    [InlineData("local n = 0 local function f() n = n + 1 end S.Announced:Add(f) S.Announce() S.Announced:Remove(f) S.Announce() return n", "1")]
+    [InlineData("local s = S() s.Listener = print return s.Listener == print, S.Doubler()(4)", "true 8")]
+    [InlineData("return S.Foreign(2), tostring(S.Foreign(0))", "nil /")]
+    public void ScriptsReachEveryKindOfMember(string source, string expected) =>
+        Assert.Equal(expected, State.Evaluate<string>("""
+            local results = table.pack(assert(load(...))())
+            for i = 1, results.n do results[i] = tostring(results[i]) end
+            return table.concat(results, " ")
+            """, source));
+
+    [Theory]
+    [InlineData("S.Add(1, 'x')", "chunk:1: bad argument #2 to 'Specimen.Add' (number expected, got string)")]
+    [InlineData("S.Add(1)", "bad argument #2 to 'Specimen.Add' (number expected, got no value)")]
+    [InlineData("S.Add(1, 2, 3)", "bad argument #3 to 'Specimen.Add' (no more arguments expected, got number)")]
+    [InlineData("S():Raise(1.5)", "bad argument #1 to 'Specimen.Raise' (integer expected, got 1.5)")]
+    [InlineData("S.Narrow(256)", "(integer from 0 to 255 expected, got 256)")]
+    [InlineData("S().Raise(1)", "bad self for 'Specimen.Raise' (Specimen expected, got number)")]
+    [InlineData("S().Position = S()", "bad value for 'Specimen.Position' (Vector3 expected, got Specimen)")]
+    [InlineData("S.Place(io.stdout)", "(Vector3 expected, got userdata)")]
+    [InlineData("S('a')", "bad arguments to 'Specimen' (() or (integer) expected, got (string))")]
+    [InlineData("S.Total{{}, {Count='x'}}", "#1 to 'Specimen.Total' (at [2]: at [Count]: integer expected, got string)")]
+    [InlineData("local r = {} r.Next = r S.Total{r}", "nested too deeply")]
+    [InlineData("local x = S().Nmber", "chunk:1: Specimen has no member 'Nmber'")]
+    [InlineData("S().Fixed = 2", "chunk:1: Specimen has no member 'Fixed' that can be set")]
+    [InlineData("local x = S().Scores[2]", "Int32[].Item")]
+    [InlineData("local x = S() + 1", "Specimen does not support +")]
+    [InlineData("S.Throw('boom')", "chunk:1: Specimen.Throw: InvalidOperationException: boom")]
+    [InlineData("local x = Tests.Concealed", "Tests has no class 'Concealed'")]
+    [InlineData("local x = S.Concealed().Private", "no member 'Private'")]
+    [InlineData("local x = S().Secret", "no member 'Secret'")]
+    [InlineData("S.Measure('')", "no member 'Measure'")]
+    [InlineData("S.Generic(1)", "no member 'Generic'")]
+    [InlineData("S():GetType()", "no member 'GetType'")]
+    [InlineData("S.Foreign(0):Delete()", "no member 'Delete'")]
+    [InlineData("S.Foreign(1):GetTypes()", "no member 'GetTypes'")]
+    [InlineData("local x = S.Doubler().Method", "no member 'Method'")]
+    [InlineData("local x = S.Splitter", "no member 'Splitter'")]
+    public void MistakesAreErrorsThatSayWhatWasExpected(string source, string message) =>
+        Assert.Contains(message, Failure(source).Error);
+
+    [IsolatedFact]
+    public void ADestroyedObjectIsNullAsAnArgumentAndAnErrorAsATarget()
+    {
+        var thing = new SceneObject("thing");
+        State.Globals.Set("thing", thing);
+        World.DestroyNow(thing);
+
+        Assert.Null(State.Evaluate<string>("return S.TypeName(thing)"));
+        Assert.False(State.Evaluate<bool>("return thing:IsAlive()"));
+        Assert.Contains("'SceneObject.Name' (the SceneObject has been destroyed)", Failure("thing.Name = ''").Error);
+    }
+
+    [Fact]
+    public void CallsWithNumbersAndVectorsAllocateNothing()
+    {
+        var loop = State.Evaluate<Action<int>>("""
+            local s = S()
+            return function(count)
+              for i = 1, count do
+                s.Number = S.Add(s.Number, 1)
+                s:Raise(i)
+                s.Position = s.Position + Host.Vector3(1, 0, 0) * 2
+              end
+            end
+            """)!;
+        loop(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        loop(1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
