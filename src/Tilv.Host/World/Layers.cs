@@ -11,9 +11,9 @@ public static class Layers
 
     private static readonly string[] Names =
     [
-        "Default", "", "", "", "", "UI", "", "",
-        "UIAlways", "CustomUI", "3D Effect", "UIFX", "3D Model For Qgui", "AR", "Terrain", "",
-        "", "", "", "", "", "", "", "",
+        "Default", "TransparentFX", "Ignore Raycast", "", "", "UI", "", "",
+        "3D Effect", "3D Model For QGUI", "3D Text", "Terrain", "MainPlayer", "UIFX", "CustomUI", "UIAlways",
+        "AR", "AppLayer3", "AppLayer4", "AppLayer5", "AppLayer6", "AppLayer7", "AppLayer8", "AppLayer10",
         "", "", "", "", "", "", "", "",
     ];
 

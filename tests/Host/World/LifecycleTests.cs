@@ -1,0 +1,115 @@
+using System.Collections;
+
+namespace Tilv.Tests;
+
+public class LifecycleTests
+{
+    [IsolatedFact]
+    public void AFrameRunsItsPhasesInOrder()
+    {
+        var probe = Probe.On("a");
+        Frame.Register(FramePhase.Draw, () => probe.Note("Draw"));
+        probe.StartTask(Routine());
+        Messages.Post("a", nameof(Probe.Note), "Message");
+        Messages.Post("nobody", nameof(Probe.Note), "Message");
+        World.Destroy(probe.SceneObject);
+        Assert.Equal("a.Create a.Enable a.Begun", Probe.Take());
+        Assert.True(probe.IsAlive());
+
+        Frame.Run();
+        Assert.Equal("a.Message a.Start a.Update a.Task a.Late a.Draw a.End a.Disable a.Destroy", Probe.Take());
+        Assert.False(probe.IsAlive());
+
+        IEnumerator Routine()
+        {
+            probe.Note("Begun");
+            yield return "anything";
+            probe.Note("Task");
+            yield return Wait.EndOfFrame;
+            probe.Note("End");
+        }
+    }
+
+    [IsolatedFact]
+    public void CreationWaitsForActivationAndReachesDisabledComponents()
+    {
+        var template = new Template("t");
+        Probe.On("on", template.Root);
+        Probe.On("off", template.Root).Enabled = false;
+        Probe.On("hidden", template.Root).SceneObject.SetActive(false);
+        Frame.Run();
+        Assert.Equal("", Probe.Take());
+
+        var copy = template.Instantiate();
+        Assert.Equal("on.Create on.Enable off.Create", Probe.Take());
+        copy.Find("hidden")!.SetActive(true);
+        Assert.Equal("hidden.Create hidden.Enable", Probe.Take());
+        World.DestroyNow(copy);
+        Assert.Equal("on.Disable hidden.Disable on.Destroy off.Destroy hidden.Destroy", Probe.Take());
+        Assert.Equal(0, World.ObjectCount);
+    }
+
+    [IsolatedFact]
+    public void ACallbackThatThrowsOrDestroysSpoilsNothingElse()
+    {
+        var errors = 0;
+        Log.Written += _ => errors++;
+        var (a, b, c) = (Probe.On("a"), Probe.On("b"), Probe.On("c"));
+        Frame.Run();
+        a.During = what =>
+        {
+            World.DestroyNow(b.SceneObject);
+            throw new InvalidOperationException(what);
+        };
+        c.During = _ => World.DestroyNow(c.SceneObject);
+        Probe.Take();
+
+        Frame.Run();
+        Assert.Equal("a.Update b.Disable b.Destroy c.Update c.Disable c.Destroy a.Late", Probe.Take());
+        Assert.Equal(2, errors);
+    }
+
+    [IsolatedFact]
+    public void GetOrAddSkipsWhatIsMarkedForDestruction()
+    {
+        var first = Probe.On("a");
+        Assert.Same(first, first.GetOrAdd<Probe>());
+        World.Destroy(first);
+        var second = first.GetOrAdd<Probe>();
+        Frame.Run();
+        Assert.Equal([second], second.GetAll<Probe>());
+    }
+
+    [IsolatedFact]
+    public void ARespawnedCopyIsNeitherCreatedNorStartedAgain()
+    {
+        var template = new Template("t");
+        template.Root.Add<Probe>();
+        var pool = TemplatePool.Of(template.Root);
+        var first = pool.Spawn();
+        Frame.Run();
+        Probe.Take();
+
+        TemplatePool.Despawn(first);
+        TemplatePool.Despawn(first);
+        Assert.Same(first, pool.Spawn());
+        Frame.Run();
+        Assert.Equal("t.Disable t.Enable t.Update t.Late", Probe.Take());
+        Assert.NotSame(first, pool.Spawn());
+    }
+
+    [IsolatedFact]
+    public void QuittingTellsEveryoneThenDestroysEverything()
+    {
+        var kept = Probe.On("kept");
+        kept.SceneObject.KeepAcrossScenes = true;
+        Probe.On("plain");
+        Probe.Take();
+        World.ClearScene();
+        Assert.Equal("plain.Disable plain.Destroy", Probe.Take());
+
+        Application.Stopped += () => kept.Note("Stopped");
+        Application.Shutdown();
+        Assert.Equal("kept.Quit kept.Disable kept.Destroy kept.Stopped", Probe.Take());
+    }
+}
