@@ -35,6 +35,17 @@ public sealed class UiRect : Component
     [Authored]
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
 
+    /// <summary>The anchored position, with the transform's local depth as z.</summary>
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(_anchoredPosition.x, _anchoredPosition.y, Transform.LocalPosition.z);
+        set
+        {
+            Transform.LocalPosition = Transform.LocalPosition.With(2, value.z);
+            AnchoredPosition = (Vector2)value;
+        }
+    }
+
     /// <summary>The lower left corner's offset from the lower left anchor.</summary>
     public Vector2 OffsetMin
     {

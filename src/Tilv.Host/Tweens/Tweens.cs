@@ -1,0 +1,78 @@
+namespace Tilv.Host;
+
+/// <summary>Makes tweens, runs them each frame in the order made, and controls them by target or all at once.</summary>
+public static partial class Tweens
+{
+    // Holds the tweens inside sequences as well, so that they can be found by target.
+    private static readonly List<Tween> All = [];
+
+    static Tweens() => Frame.Register(FramePhase.Tweens, Update);
+
+    /// <summary>Plays every tween of a target.</summary>
+    public static void Play(object? target) => ForTarget(target, tween => tween.Play());
+
+    /// <summary>Pauses every tween of a target.</summary>
+    public static void Pause(object? target) => ForTarget(target, tween => tween.Pause());
+
+    /// <summary>Rewinds every tween of a target.</summary>
+    public static void Rewind(object? target) => ForTarget(target, tween => tween.Rewind());
+
+    /// <summary>Restarts every tween of a target.</summary>
+    public static void Restart(object? target) => ForTarget(target, tween => tween.Restart());
+
+    /// <summary>Completes every tween of a target.</summary>
+    public static void Complete(object? target) => ForTarget(target, tween => tween.Complete());
+
+    /// <summary>Kills every tween of a target, also those inside sequences.</summary>
+    public static void Kill(object? target, bool complete = false) => ForTarget(target, tween => tween.Kill(complete));
+
+    /// <summary>Plays every tween.</summary>
+    public static void PlayAll() => ForAll(tween => tween.Play());
+
+    /// <summary>Pauses every tween.</summary>
+    public static void PauseAll() => ForAll(tween => tween.Pause());
+
+    /// <summary>Rewinds every tween.</summary>
+    public static void RewindAll() => ForAll(tween => tween.Rewind());
+
+    /// <summary>Restarts every tween.</summary>
+    public static void RestartAll() => ForAll(tween => tween.Restart());
+
+    /// <summary>Completes every tween that has an end.</summary>
+    public static void CompleteAll() => ForAll(tween => tween.Complete());
+
+    /// <summary>Kills every tween.</summary>
+    public static void KillAll(bool complete = false) => ForAll(tween => tween.Kill(complete));
+
+    internal static void Add(Tween tween) => All.Add(tween);
+
+    private static void Update()
+    {
+        // Tweens made by the callbacks of this update wait for the next one.
+        float scaled = Time.Delta, unscaled = Time.UnscaledDelta;
+        bool anyKilled = false;
+        for (int i = 0, count = All.Count; i < count; i++)
+        {
+            Tween tween = All[i];
+            if (tween.Owner is null)
+                tween.Step(scaled, unscaled);
+            anyKilled |= !tween.IsActive;
+        }
+        if (anyKilled)
+            All.RemoveAll(static tween => !tween.IsActive);
+    }
+
+    private static void ForAll(Action<Tween> action) => ForEach(tween => tween.Owner is null, action);
+
+    private static void ForTarget(object? target, Action<Tween> action) =>
+        ForEach(tween => target is not null && target.Equals(tween.Target), action);
+
+    private static void ForEach(Predicate<Tween> match, Action<Tween> action)
+    {
+        for (int i = 0, count = All.Count; i < count; i++)
+        {
+            if (match(All[i]))
+                action(All[i]);
+        }
+    }
+}
