@@ -1,6 +1,47 @@
+using System.Runtime.InteropServices;
+
 namespace Tilv.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        try
+        {
+            return CommandLine.Run(args, Play);
+        }
+        catch (Exception error) when (error is ClientException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"tilv: {error.Message}");
+            return 1;
+        }
+    }
+
+    private static int Play(ClientOptions options)
+    {
+        Log.Written += Print;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+
+        using var client = new Client(options);
+        client.Run();
+        return 0;
+    }
+
+    // A second signal is left to kill the process: a script may be stuck, and the frame never end.
+    private static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = !Application.IsQuitRequested;
+        Application.Quit();
+    }
+
+    private static void Print(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Info)
+            Console.WriteLine(entry.Message);
+        else if (entry.Level == LogLevel.Exception)
+            Console.Error.WriteLine($"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd());
+        else
+            Console.Error.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
+    }
 }

@@ -30,6 +30,7 @@ public static class Frame
 
     static Frame()
     {
+        Register(FramePhase.Input, Input.BeginFrame);
         Register(FramePhase.Messages, MainThread.Drain);
         Register(FramePhase.Start, Behaviour.RunStarts);
         Register(FramePhase.Update, Behaviour.RunUpdates);

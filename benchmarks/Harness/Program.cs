@@ -1,0 +1,88 @@
+using System.Reflection;
+using BenchmarkDotNet.Running;
+
+namespace Tilv.Benchmarks;
+
+/// <summary>
+/// Prints each benchmark under its baseline: the one marked <c>Baseline = true</c> in the same class, with the same
+/// category and parameters.
+/// </summary>
+internal static class Program
+{
+    private const string Columns = "  {0,-44} {1,12} {2,8} {3,13}  {4}";
+
+    private static int Main(string[] args)
+    {
+        if (args is [Measurement.ChildSwitch, var typeName, var index])
+        {
+            // A benchmark need not stop the threads that it started.
+            Environment.Exit(Measurement.TakeHere(Type.GetType(typeName, throwOnError: true)!, int.Parse(index)));
+        }
+
+        var all = typeof(Program).Assembly.GetExportedTypes().Where(HasBenchmarks).OrderBy(type => type.Name).ToList();
+        var chosen = all.FindAll(type =>
+            args.Length == 0 || args.Any(part => type.Name.Contains(part, StringComparison.OrdinalIgnoreCase)));
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"Name a part of one of: {string.Join(", ", all.Select(type => type.Name))}.");
+            return 2;
+        }
+
+        Console.WriteLine(Columns, "", "time", "ratio", "allocated", "limit");
+        return chosen.Sum(Report) == 0 ? 0 : 1;
+    }
+
+    private static bool HasBenchmarks(Type type) =>
+        !type.IsAbstract && type.GetMethods().Any(method => method.IsDefined(typeof(BenchmarkAttribute)));
+
+    /// <summary>Measures and prints one class, and returns how many of its benchmarks could not run.</summary>
+    private static int Report(Type type)
+    {
+        Console.WriteLine(type.Name);
+        var failures = 0;
+        var groups = BenchmarkConverter.TypeToBenchmarks(type).BenchmarksCases.Index().GroupBy(entry =>
+            (entry.Item.Descriptor.Categories.FirstOrDefault(), entry.Item.Parameters.ValueInfo));
+        foreach (var group in groups)
+        {
+            Measurement? baseline = null;
+            foreach (var (index, benchmark) in group.OrderByDescending(entry => entry.Item.Descriptor.Baseline))
+            {
+                var measured = Measurement.Take(type, index);
+                baseline = benchmark.Descriptor.Baseline ? measured : baseline;
+                failures += measured == null ? 1 : 0;
+                Print(benchmark, measured, measured?.Nanoseconds / baseline?.Nanoseconds);
+            }
+        }
+
+        return failures;
+    }
+
+    private static void Print(BenchmarkCase benchmark, Measurement? measured, double? ratio)
+    {
+        var limit = benchmark.Descriptor.WorkloadMethod.GetCustomAttribute<LimitAttribute>();
+        Console.WriteLine(
+            Columns,
+            Measurement.NameOf(benchmark),
+            measured == null ? "failed" : Duration(measured.Nanoseconds),
+            benchmark.Descriptor.Baseline ? "baseline" : $"{ratio:0.00}",
+            $"{measured?.Bytes:N0} B",
+            limit == null || measured == null ? "" : Verdict(limit, ratio, measured.Bytes));
+    }
+
+    private static string Duration(double nanoseconds) => nanoseconds switch
+    {
+        < 1e3 => $"{nanoseconds:0.0} ns",
+        < 1e6 => $"{nanoseconds / 1e3:0.00} us",
+        _ => $"{nanoseconds / 1e6:0.00} ms",
+    };
+
+    private static string Verdict(LimitAttribute limit, double? ratio, long bytes)
+    {
+        List<string> terms = [];
+        if (double.IsFinite(limit.Ratio))
+            terms.Add($"{limit.Ratio}x {(ratio <= limit.Ratio ? "met" : "MISSED")}");
+        if (limit.Bytes != long.MaxValue)
+            terms.Add($"{limit.Bytes:N0} B {(bytes <= limit.Bytes ? "met" : "MISSED")}");
+        return string.Join(", ", terms);
+    }
+}

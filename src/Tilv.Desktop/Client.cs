@@ -1,0 +1,80 @@
+namespace Tilv.Desktop;
+
+/// <summary>One run of the game: the host set up on a window, its frame loop, and its orderly end.</summary>
+internal sealed class Client : IDisposable
+{
+    private const int PausedPollMilliseconds = 100;
+
+    private readonly ClientOptions _options;
+    private readonly GameWindow _window;
+
+    public Client(ClientOptions options)
+    {
+        _options = options;
+        Clock = HostSetup.Apply(options);
+
+        _window = new GameWindow("Tilv", options.Size, options.Offscreen);
+        _window.Closed += Application.Quit;
+        _window.Resized += FitScreen;
+        _window.MinimisedChanged += Application.SetPaused;
+        _window.FocusChanged += SetFocus;
+        FitScreen();
+        if (!options.Offscreen)
+            Device.Shell = new DesktopShell();
+
+        // AWAITS Graphics: StartGraphics();
+        // AWAITS Scenes: load the first scene
+    }
+
+    /// <summary>The clock of a run with a fixed step; otherwise null.</summary>
+    public SteppedClock? Clock { get; }
+
+    public static double FramePeriod => 1.0 / Application.TargetFrameRate;
+
+    /// <summary>Runs frames until the game or the player quits, or as many as were asked for.</summary>
+    public void Run()
+    {
+        var pacer = new FramePacer();
+        while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
+        {
+            if (Application.IsPaused)
+                GameWindow.WaitForEvent(PausedPollMilliseconds);
+            else if (Clock == null)
+                pacer.WaitForFrame(FramePeriod);
+
+            _window.PumpEvents();
+            if (!Application.IsPaused)
+                RunFrame();
+        }
+
+        // AWAITS Graphics: screenshot
+    }
+
+    /// <summary>Raises quit, destroys the world, and only then takes the window from under it.</summary>
+    public void Dispose()
+    {
+        Application.Shutdown();
+        // AWAITS Graphics: Graphics.Stop();
+        _window.Dispose();
+    }
+
+    public static void SetFocus(bool focused)
+    {
+        if (!focused)
+            InputFeed.Cancel();
+        Application.SetFocus(focused);
+    }
+
+    private void RunFrame()
+    {
+        Clock?.Advance(TimeSpan.FromSeconds(FramePeriod));
+        Frame.Run();
+        if (_options.Offscreen)
+            return;
+
+        // AWAITS Graphics: Graphics.Present(Screen.Width, Screen.Height);
+        _window.Swap();
+    }
+
+    private void FitScreen() => Screen.Resize(_window.PixelSize.Width, _window.PixelSize.Height);
+}

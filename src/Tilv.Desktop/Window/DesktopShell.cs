@@ -1,0 +1,26 @@
+using static SDL.SDL3;
+
+namespace Tilv.Desktop;
+
+/// <summary>The clipboard, screen saver and browser of the desktop that the window is on.</summary>
+internal sealed class DesktopShell : IDeviceShell
+{
+    public string Clipboard
+    {
+        get => SDL_GetClipboardText() ?? "";
+        set => SDL_SetClipboardText(value);
+    }
+
+    public bool KeepAwake
+    {
+        get => !SDL_ScreenSaverEnabled();
+        set => _ = value ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
+    }
+
+    public void Open(Uri address)
+    {
+        // SDL passes the address to the desktop's opener as one argument: no shell ever reads it.
+        if (!SDL_OpenURL(address.AbsoluteUri))
+            Log.Error($"Cannot open a {address.Scheme}: address ({SDL_GetError()}). Install xdg-utils.");
+    }
+}

@@ -1,0 +1,102 @@
+using System.Net.NetworkInformation;
+
+namespace Tilv.Host;
+
+/// <summary>The machine under the game, as the phone that the "device" section of the settings describes.</summary>
+public static class Device
+{
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    /// <summary>Always Android: the desktop stands in for that system's services.</summary>
+    public static DevicePlatform Platform => DevicePlatform.Android;
+
+    /// <summary>The name of the device's model.</summary>
+    public static string Model => DeviceSettings.Current.Model;
+
+    /// <summary>The language of the user's locale.</summary>
+    public static DeviceLanguage Language => LanguageOf(
+        DeviceSettings.Current.Locale
+        ?? LocaleVariables.Select(Environment.GetEnvironmentVariable).FirstOrDefault(name => name is { Length: > 0 })
+        ?? "C");
+
+    /// <summary>How the internet is reached. Any working connection of a desktop counts as a local network.</summary>
+    public static NetworkKind Network =>
+        DeviceSettings.Current.Network
+        ?? (NetworkInterface.GetIsNetworkAvailable() ? NetworkKind.Local : NetworkKind.None);
+
+    /// <summary>The bytes of memory that the process occupies.</summary>
+    public static long AllocatedMemory => Environment.WorkingSet;
+
+    /// <summary>The bytes that the process occupies, and those that the heap has claimed to grow into.</summary>
+    public static long ReservedMemory => AllocatedMemory + (HeapSize - HeapUsed);
+
+    /// <summary>The bytes that the managed heap has claimed.</summary>
+    public static long HeapSize => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, HeapUsed);
+
+    /// <summary>The bytes of the managed heap that hold objects.</summary>
+    public static long HeapUsed => GC.GetTotalMemory(forceFullCollection: false);
+
+    /// <summary>The text on the clipboard.</summary>
+    public static string Clipboard
+    {
+        get => Shell.Clipboard;
+        set => Shell.Clipboard = value ?? "";
+    }
+
+    /// <summary>Whether the display is kept from going to sleep.</summary>
+    public static bool KeepAwake
+    {
+        get => Shell.KeepAwake;
+        set => Shell.KeepAwake = value;
+    }
+
+    internal static IDeviceShell Shell { get; set; } = new HeadlessShell();
+
+    /// <summary>The megabytes free where a path is or would be made, or -1 if that cannot be found out.</summary>
+    public static long FreeMegabytes(string path)
+    {
+        if (DeviceSettings.Current.FreeMegabytes is { } simulated)
+            return simulated;
+
+        var directory = new DirectoryInfo(path);
+        while (directory is { Exists: false, Parent: { } parent })
+            directory = parent;
+        try
+        {
+            return new DriveInfo(directory.FullName).AvailableFreeSpace >> 20;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>Hands an address to the program that the user has chosen for its scheme.</summary>
+    public static void OpenUrl(string url)
+    {
+        // Addresses come from servers and pages, and the desktop may run a local file that it is asked to open.
+        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && !address.IsFile)
+            Shell.Open(address);
+        else
+            Log.Error("Device.OpenUrl needs a whole address, such as https://example.com/, that is not a file.");
+    }
+
+    internal static DeviceLanguage LanguageOf(string locale)
+    {
+        var tags = locale.ToLowerInvariant().Split('_', '-', '.', '@');
+        return tags[0] switch
+        {
+            "en" or "c" or "posix" => DeviceLanguage.English,
+            "zh" when tags is [_, "hant" or "tw" or "hk" or "mo", ..] => DeviceLanguage.ChineseTraditional,
+            "zh" => DeviceLanguage.ChineseSimplified,
+            "fr" => DeviceLanguage.French,
+            "de" => DeviceLanguage.German,
+            "it" => DeviceLanguage.Italian,
+            "ja" => DeviceLanguage.Japanese,
+            "pt" => DeviceLanguage.Portuguese,
+            "ru" => DeviceLanguage.Russian,
+            "es" => DeviceLanguage.Spanish,
+            _ => DeviceLanguage.Other,
+        };
+    }
+}

@@ -1,0 +1,34 @@
+using System.Collections.Concurrent;
+
+namespace Tilv.Host;
+
+/// <summary>
+/// Reaches the phone's Java classes by name. On the desktop each class is played by a plain object, its stand-in, whose
+/// public members are the class's static ones. Nothing that the bridge hands out has to be released.
+/// </summary>
+public static class JavaBridge
+{
+    private static readonly ConcurrentDictionary<string, JavaObject> Classes = new();
+
+    /// <summary>Calls a static method and drops its result.</summary>
+    public static void CallStatic(string className, string method, params object?[]? arguments) =>
+        Find(className).Call(method, arguments);
+
+    /// <summary>Calls a static method. Ask for a <see cref="JavaObject"/> to get an object.</summary>
+    public static T CallStatic<T>(string className, string method, params object?[]? arguments) =>
+        Find(className).Call<T>(method, arguments);
+
+    /// <summary>Reads a static field.</summary>
+    public static T GetStatic<T>(string className, string field) => Find(className).Get<T>(field);
+
+    /// <summary>Constructs an object of a class, which its stand-in does in a method named <c>New</c>.</summary>
+    public static JavaObject New(string className, params object?[]? arguments) =>
+        CallStatic<JavaObject>(className, "New", arguments);
+
+    /// <summary>Lets an object play a class, in place of any that did before.</summary>
+    internal static void Register(string className, object standIn) =>
+        Classes[className] = new JavaObject(standIn, className);
+
+    private static JavaObject Find(string className) =>
+        Classes.GetValueOrDefault(className) ?? throw new JavaException($"There is no Java class {className}.");
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tilv.Host;
+
+/// <summary>
+/// The build settings: one JSON object with a section for each feature. They hold keys and passwords, so a complaint
+/// about them gives the place and never the value.
+/// </summary>
+public static class Settings
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static Dictionary<string, JsonElement> _sections = [];
+    private static string _source = "settings";
+
+    /// <summary>Reads one section into a feature's own record. What is missing or faulty keeps its default.</summary>
+    public static T Section<T>(string name) where T : class, new()
+    {
+        try
+        {
+            return _sections.TryGetValue(name, out var section) ? section.Deserialize<T>(Options) ?? new() : new();
+        }
+        catch (JsonException error)
+        {
+            Log.Error($"{_source}: {name}{error.Path?.TrimStart('$')} has the wrong kind of value; "
+                + $"the section \"{name}\" is ignored until that is corrected.");
+            return new();
+        }
+    }
+
+    /// <summary>Replaces the settings. Throws <see cref="InvalidDataException"/> unless they are a JSON object.</summary>
+    internal static void Parse(string json, string source = "settings")
+    {
+        try
+        {
+            _sections = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json, Options) ?? [];
+            _source = source;
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException(
+                $"{source}:{error.LineNumber + 1}:{error.BytePositionInLine + 1}: "
+                + "the settings must be one JSON object; correct the syntax here.");
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+
+namespace Tilv.Host;
+
+/// <summary>Decides whether to trust a server, given its certificate and the verdict of standard validation.</summary>
+public delegate bool CertificateCheck(X509Certificate2 certificate, bool isValid);
+
+/// <summary>One HTTP request, or the reading of one file. It runs in the background; a task waits for it.</summary>
+public sealed class WebRequest : IOperation, IDisposable
+{
+    private WebTransfer? _transfer;
+    private WebResponse? _response;
+
+    private WebRequest(HttpMethod method, string? url, WebBody? body) => (Method, Url, Body) = (method, url ?? "", body);
+
+    /// <summary>The address asked for: http, https, file, or a bare path.</summary>
+    public string Url { get; }
+
+    /// <summary>The real seconds that the whole request may take; 0 is no limit.</summary>
+    public float Timeout { get; set; }
+
+    /// <summary>The real seconds that may pass with nothing sent or received; 0 is no limit.</summary>
+    public float InactivityTimeout { get; set; }
+
+    /// <summary>Has the last word on the server's certificate. Without one, standard validation has.</summary>
+    public CertificateCheck? CertificateCheck { get; set; }
+
+    /// <summary>Whether the request has ended, well or badly. It changes only between frames, or by aborting.</summary>
+    public bool IsDone => _response != null;
+
+    /// <summary>The share of the body received so far; 0 until the end if the server names no length.</summary>
+    public float Progress => _response is { Error: null } ? 1 : _transfer?.Progress ?? 0;
+
+    /// <summary>The bytes of the body received so far.</summary>
+    public long DownloadedBytes => _transfer?.Received ?? 0;
+
+    /// <summary>The HTTP status, 200 for a file that was read, or 0 when no answer came.</summary>
+    public long Status => _response?.Status ?? 0;
+
+    /// <summary>What went wrong, or null. A status of 400 and above is an error, and still has its body.</summary>
+    public string? Error => _response?.Error;
+
+    /// <summary>The body itself, not a copy; empty until the request is done.</summary>
+    public byte[] Bytes => _response?.Body ?? [];
+
+    /// <summary>The body as UTF-8 text, without a byte order mark.</summary>
+    public string Text
+    {
+        get
+        {
+            var mark = Encoding.UTF8.Preamble;
+            return Encoding.UTF8.GetString(Bytes.AsSpan(Bytes.StartsWith(mark) ? mark.Length : 0));
+        }
+    }
+
+    internal HttpMethod Method { get; }
+
+    internal WebBody? Body { get; }
+
+    internal Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Makes a GET request, not yet sent.</summary>
+    public static WebRequest Get(string? url) => new(HttpMethod.Get, url, null);
+
+    /// <summary>Makes a POST request, not yet sent.</summary>
+    public static WebRequest Post(string? url, WebBody body) => new(HttpMethod.Post, url, body);
+
+    /// <summary>Sets a header of the request, the content type included.</summary>
+    public void SetHeader(string name, string value)
+    {
+        if (value.AsSpan().ContainsAny('\r', '\n'))
+            throw new ArgumentException($"The value of the header {name} has a line break in it.");
+        Headers[name] = value;
+    }
+
+    /// <summary>A header of the response, or null.</summary>
+    public string? GetResponseHeader(string name) => _response?.Headers?.GetValueOrDefault(name);
+
+    /// <summary>Starts the request and returns it, for a task to wait on.</summary>
+    public WebRequest Send()
+    {
+        if (_transfer != null || IsDone)
+            throw new InvalidOperationException("A request can be sent only once.");
+
+        var transfer = _transfer = new WebTransfer(this);
+        Task.Run(async () =>
+        {
+            var response = await transfer.RunAsync();
+            MainThread.Post(() => _response ??= response);
+        });
+        return this;
+    }
+
+    /// <summary>Ends a request that is still running, with an error.</summary>
+    public void Abort()
+    {
+        if (IsDone)
+            return;
+        _response = WebResponse.Failure("Request aborted");
+        _transfer?.Abort();
+    }
+
+    /// <summary>Aborts the request if it is still running. Its results stay readable.</summary>
+    public void Dispose() => Abort();
+}

@@ -1,0 +1,156 @@
+using System.Net;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+
+namespace Tilv.Host;
+
+/// <summary>
+/// The background half of a <see cref="WebRequest"/>. Its time-outs run on system timers, since a server keeps real
+/// time however fast the frames are stepped.
+/// </summary>
+internal sealed class WebTransfer(WebRequest request)
+{
+    private const int MaxBodySize = 1 << 30;
+    private const int FirstGuess = 16 << 10;
+
+    private static readonly HttpClient Remote = CreateClient(useProxy: true, null);
+    private static readonly HttpClient Loopback = CreateClient(useProxy: false, null);
+
+    private readonly CancellationTokenSource _stop = new();
+    private volatile int _received;
+    private volatile int _expected;
+
+    public int Received => _received;
+
+    public float Progress => _expected > 0 ? (float)_received / _expected : 0;
+
+    public void Abort() => _ = _stop.CancelAsync();
+
+    /// <summary>Runs the transfer to its end. Every failure comes back as a response with an error text.</summary>
+    public async Task<WebResponse> RunAsync()
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+        try
+        {
+            deadline.CancelAfter(Limit(request.Timeout));
+            NoteActivity();
+            return await FetchAsync(request.Url, deadline.Token).WaitAsync(deadline.Token);
+        }
+        catch (Exception) when (deadline.IsCancellationRequested)
+        {
+            return WebResponse.Failure("Request timeout");
+        }
+        catch (Exception error)
+        {
+            return WebResponse.Failure(error.GetBaseException().Message);
+        }
+    }
+
+    private async Task<WebResponse> FetchAsync(string url, CancellationToken cancellation)
+    {
+        if (string.IsNullOrWhiteSpace(url))
+            return WebResponse.Failure("No address is set");
+        if (!url.Contains("://"))
+            return await ReadFileAsync(url, cancellation);
+
+        var uri = new Uri(url);
+        return await (uri.IsFile ? ReadFileAsync(uri.LocalPath, cancellation) : ExchangeAsync(uri, cancellation));
+    }
+
+    private async Task<WebResponse> ReadFileAsync(string path, CancellationToken cancellation)
+    {
+        // The path stays out of the error: it may be the tail of an address that lacks its server, query and all.
+        if (request.Method != HttpMethod.Get || !File.Exists(path))
+            return WebResponse.Failure("The address names neither a server nor a file to read");
+
+        // Pipes and devices have no length, and may block or never end.
+        var file = new FileInfo(path);
+        if ((file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: 0 })
+            return new(200, null, []);
+
+        await using var stream = file.OpenRead();
+        return new(200, null, await ReadBodyAsync(stream, stream.Length, cancellation));
+    }
+
+    private async Task<WebResponse> ExchangeAsync(Uri uri, CancellationToken cancellation)
+    {
+        // A connection that one request's own check let through must not be pooled for the others.
+        using var own = request.CertificateCheck is { } check ? CreateClient(!uri.IsLoopback, check) : null;
+        var client = own ?? (uri.IsLoopback ? Loopback : Remote);
+
+        using var message = CreateMessage(uri);
+        using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation);
+        NoteActivity();
+
+        var stream = await answer.Content.ReadAsStreamAsync(cancellation);
+        var body = await ReadBodyAsync(stream, answer.Content.Headers.ContentLength, cancellation);
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in answer.Headers.NonValidated.Concat(answer.Content.Headers.NonValidated))
+            headers[name] = values.ToString();
+
+        var status = (int)answer.StatusCode;
+        return new(status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body, headers);
+    }
+
+    private HttpRequestMessage CreateMessage(Uri uri)
+    {
+        var message = new HttpRequestMessage(request.Method, uri) { Content = request.Body?.ToContent(NoteActivity) };
+        foreach (var (name, value) in request.Headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value) || message.Content is not { } content)
+                continue;
+            content.Headers.Remove(name);
+            content.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        return message;
+    }
+
+    /// <summary>Reads straight into the array that the caller will get, when the length is known.</summary>
+    private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, CancellationToken cancellation)
+    {
+        if (length > MaxBodySize)
+            throw TooLarge();
+        _expected = (int)(length ?? 0);
+
+        // Uninitialised pages cost nothing until they are written, so a server gains nothing by lying about the length.
+        var body = GC.AllocateUninitializedArray<byte>((int)(length ?? FirstGuess));
+        while (_received != length)
+        {
+            if (_received == body.Length)
+                Array.Resize(ref body, body.Length < MaxBodySize ? body.Length * 2 : throw TooLarge());
+
+            var count = await stream.ReadAsync(body.AsMemory(_received), cancellation);
+            if (count == 0)
+                return length == null ? body[.._received] : throw new IOException("The body ended early");
+            _received += count;
+            NoteActivity();
+        }
+
+        return body;
+    }
+
+    private void NoteActivity() => _stop.CancelAfter(Limit(request.InactivityTimeout));
+
+    private static int Limit(float seconds) => seconds > 0 ? (int)Math.Min(seconds * 1000d, int.MaxValue) : -1;
+
+    private static IOException TooLarge() => new($"The body is larger than {MaxBodySize >> 20} MB");
+
+    private static HttpClient CreateClient(bool useProxy, CertificateCheck? check)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            UseProxy = useProxy,
+            UseCookies = false,
+            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        if (check != null)
+        {
+            handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+                certificate is X509Certificate2 presented && check(presented, errors == SslPolicyErrors.None);
+        }
+
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+}
