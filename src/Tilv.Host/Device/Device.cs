@@ -13,6 +13,9 @@ public static class Device
     /// <summary>The name of the device's model.</summary>
     public static string Model => DeviceSettings.Current.Model;
 
+    /// <summary>The version text of the application as it is installed on the device.</summary>
+    public static string AppVersion => DeviceSettings.Current.AppVersion;
+
     /// <summary>The language of the user's locale.</summary>
     public static DeviceLanguage Language => LanguageOf(
         DeviceSettings.Current.Locale

@@ -7,6 +7,8 @@ internal sealed record DeviceSettings
 
     public string Model { get; init; } = "Tilv Desktop";
 
+    public string AppVersion { get; init; } = "1.0.0";
+
     /// <summary>A locale name such as "pt_BR" or "zh-Hant".</summary>
     public string? Locale { get; init; }
 

@@ -1,0 +1,94 @@
+namespace Tilv;
+
+/// <summary>The main object: starts the Lua host and the layer's services, and runs their frame loop.</summary>
+public sealed partial class GameMain : Behaviour
+{
+    private const string NetLogSwitch = "g_ShowNetLog";
+
+    private readonly FrameLimiter m_Limiter = new();
+    private CAppClient? m_App;
+
+    /// <summary>The main object; null until the launcher has made it.</summary>
+    public static GameMain? Inst { get; private set; }
+
+    /// <summary>Whether the scripts' StartUp has run.</summary>
+    public bool initialize { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Debugger.EnableLog = false;
+        Utilities.CheckMultipleInst(Inst);
+        Inst = this;
+        CAppClient.IsRunning = true;
+
+        // AWAITS SkeldManager: SkeldManager.CreateLuaEnv();
+        Debugger.LogOutput("Init LuaEnv Success !");
+        // AWAITS SkeldManager: SkeldManager.InitSearchPath();
+        Debugger.LogOutput("Begin global lua RegFunctions!");
+        SceneObject.KeepAcrossScenes = true;
+        // AWAITS SkeldManager: SkeldManager.RegisterCFunction();
+        Debugger.LogOutput("End global lua RegFunctions!");
+
+        m_App = new CAppClient();
+        m_App.Init();
+        // The scripts' CleanUp may still change a setting, and may run after this object is gone.
+        Application.Stopped += SaveSettings;
+        Debugger.LogOutput("============ GameMain was created ============");
+
+        // AWAITS AppDumpCrashReporter: AppDumpCrashReporter.Instance.Initialize();
+        // AWAITS HovalManager: HovalManager.Vontel("Activation", null);
+    }
+
+    protected override void OnStart()
+    {
+        // AWAITS SkeldManager: SkeldManager.RegPlatform();
+        Debugger.LogOutput("============ GameMain Starting ============");
+    }
+
+    protected override void OnUpdate()
+    {
+        m_App?.GetLocalData().Update();
+        // AWAITS UIManager: Time.Scale = UIManager.s_TimeScale;
+        m_App?.Update();
+        if (EngineSetting.EnableFPSLimit)
+            m_Limiter.Limit(EngineSetting.eDefaultFPS);
+        // AWAITS SkeldManager: if (Input.WasKeyReleased(Key.F2)) ToggleNetLog();
+        // AWAITS SkeldManager: SkeldManager.Tick();
+    }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        // AWAITS SkeldManager: Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationFocus, focused);
+        CPerformanceMgr.Inst.OnApplicationFocus(focused);
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        // AWAITS SkeldManager: Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationPause, paused);
+        SaveSettings();
+        CPerformanceMgr.Inst.OnApplicationPause(paused);
+        // AWAITS VoiceManager: VoiceManager.OnApplicationPause(paused);
+    }
+
+    protected override void OnAppQuit()
+    {
+        // Saved first as well, in case the script never returns.
+        SaveSettings();
+        // AWAITS SkeldManager: Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationQuit);
+        SaveSettings();
+    }
+
+    protected override void OnDestroy()
+    {
+        CAppClient.IsRunning = false;
+        m_App?.GetLocalData().Destroy();
+        Debugger.LogOutput("============ GameMain was destroyed ============");
+    }
+
+    // A paused or closing application may never see the frame that would have saved them.
+    private void SaveSettings()
+    {
+        m_App?.GetLocalData().Update();
+        Preferences.Save();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tilv;
+
+/// <summary>The load of one bundle. It becomes ready also when it fails.</summary>
+public abstract class WaitForBundleLoad(string path) : IWaitable
+{
+    /// <summary>The bundle's path.</summary>
+    public string Path { get; } = path;
+
+    // AWAITS Bundle: public Bundle? Bundle { get; set; }
+}

@@ -1,0 +1,3 @@
+global using Caching;
+global using Tilv.Engine;
+global using Tilv.Game;
