@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 
 namespace Tilv.Desktop;
@@ -36,12 +37,12 @@ internal static class CommandLine
     private static readonly Option<string> Screenshot =
         Make<string>("--screenshot", "FILE", "Write the last frame as PNG on quitting");
 
-    /// <summary>Answers --help and --version itself, or hands the options to <paramref name="play"/>.</summary>
+    /// <summary>Answers --help itself, or hands the options to <paramref name="play"/>.</summary>
     public static int Run(string[] arguments, Func<ClientOptions, int> play)
     {
-        var command = new RootCommand("Plays a game's packed content in a window.")
+        var command = new Command("tilv", "Plays a game's packed content in a window.")
         {
-            Content, Data, Settings, Development, Size, Offscreen, FixedStep, Frames, Screenshot,
+            Content, Data, Settings, Development, Size, Offscreen, FixedStep, Frames, Screenshot, new HelpOption(),
         };
         command.SetAction(parsed => play(Read(parsed)));
 

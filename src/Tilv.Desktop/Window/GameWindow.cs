@@ -70,6 +70,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
             // Not overriding: the environment may still choose the driver that plays to a file.
             SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "dummy");
         }
+        else if (Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") == null)
+        {
+            // Left to probe for Wayland, its library prints complaints of its own.
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
 
         // With no display SDL falls back on drawing offscreen, which to a player would look like a hang.
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)

@@ -7,7 +7,7 @@ namespace Tilv.Tests;
 /// Packs sources once for all the test processes that want them, and again only when they or the packer change. The
 /// result is shared: a test that alters content works on a <see cref="Copy"/>.
 /// </summary>
-internal static class PackedContent
+internal static class SharedContent
 {
     public static string Sample => Of("sample");
 

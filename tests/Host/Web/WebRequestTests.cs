@@ -1,0 +1,131 @@
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Microsoft.AspNetCore.Http;
+
+namespace Tilv.Tests;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly TestLoop _loop = new();
+    private readonly TestWebServer _server = new();
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _loop.Dispose();
+    }
+
+    [IsolatedFact]
+    public void StatusErrorAndBodyAreReportedApart()
+    {
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, "on disk");
+        var endless = new string('x', 100_000);
+        var cutShort = _server.Handle("/short", async context =>
+        {
+            context.Response.ContentLength = 100;
+            await context.Response.WriteAsync("only this");
+        });
+
+        (string? Url, long Status, bool Fails, string Text)[] rows =
+        [
+            (_server.Serve("/ok", "\uFEFFgrüß"), 200, false, "grüß"),
+            (_server.Serve("/empty", "", 204), 204, false, ""),
+            (_server.Serve("/gone", "why", 404), 404, true, "why"),
+            (_server.Handle("/chunked", context => context.Response.WriteAsync(endless)), 200, false, endless),
+            (cutShort, 0, true, ""),
+            (file, 200, false, "on disk"),
+            ($"file://{file}?time=1", 200, false, "on disk"),
+            ("/dev/zero", 200, false, ""),
+            ("/getfile?key=1", 0, true, ""),
+            ("http://127.0.0.1:1/", 0, true, ""),
+            ("gopher://127.0.0.1/", 0, true, ""),
+            ("http://", 0, true, ""),
+            (null, 0, true, ""),
+        ];
+        foreach (var row in rows)
+        {
+            var request = WebRequest.Get(row.Url).Send();
+            Assert.False(request.IsDone);
+            _loop.Finish(request);
+            Assert.Equal(row, (row.Url, request.Status, request.Error != null, request.Text));
+        }
+    }
+
+    [IsolatedFact]
+    public void BodiesArriveAsAServerReadsThem()
+    {
+        var url = _server.Handle("/form", async context =>
+        {
+            var form = await context.Request.ReadFormAsync();
+            context.Response.Headers["X-Files"] = string.Join(' ', form.Files.Select(f => $"{f.FileName}:{f.Length}"));
+            await context.Response.WriteAsync(string.Join(' ', form.Select(field => $"{field.Key}={field.Value}")));
+        });
+
+        var form = _loop.Finish(WebRequest.Post(url, WebBody.Form([new("a b", "1&2=é+"), new("c", "")])).Send());
+        Assert.Equal("a b=1&2=é+ c=", form.Text);
+
+        FormPart[] parts = [FormPart.Field("z", "é"), FormPart.Field("a", "2"), new("file", new byte[200_000], "a\"\r\n.bin")];
+        var multipart = _loop.Finish(WebRequest.Post(url, WebBody.Multipart(parts)).Send());
+        Assert.Equal(("z=é a=2", "a%22%0D%0A.bin:200000"), (multipart.Text, multipart.GetResponseHeader("x-files")));
+
+        var raw = WebRequest.Post(_server.Serve("/raw", ""), WebBody.Raw("{}"u8.ToArray()));
+        raw.SetHeader("Content-Type", "application/json");
+        raw.SetHeader("User-Agent", "k9v");
+        Assert.Throws<ArgumentException>(() => raw.SetHeader("A", "1\r\nB: 2"));
+        _loop.Finish(raw.Send());
+        var seen = _server.Requests[^1];
+        Assert.Equal(("{}", "application/json", "k9v"), (seen.Text, seen.Headers["Content-Type"], seen.Headers["User-Agent"]));
+    }
+
+    [IsolatedFact]
+    public void ProgressIsLiveAndTimeOutsIgnoreTheSteppedClock()
+    {
+        var resume = new TaskCompletionSource();
+        var url = _server.Handle("/half", async context =>
+        {
+            context.Response.ContentLength = 1000;
+            await context.Response.Body.WriteAsync(new byte[250]);
+            await resume.Task;
+            await context.Response.Body.WriteAsync(new byte[750]);
+        });
+        var patient = WebRequest.Get(url);
+        patient.Timeout = patient.InactivityTimeout = 600;
+        var (aborted, limited, idle) = (WebRequest.Get(url), WebRequest.Get(_server.Stall("/never")), WebRequest.Get(url));
+        limited.Timeout = idle.InactivityTimeout = 0.2f;
+
+        patient.Send();
+        aborted.Send();
+        _loop.StepUntil(() => patient.Progress == 0.25f && aborted.DownloadedBytes == 250);
+        _loop.Pause(seconds: 3600);
+        aborted.Abort();
+        Assert.Equal("Request timeout", _loop.Finish(limited.Send()).Error);
+        Assert.Equal("Request timeout", _loop.Finish(idle.Send()).Error);
+
+        resume.SetResult();
+        _loop.Finish(patient);
+        Assert.Equal((null, 1000, 1f), (patient.Error, patient.Bytes.Length, patient.Progress));
+        Assert.Equal("Request aborted", aborted.Error);
+    }
+
+    [IsolatedFact]
+    public void ACertificateCheckHoldsForItsOwnRequestOnly()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        using var certificate = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        using var server = new TestWebServer(certificate);
+        var url = server.Serve("/", "secret");
+
+        string Fetch(CertificateCheck? check)
+        {
+            var request = WebRequest.Get(url);
+            request.CertificateCheck = check;
+            return _loop.Finish(request.Send()).Text;
+        }
+
+        Assert.Equal("secret", Fetch((presented, _) => presented.Thumbprint == certificate.Thumbprint));
+        Assert.Equal("", Fetch((_, isValid) => isValid));
+        Assert.Equal("", Fetch(null));
+    }
+}
