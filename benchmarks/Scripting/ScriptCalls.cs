@@ -3,7 +3,6 @@ using Tilv.Scripting;
 namespace Tilv.Benchmarks;
 
 /// <summary>What a script pays to call C#, against a call of one of Lua's own C functions.</summary>
-[MemoryDiagnoser]
 public class ScriptCalls
 {
     private const int Calls = 1000;
@@ -14,13 +13,13 @@ public class ScriptCalls
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
     public void LuaMathMax() => _builtIn();
 
-    [Benchmark(OperationsPerInvoke = Calls)]
+    [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 3, Bytes = 0)]
     public void StaticMethod() => _static();
 
-    [Benchmark(OperationsPerInvoke = Calls)]
+    [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 5, Bytes = 0)]
     public void InstanceMethod() => _method();
 
-    [Benchmark(OperationsPerInvoke = Calls)]
+    [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 5, Bytes = 0)]
     public void Property() => _property();
 
     [GlobalSetup]

@@ -12,14 +12,15 @@ internal sealed class Bridge
 
     public Bridge(LuaStack stack)
     {
-        using Stream resource = typeof(Bridge).Assembly.GetManifestResourceStream("Bridge.lua")!;
+        using var resource = typeof(Bridge).Assembly.GetManifestResourceStream("Bridge.lua")!;
         byte[] source = new byte[resource.Length];
         resource.ReadExactly(source);
 
         stack.PushChunk(source, "bridge");
         lua_pushlightuserdata(stack.L, Failed);
         stack.PushUnchecked(new Callback("finaliser", ReportFinaliserError));
-        if (lua_pcallk(stack.L, 2, 1, 0, 0, 0) != Ok) throw new LuaException(stack.ToText(-1));
+        if (lua_pcallk(stack.L, 2, 1, 0, 0, 0) != Ok)
+            throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");
         OnError = Export("onError");

@@ -89,7 +89,8 @@ local function newMembers(name, findReadable, findSetter, special)
   local fixed, getters, setters = {}, {}, {}
 
   local function bindAndRead(target, key)
-    local kind, first, second = findReadable(key)
+    local isName, kind, first, second = type(key) == "string"
+    if isName then kind, first, second = findReadable(key) end
     if kind == "fixed" then
       fixed[key] = first
       if type(target) == "table" then rawset(target, key, first) end
@@ -99,7 +100,7 @@ local function newMembers(name, findReadable, findSetter, special)
       return target[key]
     end
     local getItem = special.getItem
-    if not getItem or type(key) == "string" and not special.hasTextKeys then
+    if not getItem or isName and not special.hasTextKeys then
       error(format("%s has no member '%s'", name, tostring(key)), 2)
     end
     return getItem(target, key)
@@ -116,7 +117,7 @@ local function newMembers(name, findReadable, findSetter, special)
   end
 
   local function newIndex(target, key, value)
-    local setter = setters[key] or findSetter(key)
+    local setter = setters[key] or type(key) == "string" and findSetter(key)
     if setter then
       setters[key] = setter
       local _, message = setter(target, value)
@@ -166,7 +167,7 @@ end
 -- finalisers of scripts are made to report their errors instead.
 local guarded = setmetatable({}, { __mode = "k" })
 
-local function guardFinalisers(attach)
+local function guardFinalisers(setmetatable)
   return function(value, meta)
     local finaliser = type(meta) == "table" and rawget(meta, "__gc")
     if finaliser and type(finaliser) == "function" and not guarded[finaliser] then
@@ -177,7 +178,7 @@ local function guardFinalisers(attach)
       guarded[guard] = true
       rawset(meta, "__gc", guard)
     end
-    return attach(value, meta)
+    return setmetatable(value, meta)
   end
 end
 

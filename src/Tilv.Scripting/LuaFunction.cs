@@ -27,7 +27,9 @@ public sealed class LuaFunction : LuaReference
         return scope.Result<T>(1);
     }
 
-    /// <summary>The function as a delegate, which outlives this reference. Out parameters take further results.</summary>
+    /// <summary>
+    /// The function as a delegate, which outlives this reference. Out parameters take further results.
+    /// </summary>
     public T As<T>() where T : Delegate
     {
         using var scope = new LuaScope(State);

@@ -19,7 +19,11 @@ public abstract class LuaReference : IDisposable
         _reference = State.References.Add(stack, index);
     }
 
-    ~LuaReference() => State.References.Abandon(_reference, Address);
+    ~LuaReference()
+    {
+        State.References.Abandon(_reference, Address);
+        _reference = Released;
+    }
 
     public LuaState State { get; }
 
@@ -36,16 +40,20 @@ public abstract class LuaReference : IDisposable
     public void Dispose()
     {
         GC.SuppressFinalize(this);
-        if (IsDisposed) return;
-        if (State.IsOwnThread) State.References.Release(State.Thread, _reference);
-        else State.References.Abandon(_reference, Address);
+        if (IsDisposed)
+            return;
+        if (State.IsOwnThread)
+            State.References.Release(State.Thread, _reference);
+        else
+            State.References.Abandon(_reference, Address);
         _reference = Released;
     }
 
     internal void PushOn(LuaStack stack)
     {
         ObjectDisposedException.ThrowIf(_reference == Released, this);
-        if (stack.State != State) throw new InvalidOperationException("The value belongs to another Lua state.");
+        if (stack.State != State)
+            throw new InvalidOperationException("The value belongs to another Lua state.");
         stack.PushRegistered(_reference);
     }
 }

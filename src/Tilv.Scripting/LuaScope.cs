@@ -2,7 +2,9 @@ using static Tilv.Scripting.Native;
 
 namespace Tilv.Scripting;
 
-/// <summary>One visit of managed code to Lua. Disposing it leaves the stack as it was found, whatever happened.</summary>
+/// <summary>
+/// One visit of managed code to Lua. Disposing it leaves the stack as it was found, whatever happened.
+/// </summary>
 internal readonly struct LuaScope : IDisposable
 {
     private readonly int _base;
@@ -32,7 +34,8 @@ internal readonly struct LuaScope : IDisposable
 
     public void PushAll(ReadOnlySpan<object?> arguments)
     {
-        foreach (object? argument in arguments) Stack.Push(argument);
+        foreach (object? argument in arguments)
+            Stack.Push(argument);
     }
 
     public void Call(int results)
@@ -48,11 +51,14 @@ internal readonly struct LuaScope : IDisposable
     {
         object?[] results = ResultCount == 0 ? [] : new object?[ResultCount];
         Stack.Reserve(0);
-        for (int i = 0; i < results.Length; i++) results[i] = Result<object>(i + 1);
+        for (int i = 0; i < results.Length; i++)
+            results[i] = Result<object>(i + 1);
         return results;
     }
 
-    /// <summary>Reads a value that is nobody's argument, and so must be named in another way when it is wrong.</summary>
+    /// <summary>
+    /// Reads a value that is nobody's argument, and so must be named in another way when it is wrong.
+    /// </summary>
     public T? Take<T, TName>(int index, string role, TName name)
     {
         try

@@ -23,7 +23,8 @@ public readonly unsafe partial struct LuaStack
 
     internal void Reserve(int slots)
     {
-        if (lua_checkstack(L, slots + WorkingSlots) == 0) throw new LuaException("stack overflow");
+        if (lua_checkstack(L, slots + WorkingSlots) == 0)
+            throw new LuaException("stack overflow");
     }
 
     internal void PushNil() => lua_pushnil(L);
@@ -54,8 +55,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>The class of the managed object or value at an index, or null.</summary>
     internal Type? ClassAt(int index)
     {
-        Userdata* data = Userdata.At(this, index);
-        if (data == null) return null;
+        var data = Userdata.At(this, index);
+        if (data == null)
+            return null;
         return data->IsObject ? State.Objects[data]?.GetType() : data->ValueType;
     }
 
@@ -83,21 +85,28 @@ public readonly unsafe partial struct LuaStack
         CallBridge(State.Bridge.Wrap, 2, 1);
     }
 
-    /// <summary>Compiles source text and pushes it as a function. Bytecode is refused: Lua does not verify it.</summary>
+    /// <summary>
+    /// Compiles source text and pushes it as a function. Bytecode is refused: Lua does not verify it.
+    /// </summary>
     internal void PushChunk(ReadOnlySpan<byte> source, string name)
     {
-        if (source.StartsWith(Encoding.UTF8.Preamble)) source = source[Encoding.UTF8.Preamble.Length..];
+        if (source.StartsWith(Encoding.UTF8.Preamble))
+            source = source[Encoding.UTF8.Preamble.Length..];
         fixed (byte* code = source, label = Encoding.UTF8.GetBytes($"={name}\0"), mode = "t"u8)
         {
-            if (luaL_loadbufferx(L, code, source.Length, label, mode) != Ok) throw new LuaException(ToText(-1));
+            if (luaL_loadbufferx(L, code, source.Length, label, mode) != Ok)
+                throw new LuaException(ToText(-1));
         }
     }
 
-    /// <summary>Calls a function of Bridge.lua with the topmost values, and leaves its results in their place.</summary>
+    /// <summary>
+    /// Calls a function of Bridge.lua with the topmost values, and leaves its results in their place.
+    /// </summary>
     internal void CallBridge(int function, int arguments, int results)
     {
         PushRegistered(function);
         lua_rotate(L, -arguments - 1, 1);
-        if (lua_pcallk(L, arguments, results, 0, 0, 0) != Ok) throw new LuaException(ToText(-1));
+        if (lua_pcallk(L, arguments, results, 0, 0, 0) != Ok)
+            throw new LuaException(ToText(-1));
     }
 }

@@ -5,7 +5,9 @@ using static Tilv.Scripting.Native;
 
 namespace Tilv.Scripting;
 
-/// <summary>A Lua function written in C#: it reads its arguments, pushes its results and returns their number.</summary>
+/// <summary>
+/// A Lua function written in C#: it reads its arguments, pushes its results and returns their number.
+/// </summary>
 public delegate int LuaCallback(LuaStack stack);
 
 /// <summary>
@@ -35,7 +37,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>Whether the value is nil or was not passed at all.</summary>
     public bool IsNil(int index) => TypeAt(index) <= LuaType.Nil;
 
-    /// <summary>The value as a <typeparamref name="T"/>; one that is not fails the call with an argument error.</summary>
+    /// <summary>
+    /// The value as a <typeparamref name="T"/>; one that is not fails the call with an argument error.
+    /// </summary>
     public T Read<T>(int index) => Converter<T>.Instance.Read(this, Absolute(index));
 
     /// <summary>Lua's truth: everything but nil and false.</summary>
@@ -58,8 +62,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>The managed object or value that a userdata stands for, destroyed or not; otherwise null.</summary>
     public object? ToObject(int index)
     {
-        Userdata* data = Userdata.At(this, index);
-        if (data == null) return null;
+        var data = Userdata.At(this, index);
+        if (data == null)
+            return null;
         return data->IsObject ? State.Objects[data] : Converter.For(data->ValueType).ReadBoxed(this, index);
     }
 
@@ -74,7 +79,8 @@ public readonly unsafe partial struct LuaStack
     public void PushBytes(ReadOnlySpan<byte> bytes)
     {
         Reserve(1);
-        fixed (byte* start = bytes) lua_pushlstring(L, start, bytes.Length);
+        fixed (byte* start = bytes)
+            lua_pushlstring(L, start, bytes.Length);
     }
 
     /// <summary>Pushes the value at an index again.</summary>
@@ -106,9 +112,10 @@ public readonly unsafe partial struct LuaStack
         const int ShortText = 512;
         int limit = Encoding.UTF8.GetMaxByteCount(text.Length);
         byte[]? rented = limit > ShortText ? ArrayPool<byte>.Shared.Rent(limit) : null;
-        Span<byte> buffer = rented ?? stackalloc byte[ShortText];
+        var buffer = rented ?? stackalloc byte[ShortText];
         PushBytes(buffer[..Encoding.UTF8.GetBytes(text, buffer)]);
-        if (rented != null) ArrayPool<byte>.Shared.Return(rented);
+        if (rented != null)
+            ArrayPool<byte>.Shared.Return(rented);
     }
 
     internal string ToText(int index) => Encoding.UTF8.GetString(ToBytes(index));

@@ -68,7 +68,7 @@ public unsafe class LuaState : IDisposable
     /// <summary>Makes a callback a global function.</summary>
     public void Register(string name, LuaCallback body)
     {
-        using LuaFunction function = NewFunction(name, body);
+        using var function = NewFunction(name, body);
         Globals.Set(name, function);
     }
 
@@ -79,8 +79,10 @@ public unsafe class LuaState : IDisposable
         scope.Stack.PushFunction("require", stack =>
         {
             string module = stack.Read<string>(1);
-            if (loader(module) is { } source) stack.PushChunk(source, module);
-            else stack.Push($"\n\tno script '{module}'");
+            if (loader(module) is { } source)
+                stack.PushChunk(source, module);
+            else
+                stack.Push($"\n\tno script '{module}'");
             return 1;
         });
         scope.Stack.CallBridge(Bridge.AddSearcher, 1, 0);
@@ -117,21 +119,22 @@ public unsafe class LuaState : IDisposable
     /// <summary>Runs a chunk, which sees the arguments as <c>...</c>, and gives all its results.</summary>
     public object?[] DoString(string source, params ReadOnlySpan<object?> arguments)
     {
-        using LuaFunction chunk = Compile(source);
+        using var chunk = Compile(source);
         return chunk.Call(arguments);
     }
 
     /// <summary>Runs a chunk, which sees the arguments as <c>...</c>, and gives its first result.</summary>
     public T? Evaluate<T>(string source, params ReadOnlySpan<object?> arguments)
     {
-        using LuaFunction chunk = Compile(source);
+        using var chunk = Compile(source);
         return chunk.Call<T>(arguments);
     }
 
     /// <summary>Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected.</summary>
     public void Tick()
     {
-        if (IsDisposed || !References.HasAbandoned) return;
+        if (IsDisposed || !References.HasAbandoned)
+            return;
         using var scope = new LuaScope(this);
         References.ReleaseAbandoned(scope.Stack);
     }
@@ -139,11 +142,13 @@ public unsafe class LuaState : IDisposable
     /// <summary>Closes the state; from inside a script's call, as soon as that call has returned.</summary>
     public void Dispose()
     {
-        if (IsDisposed) return;
+        if (IsDisposed)
+            return;
         RequireOwnThread();
         IsDisposed = true;
         Disposing?.Invoke();
-        if (_nesting == 0) Close();
+        if (_nesting == 0)
+            Close();
     }
 
     internal static LuaState Of(nint thread) => GCHandle<LuaState>.FromIntPtr(*ExtraSpace(thread)).Target;
@@ -165,7 +170,8 @@ public unsafe class LuaState : IDisposable
 
     internal void Leave()
     {
-        if (--_nesting == 0 && IsDisposed) Close();
+        if (--_nesting == 0 && IsDisposed)
+            Close();
     }
 
     // Lua keeps one pointer for its host just before each thread, and copies it into every new coroutine.
@@ -175,7 +181,8 @@ public unsafe class LuaState : IDisposable
 
     private void RequireOwnThread()
     {
-        if (!IsOwnThread) throw new InvalidOperationException("Lua may only be used on the thread that started it.");
+        if (!IsOwnThread)
+            throw new InvalidOperationException("Lua may only be used on the thread that started it.");
     }
 
     private void Close()

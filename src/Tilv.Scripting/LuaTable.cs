@@ -66,12 +66,12 @@ public sealed class LuaTable : LuaReference
     public List<KeyValuePair<TKey, TValue>> Pairs<TKey, TValue>()
     {
         using var scope = new LuaScope(State);
-        LuaStack stack = scope.Stack;
+        var stack = scope.Stack;
         List<KeyValuePair<TKey, TValue>> pairs = [];
         PushOn(stack);
         for (stack.PushNil(); lua_next(stack.L, -2) != 0; stack.Pop())
         {
-            TKey key = scope.Take<TKey, int>(-2, "key", pairs.Count + 1)!;
+            var key = scope.Take<TKey, int>(-2, "key", pairs.Count + 1)!;
             pairs.Add(new(key, scope.Take<TValue, TKey>(-1, "field", key)!));
         }
 
@@ -88,11 +88,12 @@ public sealed class LuaTable : LuaReference
 
     private void PushField<TKey>(in LuaScope scope, TKey key)
     {
-        LuaStack stack = scope.Stack;
+        var stack = scope.Stack;
         int bottom = stack.Count;
         PushOn(stack);
         stack.Push(key);
-        if (lua_rawget(stack.L, -2) != LuaType.Nil || lua_getmetatable(stack.L, -2) == 0) return;
+        if (lua_rawget(stack.L, -2) != LuaType.Nil || lua_getmetatable(stack.L, -2) == 0)
+            return;
 
         stack.SetCount(bottom);
         scope.PushCallee(State.Bridge.Get);

@@ -19,13 +19,19 @@ internal static unsafe class Native
     [DllImport(Library)] public static extern nint luaL_newstate();
     [DllImport(Library)] public static extern void luaL_openlibs(nint L);
     [DllImport(Library)] public static extern void lua_close(nint L);
-    [DllImport(Library)] public static extern int luaL_loadbufferx(nint L, byte* code, nint size, byte* name, byte* mode);
-    [DllImport(Library)] public static extern int lua_pcallk(nint L, int args, int results, int handler, nint ctx, nint k);
+    [DllImport(Library)]
+    public static extern int luaL_loadbufferx(
+        nint L, byte* code, nint size, byte* name, byte* mode);
+    [DllImport(Library)]
+    public static extern int lua_pcallk(
+        nint L, int args, int results, int handler, nint ctx, nint k);
     [DllImport(Library)] public static extern nint lua_pushlstring(nint L, byte* bytes, nint length);
     [DllImport(Library)] public static extern byte* lua_tolstring(nint L, int index, nint* length);
     [DllImport(Library)] public static extern void lua_createtable(nint L, int items, int fields);
     [DllImport(Library)] public static extern void* lua_newuserdata(nint L, nint size);
-    [DllImport(Library)] public static extern void lua_pushcclosure(nint L, delegate* unmanaged<nint, int> body, int count);
+    [DllImport(Library)]
+    public static extern void lua_pushcclosure(
+        nint L, delegate* unmanaged<nint, int> body, int count);
 
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gettop(nint L);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_settop(nint L, int index);

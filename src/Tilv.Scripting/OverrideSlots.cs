@@ -20,7 +20,7 @@ public sealed class OverrideSlots
     /// <summary>Fills the slot of a class's method, or clears it. Overloads share their slot.</summary>
     public static void Set(Type type, string member, LuaFunction? replacement)
     {
-        OverrideSlots slots = type.GetFields(Declared | BindingFlags.Static)
+        var slots = type.GetFields(Declared | BindingFlags.Static)
             .FirstOrDefault(field => field.FieldType == typeof(OverrideSlots))?.GetValue(null) as OverrideSlots
             ?? throw new ArgumentException($"{type.Name} has no override slots");
 
@@ -29,7 +29,8 @@ public sealed class OverrideSlots
             throw new ArgumentException($"{type.Name} has no method '{member}'");
 
         slots.Clear(member);
-        if (replacement != null) slots.Fill(member, replacement);
+        if (replacement != null)
+            slots.Fill(member, replacement);
     }
 
     /// <summary>The script's replacement for the calling member, or null.</summary>
@@ -45,9 +46,11 @@ public sealed class OverrideSlots
 
     private void Clear(string member)
     {
-        if (_filled == null || !_filled.Remove(member, out LuaFunction? old)) return;
+        if (_filled == null || !_filled.Remove(member, out var old))
+            return;
         old.Dispose();
-        if (_filled.Count == 0) ClearAll();
+        if (_filled.Count == 0)
+            ClearAll();
     }
 
     private void ClearAll() => _filled = null;

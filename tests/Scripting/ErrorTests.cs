@@ -19,6 +19,7 @@ public class ErrorTests : BindingFixture
     [Theory]
     [InlineData("local function f() S.Invoke(f) end f()", "stack overflow")]
     [InlineData("local function f() coroutine.wrap(S.Invoke)(f) end f()", "stack overflow")]
+    [InlineData("local function f() S.Echo(S()) f() end f()", "stack overflow")]
     [InlineData("coroutine.wrap(S.Invoke)(coroutine.yield)", "yield across")]
     [InlineData("error(setmetatable({}, { __tostring = function() return 'described' end }))", "described")]
     [InlineData("return 1 +", "chunk:1: unexpected symbol")]

@@ -18,7 +18,7 @@ internal sealed record Callback(string Name, LuaCallback Body)
     {
         var state = LuaState.Of(thread);
         var stack = new LuaStack(state, thread);
-        Callback callback = state.Callbacks.Running(stack);
+        var callback = state.Callbacks.Running(stack);
         nint outer = state.Thread;
         state.Thread = thread;
 

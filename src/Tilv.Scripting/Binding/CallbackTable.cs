@@ -9,7 +9,8 @@ internal sealed class CallbackTable
 
     public int IdOf(Callback callback)
     {
-        if (_ids.TryAdd(callback, _callbacks.Count)) _callbacks.Add(callback);
+        if (_ids.TryAdd(callback, _callbacks.Count))
+            _callbacks.Add(callback);
         return _ids[callback];
     }
 
@@ -23,10 +24,12 @@ internal sealed class CallbackTable
         return message;
     }
 
-    /// <summary>The exception for an error that left Lua, with the managed one that began it if there was one.</summary>
+    /// <summary>
+    /// The exception for an error that left Lua, with the managed one that began it if there was one.
+    /// </summary>
     public LuaException ExceptionFor(string message)
     {
-        (string failure, Exception? cause) = _lastFailure;
+        (string failure, var cause) = _lastFailure;
         _lastFailure = default;
         return new LuaException(message, cause != null && message.Contains(failure) ? cause : null);
     }

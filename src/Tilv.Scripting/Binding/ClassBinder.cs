@@ -21,8 +21,6 @@ internal sealed class ClassBinder(MemberSet members)
 
     private int FindReadable(LuaStack stack)
     {
-        if (stack.TypeAt(1) != LuaType.String) return 0;
-
         string key = stack.ToText(1);
         switch (members.Values(key).FirstOrDefault(member => member.IsReadable || member is Type or EventInfo))
         {
@@ -54,10 +52,9 @@ internal sealed class ClassBinder(MemberSet members)
 
     private int FindSetter(LuaStack stack)
     {
-        if (stack.TypeAt(1) != LuaType.String) return 0;
-
         string key = stack.ToText(1);
-        if (members.Values(key).FirstOrDefault(member => member.IsWritable) is not { } value) return 0;
+        if (members.Values(key).FirstOrDefault(member => member.IsWritable) is not { } value)
+            return 0;
         stack.PushUnchecked(Accessor(key, Stubs.Setter(value)));
         return 1;
     }
@@ -71,7 +68,8 @@ internal sealed class ClassBinder(MemberSet members)
             return 1;
         }
 
-        if (Special(key) is not { } callback) return 0;
+        if (Special(key) is not { } callback)
+            return 0;
         stack.PushFunction(callback);
         return 1;
     }
@@ -125,7 +123,8 @@ internal sealed class ClassBinder(MemberSet members)
         return 2;
     }
 
-    private Callback Accessor(string key, LuaCallback body) => new($"{_name}.{key}", body) { Style = CallStyle.Accessor };
+    private Callback Accessor(string key, LuaCallback body) =>
+        new($"{_name}.{key}", body) { Style = CallStyle.Accessor };
 
     private Callback? Method(string key, LuaCallback? body) =>
         body == null ? null : new Callback($"{_name}.{key}", body) { Style = CallStyle.Method };

@@ -13,7 +13,7 @@ internal sealed class ClassTable
 
     public void PushRoot(LuaStack stack, string name, Assembly assembly)
     {
-        ExposedAssembly exposed = Exposure.Add(assembly);
+        var exposed = Exposure.Add(assembly);
         stack.Push(name);
         stack.PushFunction(name, lookUp =>
         {
@@ -49,11 +49,14 @@ internal sealed class ClassTable
 
     public int MetatableOf(LuaStack stack, Type type, bool holdsObjects)
     {
-        if (_metatables.TryGetValue(type, out int reference)) return reference;
+        if (_metatables.TryGetValue(type, out int reference))
+            return reference;
 
         int arguments = new ClassBinder(new MemberSet(Exposure, type, isStatic: false)).PushLookUps(stack);
-        if (holdsObjects) stack.PushUnchecked(ObjectTable.Finaliser);
-        else stack.PushNil();
+        if (holdsObjects)
+            stack.PushUnchecked(ObjectTable.Finaliser);
+        else
+            stack.PushNil();
         stack.CallBridge(stack.State.Bridge.NewMetatable, arguments + 1, 1);
         return _metatables[type] = stack.Register();
     }

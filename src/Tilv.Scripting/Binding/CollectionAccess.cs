@@ -3,7 +3,7 @@ namespace Tilv.Scripting;
 /// <summary>What indexing, <c>#</c> and <c>pairs</c> do with a collection; null where it cannot be done.</summary>
 internal abstract class CollectionAccess
 {
-    private static readonly Callback s_next = new("next", stack => stack.Read<Cursor>(1).Advance(stack));
+    private static readonly Callback Next = new("next", stack => stack.Read<Cursor>(1).Advance(stack));
 
     public LuaCallback? Get { get; private init; }
 
@@ -15,7 +15,7 @@ internal abstract class CollectionAccess
 
     public static CollectionAccess? For(Type type)
     {
-        Type? access = type.ArgumentsFor(typeof(IReadOnlyDictionary<,>)) is { } entry
+        var access = type.ArgumentsFor(typeof(IReadOnlyDictionary<,>)) is { } entry
             ? typeof(Map<,>).MakeGenericType(entry)
             : type.ArgumentsFor(typeof(IEnumerable<>)) is { } item ? typeof(Sequence<>).MakeGenericType(item) : null;
         return access == null ? null : (CollectionAccess?)Activator.CreateInstance(access, type);
@@ -29,7 +29,7 @@ internal abstract class CollectionAccess
 
     private static int Walk<TKey, TValue>(LuaStack stack, IEnumerable<KeyValuePair<TKey, TValue>> entries)
     {
-        stack.PushFunction(s_next);
+        stack.PushFunction(Next);
         stack.Push<Cursor>(new Cursor<TKey, TValue>(entries.GetEnumerator()));
         return 2;
     }
@@ -38,12 +38,14 @@ internal abstract class CollectionAccess
     {
         public Sequence(Type type)
         {
-            Pairs = stack => Walk(stack, stack.Read<IEnumerable<T>>(1).Select((item, i) => KeyValuePair.Create(i, item)));
+            Pairs = stack =>
+                Walk(stack, stack.Read<IEnumerable<T>>(1).Select((item, i) => KeyValuePair.Create(i, item)));
             if (type.IsAssignableTo(typeof(IReadOnlyCollection<T>)))
                 Count = stack => Give(stack, stack.Read<IReadOnlyCollection<T>>(1).Count);
             if (type.IsAssignableTo(typeof(IReadOnlyList<T>)))
                 Get = stack => Give(stack, stack.Read<IReadOnlyList<T>>(1)[stack.Read<int>(2)]);
-            if (type.IsAssignableTo(typeof(IList<T>))) Set = SetItem;
+            if (type.IsAssignableTo(typeof(IList<T>)))
+                Set = SetItem;
         }
 
         private static int SetItem(LuaStack stack)
@@ -60,8 +62,10 @@ internal abstract class CollectionAccess
         {
             Pairs = stack => Walk(stack, Self(stack));
             Count = stack => Give(stack, Self(stack).Count);
-            Get = stack => Self(stack).TryGetValue(stack.Read<TKey>(2), out TValue? value) ? Give(stack, value) : Nil(stack);
-            if (type.IsAssignableTo(typeof(IDictionary<TKey, TValue>))) Set = SetItem;
+            Get = stack =>
+                Self(stack).TryGetValue(stack.Read<TKey>(2), out var value) ? Give(stack, value) : Nil(stack);
+            if (type.IsAssignableTo(typeof(IDictionary<TKey, TValue>)))
+                Set = SetItem;
         }
 
         private static IReadOnlyDictionary<TKey, TValue> Self(LuaStack stack) =>
@@ -72,8 +76,10 @@ internal abstract class CollectionAccess
         private static int SetItem(LuaStack stack)
         {
             var entries = stack.Read<IDictionary<TKey, TValue>>(1);
-            if (stack.IsNil(3)) entries.Remove(stack.Read<TKey>(2));
-            else entries[stack.Read<TKey>(2)] = stack.Read<TValue>(3);
+            if (stack.IsNil(3))
+                entries.Remove(stack.Read<TKey>(2));
+            else
+                entries[stack.Read<TKey>(2)] = stack.Read<TValue>(3);
             return 0;
         }
     }

@@ -29,28 +29,34 @@ internal sealed class Emitter
     /// <summary>Calls a method of <see cref="StubHelpers"/>.</summary>
     public void Helper(string name, Type? valueType = null)
     {
-        MethodInfo helper = typeof(StubHelpers).GetMethod(name)!;
-        if (valueType != null) Converter.Prepare(valueType);
+        var helper = typeof(StubHelpers).GetMethod(name)!;
+        if (valueType != null)
+            Converter.Prepare(valueType);
         Call(valueType == null ? helper : helper.MakeGenericMethod(valueType));
     }
 
     public void Load(MemberInfo member)
     {
-        if (member is FieldInfo field) IL.Emit(field.IsStatic ? OpCodes.Ldsfld : OpCodes.Ldfld, field);
-        else CallForValue(((PropertyInfo)member).GetMethod!);
+        if (member is FieldInfo field)
+            IL.Emit(field.IsStatic ? OpCodes.Ldsfld : OpCodes.Ldfld, field);
+        else
+            CallForValue(((PropertyInfo)member).GetMethod!);
     }
 
     public void Store(MemberInfo member)
     {
-        if (member is FieldInfo field) IL.Emit(field.IsStatic ? OpCodes.Stsfld : OpCodes.Stfld, field);
-        else Call(((PropertyInfo)member).SetMethod!);
+        if (member is FieldInfo field)
+            IL.Emit(field.IsStatic ? OpCodes.Stsfld : OpCodes.Stfld, field);
+        else
+            Call(((PropertyInfo)member).SetMethod!);
     }
 
     /// <summary>Calls a method and, if it returns a reference, follows it.</summary>
     public void CallForValue(MethodInfo method)
     {
         Call(method);
-        if (method.ReturnType.IsByRef) IL.Emit(OpCodes.Ldobj, method.ReturnType.Dereferenced);
+        if (method.ReturnType.IsByRef)
+            IL.Emit(OpCodes.Ldobj, method.ReturnType.Dereferenced);
     }
 
     public DynamicMethod Return()

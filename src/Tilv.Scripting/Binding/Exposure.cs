@@ -28,7 +28,7 @@ internal sealed class Exposure
     /// <summary>Whether scripts may use the members that a type declares.</summary>
     public bool Covers(Type type)
     {
-        Type definition = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
+        var definition = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
         return definition.IsVisible && !type.IsArray && !IsHidden(type)
             && (_assemblies.ContainsKey(type.Assembly) || type.Namespace == "System.Collections.Generic");
     }
@@ -43,5 +43,6 @@ internal sealed class Exposure
 
     private static bool CanCross(Type type) => type.IsByRef
         ? CanCross(type.GetElementType()!)
-        : !type.IsByRefLike && !type.IsPointer && !type.IsFunctionPointer && type != typeof(nint) && type != typeof(nuint);
+        : !type.IsByRefLike && !type.IsPointer && !type.IsFunctionPointer
+            && type != typeof(nint) && type != typeof(nuint);
 }

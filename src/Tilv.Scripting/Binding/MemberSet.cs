@@ -22,7 +22,8 @@ internal sealed class MemberSet(Exposure exposure, Type type, bool isStatic)
         .ToLookup(member => member.Name);
 
     // Interfaces come last; they are all that shows of an object whose own class is not public.
-    private IEnumerable<Type> Owners => type.Ancestry.Concat(isStatic ? [] : type.GetInterfaces()).Where(exposure.Covers);
+    private IEnumerable<Type> Owners =>
+        type.Ancestry.Concat(isStatic ? [] : type.GetInterfaces()).Where(exposure.Covers);
 
     /// <summary>The fields, properties, events and nested types of a name.</summary>
     public IEnumerable<MemberInfo> Values(string name) => ByName[name].Where(member => Exposure.IsUsable(member)

@@ -36,7 +36,7 @@ internal sealed unsafe class ObjectTable(int userdataBySlot)
 
     private void PushNew(LuaStack stack, object value)
     {
-        Userdata* data = Userdata.PushObject(stack, value.GetType());
+        var data = Userdata.PushObject(stack, value.GetType());
         if (!_freeSlots.TryPop(out int slot))
         {
             slot = _objects.Count;
@@ -51,10 +51,12 @@ internal sealed unsafe class ObjectTable(int userdataBySlot)
 
     private int Release(LuaStack stack)
     {
-        Userdata* data = Userdata.At(stack, 1);
-        if (data == null || !data->IsObject || this[data] is not { } value) return 0;
+        var data = Userdata.At(stack, 1);
+        if (data == null || !data->IsObject || this[data] is not { } value)
+            return 0;
 
-        if (_slots.GetValueOrDefault(value) == data->Slot) _slots.Remove(value);
+        if (_slots.GetValueOrDefault(value) == data->Slot)
+            _slots.Remove(value);
         _objects[data->Slot] = null;
         _freeSlots.Push(data->Slot);
         data->Slot = 0;

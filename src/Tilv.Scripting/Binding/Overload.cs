@@ -12,7 +12,7 @@ internal sealed class Overload
     public Overload(MethodBase method)
     {
         _method = method;
-        ParameterInfo[] parameters = method.GetParameters();
+        var parameters = method.GetParameters();
         var inputs = parameters.Where(parameter => parameter is { IsInput: true, IsRest: false })
             .Select(parameter => (Converter.For(parameter.ValueType), parameter.IsOptional));
         bool hasTarget = method is MethodInfo { IsStatic: false };
@@ -31,14 +31,17 @@ internal sealed class Overload
 
     public int CostOf(LuaStack stack, int count)
     {
-        if (count > _inputs.Length && _rest == null) return Cost.Impossible;
+        if (count > _inputs.Length && _rest == null)
+            return Cost.Impossible;
 
         int cost = 0;
         for (int i = 1; i <= _inputs.Length && cost < Cost.Impossible; i++)
         {
-            (Converter converter, bool isOptional) = _inputs[i - 1];
-            if (isOptional && stack.IsNil(i)) cost += Cost.Close;
-            else cost += converter.CostOf(stack, i) + (i > count ? Cost.Coerced : 0);
+            (var converter, bool isOptional) = _inputs[i - 1];
+            if (isOptional && stack.IsNil(i))
+                cost += Cost.Close;
+            else
+                cost += converter.CostOf(stack, i) + (i > count ? Cost.Coerced : 0);
         }
 
         return cost < Cost.Impossible && _rest != null ? cost + Cost.Close + CostOfRest(stack, count) : cost;
@@ -56,9 +59,10 @@ internal sealed class Overload
 
     private int CostOfRest(LuaStack stack, int count)
     {
-        (Converter item, Converter array) = _rest!.Value;
+        (var item, var array) = _rest!.Value;
         int cost = 0;
-        for (int i = _inputs.Length + 1; i <= count && cost < Cost.Impossible; i++) cost += item.CostOf(stack, i);
+        for (int i = _inputs.Length + 1; i <= count && cost < Cost.Impossible; i++)
+            cost += item.CostOf(stack, i);
         return count == _inputs.Length + 1 ? Math.Min(cost, array.CostOf(stack, count)) : cost;
     }
 }

@@ -2,14 +2,17 @@ using System.Reflection;
 
 namespace Tilv.Scripting;
 
-/// <summary>The methods of one name. A call goes to the one that fits its arguments best, the earlier on a tie.</summary>
+/// <summary>
+/// The methods of one name. A call goes to the one that fits its arguments best, the earlier on a tie.
+/// </summary>
 internal sealed class OverloadSet(Overload[] overloads, CallStyle style)
 {
     /// <summary>The callback for the methods, or null when there are none.</summary>
     public static Callback? Bind(string name, IEnumerable<MethodBase> methods, CallStyle style)
     {
         Overload[] overloads = [.. methods.Select(method => new Overload(method))];
-        if (overloads is not [var first, ..]) return null;
+        if (overloads is not [var first, ..])
+            return null;
 
         return new Callback(name, overloads.Length == 1 ? first.Stub : new OverloadSet(overloads, style).Call)
         {
@@ -23,11 +26,13 @@ internal sealed class OverloadSet(Overload[] overloads, CallStyle style)
         int count = stack.Count;
         Overload? best = null;
         int lowest = Cost.Impossible;
-        foreach (Overload overload in overloads)
+        foreach (var overload in overloads)
         {
             int cost = overload.CostOf(stack, count);
-            if (cost < lowest) (best, lowest) = (overload, cost);
-            if (cost == Cost.Exact) break;
+            if (cost < lowest)
+                (best, lowest) = (overload, cost);
+            if (cost == Cost.Exact)
+                break;
         }
 
         return (best ?? throw NoMatch(stack)).Stub(stack);
@@ -36,9 +41,10 @@ internal sealed class OverloadSet(Overload[] overloads, CallStyle style)
     private ConversionException NoMatch(LuaStack stack)
     {
         int self = style == CallStyle.Function ? 0 : 1;
-        if (self == 1 && !overloads.Any(overload => overload.TakesSelf(stack))) return overloads[0].WrongSelf(stack);
+        if (self == 1 && !overloads.Any(overload => overload.TakesSelf(stack)))
+            return overloads[0].WrongSelf(stack);
 
-        IEnumerable<string> given = Enumerable.Range(1, stack.Count).Skip(self).Select(stack.Describe);
+        var given = Enumerable.Range(1, stack.Count).Skip(self).Select(stack.Describe);
         string expected = string.Join(" or ", overloads.Select(overload => overload.Signature(self)).Distinct());
         return new ConversionException(0, $"{expected} expected, got ({string.Join(", ", given)})");
     }

@@ -44,7 +44,7 @@ internal sealed class ReferenceTable
     public LuaFunction DelegateTarget(LuaStack stack, int index)
     {
         nint address = lua_topointer(stack.L, index);
-        if (_delegateTargets.TryGetValue(address, out var known) && known.TryGetTarget(out LuaFunction? function))
+        if (_delegateTargets.TryGetValue(address, out var known) && known.TryGetTarget(out var function))
             return function;
 
         function = new LuaFunction(stack, index);

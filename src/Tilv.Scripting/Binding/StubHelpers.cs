@@ -16,12 +16,14 @@ internal static class StubHelpers
     public static T[] ReadRest<T>(LuaStack stack, int first)
     {
         int count = stack.Count - first + 1;
-        if (count <= 0) return [];
+        if (count <= 0)
+            return [];
         if (count == 1 && !Converter<T>.Instance.Accepts(stack, first) && Converter<T[]>.Instance.Accepts(stack, first))
             return Read<T[]>(stack, first);
 
         var items = new T[count];
-        for (int i = 0; i < count; i++) items[i] = Read<T>(stack, first + i);
+        for (int i = 0; i < count; i++)
+            items[i] = Read<T>(stack, first + i);
         return items;
     }
 
@@ -31,7 +33,8 @@ internal static class StubHelpers
     [MethodImpl(AggressiveInlining)]
     public static void RejectBeyond(LuaStack stack, int last)
     {
-        if (stack.Count > last) RejectValues(stack, last + 1);
+        if (stack.Count > last)
+            RejectValues(stack, last + 1);
     }
 
     [MethodImpl(AggressiveInlining)]
@@ -44,8 +47,9 @@ internal static class StubHelpers
     /// <summary>The struct where it lies, so that setting a field changes the script's value.</summary>
     public static ref T TargetValue<T>(LuaStack stack) where T : struct
     {
-        ref T value = ref ValueConverter<T>.Find(stack, 1);
-        if (Unsafe.IsNullRef(ref value)) throw WrongTarget<T>(stack);
+        ref var value = ref ValueConverter<T>.Find(stack, 1);
+        if (Unsafe.IsNullRef(ref value))
+            throw WrongTarget<T>(stack);
         return ref value;
     }
 
@@ -71,7 +75,8 @@ internal static class StubHelpers
     {
         for (int i = first; i <= stack.Count; i++)
         {
-            if (!stack.IsNil(i)) throw new ConversionException(i, $"no more arguments expected, got {stack.Describe(i)}");
+            if (!stack.IsNil(i))
+                throw new ConversionException(i, $"no more arguments expected, got {stack.Describe(i)}");
         }
     }
 

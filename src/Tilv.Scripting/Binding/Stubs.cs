@@ -10,21 +10,21 @@ internal static class Stubs
     private const int DefaultsArgument = 0;
     private const int StackArgument = 1;
 
-    private static readonly ConcurrentDictionary<MethodBase, LuaCallback> s_methods = new();
-    private static readonly ConcurrentDictionary<MemberInfo, LuaCallback> s_getters = new();
-    private static readonly ConcurrentDictionary<MemberInfo, LuaCallback> s_setters = new();
+    private static readonly ConcurrentDictionary<MethodBase, LuaCallback> Methods = new();
+    private static readonly ConcurrentDictionary<MemberInfo, LuaCallback> Getters = new();
+    private static readonly ConcurrentDictionary<MemberInfo, LuaCallback> Setters = new();
 
-    public static LuaCallback Method(MethodBase method) => s_methods.GetOrAdd(method, CompileMethod);
+    public static LuaCallback Method(MethodBase method) => Methods.GetOrAdd(method, CompileMethod);
 
     /// <summary>Takes the target, which a static member ignores.</summary>
-    public static LuaCallback Getter(MemberInfo member) => s_getters.GetOrAdd(member, CompileGetter);
+    public static LuaCallback Getter(MemberInfo member) => Getters.GetOrAdd(member, CompileGetter);
 
     /// <summary>Takes the target, which a static member ignores, and the value.</summary>
-    public static LuaCallback Setter(MemberInfo member) => s_setters.GetOrAdd(member, CompileSetter);
+    public static LuaCallback Setter(MemberInfo member) => Setters.GetOrAdd(member, CompileSetter);
 
     private static LuaCallback CompileGetter(MemberInfo member)
     {
-        Emitter code = Begin(member);
+        var code = Begin(member);
         code.Load(member);
         Push(code, member.StoredType);
         return End(code, results: 1);
@@ -32,7 +32,7 @@ internal static class Stubs
 
     private static LuaCallback CompileSetter(MemberInfo member)
     {
-        Emitter code = Begin(member);
+        var code = Begin(member);
         Read(code, nameof(StubHelpers.Read), 2, member.StoredType);
         code.Store(member);
         return End(code, results: 0);
@@ -40,26 +40,31 @@ internal static class Stubs
 
     private static LuaCallback CompileMethod(MethodBase method)
     {
-        ParameterInfo[] parameters = method.GetParameters();
-        Emitter code = Begin(method);
+        var parameters = method.GetParameters();
+        var code = Begin(method);
         int self = HasTarget(method) ? 1 : 0;
         int taken = self;
         List<LocalBuilder> outputs = [];
-        foreach (ParameterInfo parameter in parameters)
+        foreach (var parameter in parameters)
         {
-            if (parameter.IsInput) ReadParameter(code, parameter, ++taken);
-            if (!parameter.ParameterType.IsByRef) continue;
+            if (parameter.IsInput)
+                ReadParameter(code, parameter, ++taken);
+            if (!parameter.ParameterType.IsByRef)
+                continue;
 
-            LocalBuilder variable = code.IL.DeclareLocal(parameter.ValueType);
-            if (parameter.IsInput) code.IL.Emit(OpCodes.Stloc, variable);
+            var variable = code.IL.DeclareLocal(parameter.ValueType);
+            if (parameter.IsInput)
+                code.IL.Emit(OpCodes.Stloc, variable);
             code.IL.Emit(OpCodes.Ldloca, variable);
-            if (parameter.IsOutput) outputs.Add(variable);
+            if (parameter.IsOutput)
+                outputs.Add(variable);
         }
 
-        if (parameters is not [.., { IsRest: true }]) Read(code, nameof(StubHelpers.RejectBeyond), taken, null);
+        if (parameters is not [.., { IsRest: true }])
+            Read(code, nameof(StubHelpers.RejectBeyond), taken, null);
 
         int results = Invoke(code, method) + outputs.Count;
-        foreach (LocalBuilder output in outputs)
+        foreach (var output in outputs)
         {
             code.IL.Emit(OpCodes.Ldloc, output);
             code.Argument(StackArgument);
@@ -97,17 +102,20 @@ internal static class Stubs
         }
 
         code.CallForValue(method);
-        if (method.ReturnType == typeof(void)) return 0;
+        if (method.ReturnType == typeof(void))
+            return 0;
         Push(code, method.ReturnType.Dereferenced);
         return 1;
     }
 
     private static object? DefaultOf(ParameterInfo parameter)
     {
-        if (!parameter.HasDefaultValue || parameter.DefaultValue is not { } value) return null;
+        if (!parameter.HasDefaultValue || parameter.DefaultValue is not { } value)
+            return null;
 
         // The default of a nullable enum is stored as a bare number.
-        return Nullable.GetUnderlyingType(parameter.ValueType) is { IsEnum: true } type ? Enum.ToObject(type, value) : value;
+        var underlying = Nullable.GetUnderlyingType(parameter.ValueType);
+        return underlying is { IsEnum: true } ? Enum.ToObject(underlying, value) : value;
     }
 
     private static bool HasTarget(MemberInfo member) => member switch
@@ -118,9 +126,10 @@ internal static class Stubs
 
     private static Emitter Begin(MemberInfo member)
     {
-        Type owner = member.DeclaringType!;
+        var owner = member.DeclaringType!;
         var code = new Emitter($"{owner.Name}.{member.Name}", typeof(int), typeof(object[]), typeof(LuaStack));
-        if (!HasTarget(member)) return code;
+        if (!HasTarget(member))
+            return code;
 
         code.Argument(StackArgument);
         code.Helper(owner.IsValueType ? nameof(StubHelpers.TargetValue) : nameof(StubHelpers.Target), owner);

@@ -30,7 +30,8 @@ internal unsafe struct Userdata
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Userdata* At(LuaStack stack, int index)
     {
-        if (stack.TypeAt(index) != LuaType.UserData) return null;
+        if (stack.TypeAt(index) != LuaType.UserData)
+            return null;
         var data = (Userdata*)lua_touserdata(stack.L, index);
         return data->_tag is ObjectTag or ValueTag ? data : null;
     }
@@ -38,7 +39,7 @@ internal unsafe struct Userdata
     /// <summary>The struct inside the userdata at an index, or a null reference when it holds anything else.</summary>
     public static ref T ValueAt<T>(LuaStack stack, int index)
     {
-        Userdata* data = At(stack, index);
+        var data = At(stack, index);
         bool matches = data != null && !data->IsObject && data->_content == typeof(T).TypeHandle.Value;
         return ref Unsafe.AsRef<T>(matches ? data + 1 : null);
     }

@@ -6,15 +6,17 @@ namespace Tilv.Scripting;
 /// <summary>Carries the values of one .NET type to and from Lua. Indices given to it are absolute.</summary>
 internal abstract class Converter
 {
-    private static readonly ConcurrentDictionary<Type, Converter> s_byType = new();
+    private static readonly ConcurrentDictionary<Type, Converter> ByType = new();
 
     /// <summary>What a script should have passed, in the words of an error message.</summary>
     public abstract string Expected { get; }
 
     public static Converter For(Type type) =>
-        s_byType.GetOrAdd(type, static type => (Converter)Activator.CreateInstance(ConverterTypeFor(type))!);
+        ByType.GetOrAdd(type, static type => (Converter)Activator.CreateInstance(ConverterTypeFor(type))!);
 
-    /// <summary>Sets up a type's converter before a stub is compiled, which lets the compiler call it directly.</summary>
+    /// <summary>
+    /// Sets up a type's converter before a stub is compiled, which lets the compiler call it directly.
+    /// </summary>
     public static void Prepare(Type type) =>
         RuntimeHelpers.RunClassConstructor(typeof(Converter<>).MakeGenericType(type).TypeHandle);
 

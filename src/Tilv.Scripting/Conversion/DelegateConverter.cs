@@ -3,31 +3,33 @@ using System.Reflection.Emit;
 
 namespace Tilv.Scripting;
 
-/// <summary>Makes a Lua function a delegate. Its results fill the return value, then the out and ref parameters.</summary>
+/// <summary>
+/// Makes a Lua function a delegate. Its results fill the return value, then the out and ref parameters.
+/// </summary>
 internal sealed class DelegateConverter<T> : ReferenceConverter<T> where T : Delegate
 {
-    private static readonly MethodInfo s_signature = typeof(T).GetMethod("Invoke")!;
-    private static readonly bool s_isUsable = Exposure.IsUsable(s_signature) && !s_signature.ReturnType.IsByRef;
+    private static readonly MethodInfo Signature = typeof(T).GetMethod("Invoke")!;
+    private static readonly bool IsUsable = Exposure.IsUsable(Signature) && !Signature.ReturnType.IsByRef;
 
     private readonly Lazy<DynamicMethod> _body = new(Compile);
 
     public override string Expected => "function";
 
     protected override int CostOfPlain(LuaStack stack, int index, LuaType type) =>
-        type == LuaType.Function && s_isUsable ? Cost.Close : Cost.Impossible;
+        type == LuaType.Function && IsUsable ? Cost.Close : Cost.Impossible;
 
-    protected override T? ReadPlain(LuaStack stack, int index, LuaType type) => type == LuaType.Function && s_isUsable
+    protected override T? ReadPlain(LuaStack stack, int index, LuaType type) => type == LuaType.Function && IsUsable
         ? _body.Value.CreateDelegate<T>(stack.State.References.DelegateTarget(stack, index))
         : null;
 
     private static DynamicMethod Compile()
     {
-        ParameterInfo[] parameters = s_signature.GetParameters();
-        Type returnType = s_signature.ReturnType;
+        var parameters = Signature.GetParameters();
+        var returnType = Signature.ReturnType;
         var code = new Emitter(
             "LuaFunction", returnType, [typeof(LuaFunction), .. parameters.Select(each => each.ParameterType)]);
-        LocalBuilder scope = code.IL.DeclareLocal(typeof(LuaScope));
-        LocalBuilder? result = returnType == typeof(void) ? null : code.IL.DeclareLocal(returnType);
+        var scope = code.IL.DeclareLocal(typeof(LuaScope));
+        var result = returnType == typeof(void) ? null : code.IL.DeclareLocal(returnType);
 
         code.Argument(0);
         code.Constant(parameters.Length);
@@ -42,7 +44,8 @@ internal sealed class DelegateConverter<T> : ReferenceConverter<T> where T : Del
         code.Helper(nameof(StubHelpers.Leave));
         code.IL.EndExceptionBlock();
 
-        if (result != null) code.IL.Emit(OpCodes.Ldloc, result);
+        if (result != null)
+            code.IL.Emit(OpCodes.Ldloc, result);
         return code.Return();
     }
 
@@ -51,10 +54,11 @@ internal sealed class DelegateConverter<T> : ReferenceConverter<T> where T : Del
         code.Argument(0);
         code.IL.Emit(OpCodes.Ldloca, scope);
         code.Helper(nameof(StubHelpers.BeginCall));
-        foreach (ParameterInfo input in parameters.Where(parameter => parameter.IsInput))
+        foreach (var input in parameters.Where(parameter => parameter.IsInput))
         {
             code.Argument(input.Position + 1);
-            if (input.ParameterType.IsByRef) code.IL.Emit(OpCodes.Ldobj, input.ValueType);
+            if (input.ParameterType.IsByRef)
+                code.IL.Emit(OpCodes.Ldobj, input.ValueType);
             code.IL.Emit(OpCodes.Ldloca, scope);
             code.Helper(nameof(StubHelpers.PushArgument), input.ValueType);
         }
@@ -70,7 +74,7 @@ internal sealed class DelegateConverter<T> : ReferenceConverter<T> where T : Del
             code.IL.Emit(OpCodes.Stloc, result);
         }
 
-        foreach (ParameterInfo output in outputs)
+        foreach (var output in outputs)
         {
             code.Argument(output.Position + 1);
             Step(nameof(StubHelpers.Result), ++number, output.ValueType);

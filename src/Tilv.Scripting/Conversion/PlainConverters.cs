@@ -10,8 +10,10 @@ internal sealed class TextConverter : ReferenceConverter<string>
 
     protected override string? ReadPlain(LuaStack stack, int index, LuaType type)
     {
-        if (type == LuaType.String) return stack.ToText(index);
-        if (type != LuaType.Number) return null;
+        if (type == LuaType.String)
+            return stack.ToText(index);
+        if (type != LuaType.Number)
+            return null;
 
         // Lua converts a number where it lies, which would derail a traversal that has it as its key.
         stack.PushCopy(index);

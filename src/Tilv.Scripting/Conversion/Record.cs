@@ -10,7 +10,7 @@ namespace Tilv.Scripting;
 /// </summary>
 internal static class Record<T>
 {
-    private static readonly Member[] s_members =
+    private static readonly Member[] Members =
     [
         .. typeof(T).GetMembers(BindingFlags.Public | BindingFlags.Instance)
             .Where(member => member.IsWritable && Exposure.IsUsable(member))
@@ -19,46 +19,51 @@ internal static class Record<T>
             .Select(member => new Member(member)),
     ];
 
-    private static readonly int s_positions =
-        typeof(T).IsValueType ? s_members.Count(member => member.Info is FieldInfo) : 0;
+    private static readonly int Positions =
+        typeof(T).IsValueType ? Members.Count(member => member.Info is FieldInfo) : 0;
 
     private delegate void Filler(ref T record, in TableReader table);
 
     /// <summary>The more keys go unused and fields unset, the worse; that tells one vector from another.</summary>
     public static int CostOf(LuaStack stack, int index)
     {
-        ClassTable classes = stack.State.Classes;
-        if (s_members.Length == 0 || !classes.Exposure.Covers(typeof(T)) || classes.TypeAt(stack, index) != null)
+        var classes = stack.State.Classes;
+        if (Members.Length == 0 || !classes.Exposure.Covers(typeof(T)) || classes.TypeAt(stack, index) != null)
             return Cost.Impossible;
 
         using var table = new TableReader(stack, index);
         int used = 0, unused = 0;
         while (table.Next())
         {
-            if (Find(stack, table.Key) != null) used++;
-            else unused++;
+            if (Find(stack, table.Key) != null)
+                used++;
+            else
+                unused++;
         }
 
-        if (used == 0 && unused > 0) return Cost.Impossible;
-        return Cost.Converted + Cost.Close * (2 * unused + Math.Max(0, s_positions - used));
+        if (used == 0 && unused > 0)
+            return Cost.Impossible;
+        return Cost.Converted + Cost.Close * (2 * unused + Math.Max(0, Positions - used));
     }
 
     public static T Fill(LuaStack stack, int index, T record)
     {
         using var table = new TableReader(stack, index);
-        while (table.Next()) Find(stack, table.Key)?.Fill(ref record, table);
+        while (table.Next())
+            Find(stack, table.Key)?.Fill(ref record, table);
         return record;
     }
 
     private static Member? Find(LuaStack stack, int key)
     {
         if (stack.TypeAt(key) != LuaType.String)
-            return stack.TryInteger(key, out long place) && place >= 1 && place <= s_positions ? s_members[place - 1] : null;
+            return stack.TryInteger(key, out var place) && place > 0 && place <= Positions ? Members[place - 1] : null;
 
-        ReadOnlySpan<byte> name = stack.ToBytes(key);
-        foreach (Member member in s_members)
+        var name = stack.ToBytes(key);
+        foreach (var member in Members)
         {
-            if (name.SequenceEqual(member.Name)) return member;
+            if (name.SequenceEqual(member.Name))
+                return member;
         }
 
         return null;
@@ -74,10 +79,11 @@ internal static class Record<T>
 
         private Filler Compile()
         {
-            var code = new Emitter(
-                info.Name, typeof(void), typeof(object), typeof(T).MakeByRefType(), typeof(TableReader).MakeByRefType());
+            Type[] parameters = [typeof(object), typeof(T).MakeByRefType(), typeof(TableReader).MakeByRefType()];
+            var code = new Emitter(info.Name, typeof(void), parameters);
             code.Argument(1);
-            if (!typeof(T).IsValueType) code.IL.Emit(OpCodes.Ldind_Ref);
+            if (!typeof(T).IsValueType)
+                code.IL.Emit(OpCodes.Ldind_Ref);
             code.Argument(2);
             code.Helper(nameof(StubHelpers.ReadEntry), info.StoredType);
             code.Store(info);

@@ -22,8 +22,10 @@ internal abstract class ReferenceConverter<T> : Converter<T?> where T : class
 
     public sealed override void Push(LuaStack stack, T? value)
     {
-        if (value == null) stack.PushNil();
-        else PushPresent(stack, value);
+        if (value == null)
+            stack.PushNil();
+        else
+            PushPresent(stack, value);
     }
 
     protected abstract int CostOfPlain(LuaStack stack, int index, LuaType type);
@@ -59,11 +61,14 @@ internal abstract class ReferenceConverter<T> : Converter<T?> where T : class
 
     private static int Distance(Type type)
     {
-        if (!type.IsAssignableTo(typeof(T))) return Cost.Impossible;
-        if (typeof(T) == typeof(object)) return Cost.Untyped;
+        if (!type.IsAssignableTo(typeof(T)))
+            return Cost.Impossible;
+        if (typeof(T) == typeof(object))
+            return Cost.Untyped;
 
         int cost = Cost.Exact;
-        for (Type? step = type; step != null && step != typeof(T); step = step.BaseType) cost += Cost.Close;
+        for (var step = type; step != null && step != typeof(T); step = step.BaseType)
+            cost += Cost.Close;
         return cost;
     }
 }

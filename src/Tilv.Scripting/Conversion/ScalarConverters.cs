@@ -4,7 +4,9 @@ using static Tilv.Scripting.Native;
 
 namespace Tilv.Scripting;
 
-/// <summary>Nil is false, as everywhere in Lua. A number is refused, since a script that passes 0 means false.</summary>
+/// <summary>
+/// Nil is false, as everywhere in Lua. A number is refused, since a script that passes 0 means false.
+/// </summary>
 internal sealed class BooleanConverter : Converter<bool>
 {
     public override string Expected => "boolean";
@@ -29,20 +31,23 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
 
     public override int CostOf(LuaStack stack, int index)
     {
-        if (!TryRead(stack, index, out _)) return Cost.Impossible;
-        if (stack.IsInteger(index)) return typeof(T) == typeof(int) ? Cost.Exact : Cost.Close;
+        if (!TryRead(stack, index, out _))
+            return Cost.Impossible;
+        if (stack.IsInteger(index))
+            return typeof(T) == typeof(int) ? Cost.Exact : Cost.Close;
         return stack.TypeAt(index) == LuaType.Number ? 2 * Cost.Converted : Cost.Coerced;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override T Read(LuaStack stack, int index) =>
-        TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
+        TryRead(stack, index, out var value) ? value : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value) => lua_pushinteger(stack.L, long.CreateTruncating(value));
 
     public override ConversionException Mismatch(LuaStack stack, int index)
     {
-        if (stack.TypeAt(index) != LuaType.Number) return base.Mismatch(stack, index);
+        if (stack.TypeAt(index) != LuaType.Number)
+            return base.Mismatch(stack, index);
 
         string range = stack.TryInteger(index, out _)
             ? $" from {long.CreateTruncating(T.MinValue)} to {long.CreateTruncating(T.MaxValue)}"
@@ -104,7 +109,9 @@ internal sealed class NullableConverter<T> : Converter<T?> where T : struct
 
     public override void Push(LuaStack stack, T? value)
     {
-        if (value is { } present) Inner.Push(stack, present);
-        else stack.PushNil();
+        if (value is { } present)
+            Inner.Push(stack, present);
+        else
+            stack.PushNil();
     }
 }

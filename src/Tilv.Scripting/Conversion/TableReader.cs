@@ -14,7 +14,8 @@ internal readonly struct TableReader : IDisposable
 
     public TableReader(LuaStack stack, int table)
     {
-        if (stack.State.TableDepth == MaxDepth) throw new ConversionException(table, "tables are nested too deeply");
+        if (stack.State.TableDepth == MaxDepth)
+            throw new ConversionException(table, "tables are nested too deeply");
         stack.Reserve(2);
         stack.State.TableDepth++;
         (_stack, _table, _base) = (stack, table, stack.Count);
@@ -49,7 +50,8 @@ internal readonly struct TableReader : IDisposable
         }
         catch (ConversionException wrong)
         {
-            string key = _stack.TypeAt(Key) is LuaType.String or LuaType.Number ? _stack.ToText(Key) : _stack.Describe(Key);
+            var isPrintable = _stack.TypeAt(Key) is LuaType.String or LuaType.Number;
+            var key = isPrintable ? _stack.ToText(Key) : _stack.Describe(Key);
             throw new ConversionException(_table, $"at [{key}]: {wrong.Message}");
         }
     }

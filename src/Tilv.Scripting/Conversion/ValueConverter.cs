@@ -11,7 +11,7 @@ namespace Tilv.Scripting;
 internal sealed class ValueConverter<T> : Converter<T> where T : struct
 {
     // A colour whose table leaves out the alpha is meant to be seen.
-    private static readonly T s_blank = default(T) switch
+    private static readonly T Blank = default(T) switch
     {
         Color => (T)(object)new Color(0, 0, 0, 1),
         Color32 => (T)(object)new Color32(0, 0, 0, 255),
@@ -31,30 +31,37 @@ internal sealed class ValueConverter<T> : Converter<T> where T : struct
     /// <summary>The struct that a userdata holds, or a null reference.</summary>
     public static ref T Find(LuaStack stack, int index)
     {
-        if (IsInline) return ref Userdata.ValueAt<T>(stack, index);
+        if (IsInline)
+            return ref Userdata.ValueAt<T>(stack, index);
         object? box = stack.ToObject(index);
         return ref box is T ? ref Unsafe.Unbox<T>(box) : ref Unsafe.NullRef<T>();
     }
 
     public override int CostOf(LuaStack stack, int index)
     {
-        if (!Unsafe.IsNullRef(ref Find(stack, index))) return Cost.Exact;
-        if (stack.TypeAt(index) == LuaType.Table) return Record<T>.CostOf(stack, index);
+        if (!Unsafe.IsNullRef(ref Find(stack, index)))
+            return Cost.Exact;
+        if (stack.TypeAt(index) == LuaType.Table)
+            return Record<T>.CostOf(stack, index);
         return ConversionFor(stack, index) != null ? Cost.Converted : Cost.Impossible;
     }
 
     public override T Read(LuaStack stack, int index)
     {
-        ref T value = ref Find(stack, index);
-        if (!Unsafe.IsNullRef(ref value)) return value;
-        if (!Accepts(stack, index)) throw Mismatch(stack, index);
-        return ConversionFor(stack, index) is { } convert ? convert(stack, index) : Record<T>.Fill(stack, index, s_blank);
+        ref var value = ref Find(stack, index);
+        if (!Unsafe.IsNullRef(ref value))
+            return value;
+        if (!Accepts(stack, index))
+            throw Mismatch(stack, index);
+        return ConversionFor(stack, index) is { } convert ? convert(stack, index) : Record<T>.Fill(stack, index, Blank);
     }
 
     public override void Push(LuaStack stack, T value)
     {
-        if (IsInline) Userdata.PushValue(stack, value);
-        else stack.State.Objects.Push(stack, value);
+        if (IsInline)
+            Userdata.PushValue(stack, value);
+        else
+            stack.State.Objects.Push(stack, value);
     }
 
     public override bool AreEqual(LuaStack stack, int left, int right)
@@ -66,7 +73,7 @@ internal sealed class ValueConverter<T> : Converter<T> where T : struct
     private static Reader? FindConversion(Type source)
     {
         const BindingFlags Static = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-        MethodInfo? conversion = source.GetMethods(Static).Concat(typeof(T).GetMethods(Static)).FirstOrDefault(method =>
+        var conversion = source.GetMethods(Static).Concat(typeof(T).GetMethods(Static)).FirstOrDefault(method =>
             method.Name == "op_Implicit" && method.ReturnType == typeof(T)
             && method.GetParameters()[0].ParameterType == source);
         return conversion == null

@@ -3,8 +3,6 @@ namespace Tilv;
 /// <summary>The main object: starts the Lua host and the layer's services, and runs their frame loop.</summary>
 public sealed partial class GameMain : Behaviour
 {
-    private const string NetLogSwitch = "g_ShowNetLog";
-
     private readonly FrameLimiter m_Limiter = new();
     private CAppClient? m_App;
 
@@ -21,12 +19,12 @@ public sealed partial class GameMain : Behaviour
         Inst = this;
         CAppClient.IsRunning = true;
 
-        // AWAITS SkeldManager: SkeldManager.CreateLuaEnv();
+        SkeldManager.CreateLuaEnv();
         Debugger.LogOutput("Init LuaEnv Success !");
-        // AWAITS SkeldManager: SkeldManager.InitSearchPath();
+        SkeldManager.InitSearchPath();
         Debugger.LogOutput("Begin global lua RegFunctions!");
         SceneObject.KeepAcrossScenes = true;
-        // AWAITS SkeldManager: SkeldManager.RegisterCFunction();
+        SkeldManager.RegisterCFunction();
         Debugger.LogOutput("End global lua RegFunctions!");
 
         m_App = new CAppClient();
@@ -41,7 +39,7 @@ public sealed partial class GameMain : Behaviour
 
     protected override void OnStart()
     {
-        // AWAITS SkeldManager: SkeldManager.RegPlatform();
+        SkeldManager.RegPlatform();
         Debugger.LogOutput("============ GameMain Starting ============");
     }
 
@@ -52,19 +50,20 @@ public sealed partial class GameMain : Behaviour
         m_App?.Update();
         if (EngineSetting.EnableFPSLimit)
             m_Limiter.Limit(EngineSetting.eDefaultFPS);
-        // AWAITS SkeldManager: if (Input.WasKeyReleased(Key.F2)) ToggleNetLog();
-        // AWAITS SkeldManager: SkeldManager.Tick();
+        if (Input.WasKeyReleased(Key.F2))
+            ToggleNetLog();
+        SkeldManager.Tick();
     }
 
     protected override void OnAppFocus(bool focused)
     {
-        // AWAITS SkeldManager: Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationFocus, focused);
+        Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationFocus, focused);
         CPerformanceMgr.Inst.OnApplicationFocus(focused);
     }
 
     protected override void OnAppPause(bool paused)
     {
-        // AWAITS SkeldManager: Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationPause, paused);
+        Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationPause, paused);
         SaveSettings();
         CPerformanceMgr.Inst.OnApplicationPause(paused);
         // AWAITS VoiceManager: VoiceManager.OnApplicationPause(paused);
@@ -74,7 +73,7 @@ public sealed partial class GameMain : Behaviour
     {
         // Saved first as well, in case the script never returns.
         SaveSettings();
-        // AWAITS SkeldManager: Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationQuit);
+        Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationQuit);
         SaveSettings();
     }
 

@@ -18,7 +18,7 @@ public abstract class WaitForSceneLoad(string sceneName) : IWaitable
             if (value == _progress)
                 return;
             _progress = value;
-            // AWAITS SkeldManager: SkeldManager.notifyCallback?.CMetaSceneHandler_OnLoading?.Invoke(SceneName, value);
+            SkeldManager.notifyCallback?.CMetaSceneHandler_OnLoading?.Invoke(SceneName, value);
             // AWAITS CoreScene: pass `CoreScene.MainCoreScene?.SceneName ?? SceneName` as the name above
         }
     }

@@ -1,0 +1,100 @@
+namespace Tilv;
+
+/// <summary>
+/// The game's Lua state: the layer and the host are in reach, and modules come from the script bundle.
+/// </summary>
+[ScriptHidden]
+public sealed class LuaEnv : LuaState
+{
+    private readonly HashSet<string> fileList = [];
+    private readonly LuaTable m_Layer;
+
+    public LuaEnv()
+    {
+        m_Layer = Expose("Tilv", typeof(LuaEnv).Assembly);
+        m_Layer.Set("Override", NewFunction("Tilv.Override", Override));
+        using (var host = Expose("Host", typeof(World).Assembly))
+            host.Set("IsAlive", NewFunction("Host.IsAlive", IsAlive));
+        SendPrintToLog();
+
+        Instance = this;
+        Disposing += () => Instance = Instance == this ? null : Instance;
+
+        StaticLuaCallbacks.Load = Loader;
+        Debugger.LogOutput("Set mLuaBundle Loader for LuaEnv");
+        Debugger.LogOutput("Set selfdef Loader for 'require' funtion in lua");
+        AddLoader(static module => StaticLuaCallbacks.Load?.Invoke(module));
+    }
+
+    /// <summary>The environment made last, until it is disposed.</summary>
+    public static LuaEnv? Instance { get; private set; }
+
+    /// <summary>Runs a script file, unless it has been asked for before, by this or by <c>require</c>.</summary>
+    public void DoFile(string file, LuaTable? environment = null)
+    {
+        Debugger.LogOutputFormat("Begin DoFile {0}  in LuaEnv", file);
+        if (fileList.Contains(file))
+            return;
+
+        if (StaticLuaCallbacks.Load?.Invoke(file) is { } source)
+        {
+            using var chunk = Compile(source, file, environment);
+            chunk.Call();
+        }
+        else if (!file.Contains("mobdebug"))
+        {
+            // The remote debugger is asked for in every build, and present in few.
+            Debugger.LogErrorFormat("Loader lua file failed in StaticLuaCallbacks loader: {0}", file);
+        }
+    }
+
+    private static int IsAlive(LuaStack stack)
+    {
+        stack.Push(stack.ToObject(1) is HostObject target ? target.IsAlive() : !stack.IsNil(1));
+        return 1;
+    }
+
+    private int Override(LuaStack stack)
+    {
+        var type = stack.TypeAt(1) == LuaType.String ? m_Layer.Get<Type>(stack.Read<string>(1)) : stack.Read<Type>(1);
+        if (type is null || stack.Read<string?>(2) is not { } member)
+            return stack.Fail("Tilv.Override needs a class and the name of one of its methods");
+
+        OverrideSlots.Set(type, member, stack.Read<LuaFunction?>(3));
+        return 0;
+    }
+
+    private void SendPrintToLog() => DoString(
+        """
+        local write = ...
+        function print(...)
+          local words = table.pack(...)
+          for i = 1, words.n do words[i] = tostring(words[i]) end
+          write(table.concat(words, "\t"))
+        end
+        """,
+        (Action<string>)Log.Info);
+
+    private byte[]? Loader(string filepath)
+    {
+        if (StaticLuaCallbacks.mLuaBundle is not { } bundle)
+        {
+            Debugger.LogError(" **** cant find lua assetbundle, please load it first !!!!");
+            return null;
+        }
+
+        fileList.Add(filepath);
+        foreach (var pattern in StaticLuaCallbacks.pathSearchArray)
+        {
+            var name = pattern.Replace("?", filepath).ToLowerInvariant().Replace("//", "/");
+            if (bundle is not byte[] script) // AWAITS Bundle: bundle.Load<TextAsset>(name)?.Bytes
+                continue;
+
+            Debugger.LogOutput("========LoadAsset file found:" + name);
+            return script;
+        }
+
+        Debugger.LogOutput("========LoadAsset file not found:" + filepath);
+        return null;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Tilv;
+
+/// <summary>Script operations on the client as a whole: scenes, post effects and the network.</summary>
+public static class RegCoreClient
+{
+    // AWAITS CoreScene: /// <summary>Loads a scene as the main one.</summary>
+    // AWAITS CoreScene: public static void LoadLocalScene(string scene_name, int scene_type) => CoreScene.CreateLocalScene(scene_name, scene_type);
+
+    // AWAITS CoreScene: /// <summary>Destroys the main scene.</summary>
+    // AWAITS CoreScene: public static void Quarl_DestroyLocalScene() => CoreScene.DestroyLocalScene();
+
+    // AWAITS CResourceMgr: /// <summary>The text of a text asset, or an empty text when it does not load.</summary>
+    // AWAITS CResourceMgr: public static string Quarl_SyncLoadTxt(string txtName) => (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";
+
+    // AWAITS ColorCorrectionForStatus: /// <summary>Switches an effect of the main camera: 2 is bloom, 4 drains the colours.</summary>
+    // AWAITS ColorCorrectionForStatus: public static void Quarl_SetPostProcessState(int ppType, bool bEnable) { var camera = CMainCamera.CamGo.OrNull(); if (ppType == 4) camera?.Get<ColorCorrectionForStatus>()?.saturation = bEnable ? 0.1f : 1; else if (ppType == 2) camera?.Get<Bloom>()?.Enabled = bEnable; }
+
+    // AWAITS PatchMgr: /// <summary>The address of the primary server list.</summary>
+    // AWAITS PatchMgr: public static string Quarl_GetRemoteServerList() => PatchMgr.Inst.GetRemoteServerListURL(false);
+
+    /// <summary>Remembers how the network can be reached at this moment.</summary>
+    public static void AppSetLastReachability() => CAppClient.SetLastReachability();
+
+    /// <summary>Whether the device has no network.</summary>
+    public static bool AppNetworkNotReachable() => CAppClient.NetworkNotReachable();
+
+    /// <summary>The kind of network that the device is on.</summary>
+    public static int GetNetworkState() => CAppClient.GetNetworkState();
+
+    /// <summary>The device's own IP address.</summary>
+    public static string? Quarl_GetLocalIp_lua() => Extensions.GetLocalIp();
+}
