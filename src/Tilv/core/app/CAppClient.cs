@@ -56,7 +56,7 @@ public sealed partial class CAppClient
     internal void Init()
     {
         StampTimes();
-        // AWAITS Shader: Shader.Globals.SetFloat("_OneMinusDarkness", 1);
+        Shader.Globals.SetFloat("_OneMinusDarkness", 1);
         // AWAITS Scenes: CurrentLevelName = the name of the active scene;
         CTickMgr.Init(DefaultTickInterval);
         // AWAITS CResourceMgr: CResourceMgr.Inst.StartUp();

@@ -1,0 +1,130 @@
+namespace Tilv.Host;
+
+/// <summary>Triangles, in one or more submeshes that each take a material. It may change on every frame.</summary>
+public sealed partial class Mesh : Asset
+{
+    private Vertex[] _vertices = [];
+    private int[] _indices = [];
+    private IndexRange[] _subMeshes = [];
+    private Bounds? _bounds;
+    private bool? _isSound;
+    private bool _isUploaded;
+    private GpuMesh? _gpu;
+
+    /// <summary>The number of vertices.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>The number of indices, three to a triangle.</summary>
+    public int IndexCount { get; private set; }
+
+    /// <summary>The number of submeshes; a mesh that was never divided has one.</summary>
+    public int SubMeshCount => Math.Max(_subMeshes.Length, 1);
+
+    /// <summary>The vertices, without a copy.</summary>
+    public ReadOnlySpan<Vertex> VertexData => _vertices.AsSpan(0, VertexCount);
+
+    /// <summary>The indices, without a copy.</summary>
+    public ReadOnlySpan<int> IndexData => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>The box around the vertices. One that is set by hand lasts until they change.</summary>
+    public Bounds Bounds
+    {
+        get => _bounds ??= MeasureBounds();
+        set => _bounds = value;
+    }
+
+    /// <summary>Makes a rectangle that faces -z, with the texture coordinates of its left, bottom, right and top.</summary>
+    public static Mesh CreateQuad(Vector3 min, Vector3 max, Vector4 uv)
+    {
+        var mesh = new Mesh { Name = "Quad" };
+        mesh.SetGeometry(
+            [
+                new Vertex(min, new Vector2(uv.x, uv.y)),
+                new Vertex(min with { y = max.y }, new Vector2(uv.x, uv.w)),
+                new Vertex(max, new Vector2(uv.z, uv.w)),
+                new Vertex(max with { y = min.y }, new Vector2(uv.z, uv.y)),
+            ],
+            [0, 1, 2, 2, 3, 0]);
+        return mesh;
+    }
+
+    /// <summary>The indices of one submesh.</summary>
+    public IndexRange GetSubMesh(int index) =>
+        _subMeshes.Length == 0 && index == 0 ? new IndexRange(0, IndexCount) : _subMeshes[index];
+
+    /// <summary>Replaces everything with one submesh. Allocates only when the mesh outgrows its storage.</summary>
+    public void SetGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        vertices.CopyTo(EditVertices(vertices.Length));
+        SetIndices(indices);
+        _subMeshes = [];
+    }
+
+    /// <summary>Sets the number of vertices and hands them out to be changed in place before the next draw.</summary>
+    public Span<Vertex> EditVertices(int count)
+    {
+        Reserve(ref _vertices, count);
+        if (count < VertexCount || _isSound == false)
+            _isSound = null;
+        if (count > VertexCount)
+            _vertices.AsSpan(VertexCount..count).Fill(new Vertex(default, default));
+        (VertexCount, _bounds, _isUploaded) = (count, null, false);
+        return _vertices.AsSpan(0, count);
+    }
+
+    /// <summary>Removes all vertices and triangles.</summary>
+    public void Clear() => SetGeometry([], []);
+
+    /// <summary>Whether a range names only what exists. The parts arrive one by one, so only drawing checks.</summary>
+    internal bool CanDraw(IndexRange range) =>
+        range.Start >= 0 && range.Count <= IndexCount - range.Start && (_isSound ??= CheckIndices());
+
+    /// <summary>The mesh on the device, brought up to date. Main thread only.</summary>
+    internal GpuMesh Prepare()
+    {
+        _gpu ??= Own(new GpuMesh());
+        if (!_isUploaded)
+            _gpu.Write(VertexData, IndexData);
+        _isUploaded = true;
+        return _gpu;
+    }
+
+    protected override void OnDestroy()
+    {
+        Clear();
+        (_vertices, _indices) = ([], []);
+    }
+
+    private static void Reserve<T>(ref T[] storage, int count)
+    {
+        if (storage.Length < count)
+            Array.Resize(ref storage, Math.Max(count, storage.Length * 2));
+    }
+
+    private void SetIndices(ReadOnlySpan<int> indices)
+    {
+        Reserve(ref _indices, indices.Length);
+        indices.CopyTo(_indices);
+        (IndexCount, _isSound, _isUploaded) = (indices.Length, null, false);
+    }
+
+    private bool CheckIndices()
+    {
+        if (IndexCount == 0 || (VertexCount > 0 && !IndexData.ContainsAnyExceptInRange(0, VertexCount - 1)))
+            return true;
+        string problem = $"The mesh \"{Name}\" is not drawn: its triangles name vertices that it does not have.";
+        if (Graphics.IsFirstReport(problem))
+            Log.Error(problem);
+        return false;
+    }
+
+    private Bounds MeasureBounds()
+    {
+        if (VertexCount == 0)
+            return default;
+        Vector3 min = _vertices[0].Position, max = min;
+        foreach (ref readonly var vertex in VertexData)
+            (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
+        return Bounds.FromCorners(min, max);
+    }
+}

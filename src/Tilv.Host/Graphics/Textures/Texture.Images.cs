@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Tilv.Host;
+
+public partial class Texture
+{
+    private const int PlaceholderSize = 8;
+
+    // A few hundred bytes of downloaded picture can claim to be gigabytes of pixels.
+    private const int MaxDecodedPixels = 8192 * 8192;
+
+    /// <summary>Decodes a PNG or JPEG file. One that cannot be decoded gives a grey 8 x 8 texture.</summary>
+    public static Texture Decode(byte[] file)
+    {
+        var texture = new Texture(1, 1);
+        texture.LoadImage(file);
+        return texture;
+    }
+
+    /// <summary>Decodes a PNG or JPEG file, or gives null.</summary>
+    public static Texture? TryDecode(ReadOnlySpan<byte> file)
+    {
+        var texture = new Texture(1, 1);
+        return texture.TryLoad(file) ? texture : null;
+    }
+
+    /// <summary>Takes a picture file's size and pixels. If it cannot be decoded: grey 8 x 8, and false.</summary>
+    public bool LoadImage(byte[] file)
+    {
+        if (TryLoad(file))
+            return true;
+        Format = TextureFormat.Argb32;
+        Resize(PlaceholderSize, PlaceholderSize);
+        MemoryMarshal.Cast<byte, Color32>(RawPixels).Fill(new Color32(128, 128, 128, 255));
+        return false;
+    }
+
+    /// <summary>The pixels as a PNG file.</summary>
+    public byte[] EncodePng() => Encode(SKEncodedImageFormat.Png, 100);
+
+    /// <summary>The pixels as a JPEG file, at a quality from 1 to 100.</summary>
+    public byte[] EncodeJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+
+    /// <summary>Turns a picture upside down: files and Skia count rows from the top.</summary>
+    internal static void FlipRows(Span<byte> pixels, int rowBytes)
+    {
+        var spare = new byte[rowBytes];
+        for (int low = 0, high = pixels.Length - rowBytes; low < high; low += rowBytes, high -= rowBytes)
+        {
+            pixels.Slice(low, rowBytes).CopyTo(spare);
+            pixels.Slice(high, rowBytes).CopyTo(pixels[low..]);
+            spare.CopyTo(pixels[high..]);
+        }
+    }
+
+    private unsafe bool TryLoad(ReadOnlySpan<byte> file)
+    {
+        if (file.IsEmpty)
+            return false;
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        if (codec?.Info is not { Width: var width, Height: var height })
+            return false;
+        if (!IsValidSize(width, height) || width * height > MaxDecodedPixels)
+            return false;
+
+        Format = codec.EncodedFormat == SKEncodedImageFormat.Jpeg ? TextureFormat.Rgb24 : TextureFormat.Argb32;
+        Resize(width, height);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* pixels = RawPixels)
+        {
+            if (codec.GetPixels(info, (nint)pixels) != SKCodecResult.Success)
+                return false;
+        }
+
+        FlipRows(RawPixels, info.RowBytes);
+        return true;
+    }
+
+    private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bytes = MemoryMarshal.AsBytes(GetPixels32().AsSpan());
+        FlipRows(bytes, info.RowBytes);
+        fixed (byte* pixels = bytes)
+        {
+            using var pixmap = new SKPixmap(info, (nint)pixels);
+            using var file = pixmap.Encode(format, quality)
+                ?? throw new GraphicsException($"The texture \"{Name}\" cannot be encoded as {format}.");
+            return file.ToArray();
+        }
+    }
+}
