@@ -22,8 +22,7 @@ internal sealed class Client : IDisposable
         if (!options.Offscreen)
             Device.Shell = new DesktopShell();
 
-        // AWAITS Graphics: StartGraphics();
-        // AWAITS Scenes: load the first scene
+        Graphics.Start(GameWindow.FindFunction);
     }
 
     /// <summary>The clock of a run with a fixed step; otherwise null.</summary>
@@ -34,6 +33,7 @@ internal sealed class Client : IDisposable
     /// <summary>Runs frames until the game or the player quits, or as many as were asked for.</summary>
     public void Run()
     {
+        // AWAITS Scenes: LoadFirstScene();
         var pacer = new FramePacer();
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
         {
@@ -47,14 +47,15 @@ internal sealed class Client : IDisposable
                 RunFrame();
         }
 
-        // AWAITS Graphics: screenshot
+        if (_options.Screenshot is { } path)
+            ClientException.OnFileError(path, "Name a writable file with --screenshot.", () => SaveScreenshot(path));
     }
 
     /// <summary>Raises quit, destroys the world, and only then takes the window from under it.</summary>
     public void Dispose()
     {
         Application.Shutdown();
-        // AWAITS Graphics: Graphics.Stop();
+        Graphics.Stop();
         _window.Dispose();
     }
 
@@ -65,6 +66,13 @@ internal sealed class Client : IDisposable
         Application.SetFocus(focused);
     }
 
+    /// <summary>Writes the last frame as PNG.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, Graphics.Screenshot(dimmed: true).EncodePng());
+    }
+
     private void RunFrame()
     {
         Clock?.Advance(TimeSpan.FromSeconds(FramePeriod));
@@ -72,7 +80,7 @@ internal sealed class Client : IDisposable
         if (_options.Offscreen)
             return;
 
-        // AWAITS Graphics: Graphics.Present(Screen.Width, Screen.Height);
+        Graphics.Present(Screen.Width, Screen.Height);
         _window.Swap();
     }
 

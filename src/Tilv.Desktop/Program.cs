@@ -10,7 +10,7 @@ internal static class Program
         {
             return CommandLine.Run(args, Play);
         }
-        catch (Exception error) when (error is ClientException or InvalidDataException)
+        catch (Exception error) when (error is ClientException or GraphicsException or InvalidDataException)
         {
             Console.Error.WriteLine($"tilv: {error.Message}");
             return 1;
