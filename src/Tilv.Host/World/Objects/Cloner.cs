@@ -25,6 +25,7 @@ internal sealed class Cloner
     private void CopyStructure(SceneObject original, Transform? parent)
     {
         var copy = new SceneObject(original.Name, isTemplate: true) { Layer = original.Layer, Tag = original.Tag };
+        copy.KeepAcrossScenes = original is { IsTemplate: true, KeepAcrossScenes: true };
         copy.SetActive(original.IsActive);
         copy.Transform.Link(parent, keepWorldPlacement: false);
         _copies[original] = copy;

@@ -1,0 +1,85 @@
+namespace Tilv.Host;
+
+/// <summary>Encodes one asset's record. Each distinct text is written once and numbered from then on.</summary>
+internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf) : BinaryWriter(output)
+{
+    private readonly Dictionary<string, int> _texts = [];
+
+    public void WriteAsset(AssetRecord asset)
+    {
+        WriteText(asset.Name);
+        WriteMembers(asset);
+    }
+
+    private void WriteMembers(Record record)
+    {
+        Write7BitEncodedInt(record.Members.Count);
+        foreach (var (name, value) in record.Members)
+        {
+            WriteText(name);
+            WriteValue(value);
+        }
+    }
+
+    private void WriteValue(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                Write((byte)ValueTag.Null);
+                break;
+            case long integer:
+                Write((byte)ValueTag.Integer);
+                Write7BitEncodedInt64(integer);
+                break;
+            case double real:
+                Write((byte)ValueTag.Real);
+                Write(real);
+                break;
+            case string text:
+                Write((byte)ValueTag.Text);
+                WriteText(text);
+                break;
+            case byte[] bytes:
+                Begin(ValueTag.Bytes, bytes.Length);
+                Write(bytes);
+                break;
+            case object?[] list:
+                Begin(ValueTag.List, list.Length);
+                Array.ForEach(list, WriteValue);
+                break;
+            case AssetRecord asset:
+                Begin(ValueTag.Asset, entryOf(asset));
+                break;
+            case Record record:
+                Write((byte)ValueTag.Record);
+                WriteText(record.Type);
+                WriteMembers(record);
+                break;
+            case AssetLink link:
+                Write((byte)ValueTag.AssetLink);
+                WriteText(link.Name);
+                break;
+            case ObjectLink link:
+                Begin(ValueTag.ObjectLink, link.Object);
+                Write7BitEncodedInt(link.Component + 1);
+                break;
+            default:
+                throw new ArgumentException($"A record cannot hold a {value.GetType().Name}.");
+        }
+    }
+
+    private void Begin(ValueTag tag, int number)
+    {
+        Write((byte)tag);
+        Write7BitEncodedInt(number);
+    }
+
+    private void WriteText(string text)
+    {
+        var isNew = _texts.TryAdd(text, _texts.Count);
+        Write7BitEncodedInt(_texts[text]);
+        if (isNew)
+            Write(text);
+    }
+}
