@@ -30,15 +30,15 @@ internal sealed class AssetBuilder
     {
         var template = new Template(record.Name);
         List<SceneMember[]> objects = [];
-        List<(Component Component, Record Record)> unfilled = [];
-        Assemble(template.Root, (Record)record[ObjectRecord.Root]!);
+        List<(Component Component, DataRecord Record)> unfilled = [];
+        Assemble(template.Root, (DataRecord)record[ObjectRecord.Root]!);
 
         var values = new ValueBuilder(this, objects);
         foreach (var (component, members) in unfilled)
             values.Fill(component, members);
         return template;
 
-        void Assemble(SceneObject target, Record stored)
+        void Assemble(SceneObject target, DataRecord stored)
         {
             ObjectRecord.Apply(stored, target);
             var first = unfilled.Count;

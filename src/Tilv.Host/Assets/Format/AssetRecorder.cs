@@ -40,8 +40,8 @@ internal sealed class AssetRecorder
         IList list when ValueKinds.ElementOf(declared) is { } element => RecordList(list, element),
         _ when ValueKinds.IsRaw(value.GetType()) => RecordList(new[] { value }, value.GetType()),
         _ when value.GetType() != declared && value is not ValueType =>
-            RecordMembers(value, new Record(value.GetType().Name)),
-        _ when AuthoredType.IsData(value.GetType()) => RecordMembers(value, new Record("")),
+            RecordMembers(value, new DataRecord(value.GetType().Name)),
+        _ when AuthoredType.IsData(value.GetType()) => RecordMembers(value, new DataRecord("")),
         _ => throw new ArgumentException($"A {declared.Name} has no authored members to store."),
     };
 
@@ -55,14 +55,14 @@ internal sealed class AssetRecorder
         return ValueKinds.ToBytes(values);
     }
 
-    private Record RecordMembers(object source, Record record)
+    private DataRecord RecordMembers(object source, DataRecord record)
     {
         foreach (var member in AuthoredType.Of(source.GetType()).Members)
             record[member.Name] = RecordValue(member.Get(source), member.Type);
         return record;
     }
 
-    private Record RecordTree(SceneObject root)
+    private DataRecord RecordTree(SceneObject root)
     {
         foreach (var (index, transform) in root.GetAllInChildren<Transform>(includeInactive: true).Index())
         {
@@ -74,8 +74,8 @@ internal sealed class AssetRecorder
         return RecordObject(root);
     }
 
-    private Record RecordObject(SceneObject source) => ObjectRecord.Of(
+    private DataRecord RecordObject(SceneObject source) => ObjectRecord.Of(
         source.Name, source.IsActive, source.Layer, source.Tag, source.KeepAcrossScenes,
-        source.Components.Select(component => RecordMembers(component, new Record(component.GetType().Name))),
+        source.Components.Select(component => RecordMembers(component, new DataRecord(component.GetType().Name))),
         source.Transform.Children.Select(child => RecordObject(child.SceneObject)));
 }

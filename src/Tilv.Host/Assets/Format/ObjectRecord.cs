@@ -8,9 +8,9 @@ internal static class ObjectRecord
     private const string Name = "Name", Active = "Active", Layer = "Layer", Tag = "Tag", Keep = "Keep";
     private const string Components = "Components", Children = "Children";
 
-    public static Record Of(
+    public static DataRecord Of(
         string name, bool active, int layer, string tag, bool keep,
-        IEnumerable<Record> components, IEnumerable<Record> children) => new("")
+        IEnumerable<DataRecord> components, IEnumerable<DataRecord> children) => new("")
         {
             [Name] = name,
             [Active] = active ? 1L : 0L,
@@ -21,7 +21,7 @@ internal static class ObjectRecord
             [Children] = children.ToArray<object?>(),
         };
 
-    public static void Apply(Record record, SceneObject target)
+    public static void Apply(DataRecord record, SceneObject target)
     {
         target.Name = (string)record[Name]!;
         target.SetActive(record[Active] is not 0L);
@@ -30,7 +30,7 @@ internal static class ObjectRecord
         target.KeepAcrossScenes = record[Keep] is 1L;
     }
 
-    public static IEnumerable<Record> ComponentsOf(Record record) => ((object?[])record[Components]!).Cast<Record>();
+    public static IEnumerable<DataRecord> ComponentsOf(DataRecord record) => ((object?[])record[Components]!).Cast<DataRecord>();
 
-    public static IEnumerable<Record> ChildrenOf(Record record) => ((object?[])record[Children]!).Cast<Record>();
+    public static IEnumerable<DataRecord> ChildrenOf(DataRecord record) => ((object?[])record[Children]!).Cast<DataRecord>();
 }

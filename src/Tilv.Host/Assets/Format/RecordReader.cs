@@ -26,7 +26,7 @@ internal sealed class RecordReader(byte[] data, Func<int, AssetRecord> entryAt) 
         ValueTag.Text => ReadText(),
         ValueTag.Bytes => ReadBytes(ReadCount()),
         ValueTag.List => ReadList(depth),
-        ValueTag.Record => ReadMembers(new Record(ReadText()), depth),
+        ValueTag.Record => ReadMembers(new DataRecord(ReadText()), depth),
         ValueTag.Asset => entryAt(ReadBelow(int.MaxValue)),
         ValueTag.AssetLink => new AssetLink(ReadText()),
         ValueTag.ObjectLink => new ObjectLink(ReadBelow(int.MaxValue), ReadBelow(int.MaxValue) - 1),

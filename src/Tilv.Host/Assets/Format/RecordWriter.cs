@@ -11,7 +11,7 @@ internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf
         WriteMembers(asset);
     }
 
-    private void WriteMembers(Record record)
+    private void WriteMembers(DataRecord record)
     {
         Write7BitEncodedInt(record.Members.Count);
         foreach (var (name, value) in record.Members)
@@ -51,7 +51,7 @@ internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf
             case AssetRecord asset:
                 Begin(ValueTag.Asset, entryOf(asset));
                 break;
-            case Record record:
+            case DataRecord record:
                 Write((byte)ValueTag.Record);
                 WriteText(record.Type);
                 WriteMembers(record);

@@ -6,17 +6,17 @@ namespace Tilv.Host;
 /// <param name="objects">Each object of the template being built, followed by its components.</param>
 internal sealed class ValueBuilder(AssetBuilder assets, IReadOnlyList<SceneMember[]> objects)
 {
-    public static Type TypeOf(Record record, Type kind) => ContentTypes.Find(record.Type, kind)
+    public static Type TypeOf(DataRecord record, Type kind) => ContentTypes.Find(record.Type, kind)
         ?? throw new InvalidDataException($"'{record.Type}' is no {kind.Name} that this client knows");
 
-    public object Fill(object target, Record record)
+    public object Fill(object target, DataRecord record)
     {
         var type = AuthoredType.Of(target.GetType());
         foreach (var (name, stored) in record.Members)
         {
             var member = type.Find(name)
                 ?? throw new InvalidDataException($"{target.GetType().Name} has no member '{name}' in this client");
-            member.Set(target, Build(stored, member.Type, stored is Record { Type: "" } ? member.Get(target) : null));
+            member.Set(target, Build(stored, member.Type, stored is DataRecord { Type: "" } ? member.Get(target) : null));
         }
 
         return target;
@@ -34,7 +34,7 @@ internal sealed class ValueBuilder(AssetBuilder assets, IReadOnlyList<SceneMembe
             byte[] bytes => BuildRaw(bytes, type),
             object?[] items => BuildCollection(items, type),
             AssetRecord asset => PartOf(assets.Build(asset), type),
-            Record record => Fill(Create(record, type, initial), record),
+            DataRecord record => Fill(Create(record, type, initial), record),
             AssetLink link => Follow(link, type),
             ObjectLink link => objects[link.Object][link.Component + 1],
             _ => throw new InvalidDataException("a value is of no known kind"),
@@ -55,7 +55,7 @@ internal sealed class ValueBuilder(AssetBuilder assets, IReadOnlyList<SceneMembe
         _ => asset,
     };
 
-    private static object Create(Record record, Type declared, object? initial)
+    private static object Create(DataRecord record, Type declared, object? initial)
     {
         var type = record.Type == "" ? initial?.GetType() ?? declared : TypeOf(record, declared);
         if (type.IsAssignableTo(typeof(HostObject)) || (record.Type == "" && !AuthoredType.IsData(type)))

@@ -9,7 +9,7 @@ namespace Tilv.Host;
 /// (the memory of a vector, a colour, or an array of those or of numbers), an array of values, a record, or one of the
 /// references below.
 /// </remarks>
-internal class Record(string type)
+internal class DataRecord(string type)
 {
     /// <summary>Empty when the record only adjusts the value that its member starts with.</summary>
     public string Type { get; } = type;
