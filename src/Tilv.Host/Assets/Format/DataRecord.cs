@@ -24,7 +24,7 @@ internal class DataRecord(string type)
 }
 
 /// <summary>An asset. As a member's value it is a reference: a bundle holds each such record once.</summary>
-internal class AssetRecord(string type, string name) : Record(type)
+internal class AssetRecord(string type, string name) : DataRecord(type)
 {
     public string Name { get; } = name;
 }

@@ -10,7 +10,7 @@ internal sealed class RecordReader(byte[] data, Func<int, AssetRecord> entryAt) 
 
     public AssetRecord ReadAsset(string type) => ReadMembers(new AssetRecord(type, ReadText()), depth: 0);
 
-    private T ReadMembers<T>(T record, int depth) where T : Record
+    private T ReadMembers<T>(T record, int depth) where T : DataRecord
     {
         for (var left = ReadCount(); left > 0; left--)
             record.Members.Add((ReadText(), ReadValue(depth + 1)));
