@@ -34,6 +34,7 @@ public static partial class Graphics
     }
 
     /// <summary>Copies the last frame into the window's buffer, whose size in pixels is given.</summary>
+    [ScriptHidden]
     public static void Present(int width, int height)
     {
         Gpu.DrawInto(null, width, height);

@@ -2,7 +2,7 @@ using Matrix4x4 = System.Numerics.Matrix4x4;
 
 namespace Tilv.Host;
 
-/// <summary>Draws every frame: the cameras by depth, then the overlay, into a buffer that the window then shows.</summary>
+/// <summary>Draws every frame: the cameras by depth, then the overlay, into a buffer that the window shows.</summary>
 public static partial class Graphics
 {
     private const float OverlayDepth = 10000;
@@ -13,9 +13,11 @@ public static partial class Graphics
     private static readonly RenderTexture Picture = new(1, 1) { Name = "Screen" };
 
     /// <summary>What every camera asks for items.</summary>
+    [ScriptHidden]
     public static LiveList<IDrawSource> Sources { get; } = new();
 
     /// <summary>What is asked for items after the last camera, to be drawn in the screen's pixels.</summary>
+    [ScriptHidden]
     public static LiveList<IDrawSource> Overlays { get; } = new();
 
     /// <summary>Whether there is a device to draw with.</summary>
@@ -45,6 +47,7 @@ public static partial class Graphics
 
     /// <summary>Begins drawing every frame, with the OpenGL 3.3 context that is current on this thread.</summary>
     /// <exception cref="GraphicsException">The context is missing or too old.</exception>
+    [ScriptHidden]
     public static void Start(Func<string, nint> getProcAddress)
     {
         if (IsStarted)
@@ -54,6 +57,7 @@ public static partial class Graphics
     }
 
     /// <summary>Ends drawing for good. What is left on the device goes with its context.</summary>
+    [ScriptHidden]
     public static void Stop() => Gpu.Close();
 
     /// <summary>Keeps a fault that recurs on every frame to one line in the log.</summary>

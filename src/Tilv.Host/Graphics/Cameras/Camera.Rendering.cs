@@ -11,7 +11,8 @@ public sealed partial class Camera
     public int CommandListCount => _commandLists.Length;
 
     /// <summary>Runs a command list at a stage of every picture from now on.</summary>
-    public void AddCommandList(CameraStage stage, CommandList list) => _commandLists = [.. _commandLists, (stage, list)];
+    public void AddCommandList(CameraStage stage, CommandList list) =>
+        _commandLists = [.. _commandLists, (stage, list)];
 
     /// <summary>Detaches a command list, and frees the temporary targets that it kept.</summary>
     public void RemoveCommandList(CameraStage stage, CommandList list)

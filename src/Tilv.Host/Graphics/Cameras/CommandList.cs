@@ -79,7 +79,8 @@ public sealed class CommandList(string name = "")
             Release(target);
     }
 
-    private RenderTexture Find(string target) => (target == CameraTarget ? _cameraTarget : _targets.GetValueOrDefault(target))
+    private RenderTexture Find(string target) =>
+        (target == CameraTarget ? _cameraTarget : _targets.GetValueOrDefault(target))
         ?? throw new GraphicsException($"The command list \"{Name}\" uses \"{target}\" without having taken it.");
 
     private void Release(string target)

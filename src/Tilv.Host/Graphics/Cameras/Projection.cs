@@ -2,7 +2,7 @@ using Matrix4x4 = System.Numerics.Matrix4x4;
 
 namespace Tilv.Host;
 
-/// <summary>Projections from a left-handed view, with z forward, to a clip space whose depth runs from -1 to 1.</summary>
+/// <summary>Projections from a left-handed view, with z forward, to clip space with depths from -1 to 1.</summary>
 internal static class Projection
 {
     public static Matrix4x4 Orthographic(Vector2 halfSize, float near, float far) => new(

@@ -14,8 +14,14 @@ public static class Scenery
     private static readonly Mesh SkyBox = new()
     {
         Name = "Sky",
+
+        // The three bits of a corner's number give its x, y and z. The faces look inwards.
         Positions = [.. Enumerable.Range(0, 8).Select(i => new Vector3((i & 1) * 2 - 1, (i & 2) - 1, (i & 4) / 2 - 1))],
-        Indices = [0, 1, 3, 3, 2, 0, 4, 6, 7, 7, 5, 4, 0, 2, 6, 6, 4, 0, 1, 5, 7, 7, 3, 1, 0, 4, 5, 5, 1, 0, 2, 3, 7, 7, 6, 2],
+        Indices =
+        [
+            0, 1, 3, 3, 2, 0, 4, 6, 7, 7, 5, 4, 0, 2, 6, 6, 4, 0,
+            1, 5, 7, 7, 3, 1, 0, 4, 5, 5, 1, 0, 2, 3, 7, 7, 6, 2,
+        ],
     };
 
     /// <summary>Whether things fade into the fog colour with distance.</summary>

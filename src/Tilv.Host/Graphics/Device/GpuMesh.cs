@@ -51,8 +51,8 @@ internal sealed unsafe class GpuMesh : GpuResource
     public void Draw(IndexRange range)
     {
         Gpu.Use(this);
-        Gl.DrawElements(
-            PrimitiveType.Triangles, (uint)range.Count, DrawElementsType.UnsignedInt, (void*)(range.Start * sizeof(int)));
+        var offset = (void*)(range.Start * sizeof(int));
+        Gl.DrawElements(PrimitiveType.Triangles, (uint)range.Count, DrawElementsType.UnsignedInt, offset);
     }
 
     protected override void Delete()

@@ -45,7 +45,8 @@ internal sealed class GpuProgram
         uint stage = Gl.CreateShader(type);
         Gl.ShaderSource(stage, code);
         Gl.CompileShader(stage);
-        string? errors = Gl.GetShader(stage, ShaderParameterName.CompileStatus) == 0 ? Gl.GetShaderInfoLog(stage) : null;
+        bool failed = Gl.GetShader(stage, ShaderParameterName.CompileStatus) == 0;
+        string? errors = failed ? Gl.GetShaderInfoLog(stage) : null;
         Gl.AttachShader(program, stage);
 
         // An attached stage lives on until its program is deleted.

@@ -46,7 +46,8 @@ internal unsafe class GpuTexture : GpuResource
         return depth;
     }
 
-    public bool Fits(Texture texture) => texture.Width == Width && texture.Height == Height && texture.Format == _format;
+    public bool Fits(Texture texture) =>
+        texture.Width == Width && texture.Height == Height && texture.Format == _format;
 
     public void MarkChanged() => _hasCurrentMipmaps = false;
 

@@ -46,8 +46,11 @@ internal static class Painter
 
     private static void ReportMissingShader(Material material)
     {
-        if (Graphics.IsFirstReport(material.ShaderName))
-            Log.Error($"There is no shader named \"{material.ShaderName}\", which \"{material.Name}\" asks for.");
+        if (!Graphics.IsFirstReport(material.ShaderName))
+            return;
+        Log.Error(material.ShaderName == Shader.Error.Name
+            ? $"The material \"{material.Name}\" has no shader."
+            : $"There is no shader named \"{material.ShaderName}\", which \"{material.Name}\" asks for.");
     }
 
     private static void DrawPass(in DrawItem item, GpuMesh mesh, Material material, int pass)

@@ -12,6 +12,7 @@ public sealed class Shader : Asset
     public static PropertySet Globals { get; } = new();
 
     /// <summary>Asked once for each unknown name, so that content can bring shaders of its own.</summary>
+    [ScriptHidden]
     public static Func<string, Shader?>? Locator
     {
         get => ShaderLibrary.Locator;

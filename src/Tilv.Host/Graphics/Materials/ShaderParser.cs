@@ -166,7 +166,10 @@ internal sealed partial class ShaderParser
                 break;
             case ["stencil", var test, var reference, var operation, var read, var write]:
                 pass.Stencil =
-                    [State<Comparison>(test), Bits(reference), State<StencilOperation>(operation), Bits(read), Bits(write)];
+                [
+                    State<Comparison>(test), Bits(reference), State<StencilOperation>(operation),
+                    Bits(read), Bits(write),
+                ];
                 break;
             default:
                 throw Error("expected blend SOURCE DESTINATION, depth-test TEST, depth-write on|off, cull SIDE, " +
@@ -182,8 +185,9 @@ internal sealed partial class ShaderParser
 
     private string Name(string word) => Identifier().IsMatch(word) ? word : throw Error($"{word} is not a valid name");
 
-    private float Number(string word) =>
-        float.TryParse(word, CultureInfo.InvariantCulture, out float value) ? value : throw Error($"{word} is not a number");
+    private float Number(string word) => float.TryParse(word, CultureInfo.InvariantCulture, out float value)
+        ? value
+        : throw Error($"{word} is not a number");
 
     private Texture Fallback(string word) => word switch
     {
@@ -199,7 +203,8 @@ internal sealed partial class ShaderParser
         ? Convert.ToInt32(value)
         : throw Error($"{word} is not one of {string.Join(", ", Enum.GetNames<T>())}");
 
-    private StateValue State<T>(string word) where T : struct, Enum => Driven(word) ?? new StateValue(Constant<T>(word));
+    private StateValue State<T>(string word) where T : struct, Enum =>
+        Driven(word) ?? new StateValue(Constant<T>(word));
 
     private StateValue Bits(string word) => Driven(word) ?? new StateValue((int)Number(word));
 
@@ -214,7 +219,8 @@ internal sealed partial class ShaderParser
     {
         if (_shader.Name.Length == 0)
             throw Error("the shader has no name; begin with a line \"shader NAME\"");
-        if (_shader.Passes.Count == 0 || _shader.Passes.Any(p => p.VertexCode.Length == 0 || p.FragmentCode.Length == 0))
+        var passes = _shader.Passes;
+        if (passes.Count == 0 || passes.Any(pass => pass.VertexCode.Length == 0 || pass.FragmentCode.Length == 0))
             throw Error("a shader needs a @pass, and every pass a @vertex and a @fragment section");
         return _shader;
     }

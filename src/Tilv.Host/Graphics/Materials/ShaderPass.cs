@@ -50,9 +50,10 @@ internal sealed class ShaderPass
         BlendFactor Factor(int index) => (BlendFactor)Blend[index].Read(material);
     }
 
-    private StencilState StencilFor(Material material) => Stencil is [var test, var value, var pass, var read, var write]
-        ? new StencilState(
-            (Comparison)test.Read(material), value.Read(material), (StencilOperation)pass.Read(material),
-            read.Read(material), write.Read(material))
-        : StencilState.Off;
+    private StencilState StencilFor(Material material) =>
+        Stencil is [var test, var value, var pass, var read, var write]
+            ? new StencilState(
+                (Comparison)test.Read(material), value.Read(material), (StencilOperation)pass.Read(material),
+                read.Read(material), write.Read(material))
+            : StencilState.Off;
 }

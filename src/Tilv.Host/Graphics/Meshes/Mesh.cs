@@ -21,9 +21,11 @@ public sealed partial class Mesh : Asset
     public int SubMeshCount => Math.Max(_subMeshes.Length, 1);
 
     /// <summary>The vertices, without a copy.</summary>
+    [ScriptHidden]
     public ReadOnlySpan<Vertex> VertexData => _vertices.AsSpan(0, VertexCount);
 
     /// <summary>The indices, without a copy.</summary>
+    [ScriptHidden]
     public ReadOnlySpan<int> IndexData => _indices.AsSpan(0, IndexCount);
 
     /// <summary>The box around the vertices. One that is set by hand lasts until they change.</summary>
@@ -33,7 +35,7 @@ public sealed partial class Mesh : Asset
         set => _bounds = value;
     }
 
-    /// <summary>Makes a rectangle that faces -z, with the texture coordinates of its left, bottom, right and top.</summary>
+    /// <summary>Makes a rectangle that faces -z. The texture coordinates are left, bottom, right and top.</summary>
     public static Mesh CreateQuad(Vector3 min, Vector3 max, Vector4 uv)
     {
         var mesh = new Mesh { Name = "Quad" };
@@ -53,6 +55,7 @@ public sealed partial class Mesh : Asset
         _subMeshes.Length == 0 && index == 0 ? new IndexRange(0, IndexCount) : _subMeshes[index];
 
     /// <summary>Replaces everything with one submesh. Allocates only when the mesh outgrows its storage.</summary>
+    [ScriptHidden]
     public void SetGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
         vertices.CopyTo(EditVertices(vertices.Length));
@@ -61,6 +64,7 @@ public sealed partial class Mesh : Asset
     }
 
     /// <summary>Sets the number of vertices and hands them out to be changed in place before the next draw.</summary>
+    [ScriptHidden]
     public Span<Vertex> EditVertices(int count)
     {
         Reserve(ref _vertices, count);

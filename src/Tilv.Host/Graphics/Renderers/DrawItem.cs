@@ -3,6 +3,7 @@ using Matrix4x4 = System.Numerics.Matrix4x4;
 namespace Tilv.Host;
 
 /// <summary>Part of a mesh to draw with a material, where it goes in the order, and what it overrides.</summary>
+[ScriptHidden]
 public struct DrawItem(Mesh mesh, Material material, Matrix4x4 matrix)
 {
     public Mesh Mesh = mesh;

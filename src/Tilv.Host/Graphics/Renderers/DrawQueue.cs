@@ -4,6 +4,7 @@ using Matrix4x4 = System.Numerics.Matrix4x4;
 namespace Tilv.Host;
 
 /// <summary>Gathers what one camera, or the overlay, is about to draw.</summary>
+[ScriptHidden]
 public sealed class DrawQueue
 {
     private readonly List<DrawItem> _items = [];

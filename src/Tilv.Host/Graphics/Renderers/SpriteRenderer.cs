@@ -34,7 +34,9 @@ public class SpriteRenderer : Renderer
 
     protected override void Submit(DrawQueue queue)
     {
-        if (Sprite is { Texture: { } texture } sprite)
-            queue.Add(CreateItem(sprite.Quad, SharedMaterial ?? SpriteMaterial, Placement) with { Texture = texture, Tint = Color });
+        if (Sprite is not { Texture: { IsDestroyed: false } texture } sprite)
+            return;
+        var item = CreateItem(sprite.Quad, SharedMaterial.OrNull() ?? SpriteMaterial, Placement);
+        queue.Add(item with { Texture = texture, Tint = Color });
     }
 }

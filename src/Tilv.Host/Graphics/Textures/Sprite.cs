@@ -12,7 +12,8 @@ public sealed class Sprite : Asset
     }
 
     /// <summary>Makes a sprite of a whole texture, with the pivot in its middle.</summary>
-    public Sprite(Texture texture) : this(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f))
+    public Sprite(Texture texture)
+        : this(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f))
     {
     }
 

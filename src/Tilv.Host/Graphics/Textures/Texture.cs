@@ -49,6 +49,7 @@ public partial class Texture : Asset
     public bool Mipmaps { get; set; }
 
     /// <summary>The pixels themselves, row by row from the bottom.</summary>
+    [ScriptHidden]
     public Span<byte> RawPixels => _pixels ??= new byte[Width * Height * BytesPerPixel];
 
     internal static Texture Grey { get; } = Solid("Grey", new Color32(128, 128, 128, 255));
@@ -91,7 +92,8 @@ public partial class Texture : Asset
 
     protected override void OnDestroy() => _pixels = null;
 
-    private static bool IsValidSize(int width, int height) => width is >= 1 and <= MaxSize && height is >= 1 and <= MaxSize;
+    private static bool IsValidSize(int width, int height) =>
+        width is >= 1 and <= MaxSize && height is >= 1 and <= MaxSize;
 
     private static Texture Solid(string name, Color32 color)
     {
