@@ -66,7 +66,8 @@ public sealed partial class Bundle
 
         if (bundle.NamesOf<Scene>().Any())
             WithScenes.Add(bundle);
-        // AWAITS Shader: register each of bundle.NamesOf<Shader>()
+        foreach (var shader in bundle.NamesOf<Shader>().Select(bundle.Load<Shader>).OfType<Shader>())
+            Shader.Register(shader);
         return bundle;
     }
 

@@ -77,7 +77,7 @@ public static partial class Graphics
         {
             // An earlier camera's listeners may have switched it off.
             if (camera.IsRunning)
-                camera.Render();
+                Log.Guard(static camera => camera.Render(), camera);
         }
 
         DrawOverlay();

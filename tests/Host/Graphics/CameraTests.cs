@@ -1,3 +1,5 @@
+using GLEnum = Silk.NET.OpenGL.GLEnum;
+
 namespace Tilv.Tests;
 
 public class CameraTests
@@ -43,10 +45,24 @@ public class CameraTests
         client.AssertPixel(2, 32, Color.Blue);
 
         top.Clear = CameraClear.Nothing;
-        Graphics.Brightness = 0.5f;
         client.Step();
-        client.AssertPixel(32, 32, new Color(0.5f, 0, 0));
-        Assert.Equal(Color.Red, Graphics.Screenshot().GetPixel(32, 32));
+        client.AssertPixel(32, 32, Color.Red);
+    }
+
+    [IsolatedFact]
+    public void BrightnessDimsTheWindowButNotTheGamesOwnScreenshots()
+    {
+        using var client = Stage.Open();
+        Stage.AddCamera();
+        Stage.AddSquare(Stage.Paint(Color.Red), x: 8, y: 8);
+        Graphics.Brightness = 0.2f;
+        client.Step();
+        Graphics.Present(Stage.Size, Stage.Size);
+
+        Gpu.Gl.ReadPixels(4, 4, 1, 1, GLEnum.Rgba, GLEnum.UnsignedByte, out Color32 shown);
+        Assert.Equal(new Color32(51, 0, 0), shown);
+        client.AssertPixel(4, 4, shown);
+        Assert.Equal(Color.Red, Graphics.Screenshot().GetPixel(4, 4));
     }
 
     [IsolatedFact]

@@ -19,6 +19,9 @@ public class RendererTests
         Assert.Same(own, renderer.Material);
         Assert.Equal(Color.Red, shared.Color);
         Assert.NotSame(own, World.Instantiate(renderer.SceneObject).Get<MeshRenderer>()!.Material);
+
+        World.DestroyNow(renderer);
+        Assert.Null(renderer.SharedMaterial);
     }
 
     [IsolatedFact]

@@ -11,14 +11,6 @@ public sealed class Shader : Asset
     /// <summary>Values that every shader can read, unless its material has one of the same name.</summary>
     public static PropertySet Globals { get; } = new();
 
-    /// <summary>Asked once for each unknown name, so that content can bring shaders of its own.</summary>
-    [ScriptHidden]
-    public static Func<string, Shader?>? Locator
-    {
-        get => ShaderLibrary.Locator;
-        set => ShaderLibrary.Locator = value;
-    }
-
     /// <summary>The text of the shader, with the content's own includes expanded.</summary>
     [Authored]
     public string Source

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Tilv.Host;
 
-/// <summary>Finds shaders by name among the registered ones, the content's and those embedded in the host.</summary>
+/// <summary>Finds shaders by name among the registered ones and those embedded in the host.</summary>
 internal static partial class ShaderLibrary
 {
     private static readonly Dictionary<string, string> Includes = ReadEmbedded(".glsl");
@@ -11,21 +11,9 @@ internal static partial class ShaderLibrary
     private static readonly Dictionary<string, string> BuiltIn = ReadEmbedded(".shader").Values
         .ToDictionary(text => NameLine().Match(text).Groups[1].Value.Trim().Trim('"'));
 
-    // Null marks a name that was looked for in vain, so that the content is not searched again on every draw.
-    private static readonly ConcurrentDictionary<string, Shader?> Known = [];
+    private static readonly ConcurrentDictionary<string, Shader> Known = [];
 
     public static IEnumerable<string> BuiltInNames => BuiltIn.Keys;
-
-    public static Func<string, Shader?>? Locator
-    {
-        get;
-        set
-        {
-            field = value;
-            foreach (var miss in Known.Where(entry => entry.Value is null))
-                Known.TryRemove(miss);
-        }
-    }
 
     public static string? ReadInclude(string name) => Includes.GetValueOrDefault(name);
 
@@ -33,15 +21,12 @@ internal static partial class ShaderLibrary
 
     public static Shader? Find(string name)
     {
-        if (Known.TryGetValue(name, out var known))
-        {
-            if (known is null || known.IsAlive())
-                return known;
-            Known.TryRemove(KeyValuePair.Create(name, (Shader?)known));
-        }
-
-        var found = BuiltIn.TryGetValue(name, out string? text) ? Shader.Parse(text) : Locator?.Invoke(name);
-        return Known.GetOrAdd(name, found);
+        if (Known.TryGetValue(name, out var known) && known.IsAlive())
+            return known;
+        if (!BuiltIn.TryGetValue(name, out string? text))
+            return null;
+        return Known.AddOrUpdate(
+            name, static (_, made) => made, static (_, held, made) => held.OrNull() ?? made, Shader.Parse(text));
     }
 
     [GeneratedRegex(@"^shader[ \t]+(.+?)[ \t]*(//.*)?$", RegexOptions.Multiline)]
