@@ -87,11 +87,11 @@ public sealed class LuaEnv : LuaState
         foreach (var pattern in StaticLuaCallbacks.pathSearchArray)
         {
             var name = pattern.Replace("?", filepath).ToLowerInvariant().Replace("//", "/");
-            if (bundle is not byte[] script) // AWAITS Bundle: bundle.Load<TextAsset>(name)?.Bytes
+            if (bundle.Load<TextAsset>(name) is not { } script)
                 continue;
 
             Debugger.LogOutput("========LoadAsset file found:" + name);
-            return script;
+            return script.Bytes;
         }
 
         Debugger.LogOutput("========LoadAsset file not found:" + filepath);

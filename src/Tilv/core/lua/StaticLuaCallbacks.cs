@@ -4,7 +4,7 @@ namespace Tilv;
 internal static class StaticLuaCallbacks
 {
     /// <summary>The script bundle, which stays loaded for the life of the process.</summary>
-    public static object? mLuaBundle { get; set; } // AWAITS Bundle: Bundle?
+    public static Bundle? mLuaBundle { get; set; }
 
     /// <summary>Patterns in which "?" stands for a module's name, in the order in which they are tried.</summary>
     public static string[] pathSearchArray { get; private set; } = [];

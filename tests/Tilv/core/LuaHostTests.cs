@@ -1,0 +1,147 @@
+using System.Text;
+
+namespace Tilv.Tests;
+
+public sealed class LuaHostTests : IDisposable
+{
+    private readonly TestLoop _loop = new();
+    private readonly GameMain _main;
+
+    public LuaHostTests()
+    {
+        var root = new SceneObject("Main");
+        root.Add<SkeldManager>();
+        _main = root.Add<GameMain>();
+    }
+
+    public void Dispose() => _loop.Dispose();
+
+    [IsolatedFact]
+    public void TheMainScriptRunsOnceAndFindsModulesAlongTheSearchPath()
+    {
+        Install(
+            ("mainframe/gacmain", """
+                runs = (runs or 0) + 1
+                package.preload.Twice = function() return "preloaded" end
+                found = require "Twice" .. require "/Shared"
+                function StartUp() print("started", found, g_bHasBinaryDesignData, Platform_Android) end
+                """),
+            ("common/twice", "return 'common'"),
+            ("share/twice", "return 'share'"),
+            ("share/shared", "\uFEFFreturn '+shared'"),
+            ("broken", "\nreturn +"),
+            ("sandboxed", "value = 1"));
+        _loop.Step();
+
+        SkeldManager.RunLuaScript_DoFile();
+        SkeldManager.RunLuaScript_DoFile();
+        _main.RunLuaScript_LuaStartup();
+        Assert.Equal(1, Lua.Eval<int>("return runs"));
+        Assert.Contains("started\tcommon+shared\ttrue\ttrue", _loop.Lines);
+        Assert.True(_main.initialize);
+
+        Assert.Contains("Broken:2:", Lua.Error("require 'Broken'"));
+        Assert.Contains("module 'Absent' not found", Lua.Error("require 'Absent'"));
+
+        var environment = Lua.Env.NewTable();
+        Lua.Env.DoFile("Sandboxed", environment);
+        Assert.Equal((true, false), (environment.Has("value"), Lua.Env.Globals.Has("value")));
+    }
+
+    [IsolatedFact]
+    public void WithoutScriptsTheStartFailsAndSaysWhy()
+    {
+        SkeldManager.RunLuaScript_DoFile();
+        SkeldManager.OnDestroyGameMainWindow();
+
+        Assert.Contains("StartUp", Assert.Throws<LuaException>(_main.RunLuaScript_LuaStartup).Message);
+        Assert.False(_main.initialize);
+        Assert.Contains(_loop.Lines, line => line.Contains("cant find lua assetbundle"));
+        Assert.Contains(_loop.Lines, line => line.Contains("StaticLuaCallbacks loader: MainFrame/GacMain"));
+    }
+
+    [IsolatedFact]
+    public void QuittingTellsTheScriptsAndDisposesTheStateLast()
+    {
+        Install(("mainframe/gacmain", """
+            function OnApplicationQuit() print("script: quit") end
+            function CleanUp() print("script: clean up") end
+            """));
+        SkeldManager.RunLuaScript_DoFile();
+        new SceneObject("Late").Add<CleansUp>();
+        var env = Lua.Env;
+
+        Application.Shutdown();
+
+        Assert.Equal(["script: quit", "script: clean up"], _loop.Lines.Where(line => line.StartsWith("script:")));
+        Assert.True(env.IsDisposed);
+        Assert.Null(SkeldManager.notifyCallback);
+        Assert.Null(LuaEnv.Instance);
+        Assert.EndsWith("end lua statck =======", SkeldManager.PrintLuaStack(false));
+    }
+
+    [IsolatedFact]
+    public void ScriptsFillTheNotifyRecord()
+    {
+        Lua.Run("Tilv.SkeldManager.notifyCallback.GameShopWnd_OnNotifyGetCoinAdsInfo = function() return 3, 40 end");
+        SkeldManager.CreateLuaEnv();
+
+        SkeldManager.notifyCallback!.GameShopWnd_OnNotifyGetCoinAdsInfo!(out var left, out var seconds);
+        Assert.Equal((3, 40), (left, seconds));
+    }
+
+    [IsolatedFact]
+    public void ScriptsBuildAndDestroySceneObjects()
+    {
+        Lua.Run("""
+            marker = Host.SceneObject("marker")
+            marker.Transform.Position = Host.Vector3(0, 1, 0) * 2
+            assert(marker:Get(Host.Transform) == marker.Transform and Host.IsAlive(marker))
+            """);
+        Assert.Equal(2, World.Find("marker")!.Transform.Position.y);
+
+        Lua.Run("Host.World.Destroy(marker)");
+        _loop.Step();
+        Assert.Equal([false, false], Lua.Run("return Host.IsAlive(marker), Host.IsAlive(nil)"));
+    }
+
+    [IsolatedFact]
+    public void ACommandLineArgumentIsDataAndNeverCode()
+    {
+        const string Hostile = "@0[t]]==] hacked = true --";
+        SkeldManager.ParseCommandLine(["@0[t] first", Hostile, "other"]);
+
+        Assert.Equal([Hostile, null], Lua.Run("return g_sCmdLine, hacked"));
+    }
+
+    [IsolatedFact]
+    public void AnOverrideSlotReplacesAMethodUntilItIsClearedOrTheStateEnds()
+    {
+        const string Fill = "Tilv.Override('Extensions', 'MakeTimestampURL', function(url) return url .. '!' end)";
+        Lua.Run(Fill);
+        Assert.Equal("http://a!", Extensions.MakeTimestampURL("http://a"));
+        Lua.Run("Tilv.Override('Extensions', 'MakeTimestampURL', nil)");
+        Assert.DoesNotContain("!", Extensions.MakeTimestampURL("http://a"));
+
+        Assert.Contains("no method 'Typo'", Lua.Error("Tilv.Override('Extensions', 'Typo', print)"));
+        Assert.Contains("no override slots", Lua.Error("Tilv.Override('CTickMgr', 'Init', print)"));
+        Assert.Contains("no class 'Typo'", Lua.Error("Tilv.Override('Typo', 'Init', print)"));
+
+        Lua.Run(Fill);
+        World.DestroyNow(SkeldManager.Inst);
+        Assert.DoesNotContain("!", Extensions.MakeTimestampURL("http://a"));
+    }
+
+    private static void Install(params (string Name, string Source)[] scripts)
+    {
+        var writer = new BundleWriter();
+        foreach (var (name, source) in scripts)
+            writer.Add(name, new TextAsset(Encoding.UTF8.GetBytes(source)));
+        StaticLuaCallbacks.mLuaBundle = Bundle.FromBytes(writer.Finish());
+    }
+
+    private sealed class CleansUp : Behaviour
+    {
+        protected override void OnDestroy() => SkeldManager.OnDestroyGameMainWindow();
+    }
+}
