@@ -109,10 +109,10 @@ public sealed partial class Transform
     {
         base.Bury();
         Parent = null;
-        Moved = null;
+        Moved = MovedInParent = null;
         ChildList.Clear();
     }
 
-    private static Vector3 DivideWherePossible(Vector3 a, Vector3 b) =>
+    internal static Vector3 DivideWherePossible(Vector3 a, Vector3 b) =>
         new(b.x == 0 ? a.x : a.x / b.x, b.y == 0 ? a.y : a.y / b.y, b.z == 0 ? a.z : a.z / b.z);
 }

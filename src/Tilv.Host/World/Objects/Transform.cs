@@ -21,6 +21,9 @@ public sealed partial class Transform : Component
     /// </summary>
     internal event Action? Moved;
 
+    /// <summary>Raised when the position, rotation or scale in the parent's space changes.</summary>
+    internal event Action? MovedInParent;
+
     /// <summary>The position in the parent's space.</summary>
     [Authored]
     public Vector3 LocalPosition
@@ -44,7 +47,7 @@ public sealed partial class Transform : Component
                 return;
 
             _localRotation = value;
-            Invalidate();
+            NoteMove();
         }
     }
 
@@ -59,7 +62,7 @@ public sealed partial class Transform : Component
                 return;
 
             _localScale = value;
-            Invalidate();
+            NoteMove();
         }
     }
 
@@ -164,6 +167,12 @@ public sealed partial class Transform : Component
             return;
 
         _localPosition = position;
+        NoteMove();
+    }
+
+    private void NoteMove()
+    {
+        MovedInParent?.Invoke();
         Invalidate();
     }
 
