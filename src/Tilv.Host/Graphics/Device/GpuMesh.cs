@@ -48,6 +48,17 @@ internal sealed unsafe class GpuMesh : GpuResource
         _usage = BufferUsageARB.DynamicDraw;
     }
 
+    /// <summary>Rewrites a run of the vertices and a run of the indices.</summary>
+    public void Patch(ReadOnlySpan<Vertex> vertices, IndexRange vertexRun, ReadOnlySpan<int> indices, IndexRange indexRun)
+    {
+        Gpu.Use(this);
+        Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);
+        Gl.BufferSubData(
+            BufferTargetARB.ArrayBuffer, vertexRun.Start * sizeof(Vertex), vertices[vertexRun.Start..vertexRun.End]);
+        Gl.BufferSubData(
+            BufferTargetARB.ElementArrayBuffer, indexRun.Start * sizeof(int), indices[indexRun.Start..indexRun.End]);
+    }
+
     public void Draw(IndexRange range)
     {
         Gpu.Use(this);

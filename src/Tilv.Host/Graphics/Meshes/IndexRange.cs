@@ -8,4 +8,6 @@ public record struct IndexRange(int Start, int Count)
 
     /// <summary>The number of indices.</summary>
     public int Count = Count;
+
+    internal readonly int End => Start + Count;
 }

@@ -87,9 +87,7 @@ public sealed partial class Mesh : Asset
     internal GpuMesh Prepare()
     {
         _gpu ??= Own(new GpuMesh());
-        if (!_isUploaded)
-            _gpu.Write(VertexData, IndexData);
-        _isUploaded = true;
+        Upload(_gpu);
         return _gpu;
     }
 

@@ -83,8 +83,6 @@ internal sealed class CanvasSheet(Canvas canvas)
 
     public void Submit(DrawQueue queue, in Matrix4x4 toWorld)
     {
-        if (queue.Camera is not null && !queue.Sees(canvas.SceneObject.Layer))
-            return;
         foreach (var ((material, texture, stencil), range) in _batches)
         {
             var drawn = material.OrNull() ?? Graphic.DefaultMaterial;

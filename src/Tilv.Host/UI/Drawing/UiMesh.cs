@@ -12,9 +12,11 @@ public sealed class UiMesh
     public int VertexCount => _vertices.Count;
 
     /// <summary>The vertices, to be read or changed in place until more are added.</summary>
+    [ScriptHidden]
     public Span<Vertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
 
     /// <summary>The corners of the triangles, three to each.</summary>
+    [ScriptHidden]
     public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
 
     /// <summary>Removes everything.</summary>

@@ -9,10 +9,10 @@ public sealed partial class LuaNotifyHandler
     public delegate void UpdateHeadMedal_t(SceneObject? go, int medalId);
 
     /// <summary>Draws the picture of a head.</summary>
-    public delegate void UpdateHeadImage_t(Component? img, int headImage, string? imageUrl); // AWAITS Image: Image? for Component?
+    public delegate void UpdateHeadImage_t(Image? img, int headImage, string? imageUrl);
 
     /// <summary>Draws the picture of a head as its material's main texture.</summary>
-    public delegate void UpdateMainTexHeadImage_t(Component? img, int headImage, string? imageUrl, int layer); // AWAITS Image: Image? for Component?
+    public delegate void UpdateMainTexHeadImage_t(Image? img, int headImage, string? imageUrl, int layer);
 
     /// <summary>Gives the number of reward ads left and the seconds until the next.</summary>
     public delegate void OnNotifyGetAdsInfo_t(out int leftCount, out int remainSeconds);
@@ -69,7 +69,7 @@ public sealed partial class LuaNotifyHandler
     public UpdateMainTexHeadImage_t? UpdateMainTexHeadImage;
 
     /// <summary>Draws the frame of a player's head: image, frame id, layer.</summary>
-    public Action<Component?, int, int>? UpdateHeadFrame; // AWAITS Image: Image? for Component?
+    public Action<Image?, int, int>? UpdateHeadFrame;
 
     /// <summary>Draws the effect of a head's frame: holder, effect id, layer.</summary>
     public Action<SceneObject?, int, int>? UpdateHeadFrameEffect;
