@@ -33,7 +33,7 @@ internal sealed class Client : IDisposable
     /// <summary>Runs frames until the game or the player quits, or as many as were asked for.</summary>
     public void Run()
     {
-        // AWAITS Scenes: LoadFirstScene();
+        LoadFirstScene();
         var pacer = new FramePacer();
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
         {
@@ -57,6 +57,13 @@ internal sealed class Client : IDisposable
         Application.Shutdown();
         Graphics.Stop();
         _window.Dispose();
+    }
+
+    public static void LoadFirstScene()
+    {
+        var file = Path.Combine(Application.ContentPath, Scenes.FirstScene + Bundle.Extension);
+        if (!File.Exists(file) || !Scenes.LoadFirst())
+            throw new ClientException($"{file}: the first scene cannot be read. Pack the content with tilv-tools pack.");
     }
 
     public static void SetFocus(bool focused)

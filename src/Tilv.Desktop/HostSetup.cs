@@ -16,6 +16,7 @@ internal static class HostSetup
 
         var clock = options.FixedStep ? new SteppedClock() : null;
         Time.Source = clock ?? TimeProvider.System;
+        ContentLayout.RegisterTypes();
         JavaStandIns.Register();
         return clock;
     }

@@ -15,7 +15,8 @@ internal sealed class TestClient : TestLoop
             OptionsFor(content, settings, data, development) with { Size = (width, height) },
             options => (_client = new Client(options)).Clock!)
     {
-        // AWAITS Scenes: if (launch && File.Exists($"{content}/{Scenes.FirstScene}{Bundle.Extension}")) Client.LoadFirstScene();
+        if (launch && File.Exists($"{content}/{Scenes.FirstScene}{Bundle.Extension}"))
+            Client.LoadFirstScene();
     }
 
     /// <summary>The last frame. Take one to look at many pixels.</summary>
