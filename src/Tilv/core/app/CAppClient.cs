@@ -57,11 +57,11 @@ public sealed partial class CAppClient
     {
         StampTimes();
         Shader.Globals.SetFloat("_OneMinusDarkness", 1);
-        // AWAITS Scenes: CurrentLevelName = the name of the active scene;
+        CurrentLevelName = Scenes.Current;
         CTickMgr.Init(DefaultTickInterval);
         // AWAITS CResourceMgr: CResourceMgr.Inst.StartUp();
         CFactoryMgr.Inst.StartUp();
-        // AWAITS NetworkMgr_NetworkThread: NetworkMgr_NetworkThread.Inst.Start();
+        NetworkMgr_NetworkThread.Inst.Start();
         Device.KeepAwake = true;
         m_LocalData.ResetExpiredPrompts(Time.LocalNow);
     }
@@ -79,7 +79,7 @@ public sealed partial class CAppClient
             // One faulty script tick must not starve the network and the tasks.
             Debugger.LogException(error);
         }
-        // AWAITS NetworkMgr_MainThread: NetworkMgr_MainThread.Inst.Loop();
+        NetworkMgr_MainThread.Inst.Loop();
         CCoroutineMgr.Inst.Update();
     }
 }

@@ -1,0 +1,48 @@
+// Not in the layer's own namespace, where it would hide the host's list of drawing commands.
+namespace Tilv.Engine.Network;
+
+/// <summary>Commands that any thread adds and one thread runs, in order and outside the lock.</summary>
+internal sealed class CommandList
+{
+    private readonly Lock m_Lock = new();
+    private Queue<ICommand> m_Commands = new();
+
+    // The running thread's own: what it has taken and not run yet.
+    private Queue<ICommand> m_Commands_Back = new();
+
+    public void AddCommand(ICommand cmd)
+    {
+        lock (m_Lock)
+            m_Commands.Enqueue(cmd);
+    }
+
+    public void Execute() => Drain(static () => false);
+
+    /// <summary>Runs commands until the frame is busy, and leaves the rest for a later frame.</summary>
+    public void ExecuteWithPerformanceCheck() => Drain(static () => CPerformanceMgr.Inst.IsBusy());
+
+    private void Drain(Func<bool> isBusy)
+    {
+        RunTaken(isBusy);
+        if (m_Commands_Back.Count > 0)
+            return;
+        lock (m_Lock)
+            (m_Commands, m_Commands_Back) = (m_Commands_Back, m_Commands);
+        RunTaken(isBusy);
+    }
+
+    private void RunTaken(Func<bool> isBusy)
+    {
+        while (!isBusy() && m_Commands_Back.TryDequeue(out var command))
+        {
+            try
+            {
+                command.Execute();
+            }
+            catch (Exception error)
+            {
+                Debugger.LogException(error);
+            }
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tilv;
+
+/// <summary>Work that one thread hands to another.</summary>
+internal interface ICommand
+{
+    void Execute();
+}
+
+// Commands name their stream by id, and do nothing once it is gone from the table of the thread that runs them.
+
+internal sealed record CreateTCPClient_NetworkThread(
+    int m_StreamId, string m_IP, ushort m_Port, INetworkStreamParser_NetworkThread m_Parser) : ICommand
+{
+    public void Execute() => NetworkMgr_NetworkThread.Inst.CreateTCPClient(m_StreamId, m_IP, m_Port, m_Parser);
+}
+
+internal sealed record Send_NetworkThread(int m_StreamId, CBuffer m_Data) : ICommand
+{
+    public void Execute() => NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.Send(m_Data);
+}
+
+internal sealed record Shutdown_NetworkThread(int m_StreamId) : ICommand
+{
+    public void Execute() => NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.Shutdown();
+}
+
+internal sealed record CloseRecv_NetworkThread(int m_StreamId) : ICommand
+{
+    public void Execute() => NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.CloseRecv();
+}
+
+internal sealed record SetNetworkEncryptCipher_NetworkThread(int m_StreamId, byte m_Cipher) : ICommand
+{
+    public void Execute() =>
+        NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.SetNetworkEncryptCipher(m_Cipher);
+}
+
+internal sealed record OnConnected_MainThread(int m_StreamId) : ICommand
+{
+    public void Execute() => NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnConnected();
+}
+
+internal sealed record OnConnectFailed_MainThread(int m_StreamId) : ICommand
+{
+    public void Execute() => NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnConnectFailed();
+}
+
+internal sealed record OnDisconnected_MainThread(int m_StreamId) : ICommand
+{
+    public void Execute() => NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnDisconnected();
+}
+
+internal sealed record OnDataReceived_MainThread(int m_StreamId, object m_Data) : ICommand
+{
+    public void Execute() => NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnDataReceived(m_Data);
+}

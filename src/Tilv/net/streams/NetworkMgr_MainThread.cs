@@ -1,0 +1,35 @@
+namespace Tilv;
+
+/// <summary>Opens connections for the main thread, and delivers the network thread's reports once a frame.</summary>
+internal sealed class NetworkMgr_MainThread
+{
+    private readonly Dictionary<int, INetworkStream_MainThread> m_Id2Stream = [];
+    private readonly Engine.Network.CommandList m_CommandList = new();
+    private int m_NextStreamId = 1;
+
+    public static NetworkMgr_MainThread Inst { get; } = new();
+
+    /// <summary>Starts connecting. The handler hears the outcome later.</summary>
+    public INetworkStream CreateTCPClient(
+        string ip, ushort port, INetworkStreamHandler_MainThread handler, INetworkStreamParser_NetworkThread parser)
+    {
+        var stream = new NetworkStream_MainThread(GenerateStreamId(), handler);
+        AddStream(stream);
+        NetworkMgr_NetworkThread.Inst.AddCommand(
+            new CreateTCPClient_NetworkThread(stream.GetStreamId(), ip, port, parser));
+        return stream;
+    }
+
+    public int GenerateStreamId() => m_NextStreamId++;
+
+    public void AddStream(INetworkStream_MainThread stream) => m_Id2Stream.Add(stream.GetStreamId(), stream);
+
+    public void RemoveStream(INetworkStream_MainThread stream) => m_Id2Stream.Remove(stream.GetStreamId());
+
+    public INetworkStream_MainThread? GetNetworkStreamByStreamId(int streamId) =>
+        m_Id2Stream.GetValueOrDefault(streamId);
+
+    public void AddCommand(ICommand cmd) => m_CommandList.AddCommand(cmd);
+
+    public void Loop() => m_CommandList.ExecuteWithPerformanceCheck();
+}

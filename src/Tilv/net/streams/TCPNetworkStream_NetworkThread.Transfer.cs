@@ -1,0 +1,94 @@
+using System.Net.Sockets;
+
+namespace Tilv;
+
+internal sealed partial class TCPNetworkStream_NetworkThread
+{
+    private readonly Queue<CBuffer> m_SendList = new();
+    private readonly CBuffer m_RecvBuffer = new(CBuffer.DEFAULT_BUFFER_SIZE, CBuffer.MAX_BUFFER_SIZE);
+    private byte m_ReadCipher, m_WriteCipher;
+    private bool m_EnableEncrypt, m_IsFirstWriteBufferEncrypted;
+
+    public void Send(CBuffer data)
+    {
+        if (m_Connected && !m_SendClosed)
+            m_SendList.Enqueue(data);
+    }
+
+    public void SetNetworkEncryptCipher(byte cipher)
+    {
+        m_ReadCipher = m_WriteCipher = cipher;
+        m_EnableEncrypt = true;
+    }
+
+    private bool PollRead()
+    {
+        bool ready = !m_RecvClosed && m_Socket.Poll(0, SelectMode.SelectRead);
+        if (ready)
+            OnRead();
+        return ready;
+    }
+
+    private bool PollWrite()
+    {
+        bool ready = !m_Destroyed && m_SendList.Count > 0 && m_Socket.Poll(0, SelectMode.SelectWrite);
+        if (ready)
+            OnWrite();
+        return ready;
+    }
+
+    private void OnRead()
+    {
+        MakeRoom(Math.Max(m_Socket.Available, 1));
+        var room = m_RecvBuffer.Data.AsSpan(m_RecvBuffer.writeIndex, m_RecvBuffer.writeableBytes);
+        int received = m_Socket.Receive(room, SocketFlags.None, out var result);
+        if (WouldBlock(result))
+            return;
+        if (received == 0)
+        {
+            Report(new OnDisconnected_MainThread(streamId));
+            CloseRecv();
+            return;
+        }
+
+        m_RecvBuffer.moveWriteIndex(received);
+        if (m_EnableEncrypt)
+            m_RecvBuffer.Decrypt(received, ref m_ReadCipher);
+        foreach (object message in parser.TilvParse(m_RecvBuffer) ?? throw new InvalidDataException("Protocol error."))
+            Report(new OnDataReceived_MainThread(streamId, message));
+    }
+
+    private void MakeRoom(int wanted)
+    {
+        if (m_RecvBuffer.writeableBytes < wanted && !m_RecvBuffer.optimizeAndResize(wanted))
+            m_RecvBuffer.Resize(CBuffer.MAX_BUFFER_SIZE - m_RecvBuffer.Data.Length);
+        if (m_RecvBuffer.writeableBytes == 0)
+            throw new InvalidDataException("A message is larger than the receive buffer.");
+    }
+
+    private void OnWrite()
+    {
+        while (m_SendList.TryPeek(out var buffer))
+        {
+            // A buffer that goes out in parts is enciphered before the first of them only.
+            if (m_EnableEncrypt && !m_IsFirstWriteBufferEncrypted)
+                buffer.Encrypt(ref m_WriteCipher);
+            int sent = m_Socket.Send(buffer.Unread, SocketFlags.None, out var result);
+            buffer.Skip(sent);
+            m_IsFirstWriteBufferEncrypted = WouldBlock(result) || buffer.DataLength > 0;
+            if (m_IsFirstWriteBufferEncrypted)
+                return;
+            CBufferMgr.Inst.ReleaseBuffer(m_SendList.Dequeue());
+        }
+
+        if (m_SendClosed)
+            FinishSending();
+    }
+
+    private static bool WouldBlock(SocketError result) => result switch
+    {
+        SocketError.Success => false,
+        SocketError.WouldBlock => true,
+        _ => throw new SocketException((int)result),
+    };
+}

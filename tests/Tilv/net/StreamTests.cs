@@ -1,0 +1,122 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tilv.Tests;
+
+public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStreamParser_NetworkThread, IDisposable
+{
+    private readonly TestLoop _loop = new();
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly List<string> _events = [];
+
+    public StreamTests()
+    {
+        new SceneObject("Main").Add<GameMain>();
+        _listener.Start();
+    }
+
+    private ushort Port => (ushort)((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    public void Dispose()
+    {
+        _loop.Dispose();
+        _listener.Dispose();
+    }
+
+    [IsolatedFact]
+    public void MessagesArriveWholeAndInOrderUnderTheFrameBudget()
+    {
+        Connect(Port);
+        using (var server = _listener.AcceptSocket())
+        {
+            foreach (int size in new[] { 1, 500_000, 2, 3 })
+                server.Send(Message(size).Unread);
+        }
+
+        _loop.StepUntil(() => _events.Contains("1"));
+        Assert.Equal("1", _events[^1]);
+        _loop.StepUntil(() => _events.Contains("disconnected"));
+        Assert.Equal(["connected", "1", "500000", "2", "3", "disconnected"], _events);
+    }
+
+    [IsolatedFact]
+    public void EverythingSentBeforeShutdownArrivesEncipheredOnce()
+    {
+        var stream = Connect(Port);
+        using var server = _listener.AcceptTcpClient();
+        _loop.StepUntil(() => _events.Contains("connected"));
+        stream.SetNetworkEncryptCipher(9);
+        byte key = 9;
+        MemoryStream expected = new(), received = new();
+        for (int i = 0; i < 40; i++)
+        {
+            stream.Send(Message(400_000 + i));
+            var copy = Message(400_000 + i);
+            copy.Encrypt(ref key);
+            expected.Write(copy.Unread);
+        }
+        stream.Shutdown();
+        stream.Send(Message(1));
+
+        server.ReceiveTimeout = (int)Patience.Limit.TotalMilliseconds;
+        server.GetStream().CopyTo(received);
+        Assert.True(expected.ToArray().SequenceEqual(received.ToArray()));
+    }
+
+    [IsolatedTheory]
+    [InlineData(-1)]
+    [InlineData(600_000)]
+    public void ABadOrOversizedMessageDisconnects(int size)
+    {
+        Connect(Port);
+        using var server = _listener.AcceptSocket();
+        byte[] bytes = [.. BitConverter.GetBytes(size), .. new byte[600_000]];
+        server.Send(bytes, SocketFlags.None, out _);
+        _loop.StepUntil(() => _events.Count == 2);
+        Assert.Equal(["connected", "disconnected"], _events);
+    }
+
+    [IsolatedFact]
+    public void ARefusedConnectionFails()
+    {
+        ushort closed = Port;
+        _listener.Stop();
+        Connect(closed);
+        _loop.StepUntil(() => _events.Count > 0);
+        Assert.Equal(["failed"], _events);
+    }
+
+    void INetworkStreamHandler_MainThread.OnConnected(INetworkStream stream) => _events.Add("connected");
+
+    void INetworkStreamHandler_MainThread.OnConnectFailed(INetworkStream stream) => _events.Add("failed");
+
+    void INetworkStreamHandler_MainThread.OnDisconnected(INetworkStream stream) => _events.Add("disconnected");
+
+    void INetworkStreamHandler_MainThread.OnDataReceived(INetworkStream stream, object data)
+    {
+        _events.Add($"{data}");
+        CPerformanceMgr.Inst.Consume(640);
+    }
+
+    List<object>? INetworkStreamParser_NetworkThread.TilvParse(CBuffer buffer)
+    {
+        List<object> sizes = [];
+        for (int cursor = 0; buffer.TryGetABytes(out byte[]? payload, ref cursor); cursor = 0)
+        {
+            sizes.Add(payload.Length);
+            buffer.Skip(cursor);
+        }
+        return sizes;
+    }
+
+    private static CBuffer Message(int size)
+    {
+        var buffer = CBufferMgr.Inst.CreateBuffer();
+        buffer.Write(size);
+        buffer.Write(Enumerable.Repeat((byte)size, size).ToArray());
+        return buffer;
+    }
+
+    private INetworkStream Connect(ushort port) =>
+        NetworkMgr_MainThread.Inst.CreateTCPClient("127.0.0.1", port, this, this);
+}
