@@ -6,5 +6,6 @@ public abstract class WaitForBundleLoad(string path) : IWaitable
     /// <summary>The bundle's path.</summary>
     public string Path { get; } = path;
 
-    // AWAITS Bundle: public Bundle? Bundle { get; set; }
+    /// <summary>The bundle; null until it is loaded, and after a failure.</summary>
+    public Bundle? Bundle { get; set; }
 }

@@ -17,7 +17,7 @@ public static partial class CTickMgr
 
     private static ref List<CTick> CurrentSlot => ref s_Vec1[Now & TVR_MASK];
 
-    private static List<CTick>[] NewLevel(int slots) => [.. Enumerable.Range(0, slots).Select(_ => new List<CTick>())];
+    private static List<CTick>[] NewLevel(int slots) => [.. Enumerable.Range(0, slots).Select(_ => new List<CTick>(4))];
 
     private static int ShiftOf(int upperLevel) => TVR_BITS + TVN_BITS * upperLevel;
 

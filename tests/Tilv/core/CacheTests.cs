@@ -1,0 +1,67 @@
+namespace Tilv.Tests;
+
+public class CacheTests
+{
+    [Theory]
+    [InlineData(true, "b")]
+    [InlineData(false, "a")]
+    public void AFullCacheDropsTheLeastRecentlyUsed(bool refresh, string dropped)
+    {
+        List<string> removed = [];
+        var cache = new LRUCache<string, int>(2, (key, _) => removed.Add(key), refreshEntries: refresh);
+        cache.Add("a", 1);
+        cache.Add("b", 2);
+        cache.Add("b", 3);
+        cache.TryGetValue("a", out _);
+        cache.Add("c", 4);
+        Assert.Equal([dropped], removed);
+        cache.Clear();
+        Assert.Equal(["a", "b", "c"], removed.Order());
+        Assert.Equal(0, cache.Count);
+    }
+
+    [IsolatedFact]
+    public void ThePurgeDropsOnlyWhatHasOutlivedItsTime()
+    {
+        using var loop = new TestLoop();
+        var cache = new LRUCache<string, int>(4, hours: 1);
+        foreach (string key in new[] { "old", "young" })
+        {
+            cache.Add(key, 0);
+            loop.Clock.Advance(TimeSpan.FromMinutes(40));
+        }
+        cache.Purge();
+        Assert.Equal((false, true), (cache.TryGetValue("old", out _), cache.TryGetValue("young", out _)));
+    }
+
+    [IsolatedFact]
+    public void TheFactoryKeepsUpToItsMaximumAndTrimsIdleProductsToItsMinimum()
+    {
+        var line = new CountingLine();
+        var factory = CFactoryMgr.Inst;
+        factory.RegisterProduct(line, new CFactoryRecycleStrategy(min: 2, max: 4, shrinkInterval: 1000, prewarm: 9));
+        factory.Recycle(5);
+        CTickMgr.OnTick(1000);
+        CTickMgr.OnTick(1);
+        Assert.Equal([5], line.Destroyed);
+        CTickMgr.OnTick(1);
+        Assert.Equal([5, 1, 2], line.Destroyed);
+        Assert.Equal([4, 3, 5], new[] { factory.Produce<int>(), factory.Produce<int>(), factory.Produce<int>() });
+        Assert.Null(factory.Produce<string>());
+    }
+
+    private sealed class CountingLine : IProductionLine<int>
+    {
+        private int _made;
+
+        public List<int> Destroyed { get; } = [];
+
+        public int Create(object?[] args) => ++_made;
+
+        public void Destroy(int product) => Destroyed.Add(product);
+
+        public void OnRecycle(int product) { }
+
+        public void OnReuse(int product, object?[] args) { }
+    }
+}

@@ -1,0 +1,45 @@
+using Tilv.Tools;
+
+namespace Tilv.Tests;
+
+public class DesignDataTests
+{
+    [IsolatedFact]
+    public void ScriptsReadTheCellsOfACompiledTable()
+    {
+        byte[] file = Compile("# Rooms\nid\ttitle:text\tstake:number\n9007199254740993\t牌\\nhall\t-2.5\n2\n");
+        Assert.Equal(-1, file.AsSpan().IndexOf("hall"u8));
+        CBinDesignDataLoader.GetInstance().Index(file);
+        Assert.Equal(["牌\nhall", -2.5, null, 0L, 0L], Lua.Run("""
+            local read, id = Tilv.GameMain.bdd_read, 9007199254740993
+            return read("Room", id, 0, 1), read("Room", id, 8, 0), read("Room", 2, 0, 1),
+                read("Room", id - 1, 0, 1), read("Shop", 2, 0, 0)
+            """));
+
+        for (int length = 0; length < file.Length; length++)
+            CBinDesignDataLoader.GetInstance().Index(file[..length]);
+    }
+
+    [Theory]
+    [InlineData("id\tstake", "Room.tsv:1: expected")]
+    [InlineData("id\tstake:number\n1\t1,5", "Room.tsv:2: \"1,5\" under stake:number")]
+    [InlineData("id\n1\n\n1", "Room.tsv:4: \"1\" is no new id")]
+    [InlineData("id\n1\t2", "Room.tsv:2: the row has more cells")]
+    public void AFaultyTableIsRefusedWithItsLine(string table, string complaint) =>
+        Assert.Contains(complaint, Assert.Throws<SourceException>(() => Compile(table)).Message);
+
+    private static byte[] Compile(string table)
+    {
+        var directory = Directory.CreateTempSubdirectory();
+        try
+        {
+            string file = Path.Combine(directory.FullName, "Room.tsv");
+            File.WriteAllText(file, table);
+            return DesignTables.Compile([file]);
+        }
+        finally
+        {
+            directory.Delete(recursive: true);
+        }
+    }
+}

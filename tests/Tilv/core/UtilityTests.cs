@@ -1,0 +1,103 @@
+using System.IO.Compression;
+
+namespace Tilv.Tests;
+
+public class UtilityTests
+{
+    [IsolatedFact]
+    public void TheCrashContextKeepsTheLast99ErrorsAndOutputs()
+    {
+        using var loop = new TestLoop();
+        loop.Clock.UtcNow = new DateTime(2024, 5, 6, 13, 5, 7, DateTimeKind.Local);
+        Debugger.EnableLog = false;
+        for (int i = 0; i < 149; i++)
+            Debugger.LogOutputFormat("line {0}", i);
+        Debugger.LogError("x");
+        Debugger.Log("hidden");
+
+        string[] kept = Debugger.GetLogContext().Split('\n')[..^1];
+        Assert.Equal((99, "2024-05-06 01:05:07 line 51", "2024-05-06 01:05:07 x"), (kept.Length, kept[0], kept[^1]));
+        Assert.Equal("QuarlError x", loop.Lines[^1]);
+    }
+
+    [Fact]
+    public void CompressedTextsComeBack()
+    {
+        Assert.Equal("牌 é", Utilities.ZipUnCompressStringToString(Utilities.CompressGZip("牌 é")));
+        var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionMode.Compress))
+            zlib.Write("牌"u8);
+        Assert.Equal("牌", Utilities.ZipUnCompressBytesToString(packed.ToArray()));
+        Assert.Equal("", Utilities.ZipUnCompressBytesToString(Convert.FromBase64String(Utilities.CompressGZip("x"))));
+    }
+
+    [Fact]
+    public void NumbersAndTextsKeepTheirEdges()
+    {
+        Assert.Equal((2.3f, -2.5), (2.3f.Truncate(1), (-2.567).Truncate(1)));
+        Assert.Equal("01:01:01", 90_061.FormatSeconds());
+        Assert.Equal(Utilities.GetStringMD5("a?"), Utilities.GetStringMD5("aé"));
+        Assert.Equal(5e6f, CPos.Distance(new(-1_000_000, -1_000_000), new(2_000_000, 3_000_000)));
+    }
+
+    [IsolatedFact]
+    public void OnlyWebAddressesAreStamped()
+    {
+        using var loop = new TestLoop(settings: """{ "web": { "unstampedPrefixes": ["https://faces.test/"] } }""");
+        Assert.Equal($"https://a.test/x?timestamp={Time.LocalNow.Ticks}", "https://a.test/x".MakeTimestampURL());
+        Assert.StartsWith("http://a.test/?q&timestamp=", "http://a.test/?q".MakeTimestampURL());
+        Assert.All(["https://faces.test/1", "/a/b", null!], url => Assert.Equal(url, url.MakeTimestampURL()));
+    }
+
+    [IsolatedFact]
+    public void ChildrenAreAddedAtTheOriginAndDetachedBeforeTheyAreDestroyed()
+    {
+        using var loop = new TestLoop();
+        var parent = new SceneObject("Parent") { Layer = 5 };
+        parent.Transform.SetPositionX(3);
+        var template = new Template("Card").Root;
+        template.Transform.SetLocalPositionY(7);
+
+        var child = parent.AddChild(template);
+        Assert.Equal((5, new Vector3(3, 0, 0)), (child.Layer, child.Transform.Position));
+        parent.Transform.DestroyChildren();
+        Assert.Equal((0, false), (parent.Transform.ChildCount, child.IsNull()));
+        loop.Step();
+        Assert.True(child.IsNull());
+    }
+
+    [IsolatedFact]
+    public void ASingletonBehaviourIsMadeOnceAndAgainAfterItsDestruction()
+    {
+        var first = Service.Instance;
+        Assert.Same(first, Service.Instance);
+        Assert.Equal(typeof(Service).FullName, first.SceneObject.Name);
+        World.DestroyNow(first.SceneObject);
+        Assert.True(Service.Instance.IsAlive());
+    }
+
+    [IsolatedFact]
+    public void AShaderFloatMovesOpaqueMaterialsOfDescendantsToTheTransparentQueuesAndBack()
+    {
+        var root = new SceneObject("Root");
+        var renderer = new SceneObject("Child", root.Transform).Add<MeshRenderer>();
+        renderer.SharedMaterials = [new Material("Unlit/Opaque") { Queue = 2450 }];
+        foreach (var (mode, queue) in new[] { (1, 3450), (1, 3450), (0, 3450), (-1, 2450) })
+        {
+            root.SetShaderFloatPropRecursive("_AlphaScale", 0.5f, mode);
+            Assert.Equal(queue, renderer.Materials[0]!.Queue);
+        }
+    }
+
+    [IsolatedFact]
+    public void AScriptReplacesAnExtensionUntilItClearsTheSlot()
+    {
+        Lua.Run("Tilv.Override('Extensions', 'FormatSeconds', function(seconds) return seconds .. ' s' end)");
+        Assert.Equal("59 s", 59.FormatSeconds());
+        Lua.Run("Tilv.Override('Extensions', 'FormatSeconds', nil)");
+        Assert.Equal("00:00:59", Lua.Eval<string>("return Tilv.Extensions.FormatSeconds(59)"));
+        Assert.Equal(2.3, Lua.Eval<double>("return Tilv.Extensions.Truncate(2.3, 1)"));
+    }
+
+    private sealed class Service : SingletonBehaviour<Service>;
+}
