@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+
+namespace Tilv.Host;
+
+/// <summary>A typeface from a font file. Once it has a name, texts can ask for it by that name.</summary>
+public sealed class Font : Asset
+{
+    private static readonly ConcurrentDictionary<string, Font> ByName = [];
+
+    [Authored]
+    private byte[] _regular = [];
+
+    [Authored]
+    private byte[] _bold = [];
+
+    private FontFamily? _family;
+
+    private Font()
+    {
+    }
+
+    /// <summary>Raised when a font gets its name and when it is destroyed.</summary>
+    internal static event Action<Font>? RegistryChanged;
+
+    /// <summary>The system's Inter, or else its usual sans-serif: what a text without a font is drawn in.</summary>
+    public static Font Default { get; } = new() { _family = FontFamily.System };
+
+    /// <summary>The name that texts find the font by. The latest font to take a name has it.</summary>
+    public override string Name
+    {
+        get => base.Name;
+        set
+        {
+            ByName.TryRemove(KeyValuePair.Create(Name, this));
+            base.Name = value;
+            if (value != "")
+                ByName[value] = this;
+            RegistryChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>The faces, opened on first use. A damaged file gives way to the system's font.</summary>
+    internal FontFamily Family => _family ??= Open() ?? FontFamily.System;
+
+    /// <summary>Makes a font of an OpenType or TrueType file and an optional bold one; nil if the first is no font.</summary>
+    public static Font? FromBytes(string name, byte[] regular, byte[]? bold = null)
+    {
+        var font = new Font { _regular = regular, _bold = bold ?? [] };
+        if ((font._family = font.Open()) is null)
+            return null;
+        font.Name = name;
+        return font;
+    }
+
+    /// <summary>The loaded font of a name, or nil.</summary>
+    public static Font? Find(string? name) => string.IsNullOrEmpty(name) ? null : ByName.GetValueOrDefault(name);
+
+    protected override void OnDestroy()
+    {
+        ByName.TryRemove(KeyValuePair.Create(Name, this));
+        (_regular, _bold, _family) = ([], [], null);
+        RegistryChanged?.Invoke(this);
+    }
+
+    private FontFamily? Open() =>
+        FontFace.FromBytes(_regular) is { } regular ? new FontFamily(regular, FontFace.FromBytes(_bold)) : null;
+}
