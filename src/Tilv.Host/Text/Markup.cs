@@ -14,10 +14,21 @@ internal static class Markup
     private static readonly Dictionary<string, uint>.AlternateLookup<ReadOnlySpan<char>> ColorNames =
         new Dictionary<string, uint>(StringComparer.OrdinalIgnoreCase)
         {
-            ["black"] = 0x000000, ["white"] = 0xffffff, ["grey"] = 0x808080, ["gray"] = 0x808080,
-            ["red"] = 0xff0000, ["green"] = 0x008000, ["blue"] = 0x0000ff, ["yellow"] = 0xffff00,
-            ["cyan"] = 0x00ffff, ["magenta"] = 0xff00ff, ["orange"] = 0xffa500, ["purple"] = 0x800080,
-            ["lime"] = 0x00ff00, ["brown"] = 0xa52a2a, ["silver"] = 0xc0c0c0,
+            ["black"] = 0x000000,
+            ["white"] = 0xffffff,
+            ["grey"] = 0x808080,
+            ["gray"] = 0x808080,
+            ["red"] = 0xff0000,
+            ["green"] = 0x008000,
+            ["blue"] = 0x0000ff,
+            ["yellow"] = 0xffff00,
+            ["cyan"] = 0x00ffff,
+            ["magenta"] = 0xff00ff,
+            ["orange"] = 0xffa500,
+            ["purple"] = 0x800080,
+            ["lime"] = 0x00ff00,
+            ["brown"] = 0xa52a2a,
+            ["silver"] = 0xc0c0c0,
         }.GetAlternateLookup<ReadOnlySpan<char>>();
 
     private enum Kind { Bold, Italic, Size, Color }
