@@ -32,6 +32,7 @@ internal sealed class AssetRecorder
         ulong number => (long)number,
         char letter => (long)letter,
         IConvertible number => number.ToInt64(null),
+        Shader shader => new AssetLink(shader.Name),
         Asset asset => Record(asset),
         SceneMember member => _links.GetValueOrDefault(member)
             ?? throw new ArgumentException($"{member} is outside the template that refers to it."),

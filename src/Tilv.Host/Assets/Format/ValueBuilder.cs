@@ -45,7 +45,7 @@ internal sealed class ValueBuilder(AssetBuilder assets, IReadOnlyList<SceneMembe
     }
 
     private static Asset? Follow(AssetLink link, Type type) =>
-        Bundle.LoadLinked(link.Name);
+        type == typeof(Shader) ? Shader.Find(link.Name) : Bundle.LoadLinked(link.Name);
 
     /// <summary>A member that holds an object or a component may be given a template, and gets its root's.</summary>
     private static object? PartOf(Asset asset, Type type) => asset switch

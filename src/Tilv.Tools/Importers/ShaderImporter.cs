@@ -1,0 +1,45 @@
+namespace Tilv.Tools;
+
+/// <summary>Shaders, wherever they lie, go into the one bundle that is open for the whole run.</summary>
+internal sealed class ShaderImporter() : Importer(typeof(Shader), ".shader")
+{
+    public const string IncludeExtension = ".glsl";
+
+    public override bool ReadsJson => false;
+
+    public override bool ReadsFiles => true;
+
+    public static Dictionary<string, Shader> ParseAll(Catalog catalog)
+    {
+        Dictionary<string, Shader> shaders = [];
+        foreach (var source in catalog.Assets.Where(source => source.Importer is ShaderImporter))
+        {
+            var shader = Parse(source.File!, catalog.Tree);
+            if (!shaders.TryAdd(shader.Name, shader))
+                throw source.Json.Error($"another shader is also named '{shader.Name}'; rename one");
+        }
+
+        return shaders;
+    }
+
+    public override string FileOf(AssetSource source) => ContentLayout.ShaderBundle;
+
+    public override AssetRecord Import(AssetSource source, Catalog catalog) =>
+        new AssetRecorder().Record(Parse(source.File!, catalog.Tree));
+
+    // An include is looked for beside the shader, then from the root of the assets, then among the host's.
+    private static Shader Parse(string file, SourceTree tree)
+    {
+        string[] directories = [Path.GetDirectoryName(file)!, tree.Root];
+        try
+        {
+            return Shader.Parse(File.ReadAllText(file), name => directories
+                .Select(directory => Path.Combine(directory, name)).Where(File.Exists).Select(File.ReadAllText)
+                .FirstOrDefault());
+        }
+        catch (GraphicsException error)
+        {
+            throw new SourceException($"{file}: {error.Message}");
+        }
+    }
+}

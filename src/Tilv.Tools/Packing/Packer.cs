@@ -1,0 +1,75 @@
+using System.Text;
+
+namespace Tilv.Tools;
+
+/// <summary>Turns a game's sources (lua/, assets/ and config/) into installed content.</summary>
+internal sealed class Packer(string source)
+{
+    private static readonly string[] Parts = ["lua", "assets", "config"];
+
+    private readonly InstalledFiles _content = new();
+
+    public InstalledFiles Pack(Action<int, int>? progress = null)
+    {
+        if (!Parts.Any(part => Directory.Exists(Path.Combine(source, part))))
+            throw new SourceException($"{source}: expected a directory that holds lua/, assets/ or config/");
+
+        ContentLayout.RegisterTypes();
+        PackAssets(new Catalog(new SourceTree(Path.Combine(source, "assets"))), progress);
+        PackScripts(Path.Combine(source, "lua"));
+        CopyConfig(Path.Combine(source, "config"));
+        AddDefaults();
+        return _content;
+    }
+
+    private void PackAssets(Catalog catalog, Action<int, int>? progress)
+    {
+        var bundles = catalog.Assets.GroupBy(asset => asset.Importer.FileOf(asset)).ToList();
+        var done = 0;
+        Batch.Run(bundles, bundle =>
+        {
+            _content.Add(bundle.Key, bundle.First().Importer.Pack([.. bundle], catalog));
+            progress?.Invoke(Interlocked.Increment(ref done), bundles.Count);
+        });
+    }
+
+    private void PackScripts(string directory)
+    {
+        var writer = new BundleWriter();
+        HashSet<string> modules = [];
+        foreach (var file in SourceTree.List(directory).Where(file => file.EndsWith(".lua")))
+        {
+            var module = Path.ChangeExtension(Path.GetRelativePath(directory, file), null);
+            if (!modules.Add(module.ToLowerInvariant()))
+                throw new SourceException($"{file}: only its case differs from another script's; rename one");
+            writer.Add(module, TextImporter.Record(Path.GetFileName(module), File.ReadAllBytes(file)));
+        }
+
+        _content.Add(ContentLayout.ScriptBundle, writer.Finish());
+    }
+
+    private void CopyConfig(string directory)
+    {
+        foreach (var file in SourceTree.List(directory))
+            _content.Add(Path.GetRelativePath(directory, file), File.ReadAllBytes(file));
+    }
+
+    // A launch looks for each of these, even in a game that has nothing to put in them.
+    private void AddDefaults()
+    {
+        var code = new BundleWriter().Add(ContentLayout.CodeAsset, TextImporter.Record("code", []));
+        AddDefault(ContentLayout.CodeAsset + Bundle.Extension, code.Finish());
+        AddDefault(ContentLayout.ShaderBundle, new BundleWriter().Finish());
+        AddDefault(ContentLayout.BankList, ListOf(".bank"));
+        AddDefault(ContentLayout.VideoList, ListOf(".mp4", ".webm"));
+    }
+
+    private void AddDefault(string name, byte[] bytes)
+    {
+        if (!_content.Files.ContainsKey(name))
+            _content.Add(name, bytes);
+    }
+
+    private byte[] ListOf(params string[] extensions) => Encoding.UTF8.GetBytes(
+        string.Concat(_content.Files.Keys.Where(name => extensions.Any(name.EndsWith)).Select(name => name + "\n")));
+}
