@@ -17,7 +17,7 @@ internal sealed class Packer(string source)
         ContentLayout.RegisterTypes();
         PackAssets(new Catalog(new SourceTree(Path.Combine(source, "assets"))), progress);
         PackScripts(Path.Combine(source, "lua"));
-        CopyConfig(Path.Combine(source, "config"));
+        PackConfig(Path.Combine(source, "config"));
         AddDefaults();
         return _content;
     }
@@ -48,10 +48,18 @@ internal sealed class Packer(string source)
         _content.Add(ContentLayout.ScriptBundle, writer.Finish());
     }
 
-    private void CopyConfig(string directory)
+    private void PackConfig(string directory)
     {
-        foreach (var file in SourceTree.List(directory))
+        var tables = SourceTree.List(Path.Combine(directory, "tables"))
+            .FindAll(file => file.EndsWith(DesignTables.Extension));
+        foreach (var file in SourceTree.List(directory).Except(tables))
             _content.Add(Path.GetRelativePath(directory, file), File.ReadAllBytes(file));
+        if (tables.Count == 0)
+            return;
+
+        const string path = ContentLayout.SyncLoadRoot + CBinDesignDataLoader.AssetName;
+        var data = TextImporter.Record(Path.GetFileNameWithoutExtension(path), DesignTables.Compile(tables));
+        _content.Add(path + Bundle.Extension, new BundleWriter().Add(path, data).Finish());
     }
 
     // A launch looks for each of these, even in a game that has nothing to put in them.

@@ -28,18 +28,6 @@ public class DesignDataTests
     public void AFaultyTableIsRefusedWithItsLine(string table, string complaint) =>
         Assert.Contains(complaint, Assert.Throws<SourceException>(() => Compile(table)).Message);
 
-    private static byte[] Compile(string table)
-    {
-        var directory = Directory.CreateTempSubdirectory();
-        try
-        {
-            string file = Path.Combine(directory.FullName, "Room.tsv");
-            File.WriteAllText(file, table);
-            return DesignTables.Compile([file]);
-        }
-        finally
-        {
-            directory.Delete(recursive: true);
-        }
-    }
+    private static byte[] Compile(string table) =>
+        TestContent.Load<TextAsset>("syncload/data2.bytes", ("config/tables/Room.tsv", table)).Bytes;
 }

@@ -53,6 +53,9 @@ public sealed partial class CAppClient
         return kind == NetworkKind.None || (last != NetworkKind.None && kind != last);
     }
 
+    /// <summary>Resets the prompt counters whose time has run out. Every start does so.</summary>
+    public static void UpdateAppLocalData() => Inst?.m_LocalData.ResetExpiredPrompts(Time.LocalNow);
+
     internal void Init()
     {
         StampTimes();
@@ -63,7 +66,7 @@ public sealed partial class CAppClient
         CFactoryMgr.Inst.StartUp();
         NetworkMgr_NetworkThread.Inst.Start();
         Device.KeepAwake = true;
-        m_LocalData.ResetExpiredPrompts(Time.LocalNow);
+        UpdateAppLocalData();
     }
 
     internal void Update()
