@@ -9,9 +9,7 @@ public sealed class AuthoredMember
     private readonly Action<object?, object?> _set;
 
     internal AuthoredMember(FieldInfo field)
-        : this(field.Name.TrimStart('_') is [var first, .. var rest] && field.Name[0] == '_'
-            ? char.ToUpperInvariant(first) + rest
-            : field.Name, field.FieldType, field.GetValue, field.SetValue)
+        : this(field.Name, field.FieldType, field.GetValue, field.SetValue)
     {
     }
 
@@ -22,7 +20,8 @@ public sealed class AuthoredMember
 
     private AuthoredMember(string name, Type type, Func<object?, object?> get, Action<object?, object?> set)
     {
-        (Name, Type, _get, _set) = (name, type, get, set);
+        Name = name is ['_', var first, .. var rest] ? char.ToUpperInvariant(first) + rest : name;
+        (Type, _get, _set) = (type, get, set);
         IsPlainValue = AuthoredType.IsPlainValue(type);
     }
 
