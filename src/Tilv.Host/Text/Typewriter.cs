@@ -6,14 +6,9 @@ public sealed class Typewriter : Behaviour
     /// <summary>Raised when the whole string has been typed. A looping string never is.</summary>
     public Signal Completed = new();
 
-    /// <summary>Where each character of the string ends, after a 0 for "nothing typed yet".</summary>
-    private readonly List<int> _ends = [];
-
-    private Text? _label;
-    private string _text = "";
+    private TypedText? _typed;
     private float _delay;
     private float _elapsed;
-    private int _shown;
     private bool _loop;
 
     /// <summary>Whether a string is being typed.</summary>
@@ -22,25 +17,15 @@ public sealed class Typewriter : Behaviour
     /// <summary>Empties the text and starts typing. A loop empties it again one delay after the last character.</summary>
     public void Type(string? text, float secondsPerCharacter, bool loop = false)
     {
-        _label = Get<Text>();
-        if (_label is null)
+        if (Get<Text>() is not { } label)
         {
             Log.Warning($"The typewriter on {Name} has no text to type into.");
             return;
         }
 
-        (_text, _delay, _loop, _elapsed) = (text ?? "", secondsPerCharacter, loop, 0);
-        _ends.Clear();
-        var units = ShapedText.Of(_text, _label.Font?.Family ?? FontFamily.System, _label.Style, _label.Markup);
-        for (int i = 0; i < units.Length; i++)
-        {
-            if (units[i].StartsCharacter)
-                _ends.Add(_ends.Count == 0 ? 0 : i);
-        }
-
-        _ends.Add(_text.Length);
+        (_typed, _delay, _loop, _elapsed) = (new TypedText(label, text ?? ""), secondsPerCharacter, loop, 0);
         IsTyping = true;
-        Show(0);
+        _typed.Show(0);
         if (!(_delay > 0))
             Skip();
     }
@@ -54,7 +39,7 @@ public sealed class Typewriter : Behaviour
         if (!IsTyping)
             return;
         IsTyping = false;
-        Show(_ends.Count - 1);
+        _typed!.Show(_typed.Length);
         Completed.Raise();
     }
 
@@ -64,19 +49,12 @@ public sealed class Typewriter : Behaviour
             return;
         _elapsed += Time.Delta;
         if (_loop)
-            _elapsed %= _delay * _ends.Count;
+            _elapsed %= _delay * (_typed!.Length + 1);
 
-        int count = (int)Math.Min(_elapsed / _delay, _ends.Count - 1);
-        if (!_loop && count == _ends.Count - 1)
+        int count = (int)Math.Min(_elapsed / _delay, _typed!.Length);
+        if (!_loop && count == _typed.Length)
             Skip();
-        else if (count != _shown)
-            Show(count);
-    }
-
-    private void Show(int count)
-    {
-        _shown = count;
-        if (_label.IsAlive())
-            _label.Content = _label.Markup ? Markup.Prefix(_text, _ends[count]) : _text[.._ends[count]];
+        else
+            _typed.Show(count);
     }
 }

@@ -175,7 +175,7 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
             var local = (Vector2)view.PointToLocal(Content.WorldCorner(corner));
             (min, max) = (Vector2.Min(min, local), Vector2.Max(max, local));
         }
-        
+
         // A window that is opening from scale zero has no space to measure in.
         return (max - min).IsFinite && view.WorldScale is { x: not 0, y: not 0 } ? Rect.FromCorners(min, max) : _content;
     }
