@@ -57,11 +57,11 @@ internal sealed class ChildProcess : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>Sends a signal such as TERM, and returns the exit code.</summary>
-    public int Stop(string signal = "TERM")
+    /// <summary>Asks the program to end, with SIGTERM, and returns the exit code.</summary>
+    public int Stop()
     {
         if (!_process.HasExited)
-            Process.Start("sh", ["-c", $"kill -{signal} {Id}"]).WaitForExit();
+            Process.Start("sh", ["-c", $"kill -TERM {Id}"]).WaitForExit();
         return WaitForExit();
     }
 

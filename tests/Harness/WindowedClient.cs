@@ -1,101 +1,33 @@
-using System.Buffers.Binary;
-
 namespace Tilv.Tests;
 
-/// <summary>
-/// The real <c>out/tilv</c> in a window on a private X server, driven by a real pointer and keyboard. Positions are
-/// pixels from the window's bottom-left corner, as in the host.
-/// </summary>
-internal sealed class WindowedClient : IDisposable
+/// <summary>The real <c>out/tilv</c>, in a window on a display of its own.</summary>
+internal sealed class WindowedClient : VirtualDisplay
 {
-    private readonly string _scratch = Directory.CreateTempSubdirectory().FullName;
-    private readonly ChildProcess _server;
-    private readonly string _display;
-    private readonly string _window;
-    private readonly int _screenHeight;
-
-    /// <summary>Opens a window that fills a screen of its own size.</summary>
     public WindowedClient(string content, int width = 1280, int height = 720, params string[] options)
+        : base(width, height)
     {
-        _screenHeight = height;
-        _server = new("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", _scratch, "-noreset"]);
-        string? Number() => _server.Lines.FirstOrDefault(line => int.TryParse(line, out _));
-        Patience.Until(() => Number() != null, () => $"Xvfb did not start:\n{_server.Output}");
-        _display = $":{Number()}";
-
         Process = new(
             Repository.Client, ["--content", content, "--data", Data, "--size", $"{width}x{height}", .. options],
-            ("DISPLAY", _display), ("WAYLAND_DISPLAY", null), ("SDL_VIDEO_DRIVER", "x11"), ("SDL_AUDIO_DRIVER", "dummy"));
+            ("DISPLAY", Name), ("SDL_VIDEO_DRIVER", "x11"), ("SDL_AUDIO_DRIVER", "dummy"));
         try
         {
-            _window = Xdotool("search", "--sync", "--onlyvisible", "--pid", $"{Process.Id}", "--name", ".");
-            Xdotool("windowfocus", "--sync", _window);
+            Patience.Until(TryFocusWindow, () => $"No window opened:\n{Process.Output}");
         }
-        catch (Exception error)
+        catch
         {
             Dispose();
-            throw new InvalidOperationException($"No window opened:\n{Process.Output}", error);
+            throw;
         }
     }
 
     /// <summary>The client, for its log and its exit code.</summary>
     public ChildProcess Process { get; }
 
-    public string Data => Path.Combine(_scratch, "data");
+    public string Data { get; } = Directory.CreateTempSubdirectory().FullName;
 
-    public void MoveTo(int x, int y) => Xdotool("mousemove", $"{x}", $"{_screenHeight - y}");
-
-    public void Click(int x, int y)
-    {
-        MoveTo(x, y);
-        Xdotool("click", "1");
-    }
-
-    public void Drag(int fromX, int fromY, int toX, int toY)
-    {
-        MoveTo(fromX, fromY);
-        Xdotool("mousedown", "1");
-        MoveTo(toX, toY);
-        Xdotool("mouseup", "1");
-    }
-
-    /// <summary>Presses a key by its X name, such as "Escape" or "ctrl+v".</summary>
-    public void Press(string key) => Xdotool("key", key);
-
-    public void Type(string text) => Xdotool("type", text);
-
-    /// <summary>Resizes the window, keeping its bottom-left corner where it is.</summary>
-    public void Resize(int width, int height) =>
-        Xdotool("windowsize", _window, $"{width}", $"{height}", "windowmove", _window, "0", $"{_screenHeight - height}");
-
-    public string Xdotool(params string[] arguments) => ChildProcess.Run("xdotool", arguments, ("DISPLAY", _display));
-
-    /// <summary>What the X server shows, which it keeps in a file as an X window dump.</summary>
-    public Texture Screenshot()
-    {
-        var dump = File.ReadAllBytes(Path.Combine(_scratch, "Xvfb_screen0"));
-        int Header(int field) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(field * 4));
-        var (width, height, stride) = (Header(4), Header(5), Header(12));
-        var start = Header(0) + Header(19) * 12;
-
-        var picture = new Texture(width, height, TextureFormat.Rgba32, false);
-        var pixels = picture.RawPixels;
-        for (var i = 0; i < width * height; i++)
-        {
-            var from = start + (height - 1 - i / width) * stride + i % width * 4;
-            ReadOnlySpan<byte> rgba = [dump[from + 2], dump[from + 1], dump[from], 255];
-            rgba.CopyTo(pixels[(i * 4)..]);
-        }
-
-        return picture;
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         Process.Dispose();
-
-        // Killed outright, the server would leave its socket behind.
-        _server.Stop();
-        _server.Dispose();
+        base.Dispose();
     }
 }

@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Tilv.Desktop;
+
+namespace Tilv.Tests;
+
+public class ClientTests
+{
+    private static readonly string Content = SharedContent.Of("tests/Fixtures/cube");
+    private static readonly string Scratch = Path.GetTempPath();
+
+    [IsolatedFact]
+    public void AScriptMovesThePackedSceneToWhereTheMouseClicks()
+    {
+        using var client = new TestClient(Content, 640, 360);
+        StartScript();
+        client.Step(30);
+        Assert.Equal(75, World.Find("Cube")!.Transform.EulerAngles.y, tolerance: 0.1f);
+        Assert.True(IsCube(client.Pixel(320, 170)));
+
+        client.Click(500, 250);
+        client.Save("cube");
+        Assert.True(IsCube(client.Pixel(500, 250)));
+        Assert.False(IsCube(client.Pixel(320, 170)));
+        client.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public async Task ARealMouseAndKeyboardReachTheScript()
+    {
+        using var display = new VirtualDisplay(640, 360);
+        setenv("DISPLAY", display.Name, 1);
+        SDL.SDL3.SDL_SetHint("SDL_VIDEO_DRIVER", "x11");
+        var log = new ConcurrentQueue<string>();
+        Log.Written += entry => log.Enqueue(entry.Message);
+
+        Task player;
+        using (var client = new Client(new() { Content = Content, Data = Scratch, Size = (640, 360) }))
+        {
+            MainThread.Post(StartScript);
+            player = Task.Run(() =>
+            {
+                Patience.Until(() => Time.FrameCount > 1 && display.TryFocusWindow(), () => "No window opened.");
+                display.Click(500, 250);
+                Patience.Until(() => IsCube(display.Screenshot().GetPixel(500, 250)), () => string.Join('\n', log));
+                display.Press("Escape");
+            });
+            _ = player.ContinueWith(_ => Application.Quit(), TaskContinuationOptions.OnlyOnFaulted);
+            client.Run();
+        }
+
+        await player;
+        Assert.Contains("pressed 500,250", log);
+    }
+
+    [IsolatedFact]
+    public void TheWindowShowsWhatOffscreenDrawsThenResizesAndQuitsInOrder()
+    {
+        var (offscreen, last) = (Scratch + "offscreen.png", Scratch + "last.png");
+        ChildProcess.Run(
+            Repository.Client,
+            ["--content", Content, "--data", Scratch, "--size", "640x360", "--offscreen", "--frames", "30",
+                "--screenshot", offscreen],
+            ("DISPLAY", null));
+        var expected = Texture.Decode(File.ReadAllBytes(offscreen));
+        Assert.True(IsCube(expected.GetPixel(320, 170)));
+
+        using var window = new WindowedClient(Content, 640, 360, "--screenshot", last);
+        Patience.Until(
+            () => window.Screenshot().GetPixels32().SequenceEqual(expected.GetPixels32()), () => "The pictures differ.");
+        window.Resize(300, 200);
+        Patience.Until(() => IsCube(window.Screenshot().GetPixel(150, 95)), () => "The picture keeps its old size.");
+
+        Assert.Equal(0, window.Process.Stop());
+        Assert.Equal(300, Texture.Decode(File.ReadAllBytes(last)).Width);
+    }
+
+    [IsolatedTheory]
+    [InlineData("--content CONTENT --size 0x9", "--size takes")]
+    [InlineData("--content CONTENT --fast", "'--fast'")]
+    [InlineData("--content /absent", "/absent: there is no such directory")]
+    [InlineData("--content /usr --offscreen", "the first scene cannot be read")]
+    [InlineData("--content CONTENT --settings /absent.json", "/absent.json: ")]
+    [InlineData("--content CONTENT --settings /etc/passwd", "/etc/passwd:1:1: ")]
+    [InlineData("--content CONTENT --offscreen --frames 1 --screenshot /dev/null/a.png", "--screenshot")]
+    [InlineData("--content CONTENT", "There is no display")]
+    [InlineData("--content CONTENT --offscreen", "OpenGL 3.3 is not available", "SDL_EGL_LIBRARY")]
+    public void WhatCannotWorkEndsInOneLine(string arguments, string complaint, string spoiltVariable = "UNUSED")
+    {
+        using var client = new ChildProcess(
+            Repository.Client, ["--data", Scratch, .. arguments.Split().Select(word => word.Replace("CONTENT", Content))],
+            ("DISPLAY", null), ("WAYLAND_DISPLAY", null), (spoiltVariable, "/absent"));
+        Assert.Equal(1, client.WaitForExit());
+        Assert.Contains(complaint, Assert.Single(client.Lines));
+    }
+
+    private static void StartScript()
+    {
+        var scripts = Bundle.FromFile(Path.Combine(Content, ContentLayout.ScriptBundle))!;
+        Frame.Register(FramePhase.Update, Lua.Eval<Action>(scripts.Load<TextAsset>("cube")!.Text));
+    }
+
+    private static bool IsCube(Color color) => color.r > 2 * color.g && color.r > 0.2f;
+
+    // The runtime keeps its own copy of the environment, which native libraries do not see.
+    [DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+}
