@@ -12,7 +12,7 @@ internal abstract partial class Importer
         new MaterialImporter(),
         new ShaderImporter(),
         new MeshImporter(),
-        // AWAITS Font: new FontImporter(), (the assets engineer adds it)
+        new FontImporter(),
         new TextImporter(),
         new DataImporter(typeof(Asset), ".asset"),
     ];

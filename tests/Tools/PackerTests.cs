@@ -1,0 +1,132 @@
+using Tilv.Tools;
+
+namespace Tilv.Tests;
+
+public class PackerTests
+{
+    private static readonly (string, string)[] Sources =
+    [
+        ("lua/MainFrame/GacMain.lua", "return 1"),
+        ("config/settings.json", "{}"),
+        ("config/video/Intro.mp4", ""),
+        ("assets/SyncLoad/ui/Rules.txt", "rules"),
+        ("assets/syncload/chatbot/hello.opus", "voice"),
+        ("assets/UI/Prefab/_part.prefab.json", """{ "name": "$unset" }"""),
+        ("assets/UI/Prefab/Login.prefab.json", """{ "StoredProbe": { "Sprite": "ui/mainui/dot2.png" } }"""),
+        ("assets/UI/UIAtlas/Shop/Deep/a.png.json", """{ "size": 2 }"""),
+        ("assets/UI/MainUI/dots.png.json", """
+            { "each": { "n": "1..40" }, "name": "dot${n}", "size": ["$(n + 4)", 8], "border": [1, 2, 3, 4],
+              "shapes": [{ "rect": [0, 0, 2, 2], "fill": ["$(n / 255)", 0, 0] }] }
+            """),
+    ];
+
+    [Fact]
+    public void ContentIsLaidOutForTheLoadersAndIsAlwaysTheSame()
+    {
+        var files = TestContent.Build(Sources).Files;
+
+        Assert.Equal(
+            [
+                "Sondrel_bank_list.txt", "VIDEO_list.txt", "assets/res/code.bytes.assetbundle",
+                "assets/res/shader.assetbundle", "assets/res/syncload/chatbot/hello.opus",
+                "assets/res/syncload/tilvlua.assetbundle", "assets/res/syncload/ui/rules.txt.assetbundle",
+                "assets/res/ui/mainui/mainui.assetbundle", "assets/res/ui/prefab/login.prefab.assetbundle",
+                "assets/res/ui/uiatlas/shop.assetbundle", "settings.json", "video/Intro.mp4",
+            ],
+            files.Keys.Where(name => !name.StartsWith("checksum")));
+        Assert.Equal("video/Intro.mp4\n"u8, files[ContentLayout.VideoList]);
+        Assert.Equal("return 1", Bundle.FromBytes(files[ContentLayout.ScriptBundle])!.Load<TextAsset>("mainframe/gacmain")!.Text);
+        Assert.Equal(files.Values, TestContent.Build(Sources).Files.Values);
+    }
+
+    [Fact]
+    public void TheSpritesOfABundleShareAnAtlasAndKeepTheirPixels()
+    {
+        var bundle = Bundle.FromBytes(TestContent.Build(Sources).Files["assets/res/ui/mainui/mainui.assetbundle"])!;
+        var atlas = Assert.Single(bundle.LoadAll().Cast<Sprite>().Select(sprite => sprite.Texture!).Distinct());
+
+        for (byte n = 1; n <= 40; n++)
+        {
+            var sprite = bundle.Load<Sprite>($"assets/res/ui/mainui/dot{n}.png")!;
+            var (left, top) = ((int)sprite.Rect.Left, (int)sprite.Rect.Top - 1);
+            Assert.Equal((new Vector2(n + 4, 8), new Vector4(1, 4, 2, 3)), (sprite.Rect.Size, sprite.Border));
+            Assert.Equal(new Color32(n, 0, 0, 255), (Color32)atlas.GetPixel(left, top));
+            Assert.Equal(new Color32(n, 0, 0, 255), (Color32)atlas.GetPixel(left - 1, top + 1));
+            Assert.Equal(new Color32(n, 0, 0, 0), (Color32)atlas.GetPixel(left + 2, top));
+        }
+    }
+
+    [IsolatedFact]
+    public void APictureFileTakesItsSettingsFromTheJsonBesideIt()
+    {
+        var source = Directory.CreateTempSubdirectory().CreateSubdirectory("assets");
+        var picture = new Texture(2, 2);
+        picture.SetPixel(0, 1, new Color32(10, 20, 30, 255));
+        File.WriteAllBytes($"{source}/a.png", picture.EncodePng());
+        File.WriteAllText($"{source}/a.png.json", """{ "wrap": "repeat" }""");
+
+        var files = new Packer(source.Parent!.FullName).Pack().Files;
+
+        var read = Bundle.FromBytes(files["assets/res/a.png.assetbundle"])!.Load<Texture>("assets/res/a.png")!;
+        Assert.Equal((picture.GetPixel(0, 1), TextureWrap.Repeat), (read.GetPixel(0, 1), read.Wrap));
+    }
+
+    [IsolatedFact]
+    public void AMaterialFindsTheContentsShaderByName()
+    {
+        var material = TestContent.Load<Material>(
+            "a.mat",
+            ("assets/a.mat.json", """{ "shader": "Game/Glow", "_Power": 3, "queue": "Overlay" }"""),
+            ("assets/fx/body.glsl", "void main() { }"),
+            ("assets/fx/glow.shader", "shader Game/Glow\nfloat _Power 1\n@pass\n@vertex\n#include \"body.glsl\"\n@fragment\nvoid main() { }"));
+
+        Assert.Equal(("Game/Glow", 3, 4000), (material.Shader.Name, material.GetFloat("_Power"), material.Queue));
+    }
+
+    [IsolatedFact]
+    public void TemplatesShareAFontInsteadOfCopyingIt()
+    {
+        const string label = """{ "Text": { "Font": "ui/font/arial.ttf" } }""";
+        var content = TestContent.Pack(
+            ("assets/ui/font/arial.ttf.json", """{ "family": "Inter" }"""),
+            ("assets/a.prefab.json", label),
+            ("assets/b.prefab.json", label));
+        using var loop = new TestLoop(content);
+
+        Assert.Equal("arial", FontOf("a").Name);
+        Assert.Same(FontOf("a"), FontOf("b"));
+        Assert.InRange(new FileInfo($"{content}/assets/res/a.prefab.assetbundle").Length, 0, 1000);
+
+        Font FontOf(string name) => Bundle.FromFile($"{content}/assets/res/{name}.prefab.assetbundle")!
+            .Load<Template>($"assets/res/{name}.prefab")!.Root.Get<Text>()!.Font!;
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("cylinder")]
+    [InlineData("cone")]
+    public void ASolidsTrianglesFaceOutwards(string shape)
+    {
+        var mesh = TestContent.Load<Mesh>("a.mesh", ("assets/a.mesh.json", $$"""{ "shape": "{{shape}}", "size": [1, 2, 3] }"""));
+        var (points, normals) = (mesh.Positions, mesh.Normals);
+
+        Assert.All(mesh.Indices.Chunk(3), corners =>
+        {
+            var front = Vector3.Cross(points[corners[1]] - points[corners[0]], points[corners[2]] - points[corners[0]]);
+            Assert.True(Vector3.Dot(front, points[corners[0]]) >= -1e-6 && Vector3.Dot(front, normals[corners[0]]) >= -1e-6);
+        });
+    }
+
+    [IsolatedFact]
+    public void PackingAgainRemovesOnlyItsOwnLeftovers()
+    {
+        var content = TestContent.Pack(("assets/old.txt", ""));
+        File.WriteAllText($"{content}/mine.txt", "");
+
+        TestContent.Build(("assets/new.txt", "")).WriteTo(content);
+
+        Assert.False(File.Exists($"{content}/assets/res/old.txt.assetbundle"));
+        Assert.True(File.Exists($"{content}/assets/res/new.txt.assetbundle") && File.Exists($"{content}/mine.txt"));
+    }
+}
