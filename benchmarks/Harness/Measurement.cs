@@ -58,7 +58,8 @@ internal sealed record Measurement(double Nanoseconds, long Bytes)
         }
 
         // The median, since whatever else the machine does only ever adds time.
-        Console.WriteLine($"\n{times.Median} {report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0}");
+        Console.WriteLine(
+            $"\n{times.Median} {report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0}");
         return 0;
     }
 

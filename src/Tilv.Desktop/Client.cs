@@ -63,7 +63,8 @@ internal sealed class Client : IDisposable
     {
         var file = Path.Combine(Application.ContentPath, Scenes.FirstScene + Bundle.Extension);
         if (!File.Exists(file) || !Scenes.LoadFirst())
-            throw new ClientException($"{file}: the first scene cannot be read. Pack the content with tilv-tools pack.");
+            throw new ClientException(
+                $"{file}: the first scene cannot be read. Pack the content with tilv-tools pack.");
     }
 
     public static void SetFocus(bool focused)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Tilv.Desktop;
+using static SDL.SDL_EventType;
 
 namespace Tilv.Tests;
 
@@ -67,12 +68,24 @@ public class ClientTests
 
         using var window = new WindowedClient(Content, 640, 360, "--screenshot", last);
         Patience.Until(
-            () => window.Screenshot().GetPixels32().SequenceEqual(expected.GetPixels32()), () => "The pictures differ.");
+            () => window.Screenshot().GetPixels32().SequenceEqual(expected.GetPixels32()),
+            () => "The pictures differ.");
         window.Resize(300, 200);
         Patience.Until(() => IsCube(window.Screenshot().GetPixel(150, 95)), () => "The picture keeps its old size.");
 
         Assert.Equal(0, window.Process.Stop());
         Assert.Equal(300, Texture.Decode(File.ReadAllBytes(last)).Width);
+    }
+
+    [IsolatedFact]
+    public void NoFrameRunsWhileMinimisedAndClosingRaisesQuitBeforeDestruction()
+    {
+        var client = new Client(new() { Content = Content, Data = Scratch, Offscreen = true, FixedStep = true });
+        var witness = new SceneObject { KeepAcrossScenes = true }.Add<Witness>();
+        using (client)
+            client.Run();
+        Assert.Equal(["update", "pause True", "pause False", "update"], witness.Seen[..4]);
+        Assert.Equal(["quit", "destroy"], witness.Seen[^2..]);
     }
 
     [IsolatedTheory]
@@ -88,7 +101,8 @@ public class ClientTests
     public void WhatCannotWorkEndsInOneLine(string arguments, string complaint, string spoiltVariable = "UNUSED")
     {
         using var client = new ChildProcess(
-            Repository.Client, ["--data", Scratch, .. arguments.Split().Select(word => word.Replace("CONTENT", Content))],
+            Repository.Client,
+            ["--data", Scratch, .. arguments.Split().Select(word => word.Replace("CONTENT", Content))],
             ("DISPLAY", null), ("WAYLAND_DISPLAY", null), (spoiltVariable, "/absent"));
         Assert.Equal(1, client.WaitForExit());
         Assert.Contains(complaint, Assert.Single(client.Lines));
@@ -105,4 +119,32 @@ public class ClientTests
     // The runtime keeps its own copy of the environment, which native libraries do not see.
     [DllImport("libc")]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("SDL3")]
+    private static extern byte SDL_PushEvent(in SDL.SDL_Event happening);
+
+    /// <summary>Minimises the window in the first frame, restores it a little later, and then closes it.</summary>
+    private sealed class Witness : Behaviour
+    {
+        internal List<string> Seen { get; } = [];
+
+        protected override void OnUpdate()
+        {
+            Push(Seen.Count == 0 ? SDL_EVENT_WINDOW_MINIMIZED : SDL_EVENT_QUIT);
+            Seen.Add("update");
+        }
+
+        protected override void OnAppPause(bool paused)
+        {
+            Seen.Add($"pause {paused}");
+            if (paused)
+                Task.Delay(200).ContinueWith(_ => Push(SDL_EVENT_WINDOW_RESTORED));
+        }
+
+        protected override void OnAppQuit() => Seen.Add("quit");
+
+        protected override void OnDestroy() => Seen.Add("destroy");
+
+        private static void Push(SDL.SDL_EventType type) => SDL_PushEvent(new() { type = (uint)type });
+    }
 }

@@ -12,7 +12,8 @@ internal sealed class ChildProcess : IDisposable
     /// <summary>A variable given as null is taken out of the child's environment.</summary>
     public ChildProcess(string program, IEnumerable<string> arguments, params (string Name, string? Value)[] variables)
     {
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start =
+            new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in variables)
             start.Environment[name] = value;
 

@@ -15,7 +15,8 @@ internal static class SharedContent
     public static string Of(string sources)
     {
         var directory = Repository.PathOf(sources);
-        var home = Directory.CreateDirectory(Repository.PathOf($"out/test-content/{sources.Replace('/', '-')}")).FullName;
+        var home =
+            Directory.CreateDirectory(Repository.PathOf($"out/test-content/{sources.Replace('/', '-')}")).FullName;
         var (content, stamp) = (Path.Combine(home, "content"), Path.Combine(home, "stamp"));
         var key = KeyOf(directory);
 

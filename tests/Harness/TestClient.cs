@@ -33,7 +33,9 @@ internal sealed class TestClient : TestLoop
             Assert.Fail($"({x}, {y}) is {seen}, not {expected}. See {Save($"failed-{Environment.ProcessId}")}");
     }
 
-    /// <summary>Writes the last frame to out/screenshots for a person to look at, and returns the file's path.</summary>
+    /// <summary>
+    /// Writes the last frame to out/screenshots for a person to look at, and returns the file's path.
+    /// </summary>
     public string Save(string name)
     {
         var path = Repository.PathOf($"out/screenshots/{name}.png");

@@ -61,7 +61,7 @@ internal partial class TestLoop : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the condition holds, and fails with the log if it never does. Game time runs ahead of real time
+    /// Runs frames until the condition holds, or fails with the log. Game time runs ahead of real time
     /// only while the thread pool is idle, or the game's own time-outs would beat every background job. Ask for
     /// <paramref name="realTime"/> when they race a thread of its own or another process.
     /// </summary>
@@ -97,11 +97,14 @@ internal partial class TestLoop : IDisposable
         return Lines.First(line => line.Contains(text));
     }
 
-    /// <summary>Fails if an error or exception has been logged, other than those that contain one of the texts.</summary>
+    /// <summary>
+    /// Fails if an error or exception has been logged, other than those that contain one of the texts.
+    /// </summary>
     public void AssertNoErrors(params string[] except)
     {
         var faults = Faults.Where(entry => !except.Any(entry.Message.Contains)).ToList();
-        Assert.True(faults.Count == 0, string.Join('\n', faults.Select(entry => $"{entry.Message}\n{entry.StackTrace}")));
+        Assert.True(
+            faults.Count == 0, string.Join('\n', faults.Select(entry => $"{entry.Message}\n{entry.StackTrace}")));
     }
 
     public void ClearLog() => _log.Clear();

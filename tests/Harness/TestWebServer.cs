@@ -15,7 +15,9 @@ internal sealed record SeenRequest(
     public string Text => Encoding.UTF8.GetString(Body);
 }
 
-/// <summary>A web server on a free loopback port. It answers what it is told to, 404 otherwise, and records all.</summary>
+/// <summary>
+/// A web server on a free loopback port. It answers what it is told to, 404 otherwise, and records all.
+/// </summary>
 internal sealed class TestWebServer : IDisposable
 {
     private readonly WebApplication _server;
@@ -55,7 +57,8 @@ internal sealed class TestWebServer : IDisposable
     public string Serve(string path, byte[] body, int status = 200) =>
         Handle(path, context => ReplyAsync(context, body, status));
 
-    public string Serve(string path, string text, int status = 200) => Serve(path, Encoding.UTF8.GetBytes(text), status);
+    public string Serve(string path, string text, int status = 200) =>
+        Serve(path, Encoding.UTF8.GetBytes(text), status);
 
     /// <summary>Takes requests for a path and never answers them.</summary>
     public string Stall(string path) => Handle(path, context => Task.Delay(Timeout.Infinite, context.RequestAborted));
@@ -75,7 +78,8 @@ internal sealed class TestWebServer : IDisposable
         request.Body = body;
 
         var path = request.Path.Value!;
-        var headers = request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        var headers =
+            request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         _requests.Enqueue(new(request.Method, path, request.QueryString.ToString(), headers, body.ToArray()));
 
         if (_routes.TryGetValue(path, out var handler))

@@ -29,7 +29,8 @@ internal class VirtualDisplay : IDisposable
     /// <summary>Gives the client's window the keyboard, as a window manager would. False while there is none.</summary>
     public bool TryFocusWindow()
     {
-        using var search = new ChildProcess("xdotool", ["search", "--onlyvisible", "--name", "Tilv"], ("DISPLAY", Name));
+        using var search =
+            new ChildProcess("xdotool", ["search", "--onlyvisible", "--name", "Tilv"], ("DISPLAY", Name));
         if (search.WaitForExit() != 0)
             return false;
         _window = search.Lines[0];
@@ -60,7 +61,8 @@ internal class VirtualDisplay : IDisposable
 
     /// <summary>Resizes the window, keeping its bottom-left corner where it is.</summary>
     public void Resize(int width, int height) =>
-        Xdotool("windowsize", _window, $"{width}", $"{height}", "windowmove", _window, "0", $"{_screenHeight - height}");
+        Xdotool(
+            "windowsize", _window, $"{width}", $"{height}", "windowmove", _window, "0", $"{_screenHeight - height}");
 
     public string Xdotool(params string[] arguments) => ChildProcess.Run("xdotool", arguments, ("DISPLAY", Name));
 

@@ -79,7 +79,9 @@ public sealed class JavaObject
         return fits;
     }
 
-    /// <summary>Numbers change width, since scripts have only 64-bit ones, but an integer never changes value.</summary>
+    /// <summary>
+    /// Numbers change width, since scripts have only 64-bit ones, but an integer never changes value.
+    /// </summary>
     private static bool TryConvert(object? value, Type type, out object? converted)
     {
         converted = value;
@@ -104,5 +106,6 @@ public sealed class JavaObject
     private static bool IsNumber(Type type) => Type.GetTypeCode(type) is >= TypeCode.SByte and <= TypeCode.Double;
 
     /// <summary>Stand-ins keep .NET naming: <c>getWindow</c> is played by <c>GetWindow</c>.</summary>
-    private static string Capitalise(string name) => name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
+    private static string Capitalise(string name) =>
+        name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
 }

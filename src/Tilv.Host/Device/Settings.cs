@@ -36,7 +36,9 @@ public static class Settings
         }
     }
 
-    /// <summary>Replaces the settings. Throws <see cref="InvalidDataException"/> unless they are a JSON object.</summary>
+    /// <summary>
+    /// Replaces the settings. Throws <see cref="InvalidDataException"/> unless they are a JSON object.
+    /// </summary>
     internal static void Parse(string json, string source = "settings")
     {
         try

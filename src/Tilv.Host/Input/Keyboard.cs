@@ -1,6 +1,8 @@
 namespace Tilv.Host;
 
-/// <summary>Tracks the keys, and hands each stroke to the text field that has the keyboard or else to the game.</summary>
+/// <summary>
+/// Tracks the keys, and hands each stroke to the text field that has the keyboard or else to the game.
+/// </summary>
 internal sealed class Keyboard
 {
     public HashSet<Key> Held { get; } = [];

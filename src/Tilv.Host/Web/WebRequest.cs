@@ -12,7 +12,8 @@ public sealed class WebRequest : IOperation, IDisposable
     private WebTransfer? _transfer;
     private WebResponse? _response;
 
-    private WebRequest(HttpMethod method, string? url, WebBody? body) => (Method, Url, Body) = (method, url ?? "", body);
+    private WebRequest(HttpMethod method, string? url, WebBody? body) =>
+        (Method, Url, Body) = (method, url ?? "", body);
 
     /// <summary>The address asked for: http, https, file, or a bare path.</summary>
     public string Url { get; }

@@ -89,7 +89,8 @@ internal sealed class WebTransfer(WebRequest request)
             headers[name] = values.ToString();
 
         var status = (int)answer.StatusCode;
-        return new(status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body, headers);
+        return new(
+            status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body, headers);
     }
 
     private HttpRequestMessage CreateMessage(Uri uri)

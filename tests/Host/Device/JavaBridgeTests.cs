@@ -29,7 +29,8 @@ public class JavaBridgeTests
     [InlineData(Name, "describe", 1, "does not give a Boolean")]
     public void WhatDoesNotExistFitOrWorkThrows(string className, string method, object argument, string message) =>
         Assert.Contains(
-            message, Assert.Throws<JavaException>(() => JavaBridge.CallStatic<bool>(className, method, argument)).Message);
+            message,
+            Assert.Throws<JavaException>(() => JavaBridge.CallStatic<bool>(className, method, argument)).Message);
 
     private sealed class Phone
     {

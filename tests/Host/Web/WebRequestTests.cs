@@ -65,7 +65,8 @@ public sealed class WebRequestTests : IDisposable
         var form = _loop.Finish(WebRequest.Post(url, WebBody.Form([new("a b", "1&2=é+"), new("c", "")])).Send());
         Assert.Equal("a b=1&2=é+ c=", form.Text);
 
-        FormPart[] parts = [FormPart.Field("z", "é"), FormPart.Field("a", "2"), new("file", new byte[200_000], "a\"\r\n.bin")];
+        FormPart[] parts =
+            [FormPart.Field("z", "é"), FormPart.Field("a", "2"), new("file", new byte[200_000], "a\"\r\n.bin")];
         var multipart = _loop.Finish(WebRequest.Post(url, WebBody.Multipart(parts)).Send());
         Assert.Equal(("z=é a=2", "a%22%0D%0A.bin:200000"), (multipart.Text, multipart.GetResponseHeader("x-files")));
 
@@ -75,7 +76,8 @@ public sealed class WebRequestTests : IDisposable
         Assert.Throws<ArgumentException>(() => raw.SetHeader("A", "1\r\nB: 2"));
         _loop.Finish(raw.Send());
         var seen = _server.Requests[^1];
-        Assert.Equal(("{}", "application/json", "k9v"), (seen.Text, seen.Headers["Content-Type"], seen.Headers["User-Agent"]));
+        Assert.Equal(
+            ("{}", "application/json", "k9v"), (seen.Text, seen.Headers["Content-Type"], seen.Headers["User-Agent"]));
     }
 
     [IsolatedFact]
@@ -91,7 +93,8 @@ public sealed class WebRequestTests : IDisposable
         });
         var patient = WebRequest.Get(url);
         patient.Timeout = patient.InactivityTimeout = 600;
-        var (aborted, limited, idle) = (WebRequest.Get(url), WebRequest.Get(_server.Stall("/never")), WebRequest.Get(url));
+        var (aborted, limited, idle) =
+            (WebRequest.Get(url), WebRequest.Get(_server.Stall("/never")), WebRequest.Get(url));
         limited.Timeout = idle.InactivityTimeout = 0.2f;
 
         patient.Send();
