@@ -3,7 +3,9 @@ namespace Tilv.Host;
 /// <summary>Replaces what is in the world by a scene from an open bundle.</summary>
 public static class Scenes
 {
-    /// <summary>The scene that the program starts with, in a bundle of the same name in the installed content.</summary>
+    /// <summary>
+    /// The scene that the program starts with, in a bundle of the same name in the installed content.
+    /// </summary>
     public const string FirstScene = "assets/res/start.scene";
 
     /// <summary>The name of the scene that was loaded last; empty before the first.</summary>

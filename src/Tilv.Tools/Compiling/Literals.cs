@@ -11,7 +11,8 @@ internal static class Literals
 
         var parts = node.Text.Split('/', 2);
         var opacity = 1f;
-        if (!Host.Color.TryParse(parts[0], out var color) || (parts.Length > 1 && !float.TryParse(parts[1], out opacity)))
+        if (!Host.Color.TryParse(parts[0], out var color)
+            || (parts.Length > 1 && !float.TryParse(parts[1], out opacity)))
             throw node.Error("expected a colour such as \"#ff8800\", \"#ff880080\", \"$name/0.5\" or [1, 0.5, 0]");
         return color with { a = color.a * opacity };
     }
@@ -48,7 +49,8 @@ internal static class Literals
         var layer = node.Kind == NodeKind.Number ? node.Int : Layers.IndexOf(node.String);
         return layer is >= 0 and < Layers.Count
             ? layer
-            : throw node.Unknown("layer", node.Text, Enumerable.Range(0, Layers.Count).Select(Layers.NameOf).Except([""]));
+            : throw node.Unknown(
+                "layer", node.Text, Enumerable.Range(0, Layers.Count).Select(Layers.NameOf).Except([""]));
     }
 
     /// <summary>The stored bytes of a maths value.</summary>

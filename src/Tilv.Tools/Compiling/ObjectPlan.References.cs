@@ -20,10 +20,13 @@ internal sealed partial class ObjectPlan
             : target.IndexOf(parts[1], reference);
         return index >= 0 && target.Components[index].Type.IsAssignableTo(wanted)
             ? (new ObjectLink(target._index, index), target.Components[index].Type)
-            : throw reference.Error($"expected a {wanted.Name}, and '{reference.Text}' has only {target.ComponentNames}");
+            : throw reference.Error(
+                $"expected a {wanted.Name}, and '{reference.Text}' has only {target.ComponentNames}");
     }
 
-    /// <summary>What a listener calls: the component named, or else whichever part of the object has the method.</summary>
+    /// <summary>
+    /// What a listener calls: the component named, or else whichever part of the object has the method.
+    /// </summary>
     public ObjectLink ResolveListener(Node reference, Node method)
     {
         var named = Resolve(reference, typeof(SceneMember));
@@ -34,11 +37,10 @@ internal sealed partial class ObjectPlan
                 .Select((component, index) => (named.Link with { Component = index }, component.Type)));
         }
 
-        return candidates.Find(candidate => NamedMethod.Exists(candidate.Type, method.String)).Link ?? throw method.Unknown(
-            "method",
-            method.Text,
-            candidates.SelectMany(candidate => candidate.Type.GetMethods())
-                .Where(other => other.GetParameters().Length <= 1).Select(other => other.Name));
+        var methods = candidates.SelectMany(candidate => candidate.Type.GetMethods())
+            .Where(other => other.GetParameters().Length <= 1);
+        return candidates.Find(candidate => NamedMethod.Exists(candidate.Type, method.String)).Link
+            ?? throw method.Unknown("method", method.Text, methods.Select(other => other.Name));
     }
 
     private string ComponentNames => string.Join(", ", Components.Select(component => component.Type.Name));
@@ -78,7 +80,8 @@ internal sealed partial class ObjectPlan
             "object", path, root.Descendants.Select(other => string.Join('/', other.Path.Split('/').TakeLast(depth))));
     }
 
-    private ObjectPlan RootOf(string file) => _parent is null || Source.RootOf.Contains(file) ? this : _parent.RootOf(file);
+    private ObjectPlan RootOf(string file) =>
+        _parent is null || Source.RootOf.Contains(file) ? this : _parent.RootOf(file);
 
     private ObjectPlan Walk(string path, Node at) => path.Split('/').Aggregate(this, (here, step) => step switch
     {

@@ -59,7 +59,8 @@ internal sealed partial class ObjectPlan
 
         // A component that another has brought along takes the fields that are written for it later.
         var index = Components.IndexOf((type, null));
-        if (index < 0 && (type == typeof(Transform) || type == typeof(UiRect)) && Components.Exists(c => c.Type == type))
+        if (index < 0 && (type == typeof(Transform) || type == typeof(UiRect))
+            && Components.Exists(c => c.Type == type))
             throw fields.Error($"an object has only one {name}");
         Components[index < 0 ? Add(type) : index] = (type, fields);
     }

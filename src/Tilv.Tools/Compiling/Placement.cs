@@ -50,7 +50,9 @@ internal static class Placement
         var spans = new Vector2(min.x == max.x ? 0 : 1, min.y == max.y ? 0 : 1);
 
         // On an axis that is not stretched the pivot sits on the anchor, so "top-left" needs no more said.
-        var pivot = Given(source, "pivot") is { } point ? Literals.Vector2(point) : min + spans * (Vector2.One / 2 - min);
+        var pivot = Given(source, "pivot") is { } point
+            ? Literals.Vector2(point)
+            : min + spans * (Vector2.One / 2 - min);
         var size = Given(source, "size") is { } sides ? Literals.Vector2(sides) : (Vector2.One - spans) * DefaultSize;
         var position = Given(source, "position") is { } place ? (Vector2)Literals.Vector3(place) : Vector2.Zero;
 
@@ -60,7 +62,8 @@ internal static class Placement
         rect[nameof(UiRect.AnchorMax)] = ValueKinds.ToBytes(max);
         rect[nameof(UiRect.Pivot)] = ValueKinds.ToBytes(pivot);
         rect[nameof(UiRect.SizeDelta)] = ValueKinds.ToBytes(size - (low + high) * spans);
-        rect[nameof(UiRect.AnchoredPosition)] = ValueKinds.ToBytes(position + low * (Vector2.One - pivot) - high * pivot);
+        rect[nameof(UiRect.AnchoredPosition)] =
+            ValueKinds.ToBytes(position + low * (Vector2.One - pivot) - high * pivot);
     }
 
     private static Node? Given(Node source, string key) => source[key] is { IsNull: false } value ? value : null;

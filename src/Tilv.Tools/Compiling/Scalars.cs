@@ -17,7 +17,8 @@ internal static class Scalars
             // Layers and their masks are plain integers in the components.
             TypeCode.Int32 when node.Kind == NodeKind.Array =>
                 (long)node.Items.Aggregate(0, (mask, layer) => mask | (1 << Literals.Layer(layer))),
-            TypeCode.Int32 when node.Kind == NodeKind.String && node.Key.Contains("layer", StringComparison.OrdinalIgnoreCase) =>
+            TypeCode.Int32 when node.Kind == NodeKind.String
+                && node.Key.Contains("layer", StringComparison.OrdinalIgnoreCase) =>
                 (long)Literals.Layer(node),
             _ => Integer(node, type),
         };
@@ -28,7 +29,8 @@ internal static class Scalars
         try
         {
             // Through decimal, which holds every 64-bit integer exactly.
-            if (double.IsInteger(node.Double) && decimal.Parse(node.Text, System.Globalization.NumberStyles.Float) is var exact)
+            if (double.IsInteger(node.Double)
+                && decimal.Parse(node.Text, System.Globalization.NumberStyles.Float) is var exact)
                 return Convert.ChangeType(exact, type) is ulong large ? (long)large : (long)exact;
         }
         catch (OverflowException)
@@ -43,7 +45,8 @@ internal static class Scalars
     {
         NodeKind.Number => Integer(node, Enum.GetUnderlyingType(type)),
         NodeKind.Array => node.Items.Aggregate(0L, (flags, flag) => flags | EnumValue(flag, type)),
-        _ when Enum.TryParse(type, node.String.Replace("-", ""), ignoreCase: true, out var value) => Convert.ToInt64(value),
+        _ when Enum.TryParse(type, node.String.Replace("-", ""), ignoreCase: true, out var value) =>
+            Convert.ToInt64(value),
         _ => throw node.Unknown(type.Name, node.Text, Enum.GetNames(type)),
     };
 }

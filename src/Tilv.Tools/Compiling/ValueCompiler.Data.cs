@@ -16,7 +16,9 @@ internal sealed partial class ValueCompiler
         return Fill(new DataRecord(type == declared ? "" : type.Name), type, NameMembers(node, type));
     }
 
-    /// <summary>Spells out a short form: values by position, or one value for the only, every or first member.</summary>
+    /// <summary>
+    /// Spells out a short form: values by position, or one value for the only, every or first member.
+    /// </summary>
     private static Node NameMembers(Node node, Type type)
     {
         var members = AuthoredType.Of(type).Members;
@@ -27,7 +29,8 @@ internal sealed partial class ValueCompiler
         IReadOnlyList<Node> values = node.Kind switch
         {
             NodeKind.Array when members.Length > 1 => node.Items,
-            NodeKind.Number when members.All(member => member.Type == members[0].Type) => [.. members.Select(_ => node)],
+            NodeKind.Number when members.All(member => member.Type == members[0].Type) =>
+                [.. members.Select(_ => node)],
             _ => [node],
         };
         if (values.Count > members.Length)

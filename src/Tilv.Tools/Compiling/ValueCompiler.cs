@@ -1,12 +1,16 @@
 namespace Tilv.Tools;
 
-/// <summary>Checks written values against the types of the members that they are for, and gives their stored form.</summary>
+/// <summary>
+/// Checks written values against the types of the members that they are for, and gives their stored form.
+/// </summary>
 /// <param name="owner">The object whose component is being compiled, from which paths to other objects start.</param>
 internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner = null)
 {
     private const string TypeKey = "type";
 
-    /// <summary>The class that an object's "type" names, or else the declared one; and the object's other members.</summary>
+    /// <summary>
+    /// The class that an object's "type" names, or else the declared one; and the object's other members.
+    /// </summary>
     public static (Type Type, Node Members) ChooseType(Node node, Type declared)
     {
         if (node.Kind == NodeKind.Object && node[TypeKey] is { } name && FindMember(declared, TypeKey) is null)
@@ -16,7 +20,9 @@ internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner =
             return (type, node.Without(TypeKey));
         }
 
-        return declared.IsAbstract ? throw node.Error($"say which kind of {declared.Name} this is with \"type\"") : (declared, node);
+        return declared.IsAbstract
+            ? throw node.Error($"say which kind of {declared.Name} this is with \"type\"")
+            : (declared, node);
     }
 
     /// <summary>Adds an object's members to a record, in the order in which the type declares them.</summary>
@@ -33,7 +39,8 @@ internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner =
     private static AuthoredMember? FindMember(Type type, string name) => AuthoredType.Of(type).Find(name)
         ?? AuthoredType.Of(type).Members.LastOrDefault(member => Bare(member.Name) == Bare(name));
 
-    private static string Bare(string name) => (name.StartsWith("m_") ? name[2..] : name.TrimStart('_')).ToLowerInvariant();
+    private static string Bare(string name) =>
+        (name.StartsWith("m_") ? name[2..] : name.TrimStart('_')).ToLowerInvariant();
 
     private object? Compile(Node node, Type declared)
     {
@@ -56,12 +63,16 @@ internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner =
     }
 
     private object? CompileKey(Node entry, Type type) => Compile(
-        entry with { Kind = long.TryParse(entry.Key, out _) ? NodeKind.Number : NodeKind.String, Text = entry.Key, Items = [] },
+        new Node(long.TryParse(entry.Key, out _) ? NodeKind.Number : NodeKind.String, entry.File, entry.Line)
+        {
+            Text = entry.Key,
+        },
         type);
 
     private object CompileList(Node node, Type element)
     {
-        var values = (node.Kind == NodeKind.Array ? node.Items : [node]).Select(item => Compile(item, element)).ToArray();
+        var values = (node.Kind == NodeKind.Array ? node.Items : [node])
+            .Select(item => Compile(item, element)).ToArray();
         if (!ValueKinds.IsRaw(element))
             return values;
         if (!element.IsPrimitive)
@@ -69,7 +80,8 @@ internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner =
 
         var numbers = Array.CreateInstance(element, values.Length);
         for (var i = 0; i < values.Length; i++)
-            numbers.SetValue(element == typeof(ulong) ? (ulong)(long)values[i]! : Convert.ChangeType(values[i], element), i);
+            numbers.SetValue(
+                element == typeof(ulong) ? (ulong)(long)values[i]! : Convert.ChangeType(values[i], element), i);
         return ValueKinds.ToBytes(numbers);
     }
 
@@ -87,5 +99,6 @@ internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner =
         return Owner(node).Resolve(node, type).Link;
     }
 
-    private ObjectPlan Owner(Node at) => owner ?? throw at.Error("outside a template, only a \".prefab\" can be named here");
+    private ObjectPlan Owner(Node at) =>
+        owner ?? throw at.Error("outside a template, only a \".prefab\" can be named here");
 }

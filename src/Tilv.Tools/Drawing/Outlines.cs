@@ -5,9 +5,11 @@ namespace Tilv.Tools;
 /// <summary>The geometry of a drawing's shapes.</summary>
 internal static class Outlines
 {
-    private static readonly string[] Kinds = ["rect", "ellipse", "circle", "arc", "polygon", "line", "star", "path", "text"];
+    private static readonly string[] Kinds =
+        ["rect", "ellipse", "circle", "arc", "polygon", "line", "star", "path", "text"];
 
-    private static readonly Dictionary<string, float> Alignments = new() { ["left"] = 0, ["center"] = 0.5f, ["right"] = 1 };
+    private static readonly Dictionary<string, float> Alignments =
+        new() { ["left"] = 0, ["center"] = 0.5f, ["right"] = 1 };
 
     public static string[] Keys { get; } = [.. Kinds, "radius", "points", "at", "size", "font", "weight", "align"];
 

@@ -10,7 +10,9 @@ internal static class Typefaces
 
     private static readonly ConcurrentDictionary<(string Family, int Weight), SKTypeface?> Found = [];
 
-    /// <summary>The family's face nearest in weight. No other family stands in: content must look the same everywhere.</summary>
+    /// <summary>
+    /// The family's face nearest in weight. No other family stands in: content must look the same everywhere.
+    /// </summary>
     public static SKTypeface Find(Node at, string? family, int weight)
     {
         family ??= DefaultFamily;

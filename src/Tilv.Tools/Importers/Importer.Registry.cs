@@ -29,12 +29,14 @@ internal abstract partial class Importer
 
         var known = All.SelectMany(one => one.Extensions.Select(known => one.ReadsFiles ? known : known + ".json"));
         var extension = Path.GetExtension(file);
-        throw new SourceException($"{file}: no kind of asset ends in '{extension}'{Spelling.Suggest(extension, known)}");
+        throw new SourceException(
+            $"{file}: no kind of asset ends in '{extension}'{Spelling.Suggest(extension, known)}");
     }
 
     /// <summary>The importer of an asset that is written in place of a path.</summary>
     public static Importer For(Type wanted) =>
-        All.FirstOrDefault(one => one.ReadsJson && one.AssetType == (wanted == typeof(Sprite) ? typeof(Texture) : wanted))
+        All.FirstOrDefault(
+            one => one.ReadsJson && one.AssetType == (wanted == typeof(Sprite) ? typeof(Texture) : wanted))
         ?? new DataImporter(wanted);
 
     private bool Handles(string file) => Extensions.Contains(Path.GetExtension(file).ToLowerInvariant());

@@ -1,6 +1,8 @@
 namespace Tilv.Tools;
 
-/// <summary>Turns one kind of source into an asset's record. Importers keep no state: they run on many threads.</summary>
+/// <summary>
+/// Turns one kind of source into an asset's record. Importers keep no state: they run on many threads.
+/// </summary>
 /// <param name="assetType">What it makes, and so which members may have such a source written in place.</param>
 /// <param name="extensions">The extensions of the assets' paths, without the ".json" of a JSON source.</param>
 internal abstract partial class Importer(Type assetType, params string[] extensions)

@@ -14,7 +14,8 @@ internal sealed class MeshImporter() : Importer(typeof(Mesh), ".mesh")
     {
         json.Allow("positions", "normals", "colors", "uv0", "uv1", "uv2", "uv3", "indices", "subMeshes");
         var count = json.Required("positions").Elements.Count;
-        if (json.Without("indices", "subMeshes").Members.FirstOrDefault(list => list.Elements.Count != count) is { } odd)
+        if (json.Without("indices", "subMeshes").Members
+            .FirstOrDefault(list => list.Elements.Count != count) is { } odd)
             throw odd.Error($"expected {count} values, one for each position");
         var indices = json.Required("indices");
         if (indices.Elements.Count % 3 != 0 || indices.Items.Any(index => index.Int < 0 || index.Int >= count))

@@ -30,7 +30,8 @@ internal sealed class PictureRecord(string type, string name, Pixels pixels) : A
             [nameof(Sprite.Texture)] = atlas,
             [nameof(Sprite.Rect)] = ValueKinds.ToBytes(new Rect(x, y, Pixels.Width, Pixels.Height)),
         };
-        moved.Members.AddRange(Members.Where(member => member.Name is not (nameof(Sprite.Texture) or nameof(Sprite.Rect))));
+        moved.Members.AddRange(
+            Members.Where(member => member.Name is not (nameof(Sprite.Texture) or nameof(Sprite.Rect))));
         return moved;
     }
 }

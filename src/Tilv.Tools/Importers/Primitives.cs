@@ -1,6 +1,8 @@
 namespace Tilv.Tools;
 
-/// <summary>Simple meshes around the origin, each a few sheets of vertices bent into shape and scaled to a size.</summary>
+/// <summary>
+/// Simple meshes around the origin, each a few sheets of vertices bent into shape and scaled to a size.
+/// </summary>
 internal sealed class Primitives(Vector3 size, int segments)
 {
     private static readonly Dictionary<string, Action<Primitives>> Shapes = new()
@@ -46,13 +48,16 @@ internal sealed class Primitives(Vector3 size, int segments)
         _ => Literals.Vector3(size),
     };
 
-    /// <summary>The outward direction at a fraction of the way round the y axis, left to right as seen from outside.</summary>
+    /// <summary>
+    /// The outward direction at a fraction of the way round the y axis, left to right as seen from outside.
+    /// </summary>
     private static Vector3 Round(float u) => new(-float.SinPi(2 * u), 0, float.CosPi(2 * u));
 
     private void AddFlat(Vector3 right, Vector3 up, float lift)
     {
         var normal = Vector3.Cross(up, right);
-        AddSheet(segments, segments, (u, v) => (right * (u - 0.5f) + up * (v - 0.5f) + normal * lift, normal, new(u, v)));
+        AddSheet(segments, segments, (u, v) =>
+            (right * (u - 0.5f) + up * (v - 0.5f) + normal * lift, normal, new(u, v)));
     }
 
     private void AddBox()

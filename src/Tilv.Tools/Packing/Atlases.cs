@@ -3,7 +3,9 @@ namespace Tilv.Tools;
 /// <summary>Gathers the sprites of one bundle on shared textures, so that they can be drawn in one batch.</summary>
 internal sealed class Atlases
 {
-    /// <summary>A sprite with a longer side than this would crowd the others out, and keeps a texture of its own.</summary>
+    /// <summary>
+    /// A sprite with a longer side than this would crowd the others out, and keeps a texture of its own.
+    /// </summary>
     public const int MaxSpriteSide = 1000;
 
     private const int MaxSide = 2048;

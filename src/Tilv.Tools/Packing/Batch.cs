@@ -23,6 +23,7 @@ internal static class Batch
         });
 
         if (!faults.IsEmpty)
-            throw new SourceException(string.Join('\n', faults.Distinct().Order(StringComparer.Ordinal).Take(MostFaults)));
+            throw new SourceException(
+                string.Join('\n', faults.Distinct().Order(StringComparer.Ordinal).Take(MostFaults)));
     }
 }

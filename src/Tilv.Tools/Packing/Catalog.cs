@@ -84,7 +84,8 @@ internal sealed class Catalog
         }
 
         return _sources.GetValueOrDefault(ContentLayout.AssetRoot + path)
-            ?? throw written.Unknown("asset", path, Assets.Select(asset => asset.Path[ContentLayout.AssetRoot.Length..]));
+            ?? throw written.Unknown(
+                "asset", path, Assets.Select(asset => asset.Path[ContentLayout.AssetRoot.Length..]));
     }
 
     private IEnumerable<AssetSource> SourcesIn(string file)

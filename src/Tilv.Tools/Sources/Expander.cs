@@ -10,7 +10,9 @@ internal sealed class Expander(SourceTree tree, bool usePalettes = true)
 
     private readonly Stack<string> _including = [];
 
-    /// <summary>The assets that a file describes: one, or under "family" or "each" several, which have a "name".</summary>
+    /// <summary>
+    /// The assets that a file describes: one, or under "family" or "each" several, which have a "name".
+    /// </summary>
     public IEnumerable<(Node Source, bool IsNamed)> ExpandFile(string file)
     {
         var source = tree.Parse(file);
@@ -18,7 +20,7 @@ internal sealed class Expander(SourceTree tree, bool usePalettes = true)
         source = source.Without("params");
         if (source["each"] is not null)
             return Repeat(source, scope).Select(member => (member, true));
-        if (source["family"] is not { } family)
+        if (source["family"] is not { Kind: NodeKind.Array } family)
             return [(Expand(source, scope), false)];
 
         var shared = Expand(source.Without("family"), scope);

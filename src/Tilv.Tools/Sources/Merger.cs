@@ -3,7 +3,9 @@ namespace Tilv.Tools;
 /// <summary>Lays one object over another.</summary>
 internal static class Merger
 {
-    /// <summary>Objects merge member by member, "children" and "shapes" are added to, and all else is replaced.</summary>
+    /// <summary>
+    /// Objects merge member by member, "children" and "shapes" are added to, and all else is replaced.
+    /// </summary>
     public static Node Merge(Node under, Node over)
     {
         var members = under.Members.ToList();
@@ -43,6 +45,7 @@ internal static class Merger
             children.RemoveAt(index);
         else
             children[index] = Merge(children[index], change);
-        return parent with { Items = [.. parent.Items.Select(m => m.Key == "children" ? m with { Items = children } : m)] };
+        var members = parent.Items.Select(m => m.Key == "children" ? m with { Items = children } : m);
+        return parent with { Items = [.. members] };
     }
 }

@@ -14,7 +14,9 @@ internal sealed partial class Scope(ImmutableDictionary<string, Node> values)
 
     public Scope With(string name, Node value) => new(values.SetItem(name, value));
 
-    /// <summary>A string that is one "$name" or "$(sum)" becomes that value; inside longer text it is spelled out.</summary>
+    /// <summary>
+    /// A string that is one "$name" or "$(sum)" becomes that value; inside longer text it is spelled out.
+    /// </summary>
     public Node Substitute(Node text)
     {
         if (!text.Text.Contains('$'))

@@ -33,13 +33,17 @@ internal sealed class SourceTree
             .Order(StringComparer.Ordinal)]
         : [];
 
-    /// <summary>Whether a file exists only to be used by others: a palette, or anything named with an underscore.</summary>
+    /// <summary>
+    /// Whether a file exists only to be used by others: a palette, or anything named with an underscore.
+    /// </summary>
     public static bool IsPartial(string path) => Path.GetFileName(path) == PaletteName || $"/{path}".Contains("/_");
 
     /// <summary>A file's path below the root, in lower case.</summary>
     public string PathOf(string file) => Path.GetRelativePath(Root, file).ToLowerInvariant();
 
-    /// <summary>What a written path means: it starts at the root, or beside its own file when it begins with a dot.</summary>
+    /// <summary>
+    /// What a written path means: it starts at the root, or beside its own file when it begins with a dot.
+    /// </summary>
     public string Resolve(Node written)
     {
         var path = written.String.ToLowerInvariant();
@@ -58,7 +62,9 @@ internal sealed class SourceTree
 
     public Node Parse(string file) => _parsed.GetOrAdd(file, _ => NodeParser.Parse(File.ReadAllBytes(file), file));
 
-    /// <summary>The constants that a file sees: those of the palettes in its directory and above, nearest first.</summary>
+    /// <summary>
+    /// The constants that a file sees: those of the palettes in its directory and above, nearest first.
+    /// </summary>
     public Scope PaletteFor(string file) => PaletteOf(Path.GetDirectoryName(PathOf(file))!);
 
     private Scope PaletteOf(string directory) => _palettes.GetOrAdd(directory, _ =>

@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>Where things lie in installed content. The packer writes by these rules and the loaders read by them.</summary>
+/// <summary>
+/// Where things lie in installed content. The packer writes by these rules and the loaders read by them.
+/// </summary>
 public static class ContentLayout
 {
     /// <summary>How every asset's path begins.</summary>
@@ -41,7 +43,9 @@ public static class ContentLayout
     /// <summary>Lets bundles hold the layer's components and data assets. Called before any content is read.</summary>
     public static void RegisterTypes() => ContentTypes.Register(typeof(ContentLayout).Assembly);
 
-    /// <summary>The shared bundle, without extension, that holds a unified path; null if the asset has its own.</summary>
+    /// <summary>
+    /// The shared bundle, without extension, that holds a unified path; null if the asset has its own.
+    /// </summary>
     public static string? SharedBundleOf(string path)
     {
         foreach (var (mark, bundle) in SharedBundles)

@@ -10,7 +10,9 @@ public sealed class BundleWriter
     private readonly AssetRecorder _recorder = new();
     private readonly Dictionary<AssetRecord, int> _written = [];
 
-    /// <summary>Replaces a record by its final form, for those that depend on the bundle (sprites, on its atlas).</summary>
+    /// <summary>
+    /// Replaces a record by its final form, for those that depend on the bundle (sprites, on its atlas).
+    /// </summary>
     internal Func<AssetRecord, AssetRecord> Finalise { get; init; } = record => record;
 
     /// <summary>Adds an asset's authored members under a name, and embeds the assets that they refer to.</summary>

@@ -32,5 +32,7 @@ internal class AssetRecord(string type, string name) : DataRecord(type)
 /// <summary>An asset that stays in a bundle of its own, or a shader, and is found by name when it is needed.</summary>
 internal sealed record AssetLink(string Name);
 
-/// <summary>An object of the template being read, counted depth first, and one of its listed components or -1.</summary>
+/// <summary>
+/// An object of the template being read, counted depth first, and one of its listed components or -1.
+/// </summary>
 internal sealed record ObjectLink(int Object, int Component);

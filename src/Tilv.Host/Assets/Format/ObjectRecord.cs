@@ -30,7 +30,9 @@ internal static class ObjectRecord
         target.KeepAcrossScenes = record[Keep] is 1L;
     }
 
-    public static IEnumerable<DataRecord> ComponentsOf(DataRecord record) => ((object?[])record[Components]!).Cast<DataRecord>();
+    public static IEnumerable<DataRecord> ComponentsOf(DataRecord record) =>
+        ((object?[])record[Components]!).Cast<DataRecord>();
 
-    public static IEnumerable<DataRecord> ChildrenOf(DataRecord record) => ((object?[])record[Children]!).Cast<DataRecord>();
+    public static IEnumerable<DataRecord> ChildrenOf(DataRecord record) =>
+        ((object?[])record[Children]!).Cast<DataRecord>();
 }

@@ -16,7 +16,8 @@ internal sealed class ValueBuilder(AssetBuilder assets, IReadOnlyList<SceneMembe
         {
             var member = type.Find(name)
                 ?? throw new InvalidDataException($"{target.GetType().Name} has no member '{name}' in this client");
-            member.Set(target, Build(stored, member.Type, stored is DataRecord { Type: "" } ? member.Get(target) : null));
+            member.Set(
+                target, Build(stored, member.Type, stored is DataRecord { Type: "" } ? member.Get(target) : null));
         }
 
         return target;

@@ -12,7 +12,9 @@ internal static class ValueKinds
         typeof(Rect), typeof(System.Numerics.Matrix4x4),
     ];
 
-    /// <summary>Whether any bytes of the right length are a value of the type, so that it is stored as it lies.</summary>
+    /// <summary>
+    /// Whether any bytes of the right length are a value of the type, so that it is stored as it lies.
+    /// </summary>
     public static bool IsRaw(Type type) => Maths.Contains(type) || (type.IsPrimitive && type != typeof(bool));
 
     /// <summary>The type of the elements of an array or a list; null for any other type.</summary>
