@@ -7,7 +7,7 @@ public abstract class ProgressTween : Tween
     {
     }
 
-    /// <summary>Shows the eased progress of the current loop, on top of <paramref name="laps"/> whole changes.</summary>
+    /// <summary>Shows the current loop's eased progress, on top of <paramref name="laps"/> whole changes.</summary>
     private protected abstract void Apply(float progress, float laps);
 
     private protected sealed override void Show(double time, bool notify)

@@ -51,5 +51,7 @@ internal sealed class RotationTween(Transform transform, bool local, Vector3 ang
     }
 
     private Vector3 Turn(Vector3 from) => new(
-        Maths.AngleDifference(from.x, _angles.x), Maths.AngleDifference(from.y, _angles.y), Maths.AngleDifference(from.z, _angles.z));
+        Maths.AngleDifference(from.x, _angles.x),
+        Maths.AngleDifference(from.y, _angles.y),
+        Maths.AngleDifference(from.z, _angles.z));
 }

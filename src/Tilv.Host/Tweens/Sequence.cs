@@ -1,6 +1,6 @@
 namespace Tilv.Host;
 
-/// <summary>Tweens, pauses and callbacks laid out on one timeline. It plays its tweens, and kills them when killed.</summary>
+/// <summary>Tweens, pauses and callbacks on one timeline. It plays its tweens, and kills them when killed.</summary>
 public sealed class Sequence : Tween
 {
     // A long frame over a very short sequence must not stall the game by replaying every loop that it skipped.

@@ -2,8 +2,8 @@ namespace Tilv.Host;
 
 /// <summary>Swings a transform's position or scale through a list of offsets and back to where it was.</summary>
 internal sealed class SwingTween(
-    Transform transform, Func<Transform, Vector3> read, Action<Transform, Vector3> write, Vector3[] offsets, float duration)
-    : ProgressTween(transform, duration)
+    Transform transform, Func<Transform, Vector3> read, Action<Transform, Vector3> write,
+    Vector3[] offsets, float duration) : ProgressTween(transform, duration)
 {
     // More swings than this cannot be seen at any frame rate.
     private const int MostSwings = 1000;

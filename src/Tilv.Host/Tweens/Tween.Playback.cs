@@ -18,7 +18,7 @@ public abstract partial class Tween
 
     internal Sequence? Owner { get; private set; }
 
-    /// <summary>The seconds that all loops take. Inside a sequence, which must end, an endless tween runs once.</summary>
+    /// <summary>The seconds that all loops take. Inside a sequence, an endless tween runs once.</summary>
     internal double Span => Loops != Endless ? Length * Loops : Owner is null ? double.PositiveInfinity : Length;
 
     /// <summary>How many times an incremental sequence has already been through this tween.</summary>
@@ -49,7 +49,11 @@ public abstract partial class Tween
         }
         else if (_time >= 0)
         {
-            MoveTo(_time + delta, notify: true);
+            // Nearly every step is mid-flight with nobody listening, and needs none of the bookkeeping.
+            if (_updated is null && _time + delta < Span - Tolerance)
+                Show(_time += delta, notify: true);
+            else
+                MoveTo(_time + delta, notify: true);
         }
         else if ((_waited += delta) >= Delay)
         {
@@ -57,7 +61,7 @@ public abstract partial class Tween
         }
     }
 
-    /// <summary>Puts the tween at a time counted from the start of its first loop. A failure ends only this tween.</summary>
+    /// <summary>Puts the tween at a time counted from the start of its first loop.</summary>
     internal void MoveTo(double time, bool notify)
     {
         if (IsTargetDead)
@@ -72,9 +76,15 @@ public abstract partial class Tween
         }
         catch (Exception error)
         {
-            Log.Exception(error);
-            Kill();
+            Fail(error);
         }
+    }
+
+    /// <summary>Ends the tween, and no other, after its setter or one of its callbacks has thrown.</summary>
+    internal void Fail(Exception error)
+    {
+        Log.Exception(error);
+        Kill();
     }
 
     internal void JoinSequence(Sequence owner)
@@ -92,13 +102,13 @@ public abstract partial class Tween
     /// <summary>Reads the start value.</summary>
     private protected abstract void Begin();
 
-    /// <summary>Shows the state at a time in [0, <see cref="Span"/>], or the start for <see cref="BeforeStart"/>.</summary>
+    /// <summary>Shows the state at a time within the span, or the start for <see cref="BeforeStart"/>.</summary>
     private protected abstract void Show(double time, bool notify);
 
     /// <summary>Whether a callback has killed or moved the tween since <see cref="Revision"/> was read.</summary>
     private protected bool IsOvertaken(int revision) => !IsActive || Revision != revision;
 
-    /// <summary>The loop that a time falls in and the fraction of it that has passed. The end is in the last loop.</summary>
+    /// <summary>The loop that a time falls in and how much of it has passed. The end is in the last loop.</summary>
     private protected (long Loop, double Fraction) Locate(double time)
     {
         if (time < 0)
@@ -107,8 +117,8 @@ public abstract partial class Tween
             return (0, time / Length);
         if (time >= Span || Length == 0)
             return (Math.Max(Loops, 1) - 1, 1);
-        double loops = time / Length;
-        return ((long)loops, loops - Math.Floor(loops));
+        double loops = time / Length, whole = Math.Floor(loops);
+        return (double.ConvertToIntegerNative<long>(whole), loops - whole);
     }
 
     private protected bool IsReturning(long loop) => LoopMode == LoopMode.YoYo && loop % 2 == 1;

@@ -12,7 +12,7 @@ public static partial class Tweens
 
     /// <summary>Moves a transform to a local height, leaving the other two axes free.</summary>
     public static Tween LocalMoveY(Transform target, float end, float duration) =>
-        Number(target, t => t.LocalPosition.y, (t, y) => t.LocalPosition = t.LocalPosition with { y = y }, end, duration);
+        Number(target, t => t.LocalPosition.y, (t, y) => t.LocalPosition = t.LocalPosition.With(1, y), end, duration);
 
     /// <summary>Takes a transform to a local scale.</summary>
     public static Tween Scale(Transform target, Vector3 end, float duration) =>

@@ -29,7 +29,7 @@ public static partial class Tweens
 
     private static Tween Number<T>(T target, Func<T, float> read, Action<T, float> write, float end, float duration)
         where T : class =>
-        Property(target, t => new Vector4(read(t), 0, 0, 0), (t, v) => write(t, v.x), new Vector4(end, 0, 0, 0), duration);
+        Property(target, t => new(read(t), 0, 0, 0), (t, v) => write(t, v.x), new(end, 0, 0, 0), duration);
 
     private static PropertyTween<T> Property<T>(
         T target, Func<T, Vector4> read, Action<T, Vector4> write, Vector4 end, float duration) where T : class =>

@@ -54,8 +54,15 @@ public static partial class Tweens
         for (int i = 0, count = All.Count; i < count; i++)
         {
             Tween tween = All[i];
-            if (tween.Owner is null)
-                tween.Step(scaled, unscaled);
+            try
+            {
+                if (tween.Owner is null)
+                    tween.Step(scaled, unscaled);
+            }
+            catch (Exception error)
+            {
+                tween.Fail(error);
+            }
             anyKilled |= !tween.IsActive;
         }
         if (anyKilled)

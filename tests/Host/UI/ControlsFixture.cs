@@ -1,6 +1,6 @@
 namespace Tilv.Tests;
 
-/// <summary>A canvas with one unit to the pixel and an event system, for tests that work controls as a player would.</summary>
+/// <summary>A canvas with one unit to the pixel and an event system, for working controls as a player would.</summary>
 public abstract class ControlsFixture : IDisposable
 {
     private protected readonly TestLoop Loop = new();

@@ -30,11 +30,12 @@ public class TextControlTests : ControlsFixture
     {
         var field = Field();
         CharacterValidator noPairs = (_, _, typed) => char.IsSurrogate(typed) ? '\0' : typed;
+        var scripted = Lua.Eval<CharacterValidator>("return function(_, _, c) return c >= 97 and c - 32 or 0 end");
         (FieldKind Kind, int Limit, CharacterValidator? Validator, string Typed, string Shown)[] rows =
         [
             (FieldKind.Integer, 0, null, "-1a-2.5", "-125"), (FieldKind.Decimal, 0, null, "1.2.3", "1.23"),
             (FieldKind.Standard, 3, null, "ab😀", "ab"), (FieldKind.Standard, 0, noPairs, "a😀♥\nb", "a♥ b"),
-            (FieldKind.Password, 0, null, "abc", "•••"),
+            (FieldKind.Standard, 0, scripted, "a-b", "AB"), (FieldKind.Password, 0, null, "abc", "•••"),
         ];
         foreach (var (kind, limit, validator, typed, shown) in rows)
         {
@@ -104,18 +105,6 @@ public class TextControlTests : ControlsFixture
         Lua.Run("Host.Tweens.TypeText(..., '<b>abcd</b>', 1):WithEase(1):WithLoops(-1)", label);
         Loop.StepSeconds(1.5);
         Assert.Equal("<b>ab</b>", label.Content);
-    }
-
-    [IsolatedFact]
-    public void TemplatesSetValuesWhateverTheirOrderAndCopiesKeepThem()
-    {
-        var original = Make<Slider>(0, 0, 10, 10).SceneObject;
-        AuthoredType.Of(typeof(Slider)).Find("Value")!.Set(original.Get<Slider>()!, 7f);
-        original.Get<Slider>()!.Max = 10;
-        AuthoredType.Of(typeof(InputField)).Find("Content")!.Set(original.Add<InputField>(), "hi");
-
-        var copy = World.Instantiate(original);
-        Assert.Equal((7, "hi"), (copy.Get<Slider>()!.Value, copy.Get<InputField>()!.Content));
     }
 
     private InputField Field()

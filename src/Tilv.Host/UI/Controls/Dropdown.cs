@@ -6,7 +6,7 @@ public class Dropdown : Selectable
     /// <summary>The label that shows the chosen option.</summary>
     public Text? Caption;
 
-    /// <summary>An inactive child, placed where the list opens. The toggle inside it is copied for each option.</summary>
+    /// <summary>An inactive child, placed where the list opens. Its toggle is copied for each option.</summary>
     public UiRect? ListTemplate;
 
     /// <summary>Raised with the index of the newly chosen option.</summary>

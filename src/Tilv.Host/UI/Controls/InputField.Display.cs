@@ -92,7 +92,7 @@ public partial class InputField
         Scroll(Vector2.Zero);
     }
 
-    /// <summary>Slides the label as little as brings the caret into view and leaves no gap beside overlong text.</summary>
+    /// <summary>Slides the label just enough to show the caret and leave no gap beside overlong text.</summary>
     private void ScrollTo(Text label, Rect caret)
     {
         TextLine first = label.Layout.Lines[0], last = label.Layout.Lines[^1];

@@ -106,7 +106,7 @@ public abstract class RangeControl : Selectable, IDragHandler
             ShowValue();
     }
 
-    /// <summary>Anchors a part between two fractions of its parent's length, and across the whole of its breadth.</summary>
+    /// <summary>Anchors a part between two fractions of its parent's length, and across all its breadth.</summary>
     private protected void Anchor(UiRect? part, float from, float to)
     {
         if (!part.IsAlive())
@@ -115,7 +115,7 @@ public abstract class RangeControl : Selectable, IDragHandler
         part.AnchorMax = Vector2.One.With(AxisIndex, IsReversed ? 1 - from : to);
     }
 
-    /// <summary>The pointer's fraction of the way along the track; not a number, which sets nothing, if it has none.</summary>
+    /// <summary>The pointer's fraction of the track; NaN, which sets nothing, if it has none.</summary>
     private float PlaceOf(PointerEvent pointer)
     {
         UiRect track = Track ?? UiRect;

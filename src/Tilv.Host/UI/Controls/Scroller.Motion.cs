@@ -62,7 +62,7 @@ public abstract partial class Scroller
         ? Vector2.Zero
         : new Vector2(Horizontal ? Correction(step.x, 0) : 0, Vertical ? Correction(step.y, 1) : 0);
 
-    /// <summary>How much of a pull past an end shows: less and less of it, and none unless the ends are elastic.</summary>
+    /// <summary>How much of a pull past an end shows: less and less, and none unless it is elastic.</summary>
     protected Vector2 Stretch(Vector2 pull) => Ends == ScrollEnds.Elastic
         ? new Vector2(Rubber(pull.x, _view.width), Rubber(pull.y, _view.height)) * RubberScale
         : Vector2.Zero;

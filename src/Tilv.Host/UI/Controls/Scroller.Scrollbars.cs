@@ -89,7 +89,7 @@ public abstract partial class Scroller
             Span(VerticalScrollbar!.UiRect, 1, below ?? 0, 0);
     }
 
-    /// <summary>Shows or hides a scrollbar, and gives the room it takes from the viewport if it is of that kind.</summary>
+    /// <summary>Shows or hides a scrollbar, and gives the room it takes from an expanding viewport.</summary>
     private float? Reveal(Scrollbar? scrollbar, ScrollbarVisibility visibility, float spacing, int axis)
     {
         if (!scrollbar.IsAlive())

@@ -39,7 +39,7 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     /// <summary>Multiplies how far the wheel scrolls.</summary>
     public float WheelSensitivity = 1;
 
-    /// <summary>Raised with the normalised position in each frame in which the content moved or a size changed.</summary>
+    /// <summary>Raised with the normalised position in each frame in which a position or size changed.</summary>
     public Signal<Vector2> ValueChanged = new();
 
     private Rect _view, _content;
@@ -119,7 +119,7 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     /// <returns>Whether anything changed.</returns>
     protected virtual bool UpdateItems(Rect view, Rect content) => false;
 
-    /// <summary>The box that all of the content would fill, given that of the part in being; null if there is none.</summary>
+    /// <summary>The box that all content would fill, given that of the part in being; null with none.</summary>
     protected virtual Rect? WholeContent(Rect content) => content;
 
     /// <summary>Moves the content along the axes that may move.</summary>
@@ -177,7 +177,8 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
         }
 
         // A window that is opening from scale zero has no space to measure in.
-        return (max - min).IsFinite && view.WorldScale is { x: not 0, y: not 0 } ? Rect.FromCorners(min, max) : _content;
+        bool measurable = (max - min).IsFinite && view.WorldScale is { x: not 0, y: not 0 };
+        return measurable ? Rect.FromCorners(min, max) : _content;
     }
 
     private float GetPosition(int axis)

@@ -43,7 +43,7 @@ public partial class Selectable
             OnSubmit();
     }
 
-    /// <summary>The reachable control after an object's in the order of the hierarchy, going round at the end.</summary>
+    /// <summary>The reachable control after an object's in hierarchy order, going round at the end.</summary>
     internal static Selectable? Next(SceneObject? from, bool backwards)
     {
         List<Selectable> controls = World.FindAll<Selectable>();

@@ -6,8 +6,9 @@ public enum StateLook { None, Tint, SpriteSwap }
 /// <summary>The states that a control shows.</summary>
 public enum ControlState { Normal, Highlighted, Pressed, Disabled }
 
-/// <summary>The base of the controls: something that can be hovered, pressed, focused and disabled, and shows it.</summary>
-public partial class Selectable : UiBehaviour, IPressHandler, IClickHandler, IHoverHandler, ISubmitHandler, IFocusHandler
+/// <summary>The base of the controls: it can be hovered, pressed, focused and disabled, and shows it.</summary>
+public partial class Selectable
+    : UiBehaviour, IPressHandler, IClickHandler, IHoverHandler, ISubmitHandler, IFocusHandler
 {
     /// <summary>How the state is shown.</summary>
     public StateLook Look = StateLook.Tint;
@@ -85,7 +86,8 @@ public partial class Selectable : UiBehaviour, IPressHandler, IClickHandler, IHo
         Blur();
     }
 
-    protected internal override void OnGroupChanged() => SetFlag(ref _groupsAllow, CanvasGroup.AllowsInteraction(Transform));
+    protected internal override void OnGroupChanged() =>
+        SetFlag(ref _groupsAllow, CanvasGroup.AllowsInteraction(Transform));
 
     protected override void OnParentChanged() => OnGroupChanged();
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tilv.Host;
 
-/// <summary>A string with a caret and a selection. The caret never rests inside what a reader sees as one character.</summary>
+/// <summary>A string with a caret and a selection. The caret never rests inside a character.</summary>
 internal sealed class TextEditor
 {
     public string Text { get; private set; } = "";

@@ -20,7 +20,7 @@ public class Toggle : Selectable
     /// <summary>The state. Setting it raises <see cref="ValueChanged"/>.</summary>
     public bool IsOn { get => _isOn; set => Set(value); }
 
-    /// <summary>The group in which only one toggle is on. A toggle that joins it while on switches the other off.</summary>
+    /// <summary>The group in which only one toggle is on. Joining it while on switches the other off.</summary>
     public ToggleGroup? Group
     {
         get => _group.OrNull();

@@ -1,6 +1,6 @@
 namespace Tilv.Host;
 
-/// <summary>Brings the mouse, fingers and keys to the UI. Without a running one, the UI is drawn but does not react.</summary>
+/// <summary>Brings the mouse, fingers and keys to the UI. Without a running one, nothing reacts.</summary>
 public sealed class EventSystem : Behaviour
 {
     private static readonly List<EventSystem> Running = [];

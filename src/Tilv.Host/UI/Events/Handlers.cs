@@ -15,7 +15,7 @@ public interface IClickHandler
     void OnPointerClick(PointerEvent pointer);
 }
 
-/// <summary>A component that hears when a pointer comes over its object or any descendant, and when it leaves.</summary>
+/// <summary>A component that hears a pointer come over its object or any descendant, and leave.</summary>
 public interface IHoverHandler
 {
     void OnPointerEnter(PointerEvent pointer);
@@ -48,7 +48,7 @@ public interface IWheelHandler
     void OnWheel(PointerEvent pointer);
 }
 
-/// <summary>A component that can be triggered without a pointer: by Enter or Space while focused, or by a script.</summary>
+/// <summary>A component that can be triggered by Enter or Space while focused, or by a script.</summary>
 public interface ISubmitHandler
 {
     void OnSubmit();

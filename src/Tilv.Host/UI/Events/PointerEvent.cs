@@ -1,6 +1,6 @@
 namespace Tilv.Host;
 
-/// <summary>The state of the mouse or of one finger, as handlers see it. It is reused: copy what must be kept.</summary>
+/// <summary>The mouse or one finger, as handlers see it. It is reused: copy what must be kept.</summary>
 public sealed class PointerEvent
 {
     /// <summary>The finger; the mouse is finger 0.</summary>
@@ -33,7 +33,7 @@ public sealed class PointerEvent
     /// <summary>Set this while a drag is getting ready to have it begin at the slightest movement.</summary>
     public bool DragsAtOnce { get; set; }
 
-    /// <summary>The pointer's position in a rectangle's own space; false when it misses the rectangle's plane.</summary>
+    /// <summary>The pointer's position in a rectangle's own space; false when it misses its plane.</summary>
     public bool TryGetLocalPosition(UiRect rect, out Vector2 local) =>
         UiSpace.ScreenToLocal(rect, Position, PressCamera, out local);
 }
