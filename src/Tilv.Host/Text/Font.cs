@@ -42,7 +42,7 @@ public sealed class Font : Asset
     /// <summary>The faces, opened on first use. A damaged file gives way to the system's font.</summary>
     internal FontFamily Family => _family ??= Open() ?? FontFamily.System;
 
-    /// <summary>Makes a font of an OpenType or TrueType file and an optional bold one; nil if the first is no font.</summary>
+    /// <summary>Makes a font of a font file and an optional bold one; nil if the first cannot be read.</summary>
     public static Font? FromBytes(string name, byte[] regular, byte[]? bold = null)
     {
         var font = new Font { _regular = regular, _bold = bold ?? [] };

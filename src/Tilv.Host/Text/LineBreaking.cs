@@ -23,7 +23,8 @@ internal static class LineBreaking
             return after is not ('!' or '?' or ':' or ';' or '»'); // French sets these off with a space.
         if (NeverStartsLine.Contains(after) || NeverEndsLine.Contains(before))
             return false;
-        return IsIdeographic(before) || IsIdeographic(after) || (before is '-' or '–' or '—' && char.IsLetter(after));
+        bool followsDash = before is '-' or '–' or '—' && char.IsLetter(after);
+        return followsDash || IsIdeographic(before) || IsIdeographic(after);
     }
 
     // Surrogates count too: outside the basic plane, a game meets only rare ideographs and emoji.

@@ -4,7 +4,8 @@ using System.Text;
 namespace Tilv.Host;
 
 /// <summary>How one UTF-16 unit is to look. A size of 0 and a null colour mean the text's own.</summary>
-internal readonly record struct CharacterStyle(FontStyle Style, int Size = 0, Color32? Color = null, bool IsTag = false);
+internal readonly record struct CharacterStyle(
+    FontStyle Style, int Size = 0, Color32? Color = null, bool IsTag = false);
 
 /// <summary>Reads the b, i, size and color tags. Whatever is not a well-formed pair of them is ordinary text.</summary>
 internal static class Markup
@@ -134,7 +135,8 @@ internal static class Markup
         var value = body[(equals + 1)..];
         if (value is ['\'', .., '\''] or ['"', .., '"'])
             value = value[1..^1];
-        return (kind == Kind.Size ? ReadSize(value) : ReadColor(value)) is { } number ? tag with { Value = number } : null;
+        uint? number = kind == Kind.Size ? ReadSize(value) : ReadColor(value);
+        return number is null ? null : tag with { Value = number.Value };
     }
 
     private static uint? ReadSize(ReadOnlySpan<char> value) =>
@@ -146,7 +148,9 @@ internal static class Markup
     {
         if (ColorNames.TryGetValue(value, out uint rgb))
             return rgb << 8 | 0xff;
-        if (value is not ['#', .. var digits] || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out uint n))
+        if (value is not ['#', .. var digits])
+            return null;
+        if (!uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out uint n))
             return null;
         return digits.Length switch
         {

@@ -12,7 +12,7 @@ internal struct ShapedUnit
     public Vector2 Offset;
     public float Advance;
 
-    /// <summary>A character as the reader sees it starts here, so a caret or a forced break may come before it.</summary>
+    /// <summary>What the reader sees as a character starts here, so a caret or a cut may come before it.</summary>
     public bool StartsCharacter;
 
     public bool MayStartLine;

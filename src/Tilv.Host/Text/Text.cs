@@ -37,7 +37,7 @@ public class Text : Graphic, ILayoutElement
     [Authored, AllowNull]
     public string Content { get => _content; set => Set(ref _content, value ?? ""); }
 
-    /// <summary>The font: the one set, else the one registered as <see cref="FontName"/>, else null for the system's.</summary>
+    /// <summary>The font: the one set, else the one called <see cref="FontName"/>, else nil for the system's.</summary>
     public Font? Font { get => _font.OrNull() ?? Font.Find(_fontName); set => Set(ref _font, value); }
 
     /// <summary>Names a font that is loaded elsewhere, so that a template need not carry it.</summary>

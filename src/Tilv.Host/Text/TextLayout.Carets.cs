@@ -64,7 +64,7 @@ public sealed partial class TextLayout
         }
     }
 
-    /// <summary>As much of the string as fits a width, cut between whole characters and with its markup closed.</summary>
+    /// <summary>As many whole characters as fit a width, with their markup closed.</summary>
     public string LongestPrefix(float width)
     {
         int end = 0;

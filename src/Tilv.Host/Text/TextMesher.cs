@@ -51,7 +51,8 @@ internal readonly struct TextMesher(TextLayout layout, UiMesh mesh, Color32 colo
         float steps = pixelSize < FinePlacementBelow ? FineStepsPerPixel : 1;
         float x = MathF.Floor(place.x * steps + 0.5f) / steps;
         var origin = new Vector2(MathF.Floor(x), MathF.Floor(place.y + 0.5f)) / pixelsPerUnit;
-        var (box, uv) = GlyphAtlas.Get(new GlyphKey(unit.Face, unit.Glyph, pixelSize, unit.Look.Style, x - MathF.Floor(x)));
+        var key = new GlyphKey(unit.Face, unit.Glyph, pixelSize, unit.Look.Style, x - MathF.Floor(x));
+        var (box, uv) = GlyphAtlas.Get(key);
         if (box.width == 0)
             return false;
 

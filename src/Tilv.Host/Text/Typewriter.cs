@@ -14,7 +14,7 @@ public sealed class Typewriter : Behaviour
     /// <summary>Whether a string is being typed.</summary>
     public bool IsTyping { get; private set; }
 
-    /// <summary>Empties the text and starts typing. A loop empties it again one delay after the last character.</summary>
+    /// <summary>Empties the text and starts typing. A loop starts over one delay after the last character.</summary>
     public void Type(string? text, float secondsPerCharacter, bool loop = false)
     {
         if (Get<Text>() is not { } label)

@@ -9,6 +9,7 @@ internal sealed class TextStage
     {
         Root = new SceneObject("Canvas").Add<Canvas>().Transform;
         Root.SceneObject.Add<CanvasScaler>();
+        Root.SceneObject.Add<EventSystem>();
         var page = new SceneObject("Page", Root).Add<Image>();
         page.Color = Backdrop;
         page.UiRect.Stretch();
@@ -25,7 +26,8 @@ internal sealed class TextStage
     public static Color32[] PixelsOf(Texture frame, Text text)
     {
         var area = Rect.FromCorners(OnScreen(text, text.UiRect.Rect.Min), OnScreen(text, text.UiRect.Rect.Max));
-        return [.. frame.GetPixels((int)area.x, (int)area.y, (int)area.width, (int)area.height).Select(c => (Color32)c)];
+        var pixels = frame.GetPixels((int)area.x, (int)area.y, (int)area.width, (int)area.height);
+        return [.. pixels.Select(pixel => (Color32)pixel)];
     }
 
     public Text Label(string content, int size = 32, Rect? place = null) => Label<Text>(content, size, place);

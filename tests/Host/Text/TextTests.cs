@@ -109,6 +109,17 @@ public class TextTests
         Assert.Equal(plain, Width());
     }
 
+    [IsolatedFact]
+    public void A_packed_font_keeps_its_faces_and_answers_to_its_file_name()
+    {
+        using var loop = new TestLoop();
+        var font = TestContent.Load<Font>(
+            "ui/font/Heading.ttf", ("assets/ui/font/Heading.ttf.json", """{ "family": "Inter", "weight": 300 }"""));
+        Assert.Same(font, Font.Find("Heading"));
+        Assert.Equal(300, font.Family.FaceFor('a', FontStyle.Normal)!.Typeface.FontWeight);
+        Assert.True(font.Family.FaceFor('a', FontStyle.Bold)!.IsBold);
+    }
+
     [IsolatedTheory]
     [InlineData("a<b>😀c</b>", false, "|a<b></b>|a<b>😀</b>|a<b>😀c</b>")]
     [InlineData("...", true, "|.|..|...||.|..")]

@@ -38,5 +38,6 @@ public sealed class ColorItem
 
     public override string ToString() => Exist ? $"({ColorValue.r},{ColorValue.g},{ColorValue.b})" : "(null)";
 
-    internal static ColorItem Of(Color? color) => color is { } value ? new() { Exist = true, ColorValue = value } : new();
+    internal static ColorItem Of(Color? color) =>
+        color is { } value ? new() { Exist = true, ColorValue = value } : new();
 }

@@ -1,7 +1,7 @@
 namespace Tilv;
 
 /// <summary>The word filter: lists of patterns that the scripts load, to test and clean what players type.</summary>
-/// <remarks>Filter type 1 is the match list, 2 the replace list, and any other type t the extra list of key t - 2.</remarks>
+/// <remarks>Type 1 is the match list, 2 the replace list, and any other type t the extra list of key t - 2.</remarks>
 public static class ICUBinding
 {
     private const int MatchType = 1;
@@ -84,7 +84,7 @@ public static class ICUBinding
         return list is not null;
     }
 
-    /// <summary>Replaces the pattern at an index; false when there is none or the new one is empty or invalid.</summary>
+    /// <summary>Replaces the pattern at an index; false without one, or for an empty or invalid one.</summary>
     public static bool icu_updateFilterRegex(int type, int index, string? pattern, bool flag = false)
     {
         if (pattern == "" || ListHolding(type, index) is not { } list || FilterPattern.Parse(pattern) is not { } parsed)
@@ -119,5 +119,7 @@ public static class ICUBinding
         !string.IsNullOrEmpty(text) && list.Exists(pattern => pattern.IsMatch(text));
 
     private static string? Replace(List<FilterPattern> list, string? text, string? replacement = null) =>
-        string.IsNullOrEmpty(text) ? text : list.Aggregate(text, (result, pattern) => pattern.Replace(result, replacement));
+        string.IsNullOrEmpty(text)
+            ? text
+            : list.Aggregate(text, (result, pattern) => pattern.Replace(result, replacement));
 }

@@ -22,7 +22,7 @@ internal static class Localization
             : null;
     }
 
-    /// <summary>Tries again for as long as the function is missing, since UI may exist before the scripts have run.</summary>
+    /// <summary>Tries again while the function is missing, since UI may exist before the scripts have run.</summary>
     public static void Fetch<T>(ref T? function, string name)
         where T : Delegate => function ??= LuaEnv.Instance?.Globals.Get<T>(name);
 }

@@ -71,8 +71,8 @@ public sealed partial class LocalizeFont
             info.RefFontName = reference?.FontName ?? "";
             if (reference is null)
             {
-                Log.Warning(
-                    $"Reference language: {REF_LANGUAGE} for special font convert type: {info.SpecialConvertType} error!");
+                Log.Warning($"Reference language: {REF_LANGUAGE} "
+                    + $"for special font convert type: {info.SpecialConvertType} error!");
             }
         }
     }

@@ -108,7 +108,7 @@ public sealed partial class LocalizeFont : Behaviour
         // AWAITS CResourceMgr: var load = CResourceMgr.Inst.Load<Font>(path, false, false); yield return load; OnFontLoaded(path, load.Resource as Font);
     }
 
-    internal void OnFontLoaded(string path, Font? font)
+    private void OnFontLoaded(string path, Font? font)
     {
         if (font is null)
         {

@@ -1,6 +1,6 @@
 namespace Tilv;
 
-/// <summary>Fades a text's outlines and shadows ahead of its canvas group, so that they do not show through it.</summary>
+/// <summary>Fades a text's outlines and shadows ahead of its group, so that they do not show through it.</summary>
 public sealed class QguiAnimatorHelper4Text : Behaviour
 {
     /// <summary>The group whose alpha is followed.</summary>

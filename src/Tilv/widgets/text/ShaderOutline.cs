@@ -76,13 +76,15 @@ public abstract class ShaderOutline(string shaderName) : MeshModifier
         base.OnDestroy();
     }
 
-    /// <summary>How far the texture coordinate moves for each unit along an edge, in the direction of its axis.</summary>
+    /// <summary>How far the texture coordinate moves for each unit that an edge runs along its axis.</summary>
     private static Vector2 UvPerUnit(Vector2 edge, Vector2 uvEdge, float alongAxis) =>
         edge.Length > 0 ? uvEdge / (alongAxis > 0 ? edge.Length : -edge.Length) : Vector2.Zero;
 
     private void Enlarge(Span<Vertex> triangle)
     {
-        Vector2 p0 = (Vector2)triangle[0].Position, p1 = (Vector2)triangle[1].Position, p2 = (Vector2)triangle[2].Position;
+        var p0 = (Vector2)triangle[0].Position;
+        var p1 = (Vector2)triangle[1].Position;
+        var p2 = (Vector2)triangle[2].Position;
         Vector2 u0 = triangle[0].Uv0, u1 = triangle[1].Uv0, u2 = triangle[2].Uv0;
         var centre = (Vector2.Min(p0, Vector2.Min(p1, p2)) + Vector2.Max(p0, Vector2.Max(p1, p2))) / 2;
         var (x, uvX, y, uvY) = Math.Abs((p1 - p0).Normalized.x) > Math.Abs((p2 - p1).Normalized.x)

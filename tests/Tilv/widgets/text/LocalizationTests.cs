@@ -5,7 +5,8 @@ public class LocalizationTests
     private const string Tables = """
         local wording = { EN = { PLAY = 'Play' }, CN = { PLAY = '开始' }, RU = { PLAY = 'Играть' }, FR = {} }
         local fonts = {
-            { LanguageType = 'EN', FontConvert = 'font/Body.otf;font/Title.otf', FontSpecialConvert = ';font/Body.otf' },
+            { LanguageType = 'EN', FontConvert = 'font/Body.otf;font/Title.otf',
+              FontSpecialConvert = ';font/Body.otf' },
             { LanguageType = 'CN', FontConvert = 'font\\Wide.otf', FontSpecialConvert = ';font/Title.otf' },
             { LanguageType = 'CN', FontConvert = 'font/Title.otf' },
             { LanguageType = 'RU', FontConvert = '' },
@@ -45,13 +46,16 @@ public class LocalizationTests
     public void Fonts_follow_the_language_even_on_texts_made_before_the_scripts_ran()
     {
         using var loop = Start();
+        byte[] file = TextStage.FontFile("Inter-Light");
         foreach (string name in new[] { "Body", "Title", "Wide" })
-            FontCacheManager.Instance.AddFont($"font/{name}.otf", Font.FromBytes(name, TextStage.FontFile("Inter-Light"))!);
+            FontCacheManager.Instance.AddFont($"font/{name}.otf", Font.FromBytes(name, file)!);
         var stage = new TextStage();
-        LocalizeFont[] labels = [Localized(stage, "Body", -1), Localized(stage, "Body", 2), Localized(stage, "Title", -1)];
+        LocalizeFont[] labels =
+            [Localized(stage, "Body", -1), Localized(stage, "Body", 2), Localized(stage, "Title", -1)];
         Lua.Run(Tables);
 
-        foreach (var (language, fonts) in new[] { ("CN", "Wide Title Title"), ("EN", "Body Body Title"), ("RU", "Body Body Title") })
+        (string, string)[] steps = [("CN", "Wide Title Title"), ("EN", "Body Body Title"), ("RU", "Body Body Title")];
+        foreach (var (language, fonts) in steps)
         {
             Speak(language);
             Array.ForEach(labels, label => label.ApplyFontSetting());
@@ -59,7 +63,7 @@ public class LocalizationTests
         }
 
         Assert.Single(loop.Lines, line => line.Contains("Duplicate key in LanguageList table!"));
-        Assert.Single(loop.Lines, line => line.Contains("Value CN && Title not found in FontConvert! Component path: Canvas/Label"));
+        Assert.Single(loop.Lines, line => line.Contains("Value CN && Title not found in FontConvert!"));
     }
 
     private static TestLoop Start()

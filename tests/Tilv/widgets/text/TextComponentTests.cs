@@ -46,7 +46,8 @@ public class TextComponentTests
         var text = stage.Label("Win");
         var outline = text.SceneObject.Add<Outline>();
         outline.Color = Color.Black;
-        var group = text.SceneObject.Add<QguiAnimatorHelper4Text>().ParentCanvasGroup = stage.Root.GetOrAdd<CanvasGroup>();
+        var group = stage.Root.GetOrAdd<CanvasGroup>();
+        text.SceneObject.Add<QguiAnimatorHelper4Text>().ParentCanvasGroup = group;
         group.Alpha = 0.75f;
         var animation = text.SceneObject.Add<TextSizeAnim>();
         animation.FirstCurve = animation.SecondCurve = Curve.Linear(0, 0, 1, 1);
@@ -63,13 +64,29 @@ public class TextComponentTests
     public void Roman_numerals_switch_their_strokes()
     {
         var numeral = new SceneObject("Numeral");
-        SceneObject[] strokes = [.. new[] { "Num1_1", "Num1_2", "Num1_3", "Num5" }.Select(name => new SceneObject(name, numeral.Transform))];
+        string[] names = ["Num1_1", "Num1_2", "Num1_3", "Num5"];
+        var strokes = Array.ConvertAll(names, name => new SceneObject(name, numeral.Transform));
         var helper = numeral.Add<RomaNumHelper>();
         foreach (var (number, shown) in new[] { (0, ""), (2, "II"), (4, "IV"), (5, "V"), (3, "III"), (7, "IIIV") })
         {
             helper.SetNumber(number);
             Assert.Equal(shown, string.Concat("IIIV".Where((_, i) => strokes[i].IsActive)));
         }
+    }
+
+    [IsolatedFact]
+    public void An_input_field_refuses_emoji_but_not_symbols()
+    {
+        using var loop = new TestLoop();
+        var label = new TextStage().Label("");
+        var input = label.SceneObject.Add<InputField>();
+        input.Label = label;
+        label.SceneObject.Add<ValidateInputDetector>().targetInputField = input;
+        loop.Step();
+        EventSystem.Current!.Focus(input.SceneObject);
+        loop.Step();
+        loop.Type("a😀♥");
+        Assert.Equal("a♥", input.Content);
     }
 
     private sealed class Probe : TruncateWithSuffixText

@@ -1,6 +1,20 @@
 // The body of both text outline shaders. Each defines RINGS, the most circles of samples it may take round a pixel.
-// vKind.x marks the enlarged copies that form the outline and vKind.y marks shadows; vGlyph is the glyph's rectangle.
 
+varying vec4 vGlyph;    // the glyph's rectangle in the atlas
+varying vec2 vKind;     // x marks the enlarged copies that form the outline, y marks shadows
+
+#ifdef VERTEX
+void PlaceOutline()
+{
+    PlaceUi();
+    vGlyph = vec4(aUv1, aUv2);
+    vKind = aUv3;
+
+    // The vertex alpha stays: it is the outline's own together with the fades of the canvas groups above.
+    if (vKind.x > 0.5)
+        vColor = vec4(vKind.y > 0.5 ? vColor.rgb : _OutlineColor.rgb, vColor.a * _Text_Alpha);
+}
+#else
 // Held to the glyph's own clear border, so that no reach is long enough to find its neighbour in the atlas.
 float Coverage(vec2 uv)
 {
@@ -25,19 +39,9 @@ float CoverageWithin(float radius)
     return found;
 }
 
-void main()
+vec4 OutlinePicture()
 {
-    if (vKind.x < 0.5)
-    {
-        fragColor = texture(_MainTex, vUv) * vColor;
-    }
-    else
-    {
-        // The vertex alpha is the outline's own together with the fades of the canvas groups above.
-        float radius = _OutlineWidth * _FontTex_PixelSize.z;
-        float alpha = radius > 0.0 ? CoverageWithin(radius) * vColor.a * _Text_Alpha : 0.0;
-        fragColor = vec4(vKind.y < 0.5 ? _OutlineColor.rgb : vColor.rgb, alpha);
-    }
-    if (fragColor.a < 0.002)
-        discard;
+    float radius = _OutlineWidth * _FontTex_PixelSize.z;
+    return vKind.x < 0.5 ? MainPicture() : vec4(radius > 0.0 ? CoverageWithin(radius) : 0.0);
 }
+#endif
