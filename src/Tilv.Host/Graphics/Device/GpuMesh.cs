@@ -49,7 +49,8 @@ internal sealed unsafe class GpuMesh : GpuResource
     }
 
     /// <summary>Rewrites a run of the vertices and a run of the indices.</summary>
-    public void Patch(ReadOnlySpan<Vertex> vertices, IndexRange vertexRun, ReadOnlySpan<int> indices, IndexRange indexRun)
+    public void Patch(
+        ReadOnlySpan<Vertex> vertices, IndexRange vertexRun, ReadOnlySpan<int> indices, IndexRange indexRun)
     {
         Gpu.Use(this);
         Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertices);

@@ -36,6 +36,9 @@ internal sealed class CanvasElement(Graphic graphic)
 
     public void Join(CanvasNode node, in CanvasScope scope, StencilUse stencil)
     {
+        // Its slot is of no use in another sheet, even one that has listed it before.
+        if (scope.Sheet != Scope.Sheet)
+            scope.Sheet.MarkUnsorted();
         (Scope, _stencil) = (scope, stencil);
         node.Elements.Add(this);
         scope.Sheet.List(this);

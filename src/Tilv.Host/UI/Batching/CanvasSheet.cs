@@ -27,8 +27,6 @@ internal sealed class CanvasSheet(Canvas canvas)
     /// <summary>Every element in hierarchy order, drawn or not.</summary>
     public List<CanvasElement> Elements => _elements;
 
-    public int BatchCount => _batches.Count;
-
     public Mesh Mesh => _mesh.IsAlive() ? _mesh : _mesh = new Mesh { Name = "Canvas" };
 
     public void BeginListing() => _listed = 0;

@@ -47,7 +47,8 @@ public sealed partial class Canvas
             return;
         Transform.Position = position;
         Transform.Rotation = rotation;
-        Transform.LocalScale = Transform.DivideWherePossible(Vector3.One * scale, Transform.Parent?.WorldScale ?? Vector3.One);
+        var inherited = Transform.Parent?.WorldScale ?? Vector3.One;
+        Transform.LocalScale = Transform.DivideWherePossible(Vector3.One * scale, inherited);
         _pose = (wanted, Transform.LocalToWorld);
     }
 

@@ -10,7 +10,7 @@ public sealed partial class Canvas : CanvasMember
     [Authored]
     public CanvasMode Mode { get; set => SetPlacement(ref field, value); }
 
-    /// <summary>The camera that a root canvas stands before or, in the world, that the pointer looks through.</summary>
+    /// <summary>The camera that a root stands before or, in the world, that the pointer looks through.</summary>
     [Authored]
     public Camera? Camera { get => field.OrNull(); set => SetPlacement(ref field, value); }
 

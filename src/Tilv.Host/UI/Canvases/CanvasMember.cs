@@ -1,6 +1,6 @@
 namespace Tilv.Host;
 
-/// <summary>A component that shapes what a canvas draws: the canvas lists its content anew when one comes or goes.</summary>
+/// <summary>A component whose coming or going makes its canvas list its content anew.</summary>
 public abstract class CanvasMember : UiBehaviour
 {
     internal CanvasNode Node => field ??= CanvasNode.Of(Transform);

@@ -1,6 +1,6 @@
 namespace Tilv.Host;
 
-/// <summary>Where a root canvas is drawn: over everything, in front of one camera, or as an object of the world.</summary>
+/// <summary>Where a root canvas is drawn: over everything, in front of one camera, or in the world.</summary>
 public enum CanvasMode { Overlay, Camera, World }
 
 /// <summary>The vertex channels beyond position, colour and first texture coordinate.</summary>

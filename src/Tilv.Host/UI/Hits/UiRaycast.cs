@@ -31,6 +31,7 @@ public static class UiRaycast
     {
         var ray = UiSpace.RayThrough(point, camera);
         float away = camera is null ? 0 : Vector3.Distance(root.Transform.Position, camera.Transform.Position);
+        var (layer, order) = (sheet.Canvas.SortingLayer, sheet.Canvas.SortingOrder);
         foreach (var element in sheet.Elements)
         {
             var graphic = element.Graphic;
@@ -40,8 +41,7 @@ public static class UiRaycast
             {
                 continue;
             }
-            var height = new Height(
-                camera?.Depth ?? float.MaxValue, (int)sheet.Canvas.SortingLayer, sheet.Canvas.SortingOrder, -away, found.Count);
+            var height = new Height(camera?.Depth ?? float.MaxValue, (int)layer, order, -away, found.Count);
             var hit = new UiHit(graphic, element.Scope.Canvas, camera, distance, graphic.Transform.PointToWorld(local));
             found.Add((height, hit));
         }
@@ -55,7 +55,8 @@ public static class UiRaycast
                 return false;
         }
         var transform = element.Graphic.Transform;
-        return element.Scope.Canvas.ReceivesHits && CanvasGroup.AllowsHits(transform) && PassesFilters(transform, point, camera);
+        return element.Scope.Canvas.ReceivesHits && CanvasGroup.AllowsHits(transform)
+            && PassesFilters(transform, point, camera);
     }
 
     private static bool PassesFilters(Transform? transform, Vector2 point, Camera? camera)
@@ -64,8 +65,11 @@ public static class UiRaycast
         {
             foreach (var component in transform.SceneObject.Components)
             {
-                if (component is IHitFilter filter and not Behaviour { IsRunning: false } && !filter.AcceptsHit(point, camera))
+                if (component is IHitFilter filter and not Behaviour { IsRunning: false }
+                    && !filter.AcceptsHit(point, camera))
+                {
                     return false;
+                }
             }
         }
         return true;

@@ -7,7 +7,7 @@ public static class UiSpace
     public static Vector2 WorldToScreen(Camera? camera, Vector3 point) =>
         (Vector2)(camera.IsAlive() ? camera.WorldToScreenPoint(point) : point);
 
-    /// <summary>The point of a rectangle's plane under a screen point, in its own space; false if there is none.</summary>
+    /// <summary>The local point of a rectangle's plane under a screen point; false if there is none.</summary>
     public static bool ScreenToLocal(UiRect rect, Vector2 screenPoint, Camera? camera, out Vector2 local) =>
         Meet(rect, RayThrough(screenPoint, camera), camera, out local, out _);
 

@@ -7,5 +7,5 @@ public interface ILayoutController
     void Arrange(Axis axis);
 }
 
-/// <summary>A controller that places its children, and so is rebuilt whenever one of them asks for other room.</summary>
+/// <summary>A controller that places its children, and so is rebuilt when one of them changes.</summary>
 public interface ILayoutGroup : ILayoutController;

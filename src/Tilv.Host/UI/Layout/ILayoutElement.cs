@@ -3,7 +3,7 @@ namespace Tilv.Host;
 /// <summary>A component that has a say in how large its rectangle should be.</summary>
 public interface ILayoutElement
 {
-    /// <summary>Among the elements of one object the highest priority wins, and among equals the largest size.</summary>
+    /// <summary>On one object the highest priority wins, and among equals the largest size.</summary>
     int LayoutPriority => 0;
 
     /// <summary>The room it wants. A layout settles all widths before it asks for heights.</summary>

@@ -109,7 +109,7 @@ public sealed partial class Transform
     {
         base.Bury();
         Parent = null;
-        Moved = MovedInParent = null;
+        MovedInParent = null;
         ChildList.Clear();
     }
 

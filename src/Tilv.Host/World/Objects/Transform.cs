@@ -15,12 +15,6 @@ public sealed partial class Transform : Component
     {
     }
 
-    /// <summary>
-    /// Raised when this or an ancestor moves, and then not again until <see cref="LocalToWorld"/> has been read. A
-    /// handler should only note the change.
-    /// </summary>
-    internal event Action? Moved;
-
     /// <summary>Raised when the position, rotation or scale in the parent's space changes.</summary>
     internal event Action? MovedInParent;
 
@@ -183,7 +177,6 @@ public sealed partial class Transform : Component
             return;
 
         _isStale = true;
-        Moved?.Invoke();
         foreach (var child in ChildList)
             child.Invalidate();
     }
