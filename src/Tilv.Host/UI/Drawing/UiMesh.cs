@@ -33,14 +33,14 @@ public sealed class UiMesh
     public void AddVertex(Vector3 position, Color32 color, Vector2 uv) => AddVertex(new Vertex(position, color, uv));
 
     /// <summary>Joins three vertices, given by their numbers.</summary>
-    public void AddTriangle(int a, int b, int c) => _indices.AddRange([a, b, c]);
+    public void AddTriangle(int a, int b, int c) => Add(_indices, a, b, c);
 
     /// <summary>Adds four corners, given in order round the edge, and their two triangles.</summary>
     public void AddQuad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         int first = VertexCount;
-        _vertices.AddRange([a, b, c, d]);
-        _indices.AddRange([first, first + 1, first + 2, first + 2, first + 3, first]);
+        Add(_vertices, a, b, c, d);
+        Add(_indices, first, first + 1, first + 2, first + 2, first + 3, first);
     }
 
     /// <summary>Adds a rectangle: top-left, top-right, bottom-right, bottom-left.</summary>
@@ -103,4 +103,7 @@ public sealed class UiMesh
         if (_indices.Count > 0 && (VertexCount == 0 || Indices.ContainsAnyExceptInRange(0, VertexCount - 1)))
             throw new InvalidOperationException("A triangle of a UI mesh names a vertex that was never added.");
     }
+
+    // Handing a collection expression to AddRange would allocate it.
+    private static void Add<T>(List<T> list, params ReadOnlySpan<T> items) => list.AddRange(items);
 }
