@@ -27,10 +27,10 @@ public sealed partial class LuaNotifyHandler
     public Action? InputHandler_OnClickNavigationBack;
 
     /// <summary>A main scene was loaded.</summary>
-    public Action<object>? CCoreSceneMgrHandler_OnMainSceneCreated; // AWAITS CoreScene: Action<CoreScene>
+    public Action<CoreScene>? CCoreSceneMgrHandler_OnMainSceneCreated;
 
     /// <summary>The main scene is being destroyed.</summary>
-    public Action<object>? CCoreSceneMgrHandler_OnDestroyMainScene; // AWAITS CoreScene: Action<CoreScene>
+    public Action<CoreScene>? CCoreSceneMgrHandler_OnDestroyMainScene;
 
     /// <summary>The named scene's loading made progress.</summary>
     public Action<string?, float>? CMetaSceneHandler_OnLoading;

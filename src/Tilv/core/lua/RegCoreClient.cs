@@ -3,11 +3,12 @@ namespace Tilv;
 /// <summary>Script operations on the client as a whole: scenes, post effects and the network.</summary>
 public static class RegCoreClient
 {
-    // AWAITS CoreScene: /// <summary>Loads a scene as the main one.</summary>
-    // AWAITS CoreScene: public static void LoadLocalScene(string scene_name, int scene_type) => CoreScene.CreateLocalScene(scene_name, scene_type);
+    /// <summary>Loads a scene as the main one.</summary>
+    public static void LoadLocalScene(string scene_name, int scene_type) =>
+        CoreScene.CreateLocalScene(scene_name, scene_type);
 
-    // AWAITS CoreScene: /// <summary>Destroys the main scene.</summary>
-    // AWAITS CoreScene: public static void Quarl_DestroyLocalScene() => CoreScene.DestroyLocalScene();
+    /// <summary>Destroys the main scene.</summary>
+    public static void Quarl_DestroyLocalScene() => CoreScene.DestroyLocalScene();
 
     // AWAITS CResourceMgr: /// <summary>The text of a text asset, or an empty text when it does not load.</summary>
     // AWAITS CResourceMgr: public static string Quarl_SyncLoadTxt(string txtName) => (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";

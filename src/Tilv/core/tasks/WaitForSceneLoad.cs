@@ -18,8 +18,8 @@ public abstract class WaitForSceneLoad(string sceneName) : IWaitable
             if (value == _progress)
                 return;
             _progress = value;
-            SkeldManager.notifyCallback?.CMetaSceneHandler_OnLoading?.Invoke(SceneName, value);
-            // AWAITS CoreScene: pass `CoreScene.MainCoreScene?.SceneName ?? SceneName` as the name above
+            string name = CoreScene.MainCoreScene?.SceneName ?? SceneName;
+            SkeldManager.notifyCallback?.CMetaSceneHandler_OnLoading?.Invoke(name, value);
         }
     }
 }
