@@ -12,9 +12,11 @@ internal sealed class MeshImporter() : Importer(typeof(Mesh), ".mesh")
 
     private static Mesh WrittenOut(Node json, Catalog catalog)
     {
-        json.Allow("positions", "normals", "colors", "uv0", "uv1", "uv2", "uv3", "indices", "subMeshes");
+        json.Allow(
+            "positions", "normals", "colors", "uv0", "uv1", "uv2", "uv3", "indices", "subMeshes", "blendShapes");
         var count = json.Required("positions").Elements.Count;
-        if (json.Without("indices", "subMeshes").Members
+        var offsets = (json["blendShapes"]?.Elements ?? []).SelectMany(shape => shape.Without("name").Members);
+        if (json.Without("indices", "subMeshes", "blendShapes").Members.Concat(offsets)
             .FirstOrDefault(list => list.Elements.Count != count) is { } odd)
             throw odd.Error($"expected {count} values, one for each position");
         var indices = json.Required("indices");
@@ -25,6 +27,23 @@ internal sealed class MeshImporter() : Importer(typeof(Mesh), ".mesh")
         var mesh = (Mesh)new AssetBuilder().Build(record);
         if (json["normals"] is null)
             mesh.RecalculateNormals();
+        foreach (var shape in mesh.BlendShapes.Where(shape => shape.Normals.Length == 0))
+            shape.Normals = TurnOfNormals(mesh, shape);
         return mesh;
+    }
+
+    /// <summary>How far a blend shape turns the surface at each vertex.</summary>
+    private static Vector3[] TurnOfNormals(Mesh mesh, BlendShape shape)
+    {
+        return [.. NormalsAt(1).Zip(NormalsAt(0), (bent, flat) => bent - flat)];
+
+        Vector3[] NormalsAt(float share)
+        {
+            var copy = new Mesh();
+            copy.CopyGeometry(mesh);
+            shape.AddTo(copy.EditVertices(copy.VertexCount), share);
+            copy.RecalculateNormals();
+            return copy.Normals;
+        }
     }
 }

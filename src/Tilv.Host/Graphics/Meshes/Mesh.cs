@@ -94,7 +94,7 @@ public sealed partial class Mesh : Asset
     protected override void OnDestroy()
     {
         Clear();
-        (_vertices, _indices) = ([], []);
+        (_vertices, _indices, BlendShapes, Skin) = ([], [], [], null);
     }
 
     private static void Reserve<T>(ref T[] storage, int count)

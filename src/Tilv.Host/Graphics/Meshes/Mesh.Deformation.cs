@@ -1,0 +1,23 @@
+namespace Tilv.Host;
+
+// What a skinned renderer bends a mesh with.
+public sealed partial class Mesh
+{
+    /// <summary>The other forms that the mesh can be blended towards.</summary>
+    [Authored]
+    public BlendShape[] BlendShapes { get; set; } = [];
+
+    /// <summary>How the vertices follow bones; null when they do not.</summary>
+    [Authored, ScriptHidden]
+    public Skin? Skin { get; set; }
+
+    /// <summary>The number of the blend shape of a name, or -1.</summary>
+    public int FindBlendShape(string name) => Array.FindIndex(BlendShapes, shape => shape.Name == name);
+
+    /// <summary>Takes over another mesh's vertices, triangles and submeshes.</summary>
+    internal void CopyGeometry(Mesh source)
+    {
+        SetGeometry(source.VertexData, source.IndexData);
+        _subMeshes = source._subMeshes;
+    }
+}
