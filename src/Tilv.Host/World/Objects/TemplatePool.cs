@@ -15,9 +15,10 @@ public sealed class TemplatePool
     private TemplatePool(SceneObject template) => _template = template;
 
     /// <summary>How many copies are waiting to be reused.</summary>
-    public int IdleCount => _idle.Count(copy => !copy.IsMarkedForDestruction);
+    public int IdleCount => _idle.Count(static copy => !copy.IsMarkedForDestruction);
 
-    private static Transform Shelf =>
+    /// <summary>The parent of every waiting copy, of all pools.</summary>
+    public static Transform Shelf =>
         (_shelf = _shelf.OrNull() ?? new SceneObject("Pooled") { KeepAcrossScenes = true }).Transform;
 
     /// <summary>The pool of a template.</summary>

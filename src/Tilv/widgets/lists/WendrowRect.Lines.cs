@@ -1,0 +1,181 @@
+namespace Tilv;
+
+// A line is one cell, or one row or column of a grid. Each of the four edge operations gives the length of the line that
+// it added or removed, or 0, and moves the content so that the other cells stay where they are on the screen.
+public abstract partial class WendrowRect
+{
+    private (int Cells, float Spacing, GridLayout? Grid)? _lineFacts;
+
+    private protected abstract Axis ScrollAxis { get; }
+
+    /// <summary>How near to the view's edge the content may end before a line is added.</summary>
+    private protected virtual float EdgeMargin => 0;
+
+    private (int Cells, float Spacing, GridLayout? Grid) LineFacts => _lineFacts ??= Content!.Get<GridLayout>() is { } grid
+        ? (Math.Max(1, grid.ConstraintCount), GetDimension(grid.Spacing), grid)
+        : (1, Content.Get<LinearLayout>()?.Spacing ?? 0, null);
+
+    private int contentConstraintCount => LineFacts.Cells;
+
+    private float contentSpacing => LineFacts.Spacing;
+
+    private int LastLineStart => Math.Max(0, totalCount - 1) / contentConstraintCount * contentConstraintCount;
+
+    private bool IsMoving => IsDragging || Velocity != Vector2.Zero;
+
+    /// <summary>The content's movement that scrolls onwards by a length.</summary>
+    protected abstract Vector2 GetVector(float value);
+
+    /// <summary>A vector's part along the scroll axis.</summary>
+    protected float GetDimension(Vector2 vector) => vector[(int)ScrollAxis];
+
+    /// <summary>The length that a cell takes up, with the gap after it.</summary>
+    protected float GetSize(UiRect item) => contentSpacing
+        + (LineFacts.Grid is { } grid ? GetDimension(grid.CellSize) : Layout.Measure(item, ScrollAxis).Preferred);
+
+    protected override bool UpdateItems(Rect view, Rect content)
+    {
+        if (!CanFill)
+            return false;
+
+        var (before, after) = Overhang(view, content);
+        if (TryJump(before, after, content))
+            return true;
+
+        var atEnd = after < EdgeMargin ? Admit(NewItemAtEnd(false)) : after > threshold ? DeleteItemAtEnd() : 0;
+        var atStart = before < EdgeMargin ? Admit(NewItemAtStart()) : before > threshold ? DeleteItemAtStart() : 0;
+        return atEnd > 0 || atStart > 0;
+    }
+
+    protected override Rect? WholeContent(Rect content)
+    {
+        if (totalCount <= 0 || itemTypeEnd <= itemTypeStart)
+            return null;
+
+        var axis = (int)ScrollAxis;
+        var perLine = content.Size[axis] / LinesOf(itemTypeEnd - itemTypeStart);
+        var linesBelow = ScrollAxis == Axis.Vertical ? LinesOf(totalCount) - LinesOf(itemTypeEnd) : LinesOf(itemTypeStart);
+        return new Rect(
+            content.Min.With(axis, content.Min[axis] - perLine * linesBelow),
+            content.Size.With(axis, perLine * LinesOf(totalCount)));
+    }
+
+    private int LinesOf(int rows) => (rows + contentConstraintCount - 1) / contentConstraintCount;
+
+    /// <summary>How far the content reaches beyond the view's start edge and beyond its end edge.</summary>
+    private (float Before, float After) Overhang(Rect view, Rect content) => ScrollAxis == Axis.Vertical
+        ? (content.Top - view.Top, view.Bottom - content.Bottom)
+        : (view.Left - content.Left, content.Right - view.Right);
+
+    // A scrollbar can throw the view thousands of rows past the cells, which adding a line at a time would never catch.
+    private bool TryJump(float before, float after, Rect content)
+    {
+        var viewLength = GetDimension(View.Size);
+        if (!IsBounded || itemTypeEnd <= itemTypeStart || Math.Min(before, after) > -2 * viewLength)
+            return false;
+
+        var perRow = GetDimension(content.Size) / (itemTypeEnd - itemTypeStart);
+        var row = (int)Maths.Clamp(itemTypeStart + before / perRow, 0, LastLineStart);
+        var velocity = Velocity;
+        var position = Content!.AnchoredPosition;
+
+        ReturnAllCells();
+        itemTypeStart = itemTypeEnd = row - row % contentConstraintCount;
+        var filled = 0f;
+        while (filled < viewLength && NewItemAtEnd(false) is var size and > 0)
+            filled += size;
+        while (filled < viewLength && NewItemAtStart() is var size and > 0)
+            filled += size;
+
+        var excess = itemTypeEnd < totalCount ? 0 : Math.Max(0, filled - contentSpacing - viewLength);
+        var settled = GetDimension(GetVector(reverseDirection ? 0 : excess));
+        ShiftContent(position.With((int)ScrollAxis, settled) - Content.AnchoredPosition);
+        Velocity = velocity;
+        return true;
+    }
+
+    // Were the threshold shorter than a line, that line would be added and removed in alternate frames.
+    private float Admit(float size)
+    {
+        if (size > threshold)
+            threshold = size * 1.1f;
+        return size;
+    }
+
+    private float NewItemAtEnd(bool doAnimator)
+    {
+        var size = 0f;
+        for (var left = contentConstraintCount - Cells.ChildCount % contentConstraintCount; left > 0; left--)
+        {
+            if ((IsBounded && itemTypeEnd >= totalCount) || InstantiateNextItem(itemTypeEnd, doAnimator) is not { } cell)
+                break;
+
+            size = Math.Max(size, GetSize(cell));
+            itemTypeEnd++;
+        }
+
+        return Compensate(size, reverseDirection ? -1 : 0);
+    }
+
+    private float NewItemAtStart()
+    {
+        if (IsBounded && itemTypeStart < contentConstraintCount)
+            return 0;
+
+        var size = 0f;
+        for (var left = contentConstraintCount; left > 0 && InstantiateNextItem(itemTypeStart - 1, false) is { } cell; left--)
+        {
+            cell.Transform.MoveToFirst();
+            size = Math.Max(size, GetSize(cell));
+            itemTypeStart--;
+        }
+
+        return Compensate(size, reverseDirection ? 0 : 1);
+    }
+
+    // A list that is stretched past one end keeps its far lines, or it would have to fetch them again as it springs back.
+    private float DeleteItemAtEnd()
+    {
+        if (IsMoving && IsBounded && itemTypeStart < contentConstraintCount)
+            return 0;
+
+        var size = 0f;
+        while (Cells.ChildCount > 0)
+        {
+            size = Math.Max(size, Remove(Cells.ChildCount - 1));
+            if (--itemTypeEnd % contentConstraintCount == 0)
+                break;
+        }
+
+        return Compensate(size, reverseDirection ? 1 : 0);
+    }
+
+    private float DeleteItemAtStart()
+    {
+        if (IsMoving && IsBounded && itemTypeEnd >= totalCount - 1)
+            return 0;
+
+        var size = 0f;
+        for (var left = contentConstraintCount; left > 0 && Cells.ChildCount > 0; left--)
+        {
+            size = Math.Max(size, Remove(0));
+            itemTypeStart++;
+        }
+
+        return Compensate(size, reverseDirection ? 0 : -1);
+    }
+
+    private float Remove(int index)
+    {
+        var cell = Cells.GetChild(index);
+        var size = GetSize(cell.GetOrAdd<UiRect>());
+        ReturnObjectAndSendMessage(cell);
+        return size;
+    }
+
+    private float Compensate(float size, int direction)
+    {
+        ShiftContent(GetVector(size * direction));
+        return size;
+    }
+}
