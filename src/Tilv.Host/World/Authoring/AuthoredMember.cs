@@ -9,19 +9,19 @@ public sealed class AuthoredMember
     private readonly Action<object?, object?> _set;
 
     internal AuthoredMember(FieldInfo field)
-        : this(field.Name, field.FieldType, field.GetValue, field.SetValue)
+        : this(field, field.FieldType, field.GetValue, field.SetValue)
     {
     }
 
     internal AuthoredMember(PropertyInfo property)
-        : this(property.Name, property.PropertyType, property.GetValue, property.SetValue)
+        : this(property, property.PropertyType, property.GetValue, property.SetValue)
     {
     }
 
-    private AuthoredMember(string name, Type type, Func<object?, object?> get, Action<object?, object?> set)
+    private AuthoredMember(MemberInfo info, Type type, Func<object?, object?> get, Action<object?, object?> set)
     {
-        Name = name is ['_', var first, .. var rest] ? char.ToUpperInvariant(first) + rest : name;
-        (Type, _get, _set) = (type, get, set);
+        Name = info.Name is ['_', var first, .. var rest] ? char.ToUpperInvariant(first) + rest : info.Name;
+        (Info, Type, _get, _set) = (info, type, get, set);
         IsPlainValue = AuthoredType.IsPlainValue(type);
     }
 
@@ -30,6 +30,8 @@ public sealed class AuthoredMember
 
     /// <summary>The declared type.</summary>
     public Type Type { get; }
+
+    internal MemberInfo Info { get; }
 
     internal bool IsPlainValue { get; }
 
