@@ -48,9 +48,11 @@ internal sealed class ClipImporter() : Importer(typeof(AnimationClip), ".anim")
         NodeKind.Boolean => Vector4.One * (value.Boolean ? 1 : 0),
         NodeKind.String => Literals.Color(value),
         NodeKind.Number => member.IsRotation ? new Vector4(0, 0, value.Float, 0) : Vector4.One * value.Float,
-        _ when (member.IsRotation ? value.Floats(3) : value.Floats(2, 3, 4)) is var numbers =>
-            new Vector4(numbers[0], numbers[1], numbers.ElementAtOrDefault(2), numbers is [_, _, _, var w] ? w : 1),
+        _ => Padded(member.IsRotation ? value.Floats(3) : value.Floats(2, 3, 4)),
     };
+
+    private static Vector4 Padded(float[] numbers) =>
+        new(numbers[0], numbers[1], numbers.ElementAtOrDefault(2), numbers is [_, _, _, var w] ? w : 1);
 
     private static ClipEvent Event(Node json) => json.Elements switch
     {
