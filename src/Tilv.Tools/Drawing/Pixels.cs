@@ -37,9 +37,11 @@ internal sealed class Pixels(int width, int height)
         return From(bitmap);
     }
 
-    public static Pixels Decode(string file)
+    public static Pixels Decode(string file) => Decode(File.ReadAllBytes(file), file);
+
+    public static Pixels Decode(ReadOnlySpan<byte> bytes, string file)
     {
-        using var data = SKData.CreateCopy(File.ReadAllBytes(file));
+        using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
         if (codec?.Info is not { Width: <= MaxSide, Height: <= MaxSide } info)
             throw new SourceException($"{file}: expected a PNG or JPEG picture of at most {MaxSide} pixels a side");

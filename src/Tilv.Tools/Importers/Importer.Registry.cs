@@ -12,6 +12,7 @@ internal abstract partial class Importer
         new MaterialImporter(),
         new ShaderImporter(),
         new MeshImporter(),
+        new ModelImporter(),
         new ClipImporter(),
         new ControllerImporter(),
         new DataImporter(typeof(Timeline), ".timeline"),

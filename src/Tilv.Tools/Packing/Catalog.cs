@@ -53,6 +53,10 @@ internal sealed class Catalog
     {
         if (wanted == typeof(Shader))
             return new AssetLink(FindShader(node).Name);
+        if (node.Asset is { } made)
+            return made;
+        if (wanted == typeof(AnimationClip) && node.Text.Split('#', 2) is [var model, var clip])
+            return ModelReader.ClipOf(Tree.Parse(Tree.Find(node with { Text = model })), node with { Text = clip });
 
         var source = node.Kind == NodeKind.Object
             ? new AssetSource(Importer.For(wanted), "", node.Key, node, File: null)

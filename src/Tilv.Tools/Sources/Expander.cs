@@ -58,6 +58,8 @@ internal sealed class Expander(SourceTree tree, bool usePalettes = true)
     private Node Include(Node path, Node? arguments)
     {
         var file = tree.Find(path);
+        if (ModelReader.Reads(file))
+            return tree.Parse(file);
         if (_including.Contains(file))
             throw path.Error($"'{path.Text}' includes itself");
 

@@ -27,6 +27,9 @@ internal sealed record Node(NodeKind Kind, string File, int Line)
     /// <summary>The files whose outermost object this is: its own, and those that it includes.</summary>
     public IReadOnlyList<string> RootOf { get; init; } = [];
 
+    /// <summary>An asset that a model brought along ready-made, which stands where a path would.</summary>
+    public AssetRecord? Asset { get; init; }
+
     public Node? this[string key] => Members.FirstOrDefault(member => member.Key == key);
 
     public bool IsNull => Kind == NodeKind.Null;

@@ -60,7 +60,8 @@ internal sealed class SourceTree
             ?? throw written.Unknown("file", path, _files.Keys);
     }
 
-    public Node Parse(string file) => _parsed.GetOrAdd(file, _ => NodeParser.Parse(File.ReadAllBytes(file), file));
+    public Node Parse(string file) => _parsed.GetOrAdd(
+        file, _ => ModelReader.Reads(file) ? ModelReader.Read(file) : NodeParser.Parse(File.ReadAllBytes(file), file));
 
     /// <summary>
     /// The constants that a file sees: those of the palettes in its directory and above, nearest first.
