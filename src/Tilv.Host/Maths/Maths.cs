@@ -53,6 +53,21 @@ public static class Maths
         return target + (offset + drift) * decay;
     }
 
+    /// <summary>The point of a Bezier curve of any degree, with the fraction held to [0, 1]; zero without points.</summary>
+    public static Vector3 Bezier(IReadOnlyList<Vector3> points, float t)
+    {
+        var row = points.Count <= 16 ? stackalloc Vector3[16] : new Vector3[points.Count];
+        for (var i = 0; i < points.Count; i++)
+            row[i] = points[i];
+        for (var left = points.Count - 1; left > 0; left--)
+        {
+            for (var i = 0; i < left; i++)
+                row[i] = Vector3.Lerp(row[i], row[i + 1], t);
+        }
+
+        return points.Count > 0 ? row[0] : Vector3.Zero;
+    }
+
     /// <summary>The matrix that scales, then rotates, then moves a row vector.</summary>
     public static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale)
     {

@@ -13,8 +13,14 @@ public static class RegCoreClient
     // AWAITS CResourceMgr: /// <summary>The text of a text asset, or an empty text when it does not load.</summary>
     // AWAITS CResourceMgr: public static string Quarl_SyncLoadTxt(string txtName) => (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";
 
-    // AWAITS ColorCorrectionForStatus: /// <summary>Switches an effect of the main camera: 2 is bloom, 4 drains the colours.</summary>
-    // AWAITS ColorCorrectionForStatus: public static void Quarl_SetPostProcessState(int ppType, bool bEnable) { var camera = CMainCamera.CamGo.OrNull(); if (ppType == 4) camera?.Get<ColorCorrectionForStatus>()?.saturation = bEnable ? 0.1f : 1; else if (ppType == 2) camera?.Get<Bloom>()?.Enabled = bEnable; }
+    /// <summary>Switches an effect of the main camera: 2 is bloom, 4 drains the colours.</summary>
+    public static void Quarl_SetPostProcessState(int ppType, bool bEnable)
+    {
+        if (ppType == 4)
+            CMainCamera.CamGo?.Get<ColorCorrectionForStatus>()?.saturation = bEnable ? 0.1f : 1;
+        else if (ppType == 2)
+            CMainCamera.CamGo?.Get<Bloom>()?.Enabled = bEnable;
+    }
 
     // AWAITS PatchMgr: /// <summary>The address of the primary server list.</summary>
     // AWAITS PatchMgr: public static string Quarl_GetRemoteServerList() => PatchMgr.Inst.GetRemoteServerListURL(false);

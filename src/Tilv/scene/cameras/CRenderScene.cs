@@ -16,8 +16,9 @@ public sealed class CRenderScene : Behaviour
     public Renderer[] default_important_rendererList = [], more_important_rendererList = [],
         most_important_rendererList = [];
 
-    // AWAITS ParticleSystem: /// <summary>The scene's particle systems of one importance, for the scripts.</summary>
-    // AWAITS ParticleSystem: public ParticleSystem[] default_important_psfx_List = [], more_important_psfx_List = [], most_important_psfx_List = [];
+    /// <summary>The scene's particle systems of one importance, for the scripts.</summary>
+    public ParticleSystem[] default_important_psfx_List = [],
+        more_important_psfx_List = [], most_important_psfx_List = [];
 
     /// <summary>Makes this the current scene. The scene loader calls it.</summary>
     public void StartUp(string sceneName)
