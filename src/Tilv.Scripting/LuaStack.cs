@@ -48,6 +48,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>The value as a number, or 0 when it does not convert.</summary>
     public double ToNumber(int index) => lua_tonumberx(L, index, null);
 
+    /// <summary>The value as an integer, cut towards zero, or 0 when it does not convert.</summary>
+    public long ToInteger(int index) => TryInteger(index, out long value) ? value : (long)ToNumber(index);
+
     /// <summary>
     /// A string's bytes, valid while it stays on the stack. A number is turned into a string where it lies; any other
     /// value has no bytes.

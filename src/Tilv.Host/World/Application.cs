@@ -12,6 +12,9 @@ public static class Application
     /// <summary>The directory that the game may write to, without a closing slash.</summary>
     public static string DataPath { get; private set; } = "";
 
+    /// <summary>The directory for files that can be fetched again, without a closing slash.</summary>
+    public static string CachePath => DataPath + "/cache";
+
     /// <summary>Whether this runs as a development build.</summary>
     public static bool IsDevelopment { get; private set; }
 

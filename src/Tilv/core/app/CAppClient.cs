@@ -29,8 +29,8 @@ public sealed partial class CAppClient
     /// <summary>The name of the current scene.</summary>
     public static string CurrentLevelName { get; set; } = "";
 
-    // AWAITS RPCConnection: /// <summary>The current connection to the game server, or null.</summary>
-    // AWAITS RPCConnection: public static RPCConnection? GasConn { get; set; }
+    /// <summary>The current connection to the game server, or null.</summary>
+    public static RPCConnection? GasConn { get; set; }
 
     /// <summary>The player's stored settings.</summary>
     public LocalData GetLocalData() => m_LocalData;

@@ -62,11 +62,11 @@ public sealed partial class GameMain
     public static object? bdd_read(string tblName, long nInTblId, int offset, int type) =>
         CBinDesignDataLoader.ReadData(tblName, nInTblId, offset, type);
 
-    // AWAITS IPCountryServiceMgr: /// <summary>The code of the country that the player connects from.</summary>
-    // AWAITS IPCountryServiceMgr: public string GetCountryCode() => IPCountryServiceMgr.GetCountryCode();
+    /// <summary>The code of the country that the player connects from.</summary>
+    public string GetCountryCode() => IPCountryServiceMgr.Instance.GetCountryCode();
 
-    // AWAITS IPCountryServiceMgr: /// <summary>How many seconds the country lookup took.</summary>
-    // AWAITS IPCountryServiceMgr: public float GetGeoIPRequestTime() => IPCountryServiceMgr.GetGeoIPRequestTime();
+    /// <summary>How many seconds the country lookup took.</summary>
+    public float GetGeoIPRequestTime() => IPCountryServiceMgr.Instance.GetGeoIPRequestTime();
 
     // AWAITS CLoadingWnd: /// <summary>Sets the tip that loading screens show.</summary>
     // AWAITS CLoadingWnd: public static void SetLoadingWndTip(string tip) => CLoadingWnd.Tip = tip;

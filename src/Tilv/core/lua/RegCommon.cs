@@ -15,6 +15,6 @@ public static class RegCommon
 
     internal static void RegFunctions(LuaState state)
     {
-        // AWAITS CRPC: state.Register("rpc_create_pack_cclosure", CRPC.l_create_pack_cclosure);
+        state.Register("rpc_create_pack_cclosure", CRPC.l_create_pack_cclosure);
     }
 }

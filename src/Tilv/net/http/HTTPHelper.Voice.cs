@@ -1,0 +1,104 @@
+using System.Collections;
+
+namespace Tilv;
+
+public sealed partial class HTTPHelper
+{
+    /// <summary>The name that the voice-file server knows this client by.</summary>
+    public const string PROJECT_CODE = "k9v";
+
+    private const ulong HostsPerUserNumber = 10000;
+
+    /// <summary>The cache directory, with a closing slash.</summary>
+    public static string CACHE_DIR => Application.CachePath + "/";
+
+    /// <summary>Where clips from the storage are kept, with a closing slash.</summary>
+    public static string VOICE_CACHE_DIR => CACHE_DIR + "voices/";
+
+    /// <summary>The address of the voice-file server.</summary>
+    public static string VoicePlatformBaseURL
+    {
+        get => field ??= Settings.Section<VoiceFileSettings>("voiceFiles").Url;
+        set;
+    }
+
+    /// <summary>The part of a player id that names the player's host.</summary>
+    public static ulong GetHostByPlayerId(ulong playerId) => playerId % HostsPerUserNumber;
+
+    /// <summary>The part of a player id that numbers the player on that host.</summary>
+    public static ulong GetUserNumByPlayerId(ulong playerId) => playerId / HostsPerUserNumber;
+
+    /// <summary>Stores a recording, then hands the scripts the chat message that names it.</summary>
+    public static void UploadVoice(string filePath, VoiceRecordInfo recordInfo, double timeDuration)
+    {
+        if (string.IsNullOrEmpty(recordInfo.Identify))
+            return;
+        AmazonS3Manager.Instance.PostVoice(filePath, recordInfo.Identify + Path.GetExtension(filePath), (success, key) =>
+        {
+            LogUpload(success, key);
+            OnUploadVoiceFinishCallBack(filePath, recordInfo.channel, recordInfo.Identify, timeDuration, success, key);
+        });
+    }
+
+    /// <summary>Moves an uploaded recording into the cache and announces it, or deletes one that failed.</summary>
+    public static void OnUploadVoiceFinishCallBack(
+        string filePath, int channel, string Identify, double timeDuration, bool success, string key)
+    {
+        if (File.Exists(filePath))
+        {
+            if (success && CacheFiles.Locate(CACHE_DIR, key) is { } cached)
+                CacheFiles.Write(cached, () => File.ReadAllBytes(filePath));
+            CacheFiles.Attempt(() => File.Delete(filePath));
+        }
+        if (!success)
+        {
+            Debugger.Log("upload error:" + key);
+            return;
+        }
+
+        Warn($"[OnUploadVoiceFinishCallBack] channel={channel} key={Identify}");
+        // AWAITS CVoiceMsg: UIManager.Inst.SendVoiceMsg(channel, CVoiceMsg.Encapsulate(key, timeDuration, "", ""));
+    }
+
+    /// <summary>The task that brings a clip to CACHE_DIR + key, and calls back with (success, key).</summary>
+    public static IEnumerator DownloadVoice(string? key, ulong playerId, Action<bool, string>? onDownloadFinishCallback)
+    {
+        if (string.IsNullOrEmpty(key))
+            yield break;
+        if (CacheFiles.Locate(CACHE_DIR, key) is not { } cached)
+        {
+            onDownloadFinishCallback?.Invoke(false, key);
+            yield break;
+        }
+
+        Func<byte[]>? clip = null;
+        // AWAITS CResourceMgr: string? installed = CResourceMgr.Inst.GetSyncLoadPath("assets/res/syncload/chatbot/" + key);
+        string? installed = null;
+        if (File.Exists(installed))
+            clip = () => File.ReadAllBytes(installed);
+        else
+            yield return RequestVoice(key, playerId, bytes => clip = () => bytes);
+
+        bool success = clip is not null && (File.Exists(cached) || CacheFiles.Write(cached, clip));
+        onDownloadFinishCallback?.Invoke(success, key);
+    }
+
+    private static IEnumerator RequestVoice(string key, ulong playerId, Action<byte[]> onClip)
+    {
+        using var request = GetUncached($"{VoicePlatformBaseURL}/getfile?key={Uri.EscapeDataString(key)}"
+            + $"&host={GetHostByPlayerId(playerId)}&usernum={GetUserNumByPlayerId(playerId)}");
+        request.SetHeader("User-Agent", PROJECT_CODE);
+        yield return request.Send();
+        if (EngineSetting.SafeWWWEnabled)
+            yield return null;
+
+        // The first line is the server's verdict.
+        if (request.IsOK() && request.Bytes is [(byte)'0', (byte)'\n', .. var clip])
+            onClip(clip);
+    }
+
+    private sealed record VoiceFileSettings
+    {
+        public string Url { get; init; } = "";
+    }
+}
