@@ -21,10 +21,7 @@ public sealed class FXComponentLaunch : Behaviour
         // The main object hosts the tasks, because many of them hide their own object and show it again later.
         Behaviour host = GameMain.Inst.OrNull() ?? (Behaviour)this;
         foreach (var component in components)
-        {
-            if (component is not HostObject { IsMarkedForDestruction: true })
-                coroutines.Add(host.StartTask(component.Trigger()));
-        }
+            coroutines.Add(host.StartTask(component.Trigger()));
     }
 
     /// <summary>Plays again with the flags of the last play.</summary>

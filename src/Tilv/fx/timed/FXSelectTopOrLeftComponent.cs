@@ -17,7 +17,8 @@ public sealed class FXSelectTopOrLeftComponent : Behaviour, IBaseComponent
     /// <inheritdoc/>
     public IEnumerator Trigger()
     {
-        var rise = Get<FXRandomHitComponent>()?.targetPos.Normalized.y ?? 0;
+        if (Get<FXRandomHitComponent>()?.targetPos.Normalized.y is not { } rise)
+            yield break;
         topTemplate?.SetActive(rise <= percent);
         leftTemplate?.SetActive(rise > percent);
         yield break;

@@ -48,9 +48,12 @@ public sealed class PlayableDirectorListener : Behaviour
 
     protected override void OnDestroy()
     {
-        m_Director.OrNull()?.Timeline = null;
-        World.DestroyNow(m_Director);
         m_Coroutine?.Stop();
+        m_Director?.Stopped -= OnStopped;
+
+        // A timeline that was loaded in the frame in which this one was cleared has taken the director over.
+        if (!GetAll<PlayableDirectorListener>().Exists(other => other != this && !other.IsMarkedForDestruction))
+            World.DestroyNow(m_Director);
     }
 
     private void Init()
