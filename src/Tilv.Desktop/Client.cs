@@ -18,6 +18,7 @@ internal sealed class Client : IDisposable
         _window.Resized += FitScreen;
         _window.MinimisedChanged += Application.SetPaused;
         _window.FocusChanged += SetFocus;
+        _window.TextDropped += ShareStandIn.Receive;
         FitScreen();
         if (!options.Offscreen)
             Device.Shell = new DesktopShell();
@@ -43,7 +44,9 @@ internal sealed class Client : IDisposable
                 pacer.WaitForFrame(FramePeriod);
 
             _window.PumpEvents();
-            if (!Application.IsPaused)
+            if (Application.IsPaused)
+                Reminders.ShowDue();
+            else
                 RunFrame();
         }
 

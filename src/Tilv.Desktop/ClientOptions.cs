@@ -23,4 +23,6 @@ internal sealed record ClientOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    public string? Link { get; init; }
 }

@@ -37,12 +37,15 @@ internal static class CommandLine
     private static readonly Option<string> Screenshot =
         Make<string>("--screenshot", "FILE", "Write the last frame as PNG on quitting");
 
+    private static readonly Option<string> Link = Make<string>("--link", "URL", "Open the game with this deep link");
+
     /// <summary>Answers --help itself, or hands the options to <paramref name="play"/>.</summary>
     public static int Run(string[] arguments, Func<ClientOptions, int> play)
     {
         var command = new Command("tilv", "Plays a game's packed content in a window.")
         {
-            Content, Data, Settings, Development, Size, Offscreen, FixedStep, Frames, Screenshot, new HelpOption(),
+            Content, Data, Settings, Development, Size, Offscreen, FixedStep, Frames, Screenshot, Link,
+            new HelpOption(),
         };
         command.SetAction(parsed => play(Read(parsed)));
 
@@ -64,6 +67,7 @@ internal static class CommandLine
         FixedStep = parsed.GetValue(FixedStep),
         Frames = parsed.GetValue(Frames),
         Screenshot = parsed.GetValue(Screenshot),
+        Link = parsed.GetValue(Link),
     };
 
     private static Option<T> Make<T>(

@@ -18,6 +18,8 @@ internal static class HostSetup
         Time.Source = clock ?? TimeProvider.System;
         ContentLayout.RegisterTypes();
         JavaStandIns.Register();
+        if (options.Link != null)
+            ShareStandIn.Receive(options.Link);
         return clock;
     }
 

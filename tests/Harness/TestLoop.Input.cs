@@ -78,6 +78,7 @@ internal partial class TestLoop
         Client.SetFocus(false);
         Application.SetPaused(true);
         Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Reminders.ShowDue();
         Application.SetPaused(false);
         Client.SetFocus(true);
         TakeInput();

@@ -54,7 +54,7 @@ public class MemberTests : BindingFixture
     [InlineData("S().Fixed = 2", "chunk:1: Specimen has no member 'Fixed' that can be set")]
     [InlineData("local x = S().Scores[2]", "Int32[].Item")]
     [InlineData("local x = S() + 1", "Specimen does not support +")]
-    [InlineData("S.Throw('boom')", "chunk:1: Specimen.Throw: InvalidOperationException: boom")]
+    [InlineData("S.Throw('boom')", "chunk:1: [engine] Specimen.Throw: InvalidOperationException: boom")]
     [InlineData("local x = Tests.Concealed", "Tests has no class 'Concealed'")]
     [InlineData("local x = S.Concealed().Private", "no member 'Private'")]
     [InlineData("local x = S().Secret", "no member 'Secret'")]

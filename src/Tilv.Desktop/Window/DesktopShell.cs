@@ -17,6 +17,13 @@ internal sealed class DesktopShell : IDeviceShell
         set => _ = value ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
     }
 
+    public void Notify(Reminder reminder) => Task.Run(() =>
+    {
+        string[] arguments = ["--app-name=Tilv", $"--icon={reminder.Icon}", "--", reminder.Title, reminder.Message];
+        if (DesktopTool.Run("notify-send", arguments) == null)
+            Log.Info($"Notification: {reminder.Title} {reminder.Message} (Install libnotify-bin to see it.)");
+    });
+
     public void Open(Uri address)
     {
         // SDL passes the address to the desktop's opener as one argument: no shell ever reads it.

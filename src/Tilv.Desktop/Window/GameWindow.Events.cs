@@ -16,6 +16,8 @@ internal sealed unsafe partial class GameWindow
 
     public event Action<bool>? FocusChanged;
 
+    public event Action<string>? TextDropped;
+
     /// <summary>Sleeps until something happens to the window, or the time is up.</summary>
     public static void WaitForEvent(int milliseconds) => SDL_WaitEventTimeout(null, milliseconds);
 
@@ -30,6 +32,8 @@ internal sealed unsafe partial class GameWindow
             RaiseWindowEvent(happening.Type);
             FeedPointer(happening);
             FeedKeyboard(happening);
+            if (happening.Type == SDL_EVENT_DROP_TEXT && happening.drop.GetData() is { } text)
+                TextDropped?.Invoke(text);
         }
     }
 

@@ -9,6 +9,13 @@ internal sealed record DeviceSettings
 
     public string AppVersion { get; init; } = "1.0.0";
 
+    public int VersionCode { get; init; } = 1;
+
+    public string Carrier { get; init; } = "";
+
+    /// <summary>The package names of the other applications on the device.</summary>
+    public string[] InstalledApps { get; init; } = [];
+
     /// <summary>A locale name such as "pt_BR" or "zh-Hant".</summary>
     public string? Locale { get; init; }
 

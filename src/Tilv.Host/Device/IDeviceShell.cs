@@ -8,6 +8,9 @@ internal interface IDeviceShell
     bool KeepAwake { get; set; }
 
     void Open(Uri address);
+
+    /// <summary>Shows a notification. Where there is no notifier, the log has to do.</summary>
+    void Notify(Reminder reminder) => Log.Info($"Notification: {reminder.Title} {reminder.Message}");
 }
 
 /// <summary>The shell of a client with no display: a private clipboard, and addresses that go to the log.</summary>

@@ -18,7 +18,8 @@ public static class Location
     /// <summary>How far the service has got since it was started.</summary>
     public static LocationStatus Status =>
         _place == null ? LocationStatus.Stopped
-        : Time.Elapsed < _foundAt ? LocationStatus.Initializing
+        : IsPermitted == false ? LocationStatus.Failed
+        : IsPermitted == null || Time.Elapsed < _foundAt ? LocationStatus.Initializing
         : _place is { Latitude: not null, Longitude: not null } ? LocationStatus.Running
         : LocationStatus.Failed;
 
@@ -27,6 +28,9 @@ public static class Location
         Status == LocationStatus.Running && _place is { Latitude: { } latitude, Longitude: { } longitude }
             ? new(latitude, longitude, (Time.UtcNow - DateTime.UnixEpoch).TotalSeconds)
             : default;
+
+    /// <summary>Whether the player allows the service; null while they are being asked.</summary>
+    internal static bool? IsPermitted { get; set; } = true;
 
     /// <summary>Starts looking, unless the service is at it already.</summary>
     public static void Start()

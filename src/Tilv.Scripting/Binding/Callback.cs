@@ -40,7 +40,7 @@ internal sealed record Callback(string Name, LuaCallback Body)
     {
         ConversionException wrong => $"bad {Role(wrong.Index)} '{Name}' ({wrong.Message})",
         LuaException => error.Message,
-        _ => $"{Name}: {error.GetType().Name}: {error.Message}",
+        _ => $"{LuaException.EngineMarker}{Name}: {error.GetType().Name}: {error.Message}",
     };
 
     private string Role(int index) => (Style, index) switch

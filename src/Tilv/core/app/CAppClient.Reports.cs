@@ -5,8 +5,8 @@ namespace Tilv;
 
 public sealed partial class CAppClient
 {
-    // AWAITS HovalManager: /// <summary>Reports an event through the account SDK.</summary>
-    // AWAITS HovalManager: public static void PostHovalVontel(string type, Dictionary<string, object?>? fields) => HovalManager.Vontel(type, fields);
+    /// <summary>Reports an event through the account SDK.</summary>
+    public static void PostHovalVontel(string type, Dictionary<string, object?>? fields) => HovalManager.Vontel(type, fields);
 
     /// <summary>Posts a JSON record straight to the data-report service. A failure is dropped silently.</summary>
     // AWAITS UIManager: host the task on UIManager.instance in place of GameMain.Inst

@@ -34,19 +34,19 @@ public sealed partial class CPerformanceMgr
     /// <summary>Whether the on-screen keyboard is showing.</summary>
     public bool IsOpenCCOrOpenTouchKeyboard() => TextEntry.IsActive;
 
-    // AWAITS NativeUtility: /// <summary>The window's brightness from 0 to 1, or -1 if it is not known.</summary>
-    // AWAITS NativeUtility: public float GetScreenBrightness() => NativeUtility.GetScreenBrightness();
+    /// <summary>The window's brightness from 0 to 1, or -1 if it is not known.</summary>
+    public float GetScreenBrightness() => NativeUtility.GetScreenBrightness();
 
     /// <summary>Sets the window's brightness, from 0.01 to 1.</summary>
     public void SetScreenBrightness(float brightness)
     {
-        // AWAITS NativeUtility: NativeUtility.SetScreenBrightness(brightness);
+        NativeUtility.SetScreenBrightness(brightness);
     }
 
     /// <summary>Lets the window follow the system's brightness again.</summary>
     public void RestoreScreenBrightness()
     {
-        // AWAITS NativeUtility: NativeUtility.RestoreScreenBrightness();
+        NativeUtility.RestoreScreenBrightness();
     }
 
     internal void OnApplicationPause(bool paused)
@@ -64,8 +64,7 @@ public sealed partial class CPerformanceMgr
         const string systemSettings = "android.provider.Settings$System";
         try
         {
-            JavaObject? resolver = null;
-            // AWAITS AndroidUtility: resolver = (the current activity).Call<JavaObject>("getContentResolver");
+            var resolver = AndroidUtility.CurrentActivity.Call<JavaObject>("getContentResolver");
             string setting = JavaBridge.GetStatic<string>(systemSettings, "SCREEN_BRIGHTNESS");
             return JavaBridge.CallStatic<int>(systemSettings, "getInt", resolver, setting) / 255f;
         }

@@ -33,8 +33,8 @@ public sealed partial class GameMain : Behaviour
         Application.Stopped += SaveSettings;
         Debugger.LogOutput("============ GameMain was created ============");
 
-        // AWAITS AppDumpCrashReporter: AppDumpCrashReporter.Instance.Initialize();
-        // AWAITS HovalManager: HovalManager.Vontel("Activation", null);
+        AppDumpCrashReporter.Instance.Initialize();
+        HovalManager.Vontel("Activation", null);
     }
 
     protected override void OnStart()
