@@ -16,7 +16,8 @@ public class CCoreObjectClient
     /// <summary>Where it stands.</summary>
     public CPos Pos { get; protected set; }
 
-    // AWAITS CRenderObject: public CRenderObject? RenderObject { get; protected set; }
+    /// <summary>What shows it, or null.</summary>
+    public CRenderObject? RenderObject { get; protected set; }
 
     /// <summary>Whether there is any reason not to draw its model.</summary>
     public bool CullModel => m_nCullModelMask != 0;
@@ -27,7 +28,8 @@ public class CCoreObjectClient
     /// <summary>Destroys its render object and leaves the registry.</summary>
     public virtual void Destroy()
     {
-        // AWAITS CRenderObject: RenderObject?.Destroy(); RenderObject = null;
+        RenderObject?.Destroy();
+        RenderObject = null;
         CEngineObjectMgr.Inst.DelObject(this);
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class CMainCamera : Behaviour, IPreCull
             if (Inst is null)
                 return;
             Inst.m_ARCamera = value;
-            // AWAITS FingerGestureHandler: FingerGestureHandler.Inst?.m_Camera = Main;
+            FingerGestureHandler.Inst?.m_Camera = Main;
         }
     }
 
