@@ -9,6 +9,8 @@ return {
     },
     Gallery = {
         { "Gallery/Controls", "Controls" },
+        { "Gallery/WebPage", "Web page" },
+        { "Gallery/Room", "AR table" },
         -- Windows and tweens
 
         -- Widgets and text
@@ -25,7 +27,7 @@ return {
 
         -- Sound and video
 
-        -- Web content and AR
+        -- Web pictures
 
         -- The device
 

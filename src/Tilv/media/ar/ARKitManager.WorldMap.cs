@@ -70,7 +70,7 @@ public sealed partial class ARKitManager
             }
 
             Log.Info($"!!! UploadWorldMap bytes length: {bytes.Length}");
-            // AWAITS AmazonS3Manager: AmazonS3Manager.Instance.PostWorldMap(bytes, $"{playerId}_{Utilities.GetNewGUID()}.worldmap", uploadResult);
+            AmazonS3Manager.Instance.PostWorldMap(bytes, $"{playerId}_{Utilities.GetNewGUID()}.worldmap", uploadResult);
         }
     }
 
@@ -84,7 +84,8 @@ public sealed partial class ARKitManager
             return;
         }
 
-        // AWAITS AmazonS3Manager: AmazonS3Manager.Instance.GetObjectBytes(s3Key, AmazonS3Manager.s3Bucket_WorldMap, (ok, bytes) => KeepWorldMap(ok ? bytes : null, getWorldMapAction));
+        var storage = AmazonS3Manager.Instance;
+        storage.GetObjectBytes(s3Key, storage.s3Bucket_WorldMap, (ok, bytes) => KeepWorldMap(ok ? bytes : null, getWorldMapAction));
     }
 
     private void KeepWorldMap(byte[]? bytes, Action<bool>? getWorldMapAction)

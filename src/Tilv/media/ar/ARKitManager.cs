@@ -9,12 +9,13 @@ public sealed partial class ARKitManager : Behaviour
     private static readonly OverrideSlots s_Slots = new();
     private static ARKitManager? _instance;
 
-    [Authored] private SceneObject? _arRoot, _indicator, _debugPlane, _pyramidRoot, _gestureGo;
-    [Authored] private Transform? _worldRoot, _myCardRoot, _arChangeColorPanel;
-    [Authored] private Camera? _arCamera;
-    [Authored] private Canvas? _worldCanvas;
-    [Authored] private ArPlaneDisplay? _arGeneratePlane;
-    [Authored] private ArSession? _arCameraManager;
+    [Authored] private SceneObject? _arRoot = null, _indicator = null, _debugPlane = null;
+    [Authored] private SceneObject? _pyramidRoot = null, _gestureGo = null;
+    [Authored] private Transform? _worldRoot = null, _myCardRoot = null, _arChangeColorPanel = null;
+    [Authored] private Camera? _arCamera = null;
+    [Authored] private Canvas? _worldCanvas = null;
+    [Authored] private ArPlaneDisplay? _arGeneratePlane = null;
+    [Authored] private ArSession? _arCameraManager = null;
 
     private readonly Dictionary<string, ArPlane> _anchorPlaneDict = [];
     private bool _isARRunning;
