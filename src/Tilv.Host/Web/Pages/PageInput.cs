@@ -64,7 +64,11 @@ internal sealed class PageInput : UiBehaviour, IPressHandler, IDragHandler, IWhe
             {
                 _send("Input.dispatchKeyEvent", new
                 {
-                    type, modifiers, key = key.Name, windowsVirtualKeyCode = key.Code, text = stroke.Key == Key.Enter ? "\r" : "",
+                    type,
+                    modifiers,
+                    key = key.Name,
+                    windowsVirtualKeyCode = key.Code,
+                    text = stroke.Key == Key.Enter ? "\r" : "",
                 });
             }
         }
