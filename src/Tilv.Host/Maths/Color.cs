@@ -48,6 +48,10 @@ public record struct Color
         return true;
     }
 
+    /// <summary>Reads a colour as markup writes it, in hexadecimal or by name; null if it is neither.</summary>
+    public static Color? FromHtml(string? text) =>
+        Markup.ReadColor(text) is { } rgba && TryParse($"#{rgba:x8}", out var color) ? color : null;
+
     /// <summary>A copy with another alpha.</summary>
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 

@@ -144,7 +144,7 @@ internal static class Markup
             ? Math.Min(size, TextSettings.LargestFontSize)
             : null;
 
-    private static uint? ReadColor(ReadOnlySpan<char> value)
+    internal static uint? ReadColor(ReadOnlySpan<char> value)
     {
         if (ColorNames.TryGetValue(value, out uint rgb))
             return rgb << 8 | 0xff;

@@ -105,7 +105,7 @@ public sealed partial class Camera
         var picture = target;
         foreach (var effect in effects)
         {
-            if (!IsSwitchedOn(effect))
+            if (!IsSwitchedOn(effect) || effect.IsIdle)
                 continue;
 
             // Never straight into the target, whose depth the effect may be reading.

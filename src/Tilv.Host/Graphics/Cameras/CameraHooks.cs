@@ -29,6 +29,9 @@ public interface IPreCull
 /// <summary>A component that reworks the picture of the camera on its object.</summary>
 public interface IImageEffect
 {
+    /// <summary>Whether it would leave the picture as it is, so that the camera can save itself the passes.</summary>
+    bool IsIdle => false;
+
     /// <summary>Fills the destination from the source, usually with <see cref="Graphics.Blit"/>.</summary>
     void OnRenderImage(RenderTexture source, RenderTexture destination);
 }

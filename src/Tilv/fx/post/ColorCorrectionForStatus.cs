@@ -8,6 +8,7 @@ public sealed class ColorCorrectionForStatus : Behaviour, IImageEffect
     private Material? ccMaterial, ccDepthMaterial, selectiveCcMaterial;
     private Texture? rgbChannelTex, rgbDepthChannelTex, zCurveTex;
     private bool updateTexturesOnStartup = true;
+    private bool _areCurvesNeutral;
 
     /// <summary>What a channel's values become.</summary>
     public Curve? redChannel = Unchanged, greenChannel = Unchanged, blueChannel = Unchanged;
@@ -36,6 +37,9 @@ public sealed class ColorCorrectionForStatus : Behaviour, IImageEffect
     /// <summary>The shaders with depth, without it, and for the replacement; the host's own unless set.</summary>
     public Shader? colorCorrectionCurvesShader, simpleColorCorrectionCurvesShader, colorCorrectionSelectiveShader;
 
+    // It stays enabled on the main camera all the time, for the few moments in which the scene is grey.
+    bool IImageEffect.IsIdle => _areCurvesNeutral && saturation == 1 && !useDepthCorrection && !selectiveCc;
+
     private static Curve Unchanged => Curve.Linear(0, 0, 1, 1);
 
     /// <summary>Takes over changes to the curves.</summary>
@@ -43,6 +47,7 @@ public sealed class ColorCorrectionForStatus : Behaviour, IImageEffect
     {
         if (redChannel is null || greenChannel is null || blueChannel is null)
             return;
+        _areCurvesNeutral = IsNeutral(redChannel) && IsNeutral(greenChannel) && IsNeutral(blueChannel);
         Tabulate(rgbChannelTex ??= MakeTable(CurveRows), redChannel, greenChannel, blueChannel);
         Tabulate(rgbDepthChannelTex ??= MakeTable(CurveRows), depthRedChannel, depthGreenChannel, depthBlueChannel);
         Tabulate(zCurveTex ??= MakeTable(1), zCurve);
@@ -73,6 +78,8 @@ public sealed class ColorCorrectionForStatus : Behaviour, IImageEffect
         foreach (var asset in made)
             World.DestroyNow(asset);
     }
+
+    private static bool IsNeutral(Curve curve) => curve.Keys.SequenceEqual(Unchanged.Keys);
 
     private static Material MakeMaterial(Shader? chosen, string standard) =>
         new(chosen.OrNull() ?? Shader.Find(standard));
