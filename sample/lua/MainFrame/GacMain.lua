@@ -1,13 +1,30 @@
 -- The main script: the engine runs it once, then calls StartUp.
 
-require "Wording"
+local Login = require "Login"
+local Net = require "Net"
+local Toast = require "Toast"
 local Windows = require "Windows"
+local Wording = require "Wording"
 
 local notify = Tilv.SkeldManager.notifyCallback
 
 function StartUp()
-    notify.InputHandler_OnClickNavigationBack = Windows.back
-    require("Login").open()
+    -- The back key closes windows first, so the account SDK must not open its exit view by itself.
+    Tilv.SdkQ3d.init()
+    Tilv.SdkQ3d.setPropInt(Tilv.ConstProp.MODE_EXIT_VIEW, 0)
+    notify.InputHandler_OnClickNavigationBack = function()
+        if not Windows.back() then
+            Tilv.SdkQ3d.gvOpenExitView()
+        end
+    end
+
+    Net.on("Refused", Toast.show)
+    Net.on("Disconnected", function() Login.open("The connection was lost. Log in to go on.") end)
+    Login.open()
+end
+
+function OnApplicationQuit()
+    Net.disconnect()
 end
 
 function CleanUp()
@@ -15,7 +32,7 @@ function CleanUp()
 end
 
 function ShowSimpleMessageFromOstrel(key)
-    require("Toast").show(require("Wording").get(key))
+    Toast.show(Wording.get(key))
 end
 
 traceback = debug.traceback

@@ -34,7 +34,8 @@ public sealed partial class ARKitManager
     /// <summary>The object that gestures move.</summary>
     public SceneObject? GetGestureGameObject() => Own(_gestureGo);
 
-    // AWAITS CClientObjectRoot: /// <summary>The parent of the render objects that belong to the AR table.</summary> public Transform? GetARWorldRootTransform() => Own(CClientObjectRoot.Inst.OrNull()?.ARWroldRoot);
+    /// <summary>The parent of the render objects that belong to the AR table.</summary>
+    public Transform? GetARWorldRootTransform() => Own(CClientObjectRoot.Inst.OrNull()?.ARWroldRoot);
 
     /// <summary>The image that shows the player being skipped.</summary>
     public Image? GetMySelfSkipImage() => Own(ARDeskPivot.SkipImageOf(GetMyCardRoot()));

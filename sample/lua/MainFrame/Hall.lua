@@ -1,0 +1,47 @@
+-- Where the player is between games: the rolling scene, and the way to everything else.
+
+local Menu = require "Menu"
+local Scenery = require "Scenery"
+local Ui = require "Ui"
+local Windows = require "Windows"
+local Wording = require "Wording"
+
+local Hall = { playerName = "Guest" }
+
+Wording.add {
+    PLAY = { EN = "Play", CN = "开始", JP = "プレイ", RU = "Играть" },
+}
+
+local function fill(window)
+    local root = window.root
+    local function showClock()
+        Ui.text(root, "Player/Clock", os.date("Server time %H:%M:%S", Tilv.GameMain.g_App_GetGlobalTime()))
+    end
+
+    showClock()
+    window:every(1000, showClock)
+    Ui.text(root, "Player/Name", Hall.playerName)
+    Ui.text(root, "Bar/Play/Label", Wording.get("PLAY"))
+    Ui.click(root, "Bar/Play", function() require("Game").start(Hall.enter) end)
+    Ui.click(root, "Bar/Windows", function() Menu.show("Windows") end)
+    Ui.click(root, "Bar/Gallery", function() Menu.show("Gallery", Hall.backToGallery) end)
+    print("The hall is open")
+end
+
+function Hall.enter(afterwards)
+    Scenery.load("Hall", function()
+        Windows.closeAll()
+        Windows.open("ui/prefab/hall.prefab", function(window)
+            fill(window)
+            if afterwards then
+                afterwards()
+            end
+        end)
+    end)
+end
+
+function Hall.backToGallery()
+    Hall.enter(function() Menu.show("Gallery", Hall.backToGallery) end)
+end
+
+return Hall

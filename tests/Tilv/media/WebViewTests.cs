@@ -1,0 +1,98 @@
+namespace Tilv.Tests;
+
+public sealed class WebViewTests : IDisposable
+{
+    // The upper half saves the field's text as the token; the lower half asks for the token and echoes the answer.
+    private const string Page = """
+        <body style="margin: 0; background: #00ff00">
+        <input id="field" value='a "b" \ ' style="position: fixed; left: 0; top: 0; width: 50%; height: 40%">
+        <a style="position: fixed; right: 0; top: 0; width: 40%; height: 50%" href="#"
+           onclick="location = 'hoval-jsbridge://NotifySendAppQorvToken?qorvtoken=' + encodeURIComponent(field.value); return false"></a>
+        <a style="position: fixed; bottom: 0; width: 100%; height: 50%" href="hoval-jsbridge://RequestGetCenterToken"></a>
+        <script>
+          _QuarlInvoke_Platform_GetCenterToken = token => location = 'hoval-jsbridge://BatchProcessCommand?command=' + encodeURIComponent(token);
+        </script>
+        """;
+
+    private readonly TestClient _client;
+    private readonly SornetManager _manager;
+    private readonly List<string?> _heard = [];
+
+    public WebViewTests()
+    {
+        var content = Directory.CreateTempSubdirectory("with space").FullName;
+        File.WriteAllText(Path.Combine(content, "page.html"), Page);
+        _client = new TestClient(content, width: 640, height: 360, launch: false);
+        Settings.Parse("""{ "webView": { "testSite": "https://test.example", "publicSite": "https://www.example" } }""");
+        new SceneObject().Add<EventSystem>();
+        _manager = new SceneObject().Add<SornetManager>();
+
+        SkeldManager.CreateLuaEnv();
+        var scripts = SkeldManager.notifyCallback!;
+        scripts.SornetManager_OnNotifyWebViewLoadComplete = _heard.Add;
+        scripts.SornetManager_OnNotifySendAppQorvToken = _heard.Add;
+        scripts.SornetManager_OnBatchProcessCommand = _heard.Add;
+    }
+
+    public void Dispose() => _client.Dispose();
+
+    [IsolatedFact]
+    public void APackagedPageShowsTakesInputAndGetsItsTokenBack()
+    {
+        Open("https://test.example/gone.html");
+        _manager.DestroySornet();
+        Open("https://test.example/page.html?x={1}");
+        Assert.Equal("file:///android_asset/page.html?x={1}", Next());
+        _client.StepUntil(() => _client.Pixel(320, 60) is { g: > 0.9f, r: < 0.1f }, realTime: true);
+
+        _client.Click(300, 300);
+        _client.Press(Key.End);
+        _client.Type("sécret");
+        _client.Click(600, 300);
+        Assert.Equal("a \"b\" \\ sécret", Next());
+        _client.Click(320, 60);
+        Assert.Equal("a \"b\" \\ sécret", Next());
+        Assert.DoesNotContain(_client.Lines, line => $"{line}".Contains("cret"));
+    }
+
+    [IsolatedFact]
+    public void AForeignPageGetsNothing()
+    {
+        using var web = new TestWebServer();
+        Open(web.Handle("/page.html", context =>
+        {
+            context.Response.ContentType = "text/html";
+            return Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, Page);
+        }));
+        Next();
+        _client.StepUntil(() => _client.Pixel(320, 60) is { g: > 0.9f, r: < 0.1f }, realTime: true);
+
+        _client.Click(600, 300);
+        _client.Click(320, 60);
+        _client.StepUntil(() => _client.Lines.Count(line => $"{line}".Contains("not a trusted site")) == 2, realTime: true);
+        Assert.Empty(_heard);
+        Assert.Empty(CAppClient.LoadQorvTokenFromLocal());
+    }
+
+    [IsolatedTheory]
+    [InlineData("https://test.example/%2e%2e/x.html", "only web addresses")]
+    [InlineData("file:///etc/passwd", "only web addresses")]
+    [InlineData("https://test.example/page.html", "install the package")]
+    public void AFailureReachesTheScriptAsAnEmptyAddress(string address, string reason)
+    {
+        Environment.SetEnvironmentVariable("PATH", "");
+        Open(address);
+        Assert.Equal("", Next());
+        Assert.Contains(_client.Lines, line => $"{line}".Contains(reason));
+    }
+
+    private void Open(string address) => _manager.ShowSornet(address, Vector4.Zero, true, true, false);
+
+    private string? Next()
+    {
+        _client.StepUntil(() => _heard.Count > 0, realTime: true);
+        var first = _heard[0];
+        _heard.RemoveAt(0);
+        return first;
+    }
+}
