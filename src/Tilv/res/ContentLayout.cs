@@ -29,6 +29,15 @@ public static class ContentLayout
     /// <summary>The list of the installed videos, one a line.</summary>
     public const string VideoList = "VIDEO_list.txt";
 
+    /// <summary>The addresses of the update servers, one key and value a line.</summary>
+    public const string BuildConfig = "build_config.txt";
+
+    /// <summary>The scripts' constants, one JSON object.</summary>
+    public const string GameConstants = "GameConst.txt";
+
+    /// <summary>The game server's address as shipped, one JSON object.</summary>
+    public const string IPConfig = "IPConfig.txt";
+
     private const string AtlasRoot = AssetRoot + "ui/uiatlas/";
 
     private static readonly (string Mark, string Bundle)[] SharedBundles =
@@ -58,4 +67,8 @@ public static class ContentLayout
             ? AtlasRoot + path[Math.Min(AtlasRoot.Length, path.Length)..].Split('/')[0]
             : null;
     }
+
+    /// <summary>Whether a name from outside is a plain relative path, which cannot lead out of its directory.</summary>
+    internal static bool StaysInside(string name) =>
+        !name.AsSpan().ContainsAny('\\', ':', '\0') && !name.Split('/').Any(part => part is "" or "." or "..");
 }

@@ -55,17 +55,17 @@ public sealed partial class CAppClient
     /// <summary>Whether this run is the first activation.</summary>
     public static bool LoadIsSendVontelActiveLog() => m_IsSendVontelActiveLog;
 
-    // AWAITS PatchMgr: /// <summary>The Unix time at which this run's update began.</summary>
-    // AWAITS PatchMgr: public static uint LoadStartUpdateTime() => PatchMgr.GetStartUpdateTime();
+    /// <summary>The Unix time at which this run's update began.</summary>
+    public static uint LoadStartUpdateTime() => PatchMgr.Inst.GetStartUpdateTime();
 
-    // AWAITS PatchMgr: /// <summary>The outcome of this run's update.</summary>
-    // AWAITS PatchMgr: public static int LoadUpdateState() => PatchMgr.GetUpdateState();
+    /// <summary>The outcome of this run's update.</summary>
+    public static int LoadUpdateState() => PatchMgr.Inst.GetUpdateState();
 
-    // AWAITS PatchMgr: /// <summary>The Unix time at which this run's update ended.</summary>
-    // AWAITS PatchMgr: public static uint LoadEndUpdateTime() => PatchMgr.GetEndUpdateTime();
+    /// <summary>The Unix time at which this run's update ended.</summary>
+    public static uint LoadEndUpdateTime() => PatchMgr.Inst.GetEndUpdateTime();
 
-    // AWAITS PatchMgr: /// <summary>How long this run's update took.</summary>
-    // AWAITS PatchMgr: public static uint LoadUpdateUseTime() => PatchMgr.GetUpdateUseTime();
+    /// <summary>How long this run's update took.</summary>
+    public static uint LoadUpdateUseTime() => PatchMgr.Inst.GetUpdateUseTime();
 
     private void StampTimes()
     {

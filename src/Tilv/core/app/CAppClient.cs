@@ -16,7 +16,7 @@ public sealed partial class CAppClient
         if (Inst is not null)
             Debugger.LogWarningFormat("CAppClient::CAppClient Multiple times ============");
         Inst ??= this;
-        // AWAITS PatchMgr: m_LocalData = PatchMgr.GetLocalData() ?? LocalData.Load();
+        m_LocalData = PatchMgr.Inst.GetLocalData() ?? LocalData.Load();
         m_LocalData = LocalData.Load();
     }
 

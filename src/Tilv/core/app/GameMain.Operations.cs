@@ -20,8 +20,7 @@ public sealed partial class GameMain
     /// <summary>The content's patch version; -1 in a development build.</summary>
     public int PatchVersion => SplitVersion(ContentVersion).Patch;
 
-    // AWAITS PatchMgr: private static string? ContentVersion => PatchMgr.GameVersion;
-    private static string? ContentVersion => "Development Build";
+    private static string? ContentVersion => PatchMgr.Inst.GameVersion;
 
     /// <summary>The engine layer's version; -1 in a development build.</summary>
     public static int GetAppEngineVersion() => Inst!.EngineVersion;

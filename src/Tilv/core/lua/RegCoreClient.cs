@@ -22,8 +22,8 @@ public static class RegCoreClient
             CMainCamera.CamGo?.Get<Bloom>()?.Enabled = bEnable;
     }
 
-    // AWAITS PatchMgr: /// <summary>The address of the primary server list.</summary>
-    // AWAITS PatchMgr: public static string Quarl_GetRemoteServerList() => PatchMgr.Inst.GetRemoteServerListURL(false);
+    /// <summary>The address of the primary server list.</summary>
+    public static string Quarl_GetRemoteServerList() => PatchMgr.Inst.GetRemoteServerListURL(false);
 
     /// <summary>Remembers how the network can be reached at this moment.</summary>
     public static void AppSetLastReachability() => CAppClient.SetLastReachability();

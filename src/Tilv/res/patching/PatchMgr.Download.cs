@@ -1,0 +1,166 @@
+using System.Collections;
+
+namespace Tilv;
+
+public sealed partial class PatchMgr
+{
+    private const int MainRootTries = 3, WriteTries = 4;
+    private const float RetrySeconds = 0.5f;
+
+    private WebRequest? m_WWW;
+    private long m_DownloadedSize;
+    private int m_CurrentDownloadSize;
+
+    /// <summary>The bytes that the update has to fetch.</summary>
+    public long NeedDownloadSize { get; private set; }
+
+    /// <summary>The bytes that the update has fetched so far.</summary>
+    public long DownloadedSize =>
+        Math.Min(m_DownloadedSize + (long)((double)(m_WWW?.Progress ?? 0) * m_CurrentDownloadSize), NeedDownloadSize);
+
+    private bool IsAnswered => m_WWW is { Error: null, Status: 200 };
+
+    private DownloadPlan GenPatchList()
+    {
+        Trace("GenPatchList begin");
+        var local = MergeChecksumInfo(m_LocalChecksumInfo, m_LocalPatchedChecksumInfo);
+        var published = MergeChecksumInfo(m_RemoteChecksumInfo, m_RemotePatchedChecksumInfo);
+        var layout = new PackageLayout(m_RemoteGameVersion);
+        layout.BuildPackageInfo(m_RemoteChecksumInfo, m_RemotePackageMetaInfo, isPatch: false);
+        layout.BuildPackageInfo(m_RemotePatchedChecksumInfo, m_RemotePatchedPackageMetaInfo, isPatch: true);
+
+        var plan = new DownloadPlan(local, published, layout, PatchPath);
+        foreach (string name in local.Keys.Where(name => !published.ContainsKey(name)))
+            RemoveFile($"{PatchFolder}/{name}");
+        (NeedDownloadSize, m_DownloadedSize, m_CurrentDownloadSize) = (plan.TotalSize, 0, 0);
+        Trace("GenPatchList end");
+        return plan;
+    }
+
+    private IEnumerator DownloadPatchCoroutine(Behaviour obj, DownloadPlan plan)
+    {
+        Trace("DownloadPatchCoroutine begin");
+        foreach (var (package, files) in plan.m_NeedDownloadPackage2FileInfo)
+        {
+            bool isPatch = package.StartsWith(SiteLayout.PatchPrefix, StringComparison.Ordinal);
+            yield return Guarded(obj, Install(package, isPatch, plan.m_NeedDownloadPackageSize[package], files));
+            if (m_Error)
+                yield break;
+        }
+
+        if (plan.NeedDownloadCode)
+        {
+            Debugger.LogOutput("need to download code bytes");
+            var code = plan.m_RemoteFinalChecksumInfo[CODE_BUNDLE_PATH];
+            bool isPatch = m_RemotePatchedChecksumInfo.ContainsKey(CODE_BUNDLE_PATH);
+            yield return Guarded(obj, Install(SiteLayout.CodeFile, isPatch, code.filesize, [new(code, 0)]));
+        }
+
+        if (!m_Error)
+            Trace("DownloadPatchCoroutine end");
+    }
+
+    // Fetches a package, or the code bundle, and puts its files into the patch directory.
+    private IEnumerator Install(string name, bool isPatch, int size, List<DownloadFileInfo> files)
+    {
+        m_CurrentDownloadSize = size;
+        yield return isPatch
+            ? DownloadFile(GetRemotePatchBaseURL() + name, GetBackupRemotePatchBaseURL() + name)
+            : DownloadFile(GetRemoteGameBaseURL() + name, GetBackupRemoteGameBaseURL() + name);
+        if (!IsAnswered)
+        {
+            m_Error = true;
+            yield break;
+        }
+
+        bool isCode = name == SiteLayout.CodeFile;
+        string kind = isCode ? "code" : "resource";
+        byte[] bytes = m_WWW!.Bytes;
+        if (bytes.Length != size)
+        {
+            Fail($"download {kind} file size not equal to expect size");
+            yield break;
+        }
+
+        // Hashing and writing happen on another thread, so that the window keeps drawing.
+        var pending = new Queue<DownloadFileInfo>(files);
+        for (int failedTries = 0; pending.Count > 0 && !m_Error;)
+        {
+            int before = pending.Count;
+            var unpacking = Task.Run(() => Unpack(bytes, pending));
+            yield return unpacking;
+            if (!unpacking.Result)
+            {
+                Fail($"download {kind} file check sum not equal to expect value");
+            }
+            else if (pending.TryPeek(out var unwritten))
+            {
+                failedTries = pending.Count == before ? failedTries + 1 : 1;
+                Debugger.LogError($"write file fail, wait 0.5 second: {PatchPath}{unwritten.fileinfo.filename}");
+                yield return Wait.Seconds(RetrySeconds);
+                if (failedTries == WriteTries)
+                    GiveUpWriting(isCode);
+            }
+        }
+
+        if (!m_Error)
+            (m_DownloadedSize, m_WWW) = (m_DownloadedSize + size, null);
+    }
+
+    // Takes files off the queue until one cannot be written. False if one is corrupt.
+    private bool Unpack(byte[] package, Queue<DownloadFileInfo> pending)
+    {
+        while (pending.TryPeek(out var next))
+        {
+            var (file, offset) = next;
+            if (!file.Describes(package.AsSpan(offset, file.filesize)))
+                return false;
+            if (!WriteAllBytes(PatchPath + file.filename, package, offset, file.filesize))
+                break;
+            pending.Dequeue();
+        }
+
+        return true;
+    }
+
+    private void GiveUpWriting(bool isCode)
+    {
+        m_Error = true;
+        Debugger.LogError(isCode ? "write code patch file failed!" : "write res patch file failed!");
+        if (!isCode)
+            PostEvent("client_app_write_patchfile_fail_finally");
+    }
+
+    // Leaves a request that succeeded in m_WWW.
+    private IEnumerator DownloadFile(string url, string url2)
+    {
+        for (int tries = 0; tries < MainRootTries; tries++)
+        {
+            yield return Fetch(url);
+            if (IsAnswered)
+            {
+                Debugger.LogOutput($"success download file url:{url}");
+                yield break;
+            }
+
+            yield return Wait.Seconds(RetrySeconds);
+        }
+
+        yield return Fetch(url2);
+        Debugger.LogOutput(IsAnswered ? $"download file url2:{url2}" : $"failed download file:{url2}");
+    }
+
+    private IEnumerator Fetch(string url)
+    {
+        m_WWW = null;
+        using var request = m_WWW = NewRequest(url);
+        yield return request.Send();
+    }
+
+    private WebRequest? TakeAnswer()
+    {
+        var answer = IsAnswered ? m_WWW : null;
+        m_WWW = null;
+        return answer;
+    }
+}

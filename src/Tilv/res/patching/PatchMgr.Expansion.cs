@@ -1,0 +1,77 @@
+using System.Collections;
+using System.IO.Compression;
+
+namespace Tilv;
+
+public sealed partial class PatchMgr
+{
+    /// <summary>Whether the expansion file is still being extracted.</summary>
+    public EnumExtractOBBFileStatus ExtractOBBFileStatus { get; private set; }
+
+    /// <summary>How the extraction ended, once it is done.</summary>
+    public EnumExtractOBBFileResult ExtractOBBFileResult { get; private set; }
+
+    /// <summary>The share of the expansion file's entries that have been extracted.</summary>
+    public float ExtractOBBFileProgress { get; private set; }
+
+    private static string ExtractionStamp => $"{Utilities.GetOBBExtractPath()}/assets/{CopyStamp}";
+
+    /// <summary>Whether the package has an expansion file that this build has not extracted yet.</summary>
+    // AWAITS AndroidUtility: => AndroidUtility.IsAndroidOBBPackage && !HasStamp(ExtractionStamp, CClientVersion.g_VersionInfo)
+    public bool NeedExtractOBBResources() => false;
+
+    /// <summary>Extracts the expansion file into internal storage. The status always ends at Done.</summary>
+    public IEnumerator ExtractOBBResources(string obbPath)
+    {
+        (ExtractOBBFileStatus, ExtractOBBFileResult) = (EnumExtractOBBFileStatus.CopyFile, EnumExtractOBBFileResult.Failed);
+        yield return null;
+        yield return Extract(obbPath);
+        ExtractOBBFileStatus = EnumExtractOBBFileStatus.Done;
+    }
+
+    private IEnumerator Extract(string obbPath)
+    {
+        // AWAITS AndroidUtility: long free = AndroidUtility.GetFreeDiskSpace_Internal();
+        long free = Device.FreeMegabytes(Application.DataPath);
+        Log.Info($"!!! internal free size: {free}");
+        if (LacksSpace(free, GameConst.ANDROID_OBB_COPY_FILES_SIZE))
+        {
+            ExtractOBBFileResult = EnumExtractOBBFileResult.NoMoreDiskSpace;
+            yield break;
+        }
+
+        using var archive = ZipFile.OpenRead(obbPath);
+        int total = archive.Entries.Count, extracted = 0;
+        if (total == 0 || Utilities.GetOBBExtractPath() is not { } target)
+            yield break;
+
+        if (Directory.Exists(target + "/assets"))
+            Log.Guard(() => Directory.Delete(target + "/assets", recursive: true));
+        var work = Task.Run(() =>
+        {
+            for (; extracted < total; extracted++)
+                ExtractEntry(archive.Entries[extracted], target);
+        });
+        while (!work.IsCompleted)
+        {
+            ExtractOBBFileProgress = (float)extracted / total;
+            yield return null;
+        }
+
+        work.GetAwaiter().GetResult();
+        WriteText(ExtractionStamp, CClientVersion.g_VersionInfo);
+        (ExtractOBBFileProgress, ExtractOBBFileResult) = (1, EnumExtractOBBFileResult.Succeeded);
+    }
+
+    private static void ExtractEntry(ZipArchiveEntry entry, string target)
+    {
+        if (entry.Name.Length == 0)
+            return;
+        if (!ContentLayout.StaysInside(entry.FullName))
+            throw new InvalidDataException($"The expansion file's entry \"{entry.FullName}\" leads out of it.");
+
+        string path = $"{target}/{entry.FullName}";
+        Utilities.SafeCreateDirectory(path);
+        entry.ExtractToFile(path, overwrite: true);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Text;
+
+namespace Tilv;
+
+public sealed partial class PatchMgr
+{
+    private const string PatchFolder = "patch";
+
+    /// <summary>The directory of downloaded files, with a closing slash.</summary>
+    public string PatchPath => $"{Application.DataPath}/{PatchFolder}/";
+
+    /// <summary>The directory of the copies that are loaded synchronously, with a closing slash.</summary>
+    public string SyncLoadPath => LOCALDATA_PATH + "SyncLoad/";
+
+    /// <summary>The directory of the copied sound banks and videos, with a closing slash.</summary>
+    public string MediaPath => LOCALDATA_PATH + "Media/";
+
+    /// <summary>The directory that is emptied whenever the content's version changes, with a closing slash.</summary>
+    public string GameCachePath => Application.DataPath + "/GameCache/";
+
+    private static string LOCALDATA_PATH => Application.DataPath + "/GameData/";
+
+    /// <summary>Does nothing: this platform backs no file up.</summary>
+    public static void SetFileNoBackup(string path) { }
+
+    /// <summary>Empties the game cache if another version of the content filled it.</summary>
+    public void RemoveGameCacheIfNeeded()
+    {
+        string stamp = GameCachePath + VERSION_FILENAME;
+        if (HasStamp(stamp, GameVersion))
+            return;
+
+        try
+        {
+            if (Directory.Exists(GameCachePath))
+                Directory.Delete(GameCachePath, recursive: true);
+            WriteText(stamp, GameVersion);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Debugger.LogException(error);
+        }
+    }
+
+    /// <summary>The lines of a text file, or nil if it cannot be read.</summary>
+    public string[]? ReadFileLines(string path) => Quietly(() => File.ReadAllLines(path));
+
+    /// <summary>Replaces a file, wholly or not at all, and says whether that worked.</summary>
+    public bool WriteAllBytes(string path, byte[] data)
+    {
+        Debugger.LogOutput($"begin write file to path:{path}");
+        return WriteAllBytes(path, data, 0, data.Length);
+    }
+
+    /// <summary>Replaces a file with a slice of some bytes, wholly or not at all, and says whether that worked.</summary>
+    public bool WriteAllBytes(string path, byte[] data, int start, int count)
+    {
+        try
+        {
+            if (File.Exists(path))
+                Debugger.LogOutput($"Delete exists file: {path}");
+            AtomicFile.Write(path, data.AsSpan(start, count));
+            return true;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            ReportCreateFailure(error);
+            return false;
+        }
+    }
+
+    /// <summary>Opens a file for this process alone, creating it if need be. A failure is reported and gives nil.</summary>
+    public FileStream? CreateOrOpenFile(string path, FileAccess fileAccess)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, fileAccess, FileShare.None);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            ReportCreateFailure(error);
+            return null;
+        }
+    }
+
+    /// <summary>Deletes a file inside the data directory, if it can.</summary>
+    public void RemoveFile(string filename) => Remove(filename, File.Delete);
+
+    /// <summary>Deletes a directory inside the data directory with all that it holds, if it can.</summary>
+    public void RemoveDir(string dir) => Remove(dir, path => Directory.Delete(path, recursive: true));
+
+    internal static bool IsFileError(Exception error) =>
+        error is IOException or UnauthorizedAccessException or ArgumentException;
+
+    private static void Remove(string name, Action<string> delete) => Quietly(() =>
+    {
+        string root = Application.DataPath + "/";
+        string path = Path.GetFullPath(root + name);
+        if (path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal))
+            delete(path);
+        return path;
+    });
+
+    private static T? Quietly<T>(Func<T> access) where T : class
+    {
+        try
+        {
+            return access();
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            return null;
+        }
+    }
+
+    // A development build changes under one name, so its stamps prove nothing.
+    private static bool HasStamp(string path, string version) =>
+        version != CClientVersion.DevelopmentBuild && Quietly(() => File.ReadAllText(path)) == version;
+
+    private static void WriteText(string path, string text) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
+
+    private static void CreateDirIfNotExist(string dir)
+    {
+        if (Directory.Exists(dir))
+            return;
+
+        Debugger.LogOutput($"CreateDirIfNotExist:{dir}");
+        Directory.CreateDirectory(dir);
+    }
+
+    // Patches are written from a worker thread.
+    private static void ReportCreateFailure(Exception error)
+    {
+        string kind = error.GetType().Name;
+        Debugger.LogError($"WriteAllBytes: Create File Fail: {kind}.{error.Message}");
+        MainThread.Post(() => PostEvent(
+            "client_app_write_patchfile_fail_on_create", ("ExceptionType", kind), ("Message", error.Message)));
+    }
+}

@@ -1,0 +1,136 @@
+using System.Buffers.Binary;
+using System.Collections;
+using System.Security.Cryptography;
+
+namespace Tilv;
+
+public sealed partial class PatchMgr
+{
+    private ChecksumTable m_LocalChecksumInfo = [], m_LocalPatchedChecksumInfo = [];
+    private ChecksumTable m_RemoteChecksumInfo = [], m_RemotePatchedChecksumInfo = [];
+    private PackageMetaInfo m_RemotePackageMetaInfo, m_RemotePatchedPackageMetaInfo;
+
+    // Each patched file's name, and whether the patch deleted it.
+    private Dictionary<string, bool> m_PatchedDict = [];
+
+    /// <summary>The MD5 of some bytes, as two big-endian halves.</summary>
+    public static void CalculateChecksum(byte[] data, out ulong checksum1, out ulong checksum2) =>
+        CalculateChecksum(data.AsSpan(), out checksum1, out checksum2);
+
+    /// <summary>The MD5 of a slice of some bytes, as two big-endian halves.</summary>
+    public static void CalculateChecksum(byte[] data, int start, int count, out ulong checksum1, out ulong checksum2) =>
+        CalculateChecksum(data.AsSpan(start, count), out checksum1, out checksum2);
+
+    /// <summary>Where a file of the content is read from. Nothing is patched until an update check succeeds.</summary>
+    public EnumFilePatchStatus GetFilePatchStatus(string path) =>
+        !m_PatchedDict.TryGetValue(path, out bool isDeleted) ? EnumFilePatchStatus.NotPatched
+        : isDeleted ? EnumFilePatchStatus.Deleted
+        : EnumFilePatchStatus.Patched;
+
+    /// <summary>
+    /// A file's patched copy, or else its copy in a directory whose name ends in a slash; empty if it was deleted.
+    /// </summary>
+    internal string Locate(string name, string unpatchedDirectory) => GetFilePatchStatus(name) switch
+    {
+        EnumFilePatchStatus.Patched => PatchPath + name,
+        EnumFilePatchStatus.Deleted => "",
+        _ => unpatchedDirectory + name,
+    };
+
+    internal static void CalculateChecksum(ReadOnlySpan<byte> data, out ulong checksum1, out ulong checksum2)
+    {
+        Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
+        MD5.HashData(data, digest);
+        checksum1 = BinaryPrimitives.ReadUInt64BigEndian(digest);
+        checksum2 = BinaryPrimitives.ReadUInt64BigEndian(digest[sizeof(ulong)..]);
+    }
+
+    /// <summary>The files that exist once a patch list is laid over a base list.</summary>
+    internal static ChecksumTable MergeChecksumInfo(ChecksumTable baseInfo, ChecksumTable patchInfo) =>
+        new(new ChecksumTable(baseInfo.Values.Concat(patchInfo.Values)).Values.Where(file => !file.IsDeleted));
+
+    private IEnumerator LoadLocalChecksumFile()
+    {
+        (m_LocalChecksumInfo, m_LocalPatchedChecksumInfo) = ([], []);
+        yield return LoadChecksumAssetFromPath(
+            InstalledPath(CHECKSUM_BUNDLE_NAME), (table, _) => m_LocalChecksumInfo = table);
+        if (IsPatchInUse)
+            m_LocalPatchedChecksumInfo = ParseChecksumFile();
+    }
+
+    private IEnumerator DownloadRemoteChecksumFileCoroutine()
+    {
+        m_RemotePatchedChecksumInfo = [];
+        yield return LoadChecksumAssetFromURL(
+            GetRemoteGameBaseURL() + CHECKSUM_BUNDLE_NAME,
+            (table, limits) => (m_RemoteChecksumInfo, m_RemotePackageMetaInfo) = (table, limits));
+        if (m_Error || m_RemotePatchVersion == 0)
+            yield break;
+
+        yield return LoadChecksumAssetFromURL(
+            GetRemotePatchBaseURL() + CHECKSUM_BUNDLE_NAME,
+            (table, limits) => (m_RemotePatchedChecksumInfo, m_RemotePatchedPackageMetaInfo) = (table, limits));
+    }
+
+    private static IEnumerator LoadChecksumAssetFromPath(string path, Action<ChecksumTable, PackageMetaInfo> loaded)
+    {
+        var opening = Bundle.FromFileAsync(path);
+        yield return opening;
+        ParseChecksumAsset($"LoadChecksumAssetFromPath:{path}", opening.Result, loaded);
+    }
+
+    private IEnumerator LoadChecksumAssetFromURL(string url, Action<ChecksumTable, PackageMetaInfo> loaded)
+    {
+        yield return Fetch(url);
+        string source = $"LoadChecksumAssetFromURL:{url}";
+        if (TakeAnswer() is { } answer)
+            m_Error |= !ParseChecksumAsset(source, Bundle.FromBytes(answer.Bytes, url), loaded);
+        else
+            Fail($"{source} failed, www is empty!");
+    }
+
+    private static bool ParseChecksumAsset(string source, Bundle? bundle, Action<ChecksumTable, PackageMetaInfo> loaded)
+    {
+        var asset = bundle?.Load<CResourceCheckSumData>(CHECKSUM_FILENAME);
+        bundle?.Unload();
+        if (asset is null)
+        {
+            Debugger.LogOutput($"{source} failed, {(bundle is null ? "bundle" : "asset")} is empty!");
+            return false;
+        }
+
+        var table = new ChecksumTable(asset.GlobalData ?? []);
+        if (table.FindUnsafe() is { } record)
+        {
+            Debugger.LogError($"{source} failed, the entry \"{record.filename}\" has an illegal name or size!");
+            return false;
+        }
+
+        Debugger.LogOutput($"{source} successfully, check sum count:{table.Count}!");
+        loaded(table, asset.packageMetaInfo);
+        return true;
+    }
+
+    private ChecksumTable ParseChecksumFile()
+    {
+        try
+        {
+            return PatchListFile.Read(PatchPath + CHECKSUM_FILENAME);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Fail($"Cannot read {PatchPath}{CHECKSUM_FILENAME}: {error.Message}");
+
+            // Or every later launch would fail here too. The next one lists the files again, keeping the sound ones.
+            RemoveFile(PatchFolder + "/" + VERSION_FILENAME);
+            return [];
+        }
+    }
+
+    private void GenPatchedDict()
+    {
+        var patched = IsPatchInUse ? ParseChecksumFile() : [];
+        m_PatchedDict = patched.ToDictionary(file => file.Key, file => file.Value.IsDeleted);
+        Bundle.Locator = name => Locate(name, InstalledPath(""));
+    }
+}

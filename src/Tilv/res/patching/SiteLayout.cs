@@ -1,0 +1,17 @@
+namespace Tilv;
+
+/// <summary>Where things lie on an update site. The publisher writes by these rules and the client reads by them.</summary>
+internal static class SiteLayout
+{
+    public const string VersionFile = "version_.txt";
+    public const string ReleasePrefix = "release-", PatchPrefix = "patch-";
+
+    /// <summary>The code bundle lies beside the packages under this name, never inside one.</summary>
+    public const string CodeFile = "code.bytes" + Bundle.Extension;
+
+    private const string Platform = "win32";
+
+    public static string ReleaseFolder(int game) => $"{game}/{Platform}/";
+
+    public static string PatchFolder(int game, int patch) => $"{game}p{patch}/{Platform}/";
+}

@@ -1,0 +1,31 @@
+namespace Tilv;
+
+/// <summary>One file of the content: its size, its MD5 and the version in which it last changed.</summary>
+public record struct CheckSumData(
+    [property: Authored] string filename,
+    [property: Authored] int filesize,
+    [property: Authored] ulong checksum1,
+    [property: Authored] ulong checksum2,
+    [property: Authored] int version,
+    [property: Authored] int patchVersion) : IComparable<CheckSumData>
+{
+    /// <summary>Whether this only marks that the file no longer exists.</summary>
+    public readonly bool IsDeleted => this == Deleted(filename);
+
+    /// <summary>Orders by name, ignoring case.</summary>
+    public readonly int CompareTo(CheckSumData other) =>
+        string.Compare(filename, other.filename, StringComparison.OrdinalIgnoreCase);
+
+    internal static CheckSumData Deleted(string name) => new(name, -1, 0, 0, -1, -1);
+
+    internal static CheckSumData Of(string name, ReadOnlySpan<byte> bytes, int version, int patchVersion)
+    {
+        PatchMgr.CalculateChecksum(bytes, out ulong first, out ulong second);
+        return new(name, bytes.Length, first, second, version, patchVersion);
+    }
+
+    internal readonly bool Describes(ReadOnlySpan<byte> bytes) => this == Of(filename, bytes, version, patchVersion);
+
+    internal readonly bool IsSameVersionIn(ChecksumTable table) =>
+        table.TryGetValue(filename, out var other) && (other.version, other.patchVersion) == (version, patchVersion);
+}

@@ -1,0 +1,25 @@
+namespace Tilv;
+
+/// <summary>Checksum records by their exact file names.</summary>
+internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringComparer.Ordinal)
+{
+    /// <summary>Of records with one name, the last counts.</summary>
+    public ChecksumTable(IEnumerable<CheckSumData> records) : this()
+    {
+        foreach (var record in records)
+            this[record.filename ?? ""] = record;
+    }
+
+    /// <summary>The first record that must not be acted on, since its name or size could do harm.</summary>
+    public CheckSumData? FindUnsafe()
+    {
+        foreach (var (name, record) in this)
+        {
+            if (!ContentLayout.StaysInside(name) || name is PatchMgr.VERSION_FILENAME or PatchMgr.CHECKSUM_FILENAME
+                || record is { filesize: < 0, IsDeleted: false })
+                return record;
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Tilv;
+
+/// <summary>What has to be fetched to turn the files on the device into the published ones.</summary>
+internal sealed class DownloadPlan
+{
+    /// <summary>Every file of the published version.</summary>
+    public readonly ChecksumTable m_RemoteFinalChecksumInfo;
+
+    /// <summary>The packages to fetch, in order, and the files to take out of each.</summary>
+    public readonly OrderedDictionary<string, List<DownloadFileInfo>> m_NeedDownloadPackage2FileInfo = [];
+
+    public readonly Dictionary<string, int> m_NeedDownloadPackageSize = [];
+
+    public DownloadPlan(ChecksumTable local, ChecksumTable published, PackageLayout layout, string patchPath)
+    {
+        m_RemoteFinalChecksumInfo = published;
+        foreach (var file in published.Values)
+        {
+            if (!file.IsSameVersionIn(local) && !IsFetched(file, patchPath + file.filename))
+                Add(file, layout);
+        }
+    }
+
+    /// <summary>Whether the code bundle, which lies in no package, has to be fetched.</summary>
+    public bool NeedDownloadCode { get; private set; }
+
+    /// <summary>The bytes to fetch. A package is fetched whole, however few of its files are needed.</summary>
+    public long TotalSize { get; private set; }
+
+    public bool IsEmpty => m_NeedDownloadPackageSize.Count == 0 && !NeedDownloadCode;
+
+    private static bool IsFetched(CheckSumData file, string path)
+    {
+        try
+        {
+            return new FileInfo(path) is { Exists: true } copy && copy.Length == file.filesize
+                && file.Describes(File.ReadAllBytes(path));
+        }
+        catch (Exception error) when (PatchMgr.IsFileError(error))
+        {
+            return false;
+        }
+    }
+
+    private void Add(CheckSumData file, PackageLayout layout)
+    {
+        if (file.filename == PatchMgr.CODE_BUNDLE_PATH)
+        {
+            NeedDownloadCode = true;
+            TotalSize += file.filesize;
+            return;
+        }
+
+        var (package, offset) = layout.PackageInfo[file.filename];
+        if (m_NeedDownloadPackageSize.TryAdd(package, layout.PackageSize[package]))
+        {
+            m_NeedDownloadPackage2FileInfo.Add(package, []);
+            TotalSize += layout.PackageSize[package];
+        }
+
+        m_NeedDownloadPackage2FileInfo[package].Add(new DownloadFileInfo(file, offset));
+    }
+}

@@ -1,0 +1,54 @@
+namespace Tilv;
+
+/// <summary>The list in the patch directory: a mark, a count, and the six fields of each record.</summary>
+internal static class PatchListFile
+{
+    private const uint Mark = 0x314C5054;
+
+    public static void Write(string path, IReadOnlyCollection<CheckSumData> records)
+    {
+        var bytes = new MemoryStream();
+        using var writer = new BinaryWriter(bytes);
+        writer.Write(Mark);
+        writer.Write(records.Count);
+        foreach (var record in records)
+        {
+            writer.Write(record.filename);
+            writer.Write(record.filesize);
+            writer.Write(record.checksum1);
+            writer.Write(record.checksum2);
+            writer.Write(record.version);
+            writer.Write(record.patchVersion);
+        }
+
+        AtomicFile.Write(path, bytes.ToArray());
+    }
+
+    /// <summary>Throws an <see cref="IOException"/> unless the file is there and whole.</summary>
+    public static ChecksumTable Read(string path)
+    {
+        using var reader = new BinaryReader(File.OpenRead(path));
+        try
+        {
+            if (reader.ReadUInt32() == Mark && new ChecksumTable(ReadRecords(reader)) is var table
+                && reader.BaseStream.Position == reader.BaseStream.Length && table.FindUnsafe() is null)
+                return table;
+        }
+        catch (FormatException)
+        {
+            // A name's length is no number: damaged like the rest.
+        }
+
+        throw new IOException("The list is damaged.");
+    }
+
+    private static IEnumerable<CheckSumData> ReadRecords(BinaryReader reader)
+    {
+        for (int left = reader.ReadInt32(); left > 0; left--)
+        {
+            yield return new CheckSumData(
+                reader.ReadString(), reader.ReadInt32(), reader.ReadUInt64(), reader.ReadUInt64(),
+                reader.ReadInt32(), reader.ReadInt32());
+        }
+    }
+}
