@@ -1,0 +1,16 @@
+// A card's back.
+shader Card/Back
+queue Cutout
+texture _BackGroundTex white
+
+@pass
+cull back
+
+@shared
+#include "_Card.glsl"
+
+@vertex
+void main() { PlaceCard(); }
+
+@fragment
+void main() { fragColor = Face(texture(_BackGroundTex, vUv).rgb); }
