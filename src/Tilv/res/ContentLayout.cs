@@ -52,6 +52,13 @@ public static class ContentLayout
     /// <summary>Lets bundles hold the layer's components and data assets. Called before any content is read.</summary>
     public static void RegisterTypes() => ContentTypes.Register(typeof(ContentLayout).Assembly);
 
+    /// <summary>A path in lower case, with a root put in front unless it begins with that already.</summary>
+    public static string Below(string root, string path)
+    {
+        path = path.ToLowerInvariant();
+        return path.StartsWith(root, StringComparison.Ordinal) ? path : root + path;
+    }
+
     /// <summary>
     /// The shared bundle, without extension, that holds a unified path; null if the asset has its own.
     /// </summary>

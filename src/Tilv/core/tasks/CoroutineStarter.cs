@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Tilv;
 
 /// <summary>Runs host tasks for code that is no component itself. It is placed in the first scene.</summary>
@@ -19,6 +21,10 @@ public sealed class CoroutineStarter : Behaviour
 
     /// <summary>Whether a starter was found and is still alive.</summary>
     public static bool IsExist() => s_Instance.IsAlive();
+
+    /// <summary>Starts a host task that outlives every scene.</summary>
+    internal static HostTask Run(IEnumerator task) =>
+        (Instance ?? throw new InvalidOperationException("The first scene has no CoroutineStarter.")).StartTask(task);
 
     protected override void OnCreate() => SceneObject.KeepAcrossScenes = true;
 }
