@@ -6,11 +6,11 @@ internal static class ContentFiles
     /// <summary>The file to read, given the directory of unpatched files; null when a patch has deleted it.</summary>
     public static string? Locate(string path, string unpatched) => PatchMgr.Inst.GetFilePatchStatus(path) switch
     {
-        EnumFilePatchStatus.Patched => PatchMgr.PatchPath + path,
+        EnumFilePatchStatus.Patched => PatchMgr.Inst.PatchPath + path,
         EnumFilePatchStatus.NotPatched => unpatched + path,
         _ => null,
     };
 
     /// <summary>The file for a synchronous read, which uses the copy that the first launch unpacked.</summary>
-    public static string? LocateUnpacked(string path) => Locate(path, PatchMgr.SyncLoadPath);
+    public static string? LocateUnpacked(string path) => Locate(path, PatchMgr.Inst.SyncLoadPath);
 }
