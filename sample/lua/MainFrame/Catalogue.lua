@@ -3,6 +3,16 @@
 return {
     Windows = {
         -- The player and their friends
+        { "Windows/Ranks", "Ranks" },
+        { "Windows/Friends", "Friends" },
+        { "Windows/Chat", "Chat" },
+        { "Windows/VoiceHistory", "Voice history" },
+        { "Windows/Achievements", "Achievements" },
+        { "Windows/Journey", "Journey" },
+        { "Windows/Bag", "Bag" },
+        { "Windows/Scores", "Scores" },
+        { "Windows/Deck", "Deck" },
+        { "Windows/PartyDeck", "Party deck" },
 
         -- Matches and the shop
 
@@ -12,6 +22,8 @@ return {
         { "Gallery/WebPage", "Web page" },
         { "Gallery/Room", "AR table" },
         -- Windows and tweens
+        { "Gallery/Windows", "Windows" },
+        { "Gallery/Tweens", "Tweens" },
 
         -- Widgets and text
 

@@ -9,8 +9,8 @@ public sealed partial class CAppClient
     public static void PostHovalVontel(string type, Dictionary<string, object?>? fields) => HovalManager.Vontel(type, fields);
 
     /// <summary>Posts a JSON record straight to the data-report service. A failure is dropped silently.</summary>
-    // AWAITS UIManager: host the task on UIManager.instance in place of GameMain.Inst
-    public static void SentVontelLogInfo(string type, string json) => GameMain.Inst?.StartTask(PostVontel(type, json));
+    public static void SentVontelLogInfo(string type, string json) =>
+        UIManager.instance?.StartTask(PostVontel(type, json));
 
     /// <summary>The host task that posts one record.</summary>
     public static IEnumerator PostVontel(string type, string json)

@@ -81,14 +81,14 @@ public sealed class SkeldManager : Behaviour
         Debugger.LogOutput("Begin DoFile GacMain lua script");
         Env.DoFile(MainScript);
         Debugger.LogOutput("End DoFile GacMain lua script");
-        // AWAITS UIManager: UIManager.RegLuaGlobalFunctions(Env);
+        UIManager.RegLuaGlobalFunctions(Env);
 
         var globals = Env.Globals;
         m_notifyCallback!.GameMain_m_lfOnApplicationFocus = globals.Get<Action<bool>>("OnApplicationFocus");
         m_notifyCallback.GameMain_m_lfOnApplicationQuit = globals.Get<Action>("OnApplicationQuit");
         m_notifyCallback.GameMain_m_lfOnApplicationPause = globals.Get<Action<bool>>("OnApplicationPause");
 
-        // AWAITS UIManager: UIManager.Inst.InitializeCleanResourcePanel();
+        UIManager.instance?.InitializeCleanResourcePanel();
         // AWAITS EffectPoolManager: EffectPoolManager.Inst.InitializePoolData();
     }
 

@@ -24,7 +24,8 @@ public sealed partial class SornetManager : Behaviour
     public void ShowSornetFullScreen(string url, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null)
     {
         var insets = default(Padding);
-        // AWAITS UIManager: if (UIManager.instance?.CommonUIRoot is { } root) insets = WebView.InsetsCovering(root);
+        if (UIManager.instance?.CommonUIRoot is { } root)
+            insets = WebView.InsetsCovering(root);
         Open(url, insets, bAutoShowWhenLoad, bShowToolbar, webviewBgColor);
     }
 

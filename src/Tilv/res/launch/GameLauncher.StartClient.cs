@@ -35,7 +35,7 @@ public sealed partial class GameLauncher
         var window = CResourceMgr.Inst.Instantiate(handle)
             ?? throw new InvalidOperationException($"The game cannot start without {handle.Path}.");
         window.KeepAcrossScenes = true;
-        // AWAITS UIManager: window.Transform.SetParent(UIManager.Inst.ResourceLoadRoot, keepWorldPlacement: false);
+        window.Transform.SetParent(UIManager.instance?.ResourceLoadRoot, keepWorldPlacement: false);
         window.Transform.LocalScale = Vector3.One;
         window.Transform.LocalPosition = Vector3.Zero;
         if (window.UiRect is { } rect)

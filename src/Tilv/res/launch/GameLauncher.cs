@@ -27,11 +27,8 @@ public sealed partial class GameLauncher : Behaviour
 
     private static void SetFailed() => Launcher.Inst.Finish(EnumLauncherResult.Failed);
 
-    private static bool IsLoginLoaded()
-    {
-        // AWAITS UIManager: return UIManager.IsLoaded(LoginBackdropWindow) && UIManager.IsLoaded(LoginInputWindow);
-        return GameMain.Inst!.initialize;
-    }
+    private static bool IsLoginLoaded() =>
+        UIManager.IsLoaded(LoginBackdropWindow) && UIManager.IsLoaded(LoginInputWindow);
 
     private IEnumerator LoadMain()
     {

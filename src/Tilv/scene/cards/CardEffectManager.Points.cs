@@ -32,6 +32,8 @@ public static partial class CardEffectManager
         return (toLocal * traceTarget.Transform.Rotation * Quaternion.Euler(relativeAngle)).EulerAngles;
     }
 
-    // AWAITS UIManager: /// <summary>The render object on an object, or on its descendant at a path.</summary>
-    // AWAITS UIManager: public static CRenderObject? Quarl_GetRenderObject(SceneMember? target, string? path = null, params object?[] args) => UIManager._Quarl_GetQguiElement<CRenderObject>(target, path, args);
+    /// <summary>The render object on an object, or on its descendant at a path.</summary>
+    public static CRenderObject? Quarl_GetRenderObject(
+        SceneMember? target, string? path = null, params object?[] args) =>
+        UIManager._Quarl_GetQguiElement<CRenderObject>(target, path, args);
 }

@@ -33,7 +33,7 @@ internal sealed class ParticlePlayBehaviour(SceneObject? m_FromObject, string m_
         (go.Transform.LocalPosition, go.Transform.LocalScale) = (Vector3.Zero, Vector3.One);
         if (SortedAgainstCanvas.Any(m_path.Contains))
         {
-            // AWAITS UIManager: UIManager.Quarl_SetParticleLayerOffsetFromOrigin(go, 0);
+            UIManager.Quarl_SetParticleLayerOffsetFromOrigin(go, 0);
         }
     }
 

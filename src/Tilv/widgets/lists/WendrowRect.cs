@@ -14,7 +14,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
 
     /// <summary>What fills a cell for a row.</summary>
     [Transient]
-    public WendrowDataSource? dataSource; // AWAITS WendrowSendIndexSource: default to WendrowSendIndexSource.Instance, also in objectsToFill
+    public WendrowDataSource? dataSource = WendrowSendIndexSource.Instance;
 
     /// <summary>How far a line must be out of view before it is recycled. It grows to exceed the largest line.</summary>
     public float threshold = 100;
@@ -40,7 +40,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     /// <summary>Replaces the data source by one over an array; null brings back the shared one.</summary>
     public object[]? objectsToFill
     {
-        set => dataSource = value is null ? null : new WendrowArraySource<object>(value);
+        set => dataSource = value is null ? WendrowSendIndexSource.Instance : new WendrowArraySource<object>(value);
     }
 
     protected override bool CountsFromTop => true;

@@ -42,6 +42,11 @@ public sealed class LocalizeImage : Behaviour
 
     private void Load(string path)
     {
-        // AWAITS UIManager: if (!m_BindImage.IsAlive()) UIManager.Quarl_QguiRawImageLoadUIMaterial(m_BindRawImage, path); else if (IsBindSprite) UIManager.Quarl_QguiImageLoadSprite(m_BindImage, path); else UIManager.Quarl_QguiImageLoadUIMaterial(m_BindImage, path);
+        if (!m_BindImage.IsAlive())
+            UIManager.Quarl_QguiRawImageLoadUIMaterial(m_BindRawImage, path);
+        else if (IsBindSprite)
+            UIManager.Quarl_QguiImageLoadSprite(m_BindImage, path);
+        else
+            UIManager.Quarl_QguiImageLoadUIMaterial(m_BindImage, path);
     }
 }

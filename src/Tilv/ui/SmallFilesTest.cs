@@ -1,0 +1,66 @@
+using System.Collections;
+
+namespace Tilv;
+
+/// <summary>Finds out whether a device's storage copes with many small files, as a patch brings them.</summary>
+internal static class SmallFilesTest
+{
+    private const int Tries = 4;
+    private const int FilesPerFrame = 20;
+
+    public static IEnumerator Run(string directory, int size, int fileNum)
+    {
+        Debugger.LogOutput("Test Start");
+        yield return null;
+
+        var data = new byte[checked(size * fileNum)];
+        for (int i = 0; i < data.Length; i++)
+            data[i] = (byte)i;
+        Debugger.LogOutput("Data Init Done");
+        yield return null;
+
+        for (int index = 0; index < fileNum; index++)
+        {
+            string file = $"{directory}{index}.data";
+            int failures = 0;
+            for (; failures < Tries && !TryWrite(file, data.AsSpan(size * index, size)); failures++)
+            {
+                Debugger.LogErrorFormat("write file fail, wait 0.5 second: {0}", file);
+                yield return Wait.Seconds(0.5f);
+            }
+
+            Debugger.LogOutputFormat("Write Small File Done:{0} / {1}", failures < Tries, file);
+            if (index % FilesPerFrame == 0)
+                yield return null;
+        }
+
+        yield return null;
+    }
+
+    private static bool TryWrite(string file, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            if (Path.GetDirectoryName(file) is { } directory && !Directory.Exists(directory))
+            {
+                Debugger.LogOutput("CreateDirIfNotExist:" + directory);
+                Directory.CreateDirectory(directory);
+            }
+
+            if (File.Exists(file))
+            {
+                Debugger.LogFormat("Delete exists file: {0}", file);
+                File.Delete(file);
+            }
+
+            using var stream = new FileStream(file, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Debugger.LogErrorFormat("WriteAllBytes: Create File Fail: {0}.{1}", error.GetType().Name, error.Message);
+            return false;
+        }
+    }
+}

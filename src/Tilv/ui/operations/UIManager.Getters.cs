@@ -1,0 +1,249 @@
+namespace Tilv;
+
+// One getter for each kind of element. What is missing gives nil and an error in the log, unless the first extra
+// argument is false.
+public sealed partial class UIManager
+{
+    /// <summary>The image on an object or at a path below it.</summary>
+    public static Image? Quarl_GetQguiImage(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Image>(go, path, extraArgs);
+
+    /// <summary>The text on an object or at a path below it.</summary>
+    public static Text? Quarl_GetQguiText(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Text>(go, path, extraArgs);
+
+    /// <summary>The timeline on an object or at a path below it.</summary>
+    public static PlayableDirectorListener? Quarl_GetQguiPlayableDirectorListener(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<PlayableDirectorListener>(go, path, extraArgs);
+
+    /// <summary>The canvas on an object or at a path below it.</summary>
+    public static Canvas? Quarl_GetQguiCanvas(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Canvas>(go, path, extraArgs);
+
+    /// <summary>The raw image on an object or at a path below it.</summary>
+    public static RawImage? Quarl_GetQguiRawImage(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<RawImage>(go, path, extraArgs);
+
+    /// <summary>The sprite renderer on an object or at a path below it.</summary>
+    public static SpriteRenderer? Quarl_GetQguiSpriteRenderer(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<SpriteRenderer>(go, path, extraArgs);
+
+    /// <summary>The stencil mask on an object or at a path below it.</summary>
+    public static StencilMask? Quarl_GetQguiMask(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<StencilMask>(go, path, extraArgs);
+
+    /// <summary>The button on an object or at a path below it.</summary>
+    public static Button? Quarl_GetQguiButton(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Button>(go, path, extraArgs);
+
+    // AWAITS ButtonEx: /// <summary>The extended button on an object or at a path below it.</summary>
+    // AWAITS ButtonEx: public static ButtonEx? Quarl_GetQguiButtonEx(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS ButtonEx:     _Quarl_GetQguiElement<ButtonEx>(go, path, extraArgs);
+
+    /// <summary>The toggle on an object or at a path below it.</summary>
+    public static Toggle? Quarl_GetQguiToggle(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Toggle>(go, path, extraArgs);
+
+    /// <summary>The toggle group on an object or at a path below it.</summary>
+    public static ToggleGroup? Quarl_GetQguiToggleGroup(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ToggleGroup>(go, path, extraArgs);
+
+    // AWAITS TabButton: /// <summary>The tab on an object or at a path below it.</summary>
+    // AWAITS TabButton: public static TabButton? Quarl_GetQguiTabButton(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS TabButton:     _Quarl_GetQguiElement<TabButton>(go, path, extraArgs);
+
+    // AWAITS TabButtonGroup: /// <summary>The tab group on an object or at a path below it.</summary>
+    // AWAITS TabButtonGroup: public static TabButtonGroup? Quarl_GetQguiTabButtonGroup(
+    // AWAITS TabButtonGroup:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS TabButtonGroup:     _Quarl_GetQguiElement<TabButtonGroup>(go, path, extraArgs);
+
+    /// <summary>The slider on an object or at a path below it.</summary>
+    public static Slider? Quarl_GetQguiSlider(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Slider>(go, path, extraArgs);
+
+    /// <summary>The colour gradient on an object or at a path below it.</summary>
+    public static ColorGradient? Quarl_GetQguiGradientColor(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ColorGradient>(go, path, extraArgs);
+
+    /// <summary>The scrollbar on an object or at a path below it.</summary>
+    public static Scrollbar? Quarl_GetQguiScrollbar(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Scrollbar>(go, path, extraArgs);
+
+    /// <summary>The dropdown on an object or at a path below it.</summary>
+    public static Dropdown? Quarl_GetQguiDropdown(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Dropdown>(go, path, extraArgs);
+
+    /// <summary>The input field on an object or at a path below it.</summary>
+    public static InputField? Quarl_GetQguiInputField(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<InputField>(go, path, extraArgs);
+
+    /// <summary>The scroll view on an object or at a path below it.</summary>
+    public static ScrollView? Quarl_GetQguiScrollRect(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ScrollView>(go, path, extraArgs);
+
+    // AWAITS ScrollRectCenter: /// <summary>The paged view on an object or at a path below it.</summary>
+    // AWAITS ScrollRectCenter: public static ScrollRectCenter? Quarl_GetQguiScrollRectCenter(
+    // AWAITS ScrollRectCenter:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS ScrollRectCenter:     _Quarl_GetQguiElement<ScrollRectCenter>(go, path, extraArgs);
+
+    // AWAITS QguiProgressBar: /// <summary>The progress bar on an object or at a path below it.</summary>
+    // AWAITS QguiProgressBar: public static QguiProgressBar? Quarl_GetQguiProgressBar(
+    // AWAITS QguiProgressBar:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiProgressBar:     _Quarl_GetQguiElement<QguiProgressBar>(go, path, extraArgs);
+
+    // AWAITS QguiListView: /// <summary>The list view on an object or at a path below it.</summary>
+    // AWAITS QguiListView: public static QguiListView? Quarl_GetQguiListView(
+    // AWAITS QguiListView:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiListView:     _Quarl_GetQguiElement<QguiListView>(go, path, extraArgs);
+
+    // AWAITS QguiListItemAnimatorController: /// <summary>The list item animator on an object or at a path below it.</summary>
+    // AWAITS QguiListItemAnimatorController: public static QguiListItemAnimatorController? Quarl_GetQguiListItemAnimatorController(
+    // AWAITS QguiListItemAnimatorController:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiListItemAnimatorController:     _Quarl_GetQguiElement<QguiListItemAnimatorController>(go, path, extraArgs);
+
+    /// <summary>The looping list view on an object or at a path below it.</summary>
+    public static QguiLoopListView? Quarl_GetQguiLoopListView(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiLoopListView>(go, path, extraArgs);
+
+    /// <summary>The row number on an object or at a path below it.</summary>
+    public static ScrollID? Quarl_GetScrollID(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ScrollID>(go, path, extraArgs);
+
+    // AWAITS QguiDragableControl: /// <summary>The drag control on an object or at a path below it.</summary>
+    // AWAITS QguiDragableControl: public static QguiDragableControl? Quarl_GetQguiDragableControl(
+    // AWAITS QguiDragableControl:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiDragableControl:     _Quarl_GetQguiElement<QguiDragableControl>(go, path, extraArgs);
+
+    // AWAITS QguiSpriteAnimation: /// <summary>The sprite animation on an object or at a path below it.</summary>
+    // AWAITS QguiSpriteAnimation: public static QguiSpriteAnimation? Quarl_GetQguiSpriteAnimation(
+    // AWAITS QguiSpriteAnimation:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiSpriteAnimation:     _Quarl_GetQguiElement<QguiSpriteAnimation>(go, path, extraArgs);
+
+    /// <summary>The vertical layout on an object or at a path below it.</summary>
+    public static VerticalLayout? Quarl_GetQguiVerticalLayoutGroup(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<VerticalLayout>(go, path, extraArgs);
+
+    /// <summary>The rectangle on an object or at a path below it.</summary>
+    public static UiRect? Quarl_GetQguiRectTransform(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<UiRect>(go, path, extraArgs);
+
+    /// <summary>The outline on an object or at a path below it.</summary>
+    public static Outline? Quarl_GetQguiOutline(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Outline>(go, path, extraArgs);
+
+    /// <summary>The thin text outline on an object or at a path below it.</summary>
+    public static OutlineOpt? Quarl_GetOutlineOpt(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<OutlineOpt>(go, path, extraArgs);
+
+    /// <summary>The thick text outline on an object or at a path below it.</summary>
+    public static ThickOutlineOpt? Quarl_GetThickOutlineOpt(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ThickOutlineOpt>(go, path, extraArgs);
+
+    /// <summary>The shadow on an object or at a path below it.</summary>
+    public static Shadow? Quarl_GetQguiShadow(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Shadow>(go, path, extraArgs);
+
+    // AWAITS QguiContentSizeFitterImmediate: /// <summary>The immediate size fitter on an object or at a path below it.</summary>
+    // AWAITS QguiContentSizeFitterImmediate: public static QguiContentSizeFitterImmediate? Quarl_GetQguiContentSizeFitterImmediate(
+    // AWAITS QguiContentSizeFitterImmediate:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiContentSizeFitterImmediate:     _Quarl_GetQguiElement<QguiContentSizeFitterImmediate>(go, path, extraArgs);
+
+    /// <summary>The size fitter on an object or at a path below it.</summary>
+    public static SizeFitter? Quarl_GetQguiContentSizeFitter(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<SizeFitter>(go, path, extraArgs);
+
+    // AWAITS LomvixImage: /// <summary>The animated image on an object or at a path below it.</summary>
+    // AWAITS LomvixImage: public static LomvixImage? Quarl_GetLomvixImage(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS LomvixImage:     _Quarl_GetQguiElement<LomvixImage>(go, path, extraArgs);
+
+    /// <summary>The typewriter on an object or at a path below it.</summary>
+    public static Typewriter? Quarl_GetQguiScrivel(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Typewriter>(go, path, extraArgs);
+
+    // AWAITS QguiButtonWithCD: /// <summary>The cooldown button on an object or at a path below it.</summary>
+    // AWAITS QguiButtonWithCD: public static QguiButtonWithCD? Quarl_GetQguiButtonWithCD(
+    // AWAITS QguiButtonWithCD:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiButtonWithCD:     _Quarl_GetQguiElement<QguiButtonWithCD>(go, path, extraArgs);
+
+    // AWAITS UIEraserTexture: /// <summary>The scratch layer on an object or at a path below it.</summary>
+    // AWAITS UIEraserTexture: public static UIEraserTexture? Quarl_GetQguiEraserTexture(
+    // AWAITS UIEraserTexture:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS UIEraserTexture:     _Quarl_GetQguiElement<UIEraserTexture>(go, path, extraArgs);
+
+    /// <summary>The layout element on an object or at a path below it.</summary>
+    public static LayoutElement? Quarl_GetQguiLayoutElement(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<LayoutElement>(go, path, extraArgs);
+
+    /// <summary>The animator on an object or at a path below it.</summary>
+    public static Animator? Quarl_GetQguiAnimator(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Animator>(go, path, extraArgs);
+
+    /// <summary>The particle mask on an object or at a path below it.</summary>
+    public static ParticleMask? Quarl_GetQguiParticleMask(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ParticleMask>(go, path, extraArgs);
+
+    // AWAITS QguiSlicedProgressBar: /// <summary>The sliced progress bar on an object or at a path below it.</summary>
+    // AWAITS QguiSlicedProgressBar: public static QguiSlicedProgressBar? Quarl_GetQguiSlicedProgressBar(
+    // AWAITS QguiSlicedProgressBar:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS QguiSlicedProgressBar:     _Quarl_GetQguiElement<QguiSlicedProgressBar>(go, path, extraArgs);
+
+    /// <summary>The looping list on an object or at a path below it.</summary>
+    public static WendrowRect? Quarl_GetWendrowRect(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<WendrowRect>(go, path, extraArgs);
+
+    /// <summary>The horizontal layout on an object or at a path below it.</summary>
+    public static HorizontalLayout? Quarl_GetQguiHorizontalLayoutGroup(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<HorizontalLayout>(go, path, extraArgs);
+
+    /// <summary>The tilt parallax on an object or at a path below it.</summary>
+    public static AccelerationRotate? Quarl_GetAccelerationRotate(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<AccelerationRotate>(go, path, extraArgs);
+
+    /// <summary>The camera on an object or at a path below it.</summary>
+    public static Camera? Quarl_GetQguiCamera(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<Camera>(go, path, extraArgs);
+
+    /// <summary>The localised text on an object or at a path below it.</summary>
+    public static LocalizeText? Quarl_GetQguiLocalizeText(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<LocalizeText>(go, path, extraArgs);
+
+    /// <summary>The billboard on an object or at a path below it.</summary>
+    public static FaceToCameraHelper? Quarl_GetFaceToCameraHelper(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<FaceToCameraHelper>(go, path, extraArgs);
+
+    /// <summary>The Roman numeral on an object or at a path below it.</summary>
+    public static RomaNumHelper? Quarl_GetRomaNumHelper(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<RomaNumHelper>(go, path, extraArgs);
+
+    // AWAITS LevelMgr: /// <summary>The level map on an object or at a path below it.</summary>
+    // AWAITS LevelMgr: public static LevelMgr? Quarl_GetQguiLevelMgr(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS LevelMgr:     _Quarl_GetQguiElement<LevelMgr>(go, path, extraArgs);
+
+    // AWAITS RollSceneControl: /// <summary>The roll scene on an object or at a path below it.</summary>
+    // AWAITS RollSceneControl: public static RollSceneControl? Quarl_GetQguiRollSceneControl(
+    // AWAITS RollSceneControl:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
+    // AWAITS RollSceneControl:     _Quarl_GetQguiElement<RollSceneControl>(go, path, extraArgs);
+
+    /// <summary>The Bezier mover on an object or at a path below it.</summary>
+    public static CustomBezierMove? Quarl_GetQguiBezierMove(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<CustomBezierMove>(go, path, extraArgs);
+}

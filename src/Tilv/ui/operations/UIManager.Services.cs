@@ -1,0 +1,46 @@
+namespace Tilv;
+
+public sealed partial class UIManager
+{
+    /// <summary>A new random UUID, in lower case with hyphens.</summary>
+    public static string GetRandomStr() => Guid.NewGuid().ToString();
+
+    /// <summary>Downloads a notice for a handler that has a completion function.</summary>
+    public static void LoadBulletinInfo(int eType, LoadCompletedHandler? handler, string urlName)
+    {
+        if (handler?.OnLoadCompleted is not null)
+            GameMain.Inst?.StartTask(HTTPHelper.LoadBulletinInfo(eType, handler, urlName));
+    }
+
+    /// <summary>Decodes the first bytes of a string into a texture, and recolours it as a captcha.</summary>
+    public static void UpdateTexture2DData(Texture tex_ref, byte[] strbuf, int len)
+    {
+        tex_ref.LoadImage(strbuf[..Math.Clamp(len, 0, strbuf.Length)]);
+        CTextureUtility.DisturbCaptchaImage(tex_ref, forecolor: 0xffffff, bgcolor: 0);
+    }
+
+    /// <summary>The main camera, or nil.</summary>
+    public static Camera? Quarl_GetMainCamera() => CMainCamera.Main.OrNull();
+
+    // AWAITS CountDownTimer: /// <summary>Starts counting down some seconds in an object's text.</summary>
+    // AWAITS CountDownTimer: public static void UpdateCountDown(SceneObject? go, float leftTime) =>
+    // AWAITS CountDownTimer:     Checked(go, "UpdateCountDown:go == null")?.GetOrAdd<CountDownTimer>().StartCountDown(leftTime);
+
+    // AWAITS HeadComp: /// <summary>An object's player head, which is built when missing. The path is not used.</summary>
+    // AWAITS HeadComp: public static HeadComp Quarl_AddHeadComp(SceneObject go, string? resPath = null)
+    // AWAITS HeadComp: {
+    // AWAITS HeadComp:     if (go.Get<HeadComp>() is { } existing)
+    // AWAITS HeadComp:         return existing;
+
+    // AWAITS HeadComp:     var head = go.Add<HeadComp>();
+    // AWAITS HeadComp:     head.InitComponent();
+    // AWAITS HeadComp:     return head;
+    // AWAITS HeadComp: }
+
+    /// <summary>An object's lucky-ball references, or nil.</summary>
+    public static LuckyBallRef? GetLuckyBallRef(SceneObject? obj) => obj.OrNull()?.Get<LuckyBallRef>();
+
+    /// <summary>Tests the shared storage by writing many small files, and logs how each went.</summary>
+    public void StartWriteSmallFilesTest(int size, int fileNum) =>
+        StartTask(SmallFilesTest.Run(NativeUtility.GetAbosolutePath() + "/TestSmallFiles/", size, fileNum));
+}

@@ -1,0 +1,26 @@
+namespace Tilv;
+
+/// <summary>A cell of any ranking: the rank as a badge or a number, and the player's head, name and level.</summary>
+public abstract class RankedPlayerCell(int dispatchOrder) : ListCell(dispatchOrder)
+{
+    private static readonly string[] s_Badges = ["rankNo/No1", "rankNo/No2", "rankNo/No3"];
+
+    private protected void ShowPlayer(int idx, RankedPlayerData row, string headPath)
+    {
+        m_Index = idx;
+        m_ID?.id = idx;
+        SetName("Text_Name", row.m_PlayerName);
+        SetText("TxtLev", LevelLabel(row.m_Grade));
+        if (Show("rankNo/TxtNo", !ShowOnly(s_Badges, row.m_Rank)))
+            SetText("rankNo/TxtNo", row.m_Rank);
+
+        Show(headPath);
+        // AWAITS HeadComp: var head = UIManager.Quarl_AddHeadComp(Child(headPath));
+        // AWAITS HeadComp: head.ReplaceHeadImage(row.m_PlayerHeadImage, row.m_PlayerHeadImageUrl);
+        // AWAITS HeadComp: head.ReplaceMedal(row.m_medalid);
+        // AWAITS HeadComp: head.ReplaceVip(row.m_VipLevel, row.m_VipHideFlag, true);
+        // AWAITS HeadComp: head.ReplaceHeadFrame(row.m_HeadImageFrame);
+        // AWAITS HeadComp: head.ReplaceHeadFrameEffect(row.m_HeadImageFrameEffect);
+        // AWAITS HeadComp: head.RefreshClip();
+    }
+}

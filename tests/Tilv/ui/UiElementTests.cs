@@ -1,0 +1,63 @@
+namespace Tilv.Tests;
+
+public sealed class UiElementTests : UiManagerTest
+{
+    [IsolatedFact]
+    public void GettersReportWhatIsMissingUnlessToldNotTo()
+    {
+        Place("""{ "name": "View", "children": [{ "name": "Icon", "active": false, "Image": {} }] }""");
+        Lua.Run("""
+            assert(UI.Quarl_GetQguiImage(view, 'Icon') and UI.Quarl_FindGameObjectInChildrenByName(view, 'Icon'))
+            assert(not UI.Quarl_GetQguiImage(view, nil) and not UI.Quarl_GetQguiText(view, 'Icon', false))
+            assert(not UI.Quarl_GetQguiImage(view, 'None', false))
+            assert(select(2, UI.Quarl_TryFindQguiGameObject(view, 'None')) == false)
+            assert(UI.Quarl_GetGoPosition(5) == nil and UI.Quarl_GetGoPosition(view.Transform) == 640)
+            UI.Quarl_SafeSetActive({}, true)
+            """);
+        Loop.AssertNoErrors();
+
+        Lua.Run("""
+            UI.Quarl_GetQguiImage(nil, 'A', false); UI.Quarl_GetQguiImage(view, 'None'); UI.Quarl_GetQguiText(view, 'Icon')
+            """);
+        Assert.Collection(
+            Loop.Errors,
+            line => Assert.Contains("_Quarl_GetQguiElement<Image> is null, please check!,path:A", line),
+            line => Assert.Contains("View sub transform in _Quarl_GetQguiElement is null", line),
+            line => Assert.Contains("path: Icon, type: Text not found", line));
+    }
+
+    [IsolatedFact]
+    public void ParticlesAndCanvasesSortFromTheWindowAndClipToTheMaskAbove()
+    {
+        var view = Place("""
+            { "size": [200, 100], "RectMask": {},
+              "Canvas": { "OverrideSorting": true, "SortingLayer": "Dialog", "SortingOrder": 100 },
+              "children": [{ "name": "Fx", "Image": {}, "ParticleRenderer": { "SortingOrder": 3 } }] }
+            """);
+        var (particles, image) = (view.GetInChildren<ParticleRenderer>()!, view.GetInChildren<Image>()!);
+
+        Lua.Run("fx = view:Find('Fx'); UI.Quarl_SetParticleLayerOffsetFromOrigin(fx, 10)");
+        Assert.Equal((SortingLayer.Dialog, 113), (particles.SortingLayer, particles.SortingOrder));
+        Lua.Run("UI.Quarl_SetParticleLayerOffsetAndMask(fx, 1, 2); UI.RefreshCanvans(fx, 5); UI.RefreshCanvans(fx, 5)");
+        Assert.Equal((111, MaskInteraction.VisibleOutside), (particles.SortingOrder, particles.MaskInteraction));
+        Assert.Equal(110, image.Canvas!.SortingOrder);
+
+        Lua.Run("UI.Quarl_SetRectCliping(fx)");
+        Assert.Equal(new Vector4(540, 310, 740, 410), image.Material.GetVector("_CustomClipRect"));
+        Assert.Equal(0, Graphic.DefaultMaterial.GetFloat("_UseCustomClipRect"));
+
+        Loop.Resize(800, 600);
+        Lua.Run("UI.Quarl_SetRectCliping(fx)");
+        Assert.Equal(new Vector4(300, 250, 500, 350), image.Material.GetVector("_CustomClipRect"));
+    }
+
+    [IsolatedFact]
+    public void TheWriteTestSlicesItsDataIntoFiles()
+    {
+        string directory = Path.Combine(Application.DataPath, "small") + "/";
+        Loop.Finish(UIManager.instance!.StartTask(SmallFilesTest.Run(directory, 300, 3)));
+
+        byte[] second = File.ReadAllBytes(directory + "1.data");
+        Assert.Equal((3, 300, 44), (Directory.GetFiles(directory).Length, second.Length, second[0]));
+    }
+}
