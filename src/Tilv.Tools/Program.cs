@@ -8,6 +8,7 @@ internal static class Program
     {
         var tools = new RootCommand("Builds, publishes and serves content for Tilv.")
         {
+            new ReferenceCommand(),
             new PackCommand(),
         };
 

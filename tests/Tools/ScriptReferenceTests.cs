@@ -1,0 +1,23 @@
+using Tilv.Tools;
+
+namespace Tilv.Tests;
+
+public class ScriptReferenceTests
+{
+    [IsolatedFact]
+    public void TheReferenceIsValidLuaAndCarriesTheSummaries()
+    {
+        var directory = Directory.CreateTempSubdirectory().FullName;
+        ReferenceCommand.Run(directory);
+        var host = File.ReadAllText(Path.Combine(directory, "Host.lua"));
+
+        foreach (var source in new[] { host, File.ReadAllText(Path.Combine(directory, "Tilv.lua")) })
+            Lua.Run("assert(load(..., 'reference', 't', {}))()", source);
+        Assert.Contains("""
+            ---Becomes the last child of another object, or a root.
+            ---@param parent Host.Transform
+            ---@param keepWorldPlacement? boolean
+            function Host.Transform:SetParent(parent, keepWorldPlacement) end
+            """, host);
+    }
+}
