@@ -53,7 +53,9 @@ public static class Maths
         return target + (offset + drift) * decay;
     }
 
-    /// <summary>The point of a Bezier curve of any degree, with the fraction held to [0, 1]; zero without points.</summary>
+    /// <summary>
+    /// The point of a Bezier curve of any degree, with the fraction held to [0, 1]; zero without points.
+    /// </summary>
     public static Vector3 Bezier(IReadOnlyList<Vector3> points, float t)
     {
         var row = points.Count <= 16 ? stackalloc Vector3[16] : new Vector3[points.Count];

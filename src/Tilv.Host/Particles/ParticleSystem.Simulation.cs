@@ -101,7 +101,7 @@ public sealed partial class ParticleSystem
         Emit(due, spread: to - from);
     }
 
-    /// <param name="spread">The seconds just past over which the births are spaced, so that streams do not clump.</param>
+    /// <param name="spread">The past seconds over which the births are spaced, so that streams are even.</param>
     private void Emit(int wanted, float spread)
     {
         var count = Math.Min(wanted, Math.Clamp(MaxParticles, 0, ParticleLimit) - ParticleCount);

@@ -31,7 +31,8 @@ internal static class ModelClips
             Gltf.PropertyPath.scale => [Channel(path, "scale", source.GetScaleSampler(), value => (Vector3)value)],
             Gltf.PropertyPath.weights => Enumerable.Range(0, source.TargetNode.Mesh.Primitives[0].MorphTargetsCount)
                 .Select(shape => Channel(
-                    path, $"blendShape.{shape}", source.GetMorphSampler(), all => Vector4.One * all[shape] * FullWeight)),
+                    path, $"blendShape.{shape}", source.GetMorphSampler(),
+                    all => Vector4.One * all[shape] * FullWeight)),
             _ => [],
         };
 

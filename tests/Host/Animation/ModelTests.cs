@@ -21,12 +21,13 @@ public class ModelTests
         Assert.True(hand.Position.x > 5.3f);
         var measured = new Mesh { Positions = body.Mesh.Positions, Indices = body.Mesh.Indices };
         measured.RecalculateNormals();
-        Assert.All(measured.Normals.Zip(body.Mesh.Normals), pair => Assert.True(Vector3.Dot(pair.First, pair.Second) >= 0));
+        Assert.All(measured.Normals.Zip(body.Mesh.Normals, Vector3.Dot), agreement => Assert.True(agreement >= 0));
 
         figure.Get<Animator>()!.Play("wave");
         loop.Step(5);
         Assert.True(hand.Position.y > 1);
-        Assert.Contains(body.PosedMesh!.Positions, p => Vector3.Distance(body.Transform.PointToWorld(p), hand.Position) < 0.07f);
+        var wrist = body.Transform.PointToLocal(hand.Position);
+        Assert.Contains(body.PosedMesh!.Positions, vertex => Vector3.Distance(vertex, wrist) < 0.07f);
     }
 
     [IsolatedFact]

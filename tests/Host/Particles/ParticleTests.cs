@@ -2,8 +2,8 @@ namespace Tilv.Tests;
 
 public class ParticleTests
 {
-    private static ParticleSystem Spawn(string fields, string rest = "") =>
-        TestContent.Template($$"""{ "ParticleSystem": { {{fields}} }, {{rest}} }""").Instantiate().Get<ParticleSystem>()!;
+    private static ParticleSystem Spawn(string fields, string rest = "") => TestContent
+        .Template($$"""{ "ParticleSystem": { {{fields}} }, {{rest}} }""").Instantiate().Get<ParticleSystem>()!;
 
     [IsolatedFact]
     public void EmitsByRateAndBurstsWithinItsLimits()
@@ -80,7 +80,8 @@ public class ParticleTests
               { "name": "View", "anchor": "stretch", "margin": [0, 0, 24, 0], "RectMask": {}, "children": [
                 { "name": "Dust", "ParticleMask": {},
                   "ParticleSystem": { "Rate": 0, "Bursts": [[0, 1]], "Speed": 0, "Size": 60, "Colors": ["#f00"] },
-                  "ParticleRenderer": { "SortingOrder": 1, "SharedMaterials": [{ "shader": "Particles/Blended" }] } } ] },
+                  "ParticleRenderer": { "SortingOrder": 1,
+                    "SharedMaterials": [{ "shader": "Particles/Blended" }] } } ] },
               { "name": "Front", "anchor": "stretch-left", "size": [16, 0], "Image": { "Color": "#0f0" },
                 "Canvas": { "OverrideSorting": true, "SortingOrder": 2 } } ] }
             """).Instantiate();
@@ -100,7 +101,8 @@ public class ParticleTests
         using var client = Stage.Open();
         Stage.AddCamera().Background = Color.Black;
         var root = TestContent.Template("""
-            { "LineRenderer": { "Points": [[0, 8, 0], [64, 8, 0]], "StartWidth": 8, "EndWidth": 8, "Color": [[0, "#f00"]] },
+            { "LineRenderer": { "Points": [[0, 8, 0], [64, 8, 0]], "StartWidth": 8, "EndWidth": 8,
+                "Color": [[0, "#f00"]] },
               "position": [0, 40, 0], "TrailRenderer": { "Time": 0.5, "StartWidth": 8, "EndWidth": 8 } }
             """).Instantiate();
         Tweens.Move(root.Transform, new Vector3(60, 40, 0), 1).WithEase(Ease.Linear);

@@ -19,7 +19,8 @@ public class MotionTests
               { "name": "Top" }, { "name": "Left" },
               { "name": "Dust", "ParticleSystem": {}, "FXAlphaComponent": {} } ] }
             """).Instantiate();
-        string Shown() => string.Join(' ', root.Transform.Children.Where(t => t.SceneObject.IsActive).Select(t => t.Name));
+        string Shown() =>
+            string.Join(' ', root.Transform.Children.Where(t => t.SceneObject.IsActive).Select(t => t.Name));
 
         loop.Step(6);
         Assert.Equal("Brief Mover Left Dust", Shown());
@@ -53,7 +54,8 @@ public class MotionTests
         Lua.Run("""
             local mover, from, to = ...
             for _, name in ipairs { "first", "second" } do
-                mover:Quarl_Bezier(from, to, { { 0, 0 }, { 0.5, 0.5 }, { 1, 0 } }, 1, function() heard = (heard or "") .. name end)
+                mover:Quarl_Bezier(from, to, { { 0, 0 }, { 0.5, 0.5 }, { 1, 0 } }, 1,
+                    function() heard = (heard or "") .. name end)
             end
             """, mover, new SceneObject("Begin"), end);
 

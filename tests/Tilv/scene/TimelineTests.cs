@@ -10,7 +10,8 @@ public class TimelineTests
 
     private const string Record = """
         { "type": "TimelineScriptObject", "ObjLst": [["dance", "Dancer"], ["nobody", "-"]],
-          "ExpLst": [{ "each": { "n": ["A", "B", "C", "Arc", "Runner", "Panel", "Gone"] }, "Name": "$n", "NodePath": "$n" }],
+          "ExpLst": [{ "each": { "n": ["A", "B", "C", "Arc", "Runner", "Panel", "Gone"] },
+            "Name": "$n", "NodePath": "$n" }],
           "Playable": { "Tracks": [
             { "type": "AnimationTrack", "Name": "dance", "Clips": [{ "Duration": 2,
               "Clip": { "name": "step", "channels": [{ "member": "position.x", "keys": [[0, 0], [2, 8]] }] } }] },
@@ -18,7 +19,8 @@ public class TimelineTests
               { "type": "BezierMoveAsset4", "Duration": 1, "TargetObject": "Arc",
                 "Pos1": "A", "Pos2": "Gone", "Pos3": "B", "Pos4": "C" },
               { "type": "TranMoveAsset", "Duration": 1, "MyObject": "Runner", "FromObject": "A", "ToObject": "C" },
-              { "type": "RelativeMoveAsset", "Start": 1, "Duration": 1, "TargetObj": "Panel", "EndPos": [0, 40] } ] } ] } }
+              { "type": "RelativeMoveAsset", "Start": 1, "Duration": 1, "TargetObj": "Panel",
+                "EndPos": [0, 40] } ] } ] } }
         """;
 
     private int _ends;

@@ -27,7 +27,9 @@ internal sealed class AnimatedValue
         _isTouched = true;
     }
 
-    /// <summary>Lays the layer's mix over those below it, which show through as far as its weights fall short.</summary>
+    /// <summary>
+    /// Lays the layer's mix over those below it, which show through as far as its weights fall short.
+    /// </summary>
     public void CloseLayer()
     {
         if (_layerWeight >= 1)

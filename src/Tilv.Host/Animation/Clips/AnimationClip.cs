@@ -12,7 +12,9 @@ public sealed class AnimationClip : Asset
     /// <summary>What it animates.</summary>
     public ClipChannel[] Channels = [];
 
-    /// <summary>The messages that it sends. One that is added here is sent by every object that plays the clip.</summary>
+    /// <summary>
+    /// The messages that it sends. One that is added here is sent by every object that plays the clip.
+    /// </summary>
     public List<ClipEvent> Events = [];
 
     protected override void OnDestroy() => (Channels, Events) = ([], []);

@@ -1,6 +1,8 @@
 namespace Tilv.Host;
 
-/// <summary>Mixes clips onto an object. A clip's channels are bound on first use; those without a target idle.</summary>
+/// <summary>
+/// Mixes clips onto an object. A clip's channels are bound on first use; those without a target idle.
+/// </summary>
 internal sealed class Pose(SceneObject root, Avatar? avatar = null)
 {
     private readonly Dictionary<AnimationClip, AnimatedValue?[]> _bound = [];

@@ -93,7 +93,8 @@ public sealed class Animator : AnimationDriver
         // A transition at the end waits for the frame after it, so the end is shown and its events are sent.
         foreach (var transition in _state!.Transitions)
         {
-            if (transition.IsOpen(_trueParameters, playback.NormalizedTime) && Controller?.Find(transition.To) is { } to)
+            if (transition.IsOpen(_trueParameters, playback.NormalizedTime)
+                && Controller?.Find(transition.To) is { } to)
             {
                 Enter(to, transition.Fade);
                 break;

@@ -17,7 +17,9 @@ public sealed class ClipPlayback
     /// <summary>The clip's length in seconds.</summary>
     public float Length => Clip?.Length ?? 0;
 
-    /// <summary>The seconds played, which count on past the end. A time that is set is shown on the next frame.</summary>
+    /// <summary>
+    /// The seconds played, which count on past the end. A time that is set is shown on the next frame.
+    /// </summary>
     public float Time
     {
         get => (float)_time;

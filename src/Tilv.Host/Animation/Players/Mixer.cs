@@ -1,6 +1,8 @@
 namespace Tilv.Host;
 
-/// <summary>The clips that are playing on an object: steps them, fades them, poses the object and sends events.</summary>
+/// <summary>
+/// The clips that are playing on an object: steps them, fades them, poses the object and sends events.
+/// </summary>
 internal sealed class Mixer(SceneObject root, Avatar? avatar = null)
 {
     private readonly List<ClipPlayback> _playing = [];

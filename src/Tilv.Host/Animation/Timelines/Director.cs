@@ -1,6 +1,8 @@
 namespace Tilv.Host;
 
-/// <summary>Plays a timeline on the objects that are bound to it. Disabling it ends the run, without an event.</summary>
+/// <summary>
+/// Plays a timeline on the objects that are bound to it. Disabling it ends the run, without an event.
+/// </summary>
 public sealed class Director : AnimationDriver
 {
     [Authored]

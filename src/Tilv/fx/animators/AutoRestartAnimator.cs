@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>Plays the animator's state from its start whenever enabled, so that a pooled effect begins afresh.</summary>
+/// <summary>
+/// Plays the animator's state from its start whenever enabled, so that a pooled effect begins afresh.
+/// </summary>
 public sealed class AutoRestartAnimator : Behaviour
 {
     private Animator? _animator;

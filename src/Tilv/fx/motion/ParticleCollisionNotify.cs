@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>Plays the particle system beside it, and calls back in each frame in which particles enter some boxes.</summary>
+/// <summary>
+/// Plays the particle system beside it, and calls back in each frame in which particles enter some boxes.
+/// </summary>
 [Requires(typeof(ParticleSystem))]
 public sealed class ParticleCollisionNotify : Behaviour
 {

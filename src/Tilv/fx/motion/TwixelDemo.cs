@@ -30,7 +30,8 @@ public sealed class TwixelDemo : Behaviour
             return;
         Repeat(Tweens.MaterialColor(material, toColorMat, MaterialSeconds), LoopMode.YoYo);
         Repeat(Tweens.MaterialColor(material, Color.Clear, MaterialSeconds, "_EmissionColor"), LoopMode.YoYo);
-        Repeat(Tweens.MaterialOffset(material, Vector2.One, MaterialSeconds).WithEase(Ease.Linear), LoopMode.Incremental);
+        var slide = Tweens.MaterialOffset(material, Vector2.One, MaterialSeconds).WithEase(Ease.Linear);
+        Repeat(slide, LoopMode.Incremental);
     }
 
     private void Repeat(Tween tween, LoopMode mode) => tween.WithLoops(Tween.Endless, mode).WithTarget(targetMat);

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Tilv;
 
-/// <summary>Keeps the particles below it as faint as the canvas group above it, for the first frames of a play.</summary>
+/// <summary>
+/// Keeps the particles below it as faint as the canvas group above it, for the first frames of a play.
+/// </summary>
 public sealed class FXAlphaComponent : Behaviour, IBaseComponent
 {
     private const string AlphaFactor = "_CustomAlphaFactor";

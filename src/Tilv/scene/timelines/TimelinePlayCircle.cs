@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>Sends the director beside it back to a chosen frame at its end, so that an opening plays only once.</summary>
+/// <summary>
+/// Sends the director beside it back to a chosen frame at its end, so that an opening plays only once.
+/// </summary>
 public sealed class TimelinePlayCircle : Behaviour
 {
     private const float FramesPerSecond = 30;

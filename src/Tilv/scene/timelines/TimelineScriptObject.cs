@@ -21,7 +21,8 @@ public sealed class TimelineScriptObject : DataAsset
     public static string GetNodePath(SceneObject? root, SceneObject? node) =>
         !node.IsAlive() ? NoObject
         : node == root ? ""
-        : node.Transform.Parent?.SceneObject is { } parent && parent != root ? $"{GetNodePath(root, parent)}/{node.Name}"
+        : node.Transform.Parent?.SceneObject is { } parent && parent != root
+            ? $"{GetNodePath(root, parent)}/{node.Name}"
         : node.Name;
 
     /// <summary>Gives the timeline and its objects to an object's director, without playing it.</summary>
