@@ -30,12 +30,17 @@ return {
         -- The table
 
         -- Models and timelines
+        { "Gallery/Models", "Models" },
+        { "Gallery/Timelines", "Timelines" },
 
         -- The hall's toys
 
         -- Effects
 
         -- Particles and post effects
+        { "Gallery/Particles", "Particles" },
+        { "Gallery/Motion", "Motion" },
+        { "Gallery/PostEffects", "Post effects" },
 
         -- Sound and video
 

@@ -3,6 +3,8 @@ namespace Tilv;
 /// <summary>An image effect that cracks its camera's picture, and lets the cracks fade.</summary>
 public sealed class BrokenScreen : Behaviour, IImageEffect
 {
+    private const string StandardCracks = "Assets/Res/SyncLoad/ui/BrokenScreen1.png";
+
     private Material? BrokenScreenMaterial;
 
     /// <summary>The shader; the host's own unless set.</summary>
@@ -69,7 +71,7 @@ public sealed class BrokenScreen : Behaviour, IImageEffect
 
     private bool TrySetUp()
     {
-        // AWAITS CResourceMgr: BumpMap = BumpMap.OrNull() ?? CResourceMgr.Inst.SyncLoad<Texture>("Assets/Res/SyncLoad/ui/BrokenScreen1.png");
+        BumpMap = BumpMap.OrNull() ?? CResourceMgr.Inst.SyncLoad<Texture>(StandardCracks);
         BrokenScreenShader = BrokenScreenShader.OrNull() ?? Shader.Find("Hidden/BrokenScreen");
         if (IsDestroyed || !BumpMap.IsAlive() || BrokenScreenShader is null)
             return false;

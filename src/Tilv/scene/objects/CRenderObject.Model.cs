@@ -46,8 +46,7 @@ public partial class CRenderObject
         CCoroutineMgr.Inst.CancelCoroutine(m_LoadMainCoroutine);
         GiveBack(m_MainObject);
         (m_LoadMainCoroutine, m_MainObject, m_Renderers, m_onAllLoadFinished) = (null, null, null, null);
-        m_Animation = null;
-        // AWAITS AniPlayInfo: m_CurAni = null;
+        (m_Animation, m_CurAni) = (null, null);
         m_TransformDict.Clear();
         m_SlotAlias.Clear();
     }

@@ -89,4 +89,15 @@ public sealed class CRenderSceneRef : CComponentRef
         [Bind<Material>(m_SkyboxMaterialPath, material => Scenery.Sky = material)];
 }
 
-// AWAITS ParticleSystem: CParticleSystemRef goes here
+/// <summary>The materials of particles and of their streaks.</summary>
+public sealed class CParticleSystemRef : CComponentRef
+{
+    [Authored] private ParticleRenderer? m_Renderer;
+    [Authored] private string? m_MatPath, m_TrailMatPath;
+
+    private protected override IEnumerable<Binding> Bindings()
+    {
+        yield return Bind<Material>(m_MatPath, material => Served(m_Renderer).SharedMaterial = material);
+        yield return Bind<Material>(m_TrailMatPath, material => Served(m_Renderer).TrailMaterial = material);
+    }
+}

@@ -43,19 +43,7 @@ public sealed partial class UIManager
     public static void Quarl_KillSequence(Sequence? sequence, bool bComplete) => sequence?.Kill(bComplete);
 
     /// <summary>The point of a Bezier curve of any degree, at a progress from 0 to 1.</summary>
-    public static Vector3 BezierCore(List<Vector3> posLst, float progress)
-    {
-        using var scratch = Scratch<Vector3>.Rent();
-        var points = scratch.List;
-        points.AddRange(posLst);
-        for (int last = points.Count - 1; last > 0; last--)
-        {
-            for (int i = 0; i < last; i++)
-                points[i] = Vector3.Lerp(points[i], points[i + 1], progress);
-        }
-
-        return points.Count > 0 ? points[0] : Vector3.Zero;
-    }
+    public static Vector3 BezierCore(List<Vector3> posLst, float progress) => Maths.Bezier(posLst, progress);
 
     /// <summary>The component that a script's value is; an object that merely has one does not do.</summary>
     private static T? TweenTarget<T>(object? target, string operation)
