@@ -62,7 +62,7 @@ public sealed partial class CAppClient
         Shader.Globals.SetFloat("_OneMinusDarkness", 1);
         CurrentLevelName = Scenes.Current;
         CTickMgr.Init(DefaultTickInterval);
-        // AWAITS CResourceMgr: CResourceMgr.Inst.StartUp();
+        CResourceMgr.Inst.StartUp();
         CFactoryMgr.Inst.StartUp();
         NetworkMgr_NetworkThread.Inst.Start();
         Device.KeepAwake = true;

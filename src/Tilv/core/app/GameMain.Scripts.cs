@@ -8,7 +8,7 @@ public sealed partial class GameMain
     internal void LoadLuaAsset()
     {
         Debugger.LogOutput("Begin LoadLuaAsset ");
-        // AWAITS CBundleMgr: StaticLuaCallbacks.mLuaBundle = CBundleMgr.Inst.SyncLoad(ContentLayout.ScriptBundle);
+        StaticLuaCallbacks.mLuaBundle = CBundleMgr.Inst.SyncLoad(ContentLayout.ScriptBundle);
         if (StaticLuaCallbacks.mLuaBundle is null)
             Debugger.LogError("End LoadLuaAsset failed!!!");
         else

@@ -60,9 +60,10 @@ public sealed class CBinDesignDataLoader
     public void Init()
     {
         Debugger.LogOutput("Begin load binary data");
-        // AWAITS CResourceMgr: byte[]? file = (CResourceMgr.Inst.SyncLoad(AssetName) as TextAsset)?.Bytes;
+        byte[]? file = (CResourceMgr.Inst.SyncLoad(AssetName) as TextAsset)?.Bytes;
         Debugger.LogOutput("End load binary data");
-        // AWAITS CResourceMgr: if (file is not null) Index(file);
+        if (file is not null)
+            Index(file);
     }
 
     /// <summary>The text with an id, counted from 1. Null for 0, and for a text that the file does not hold.</summary>

@@ -10,8 +10,8 @@ public static class RegCoreClient
     /// <summary>Destroys the main scene.</summary>
     public static void Quarl_DestroyLocalScene() => CoreScene.DestroyLocalScene();
 
-    // AWAITS CResourceMgr: /// <summary>The text of a text asset, or an empty text when it does not load.</summary>
-    // AWAITS CResourceMgr: public static string Quarl_SyncLoadTxt(string txtName) => (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";
+    /// <summary>The text of a text asset, or an empty text when it does not load.</summary>
+    public static string Quarl_SyncLoadTxt(string txtName) => (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";
 
     /// <summary>Switches an effect of the main camera: 2 is bloom, 4 drains the colours.</summary>
     public static void Quarl_SetPostProcessState(int ppType, bool bEnable)

@@ -52,7 +52,6 @@ public sealed partial class HTTPHelper
             BulletinType.ServerTime => "server_stop_time_url",
             _ => urlName,
         };
-        // AWAITS PatchMgr: return string.IsNullOrEmpty(key) ? null : PatchMgr.Inst.GetPublicNoticeURL(false, "backup_" + key, key);
-        return key;
+        return string.IsNullOrEmpty(key) ? null : PatchMgr.Inst.GetPublicNoticeURL(false, "backup_" + key, key);
     }
 }

@@ -72,8 +72,7 @@ public sealed partial class HTTPHelper
         }
 
         Func<byte[]>? clip = null;
-        // AWAITS CResourceMgr: string? installed = CResourceMgr.Inst.GetSyncLoadPath("assets/res/syncload/chatbot/" + key);
-        string? installed = null;
+        string? installed = CResourceMgr.Inst.GetSyncLoadPath("assets/res/syncload/chatbot/" + key);
         if (File.Exists(installed))
             clip = () => File.ReadAllBytes(installed);
         else

@@ -24,8 +24,7 @@ public sealed class IPCountryServiceMgr
     public static IPCountryServiceMgr Instance =>
         s_Slots.Find() is { } script ? script.Call<IPCountryServiceMgr>()! : s_Instance ??= new();
 
-    // AWAITS PatchMgr: private static LocalData? StoredRecord => PatchMgr.Inst.GetLocalData();
-    private static LocalData? StoredRecord => CAppClient.Inst?.GetLocalData();
+    private static LocalData? StoredRecord => PatchMgr.Inst.GetLocalData();
 
     private string GEO_URL_Format => m_Settings.Origin.TrimEnd('/') + "/v1/ipinfo?t={0}&token={1}";
 

@@ -74,14 +74,19 @@ public sealed partial class GameLauncher
     {
         Preload<Template>(LOADINGWND_ASSET_NAME, nameof(LOADINGWND_ASSET_NAME), CreateLoadingWnd),
         Reach(0.1f, "1_LOADINGWND_ASSET_NAME"),
-        // AWAITS CardResManager: Preload<Template>(CARDTABLE_ASSET_NAME, nameof(CARDTABLE_ASSET_NAME), handle => CardResManager.Inst.CardTablePrefab = handle),
-        // AWAITS CardResManager: Preload<Template>(CARDTABLE_AR_ASSET_NAME, nameof(CARDTABLE_AR_ASSET_NAME), handle => CardResManager.Inst.CardTablePrefabAR = handle),
+        Preload<Template>(CARDTABLE_ASSET_NAME, nameof(CARDTABLE_ASSET_NAME),
+            handle => CardResManager.CardTablePrefab = handle),
+        Preload<Template>(CARDTABLE_AR_ASSET_NAME, nameof(CARDTABLE_AR_ASSET_NAME),
+            handle => CardResManager.CardTablePrefabAR = handle),
         Reach(0.2f, "2_CARDTABLE_ASSET_NAME"),
-        // AWAITS CRenderObject: Preload<Template>(CARDTEMPLATE_ASSET_NAME, nameof(CARDTEMPLATE_ASSET_NAME), handle => CRenderObject.CCardROResource.Inst.Resource = handle.Resource),
+        Preload<Template>(CARDTEMPLATE_ASSET_NAME, nameof(CARDTEMPLATE_ASSET_NAME),
+            handle => CRenderObject.CCardROResource.Inst.Resource = handle.Resource),
         Reach(0.22f, "3_CARDTEMPLATE_ASSET_NAME"),
-        // AWAITS CRenderObject: Preload<Template>(CARDACTIONTEMPLATE_ASSET_NAME, nameof(CARDACTIONTEMPLATE_ASSET_NAME), handle => CRenderObject.CCardActionROResource.Inst.Resource = handle.Resource),
+        Preload<Template>(CARDACTIONTEMPLATE_ASSET_NAME, nameof(CARDACTIONTEMPLATE_ASSET_NAME),
+            handle => CRenderObject.CCardActionROResource.Inst.Resource = handle.Resource),
         Reach(0.24f, "4_CARDACTIONTEMPLATE_ASSET_NAME"),
-        // AWAITS CardResManager: CardResManager.TexNames.SelectMany(name => Preload<Texture>($"{CARDTEXTURE_DIR_NAME}{name}.png", "ALL_CARD_TEXTURES", handle => CardResManager.Inst.addTex(name, handle))),
+        CardResManager.Inst.TexNames.SelectMany(name => Preload<Texture>(
+            $"{CARDTEXTURE_DIR_NAME}{name}.png", "ALL_CARD_TEXTURES", handle => CardResManager.Inst.addTex(name, handle))),
         Reach(0.29f, "5_ALL_CARD_TEXTURES"),
     }.SelectMany(stage => stage);
 
@@ -96,7 +101,7 @@ public sealed partial class GameLauncher
     private IEnumerable<IWaitable?> StartServices()
     {
         CMainCamera.Inst?.Init();
-        // AWAITS FingerGestureHandler: FingerGestureHandler.Inst?.m_Camera = CMainCamera.Main;
+        FingerGestureHandler.Inst?.m_Camera = CMainCamera.Main;
         StartClientProcess = 0.3f;
 
         // AWAITS CEffectMgr: yield return CCoroutineMgr.Inst.StartCoroutine(CEffectMgr.Inst.StartUp());
@@ -106,7 +111,9 @@ public sealed partial class GameLauncher
         CResourceMgr.Inst.UnloadUnusedResource(force: true);
         yield return new WaitForNextUpdate();
 
-        // AWAITS IPCountryServiceMgr: var country = new CommonWait(); IPCountryServiceMgr.WaitForFinish(country); yield return country;
+        var country = new CommonWait();
+        IPCountryServiceMgr.Instance.WaitForFinish(country);
+        yield return country;
     }
 
     private IEnumerable<IWaitable?> StartScripts()

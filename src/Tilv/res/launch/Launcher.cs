@@ -90,9 +90,9 @@ public sealed class Launcher
     }
 
     /// <summary>Reports a step of the launch. A report that fails does not hold the launch up.</summary>
-    internal static void PostEvent(string name, Dictionary<string, object>? body = null)
+    internal static void PostEvent(string name, Dictionary<string, object?>? body = null)
     {
-        // AWAITS EventPostManager: Log.Guard(() => EventPostManager.RequestWriteClientPlayerEventForOstrel(name, body ?? []));
+        Log.Guard(() => EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(name, body ?? []));
     }
 
     private static void LoadCode(Bundle bundle)

@@ -17,8 +17,8 @@ public sealed partial class PatchMgr
     private static string ExtractionStamp => $"{Utilities.GetOBBExtractPath()}/assets/{CopyStamp}";
 
     /// <summary>Whether the package has an expansion file that this build has not extracted yet.</summary>
-    // AWAITS AndroidUtility: => AndroidUtility.IsAndroidOBBPackage && !HasStamp(ExtractionStamp, CClientVersion.g_VersionInfo)
-    public bool NeedExtractOBBResources() => false;
+    public bool NeedExtractOBBResources() =>
+        AndroidUtility.IsAndroidOBBPackage() && !HasStamp(ExtractionStamp, CClientVersion.g_VersionInfo);
 
     /// <summary>Extracts the expansion file into internal storage. The status always ends at Done.</summary>
     public IEnumerator ExtractOBBResources(string obbPath)
@@ -31,8 +31,7 @@ public sealed partial class PatchMgr
 
     private IEnumerator Extract(string obbPath)
     {
-        // AWAITS AndroidUtility: long free = AndroidUtility.GetFreeDiskSpace_Internal();
-        long free = Device.FreeMegabytes(Application.DataPath);
+        long free = AndroidUtility.GetFreeDiskSpace_Internal();
         Log.Info($"!!! internal free size: {free}");
         if (LacksSpace(free, GameConst.ANDROID_OBB_COPY_FILES_SIZE))
         {

@@ -69,8 +69,7 @@ public sealed partial class PatchMgr
 
     private bool CheckSpaceToCopy()
     {
-        // AWAITS NativeUtility: use NativeUtility.GetFreeDiskSpace() in place of Device.FreeMegabytes
-        if (!LacksSpace(Device.FreeMegabytes(Application.DataPath), GameConst.ANDROID_FIRST_LAUNCH_COPY_FILES_SIZE))
+        if (!LacksSpace(NativeUtility.GetFreeDiskSpace(), GameConst.ANDROID_FIRST_LAUNCH_COPY_FILES_SIZE))
             return true;
 
         CopySyncLoadFileResult = EnumCopySyncLoadFileResult.NoMoreDiskSpace;

@@ -66,6 +66,6 @@ public sealed partial class PatchMgr
 
     private static void PostEvent(string name, params (string Key, object? Value)[] body)
     {
-        // AWAITS EventPostManager: EventPostManager.RequestWriteClientPlayerEventForOstrel(name, body.ToDictionary());
+        EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(name, body.ToDictionary());
     }
 }

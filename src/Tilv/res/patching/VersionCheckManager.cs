@@ -12,8 +12,10 @@ public sealed class VersionCheckManager : Behaviour
     /// <summary>Starts the check, whose result goes to the scripts' version-check callback.</summary>
     public void CheckMinEngineVersion()
     {
-        // AWAITS Launcher: if (Launcher.SkipCodePath) OnVersionCheckFinish(EnumPatchResult.Succeeded); else
-        StartTask(PatchMgr.Inst.CheckMinEngineVersion(this));
+        if (Launcher.Inst.SkipCodePath)
+            OnVersionCheckFinish(EnumPatchResult.Succeeded);
+        else
+            StartTask(PatchMgr.Inst.CheckMinEngineVersion(this));
     }
 
     /// <summary>Hands a result to the scripts.</summary>

@@ -105,7 +105,9 @@ public sealed partial class LocalizeFont : Behaviour
     {
         if (CurrentFont is null)
             yield break;
-        // AWAITS CResourceMgr: var load = CResourceMgr.Inst.Load<Font>(path, false, false); yield return load; OnFontLoaded(path, load.Resource as Font);
+        var load = CResourceMgr.Inst.Load<Font>(path, false, false);
+        yield return load;
+        OnFontLoaded(path, load.Resource as Font);
     }
 
     private void OnFontLoaded(string path, Font? font)

@@ -72,6 +72,5 @@ internal sealed class PermissionProviderAndroid : IPermissionResolver
         return answer;
     }
 
-    // AWAITS PatchMgr: private static string Wording(string key) => PatchMgr.Inst.GetLanguage_String(PatchMgr.GetLocalData()?.Language ?? "", key);
-    private static string Wording(string key) => "";
+    private static string Wording(string key) => PatchMgr.Inst.GetLanguage_String(PatchMgr.Inst.GetLocalData()?.Language ?? "", key);
 }

@@ -13,8 +13,7 @@ public sealed class HovalManager : Behaviour
     /// <summary>The live instance, or null.</summary>
     public static HovalManager? Inst { get; private set; }
 
-    // AWAITS PatchMgr: private static int GameVersion => GameVersionOf(PatchMgr.Inst.GameVersion);
-    private static int GameVersion => GameVersionOf("Development Build");
+    private static int GameVersion => GameVersionOf(PatchMgr.Inst.GameVersion);
 
     /// <summary>Sends a record to the data-report service. The record's own six keys win over the body's.</summary>
     public static void Vontel(string type, Dictionary<string, object?>? dic = null)
