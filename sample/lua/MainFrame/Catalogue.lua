@@ -47,6 +47,7 @@ return {
         -- Web pictures
 
         -- The device
+        { "Gallery/Device", "Device" },
 
     },
 }

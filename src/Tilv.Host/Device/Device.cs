@@ -16,6 +16,9 @@ public static class Device
     /// <summary>The version text of the application as it is installed on the device.</summary>
     public static string AppVersion => DeviceSettings.Current.AppVersion;
 
+    /// <summary>The screen's density, in dots per inch.</summary>
+    public static float Dpi => DeviceSettings.Current.Dpi;
+
     /// <summary>The language of the user's locale.</summary>
     public static DeviceLanguage Language => LanguageOf(
         DeviceSettings.Current.Locale

@@ -11,6 +11,8 @@ internal sealed record DeviceSettings
 
     public int VersionCode { get; init; } = 1;
 
+    public float Dpi { get; init; } = 160;
+
     public string Carrier { get; init; } = "";
 
     /// <summary>The package names of the other applications on the device.</summary>
