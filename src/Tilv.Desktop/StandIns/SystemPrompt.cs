@@ -11,18 +11,25 @@ internal sealed class SystemPrompt : Behaviour
 
     public static bool IsOpen => _open.IsAlive();
 
-    /// <summary>Asks, and answers once. With no caption for "no" it only informs. The back key says no.</summary>
+    /// <summary>Asks, and answers once. With no caption for "no" it only informs. Enter is yes, Escape no.</summary>
     public static void Ask(string title, string message, string yes, string? no, Action<bool>? answered = null)
     {
         Waiting.Enqueue(new Question(title, message, yes, no, answered));
         ShowNext();
     }
 
-    // After the updates, so that the game cannot take the same key press for a reason to ask again.
+    // The prompt takes the keyboard as a text field would, so that the game behind it sees no keys.
+    protected override void OnEnable() => TextEntry.Begin(this);
+
+    protected override void OnDisable() => TextEntry.End(this);
+
     protected override void OnLateUpdate()
     {
-        if (Input.WasKeyPressed(Key.Escape) && Time.FrameCount > _openedInFrame)
-            Close(false);
+        for (var i = 0; i < TextEntry.Strokes.Count && Time.FrameCount > _openedInFrame; i++)
+        {
+            if (TextEntry.Strokes[i].Key is Key.Escape or Key.Enter)
+                Close(TextEntry.Strokes[i].Key == Key.Enter);
+        }
     }
 
     private static void ShowNext()

@@ -16,7 +16,7 @@ public sealed partial class GameLauncher : Behaviour
     internal static IEnumerator CreateMain() => Launcher.Open(MAIN_BUNDLE_NAME, bundle =>
     {
         var main = bundle.Load<Template>(MAIN_ASSET_NAME)?.Instantiate();
-        // AWAITS AutoQATestInfo: main?.Add<AutoQATestInfo>();
+        main?.Add<AutoQATestInfo>();
     });
 
     protected override void OnStart() => StartTask(LoadMain());
