@@ -45,6 +45,47 @@ public sealed class CSelectableRef : CComponentRef
     }
 }
 
-// AWAITS QguiButtonWithCD: CQguiButtonWithCDRef goes here
-// AWAITS SwitchButton: CSwitchButtonRef goes here
-// AWAITS QguiSpriteAnimation: CSpriteAnimationRef goes here
+/// <summary>The two sprites of a cooldown button.</summary>
+public sealed class CQguiButtonWithCDRef : CComponentRef
+{
+    [Authored] private QguiButtonWithCD? m_QguiButtonWithCD;
+    [Authored] private string? m_OnSpritePath, m_OffSpritePath;
+
+    private protected override IEnumerable<Binding> Bindings()
+    {
+        yield return Bind<Sprite>(m_OnSpritePath, sprite => Served(m_QguiButtonWithCD).m_OnSprite = sprite);
+        yield return Bind<Sprite>(m_OffSpritePath, sprite => Served(m_QguiButtonWithCD).m_OffSprite = sprite);
+    }
+}
+
+/// <summary>The two backgrounds of a switch.</summary>
+public sealed class CSwitchButtonRef : CComponentRef
+{
+    [Authored] private SwitchButton? m_SwitchButton;
+    [Authored] private string? m_OffSpritePath, m_OnSpritePath;
+
+    private protected override IEnumerable<Binding> Bindings()
+    {
+        yield return Bind<Sprite>(m_OffSpritePath, sprite => Served(m_SwitchButton).m_OffBgSprite = sprite);
+        yield return Bind<Sprite>(m_OnSpritePath, sprite => Served(m_SwitchButton).m_OnBgSprite = sprite);
+    }
+}
+
+/// <summary>The frames of a sprite animation and, if there are any, its default sprite.</summary>
+public sealed class CSpriteAnimationRef : CComponentRef
+{
+    [Authored] private QguiSpriteAnimation? m_SpriteAnimation;
+    [Authored] private List<string?> m_SpritePathList = [];
+    [Authored] private string? m_DefaultSpritePath;
+
+    private protected override IEnumerable<Binding> Bindings()
+    {
+        if (m_SpritePathList.Count == 0)
+            yield break;
+
+        var animation = Served(m_SpriteAnimation);
+        foreach (string? path in m_SpritePathList)
+            yield return Bind<Sprite>(path, animation.SpriteFrames.Add);
+        yield return Bind<Sprite>(m_DefaultSpritePath, sprite => animation.m_DefaultSprite = sprite);
+    }
+}

@@ -8,21 +8,21 @@ public sealed partial class UIManager
     public static int Quarl_RegisterQguiButtonOnClick(Button button, Action? callback) =>
         RegQuarlAction(button.Clicked, callback);
 
-    // AWAITS ButtonEx: /// <summary>Listens to presses on an extended button, and gives the listener's index.</summary>
-    // AWAITS ButtonEx: public static int Quarl_RegisterQguiButtonExOnClickDown(ButtonEx button, Action? callback) =>
-    // AWAITS ButtonEx:     RegQuarlAction(button.onClickDown, callback);
+    /// <summary>Listens to presses on an extended button, and gives the listener's index.</summary>
+    public static int Quarl_RegisterQguiButtonExOnClickDown(ButtonEx button, Action? callback) =>
+        RegQuarlAction(button.onClickDown, callback);
 
-    // AWAITS ButtonEx: /// <summary>Listens to clicks on an extended button, and gives the listener's index.</summary>
-    // AWAITS ButtonEx: public static int Quarl_RegisterQguiButtonExOnClick(ButtonEx button, Action? callback) =>
-    // AWAITS ButtonEx:     RegQuarlAction(button.onClickNew, callback);
+    /// <summary>Listens to clicks on an extended button, and gives the listener's index.</summary>
+    public static int Quarl_RegisterQguiButtonExOnClick(ButtonEx button, Action? callback) =>
+        RegQuarlAction(button.onClickNew, callback);
 
-    // AWAITS ButtonEx: /// <summary>Listens to releases of an extended button, and gives the listener's index.</summary>
-    // AWAITS ButtonEx: public static int Quarl_RegisterQguiButtonExOnClickUp(ButtonEx button, Action? callback) =>
-    // AWAITS ButtonEx:     RegQuarlAction(button.onClickUp, callback);
+    /// <summary>Listens to releases of an extended button, and gives the listener's index.</summary>
+    public static int Quarl_RegisterQguiButtonExOnClickUp(ButtonEx button, Action? callback) =>
+        RegQuarlAction(button.onClickUp, callback);
 
-    // AWAITS ButtonEx: /// <summary>Listens for the pointer to leave an extended button, and gives the listener's index.</summary>
-    // AWAITS ButtonEx: public static int Quarl_RegisterQguiButtonExOnPointExit(ButtonEx button, Action? callback) =>
-    // AWAITS ButtonEx:     RegQuarlAction(button.onPointExit, callback);
+    /// <summary>Listens for the pointer to leave an extended button, and gives the listener's index.</summary>
+    public static int Quarl_RegisterQguiButtonExOnPointExit(ButtonEx button, Action? callback) =>
+        RegQuarlAction(button.onPointExit, callback);
 
     /// <summary>Listens to an input field's text, and gives the listener's index.</summary>
     public static int Quarl_RegisterQguiTextOnValueChanged(InputField input, Action<string>? callback) =>
@@ -32,9 +32,9 @@ public sealed partial class UIManager
     public static int Quarl_RegisterQguiToggleOnValueChanged(Toggle toggle, Action<bool>? callback) =>
         RegQuarlAction(toggle.ValueChanged, callback);
 
-    // AWAITS TabButton: /// <summary>Listens to a tab's state, and gives the listener's index.</summary>
-    // AWAITS TabButton: public static int Quarl_RegisterQguiTabButtonOnValueChanged(TabButton tab, Action<bool>? callback) =>
-    // AWAITS TabButton:     RegQuarlAction(tab.onValueChanged, callback);
+    /// <summary>Listens to a tab's state, and gives the listener's index.</summary>
+    public static int Quarl_RegisterQguiTabButtonOnValueChanged(TabButton tab, Action<bool>? callback) =>
+        RegQuarlAction(tab.onValueChanged, callback);
 
     /// <summary>Listens to a scroll view's position, and gives the listener's index.</summary>
     public static int Quarl_RegisterScrollRectOnValueChange(ScrollView view, Action<Vector2>? callback) =>
@@ -44,17 +44,17 @@ public sealed partial class UIManager
     public static int Quarl_RegisterWendowRectOnValueChanged(WendrowRect list, Action<Vector2>? callback) =>
         RegQuarlAction(list.onValueChanged, callback);
 
-    // AWAITS ScrollRectCenter: /// <summary>Listens to a paged view's page, and gives the listener's index.</summary>
-    // AWAITS ScrollRectCenter: public static int Quarl_RegisterScrollRectCenterOnValueChange(ScrollRectCenter view, Action<int>? callback) =>
-    // AWAITS ScrollRectCenter:     RegQuarlAction(view.onValueChanged, callback);
+    /// <summary>Listens to a paged view's page, and gives the listener's index.</summary>
+    public static int Quarl_RegisterScrollRectCenterOnValueChange(ScrollRectCenter view, Action<int>? callback) =>
+        RegQuarlAction(view.onValueChanged, callback);
 
-    // AWAITS ScrollRectCenter: /// <summary>Listens for a paged view's drag to begin, and gives the listener's index.</summary>
-    // AWAITS ScrollRectCenter: public static int Quarl_RegisterScrollRectCenterDragBegin(ScrollRectCenter view, Action<int>? callback) =>
-    // AWAITS ScrollRectCenter:     RegQuarlAction(view.onScrollRectCenterDragBegin, callback);
+    /// <summary>Listens for a paged view's drag to begin, and gives the listener's index.</summary>
+    public static int Quarl_RegisterScrollRectCenterDragBegin(ScrollRectCenter view, Action<int>? callback) =>
+        RegQuarlAction(view.onScrollRectCenterDragBegin, callback);
 
-    // AWAITS ScrollRectCenter: /// <summary>Listens for a paged view's drag to end, and gives the listener's index.</summary>
-    // AWAITS ScrollRectCenter: public static int Quarl_RegisterScrollRectCenterDragEnd(ScrollRectCenter view, Action<int>? callback) =>
-    // AWAITS ScrollRectCenter:     RegQuarlAction(view.onScrollRectCenterDragEnd, callback);
+    /// <summary>Listens for a paged view's drag to end, and gives the listener's index.</summary>
+    public static int Quarl_RegisterScrollRectCenterDragEnd(ScrollRectCenter view, Action<int>? callback) =>
+        RegQuarlAction(view.onScrollRectCenterDragEnd, callback);
 
     /// <summary>Listens to a dropdown's choice, and gives the listener's index.</summary>
     public static int Quarl_RegisterQguiDropdownOnValueChanged(Dropdown dropdown, Action<int>? callback) =>
@@ -80,17 +80,17 @@ public sealed partial class UIManager
             Log.Error("!!! Quarl_SetQguiToggleValue toggle == null");
     }
 
-    // AWAITS QguiDragableControl: /// <summary>Adds a function to call when a drag begins. It stays as long as the control.</summary>
-    // AWAITS QguiDragableControl: public static void Quarl_RegisterQguiDragableBeginDrag(QguiDragableControl control, Action? callback) =>
-    // AWAITS QguiDragableControl:     control.m_onBeginDrag += callback;
+    /// <summary>Adds a function to call when a drag begins. It stays as long as the control.</summary>
+    public static void Quarl_RegisterQguiDragableBeginDrag(QguiDragableControl control, Action? callback) =>
+        control.m_onBeginDrag += callback;
 
-    // AWAITS QguiDragableControl: /// <summary>Adds a function to call with the movement of each step of a drag.</summary>
-    // AWAITS QguiDragableControl: public static void Quarl_RegisterQguiDragableOnDrag(QguiDragableControl control, Action<float, float>? callback) =>
-    // AWAITS QguiDragableControl:     control.m_onDrag += callback;
+    /// <summary>Adds a function to call with the movement of each step of a drag.</summary>
+    public static void Quarl_RegisterQguiDragableOnDrag(QguiDragableControl control, Action<float, float>? callback) =>
+        control.m_onDrag += callback;
 
-    // AWAITS QguiDragableControl: /// <summary>Adds a function to call with the whole movement when a drag ends.</summary>
-    // AWAITS QguiDragableControl: public static void Quarl_RegisterQguiDragableEndDrag(QguiDragableControl control, Action<float, float>? callback) =>
-    // AWAITS QguiDragableControl:     control.m_onEndDrag += callback;
+    /// <summary>Adds a function to call with the whole movement when a drag ends.</summary>
+    public static void Quarl_RegisterQguiDragableEndDrag(QguiDragableControl control, Action<float, float>? callback) =>
+        control.m_onEndDrag += callback;
 
     /// <summary>Sets the function to call when a tween completes.</summary>
     public static void Quarl_RegisterTweenCompleted(Tween? tween, Action? callback) => tween?.WhenCompleted(callback);

@@ -38,9 +38,9 @@ public sealed partial class UIManager
     public static Button? Quarl_GetQguiButton(SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<Button>(go, path, extraArgs);
 
-    // AWAITS ButtonEx: /// <summary>The extended button on an object or at a path below it.</summary>
-    // AWAITS ButtonEx: public static ButtonEx? Quarl_GetQguiButtonEx(SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS ButtonEx:     _Quarl_GetQguiElement<ButtonEx>(go, path, extraArgs);
+    /// <summary>The extended button on an object or at a path below it.</summary>
+    public static ButtonEx? Quarl_GetQguiButtonEx(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ButtonEx>(go, path, extraArgs);
 
     /// <summary>The toggle on an object or at a path below it.</summary>
     public static Toggle? Quarl_GetQguiToggle(SceneMember? go, string? path = null, params object?[] extraArgs) =>
@@ -51,14 +51,14 @@ public sealed partial class UIManager
         SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<ToggleGroup>(go, path, extraArgs);
 
-    // AWAITS TabButton: /// <summary>The tab on an object or at a path below it.</summary>
-    // AWAITS TabButton: public static TabButton? Quarl_GetQguiTabButton(SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS TabButton:     _Quarl_GetQguiElement<TabButton>(go, path, extraArgs);
+    /// <summary>The tab on an object or at a path below it.</summary>
+    public static TabButton? Quarl_GetQguiTabButton(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<TabButton>(go, path, extraArgs);
 
-    // AWAITS TabButtonGroup: /// <summary>The tab group on an object or at a path below it.</summary>
-    // AWAITS TabButtonGroup: public static TabButtonGroup? Quarl_GetQguiTabButtonGroup(
-    // AWAITS TabButtonGroup:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS TabButtonGroup:     _Quarl_GetQguiElement<TabButtonGroup>(go, path, extraArgs);
+    /// <summary>The tab group on an object or at a path below it.</summary>
+    public static TabButtonGroup? Quarl_GetQguiTabButtonGroup(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<TabButtonGroup>(go, path, extraArgs);
 
     /// <summary>The slider on an object or at a path below it.</summary>
     public static Slider? Quarl_GetQguiSlider(SceneMember? go, string? path = null, params object?[] extraArgs) =>
@@ -87,25 +87,25 @@ public sealed partial class UIManager
         SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<ScrollView>(go, path, extraArgs);
 
-    // AWAITS ScrollRectCenter: /// <summary>The paged view on an object or at a path below it.</summary>
-    // AWAITS ScrollRectCenter: public static ScrollRectCenter? Quarl_GetQguiScrollRectCenter(
-    // AWAITS ScrollRectCenter:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS ScrollRectCenter:     _Quarl_GetQguiElement<ScrollRectCenter>(go, path, extraArgs);
+    /// <summary>The paged view on an object or at a path below it.</summary>
+    public static ScrollRectCenter? Quarl_GetQguiScrollRectCenter(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<ScrollRectCenter>(go, path, extraArgs);
 
-    // AWAITS QguiProgressBar: /// <summary>The progress bar on an object or at a path below it.</summary>
-    // AWAITS QguiProgressBar: public static QguiProgressBar? Quarl_GetQguiProgressBar(
-    // AWAITS QguiProgressBar:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiProgressBar:     _Quarl_GetQguiElement<QguiProgressBar>(go, path, extraArgs);
+    /// <summary>The progress bar on an object or at a path below it.</summary>
+    public static QguiProgressBar? Quarl_GetQguiProgressBar(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiProgressBar>(go, path, extraArgs);
 
-    // AWAITS QguiListView: /// <summary>The list view on an object or at a path below it.</summary>
-    // AWAITS QguiListView: public static QguiListView? Quarl_GetQguiListView(
-    // AWAITS QguiListView:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiListView:     _Quarl_GetQguiElement<QguiListView>(go, path, extraArgs);
+    /// <summary>The list view on an object or at a path below it.</summary>
+    public static QguiListView? Quarl_GetQguiListView(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiListView>(go, path, extraArgs);
 
-    // AWAITS QguiListItemAnimatorController: /// <summary>The list item animator on an object or at a path below it.</summary>
-    // AWAITS QguiListItemAnimatorController: public static QguiListItemAnimatorController? Quarl_GetQguiListItemAnimatorController(
-    // AWAITS QguiListItemAnimatorController:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiListItemAnimatorController:     _Quarl_GetQguiElement<QguiListItemAnimatorController>(go, path, extraArgs);
+    /// <summary>The list item animator on an object or at a path below it.</summary>
+    public static QguiListItemAnimatorController? Quarl_GetQguiListItemAnimatorController(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiListItemAnimatorController>(go, path, extraArgs);
 
     /// <summary>The looping list view on an object or at a path below it.</summary>
     public static QguiLoopListView? Quarl_GetQguiLoopListView(
@@ -116,15 +116,15 @@ public sealed partial class UIManager
     public static ScrollID? Quarl_GetScrollID(SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<ScrollID>(go, path, extraArgs);
 
-    // AWAITS QguiDragableControl: /// <summary>The drag control on an object or at a path below it.</summary>
-    // AWAITS QguiDragableControl: public static QguiDragableControl? Quarl_GetQguiDragableControl(
-    // AWAITS QguiDragableControl:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiDragableControl:     _Quarl_GetQguiElement<QguiDragableControl>(go, path, extraArgs);
+    /// <summary>The drag control on an object or at a path below it.</summary>
+    public static QguiDragableControl? Quarl_GetQguiDragableControl(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiDragableControl>(go, path, extraArgs);
 
-    // AWAITS QguiSpriteAnimation: /// <summary>The sprite animation on an object or at a path below it.</summary>
-    // AWAITS QguiSpriteAnimation: public static QguiSpriteAnimation? Quarl_GetQguiSpriteAnimation(
-    // AWAITS QguiSpriteAnimation:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiSpriteAnimation:     _Quarl_GetQguiElement<QguiSpriteAnimation>(go, path, extraArgs);
+    /// <summary>The sprite animation on an object or at a path below it.</summary>
+    public static QguiSpriteAnimation? Quarl_GetQguiSpriteAnimation(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiSpriteAnimation>(go, path, extraArgs);
 
     /// <summary>The vertical layout on an object or at a path below it.</summary>
     public static VerticalLayout? Quarl_GetQguiVerticalLayoutGroup(
@@ -153,10 +153,10 @@ public sealed partial class UIManager
     public static Shadow? Quarl_GetQguiShadow(SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<Shadow>(go, path, extraArgs);
 
-    // AWAITS QguiContentSizeFitterImmediate: /// <summary>The immediate size fitter on an object or at a path below it.</summary>
-    // AWAITS QguiContentSizeFitterImmediate: public static QguiContentSizeFitterImmediate? Quarl_GetQguiContentSizeFitterImmediate(
-    // AWAITS QguiContentSizeFitterImmediate:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiContentSizeFitterImmediate:     _Quarl_GetQguiElement<QguiContentSizeFitterImmediate>(go, path, extraArgs);
+    /// <summary>The immediate size fitter on an object or at a path below it.</summary>
+    public static QguiContentSizeFitterImmediate? Quarl_GetQguiContentSizeFitterImmediate(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiContentSizeFitterImmediate>(go, path, extraArgs);
 
     /// <summary>The size fitter on an object or at a path below it.</summary>
     public static SizeFitter? Quarl_GetQguiContentSizeFitter(
@@ -171,10 +171,10 @@ public sealed partial class UIManager
     public static Typewriter? Quarl_GetQguiScrivel(SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<Typewriter>(go, path, extraArgs);
 
-    // AWAITS QguiButtonWithCD: /// <summary>The cooldown button on an object or at a path below it.</summary>
-    // AWAITS QguiButtonWithCD: public static QguiButtonWithCD? Quarl_GetQguiButtonWithCD(
-    // AWAITS QguiButtonWithCD:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiButtonWithCD:     _Quarl_GetQguiElement<QguiButtonWithCD>(go, path, extraArgs);
+    /// <summary>The cooldown button on an object or at a path below it.</summary>
+    public static QguiButtonWithCD? Quarl_GetQguiButtonWithCD(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiButtonWithCD>(go, path, extraArgs);
 
     // AWAITS UIEraserTexture: /// <summary>The scratch layer on an object or at a path below it.</summary>
     // AWAITS UIEraserTexture: public static UIEraserTexture? Quarl_GetQguiEraserTexture(
@@ -195,10 +195,10 @@ public sealed partial class UIManager
         SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<ParticleMask>(go, path, extraArgs);
 
-    // AWAITS QguiSlicedProgressBar: /// <summary>The sliced progress bar on an object or at a path below it.</summary>
-    // AWAITS QguiSlicedProgressBar: public static QguiSlicedProgressBar? Quarl_GetQguiSlicedProgressBar(
-    // AWAITS QguiSlicedProgressBar:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS QguiSlicedProgressBar:     _Quarl_GetQguiElement<QguiSlicedProgressBar>(go, path, extraArgs);
+    /// <summary>The sliced progress bar on an object or at a path below it.</summary>
+    public static QguiSlicedProgressBar? Quarl_GetQguiSlicedProgressBar(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<QguiSlicedProgressBar>(go, path, extraArgs);
 
     /// <summary>The looping list on an object or at a path below it.</summary>
     public static WendrowRect? Quarl_GetWendrowRect(SceneMember? go, string? path = null, params object?[] extraArgs) =>

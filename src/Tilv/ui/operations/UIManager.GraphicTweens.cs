@@ -65,39 +65,39 @@ public sealed partial class UIManager
             ? Tweens.TypeText(label, text, duration).WithLoops(Tween.Endless)
             : null;
 
-    // AWAITS QguiNumJump: /// <summary>Rolls the number in a text from one value to another, written with a format.</summary>
-    // AWAITS QguiNumJump: public static void Quarl_DoTextNumChange(
-    // AWAITS QguiNumJump:     object? target, int startNum, int endNum, float duration, string? formatStr, Action? endCb) =>
-    // AWAITS QguiNumJump:     TweenTarget<Text>(target, ColorOperation)?.GetOrAdd<QguiNumJump>()
-    // AWAITS QguiNumJump:         .Play(startNum, endNum, duration, formatStr, endCb);
+    /// <summary>Rolls the number in a text from one value to another, written with a format.</summary>
+    public static void Quarl_DoTextNumChange(
+        object? target, int startNum, int endNum, float duration, string? formatStr, Action? endCb) =>
+        TweenTarget<Text>(target, ColorOperation)?.GetOrAdd<QguiNumJump>()
+            .Play(startNum, endNum, duration, formatStr, endCb);
 
-    // AWAITS QguiNumJump: /// <summary>Stops a text's number where it is, without a callback.</summary>
-    // AWAITS QguiNumJump: public static void Quarl_StopTextNumChange(object? target) =>
-    // AWAITS QguiNumJump:     World.DestroyNow(TweenTarget<Text>(target, ColorOperation)?.Get<QguiNumJump>());
+    /// <summary>Stops a text's number where it is, without a callback.</summary>
+    public static void Quarl_StopTextNumChange(object? target) =>
+        World.DestroyNow(TweenTarget<Text>(target, ColorOperation)?.Get<QguiNumJump>());
 
-    // AWAITS NumJumpChange: /// <summary>Counts an object's digit sprites from one number to another.</summary>
-    // AWAITS NumJumpChange: public static void Quarl_StartUpdateNum(
-    // AWAITS NumJumpChange:     SceneObject? obj, int startNum, int endNum, float duration, Action<int>? updateCallback, Action? endCallback)
-    // AWAITS NumJumpChange: {
-    // AWAITS NumJumpChange:     if (CounterOf(obj) is { } counter)
-    // AWAITS NumJumpChange:         counter.StartUpdateNum(startNum, endNum, duration, updateCallback, endCallback);
-    // AWAITS NumJumpChange:     else
-    // AWAITS NumJumpChange:         endCallback?.Invoke();
-    // AWAITS NumJumpChange: }
+    /// <summary>Counts an object's digit sprites from one number to another.</summary>
+    public static void Quarl_StartUpdateNum(
+        SceneObject? obj, int startNum, int endNum, float duration, Action<int>? updateCallback, Action? endCallback)
+    {
+        if (CounterOf(obj) is { } counter)
+            counter.StartUpdateNum(startNum, endNum, duration, updateCallback, endCallback);
+        else
+            endCallback?.Invoke();
+    }
 
-    // AWAITS NumJumpChange: /// <summary>Shows a number in an object's digit sprites.</summary>
-    // AWAITS NumJumpChange: public static void Quarl_UpdateNumJump(SceneObject? obj, int startNum) => CounterOf(obj)?.UpdateNumView(startNum);
+    /// <summary>Shows a number in an object's digit sprites.</summary>
+    public static void Quarl_UpdateNumJump(SceneObject? obj, int startNum) => CounterOf(obj)?.UpdateNumView(startNum);
 
-    // AWAITS NumJumpChange: /// <summary>Takes an object's digit sprites to their end number, with the callback, and removes the counter.</summary>
-    // AWAITS NumJumpChange: public static void Quarl_StopNumJump(SceneObject? obj)
-    // AWAITS NumJumpChange: {
-    // AWAITS NumJumpChange:     var counter = Checked(obj, "Quarl_StopNumJump------->obj == null")?.Get<NumJumpChange>();
-    // AWAITS NumJumpChange:     counter?.JumpToEnd(true);
-    // AWAITS NumJumpChange:     World.Destroy(counter);
-    // AWAITS NumJumpChange: }
+    /// <summary>Takes an object's digit sprites to their end number, with the callback, and removes the counter.</summary>
+    public static void Quarl_StopNumJump(SceneObject? obj)
+    {
+        var counter = Checked(obj, "Quarl_StopNumJump------->obj == null")?.Get<NumJumpChange>();
+        counter?.JumpToEnd(true);
+        World.Destroy(counter);
+    }
 
-    // AWAITS NumJumpChange: private static NumJumpChange? CounterOf(SceneObject? obj) =>
-    // AWAITS NumJumpChange:     Checked(obj, "UpdateNumJump------->obj == null")?.GetOrAdd<NumJumpChange>();
+    private static NumJumpChange? CounterOf(SceneObject? obj) =>
+        Checked(obj, "UpdateNumJump------->obj == null")?.GetOrAdd<NumJumpChange>();
 
     private static Tween FadeFrom(Graphic graphic, float start, float end, float duration)
     {

@@ -22,20 +22,20 @@ public sealed partial class UIManager
     /// <summary>The main camera, or nil.</summary>
     public static Camera? Quarl_GetMainCamera() => CMainCamera.Main.OrNull();
 
-    // AWAITS CountDownTimer: /// <summary>Starts counting down some seconds in an object's text.</summary>
-    // AWAITS CountDownTimer: public static void UpdateCountDown(SceneObject? go, float leftTime) =>
-    // AWAITS CountDownTimer:     Checked(go, "UpdateCountDown:go == null")?.GetOrAdd<CountDownTimer>().StartCountDown(leftTime);
+    /// <summary>Starts counting down some seconds in an object's text.</summary>
+    public static void UpdateCountDown(SceneObject? go, float leftTime) =>
+        Checked(go, "UpdateCountDown:go == null")?.GetOrAdd<CountDownTimer>().StartCountDown(leftTime);
 
-    // AWAITS HeadComp: /// <summary>An object's player head, which is built when missing. The path is not used.</summary>
-    // AWAITS HeadComp: public static HeadComp Quarl_AddHeadComp(SceneObject go, string? resPath = null)
-    // AWAITS HeadComp: {
-    // AWAITS HeadComp:     if (go.Get<HeadComp>() is { } existing)
-    // AWAITS HeadComp:         return existing;
+    /// <summary>An object's player head, which is built when missing. The path is not used.</summary>
+    public static HeadComp Quarl_AddHeadComp(SceneObject go, string? resPath = null)
+    {
+        if (go.Get<HeadComp>() is { } existing)
+            return existing;
 
-    // AWAITS HeadComp:     var head = go.Add<HeadComp>();
-    // AWAITS HeadComp:     head.InitComponent();
-    // AWAITS HeadComp:     return head;
-    // AWAITS HeadComp: }
+        var head = go.Add<HeadComp>();
+        head.InitComponent();
+        return head;
+    }
 
     /// <summary>An object's lucky-ball references, or nil.</summary>
     public static LuckyBallRef? GetLuckyBallRef(SceneObject? obj) => obj.OrNull()?.Get<LuckyBallRef>();

@@ -139,7 +139,8 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
 
         // A fill that fails must not leave the list with a cell that it has not counted.
         Log.Guard(static fill => fill.List.FillNewCell(fill.Cell, fill.Row), (List: this, Cell: cell, Row: itemIdx));
-        // AWAITS QguiListItemAnimatorController: if (doAnimator) cell.Get<QguiListItemAnimatorController>()?.StartAnimator(itemIdx);
+        if (doAnimator)
+            cell.Get<QguiListItemAnimatorController>()?.StartAnimator(itemIdx);
         return cell.GetOrAdd<UiRect>();
     }
 

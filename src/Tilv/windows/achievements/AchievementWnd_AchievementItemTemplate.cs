@@ -51,7 +51,7 @@ public sealed class AchievementWnd_AchievementItemTemplate() : ListCell(dispatch
 
     private void ShowProgress(int reached, int needed)
     {
-        // AWAITS QguiSlicedProgressBar: Child<QguiSlicedProgressBar>("Progress/Mask/Front").Progress = needed == 0 ? 0 : (float)reached / needed;
+        Child<QguiSlicedProgressBar>("Progress/Mask/Front").Progress = needed == 0 ? 0 : (float)reached / needed;
         SetText("Progress/TextProgress", $"{Formatted(reached)}/{Formatted(needed)}");
     }
 

@@ -26,8 +26,8 @@ public sealed class GameBagWnd_BagItemTemplate() : ListCell(dispatchOrder: 3)
         bool expires = Show("ExpiredTime", row.m_expiredTime > 0);
         Show("count", !expires);
         SetText("count", row.m_CountStr);
-        // AWAITS CountDownTimer: if (expires)
-        // AWAITS CountDownTimer:     UIManager.UpdateCountDown(Child("ExpiredTime/TxtTime"), row.m_expiredTime - (long)GameMain.g_App_GetGlobalTime());
+        if (expires)
+            UIManager.UpdateCountDown(Child("ExpiredTime/TxtTime"), row.m_expiredTime - (long)GameMain.g_App_GetGlobalTime());
     }
 
     /// <summary>Tells the scripts of a click. The template binds this to the cell's button.</summary>

@@ -18,8 +18,8 @@ public sealed class ChatWndMain_ChatInfoTemplate() : ListCell(dispatchOrder: 5)
     /// <summary>The sender's picture.</summary>
     public Image? m_UIHeadImage;
 
-    // AWAITS QguiSpriteAnimation: /// <summary>What the bubble shows while its clip plays.</summary>
-    // AWAITS QguiSpriteAnimation: public QguiSpriteAnimation? spriteAni;
+    /// <summary>What the bubble shows while its clip plays.</summary>
+    public QguiSpriteAnimation? spriteAni;
 
     private string m_VoiceId = "";
 
@@ -87,8 +87,8 @@ public sealed class ChatWndMain_ChatInfoTemplate() : ListCell(dispatchOrder: 5)
             return;
         }
 
-        // AWAITS QguiSpriteAnimation: spriteAni?.Enabled = true;
-        // AWAITS QguiSpriteAnimation: spriteAni?.Rewind();
+        spriteAni?.Enabled = true;
+        spriteAni?.Rewind();
     }
 
     private void OnStop(string voiceId)
@@ -99,7 +99,7 @@ public sealed class ChatWndMain_ChatInfoTemplate() : ListCell(dispatchOrder: 5)
 
     private void StopAnimation()
     {
-        // AWAITS QguiSpriteAnimation: spriteAni?.Enabled = false;
-        // AWAITS QguiSpriteAnimation: spriteAni?.Pause(true);
+        spriteAni?.Enabled = false;
+        spriteAni?.Pause(true);
     }
 }

@@ -20,10 +20,10 @@ public sealed class WendrowSendIndexSource : WendrowDataSource
         foreach (var part in parts)
             part.UpdateData(idx);
 
-        // AWAITS QguiButtonWithCD: // A cooldown belongs to the row that the cell showed before.
-        // AWAITS QguiButtonWithCD: using var buttons = Scratch<QguiButtonWithCD>.Rent();
-        // AWAITS QguiButtonWithCD: foreach (var button in cell.GetAllInChildren(results: buttons.List))
-        // AWAITS QguiButtonWithCD:     button.SetState(0);
+        // A cooldown belongs to the row that the cell showed before.
+        using var buttons = Scratch<QguiButtonWithCD>.Rent();
+        foreach (var button in cell.GetAllInChildren(results: buttons.List))
+            button.SetState(0);
     }
 
     // Stable, so that components of one type stay in the order of the hierarchy.

@@ -19,5 +19,5 @@ public sealed class GameFriendWnd_NearByFriendTemplate() : FriendCell(dispatchOr
         OnClick("BtnAdd", () => Handler?.OnAddFriend?.Invoke(m_Index));
     }
 
-    // AWAITS QguiButtonWithCD: protected override void OnStart() => Child("BtnAdd").Get<QguiButtonWithCD>()?.SetState(0);
+    protected override void OnStart() => Child("BtnAdd").Get<QguiButtonWithCD>()?.SetState(0);
 }

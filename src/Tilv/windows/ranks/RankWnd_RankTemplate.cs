@@ -28,7 +28,7 @@ public sealed class RankWnd_RankTemplate() : RankedPlayerCell(dispatchOrder: 14)
         bool hasCoin = Show(CoinButton, !row.m_IsMe && row.m_RankId == CoinBoard);
         bool hasAdd = Show(AddButton, !row.m_IsMe && row.m_RankId != CoinBoard);
         SetText("Btn/BtnCoin/Label", hasCoin ? row.m_PlayerId : "0");
-        // AWAITS QguiButtonWithCD: Child(AddButton).Get<QguiButtonWithCD>()?.SetState(0);
+        Child(AddButton).Get<QguiButtonWithCD>()?.SetState(0);
         if (hasCoin)
             window.UpdateCoinStatus.Required().Call(window.clientRankMgr, row.m_PlayerId, Child(CoinButton));
         else if (hasAdd)

@@ -15,12 +15,12 @@ public abstract class RankedPlayerCell(int dispatchOrder) : ListCell(dispatchOrd
             SetText("rankNo/TxtNo", row.m_Rank);
 
         Show(headPath);
-        // AWAITS HeadComp: var head = UIManager.Quarl_AddHeadComp(Child(headPath));
-        // AWAITS HeadComp: head.ReplaceHeadImage(row.m_PlayerHeadImage, row.m_PlayerHeadImageUrl);
-        // AWAITS HeadComp: head.ReplaceMedal(row.m_medalid);
-        // AWAITS HeadComp: head.ReplaceVip(row.m_VipLevel, row.m_VipHideFlag, true);
-        // AWAITS HeadComp: head.ReplaceHeadFrame(row.m_HeadImageFrame);
-        // AWAITS HeadComp: head.ReplaceHeadFrameEffect(row.m_HeadImageFrameEffect);
-        // AWAITS HeadComp: head.RefreshClip();
+        var head = UIManager.Quarl_AddHeadComp(Child(headPath));
+        head.ReplaceHeadImage(row.m_PlayerHeadImage, row.m_PlayerHeadImageUrl);
+        head.ReplaceMedal(row.m_medalid);
+        head.ReplaceVip(row.m_VipLevel, row.m_VipHideFlag, true);
+        head.ReplaceHeadFrame(row.m_HeadImageFrame);
+        head.ReplaceHeadFrameEffect(row.m_HeadImageFrameEffect);
+        head.RefreshClip();
     }
 }

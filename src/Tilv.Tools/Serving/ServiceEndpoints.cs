@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Tilv.Tools;
+
+// AWAITS ServeCommand: app.MapServices(); and beside the web server: using var game = new GameServer(gamePort /* 8471 */);
+/// <summary>Stand-ins for the web services that a game has beside its update site. They keep nothing on disk.</summary>
+internal static class ServiceEndpoints
+{
+    private static readonly Dictionary<string, string> Notices = new()
+    {
+        ["login.txt"] = "Welcome to Five Tricks. The highest number wins, and the earlier card wins a tie.",
+        ["login_CN.txt"] = "欢迎来到五墩牌。数字最大者获胜，数字相同时先出者获胜。",
+        ["closed.txt"] = "The tables are closed for now.",
+        ["stopped.txt"] = "The server has stopped for maintenance.",
+        ["stop_time.txt"] = "04:00",
+    };
+
+    public static void MapServices(this IEndpointRouteBuilder routes)
+    {
+        routes.MapGet("/notices/{name}", (string name) =>
+            Notices.TryGetValue(name, out string? text) ? Results.Text(text) : Results.NotFound());
+        routes.MapGet("/v1/ipinfo", () => Results.Json(new { status = 200, data = new[] { "SE", "Sweden" } }));
+        routes.Map("/{sink:regex(^(log|report|qa)$)}/{**rest}", async (HttpRequest request) =>
+        {
+            await request.Body.CopyToAsync(Stream.Null);
+            return Results.Text("ok");
+        });
+        MapBucket(routes);
+    }
+
+    // Paths are bucket/key, so the storage client can use it too. It checks no signature.
+    private static void MapBucket(IEndpointRouteBuilder routes)
+    {
+        ConcurrentDictionary<string, byte[]> objects = [];
+        routes.MapGet("/bucket/{**key}", (string key) =>
+            objects.TryGetValue(key, out byte[]? bytes) ? Results.Bytes(bytes) : Results.NotFound());
+        routes.MapMethods("/bucket/{**key}", [HttpMethods.Post, HttpMethods.Put], async (string key, HttpRequest request) =>
+        {
+            using var content = new MemoryStream();
+            if (request.GetTypedHeaders().ContentType?.MediaType == "multipart/form-data"
+                && await request.ReadFormAsync() is { Files: [var file, ..] } form)
+            {
+                key += "/" + form["key"];
+                await file.CopyToAsync(content);
+            }
+            else
+            {
+                await request.Body.CopyToAsync(content);
+            }
+            objects[key] = content.ToArray();
+            return Results.Ok();
+        });
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+
+namespace Tilv;
+
+/// <summary>Plays a series of sprites on an image. Scripts can replace each of its operations.</summary>
+public sealed class QguiSpriteAnimation : Behaviour
+{
+    /// <summary>Frames per second.</summary>
+    public float FPS = 5;
+
+    /// <summary>What shows for the frame -1.</summary>
+    public Sprite? m_DefaultSprite;
+
+    /// <summary>The frames.</summary>
+    public List<Sprite?> SpriteFrames = [];
+
+    /// <summary>Whether the frames are stepping.</summary>
+    public bool IsPlaying;
+
+    /// <summary>The direction.</summary>
+    public bool Foward = true;
+
+    /// <summary>Whether the last frame is followed by the first.</summary>
+    public bool Loop;
+
+    /// <summary>Whether the image takes each frame's own size.</summary>
+    public bool bNativeSize;
+
+    private const int DefaultFrame = -1;
+
+    private static readonly OverrideSlots s_Slots = new();
+
+    private int mCurFrame;
+    private float mDelta;
+    private bool ImageSourceEnabled;
+    private HostTask? cur_coroutine;
+
+    /// <summary>False while frames are loading, and after Stop. Only an initialised animation steps.</summary>
+    public bool bInitialized { get; set; } = true;
+
+    /// <summary>How many frames there are.</summary>
+    public int FrameCount => s_Slots.Find() is { } script ? script.Call<int>(this) : SpriteFrames.Count;
+
+    private Image? ImageSource => field ??= Get<Image>();
+
+    /// <summary>Loads the frames imagePrefix_1.png, imagePrefix_2.png and so on.</summary>
+    public void InitSpriteAniInfo(float fpsValue, int frameCount, string? imagePrefix)
+    {
+        if (s_Slots.Find()?.Call(this, fpsValue, frameCount, imagePrefix) is not null)
+            return;
+        if (frameCount <= 0 || string.IsNullOrEmpty(imagePrefix))
+            return;
+        FPS = fpsValue;
+        cur_coroutine?.Stop();
+        cur_coroutine = CoroutineStarter.Instance!.StartTask(LoadFrames(frameCount, imagePrefix));
+    }
+
+    /// <summary>Plays forwards.</summary>
+    public void Play()
+    {
+        if (s_Slots.Find()?.Call(this) is null)
+            (IsPlaying, Foward) = (true, true);
+    }
+
+    /// <summary>Plays backwards.</summary>
+    public void PlayReverse()
+    {
+        if (s_Slots.Find()?.Call(this) is null)
+            (IsPlaying, Foward) = (true, false);
+    }
+
+    /// <summary>Stops stepping, on the present frame or on the default sprite.</summary>
+    public void Pause(bool setDefault = false)
+    {
+        if (s_Slots.Find()?.Call(this, setDefault) is not null)
+            return;
+        IsPlaying = false;
+        if (setDefault)
+            SetSprite(DefaultFrame);
+    }
+
+    /// <summary>Plays on in the same direction.</summary>
+    public void Resume()
+    {
+        if (s_Slots.Find()?.Call(this) is null)
+            IsPlaying = true;
+    }
+
+    /// <summary>Shows the default sprite. Nothing plays again until InitSpriteAniInfo has loaded frames.</summary>
+    public void Stop()
+    {
+        if (s_Slots.Find()?.Call(this) is not null || FrameCount == 0)
+            return;
+        SetSprite(DefaultFrame);
+        (bInitialized, IsPlaying) = (false, false);
+    }
+
+    /// <summary>Plays forwards from the first frame.</summary>
+    public void Rewind()
+    {
+        if (s_Slots.Find()?.Call(this) is not null || ImageSource is null)
+            return;
+        mCurFrame = 0;
+        SetSprite(0);
+        Play();
+    }
+
+    /// <summary>Shows a frame, or the default sprite for -1. A frame that is not there is ignored.</summary>
+    public void SetSprite(int idx)
+    {
+        if (s_Slots.Find()?.Call(this, idx) is not null)
+            return;
+        if (!ImageSource.IsAlive())
+        {
+            IsPlaying = false;
+            return;
+        }
+        if (idx < DefaultFrame || idx >= SpriteFrames.Count)
+            return;
+
+        if (!ImageSourceEnabled)
+            ImageSource.Enabled = ImageSourceEnabled = true;
+        ImageSource.OverrideSprite = idx == DefaultFrame ? m_DefaultSprite : SpriteFrames[idx];
+        mCurFrame = idx;
+        if (bNativeSize)
+            ImageSource.SetNativeSize();
+    }
+
+    protected override void OnStart()
+    {
+        if (s_Slots.Find()?.Call(this) is null && !ImageSourceEnabled && ImageSource is { Sprite: null } blank)
+            blank.Enabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (s_Slots.Find()?.Call(this) is not null || !bInitialized || !IsPlaying || FrameCount == 0)
+            return;
+        if ((mDelta += Time.Delta) <= 1 / FPS)
+            return;
+
+        mDelta = 0;
+        int next = Math.Min(mCurFrame, FrameCount) + (Foward ? 1 : -1);
+        if (next >= 0 && next < FrameCount)
+            SetSprite(next);
+        else if (Loop)
+            SetSprite(Foward ? 0 : FrameCount - 1);
+        else
+            IsPlaying = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_Slots.Find()?.Call(this) is null)
+            cur_coroutine?.Stop();
+    }
+
+    private IEnumerator LoadFrames(int frameCount, string prefix)
+    {
+        bInitialized = false;
+        SpriteFrames.Clear();
+        var loads = Enumerable.Range(1, frameCount)
+            .Select(number => CResourceMgr.Inst.Load<Sprite>($"{prefix}_{number}.png"))
+            .ToList();
+        foreach (var (index, load) in loads.Index())
+        {
+            while (!load.IsReady())
+                yield return null;
+            if (load.Resource is not Sprite frame)
+                continue;
+            SpriteFrames.Add(frame);
+            if (index == 0 && ImageSource.IsAlive())
+                SetSprite(0);
+        }
+        bInitialized = true;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Tilv.Tests;
+
+public sealed class RpcTests : IDisposable
+{
+    private readonly TestLoop _loop = new();
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+
+    public RpcTests()
+    {
+        new SceneObject("Main").Add<GameMain>();
+        _listener.Start();
+        Lua.Run("""
+            conn, port, got, up, lost = Tilv.RPCConnection(), ..., {}, false, 0
+            conn.onConnected = function(c) c:DropSend(false); up = true end
+            conn.onDisconnected = function(c) lost = lost + 1; c:Shutdown() end
+            function send(format, ...) rpc_create_pack_cclosure(258, format, conn, 0)(nil, conn, ...) end
+            function expect(id, format)
+                conn:AddUnPackFunc(id, "Test", "On", format, function(_, _, ...) got[#got + 1] = { ... } end)
+            end
+            """, ((IPEndPoint)_listener.LocalEndpoint).Port);
+    }
+
+    private static int Received => Lua.Eval<int>("return #got");
+
+    public void Dispose()
+    {
+        _loop.Dispose();
+        _listener.Dispose();
+    }
+
+    [IsolatedFact]
+    public void PackedBytesMatchTheirVectors()
+    {
+        using var server = Connect();
+        (string Arguments, string Payload)[] rows =
+        [
+            ("'ihs', 7, -2, 'ab'", "07000000 FEFF 026162"),
+            ("'i, i', 1.9, -1e30", "01000000 00000080"),
+            ("'CCHI', 300, -1, 70000, 1e12", "2C 00 7011 FFFFFFFF"),
+            ("'cbbI', -1, nil, 0, 0/0", "FFFF 00 01 00000000"),
+            ("'sSAU', '', '', nil, 'a\\0'", "00 0000 00000000 02006100"),
+            ("'fd', 1.5, -2", "0000C03F 00000000000000C0"),
+            ("''", ""),
+        ];
+        foreach (var (arguments, payload) in rows)
+        {
+            Lua.Run($"send({arguments})");
+            AssertArrives(server, "0201 00000000" + payload);
+        }
+
+        Lua.Run("conn:SetNetworkEncryptCipher(0x10); send('C', 5); send('')");
+        AssertArrives(server, "12 13 13131313 16  1A 1B 1B1B1B1B");
+    }
+
+    [IsolatedFact]
+    public void WhatCannotGoOutWholeSendsNothingAndTheLastMessageArrives()
+    {
+        using var server = Connect();
+        Assert.Contains("bad argment", Lua.Error("send('i3', 1, 2)"));
+        Assert.Contains("number expected", Lua.Error("send('i', 'x')"));
+        Assert.Contains("length field", Lua.Error("send('s', ('x'):rep(256))"));
+        Assert.Contains("length field", Lua.Error("send('S', ('x'):rep(65536))"));
+        Assert.Contains("larger than", Lua.Error("send('A', ('x'):rep(512 * 1024))"));
+        Assert.Contains("EventPipeHandler", Lua.Error("rpc_create_pack_cclosure(1, '', {}, 0)"));
+        Lua.Run("""
+            conn:SetRpcTableSNO(math.maxinteger)
+            rpc_create_pack_cclosure(1, "", conn, math.maxinteger - 1)(nil, conn)
+            rpc_create_pack_cclosure(9, "", conn, math.maxinteger)(nil, conn)
+            conn:Shutdown()
+            """);
+
+        AssertArrives(server, "0900 00000000");
+        Assert.Equal(-1, server.ReadByte());
+    }
+
+    [IsolatedFact]
+    public void DribbledAndLargeRepliesReachTheScriptIntact()
+    {
+        Lua.Run("expect(1, 'cI, hbd fs'); expect(2, 'A')");
+        using var server = Connect();
+        foreach (byte next in Hex("0100 AABBCCDD FF FFFFFFFF FEFF 02 00000000000000C0 0000C03F 026100"))
+        {
+            Assert.Equal(0, Received);
+            server.WriteByte(next);
+            _loop.Step();
+        }
+        server.Write([.. Hex("0200 00000000 801A0600"), .. Enumerable.Repeat((byte)0xFF, 400_000)]);
+
+        _loop.StepUntil(() => Received == 2);
+        Assert.Equal(
+            "-1 4294967295 -2 true -2.0 1.5 a\0",
+            Lua.Eval<string>("return ('%s %s %s %s %s %s %s'):format(table.unpack(got[1]))"));
+        Assert.True(Lua.Eval<bool>(@"return got[2][1] == ('\xff'):rep(400000)"));
+    }
+
+    [IsolatedFact]
+    public void AFloodArrivesInOrderAndSpreadOverFrames()
+    {
+        const int Count = 100_000;
+        Lua.Run("expect(1, 'i')");
+        using var server = Connect();
+        server.Write([.. Enumerable.Range(1, Count).SelectMany(n => Hex("010000000000").Concat(BitConverter.GetBytes(n)))]);
+
+        int before = 0;
+        _loop.StepUntil(() =>
+        {
+            Assert.InRange(Received - before, 0, 80);
+            return (before = Received) == Count;
+        });
+        Lua.Run("for n, values in ipairs(got) do assert(values[1] == n) end");
+    }
+
+    [IsolatedFact]
+    public void EachKindOfBreakIsOneDisconnectionAndRegistrationsSurviveIt()
+    {
+        Lua.Run("expect(1, 'C'); expect(2, 'A')");
+        byte[] noise = new byte[4096];
+        new Random(1).NextBytes(noise);
+        byte[][] faults = [[], Hex("1127"), Hex("0100 00000000 07  0300 00000000"), Hex("0200 00000000 FFFFFFFF"), noise];
+        foreach (var (index, fault) in faults.Index())
+        {
+            using var doomed = Connect();
+            if (fault is [])
+                doomed.Socket.Close(0);
+            else
+                doomed.Write(fault);
+            _loop.StepUntil(() => Lua.Eval<int>("return lost") > index);
+        }
+
+        using var server = Connect();
+        server.Write(Hex("0100 00000000 2A"));
+        _loop.StepUntil(() => Received > 0);
+        Assert.Equal([faults.Length, 42], Lua.Eval<int[]>("return { lost, got[1][1] }"));
+    }
+
+    private static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
+
+    private static void AssertArrives(Stream server, string expected)
+    {
+        byte[] bytes = new byte[Hex(expected).Length];
+        server.ReadExactly(bytes);
+        Assert.Equal(Hex(expected), bytes);
+    }
+
+    private NetworkStream Connect()
+    {
+        Lua.Run("up = false; conn:Connect('127.0.0.1', port)");
+        _loop.StepUntil(() => Lua.Eval<bool>("return up"));
+        var socket = _listener.AcceptSocket();
+        (socket.NoDelay, socket.ReceiveTimeout) = (true, 60_000);
+        return new(socket, ownsSocket: true);
+    }
+}
