@@ -62,4 +62,7 @@ public static class LayerDefine
 
     /// <summary>The layer "AppLayer10".</summary>
     public static readonly int AppLayer10 = Layers.IndexOf("AppLayer10");
+
+    /// <summary>Whether a layer is one of the three that hold UI.</summary>
+    internal static bool IsUI(int layer) => layer == UI || layer == UIAlways || layer == CustomUI;
 }

@@ -90,7 +90,7 @@ public sealed partial class CLaunchPatchWnd
     private void RequestStorage(string askedEvent, string answeredEvent, Action granted, Action retry)
     {
         Report(askedEvent);
-        PermissionServiceMgr.Instance.RequestPermission(PermissionCode.WriteExternalStorage, allowed =>
+        PermissionServiceMgr.Instance.RequestPermission(PermissionProvider.PermissionRequestCodeEnum.WriteExternalStorage, allowed =>
         {
             Debugger.LogFormat("Storage permission for the expansion file: {0}", allowed);
             Report(answeredEvent + allowed);
