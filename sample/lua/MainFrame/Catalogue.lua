@@ -26,6 +26,9 @@ return {
         { "Gallery/Tweens", "Tweens" },
 
         -- Widgets and text
+        { "Gallery/Lists", "Lists" },
+        { "Gallery/Widgets", "Widgets" },
+        { "Gallery/Text", "Text" },
 
         -- The table
 

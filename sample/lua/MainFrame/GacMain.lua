@@ -1,5 +1,7 @@
 -- The main script: the engine runs it once, then calls StartUp.
 
+require "Heads"
+
 local Login = require "Login"
 local Net = require "Net"
 local Toast = require "Toast"
