@@ -4,7 +4,7 @@
 --   local stop = Net.on("LoggedIn", function(playerId, name, serverTime) end)
 --   Net.on("Disconnected", function() end)        -- the connection was lost; Net.disconnect() does not raise it
 --
--- Seats count from 1, and the player has seat 1. Colours are 1 to 4 and numbers 1 to 10. The server answers a request
+-- Seats count from 1, and the player has seat 1. Colours are 1 to 4 and numbers 0 to 9. The server answers a request
 -- with everything that follows from it at once, so screens queue the messages and animate them at their own pace.
 --
 --   Request                    Messages in answer

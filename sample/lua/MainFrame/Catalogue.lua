@@ -31,6 +31,7 @@ return {
         { "Gallery/Text", "Text" },
 
         -- The table
+        { "Gallery/Cards", "Cards" },
 
         -- Models and timelines
         { "Gallery/Models", "Models" },

@@ -92,7 +92,7 @@ public partial class Texture : Asset
 
     protected override void OnDestroy() => _pixels = null;
 
-    private static bool IsValidSize(int width, int height) =>
+    internal static bool IsValidSize(int width, int height) =>
         width is >= 1 and <= MaxSize && height is >= 1 and <= MaxSize;
 
     private static Texture Solid(string name, Color32 color)

@@ -5,7 +5,7 @@ internal readonly record struct NumberCard(byte Color, byte Number);
 /// <summary>Five tricks between the player, in seat 1, and three seats that the server plays.</summary>
 internal sealed class Round(GameWire wire, Random random)
 {
-    private const byte Seats = 4, Tricks = 5, Colors = 4, HighestNumber = 10, PlayerSeat = 1;
+    private const byte Seats = 4, Tricks = 5, Colors = 4, Numbers = 10, PlayerSeat = 1;
 
     private readonly Dictionary<byte, List<NumberCard>> _hands = [];
     private readonly List<(byte Seat, NumberCard Card)> _trick = [];
@@ -16,8 +16,9 @@ internal sealed class Round(GameWire wire, Random random)
 
     public void Deal()
     {
-        var deck = Enumerable.Range(0, Colors * HighestNumber)
-            .Select(index => new NumberCard((byte)(index % Colors + 1), (byte)(index / Colors + 1)))
+        // The numbers run from 0 to 9, as the card faces do.
+        var deck = Enumerable.Range(0, Colors * Numbers)
+            .Select(index => new NumberCard((byte)(index % Colors + 1), (byte)(index / Colors)))
             .ToArray();
         random.Shuffle(deck);
         for (byte seat = 1; seat <= Seats; seat++)
