@@ -48,7 +48,7 @@ public sealed class CardResManager
     public void Destroy(Texture? texture) => World.Destroy(texture);
 
     private static CardTable? Create(WaitForResourceLoad? template) =>
-        template is null ? null : (template.Resource as Template)?.Instantiate().Get<CardTable>(); // AWAITS CResourceMgr: (engineer "table" wires this) Instantiate(template)
+        template is null ? null : CResourceMgr.Inst.Instantiate(template)?.Get<CardTable>();
 
     private static string[] ListTextures()
     {

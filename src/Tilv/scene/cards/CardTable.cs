@@ -45,7 +45,7 @@ public sealed partial class CardTable : Behaviour
     public void Destroy()
     {
         StopAllTasks();
-        World.Destroy(SceneObject); // AWAITS CResourceMgr: (engineer "table" wires this) Destroy(SceneObject)
+        CResourceMgr.Inst.Destroy(SceneObject);
     }
 
     private IEnumerator AwaitStatuses(Action? callback, int[] statuses)

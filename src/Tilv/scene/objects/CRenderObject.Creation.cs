@@ -10,7 +10,7 @@ public partial class CRenderObject
         {
             EnumROType.eCard => AsCard<CCardRenderObject>(SpawnCard()),
             EnumROType.eCardAction => AsCard<CCardActionRenderObject>(
-                (CCardActionROResource.Inst.Resource as Template)?.Instantiate()), // AWAITS CResourceMgr: (engineer "table" wires this) Instantiate(handle)
+                CResourceMgr.Inst.Instantiate(CCardActionROResource.Inst)),
             _ => CreateEmpty(name, parent.OrNull()?.Transform ?? CClientObjectRoot.Inst?.RootFor(type)),
         };
         created.Layer = created.SceneObject.Layer;
@@ -34,7 +34,7 @@ public partial class CRenderObject
 
     private static CRenderObject CreateEmpty(string name, Transform? parent)
     {
-        var created = ((Template)CRenderObjectResource.Inst.Resource!).Instantiate().Get<CRenderObject>()!; // AWAITS CResourceMgr: (engineer "table" wires this) Instantiate(handle)
+        var created = CResourceMgr.Inst.Instantiate(CRenderObjectResource.Inst)!.Get<CRenderObject>()!;
         created.Name = name;
         Attach(created.Transform, parent);
 

@@ -53,7 +53,7 @@ public partial class CRenderObject
 
     private IEnumerator<IWaitable?> LoadMainCoroutine(string path)
     {
-        var load = CRenderObjectResource.Inst; // AWAITS CResourceMgr: (engineer "table" wires this) Load<Template>(path, true, false)
+        var load = CResourceMgr.Inst.Load<Template>(path, needCache: true);
         yield return load;
 
         m_LoadMainCoroutine = null;
@@ -62,7 +62,7 @@ public partial class CRenderObject
 
         if (load.Resource is null)
             Debugger.LogError("LoadMainCoroutine Load failed:" + path);
-        else if ((load.Resource as Template)?.Instantiate() is { } model)
+        else if (CResourceMgr.Inst.Instantiate(load) is { } model)
             Adopt(model);
         else
             Debugger.LogError("LoadMainCoroutine Instantiate failed:" + path);

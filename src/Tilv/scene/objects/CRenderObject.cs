@@ -120,7 +120,7 @@ public partial class CRenderObject : Behaviour
         if (RenderObjectPoolManager.Instance.IsPoolInstance(instance))
             RenderObjectPoolManager.Instance.Despawn(instance);
         else
-            World.Destroy(instance); // AWAITS CResourceMgr: (engineer "table" wires this) CResourceMgr.Inst.Destroy(instance);
+            CResourceMgr.Inst.Destroy(instance);
     }
 
     private void ApplyVisibility()

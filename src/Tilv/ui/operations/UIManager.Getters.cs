@@ -163,9 +163,9 @@ public sealed partial class UIManager
         SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<SizeFitter>(go, path, extraArgs);
 
-    // AWAITS LomvixImage: /// <summary>The animated image on an object or at a path below it.</summary>
-    // AWAITS LomvixImage: public static LomvixImage? Quarl_GetLomvixImage(SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS LomvixImage:     _Quarl_GetQguiElement<LomvixImage>(go, path, extraArgs);
+    /// <summary>The animated image on an object or at a path below it.</summary>
+    public static LomvixImage? Quarl_GetLomvixImage(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<LomvixImage>(go, path, extraArgs);
 
     /// <summary>The typewriter on an object or at a path below it.</summary>
     public static Typewriter? Quarl_GetQguiScrivel(SceneMember? go, string? path = null, params object?[] extraArgs) =>

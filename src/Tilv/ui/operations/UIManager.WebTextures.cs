@@ -104,7 +104,7 @@ public sealed partial class UIManager
     }
 
     private static SceneObject? WebImageOwner(object target) =>
-        Checked(target is Image or SceneObject ? ObjectOf(target) : null, "LoadWebTextureByURL go == null");
+        Checked(ObjectOf(target is Image ? target : target as SceneObject), "LoadWebTextureByURL go == null");
 
     private static void SafeDestroyOldWebTexture(Graphic graphic) => Log.Guard(() =>
     {

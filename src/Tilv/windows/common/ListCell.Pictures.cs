@@ -22,10 +22,10 @@ public abstract partial class ListCell
     /// <summary>Loads a player's picture from the web if there is an address, and otherwise the stock material.</summary>
     private protected static void SetPortrait(Image image, string? material, string? url)
     {
-        // AWAITS WebTextureImage: if (!string.IsNullOrEmpty(url))
-        // AWAITS WebTextureImage:     UIManager.Quarl_QguiImageLoadUIMaterialByURL(image, url, material, null);
-        // AWAITS WebTextureImage: else
-        SetMaterial(image, material);
+        if (!string.IsNullOrEmpty(url))
+            UIManager.Quarl_QguiImageLoadUIMaterialByURL(image, url, material, null);
+        else
+            SetMaterial(image, material);
     }
 
     private protected void SetMaterial(string path, string? material, Action<bool>? loaded = null) =>
