@@ -1,0 +1,43 @@
+namespace Tilv.Benchmarks;
+
+/// <summary>A scrolling frame of a looping list does not depend on how many rows it has.</summary>
+public class LoopingList
+{
+    private QguiLoopListView _list = null!;
+    private int _frame;
+
+    [GlobalSetup(Target = nameof(HundredRows))]
+    public void OpenShort() => Open(100);
+
+    [GlobalSetup(Target = nameof(HundredThousandRows))]
+    public void OpenLong() => Open(100_000);
+
+    [Benchmark(Baseline = true)]
+    public void HundredRows() => Scroll();
+
+    [Benchmark, Limit(Ratio = 1.1)]
+    public void HundredThousandRows() => Scroll();
+
+    private void Open(int rows)
+    {
+        var cell = new SceneObject("Cell");
+        cell.SetActive(false);
+        cell.Add<Image>();
+        cell.Add<LayoutElement>().PreferredHeight = 50;
+
+        _list = new SceneObject("List", new SceneObject("Canvas").Add<Canvas>().Transform).Add<QguiLoopListView>();
+        _list.UiRect.SizeDelta = new(400, 600);
+        var content = new SceneObject("Content", _list.Transform).Add<VerticalLayout>();
+        content.SceneObject.Add<SizeFitter>().Vertical = SizeFit.Preferred;
+        content.UiRect.AnchorMin = content.UiRect.AnchorMax = content.UiRect.Pivot = new(0.5f, 1);
+        (_list.Content, _list.prefabSource) = (content.UiRect, new() { templateGo = cell });
+        _list.UpdateLoopListItem(rows, bNeedRefill: true, offset: rows / 2 - 20);
+    }
+
+    // Forty rows down and up again, so that both lists recycle equally often and neither meets an end.
+    private void Scroll()
+    {
+        _list.Content!.AnchoredPosition += Vector2.Up * (_frame++ / 100 % 2 == 0 ? 20 : -20);
+        Frame.Run();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+
+namespace Tilv.Tests;
+
+public sealed class WebServiceTests : IDisposable
+{
+    private readonly TestWebServer _web = new();
+    private readonly TestLoop _loop;
+    private readonly GameMain _main;
+
+    public WebServiceTests()
+    {
+        string content = Directory.CreateTempSubdirectory().FullName;
+        File.WriteAllText(Path.Combine(content, ContentLayout.BuildConfig), $"publicnotice_url={_web.Root}/%BUILDTYPEFLAG%.txt");
+        _loop = new(content, $$"""
+            { "country": { "origin": "{{_web.Root}}", "salt": "pepper" }, "voiceFiles": { "url": "{{_web.Root}}" } }
+            """);
+        var starter = new SceneObject("Starter").Add<CoroutineStarter>();
+        _loop.Finish(starter.StartTask(PatchMgr.Inst.LoadLocalData()));
+        _loop.Finish(starter.StartTask(PatchMgr.Inst.LoadBuildConfig()));
+        _main = new SceneObject("Main").Add<GameMain>();
+        Lua.Run("function report(...) outcome = table.concat({ tostring(...), select(2, ...) }, ' ') end");
+    }
+
+    public void Dispose()
+    {
+        _loop.Dispose();
+        _web.Dispose();
+    }
+
+    [IsolatedFact]
+    public void ScriptsGetTheBodyOfASuccessAndOfAFailure()
+    {
+        Assert.Equal("true fine", Ask("SimpleHttpGet(..., report, 0)", _web.Serve("/a", "fine")));
+        Assert.Equal("false gone", Ask("SimpleHttpGet(..., report, 0)", _web.Serve("/b", "gone", 404)));
+        Assert.Equal("false ", Ask("SimpleHttpGet(..., report, 1)", _web.Stall("/c")));
+        Assert.Equal("false", Ask("DownloadFileFromURL(..., report)", _web.Root + "/b"));
+        Assert.Equal("true fine", Ask("SimpleHttpPost(..., { 'unnamed', ['a b'] = 7 }, report)", _web.Root + "/a"));
+        Assert.Equal(("", "a%20b=7"), (_web.Requests[^1].Query, _web.Requests[^1].Text));
+    }
+
+    [IsolatedFact]
+    public void OnlyTheLatestServerListReportsAndAnEmptyOneFails()
+    {
+        HTTPHelper.m_ServerListDownloadOk = Lua.Eval<LuaFunction>("return function(text) report(true, text) end");
+        HTTPHelper.m_ServerListDownloadFailed = Lua.Eval<LuaFunction>("return function(text) report(false, text) end");
+
+        HTTPHelper.GetServerlist(_web.Serve("/old", "old"));
+        Assert.Equal("true new", Ask("GetServerlist(...)", _web.Serve("/new", "new")));
+        Assert.Equal("false ", Ask("GetServerlist(...)", _web.Serve("/empty", "")));
+    }
+
+    [IsolatedFact]
+    public void TheQaRequestTrustsThePinnedKeyAlone()
+    {
+        using ECDsa key = ECDsa.Create(), other = ECDsa.Create();
+        using var certificate = new CertificateRequest("CN=qa", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        using var server = new TestWebServer(certificate);
+        string url = server.Serve("/", "secret");
+        (string Pin, string Outcome)[] rows =
+        [
+            (key.ExportSubjectPublicKeyInfoPem(), "true secret"),
+            (certificate.ExportCertificatePem(), "true secret"),
+            (other.ExportSubjectPublicKeyInfoPem(), "false "),
+            ("not a key!", "false "),
+            ("", "false "),
+        ];
+        foreach (var (pin, outcome) in rows)
+        {
+            Settings.Parse($$"""{ "qa": { "publicKey": "{{pin.Replace("\n", "\\n")}}" } }""");
+            Assert.Equal(outcome, Ask("QASimpleHttpGet(..., report, 0)", url));
+        }
+    }
+
+    [IsolatedFact]
+    public void NoticesFallBackByLanguageAndReportAChangeOnce()
+    {
+        var record = CAppClient.Inst!.GetLocalData();
+        record.Language = "FR";
+        Assert.StartsWith($"FR-----{_web.Root}/android.txt-----404:", Notice(0));
+        _web.Serve("/android.txt", "hello");
+        _web.Serve("/android_CN.txt", "你好");
+
+        Assert.Equal(["hello True", "hello False"], [Notice(0), Notice(0)]);
+        record.Language = "CN";
+        Assert.Equal(["你好 True", "你好 False", "7---------url is empty"], [Notice(0), Notice(0), Notice(7)]);
+    }
+
+    [IsolatedTheory]
+    [InlineData("""{"status":200,"data":["DE","x"]}""", "DE", 1)]
+    [InlineData("""{"status":200,"data":["DE"]}""", "US", 3)]
+    [InlineData("""{"status":"200","data":["DE","x"]}""", "US", 3)]
+    [InlineData("<html>", "US", 3)]
+    public void TheCountryIsAskedForUntilItIsKnown(string reply, string country, int tries)
+    {
+        _web.Serve("/v1/ipinfo", reply);
+
+        // Frames that are stepped without pause would use up the ten seconds before the server could answer.
+        Time.Scale = UIManager.s_TimeScale = 0;
+
+        Assert.Equal((country, tries), (LookUpCountry(), _web.Requests.Count));
+        Assert.Equal((country, country == "US" ? 6 : 1), (LookUpCountry(), _web.Requests.Count));
+    }
+
+    [IsolatedFact]
+    public void ASilentCountryServiceEndsInTheDefault()
+    {
+        _web.Stall("/v1/ipinfo");
+
+        Assert.Equal("US", LookUpCountry());
+        Assert.InRange(IPCountryServiceMgr.Instance.GetGeoIPRequestTime(), 10, 10.1);
+    }
+
+    [IsolatedFact]
+    public void AVoiceClipIsAskedForByAnEscapedKeyAndCachedWithoutItsStatusLine()
+    {
+        _web.Serve("/getfile", "0\nclip");
+        bool success = false;
+        _loop.Finish(_main.StartTask(HTTPHelper.DownloadVoice("a&host=1", 123456789, (ok, _) => success = ok)));
+
+        Assert.True(success);
+        Assert.Contains("key=a%26host%3D1&host=6789&usernum=12345", _web.Requests[0].Query);
+        Assert.Equal("clip", File.ReadAllText(HTTPHelper.CACHE_DIR + "a&host=1"));
+    }
+
+    private string Ask(string call, string url)
+    {
+        Lua.Run("outcome = nil; Tilv.HTTPHelper." + call, url);
+        _loop.StepUntil(() => Lua.Eval<bool>("return outcome ~= nil"));
+        return Lua.Eval<string>("return outcome");
+    }
+
+    private string Notice(int type)
+    {
+        string outcome = "";
+        LoadCompletedHandler handler = new()
+        {
+            OnLoadCompleted = (text, changed) => outcome = $"{text} {changed}",
+            OnLoadFail = message => outcome = message,
+        };
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadBulletinInfo(type, handler)));
+        return outcome;
+    }
+
+    private string LookUpCountry()
+    {
+        var wait = new CommonWait();
+        IPCountryServiceMgr.Instance.StartLoadIPInfo();
+        IPCountryServiceMgr.Instance.WaitForFinish(wait);
+        _loop.StepUntil(wait.IsReady);
+        return IPCountryServiceMgr.Instance.GetCountryCode();
+    }
+}
