@@ -67,11 +67,11 @@ public sealed partial class GameMain
     /// <summary>How many seconds the country lookup took.</summary>
     public float GetGeoIPRequestTime() => IPCountryServiceMgr.Instance.GetGeoIPRequestTime();
 
-    // AWAITS CLoadingWnd: /// <summary>Sets the tip that loading screens show.</summary>
-    // AWAITS CLoadingWnd: public static void SetLoadingWndTip(string tip) => CLoadingWnd.Tip = tip;
+    /// <summary>Sets the tip that loading screens show.</summary>
+    public static void SetLoadingWndTip(string tip) => CLoadingWnd.Tip = tip;
 
-    // AWAITS CLoadingWnd: /// <summary>Chooses the picture of the next loading screen.</summary>
-    // AWAITS CLoadingWnd: public static void SetLoadingWndBackground(int index) => CLoadingWnd.BackgroundIndex = index;
+    /// <summary>Chooses the picture of the next loading screen.</summary>
+    public static void SetLoadingWndBackground(int index) => CLoadingWnd.BackgroundIndex = index;
 
     /// <summary>Writes a line that always appears in the log.</summary>
     public static void QuarlLogOutput(string text) => Debugger.LogOutput(text);

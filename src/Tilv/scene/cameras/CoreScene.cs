@@ -21,7 +21,7 @@ public sealed class CoreScene
     {
         string name = Path.GetFileNameWithoutExtension(sceneName) ?? "";
         LoadCoreScene(name);
-        // AWAITS CLoadingWnd: CLoadingWnd.Inst?.LoadLevel(name, sceneType, false);
+        CLoadingWnd.Inst?.LoadLevel(name, sceneType, false);
     }
 
     /// <summary>Replaces the main scene and tells the scripts, without loading a level.</summary>
@@ -46,7 +46,7 @@ public sealed class CoreScene
     public static void DestroyLocalScene()
     {
         DestroyMainScene();
-        // AWAITS CLoadingWnd: CLoadingWnd.Inst?.LoadLevel("", NoSceneType, false);
+        CLoadingWnd.Inst?.LoadLevel("", NoSceneType, false);
     }
 
     /// <summary>Accepts a server's command and ignores it.</summary>

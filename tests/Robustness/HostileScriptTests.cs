@@ -1,0 +1,72 @@
+using System.Reflection;
+
+namespace Tilv.Tests;
+
+/// <summary>Whatever a script passes, it gets a result or a Lua error, and the client lives on.</summary>
+public class HostileScriptTests
+{
+    // Each plan gives the argument for a number, for a text and for anything else.
+    private const string Prelude = """
+        local dead = Host.SceneObject("dead")
+        Host.World.DestroyNow(dead)
+        local plans = {
+            function() return nil, nil, nil end,
+            function() return "x", {}, 1 end,
+            function() return 0, "", dead end,
+            function() return -1, "../x", Host.SceneObject("live") end,
+            function() return 0 / 0, "\0\255{0", {} end,
+        }
+
+        survived, refused = 0, 0
+
+        function attack(class, name, isStatic, isComponent, kinds)
+            for _, plan in ipairs(plans) do
+                local choices, arguments = { plan() }, { n = #kinds }
+                for index = 1, #kinds do arguments[index] = choices[kinds[index - 1]] end
+                local ok = pcall(function()
+                    if isStatic then return class[name](table.unpack(arguments, 1, arguments.n)) end
+                    local target = isComponent and Host.SceneObject("target"):Add(class) or class()
+                    return target[name](target, table.unpack(arguments, 1, arguments.n))
+                end)
+                if ok then survived = survived + 1 else refused = refused + 1 end
+            end
+        end
+        """;
+
+    // These end the scripts' own world on purpose.
+    private static readonly string[] Suicidal = [nameof(SkeldManager), nameof(LuaEnv), nameof(GameMain)];
+
+    [IsolatedTheory, InlineData("Tilv", typeof(GameMain)), InlineData("Host", typeof(World))]
+    public void NoOperationKillsTheClient(string root, Type member)
+    {
+        using var client = new TestClient(TestContent.Pack(("assets/empty.txt", "")), width: 64, height: 64);
+        new SceneObject("Starter").Add<CoroutineStarter>();
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run(Prelude);
+
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        var types = member.Assembly.GetExportedTypes().Where(type =>
+            type is { IsNested: false, IsGenericType: false, IsEnum: false } && !Suicidal.Contains(type.Name));
+        foreach (var type in types)
+        {
+            Console.WriteLine(type.Name);
+            var before = World.Roots();
+            foreach (var method in type.GetMethods(Declared).Where(method => !method.IsSpecialName))
+            {
+                int[] kinds = [.. method.GetParameters().Where(parameter => !parameter.IsOut).Select(KindOf)];
+                Lua.Run(
+                    $"local ok, class = pcall(function() return {root}.{type.Name} end); if ok then attack(class, ...) end",
+                    method.Name, method.IsStatic, type.IsSubclassOf(typeof(Component)), kinds);
+            }
+
+            client.Step();
+            foreach (var made in World.Roots().Except(before))
+                World.DestroyNow(made);
+        }
+
+        Assert.True(Lua.Eval<bool>("return survived > 200 and refused > 200"));
+    }
+
+    private static int KindOf(ParameterInfo parameter) =>
+        parameter.ParameterType.IsPrimitive || parameter.ParameterType.IsEnum ? 1 : parameter.ParameterType == typeof(string) ? 2 : 3;
+}
