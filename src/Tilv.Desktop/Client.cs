@@ -23,6 +23,7 @@ internal sealed class Client : IDisposable
         if (!options.Offscreen)
             Device.Shell = new DesktopShell();
 
+        Audio.Device = new DesktopAudio();
         Graphics.Start(GameWindow.FindFunction);
     }
 

@@ -10,6 +10,8 @@ internal static class JavaStandIns
         [SdkQ3d.SDK_JAVA_CLASS] = () => Account,
         [SdkQ3d.SDK_INIT_CLASS] = () => Account,
         [AndroidNativeShare.SDK_PACKAGE] = () => new ShareStandIn(),
+        [AndroidVoice.SDK_PACKAGE] = () => new VoiceStandIn(),
+        [CVideoPlayer.SDK_PACKAGE] = () => new VideoStandIn(),
         [CAndriodPushServices.SDK_PACKAGE] = () => new PushStandIn(),
         [CAndriodPushServices.REMOTE_PUSH_SDK_PACKAGE] = () => new PushStandIn(),
         ["android.provider.Settings$System"] = () => new SystemSettingsStandIn(),

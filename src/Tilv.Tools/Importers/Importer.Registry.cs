@@ -17,6 +17,8 @@ internal abstract partial class Importer
         new ControllerImporter(),
         new DataImporter(typeof(Timeline), ".timeline"),
         new DataImporter(typeof(Avatar), ".avatar"),
+        new BankImporter(),
+        new VideoImporter(),
         new FontImporter(),
         new TextImporter(),
         new DataImporter(typeof(Asset), ".asset"),

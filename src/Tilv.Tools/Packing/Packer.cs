@@ -69,7 +69,7 @@ internal sealed class Packer(string source)
         AddDefault(ContentLayout.CodeAsset + Bundle.Extension, code.Finish());
         AddDefault(ContentLayout.ShaderBundle, new BundleWriter().Finish());
         AddDefault(ContentLayout.BankList, ListOf(".bank"));
-        AddDefault(ContentLayout.VideoList, ListOf(".mp4", ".webm"));
+        AddDefault(ContentLayout.VideoList, ListOf(".mp4", ".webm", VideoImporter.Extension));
     }
 
     private void AddDefault(string name, byte[] bytes)

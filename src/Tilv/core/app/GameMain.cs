@@ -66,7 +66,7 @@ public sealed partial class GameMain : Behaviour
         Log.Guard(SkeldManager.notifyCallback?.GameMain_m_lfOnApplicationPause, paused);
         SaveSettings();
         CPerformanceMgr.Inst.OnApplicationPause(paused);
-        // AWAITS VoiceManager: VoiceManager.OnApplicationPause(paused);
+        VoiceManager.OnApplicationPause(paused);
     }
 
     protected override void OnAppQuit()

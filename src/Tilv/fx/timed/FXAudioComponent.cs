@@ -15,6 +15,6 @@ public sealed class FXAudioComponent : Behaviour, IBaseComponent
     public IEnumerator Trigger()
     {
         yield return Wait.Seconds(delay);
-        // AWAITS SoundManager: SoundManager.Quarl_PlayerSound(soundType);
+        SoundManager.Quarl_PlayerSound(soundType);
     }
 }

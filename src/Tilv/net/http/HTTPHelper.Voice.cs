@@ -57,7 +57,7 @@ public sealed partial class HTTPHelper
         }
 
         Warn($"[OnUploadVoiceFinishCallBack] channel={channel} key={Identify}");
-        // AWAITS CVoiceMsg: UIManager.Inst.SendVoiceMsg(channel, CVoiceMsg.Encapsulate(key, timeDuration, "", ""));
+        UIManager.instance?.SendVoiceMsg(channel, CVoiceMsg.Encapsulate(key, timeDuration, "", ""));
     }
 
     /// <summary>The task that brings a clip to CACHE_DIR + key, and calls back with (success, key).</summary>

@@ -16,15 +16,15 @@ public sealed class SoundPlayAsset : TimelineClip
 
 internal sealed class SoundPlayBehaviour(SceneObject? m_TargetObject, string m_Path) : ClipBehaviour
 {
-    // AWAITS SoundManager: private (the type that Quarl_PlayerSound returns) m_SoundEvent;
+    private SoundHandle m_SoundEvent;
 
     protected override void OnPlay()
     {
         if (m_TargetObject is { IsActiveInHierarchy: true } && m_Path != "")
         {
-            // AWAITS SoundManager: m_SoundEvent = SoundManager.Quarl_PlayerSound(m_Path);
+            m_SoundEvent = SoundManager.Quarl_PlayerSound(m_Path);
         }
     }
 
-    // AWAITS SoundManager: protected override void OnPause() => SoundManager.Quarl_StopSound(m_SoundEvent);
+    protected override void OnPause() => SoundManager.Quarl_StopSound(m_SoundEvent);
 }

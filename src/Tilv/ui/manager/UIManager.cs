@@ -84,7 +84,7 @@ public sealed partial class UIManager : Behaviour
             World.Destroy(instance.SceneObject);
         instance = this;
 
-        // AWAITS VoiceManager: ListenToVoice();
+        ListenToVoice();
         _worldBlurCommandBuffer = WorldCamera?.Get<ZoqBlurCommandBuffer>();
         _arCamera = ARKitManager.Instance?.GetARCamera();
         _arBlurCommandBuffer = _arCamera?.Get<ZoqBlurCommandBuffer>();
@@ -98,7 +98,7 @@ public sealed partial class UIManager : Behaviour
         if (instance == this)
             instance = null;
 
-        // AWAITS VoiceManager: StopListeningToVoice();
+        StopListeningToVoice();
         CloseAllViews();
         ReleaseScriptFunctions();
         ClearAllLuaUIEventRefrence();

@@ -43,7 +43,7 @@ public sealed class ChatWndMain_ChatInfoTemplate() : ListCell(dispatchOrder: 5)
     /// <summary>Plays the clip. The template binds this to the bubble.</summary>
     public void OnItemClick()
     {
-        // AWAITS VoicePlayInfo: UIManager.PlayVoice(m_VoiceId);
+        UIManager.PlayVoice(m_VoiceId);
         EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(
             "client_app_ChatHistory_Play_Recording", new Dictionary<string, object?> { ["voiceid"] = m_VoiceId });
     }

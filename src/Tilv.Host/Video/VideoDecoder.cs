@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Tilv.Host;
+
+/// <summary>An ffmpeg that turns a file into frames, and a thread that keeps a few of them ready.</summary>
+internal sealed class VideoDecoder : IDisposable
+{
+    public const int FramesPerSecond = 30;
+
+    private const int FramesAhead = 3;
+
+    private readonly Process _process;
+    private readonly BlockingCollection<byte[]> _free = [];
+    private readonly ConcurrentQueue<byte[]> _ready = [];
+    private readonly CancellationTokenSource _closing = new();
+    private volatile bool _hasEnded;
+
+    /// <summary>Throws <see cref="System.ComponentModel.Win32Exception"/> if ffmpeg is not installed.</summary>
+    public VideoDecoder(string file, int width, int height, bool loops, bool keepsAspect)
+    {
+        var fit = keepsAspect ? $":force_original_aspect_ratio=decrease,pad={width}:{height}:-1:-1" : "";
+        _process = Start(
+            file, ["-stream_loop", loops ? "-1" : "0"],
+            ["-an", "-vf", $"fps={FramesPerSecond},scale={width}:{height}{fit},vflip", "-pix_fmt", "rgba", "-f", "rawvideo"]);
+        for (var i = 0; i < FramesAhead; i++)
+            _free.Add(new byte[width * height * 4]);
+        new Thread(Pump) { IsBackground = true, Name = "Video" }.Start();
+    }
+
+    /// <summary>Whether every frame has been taken.</summary>
+    public bool IsDrained => _hasEnded && _ready.IsEmpty;
+
+    /// <summary>Why the decoder gave up, once it is drained; null after an ordinary end.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>A video's sound as a WAV file; empty if it has none. It takes a while, so call it in the background.</summary>
+    public static byte[] ReadSound(string file)
+    {
+        using var process = Start(file, [], ["-vn", "-t", "600", "-ac", "2", "-f", "wav"]);
+        using var sound = new MemoryStream();
+        process.BeginErrorReadLine();
+        process.StandardOutput.BaseStream.CopyTo(sound);
+        return sound.ToArray();
+    }
+
+    /// <summary>Copies out the next frame, bottom row first, if it is ready.</summary>
+    public bool TryTake(Span<byte> pixels)
+    {
+        if (!_ready.TryDequeue(out var frame))
+            return false;
+        frame.CopyTo(pixels);
+        _free.Add(frame);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _closing.Cancel();
+        _process.Kill();
+    }
+
+    // Whatever a name or a playlist inside the file says, only local files are read.
+    private static Process Start(string file, string[] reading, string[] writing) => Process.Start(
+        new ProcessStartInfo(
+            "ffmpeg",
+            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", .. reading, "-i", "file:" + file, .. writing, "-"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+
+    private void Pump()
+    {
+        string? complaint = null;
+        _process.ErrorDataReceived += (_, line) => complaint = line.Data ?? complaint;
+        _process.BeginErrorReadLine();
+        using var output = _process.StandardOutput.BaseStream;
+        try
+        {
+            while (true)
+            {
+                var frame = _free.Take(_closing.Token);
+                output.ReadExactly(frame);
+                _ready.Enqueue(frame);
+            }
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException)
+        {
+            _process.WaitForExit();
+            Error = _process.ExitCode == 0 ? null : complaint ?? "the decoder ended";
+            _hasEnded = true;
+        }
+    }
+}

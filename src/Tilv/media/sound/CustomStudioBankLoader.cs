@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+using Tilv;
+
+namespace SondrelQuarl;
+
+/// <summary>Loads the listed sound banks whenever it is enabled, and makes its object the one that hears.</summary>
+public sealed class CustomStudioBankLoader : Behaviour
+{
+    private static CustomStudioBankLoader? sListener;
+
+    /// <summary>The names of native libraries to load first.</summary>
+    public string[] pluginPaths = [];
+
+    protected override void OnEnable()
+    {
+        if (sListener.IsAlive() && sListener != this)
+            Debugger.LogError("Too many listeners");
+        sListener = this;
+
+        foreach (string name in pluginPaths)
+            LoadPlugin($"/data/data/{Directory.GetParent(Application.DataPath)?.Name}/lib/lib{name}.so");
+        LoadBanks(Locate(ContentLayout.BankList));
+        Audio.Listener = Transform;
+    }
+
+    private static void LoadPlugin(string path)
+    {
+        if (!File.Exists(path))
+            Log.Warning("plugin not found: " + path);
+        if (!NativeLibrary.TryLoad(path, out _))
+            Debugger.LogError($"The sound plug-in {path} cannot be loaded.");
+    }
+
+    private static string Locate(string name) => PatchMgr.Inst.GetFilePatchStatus(name) switch
+    {
+        EnumFilePatchStatus.Patched => PatchMgr.Inst.PatchPath + name,
+        EnumFilePatchStatus.Deleted => "",
+        _ => PatchMgr.Inst.MediaPath + name,
+    };
+
+    private static void LoadBanks(string list)
+    {
+        try
+        {
+            foreach (string name in File.ReadAllLines(list).Where(line => line.Length > 0))
+            {
+                if (!ContentLayout.StaysInside(name) || !Audio.LoadBank(Locate(name)))
+                    Debugger.LogException(new InvalidDataException($"The sound bank {name} cannot be loaded."));
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Debugger.LogError($"Cannot read {list}: {error.Message} : No banks loaded.");
+        }
+    }
+}
