@@ -1,3 +1,5 @@
+using Tilv.Game;
+
 namespace Tilv.Desktop;
 
 /// <summary>Drains a microphone into a clip, if there is one, and reports its peak ten times a second.</summary>

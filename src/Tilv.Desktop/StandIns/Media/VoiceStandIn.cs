@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilv.Game;
 
 namespace Tilv.Desktop;
 
