@@ -22,7 +22,9 @@ public sealed class ThemeViewAutoBuilder : Component
             builder.UpdateView(themePrefix);
     }
 
-    /// <summary>Applies a theme to this element. A text already showing keeps its wording until the next language.</summary>
+    /// <summary>
+    /// Applies a theme to this element. A text already showing keeps its wording until the next language.
+    /// </summary>
     public void UpdateView(string? themePrefix)
     {
         if (string.IsNullOrEmpty(Postfix))

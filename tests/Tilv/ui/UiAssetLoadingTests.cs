@@ -40,7 +40,8 @@ public sealed class UiAssetLoadingTests() : UiManagerTest(
     [IsolatedFact]
     public void AModelStaysHiddenUntilItsTexturesAreIn()
     {
-        var model = Place("""{ "active": false, "MeshRenderer": {}, "children": [{ "name": "Part", "MeshRenderer": {} }] }""");
+        var model =
+            Place("""{ "active": false, "MeshRenderer": {}, "children": [{ "name": "Part", "MeshRenderer": {} }] }""");
         Lua.Run("""
             UI.AddAsyncLoadTag(view, 2)
             UI.Quarl_LoadMaterialOnMeshRender(view, view, 'a.mat', 'skin.png', '', '', 1, Host.Vector4(1, 1, 0, 0))

@@ -11,8 +11,10 @@ public sealed class UiCallbackTests : UiManagerTest
               { "name": "Toggle", "position": [-200, 0], "Image": {}, "Toggle": {} },
               { "name": "Input", "Image": {}, "InputField": { "Label": "Label" },
                 "children": [{ "name": "Label", "anchor": "stretch", "Text": {} }] },
-              { "name": "Choice", "position": [200, 0], "Image": {}, "Dropdown": { "ListTemplate": "List" }, "children": [
-                { "name": "List", "active": false, "anchor": "bottom", "pivot": [0.5, 1], "size": [100, 200], "children": [
+              { "name": "Choice", "position": [200, 0], "Image": {}, "Dropdown": { "ListTemplate": "List" },
+                "children": [
+                { "name": "List", "active": false, "anchor": "bottom", "pivot": [0.5, 1], "size": [100, 200],
+                  "children": [
                   { "name": "Item", "anchor": "stretch-top", "size": [0, 50], "Image": {}, "Toggle": {},
                     "children": [{ "name": "Label", "anchor": "stretch", "Text": {} }] } ] } ] },
               { "name": "Scroll", "position": [400, 0], "Image": {}, "ScrollView": { "Content": "Content" },
@@ -39,7 +41,7 @@ public sealed class UiCallbackTests : UiManagerTest
         UseEveryControl(option: 1);
         Assert.Equal(["click", "toggle false", "text x", "choice 1", "scroll true"], Notes().Distinct());
 
-        Lua.Run("for _, index in ipairs(indices) do UI.Quarl_UnRegisterLuaFun(index); UI.Quarl_UnRegisterLuaFun(index) end");
+        Lua.Run("for index = 0, #indices + 1 do UI.Quarl_UnRegisterLuaFun(index) end");
         UseEveryControl(option: 0);
         Assert.Empty(Notes());
         Loop.AssertNoErrors();

@@ -17,7 +17,9 @@ public sealed class UiElementTests : UiManagerTest
         Loop.AssertNoErrors();
 
         Lua.Run("""
-            UI.Quarl_GetQguiImage(nil, 'A', false); UI.Quarl_GetQguiImage(view, 'None'); UI.Quarl_GetQguiText(view, 'Icon')
+            UI.Quarl_GetQguiImage(nil, 'A', false)
+            UI.Quarl_GetQguiImage(view, 'None')
+            UI.Quarl_GetQguiText(view, 'Icon')
             """);
         Assert.Collection(
             Loop.Errors,

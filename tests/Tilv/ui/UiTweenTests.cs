@@ -9,12 +9,14 @@ public sealed class UiTweenTests : UiManagerTest
         [
             ("Quarl_TwixelMove(o, V(10, 0, 0), V(20, 0, 0), 2, nil, 1, 1, true, true)", "t.LocalPosition.x", 15),
             ("Quarl_TwixelMove(o, V(10, 0, 0), V(20, 0, 0), 2, nil, 1, 1, true, false)", "t.LocalPosition.x", 10),
-            ("Quarl_TwixelMoveWithDelay(o, V(0, 0, 0), V(8, 0, 0), 1, 0.5, nil, 5, 1, true, true)", "t.LocalPosition.x", 2),
+            ("Quarl_TwixelMoveWithDelay(o, V(0, 0, 0), V(8, 0, 0), 1, 0.5, nil, 5, 1, true, true)",
+                "t.LocalPosition.x", 2),
             ("Quarl_TwixelMoveWorldPosition(t, V(0, 0, 0), V(8, 0, 0), 2, nil, 1, 1, true, true)", "t.Position.x", 4),
             ("Quarl_TwixelScale(o, V(2, 2, 2), V(4, 4, 4), 2, nil, 1, 1, true, true)", "t.LocalScale.y", 3),
             ("Quarl_TwixelRotateAdd(o, V(0, 0, 8), 2, 1, 1, true, true)", "t.LocalEulerAngles.z", 4),
             ("Quarl_TwixelAnchorMoveY(o, 8, 2, 0)", "o.UiRect.AnchoredPosition.y", 6),
-            ("Quarl_DoPathMoveWithDelay(o, V(0, 0, 0), { V(4, 0, 0), V(4, 8, 0) }, 9, 2, 0, nil, 1, 1, true, true, 0)", "t.LocalPosition.y", 2),
+            ("Quarl_DoPathMoveWithDelay(o, V(0, 0, 0), { V(4, 0, 0), V(4, 8, 0) }, 9, 2, 0, nil, 1, 1, true, true, 0)",
+                "t.LocalPosition.y", 2),
             ("Quarl_TwixelFade(o, 1, 0, 0.8, nil, 1, -1, 1, true, true)", "image.Color.a * 8", 2),
             ("Quarl_TwixelFadeWithDelay(o, 0, 1, 2, 0, 1, 1, true, true)", "o:Get(Host.CanvasGroup).Alpha * 8", 4),
             ("Quarl_DoFillAmountTween(image, 0, 1, 4, 0, nil, 1, 1, true, true)", "image.FillAmount * 8", 2),
@@ -27,7 +29,8 @@ public sealed class UiTweenTests : UiManagerTest
         Loop.Step(60);
 
         Assert.All(views.Zip(cases), pair =>
-            Assert.Equal(pair.Second.Expected, Lua.Eval<float>($"{Locals} return {pair.Second.Read}", pair.First), 0.2f));
+            Assert.Equal(
+                pair.Second.Expected, Lua.Eval<float>($"{Locals} return {pair.Second.Read}", pair.First), 0.2f));
         Loop.AssertNoErrors();
     }
 

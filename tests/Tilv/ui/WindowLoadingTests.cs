@@ -80,7 +80,8 @@ public sealed class WindowLoadingTests() : UiManagerTest(
                 local root = view
                 local listener = function() return root end
                 seen[root], seen[listener] = true, true
-                UI.Quarl_UnRegisterLuaFun(UI.Quarl_RegisterQguiButtonOnClick(UI.Quarl_GetQguiButton(view, 'Ok'), listener))
+                UI.Quarl_UnRegisterLuaFun(
+                    UI.Quarl_RegisterQguiButtonOnClick(UI.Quarl_GetQguiButton(view, 'Ok'), listener))
                 UI.UnloadWidget(1)
                 UI.LoadWidget(1, 7, '', 0)
                 """);

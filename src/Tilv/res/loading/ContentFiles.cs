@@ -11,6 +11,10 @@ internal static class ContentFiles
         _ => null,
     };
 
-    /// <summary>The file for a synchronous read, which uses the copy that the first launch unpacked.</summary>
-    public static string? LocateUnpacked(string path) => Locate(path, PatchMgr.Inst.SyncLoadPath);
+    /// <summary>
+    /// The file for a synchronous read, which uses the copy that the first launch unpacked. A development build reads
+    /// the installed file, because its content changes without a new version to refresh the copy.
+    /// </summary>
+    public static string? LocateUnpacked(string path) =>
+        Locate(path, Application.IsDevelopment ? Application.ContentPath + "/" : PatchMgr.Inst.SyncLoadPath);
 }

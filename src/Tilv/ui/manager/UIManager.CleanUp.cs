@@ -48,7 +48,8 @@ public sealed partial class UIManager
 
     private void ParseUnloadDesignData()
     {
-        using var setting = SkeldManager.GetLuaEnv()?.Globals.GetPath<LuaTable>("GameSetting_Client.RESOURCE_CLEAN_WND");
+        using var setting =
+            SkeldManager.GetLuaEnv()?.Globals.GetPath<LuaTable>("GameSetting_Client.RESOURCE_CLEAN_WND");
         if (setting is null)
             return;
 

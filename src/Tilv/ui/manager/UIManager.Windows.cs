@@ -23,7 +23,8 @@ public sealed partial class UIManager
     public static void UnloadWidget(int nWidgetId) => CloseView(instance?.m_Windows.Remove(nWidgetId));
 
     /// <summary>Shows or hides a loaded window.</summary>
-    public static void SetVisible_s(int nWidgetId, bool nVisible) => instance?.m_Windows[nWidgetId]?.SetActive(nVisible);
+    public static void SetVisible_s(int nWidgetId, bool nVisible) =>
+        instance?.m_Windows[nWidgetId]?.SetActive(nVisible);
 
     /// <summary>Moves a loaded window to the top sorting layer. The type is not used.</summary>
     public static void BringWndToTop(int nWidgetId, int nWidgetType = 0) =>
@@ -35,7 +36,8 @@ public sealed partial class UIManager
     /// <summary>Loads a component into the middle of a parent, and hands it to <c>LoadCompOkCallback</c>.</summary>
     public static void LoadComponent(int uniqueId, int compTypeId, SceneObject parent, string? resPath)
     {
-        Live.m_CompInfoDic[uniqueId] = new() { m_UniqueId = uniqueId, m_CompTypeId = compTypeId, m_Parent = parent.Transform };
+        Live.m_CompInfoDic[uniqueId] =
+            new() { m_UniqueId = uniqueId, m_CompTypeId = compTypeId, m_Parent = parent.Transform };
         Live.LoadComp(uniqueId, compTypeId, resPath);
     }
 

@@ -72,7 +72,8 @@ public sealed partial class UIManager : Behaviour
     public void DoShowUICameraLayer(int layer, bool bShow)
     {
         if (MainCamera.IsAlive())
-            MainCamera.CullingMask = bShow ? MainCamera.CullingMask | 1 << layer : MainCamera.CullingMask & ~(1 << layer);
+            MainCamera.CullingMask =
+                bShow ? MainCamera.CullingMask | 1 << layer : MainCamera.CullingMask & ~(1 << layer);
     }
 
     /// <summary>Whether the UI camera draws a layer.</summary>

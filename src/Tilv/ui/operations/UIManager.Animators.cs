@@ -32,7 +32,9 @@ public sealed partial class UIManager
     public static string Quarl_GetAnimatorFirstClipName(SceneObject? obj, string? path = null) =>
         Quarl_GetQguiAnimatorInChildren(obj, path)?.CurrentClip?.Name ?? "";
 
-    /// <summary>Gives an animator a copy of a template's controller, and tells a callback whether that worked.</summary>
+    /// <summary>
+    /// Gives an animator a copy of a template's controller, and tells a callback whether that worked.
+    /// </summary>
     public static void Quarl_LoadAnimator(object? target, string? path, Action<bool>? completeCb)
     {
         if (Checked(ElementAddedTo<Animator>(target), "Can't find Animator,Path: " + path) is not { } animator)

@@ -4,7 +4,9 @@ public sealed partial class UIManager
 {
     private const string AlphaTexture = "_AlphaTex";
 
-    /// <summary>Clips an object's particles and images to the rectangle mask above it; without one, unclips them.</summary>
+    /// <summary>
+    /// Clips an object's particles and images to the rectangle mask above it; without one, unclips them.
+    /// </summary>
     public static void Quarl_SetRectCliping(SceneObject go)
     {
         var mask = GetComponentFromParent<RectMask>(go);
@@ -40,7 +42,9 @@ public sealed partial class UIManager
             material.SetFloat("_UseCustomClipRect", active ? 1 : 0);
     }
 
-    /// <summary>Lays the mask texture of the alpha-masked graphics under an object over that object's rectangle.</summary>
+    /// <summary>
+    /// Lays the mask texture of the alpha-masked graphics under an object over that object's rectangle.
+    /// </summary>
     public static void Quarl_SetMaskUVOffsetAndTile(SceneObject? go)
     {
         if (go.OrNull()?.UiRect is not { } rect)

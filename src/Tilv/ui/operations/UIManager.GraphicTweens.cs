@@ -16,7 +16,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>Gives a graphic one alpha and, after a delay, takes it to another.</summary>
-    public static Tween? Quarl_TwixelAlpha(object? target, float startValue, float endValue, float duration, float delay) =>
+    public static Tween? Quarl_TwixelAlpha(
+        object? target, float startValue, float endValue, float duration, float delay) =>
         TweenTarget<Graphic>(target, ColorOperation) is { } graphic
             ? FadeFrom(graphic, startValue, endValue, duration).WithDelay(delay)
             : null;
@@ -29,7 +30,9 @@ public sealed partial class UIManager
         if (target is null)
             return Missing<Tween>(ColorOperation + ": obj == null");
 
-        var graphic = target is SceneObject go ? TweenTarget<Graphic>(go.Get<Graphic>(), ColorOperation) : Demand(target as Graphic);
+        var graphic = target is SceneObject go
+            ? TweenTarget<Graphic>(go.Get<Graphic>(), ColorOperation)
+            : Demand(target as Graphic);
         var pace = new Pace(curve, ease, loop, isAutoKill, isAutoPlay) { LoopMode = loopType };
         return graphic is null ? null : pace.Apply(FadeFrom(graphic, startValue, endValue, duration));
     }

@@ -64,7 +64,8 @@ public sealed partial class UIManager
         where T : class
     {
         if (!go.IsAlive())
-            return Missing<T>($"GameObject in _Quarl_GetQguiElement<{typeof(T).Name}> is null, please check!,path:{path}");
+            return Missing<T>(
+                $"GameObject in _Quarl_GetQguiElement<{typeof(T).Name}> is null, please check!,path:{path}");
         if (string.IsNullOrEmpty(path))
             return go.Get<T>();
 

@@ -6,12 +6,16 @@ public sealed partial class UIManager
     public static void Quarl_QguiImageLoadUIMaterial(object? target, string? path, params object?[] extraArgs) =>
         Quarl_QguiImageLoadUIMaterialAsync(target, path, null);
 
-    /// <summary>Loads a material onto an image, and tells a callback whether the request was still the latest.</summary>
+    /// <summary>
+    /// Loads a material onto an image, and tells a callback whether the request was still the latest.
+    /// </summary>
     public static void Quarl_QguiImageLoadUIMaterial(
         object? target, string? path, Action<bool>? onLoadComplete, params object?[] extraArgs) =>
         Quarl_QguiImageLoadUIMaterialAsync(target, path, onLoadComplete);
 
-    /// <summary>Loads a material onto an image, and tells a callback whether the request was still the latest.</summary>
+    /// <summary>
+    /// Loads a material onto an image, and tells a callback whether the request was still the latest.
+    /// </summary>
     public static void Quarl_QguiImageLoadUIMaterialAsync(
         object? target, string? path, Action<bool>? onLoadComplete, params object?[] extraArgs) =>
         Live.LoadMateral(path, ImageFor<Image>(target, path), onLoadComplete);
@@ -23,7 +27,8 @@ public sealed partial class UIManager
     /// <summary>Loads a material onto a graphic, then gives it a copy with a second material's alpha texture.</summary>
     public static void Quarl_QguiGraphicLoadMaterial(object? target, string? matPath, string? repPath)
     {
-        var graphic = Checked(ElementOf<Graphic>(target), $"Can't find Graphic,matPath: {matPath}  repPath:  {repPath}");
+        var graphic =
+            Checked(ElementOf<Graphic>(target), $"Can't find Graphic,matPath: {matPath}  repPath:  {repPath}");
         Live.LoadMateral(matPath, graphic, applied =>
         {
             if (applied)
@@ -51,7 +56,9 @@ public sealed partial class UIManager
     public static void Quarl_WarmMaterialAsync(string? path, Action<bool>? onLoadComplete) =>
         Live.WarmMaterialAsync(path, onLoadComplete);
 
-    /// <summary>Sets a texture of an image's material, shared or not, to the main texture of the one at a path.</summary>
+    /// <summary>
+    /// Sets a texture of an image's material, shared or not, to the main texture of the one at a path.
+    /// </summary>
     public static void ReplaceMainTex(Image? img, string? materialPath, string tex_name)
     {
         if (!img.IsAlive())
@@ -71,7 +78,8 @@ public sealed partial class UIManager
     {
         if (!img.IsAlive())
         {
-            Debugger.LogErrorFormat("img is null in UpdateMat4Card,front:{0},content:{1}", cardFrontBg, cardFrontContent);
+            Debugger.LogErrorFormat(
+                "img is null in UpdateMat4Card,front:{0},content:{1}", cardFrontBg, cardFrontContent);
             return;
         }
 
@@ -80,7 +88,9 @@ public sealed partial class UIManager
         material.SetTexture("_DecoTex1", CardResManager.Inst.GetTexture(cardFrontContent));
     }
 
-    /// <summary>Loads a material onto a graphic unless a later request supersedes it. A missing one is the default.</summary>
+    /// <summary>
+    /// Loads a material onto a graphic unless a later request supersedes it. A missing one is the default.
+    /// </summary>
     public void LoadMateral(string? path, Graphic? graphic, Action<bool>? callback = null)
     {
         if (!graphic.IsAlive())

@@ -6,7 +6,8 @@ public sealed partial class UIManager
     public static void Quarl_SafeSetActive(object? o, bool active) => ObjectOf(o)?.SetActive(active);
 
     /// <summary>Switches an object's first collider on or off.</summary>
-    public static void Quarl_EnableGoCollider(object? o, bool bEnable) => ObjectOf(o)?.Get<Collider>()?.Enabled = bEnable;
+    public static void Quarl_EnableGoCollider(object? o, bool bEnable) =>
+        ObjectOf(o)?.Get<Collider>()?.Enabled = bEnable;
 
     /// <summary>An object's position in the world; three nils when it is gone.</summary>
     public static void Quarl_GetGoPosition(object? o, out float? x, out float? y, out float? z)
@@ -31,7 +32,8 @@ public sealed partial class UIManager
         ObjectOf(o)?.Transform.LocalScale = new Vector3(x, y, z);
 
     /// <summary>Whether a value is nil or a host object that has been destroyed.</summary>
-    public static bool Quarl_CheckGameObjectHasBeenDestoryed(object? o) => o is null or HostObject { IsDestroyed: true };
+    public static bool Quarl_CheckGameObjectHasBeenDestoryed(object? o) =>
+        o is null or HostObject { IsDestroyed: true };
 
     /// <summary>The x and y of an object's position in the world; two nils when it is gone.</summary>
     public static void Quarl_GetUIPos(SceneObject? go, out float? x, out float? y)
@@ -70,7 +72,9 @@ public sealed partial class UIManager
     public static bool Quarl_InRaycastScope(SceneObject? go, PointerEvent eventData) =>
         EventSystem.Current?.Raycast(eventData.Position).Exists(hit => hit.SceneObject == go) == true;
 
-    /// <summary>The anchored position that puts the middle of one rectangle over another's, in an overlay canvas.</summary>
+    /// <summary>
+    /// The anchored position that puts the middle of one rectangle over another's, in an overlay canvas.
+    /// </summary>
     public static Vector3 SwitchToRectTransform(UiRect? from, UiRect? to)
     {
         if (!from.IsAlive() || !to.IsAlive())

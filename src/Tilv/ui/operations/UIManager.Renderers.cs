@@ -10,7 +10,9 @@ public sealed partial class UIManager
         return Load<Material>(path, material => renderer.OrNull()?.Material = material);
     }
 
-    /// <summary>Gives a model one new material with a main texture and a decal; each counts down the root's tag.</summary>
+    /// <summary>
+    /// Gives a model one new material with a main texture and a decal; each counts down the root's tag.
+    /// </summary>
     public static void Quarl_LoadMaterialOnMeshRender(
         SceneObject? root, SceneObject? go, string? materialPath, string? mainTexturePath, string? secTexturePath,
         string? decalCol, float power, Vector4 repeatAndOffset)
@@ -40,14 +42,17 @@ public sealed partial class UIManager
         }
 
         var material = new Material(source);
-        renderer.OrNull()?.GetAllInChildren<Renderer>(includeInactive: true).ForEach(part => part.SharedMaterial = material);
+        renderer.OrNull()?.GetAllInChildren<Renderer>(includeInactive: true)
+            .ForEach(part => part.SharedMaterial = material);
         CCoroutineMgr.Inst.StartCoroutine(
             DoSetSecTexture(root, material, mainTexturePath, Material.MainTextureName, null, 1, default));
         CCoroutineMgr.Inst.StartCoroutine(
             DoSetSecTexture(root, material, secTexturePath, "_DecalTex", decalCol, power, repeatAndOffset));
     }
 
-    /// <summary>The task that loads one texture of a material and counts down the root's tag. It is not started.</summary>
+    /// <summary>
+    /// The task that loads one texture of a material and counts down the root's tag. It is not started.
+    /// </summary>
     public static IEnumerator<IWaitable?> DoSetSecTexture(
         SceneObject? root, Material material, string? texturePath, string prop, string? col, float power,
         Vector4 repeatAndOffset)
@@ -59,7 +64,8 @@ public sealed partial class UIManager
             yield return load;
             if (load.Resource is null)
             {
-                Debugger.LogErrorFormat("Get texture({0}) failed , WaitForResourceLoad.Resource is null!!!", texturePath);
+                Debugger.LogErrorFormat(
+                    "Get texture({0}) failed , WaitForResourceLoad.Resource is null!!!", texturePath);
             }
             else
             {

@@ -43,7 +43,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>Adds the parent canvas's order and an offset to active particles, and sets their masking.</summary>
-    public static void Quarl_SetParticleLayerOffsetAndMaskFromOrigin(SceneObject? go, int offset, MaskInteraction mask) =>
+    public static void Quarl_SetParticleLayerOffsetAndMaskFromOrigin(
+        SceneObject? go, int offset, MaskInteraction mask) =>
         SortParticles(go, (own, parent) => own + offset + parent, mask);
 
     /// <summary>Sorts active particles by an offset from the parent canvas.</summary>

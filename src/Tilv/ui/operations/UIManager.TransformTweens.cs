@@ -28,7 +28,8 @@ public sealed partial class UIManager
     public static Tween? Quarl_TwixelMoveNoStartValue(
         object? target, Vector3 endValue, float duration, Ease ease, bool isAutoKill, bool isAutoPlay, float delay) =>
         TransformOf(target, MoveOperation) is { } transform
-            ? new Pace(null, ease, 1, isAutoKill, isAutoPlay, delay).Apply(Tweens.LocalMove(transform, endValue, duration))
+            ? new Pace(null, ease, 1, isAutoKill, isAutoPlay, delay)
+                .Apply(Tweens.LocalMove(transform, endValue, duration))
             : null;
 
     /// <summary>Moves an object from one world position to another.</summary>
@@ -46,7 +47,8 @@ public sealed partial class UIManager
         if (TransformOf(target, "Quarl_TwixelMoveWorldPosition") is not { } transform)
             return null;
         transform.Position = startValue;
-        return new Pace(curve, ease, loop, isAutoKill, isAutoPlay, delay).Apply(Tweens.Move(transform, endValue, duration));
+        return new Pace(curve, ease, loop, isAutoKill, isAutoPlay, delay)
+            .Apply(Tweens.Move(transform, endValue, duration));
     }
 
     /// <summary>Gives an object one scale and, after a delay, takes it to another.</summary>
@@ -57,7 +59,8 @@ public sealed partial class UIManager
         if (TransformOf(target, MoveOperation) is not { } transform)
             return null;
         transform.LocalScale = startValue;
-        return new Pace(curve, ease, loop, isAutoKill, isAutoPlay, delay).Apply(Tweens.Scale(transform, endValue, duration));
+        return new Pace(curve, ease, loop, isAutoKill, isAutoPlay, delay)
+            .Apply(Tweens.Scale(transform, endValue, duration));
     }
 
     /// <summary>Takes an object from one scale to another.</summary>
@@ -128,7 +131,9 @@ public sealed partial class UIManager
                 .Apply(Tweens.AnchoredMove3D(rect, endValue, duration))
             : null;
 
-    /// <summary>Puts a rectangle at an anchored position, and takes it through the first local positions of a list.</summary>
+    /// <summary>
+    /// Puts a rectangle at an anchored position, and takes it through the first local positions of a list.
+    /// </summary>
     public static Tween? Quarl_DoPathMoveWithDelay(
         object? target, Vector3 startValue, LuaTable pathList, int num, float duration, float delay, Curve? curve,
         Ease ease, int loop, bool isAutoKill, bool isAutoPlay, PathKind pathType)
@@ -156,7 +161,8 @@ public sealed partial class UIManager
         AnchorMove(target, "Quarl_TwixelAnchorMoveYLoop", Axis.Vertical, y, duration)?.WithLoops(loop, loopType);
 
     /// <summary>Knocks a rectangle's scale out, and lets it swing back some times with an elasticity.</summary>
-    public static Tween? Quarl_TwixelPunchScale(object? target, Vector3 punch, float duration, int count, float ratio) =>
+    public static Tween? Quarl_TwixelPunchScale(
+        object? target, Vector3 punch, float duration, int count, float ratio) =>
         TransformOf(target, AnchorMoveYOperation) is { } transform
             ? Tweens.PunchScale(Demand(transform.UiRect).Transform, punch, duration, count, ratio)
             : null;

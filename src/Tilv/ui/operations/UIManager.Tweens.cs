@@ -49,8 +49,11 @@ public sealed partial class UIManager
     private static T? TweenTarget<T>(object? target, string operation)
         where T : Component => (target as T).OrNull() ?? Missing<T>($"{operation}: Can't find {typeof(T).Name}");
 
-    /// <summary>The settings that most operations take. A tween that is not to play waits for its <c>Play</c>.</summary>
-    private readonly record struct Pace(Curve? Curve, Ease Ease, int Loops, bool AutoKill, bool AutoPlay, float Delay = 0)
+    /// <summary>
+    /// The settings that most operations take. A tween that is not to play waits for its <c>Play</c>.
+    /// </summary>
+    private readonly record struct Pace(
+        Curve? Curve, Ease Ease, int Loops, bool AutoKill, bool AutoPlay, float Delay = 0)
     {
         public LoopMode LoopMode { get; init; }
 

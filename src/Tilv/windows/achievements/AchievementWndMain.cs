@@ -30,7 +30,8 @@ public sealed class AchievementWndMain : WindowHelper<AchievementWndMain>
 
     /// <summary>Replaces the rows. With none, the old cells stay.</summary>
     public void UpdateAchievementItemList(LuaTable info, bool bNeedRefill, bool animate) =>
-        ShowRowsIfAny(DetailScrollListView, achievementItemDataList.Replace(info, row => new(row)), bNeedRefill, animate);
+        ShowRowsIfAny(
+            DetailScrollListView, achievementItemDataList.Replace(info, row => new(row)), bNeedRefill, animate);
 
     /// <summary>The cell at a place on the screen, counted from 1, or nil.</summary>
     public SceneObject? GetItemGameObject(int idx)

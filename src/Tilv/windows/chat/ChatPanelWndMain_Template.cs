@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>A message of the chat panel, which the notify record's <c>ChatPanelWndMain_OnUpdateItem</c> draws.</summary>
+/// <summary>
+/// A message of the chat panel, which the notify record's <c>ChatPanelWndMain_OnUpdateItem</c> draws.
+/// </summary>
 public sealed class ChatPanelWndMain_Template() : ListCell(dispatchOrder: 24)
 {
     private const string SystemItem = "SystemChat/ItemTemplate";

@@ -19,7 +19,9 @@ public abstract partial class ListCell
         }
     }
 
-    /// <summary>Loads a player's picture from the web if there is an address, and otherwise the stock material.</summary>
+    /// <summary>
+    /// Loads a player's picture from the web if there is an address, and otherwise the stock material.
+    /// </summary>
     private protected static void SetPortrait(Image image, string? material, string? url)
     {
         if (!string.IsNullOrEmpty(url))

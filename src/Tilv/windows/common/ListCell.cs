@@ -6,7 +6,9 @@ namespace Tilv;
 /// <param name="dispatchOrder">Where its type comes when one cell carries components of several types.</param>
 public abstract partial class ListCell(int dispatchOrder) : Behaviour
 {
-    /// <summary>Set first in every fill, so that clicks have the right row even when the rest of the fill fails.</summary>
+    /// <summary>
+    /// Set first in every fill, so that clicks have the right row even when the rest of the fill fails.
+    /// </summary>
     private protected int m_Index;
 
     private protected ScrollID? m_ID;
@@ -54,7 +56,9 @@ public abstract partial class ListCell(int dispatchOrder) : Behaviour
         return shown;
     }
 
-    /// <summary>Shows the child at a position, counted from 1, and hides the others. False if there is none there.</summary>
+    /// <summary>
+    /// Shows the child at a position, counted from 1, and hides the others. False if there is none there.
+    /// </summary>
     private protected bool ShowOnly(string[] paths, int position)
     {
         for (int i = 0; i < paths.Length; i++)

@@ -36,7 +36,9 @@ public sealed class RankWndMain : WindowHelper<RankWndMain>
     [ScriptGlobal("g_ClientRankMgr.OnScrollRect2Bottom")]
     public LuaFunction? OnScrollRect2Bottom { get; set; }
 
-    /// <summary>Replaces the rows with those of a board. The board -1 has coin buttons in place of add buttons.</summary>
+    /// <summary>
+    /// Replaces the rows with those of a board. The board -1 has coin buttons in place of add buttons.
+    /// </summary>
     public void UpdateRankDetailData(int rankId, int RankType, LuaTable info, bool bNeedRefill, bool animate)
     {
         using (info)

@@ -32,13 +32,15 @@ public sealed class RankWnd_RankTemplate() : RankedPlayerCell(dispatchOrder: 14)
         if (hasCoin)
             window.UpdateCoinStatus.Required().Call(window.clientRankMgr, row.m_PlayerId, Child(CoinButton));
         else if (hasAdd)
-            Child<Button>(AddButton).Interactable = !window.IsFriend.Required().Call<bool>(window.clientRankMgr, row.m_PlayerId);
+            Child<Button>(AddButton).Interactable =
+                !window.IsFriend.Required().Call<bool>(window.clientRankMgr, row.m_PlayerId);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        OnRowClick(HeadButton, (window, row) => window.OnHeadClick.Required().Call(window.clientRankMgr, row.m_PlayerId));
+        OnRowClick(HeadButton, (window, row) =>
+            window.OnHeadClick.Required().Call(window.clientRankMgr, row.m_PlayerId));
         OnRowClick(AddButton, (window, row) =>
             window.OnAddFriend.Required().Call(window.clientRankMgr, row.m_PlayerId, row.m_PlayerName));
         OnRowClick(CoinButton, (window, row) =>

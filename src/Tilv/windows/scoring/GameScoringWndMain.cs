@@ -6,7 +6,9 @@ public sealed class GameScoringWndMain : WindowHelper<GameScoringWndMain>
     /// <summary>Gets the clicks on broke and peak buttons. It outlives the window.</summary>
     public static OnBtnBrokePeakClick? OnBtnBrokePeakClick_t;
 
-    /// <summary>Gets the clicks on ticket buttons, and each fill of a row with a ticket. It outlives the window.</summary>
+    /// <summary>
+    /// Gets the clicks on ticket buttons, and each fill of a row with a ticket. It outlives the window.
+    /// </summary>
     public static OnBtnTicketInfoClick? OnBtnTicketInfoClick_t;
 
     /// <summary>The list of round scores.</summary>

@@ -54,7 +54,8 @@ public sealed class GameScoringWnd_QuickMatchScoreDetailTemplate()
     private void ExplainLimit(string button)
     {
         if (GameScoringWndMain.quickMatchDataList[m_Index] is { } row)
-            GameScoringWndMain.OnBtnBrokePeakClick_t?.Invoke(row.m_BrokeOrPeak, row.m_Point, row.m_FinalScore, Child(button));
+            GameScoringWndMain.OnBtnBrokePeakClick_t?.Invoke(
+                row.m_BrokeOrPeak, row.m_Point, row.m_FinalScore, Child(button));
     }
 
     private void ExplainTicket(float seconds)

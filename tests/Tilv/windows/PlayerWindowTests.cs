@@ -1,0 +1,156 @@
+namespace Tilv.Tests;
+
+public sealed class PlayerWindowTests : GameWindowTest
+{
+    [IsolatedFact]
+    public void RanksStayRightAfterRecyclingAndGrowAtTheBottom()
+    {
+        var list = Open<RankWndMain>("Ranks").rankScrollRect!;
+        Assert.Equal([3], Cells(list).Where(cell => Shows(cell, "Hilight")).Select(cell => cell.GetIndex()));
+        Assert.True(Shows(Cells(list)[1], "rankNo/No2") && !Shows(Cells(list)[3], "Btn/BtnAdd"));
+
+        list.verticalNormalizedPosition = 0.5f;
+        Loop.Step(30);
+        Assert.All(Cells(list), cell =>
+        {
+            Assert.Equal($"{cell.GetIndex() + 1}", TextOf(cell, "rankNo/TxtNo"));
+            Assert.False(Shows(cell, "Hilight") || Shows(cell, "rankNo/No1") || Shows(cell, "rankNo/No2"));
+            Assert.Equal((cell.GetIndex() + 1) % 5 != 0, cell.Find("Btn/BtnAdd")!.Get<Button>()!.Interactable);
+        });
+        var middle = MiddleCell(list);
+        Click(middle, "Img_HeadBg");
+        Loop.StepUntilLogged($"Profile of player {1001 + middle.GetIndex()}");
+
+        list.verticalNormalizedPosition = 1;
+        Loop.StepUntil(() => list.totalCount > 5000);
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void AClickOnARowThatIsGoneCallsNothing()
+    {
+        var list = Open<RankWndMain>("Ranks").rankScrollRect!;
+        RankWndMain.rankDataList.Clear();
+
+        Click(MiddleCell(list), "Img_HeadBg");
+
+        Assert.DoesNotContain(Loop.Lines, line => line.Contains("Profile of"));
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void ReopeningWithinAFrameLeavesTheWindowWorking()
+    {
+        var first = Open<AchievementWndMain>("Achievements");
+        Lua.Run("require('Windows').back(); require('Menu').open('Windows/Achievements')");
+        Assert.NotSame(first, AchievementWndMain.Inst);
+        Loop.Step(60);
+
+        var cell = AchievementWndMain.Inst!.GetItemGameObject(2)!;
+        Click(cell, "BtnClaimReward");
+
+        Loop.StepUntilLogged("Claimed Regular I");
+        Assert.True(Shows(cell, "ImgHasClaimReward"));
+        Assert.Equal("4/10", TextOf(AchievementWndMain.Inst.GetItemGameObject(4)!, "Progress/TextProgress"));
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void BadRowsAndLatePicturesSpoilNothingInTheBag()
+    {
+        var list = Open<GameBagWndMain>("Bag").scrollRect!;
+        Lua.Run("""
+            local bag = Tilv.GameBagWndMain.Inst
+            bag:UpdateBagItemDetailData({ { itemImgPath = 'ui/texture/items/medal_3.mat' }, {}, {}, {} }, false, false)
+            bag:UpdateBagItemDetailData({
+                { countStr = 7, expiredTime = 'soon', periodTime = {}, bIsLock = 'yes' }, 'no row',
+                { periodTime = 90000 }, { periodTime = 59 },
+            }, false, false)
+            """);
+        Loop.Step(60);
+
+        var cells = Cells(list);
+        Assert.Equal("7", TextOf(cells[0], "count"));
+        Assert.False(Shows(cells[0], "itemImg") || Shows(cells[0], "ExpiredTime") || Shows(cells[0], "Lock"));
+        Assert.Equal(["1 d", "0 min"], cells[2..].Select(cell => TextOf(cell, "TimeTag/Offset/Text")));
+        Click(cells[1], "");
+        Loop.StepUntilLogged("Item 2:");
+
+        Lua.Run("Tilv.GameBagWndMain.Inst:UpdateBagItemDetailData({}, true, true)");
+        Assert.Equal(120, list.totalCount);
+        Loop.AssertNoErrors("is no table");
+    }
+
+    [IsolatedFact]
+    public void TheTrackGlidesToTheStageAndStops()
+    {
+        var list = Open<BuildUpWndMain>("Journey").DetailScrollListView!;
+        Loop.StepSeconds(2);
+        var resting = list.content!.Transform.Position;
+        Loop.Step(10);
+
+        Assert.Equal(resting, list.content.Transform.Position);
+        Assert.Equal(7, MiddleCell(list).GetIndex());
+        Assert.True(Shows(MiddleCell(list), "Status/InProText"));
+    }
+
+    [IsolatedFact]
+    public void FriendClicksReachTheHandlerWithTheirRow()
+    {
+        var window = Open<GameFriendWndMain>("Friends");
+        Click(window, "Panel/Body/Tabs/Requests");
+        var list = window.requestFriendScrollRect!;
+        list.verticalNormalizedPosition = 1;
+        Loop.Step(30);
+
+        string name = TextOf(MiddleCell(list), "Text_Name");
+        Click(MiddleCell(list), "BtnRefuse");
+
+        Loop.StepUntilLogged("Refused " + name);
+        Assert.Equal((11, 60), (list.totalCount, window.nearByFriendScrollRect!.totalCount));
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void ATicketHidesALossAndExplainsItself()
+    {
+        var window = Open<GameScoringWndMain>("Scores");
+        Click(window, "Panel/Body/Tabs/Quick match");
+        Loop.StepUntilLogged("A ticket covered the loss of 340");
+
+        var cells = Cells(window.quickMatchScrollRect!);
+        Assert.Equal(["480", "80", "-120", "0"], cells.Select(cell => TextOf(cell, "total")));
+        Assert.Equal([false, false, true, false], cells.Select(cell => Shows(cell, "btnBroke")));
+        Click(cells[0], "btnPeak");
+        Loop.StepUntilLogged("480 is the most");
+    }
+
+    [IsolatedFact]
+    public void ChatEndsOnTheNewestOfRowsOfManyHeights()
+    {
+        var list = Open<ChatPanelWndMain>("Chat").rankScrollRect!;
+
+        var cells = Cells(list);
+        Assert.Equal(39, cells[^1].GetIndex());
+        Assert.Equal(list.UiRect.WorldCorner(0).y, cells[^1].UiRect!.WorldCorner(0).y, list.Transform.WorldScale.y * 2);
+        Assert.True(cells.Select(cell => cell.UiRect!.Size.y).Distinct().Count() > 2);
+        Click(cells[^2], "OtherChat/Head/Img_Head");
+        Loop.StepUntilLogged("Profile of " + TextOf(cells[^2], "OtherChat/Name"));
+    }
+
+    [IsolatedFact]
+    public void TheDeckMeterClimbsNotifiesOnceAndResets()
+    {
+        var window = Open<GameDeckWnd>("Deck");
+        window.m_bNeedUpdate = true;
+        Click(window, "Panel/Body/Shout");
+
+        Loop.StepUntil(() => window.m_ZoqDecoImg!.FillAmount > 0.6f);
+        Loop.StepSeconds(3);
+
+        Assert.Single(Loop.Lines, line => line.Contains("Loud enough!"));
+        Assert.Equal((0f, false), (window.m_ZoqDecoImg!.FillAmount, window.m_bNeedUpdate));
+        Click(window, "Panel/Body/Table/Seat3");
+        Loop.StepUntilLogged("Seat 3");
+    }
+}
