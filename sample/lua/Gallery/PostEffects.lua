@@ -16,7 +16,7 @@ return function(page)
         setPostProcess(GREY, false)
     end)
 
-    Showroom.open(page, "models/square.prefab", Host.Vector3(0, 3.6, -8), function(square)
+    Showroom.open(page, "models/square.prefab", Host.Vector3(0, 4, -8.8), function(square)
         page:load("ui/prefab/gallery/blur.prefab", function(dialog)
             dialog:SetActive(false)
             page:toggle("Dialog over a blur", false, function(isOn)

@@ -97,6 +97,18 @@ public class GraphicTests
         Assert.Equal([a], HitsAt(5, 5));
     }
 
+    [IsolatedFact]
+    public void ACanvasThatWasARootForAMomentGetsItsPlacementBack()
+    {
+        var part = TestContent.Template("""
+            { "children": [{ "name": "Badge", "size": [30, 20], "position": [5, 6], "Canvas": {} }] }
+            """).Instantiate();
+        part.Transform.SetParent(AddCanvas().Transform);
+
+        var badge = part.Find("Badge")!.UiRect!;
+        Assert.Equal((new Vector2(30, 20), new Vector2(5, 6)), (badge.Size, badge.AnchoredPosition));
+    }
+
     private static Rect Extent(Graphic graphic)
     {
         graphic.RebuildNow();

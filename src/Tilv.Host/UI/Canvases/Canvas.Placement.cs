@@ -6,6 +6,7 @@ public sealed partial class Canvas
 {
     private float _scaleFactor = 1;
     private (Matrix4x4 Wanted, Matrix4x4 Reached) _pose;
+    private Action? _undoFit;
 
     /// <summary>How many pixels one unit covers, as the root's scaler decides; 1 in the world.</summary>
     public float ScaleFactor => Root._scaleFactor;
@@ -18,6 +19,7 @@ public sealed partial class Canvas
             return;
         }
 
+        _undoFit ??= RememberPlacement();
         var camera = EventCamera;
         var pixels = camera is null ? Screen.Size : new Vector2(camera.PixelWidth, camera.PixelHeight);
         SetScaleFactor(Get<CanvasScaler>() is { Enabled: true } scaler ? scaler.FactorFor(pixels) : 1);
@@ -28,6 +30,24 @@ public sealed partial class Canvas
             TakePose(pixels / 2, Quaternion.Identity, _scaleFactor);
         else
             StandBefore(camera);
+    }
+
+    // A copy of a template is made without a parent, so a canvas that is meant to be nested is a root for a moment.
+    private Action RememberPlacement()
+    {
+        var rect = (UiRect.AnchorMax, UiRect.Pivot, UiRect.SizeDelta, UiRect.AnchoredPosition3D);
+        var pose = (Transform.LocalRotation, Transform.LocalScale);
+        return () =>
+        {
+            (UiRect.AnchorMax, UiRect.Pivot, UiRect.SizeDelta, UiRect.AnchoredPosition3D) = rect;
+            (Transform.LocalRotation, Transform.LocalScale) = pose;
+        };
+    }
+
+    private void UndoFit()
+    {
+        _undoFit?.Invoke();
+        _undoFit = null;
     }
 
     private void StandBefore(Camera camera)

@@ -96,6 +96,7 @@ public sealed partial class Canvas : CanvasMember
         {
             Tree.Release();
             Tree = null;
+            UndoFit();
         }
     }
 
