@@ -8,8 +8,10 @@ internal static class Program
     {
         var tools = new RootCommand("Builds, publishes and serves content for Tilv.")
         {
-            new ReferenceCommand(),
             new PackCommand(),
+            new PublishCommand(),
+            new ServeCommand(),
+            new ReferenceCommand(),
         };
 
         try

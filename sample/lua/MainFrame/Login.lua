@@ -59,7 +59,7 @@ local function fill(window, notice)
 
     Ui.text(form, "Rules", ("%s, %d seats. %s"):format(room.title, room.seats, room.rules))
     Ui.text(form, "Enter/Label", Wording.get("LOGIN"))
-    Ui.text(window.root, "Version", "Version " .. Tilv.PatchMgr.GameVersion)
+    Ui.text(window.root, "Version", "Version " .. Tilv.PatchMgr.Inst.GameVersion)
     field.Content = Host.Preferences.GetString(NAME_KEY)
     field.Submitted:Add(begin)
     button.Clicked:Add(begin)

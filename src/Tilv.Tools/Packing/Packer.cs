@@ -19,6 +19,7 @@ internal sealed class Packer(string source)
         PackScripts(Path.Combine(source, "lua"));
         PackConfig(Path.Combine(source, "config"));
         AddDefaults();
+        AddChecksumList();
         return _content;
     }
 
@@ -70,6 +71,14 @@ internal sealed class Packer(string source)
         AddDefault(ContentLayout.ShaderBundle, new BundleWriter().Finish());
         AddDefault(ContentLayout.BankList, ListOf(".bank"));
         AddDefault(ContentLayout.VideoList, ListOf(".mp4", ".webm", VideoImporter.Extension));
+    }
+
+    // Installed content is the release of the build that packed it; only a site numbers patches.
+    private void AddChecksumList()
+    {
+        var version = int.Parse(CClientVersion.g_VersionInfo);
+        var files = new ChecksumTable(_content.Files.Select(file => CheckSumData.Of(file.Key, file.Value, version, 0)));
+        _content.Add(PatchMgr.CHECKSUM_BUNDLE_NAME, new ChecksumList(files, ChecksumList.DefaultLimits).ToBytes());
     }
 
     private void AddDefault(string name, byte[] bytes)

@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Tilv.Tools;
 
-// AWAITS ServeCommand: app.MapServices(); and beside the web server: using var game = new GameServer(gamePort /* 8471 */);
 /// <summary>Stand-ins for the web services that a game has beside its update site. They keep nothing on disk.</summary>
 internal static class ServiceEndpoints
 {
