@@ -17,7 +17,6 @@ public sealed partial class CAppClient
             Debugger.LogWarningFormat("CAppClient::CAppClient Multiple times ============");
         Inst ??= this;
         m_LocalData = PatchMgr.Inst.GetLocalData() ?? LocalData.Load();
-        m_LocalData = LocalData.Load();
     }
 
     /// <summary>The application object; null until the main object has made it.</summary>
