@@ -1,4 +1,4 @@
--- A table's deck window. Two buttons stand in for the microphone that feeds the meter during a match.
+-- A table's deck window. The microphone feeds its meter, and two buttons stand in for a voice.
 
 local Toast = require "Toast"
 local Ui = require "Ui"
@@ -19,5 +19,9 @@ return function(template, class)
                 helper:UpdateZoqVolume(deck.ZoqVolume, level, deck.m_Stepper)
             end)
         end
+
+        local microphone = Tilv.MicrophoneRecordMgr.Inst
+        Ui.click(window.root, "Panel/Body/Listen", function() microphone:StartRecording(true) end)
+        window:onClose(function() microphone:StopRecording() end)
     end)
 end

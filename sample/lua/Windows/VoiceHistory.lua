@@ -1,17 +1,40 @@
--- The last ten voice messages. A bubble animates while its clip plays.
+-- The last ten voice messages: three tunes that come with the game, and whatever the player records. A bubble
+-- animates while its clip plays.
 
 local Players = require "Players"
 local Ui = require "Ui"
 local Windows = require "Windows"
 
-local function row(player, n, voiceId)
-    return { VoiceID = voiceId or "clip" .. n, HeadImage = player.headMaterial, IsMe = n == Players.ME, PlayerName = player.name }
+local UIManager = Tilv.UIManager
+
+local CHANNEL = 1
+
+local function row(player, voiceId)
+    return { VoiceID = voiceId, HeadImage = player.headMaterial, IsMe = player.name == "You", PlayerName = player.name }
+end
+
+local function tune(player, n)
+    local voiceId = ("tune_%d.voice"):format(n - 2)
+    Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.DownloadVoice("voices/" .. voiceId, 0, nil))
+    return row(player, voiceId)
 end
 
 return function()
     Windows.open("ui/prefab/windows/voice_history.prefab", function(window)
-        local helper = Tilv.ChatWndMain.Inst
-        helper:UpdateChatInfoList(Players.rows(1, 6, row), false)
-        Ui.click(window.root, "Panel/Body/Clear", function() helper:ClearAllMsg() end)
+        local helper, body = Tilv.ChatWndMain.Inst, Ui.get(window.root, "Panel/Body")
+        helper:UpdateChatInfoList(Players.rows(3, 5, tune), false)
+        Ui.click(body, "Clear", function() helper:ClearAllMsg() end)
+
+        local isRecording = false
+        Ui.click(body, "Record", function()
+            isRecording = not isRecording
+            Ui.text(body, "Record/Label", isRecording and "Send" or "Record")
+            if isRecording then
+                UIManager.StartRecord(Tilv.VoiceRecordInfo(CHANNEL, UIManager.GetRandomStr()))
+            else
+                UIManager.StopRecord(false)
+            end
+        end)
+        window:onClose(function() UIManager.StopRecord(true) end)
     end)
 end

@@ -49,7 +49,7 @@ public sealed class UiElementTests : UiManagerTest
         Assert.Equal(0, Graphic.DefaultMaterial.GetFloat("_UseCustomClipRect"));
 
         Loop.Resize(800, 600);
-        Lua.Run("UI.Quarl_SetRectCliping(fx)");
+        Loop.Step();
         Assert.Equal(new Vector4(300, 250, 500, 350), image.Material.GetVector("_CustomClipRect"));
     }
 

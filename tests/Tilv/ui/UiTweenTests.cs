@@ -53,6 +53,22 @@ public sealed class UiTweenTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void ANumberRollsToItsEndUnlessItIsStopped()
+    {
+        var text = Place("""{ "Text": {} }""").Get<Text>()!;
+        Lua.Run("UI.Quarl_DoTextNumChange(..., 0, 100, 0.5, '{0} coins', noting 'rolled')", text);
+        Assert.Equal(["rolled"], AwaitNotes(1));
+        Assert.Equal("100 coins", text.Content);
+
+        Lua.Run("UI.Quarl_DoTextNumChange(..., 0, 100, 0.5, nil, noting 'rolled')", text);
+        Loop.Step(15);
+        Lua.Run("UI.Quarl_StopTextNumChange(...)", text);
+        Loop.Step(60);
+        Assert.Empty(Notes());
+        Assert.Matches(@"^[45]\d$", text.Content);
+    }
+
+    [IsolatedFact]
     public void AWrongTargetIsLoggedOrRaised()
     {
         Place("""{ "Image": {} }""");

@@ -5,13 +5,14 @@ public abstract class GameWindowTest : IDisposable
 {
     private protected GameWindowTest()
     {
+        Scenes.LoadFirst();
         Loop.StepUntil(() => Launcher.Inst.Status == EnumLauncherStatus.Done);
         Loop.Step(2);
         Lua.Run("require('Windows').closeAll()");
         Loop.ClearLog();
     }
 
-    private protected TestClient Loop { get; } = new(SharedContent.Sample, 1280, 720, development: true);
+    private protected TestLoop Loop { get; } = new(SharedContent.Sample, development: true);
 
     public void Dispose()
     {
@@ -28,12 +29,12 @@ public abstract class GameWindowTest : IDisposable
 
     private protected static string TextOf(SceneMember root, string path) => root.Find(path)!.Get<Text>()!.Content;
 
-    private protected T Open<T>(string script)
+    private protected T Open<T>(string script, double settle = 1)
         where T : WindowHelper<T>
     {
         Lua.Run("require('Menu').open(...)", "Windows/" + script);
         Loop.StepUntil(() => WindowHelper<T>.Inst is { IsRunning: true });
-        Loop.StepSeconds(1);
+        Loop.StepSeconds(settle);
         return WindowHelper<T>.Inst!;
     }
 

@@ -139,6 +139,39 @@ public sealed class PlayerWindowTests : GameWindowTest
     }
 
     [IsolatedFact]
+    public void AVoiceBubbleAnimatesOnlyWhileItsClipPlaysAndOldOnesAreDropped()
+    {
+        var list = Open<ChatWndMain>("VoiceHistory").ChatListScrollRect!;
+        IEnumerable<bool> Animating() =>
+            list.GetAllInChildren<ChatWndMain_ChatInfoTemplate>().Select(cell => cell.spriteAni!.Enabled);
+
+        Click(Cells(list)[1], "VoiceItem");
+        Assert.Equal([false, true, false], Animating());
+        Click(Cells(list)[2], "VoiceItem");
+        Assert.Equal([false, false, true], Animating());
+        Loop.StepUntil(() => !Animating().Contains(true));
+
+        Lua.Run("""
+            local rows = {}
+            for n = 1, 9 do rows[n] = { PlayerName = n } end
+            Tilv.ChatWndMain.Inst:AddChatInfoList(rows, false)
+            """);
+        Assert.Equal((10, "9"), (list.totalCount, TextOf(Cells(list)[^1], "Name")));
+        Assert.Equal("tune_3.voice", ChatWndMain.chatInfoDataList[0]!.m_VoiceID);
+    }
+
+    [IsolatedFact]
+    public void TheBagEntersInSequenceAndItsCountdownTicks()
+    {
+        var cells = Cells(Open<GameBagWndMain>("Bag", settle: 0.25).scrollRect!);
+        Assert.True(cells[0].Get<CanvasGroup>()!.Alpha > cells[12].Get<CanvasGroup>()!.Alpha);
+
+        string before = TextOf(cells[2], "ExpiredTime/TxtTime");
+        Loop.StepSeconds(2);
+        Assert.True(string.CompareOrdinal(TextOf(cells[2], "ExpiredTime/TxtTime"), before) < 0);
+    }
+
+    [IsolatedFact]
     public void TheDeckMeterClimbsNotifiesOnceAndResets()
     {
         var window = Open<GameDeckWnd>("Deck");

@@ -9,14 +9,14 @@ public sealed partial class UIManager
     /// </summary>
     public static void Quarl_SetRectCliping(SceneObject go)
     {
-        var mask = GetComponentFromParent<RectMask>(go);
-        var clip = mask is null ? new Vector4(1, 1, 1, 1) : MaskRect.Of(mask);
+        var clip = GetComponentFromParent<RectMask>(go) is { } mask ? MaskRect.Of(mask) : null;
 
         Material Clipped(Material source)
         {
-            var material = mask is null ? source : new Material(source);
-            SetClipProp(material, clip, mask is not null);
-            return material;
+            if (clip is not null)
+                return clip.Clip(source);
+            SetClipProp(source, new Vector4(1, 1, 1, 1), active: false);
+            return source;
         }
 
         // Renderers that shared a material share its copy, and so still draw in one batch.
