@@ -7,6 +7,7 @@ local notify = Tilv.SkeldManager.notifyCallback
 
 local FRONTS = { "card_front_Bg_Y", "card_front_Bg_G", "card_front_Bg_R", "card_front_Bg_B" }
 local TRICK_PLACES = { { 0, -0.42 }, { -0.58, 0 }, { 0, 0.42 }, { 0.58, 0 } }
+local WON_PLACES = { { 1.15, -0.9 }, { -1.55, 0 }, { 0.55, 0.92 }, { 1.3, 0 } }
 local MINE = 1
 local FACE_DOWN = 180
 local THICKNESS = 0.006
@@ -17,12 +18,13 @@ local MOVING = 1
 local CardTable = {}
 CardTable.__index = CardTable
 
+-- To leave room on the left, the camera backs away with a longer lens, and then needs to turn only a little.
 local function placeCamera(inset)
     local place = Host.World.Find("CameraPlace").Transform
     local camera = Tilv.CMainCamera.CamGo
-    camera:Get(Host.Camera).FieldOfView = 40 + 22 * inset
-    camera.Transform.Rotation = place.Rotation
-    camera.Transform.Position = place:PointToWorld(Vector3(-3.4 * inset, 0, 0))
+    camera:Get(Host.Camera).FieldOfView = 40 - 50 * inset
+    camera.Transform.Position = place:PointToWorld(Vector3(0, 0, -16 * inset))
+    camera.Transform.Rotation = place.Rotation * Host.Quaternion.Euler(0, -24.5 * inset, 0)
 end
 
 --- Sets up an empty table. The inset is the share of the window's width that is covered on the left.
@@ -206,12 +208,10 @@ end
 --- Turns the cards in the middle over, and stacks them beside a seat.
 function CardTable:collect(seat, done)
     local move, center = beginMove(self, done), self.view.centerCardAre
-    local beside = seat == MINE and Vector3(1.25, 0, -1.1)
-        or center:PointToLocal(self.areas[seat]:PointToWorld(Vector3(seat == 3 and -1.35 or 1.3, 0, 0.35)))
-    local won = self.won[seat]
+    local won, x, z = self.won[seat], table.unpack(WON_PLACES[seat])
     self.won[seat] = won + 1
     for index, card in ipairs(self.trick) do
-        local position = Vector3(beside.x + won * 0.07, (won * #self.trick + index) * THICKNESS / 2, beside.z)
+        local position = Vector3(x + won * 0.06, (won * #self.trick + index) * THICKNESS / 2, z)
         card.object:HandCardMode()
         fly(move, (index - 1) * DEAL_GAP, card, center, position, Vector3(0, 0, FACE_DOWN), 0.5)
     end

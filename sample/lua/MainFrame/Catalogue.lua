@@ -49,6 +49,7 @@ return {
         -- Sound and video
 
         -- Web pictures
+        { "Gallery/WebPictures", "Web pictures" },
 
         -- The device
         { "Gallery/Device", "Device" },

@@ -26,6 +26,9 @@ float Outside()
     return length(max(corner, 0.0)) + min(max(corner.x, corner.y), 0.0) - CornerRadius;
 }
 
+// From a finer mipmap than usual, or the numbers blur on a card that lies at a slant.
+vec4 Print(sampler2D picture, vec2 uv) { return texture(picture, uv, -0.7); }
+
 vec3 Over(vec3 below, vec4 above) { return mix(below, above.rgb, above.a); }
 
 vec4 Face(vec3 color)

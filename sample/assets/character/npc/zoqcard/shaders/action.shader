@@ -18,8 +18,8 @@ void main() { PlaceCard(); }
 @fragment
 void main()
 {
-    vec4 ones = texture(_Num1Tex, Tile(vUv, _Num1Tex_Tiling)), tens = texture(_Num2Tex, Tile(vUv, _Num2Tex_Tiling));
+    vec4 ones = Print(_Num1Tex, Tile(vUv, _Num1Tex_Tiling)), tens = Print(_Num2Tex, Tile(vUv, _Num2Tex_Tiling));
     ones.a *= _NumUV.x;
     tens.a *= _NumUV.y;
-    fragColor = Face(Over(Over(texture(_BackGroundTex, vUv).rgb, ones), tens));
+    fragColor = Face(Over(Over(Print(_BackGroundTex, vUv).rgb, ones), tens));
 }

@@ -13,4 +13,4 @@ cull back
 void main() { PlaceCard(); }
 
 @fragment
-void main() { fragColor = Face(texture(_BackGroundTex, vUv).rgb); }
+void main() { fragColor = Face(Print(_BackGroundTex, vUv).rgb); }

@@ -15,4 +15,4 @@ cull back
 void main() { PlaceCard(); }
 
 @fragment
-void main() { fragColor = Face(Over(texture(_BackGroundTex, vUv).rgb, texture(_DecoTex1, vUv)) * _ColorFactor); }
+void main() { fragColor = Face(Over(Print(_BackGroundTex, vUv).rgb, Print(_DecoTex1, vUv)) * _ColorFactor); }

@@ -13,4 +13,4 @@ cull back
 void main() { PlaceCard(); }
 
 @fragment
-void main() { fragColor = Face(texture(_MainTex, vUv).rgb); }
+void main() { fragColor = Face(Print(_MainTex, vUv).rgb); }

@@ -8,7 +8,9 @@ public sealed class CardsPageTests
     [IsolatedFact]
     public void ASevenCardHandIsDealtPickedAndPlayed()
     {
-        using var client = Open("Gallery/Cards");
+        using var sample = new SampleClient();
+        var client = sample.Client;
+        Lua.Run("require('Menu').open('Gallery/Cards')");
         client.StepUntil(() => World.FindAll<CCardRenderObject>().Count >= 12);
         CardEffectManager.Quarl_PauseAllCardAction();
         var flying = World.FindAll<CCardRenderObject>().First(card => card.GetBlendSharp(1) > 0);
@@ -21,10 +23,11 @@ public sealed class CardsPageTests
         client.StepUntilLogged("Dealt 7 cards");
         var hand = Table.myCardAre!.GetAllInChildren<CCardRenderObject>();
         Assert.Equal(7, hand.Count);
-        Assert.All(hand, (card, index) => Assert.Equal(
-            (0, 0),
-            (Maths.AngleDifference(Table.getLocalRotationByIdx(index, 7).y, card.Rotation.y) is > -0.01f and < 0.01f ? 0 : 1,
-                card.GetBlendSharp(1))));
+        Assert.All(hand, (card, index) =>
+        {
+            Assert.Equal(0, Maths.AngleDifference(Table.getLocalRotationByIdx(index, 7).y, card.Rotation.y), 0.01f);
+            Assert.Equal(0, card.GetBlendSharp(1));
+        });
 
         // The upper right of a face is bare paper.
         var paper = (Vector2)CMainCamera.Main!.WorldToScreenPoint(hand[6].Transform.PointToWorld(new(0.12f, 0, 0.27f)));
@@ -53,22 +56,26 @@ public sealed class CardsPageTests
     [IsolatedFact]
     public void WebPicturesShowWithTheirFallback()
     {
-        using var client = Open("Gallery/WebPictures");
+        using var sample = new SampleClient();
+        var client = sample.Client;
+        Lua.Run("require('Menu').open('Gallery/WebPictures')");
         client.StepUntilLogged("Asked for hills.png");
         client.StepUntil(() => World.FindFirst<LomvixImage>()!.nowState == LomvixImage.State.Playing);
         client.StepSeconds(0.3);
         client.Save("web-pictures");
+        AssertCorners(new Color32(0x2e, 0xc4, 0xb6, 255));
+
         World.Find("A missing picture")!.Get<Button>()!.Clicked.Raise();
         client.StepUntilLogged("Asked for missing.png");
         client.StepSeconds(0.5);
         client.Save("web-pictures-missing");
-    }
+        AssertCorners(new Color32(0x36, 0x40, 0x70, 255));
 
-    private static TestClient Open(string page)
-    {
-        var client = new TestClient(SharedContent.Sample, width: 1280, height: 720, development: true);
-        client.StepUntil(() => World.FindFirst<InputField>() is not null);
-        Lua.Run("require('Menu').open(...)", page);
-        return client;
+        void AssertCorners(Color expected) => Assert.All(["Shared/Picture5", "Direct/Picture"], path =>
+        {
+            var picture = World.Find(path)!.Get<Graphic>()!;
+            var corner = UiSpace.WorldToScreen(picture.Canvas!.EventCamera, picture.UiRect.WorldCorner(1));
+            client.AssertPixel((int)corner.x + 8, (int)corner.y - 8, expected);
+        });
     }
 }
