@@ -1,0 +1,59 @@
+namespace Tilv.Tests;
+
+public sealed class VideoTests : IDisposable
+{
+    // A red top half for a fifth of a second, then a blue one.
+    private const string Flag = """
+        { "size": 64, "background": "#000", "frames": [
+          { "each": { "color": ["#f00", "#00f"], "i": "1..5" }, "shapes": [{ "rect": [0, 0, 64, 32], "fill": "$color" }] } ] }
+        """;
+
+    private readonly TestClient _client = new(TestContent.Pack(("assets/ui/mainui/empty.png.json", """{ "size": 4 }""")), 64, 64);
+    private readonly Image _image;
+
+    public VideoTests()
+    {
+        _client.StartMedia(("assets/flag.mjpeg.json", Flag));
+        _image = PlainUi.Child<Image>(PlainUi.Overlay("Canvas", 0), "Image");
+        _image.UiRect.Stretch();
+    }
+
+    private static int Decoders => Directory.GetDirectories("/proc/self/task")
+        .Sum(thread => File.ReadAllText($"{thread}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+
+    public void Dispose() => _client.Dispose();
+
+    [IsolatedFact]
+    public void AVideoLoopsInItsImageCanBeReplacedWithinAFrameAndEndsItsDecoder()
+    {
+        var videos = VideoPlayManager.Inst!;
+        videos.LoadVideo(_image, "flag.mjpeg", 64, 64);
+        _client.Step();
+        videos.DestroyVideo(_image.SceneObject);
+        videos.LoadVideo(_image, "flag.mjpeg", 64, 64);
+        for (int round = 0; round < 2; round++)
+        {
+            _client.StepUntil(() => _client.Pixel(32, 48) is { r: > 0.9f, b: < 0.1f });
+            _client.AssertPixel(32, 16, Color.Black, 0.1f);
+            _client.StepUntil(() => _client.Pixel(32, 48) is { r: < 0.1f, b: > 0.9f });
+        }
+
+        Assert.Equal(1, Decoders);
+        videos.DestroyVideo(_image.SceneObject);
+        _client.StepUntil(() => Decoders == 0);
+        Assert.Null(_image.Get<VideoPlayer>());
+        _client.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void AMissingFileIsLoggedAndThePlatformsPlayerClosesAtItsEnd()
+    {
+        VideoPlayManager.Inst!.LoadVideo(_image, "absent.mp4", 64, 64);
+        _client.StepUntilLogged("absent.mp4 cannot be played");
+
+        CVideoPlayer.PlayVideo("flag.mjpeg");
+        _client.StepUntil(() => _client.Pixel(32, 48) is { r: > 0.9f, b: < 0.1f });
+        _client.StepUntil(() => World.Find("FullScreenVideo") is null);
+        _client.AssertNoErrors("absent.mp4");
+    }
+}
