@@ -27,7 +27,7 @@ internal sealed class TestAudio : IAudioDevice
         _heard.Clear();
         loop.StepSeconds(0.5);
         float[] left = [.. _heard.Where((_, i) => i % 2 == 0)], right = [.. _heard.Where((_, i) => i % 2 == 1)];
-        var rises = left.Zip(left.Skip(1)).Count(pair => pair is (< 0, >= 0));
+        var rises = left.Zip(left.Skip(1)).Count(pair => pair is ( < 0, >= 0));
         return ((int)Math.Round(rises / 5.0) * 10, Peak(left), Peak(right));
 
         static double Peak(float[] samples) => Math.Round(samples.DefaultIfEmpty().Max(), 2);

@@ -21,4 +21,11 @@ end
 
 Tilv.SkeldManager.notifyCallback.QguiSoundEffectUnit_OnSoundEffectTriggerHandle = function(_, name) Sound.play(name) end
 
+--- A recording has reached the storage. Whoever sets `Sound.onVoiceMessage` gets the chat text that names it.
+function SendVoiceMessageFromOstrel(_, json)
+    if Sound.onVoiceMessage then
+        Sound.onVoiceMessage(Tilv.CVoiceMsg.PREFIX .. json)
+    end
+end
+
 return Sound

@@ -1,5 +1,7 @@
 -- Short forms of what every screen does with its elements. Paths are child names joined by slashes.
 
+local Sound = require "Sound"
+
 local UIManager = Tilv.UIManager
 
 local Ui = {}
@@ -33,7 +35,10 @@ end
 
 --- Listens to a button for as long as the button lives.
 function Ui.click(root, path, action)
-    Ui.get(root, path, Host.Button).Clicked:Add(action)
+    Ui.get(root, path, Host.Button).Clicked:Add(function()
+        Sound.play("click")
+        action()
+    end)
 end
 
 --- An active copy of a hidden prototype.

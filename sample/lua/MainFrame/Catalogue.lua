@@ -47,6 +47,7 @@ return {
         { "Gallery/PostEffects", "Post effects" },
 
         -- Sound and video
+        { "Gallery/Sound", "Sound" },
 
         -- Web pictures
         { "Gallery/WebPictures", "Web pictures" },

@@ -5,6 +5,7 @@ local CardTable = require "CardTable"
 local Net = require "Net"
 local Result = require "Result"
 local Scenery = require "Scenery"
+local Sound = require "Sound"
 local Ui = require "Ui"
 local Windows = require "Windows"
 
@@ -32,6 +33,7 @@ function steps.Dealt(game, done, ...)
         table.insert(hand, { color = values[index], number = values[index + 1] })
     end
     table.sort(hand, function(a, b) return a.number < b.number end)
+    Sound.play("deal")
     game.table:deal(hand, done)
 end
 
@@ -41,12 +43,16 @@ function steps.Turn(game, done, seat)
 end
 
 function steps.Played(game, done, seat, color, number)
+    Sound.play("card")
     game.table:play(seat, { color = color, number = number }, done)
 end
 
 function steps.TrickWon(game, done, seat, trick)
     local winner = game.seats[seat]
     winner.tricks = winner.tricks + 1
+    if seat == MINE then
+        Sound.play("win")
+    end
     Ui.text(game.root, "Hint", seat == MINE and "You take the trick" or winner.name .. " takes the trick")
     game.window:onClose(Ui.after(LOOK_AT_TRICK, function()
         game:showScores(math.min(trick + 1, TRICKS))

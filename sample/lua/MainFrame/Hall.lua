@@ -2,6 +2,7 @@
 
 local Menu = require "Menu"
 local Scenery = require "Scenery"
+local Sound = require "Sound"
 local Ui = require "Ui"
 local Windows = require "Windows"
 local Wording = require "Wording"
@@ -25,6 +26,7 @@ local function fill(window)
     Ui.click(root, "Bar/Play", function() require("Game").start(Hall.enter) end)
     Ui.click(root, "Bar/Windows", function() Menu.show("Windows") end)
     Ui.click(root, "Bar/Gallery", function() Menu.show("Gallery", Hall.backToGallery) end)
+    Sound.startMusic()
     print("The hall is open")
 end
 

@@ -8,7 +8,7 @@ internal static class MediaKit
     public const string Bank = """
         { "events": [
           { "path": "music", "loop": true, "step": 1, "tracks": [{ "notes": "A4", "gain": 0.5, "attack": 0.0001, "release": 0.0001 }] },
-          { "each": { "n": "0..30" }, "path": "beep$n", "step": 2, "range": 10, "fadeOut": 0.5,
+          { "each": { "n": "0..2" }, "path": "beep${n}", "step": 2, "range": 10, "fadeOut": 0.5,
             "parameters": { "strain": { "pitch": [1, 0.25] } }, "tracks": [{ "notes": "A5", "gain": 0.5 }] },
         ] }
         """;

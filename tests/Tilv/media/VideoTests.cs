@@ -1,3 +1,5 @@
+using Tilv.Desktop;
+
 namespace Tilv.Tests;
 
 public sealed class VideoTests : IDisposable
@@ -18,8 +20,8 @@ public sealed class VideoTests : IDisposable
         _image.UiRect.Stretch();
     }
 
-    private static int Decoders => Directory.GetDirectories("/proc/self/task")
-        .Sum(thread => File.ReadAllText($"{thread}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+    private static int Decoders => int.Parse(
+        DesktopTool.Run("sh", ["-c", "grep -saFl -f - /proc/[0-9]*/cmdline | wc -l"], $"file:{Application.DataPath}")!);
 
     public void Dispose() => _client.Dispose();
 
@@ -40,6 +42,7 @@ public sealed class VideoTests : IDisposable
 
         Assert.Equal(1, Decoders);
         videos.DestroyVideo(_image.SceneObject);
+        _client.Step();
         _client.StepUntil(() => Decoders == 0);
         Assert.Null(_image.Get<VideoPlayer>());
         _client.AssertNoErrors();

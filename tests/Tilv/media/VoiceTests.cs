@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Microsoft.AspNetCore.Http;
 using static Tilv.Tests.PlatformKit;
 
 namespace Tilv.Tests;
