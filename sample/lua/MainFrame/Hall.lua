@@ -30,8 +30,19 @@ local function fill(window)
     print("The hall is open")
 end
 
+--- Looks at the village through the main camera, which then leans with the device.
+function Hall.frameScene()
+    local camera, root = Tilv.CMainCamera.Main, Host.World.Find("SceneRoot")
+    camera.FieldOfView = 40
+    camera.Transform.Position = Host.Vector3(0, 19.5, -13)
+    camera.Transform.EulerAngles = Host.Vector3(24, 0, 0)
+    Tilv.RollSceneControl.Inst.m_MainCamera = camera
+    root:Get(Tilv.AccelerationRotate):StartApplyAccelerationForLua(camera.SceneObject, root:Find("Sky"))
+end
+
 function Hall.enter(afterwards)
     Scenery.load("Hall", function()
+        Hall.frameScene()
         Windows.closeAll()
         Windows.open("ui/prefab/hall.prefab", function(window)
             fill(window)

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Data;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -51,16 +50,9 @@ internal sealed partial class Scope(ImmutableDictionary<string, Node> values)
     private string Calculate(string sum, Node at)
     {
         var numbers = Variable().Replace(sum, match => $"({Spell(Find(match.Value, at), at)})");
-        try
-        {
-            using var calculator = new DataTable();
-            var result = Convert.ToDouble(calculator.Compute(numbers, null), CultureInfo.InvariantCulture);
-            return double.IsFinite(result) ? $"{result}" : throw new DivideByZeroException();
-        }
-        catch (Exception error) when (error is DataException or ArithmeticException or InvalidCastException)
-        {
-            throw at.Error($"cannot work out '{sum}'; use numbers, names, brackets and + - * / %");
-        }
+        return Sum.Of(numbers) is var result && double.IsFinite(result)
+            ? result.ToString(CultureInfo.InvariantCulture)
+            : throw at.Error($"cannot work out '{sum}'; use numbers, names, brackets and + - * / %");
     }
 
     private static string Spell(Node value, Node at) => value.Kind is NodeKind.Array or NodeKind.Object

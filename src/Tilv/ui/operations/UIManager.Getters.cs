@@ -237,10 +237,10 @@ public sealed partial class UIManager
     // AWAITS LevelMgr: public static LevelMgr? Quarl_GetQguiLevelMgr(SceneMember? go, string? path = null, params object?[] extraArgs) =>
     // AWAITS LevelMgr:     _Quarl_GetQguiElement<LevelMgr>(go, path, extraArgs);
 
-    // AWAITS RollSceneControl: /// <summary>The roll scene on an object or at a path below it.</summary>
-    // AWAITS RollSceneControl: public static RollSceneControl? Quarl_GetQguiRollSceneControl(
-    // AWAITS RollSceneControl:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS RollSceneControl:     _Quarl_GetQguiElement<RollSceneControl>(go, path, extraArgs);
+    /// <summary>The roll scene on an object or at a path below it.</summary>
+    public static RollSceneControl? Quarl_GetQguiRollSceneControl(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<RollSceneControl>(go, path, extraArgs);
 
     /// <summary>The Bezier mover on an object or at a path below it.</summary>
     public static CustomBezierMove? Quarl_GetQguiBezierMove(
