@@ -42,6 +42,8 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     /// <summary>Raised with the normalised position in each frame in which a position or size changed.</summary>
     public Signal<Vector2> ValueChanged = new();
 
+    private const int MostItemPasses = 64;
+
     private Rect _view, _content;
     private (Vector2 Position, Rect View, Rect Content) _previous;
     private bool _laidOut;
@@ -148,7 +150,8 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
         _content = ContentBox();
         if (!Content.IsAlive())
             return;
-        if (updateItems && UpdateItems(_view, _content))
+        // Lines that are still missing would look like an end, and the spring would throw the content back.
+        for (int pass = 0; updateItems && pass < MostItemPasses && UpdateItems(_view, _content); pass++)
         {
             Canvas.UpdateAll();
             _content = ContentBox();

@@ -27,7 +27,10 @@ public sealed class InfinityMove : Behaviour
             partLst.Leading?.AnchoredPosition3D = startPoint;
             (moveDis, partLst) = (0, (partLst.Trailing, partLst.Leading));
         }
-        partLst.Leading?.Transform.Translate(Vector3.Right * moveFactor);
-        partLst.Trailing?.Transform.Translate(Vector3.Right * moveFactor);
+        Advance(partLst.Leading?.Transform);
+        Advance(partLst.Trailing?.Transform);
     }
+
+    // In the parent's units, like the start point, so that the strips meet at every window size.
+    private void Advance(Transform? strip) => strip?.LocalPosition += strip.LocalRotation * Vector3.Right * moveFactor;
 }
