@@ -14,6 +14,7 @@ local THICKNESS = 0.006
 local RAISE = 0.14
 local FLIGHT, DEAL_GAP, SHIFT = 0.45, 0.06, 0.18
 local MOVING = 1
+local FIELD_OF_VIEW = 40
 
 local CardTable = {}
 CardTable.__index = CardTable
@@ -22,7 +23,7 @@ CardTable.__index = CardTable
 local function placeCamera(inset)
     local place = Host.World.Find("CameraPlace").Transform
     local camera = Tilv.CMainCamera.CamGo
-    camera:Get(Host.Camera).FieldOfView = 40 - 50 * inset
+    camera:Get(Host.Camera).FieldOfView = FIELD_OF_VIEW - 50 * inset
     camera.Transform.Position = place:PointToWorld(Vector3(0, 0, -16 * inset))
     camera.Transform.Rotation = place.Rotation * Host.Quaternion.Euler(0, -24.5 * inset, 0)
 end
@@ -49,6 +50,7 @@ function CardTable.open(inset)
 end
 
 function CardTable:close()
+    Tilv.CMainCamera.CamGo:Get(Host.Camera).FieldOfView = FIELD_OF_VIEW
     notify.InputHandler_OnTapOnObject = nil
     self:clear()
     self.view:Destroy()

@@ -20,7 +20,7 @@ public sealed partial class LuaNotifyHandler
     /// <summary>A finger came up on the object of this name after moving.</summary>
     public Action<string?>? InputHandler_OnTapOnObjectAfterMove;
 
-    /// <summary>For the scripts' own use: the engine never calls it.</summary>
+    /// <summary>A finger that began outside the UI moved: the scaled movement, then the position.</summary>
     public Action<float, float, float, float>? InputHandler_OnTouchMoveOnNonUI;
 
     /// <summary>The device's back key was pressed.</summary>
