@@ -3,33 +3,33 @@ namespace Tilv;
 // Scripts count rows from 1, lists from 0.
 public sealed partial class UIManager
 {
-    // AWAITS GameShopWnd_HotTemplate: /// <summary>The cell that shows the shop's hot offer of a row, or nil.</summary>
-    // AWAITS GameShopWnd_HotTemplate: public static SceneObject? FindGameShopTemplate_HotTemplate(SceneObject? go, int idx) =>
-    // AWAITS GameShopWnd_HotTemplate:     FindWendrowRectTemplate<GameShopWnd_HotTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the shop's hot offer of a row, or nil.</summary>
+    public static SceneObject? FindGameShopTemplate_HotTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<GameShopWnd_HotTemplate>(go, idx - 1);
 
-    // AWAITS GameShopWnd_CoinsTemplate: /// <summary>The cell that shows the shop's coin pack of a row, or nil.</summary>
-    // AWAITS GameShopWnd_CoinsTemplate: public static SceneObject? FindGameShopTemplate_CoinsTemplate(SceneObject? go, int idx) =>
-    // AWAITS GameShopWnd_CoinsTemplate:     FindWendrowRectTemplate<GameShopWnd_CoinsTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the shop's coin pack of a row, or nil.</summary>
+    public static SceneObject? FindGameShopTemplate_CoinsTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<GameShopWnd_CoinsTemplate>(go, idx - 1);
 
-    // AWAITS GameShopWnd_DiamondsTemplate: /// <summary>The cell that shows the shop's diamond pack of a row, or nil.</summary>
-    // AWAITS GameShopWnd_DiamondsTemplate: public static SceneObject? FindGameShopTemplate_DiamondsTemplate(SceneObject? go, int idx) =>
-    // AWAITS GameShopWnd_DiamondsTemplate:     FindWendrowRectTemplate<GameShopWnd_DiamondsTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the shop's diamond pack of a row, or nil.</summary>
+    public static SceneObject? FindGameShopTemplate_DiamondsTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<GameShopWnd_DiamondsTemplate>(go, idx - 1);
 
-    // AWAITS GameShopWnd_ItemsTemplate: /// <summary>The cell that shows the shop's item of a row, or nil.</summary>
-    // AWAITS GameShopWnd_ItemsTemplate: public static SceneObject? FindGameShopTemplate_ItemsTemplate(SceneObject? go, int idx) =>
-    // AWAITS GameShopWnd_ItemsTemplate:     FindWendrowRectTemplate<GameShopWnd_ItemsTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the shop's item of a row, or nil.</summary>
+    public static SceneObject? FindGameShopTemplate_ItemsTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<GameShopWnd_ItemsTemplate>(go, idx - 1);
 
-    // AWAITS GameShopWnd_OranamentsTemplate: /// <summary>The cell that shows the shop's ornament of a row, or nil.</summary>
-    // AWAITS GameShopWnd_OranamentsTemplate: public static SceneObject? FindGameShopTemplate_OranamentsTemplate(SceneObject? go, int idx) =>
-    // AWAITS GameShopWnd_OranamentsTemplate:     FindWendrowRectTemplate<GameShopWnd_OranamentsTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the shop's ornament of a row, or nil.</summary>
+    public static SceneObject? FindGameShopTemplate_OranamentsTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<GameShopWnd_OranamentsTemplate>(go, idx - 1);
 
-    // AWAITS SpectatorWnd_FriendItemTemplate: /// <summary>The cell that shows the spectator window's friend of a row, or nil.</summary>
-    // AWAITS SpectatorWnd_FriendItemTemplate: public static SceneObject? FindSpectatorTemplate_FriendItemTemplate(SceneObject? go, int idx) =>
-    // AWAITS SpectatorWnd_FriendItemTemplate:     FindWendrowRectTemplate<SpectatorWnd_FriendItemTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the spectator window's friend of a row, or nil.</summary>
+    public static SceneObject? FindSpectatorTemplate_FriendItemTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<SpectatorWnd_FriendItemTemplate>(go, idx - 1);
 
-    // AWAITS SpectatorWnd_HighEndPlayerItemTemplate: /// <summary>The cell that shows the spectator window's top player of a row, or nil.</summary>
-    // AWAITS SpectatorWnd_HighEndPlayerItemTemplate: public static SceneObject? FindSpectatorTemplate_HighEndPlayerItemTemplate(SceneObject? go, int idx) =>
-    // AWAITS SpectatorWnd_HighEndPlayerItemTemplate:     FindWendrowRectTemplate<SpectatorWnd_HighEndPlayerItemTemplate>(go, idx - 1);
+    /// <summary>The cell that shows the spectator window's top player of a row, or nil.</summary>
+    public static SceneObject? FindSpectatorTemplate_HighEndPlayerItemTemplate(SceneObject? go, int idx) =>
+        FindWendrowRectTemplate<SpectatorWnd_HighEndPlayerItemTemplate>(go, idx - 1);
 
     internal static SceneObject? FindWendrowRectTemplate<T>(SceneObject? go, int idx)
         where T : class, IWendrowRectGoIdx =>
