@@ -16,8 +16,7 @@ public static partial class Extensions
     {
         if (s_Slots.Find() is { } script)
             return script.Call<SceneObject>(parent, path, defaultActive);
-        // AWAITS EffectPoolManager: var child = EffectPoolManager.Instance.Spawn(path);
-        SceneObject? child = null;
+        var child = EffectPoolManager.Instance.Spawn(path);
         child?.SetActive(defaultActive);
         return child is null ? null : Adopt(parent, child);
     }

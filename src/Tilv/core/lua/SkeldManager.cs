@@ -89,7 +89,7 @@ public sealed class SkeldManager : Behaviour
         m_notifyCallback.GameMain_m_lfOnApplicationPause = globals.Get<Action<bool>>("OnApplicationPause");
 
         UIManager.instance?.InitializeCleanResourcePanel();
-        // AWAITS EffectPoolManager: EffectPoolManager.Inst.InitializePoolData();
+        EffectPoolManager.Instance.InitializePoolData();
     }
 
     /// <summary>Calls a global function that the scripts must have defined.</summary>

@@ -104,7 +104,7 @@ public sealed partial class GameLauncher
         FingerGestureHandler.Inst?.m_Camera = CMainCamera.Main;
         StartClientProcess = 0.3f;
 
-        // AWAITS CEffectMgr: yield return CCoroutineMgr.Inst.StartCoroutine(CEffectMgr.Inst.StartUp());
+        yield return CCoroutineMgr.Inst.StartCoroutine(CEffectMgr.Inst.StartUp());
         StartClientProcess = 0.4f;
         ReportStep("6_INIT_EFFECT_MANAGER");
 

@@ -44,7 +44,7 @@ public sealed partial class CResourceMgr
         handle.Progress = 0.85f;
         if (Enum.IsDefined(type))
         {
-            // AWAITS CEffectMgr: SwapStageEffects(type);
+            CEffectMgr.Inst.SwapStageEffects(type);
             yield return null;
         }
 

@@ -2,7 +2,7 @@ namespace Tilv;
 
 public partial class CRenderObject
 {
-    // AWAITS CEffectMgr: private const string ShadowPath = "fx/ui/prefab/jueserenwubeijing.prefab";
+    private const string ShadowPath = "fx/ui/prefab/jueserenwubeijing.prefab";
 
     // Effects unregister themselves as they end, also in the middle of a walk.
     private readonly LiveList<IFX> m_FXTable = new();
@@ -58,7 +58,7 @@ public partial class CRenderObject
     {
         if (bShow)
         {
-            // AWAITS CEffectMgr: m_ShadowFX ??= CEffectMgr.Inst.AddObjectFXByPath(ShadowPath, this, 0, 1, 1, Layer);
+            m_ShadowFX ??= CEffectMgr.Inst.AddObjectFXByPath(ShadowPath, this, 0, 1, 1, Layer);
             return;
         }
 

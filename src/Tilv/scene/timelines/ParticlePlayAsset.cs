@@ -20,7 +20,7 @@ internal sealed class ParticlePlayBehaviour(SceneObject? m_FromObject, string m_
     private static readonly string[] SortedAgainstCanvas =
         ["shengji_jiemian_cibang", "pws_duanwei_chuxian", "ganen_choujiang_chuxian", "pws_aixin_fei"];
 
-    // AWAITS CEffectMgr: private IFX? m_UIFx;
+    private IFX? m_UIFx;
 
     public void ActiveParticle(SceneObject? go)
     {
@@ -42,12 +42,15 @@ internal sealed class ParticlePlayBehaviour(SceneObject? m_FromObject, string m_
         if (!m_FromObject.IsAlive() || !CoroutineStarter.IsExist())
             return;
         OnPause();
-        // AWAITS CEffectMgr: CEffectMgr.Inst.ClearUIFX(m_FromObject);
-        // AWAITS CEffectMgr: m_UIFx = CEffectMgr.Inst.AddUIFXByPathWithCallBack(m_path, m_FromObject, true, 0, 0, 1, -1, Vector3.One, false, ActiveParticle);
+        CEffectMgr.Inst.ClearUIFX(m_FromObject);
+        m_UIFx = CEffectMgr.Inst.AddUIFXByPathWithCallBack(
+            m_path, m_FromObject, true, 0, 0, 1, -1, 1, 1, 1, false, ActiveParticle);
     }
 
     protected override void OnPause()
     {
-        // AWAITS CEffectMgr: if (m_FromObject.IsAlive() && CoroutineStarter.IsExist()) m_UIFx?.Destroy(); m_UIFx = null;
+        if (m_FromObject.IsAlive() && CoroutineStarter.IsExist())
+            m_UIFx?.Destroy();
+        m_UIFx = null;
     }
 }

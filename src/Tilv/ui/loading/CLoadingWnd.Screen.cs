@@ -31,7 +31,7 @@ public sealed partial class CLoadingWnd
     /// <summary>The seconds of one turn of the airplane.</summary>
     public float airplaneDuration = 10;
 
-    // AWAITS CEffectMgr: private IFX? earthFxHandler, smokeFxHandler;
+    private IFX? earthFxHandler, smokeFxHandler;
     private Tween? airplaneTweener;
 
     /// <summary>The tip of every loading screen from now on; empty for none.</summary>
@@ -74,8 +74,8 @@ public sealed partial class CLoadingWnd
 
         tipsLabel?.Content = Localization.Wording("STORY_LOADING_HINT") ?? "";
         tipsTyper?.Type("...", 0.5f, loop: true);
-        // AWAITS CEffectMgr: earthFxHandler = CEffectMgr.Inst.AddUIFXByPath("fx/ui/prefab/juqing_jiazai_jiemian.prefab", earthBirthObj);
-        // AWAITS CEffectMgr: smokeFxHandler = CEffectMgr.Inst.AddUIFXByPath("fx/ui/prefab/juqing_jiazai_yanwu.prefab", smokeObj);
+        earthFxHandler = CEffectMgr.Inst.AddUIFXByPath("fx/ui/prefab/juqing_jiazai_jiemian.prefab", earthBirthObj);
+        smokeFxHandler = CEffectMgr.Inst.AddUIFXByPath("fx/ui/prefab/juqing_jiazai_yanwu.prefab", smokeObj);
         if (airplaneObj.IsAlive())
         {
             airplaneTweener = Tweens.LocalRotate(airplaneObj.Transform, new Vector3(0, 0, 360), airplaneDuration, TurnMode.Beyond360)
@@ -94,8 +94,8 @@ public sealed partial class CLoadingWnd
 
     private void ClearStoryEffects()
     {
-        // AWAITS CEffectMgr: earthFxHandler?.Destroy();
-        // AWAITS CEffectMgr: smokeFxHandler?.Destroy();
+        earthFxHandler?.Destroy();
+        smokeFxHandler?.Destroy();
         airplaneTweener?.Kill();
     }
 }

@@ -44,11 +44,12 @@ public sealed class GameScoringWnd_QuickMatchScoreDetailTemplate()
     private void ShowVip(int level)
     {
         var badge = Child<Image>("VIP");
-        // AWAITS CEffectMgr: CEffectMgr.Inst.ClearUIFX(badge.SceneObject);
+        CEffectMgr.Inst.ClearUIFX(badge.SceneObject);
         badge.Enabled = level < FirstAnimatedVipLevel;
         if (badge.Enabled)
             SetMaterial(badge, $"Assets/Res/UI/Texture/ZOQ/VIP/Material/v{level}.mat");
-        // AWAITS CEffectMgr: else CEffectMgr.Inst.AddUIFXByPath($"fx/ui/prefab/vip_mingzi_saoguang_0{level}.prefab", badge.SceneObject);
+        else
+            CEffectMgr.Inst.AddUIFXByPath($"fx/ui/prefab/vip_mingzi_saoguang_0{level}.prefab", badge.SceneObject);
     }
 
     private void ExplainLimit(string button)

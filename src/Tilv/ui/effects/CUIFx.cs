@@ -1,0 +1,166 @@
+namespace Tilv;
+
+/// <summary>Hosts one effect on a UI object: loads it, places it as a child, and removes itself when it ends.</summary>
+public sealed partial class CUIFx : CBaseFX
+{
+    private string? m_LastFxPath;
+    private int m_layer = LayerDefine.UIFX;
+    private Vector3 m_fScale = Vector3.One, m_Rotate;
+    private bool m_FXSetPos = true, m_bInactiveOnLoad;
+    private ulong m_StartTime, m_Duration;
+    private List<CEffect> m_Effects = [];
+    private Action<SceneObject>? m_LoadCompleteCb;
+    private CCoroutine? m_Loading;
+    private Action? m_CancelEnd;
+
+    /// <summary>The placed copy of the template.</summary>
+    private SceneObject? m_FXPrefab { get => field.OrNull(); set; }
+
+    /// <summary>Loads and places an effect; with setPos, one unit behind the object.</summary>
+    public void LoadFx(string? path, int layer, float scaleX, float scaleY, float scaleZ, bool bInactiveOnLoad, bool setPos)
+    {
+        if (string.IsNullOrEmpty(path))
+            return;
+
+        (m_layer, m_fScale) = (layer, new Vector3(scaleX, scaleY, scaleZ));
+        (m_bInactiveOnLoad, m_FXSetPos) = (bInactiveOnLoad, setPos);
+        Request(path);
+    }
+
+    /// <summary>Loads and places an effect, and hands its object to a callback.</summary>
+    public void LoadFxWithCallback(
+        string? path, int layer, float scaleX, float scaleY, float scaleZ, bool bInactiveOnLoad,
+        Action<SceneObject>? completeCb)
+    {
+        if (!string.IsNullOrEmpty(path))
+            m_LoadCompleteCb = completeCb;
+        LoadFx(path, layer, scaleX, scaleY, scaleZ, bInactiveOnLoad, m_FXSetPos);
+    }
+
+    /// <summary>Loads and places a turned effect, and hands its object to a callback.</summary>
+    public void LoadFxWithRotate(string? path, Vector3 rotate, Action<SceneObject>? completeCb)
+    {
+        if (string.IsNullOrEmpty(path))
+            return;
+
+        (m_Rotate, m_LoadCompleteCb) = (rotate, completeCb);
+        Request(path);
+    }
+
+    /// <summary>Ends the effect and removes this host. The UI object stays.</summary>
+    public override void Unload()
+    {
+        Stop();
+        if (m_FXPrefab is { } copy && !CEffectMgr.Inst.RecycleUIEffect(m_LastFxPath, copy))
+        {
+            m_PausedAnimator.OrNull()?.Enabled = true;
+            TemplatePool.Despawn(copy);
+        }
+
+        (m_FXPrefab, m_LastFxPath) = (null, null);
+        World.Destroy(this);
+    }
+
+    /// <summary>Restores the defaults. A placed or loading effect is left as it is.</summary>
+    public override void Reset()
+    {
+        (m_LastFxPath, m_layer, m_fScale, m_Rotate) = (null, LayerDefine.UIFX, Vector3.One, Vector3.Zero);
+        (m_FXSetPos, m_bInactiveOnLoad, m_StartTime, m_Duration) = (true, false, 0, 0);
+        (m_Effects, m_Deferred, m_PauseAnimator) = ([], null, false);
+        base.Reset();
+    }
+
+    internal void Init(ulong start, ulong duration, float playspeed) =>
+        (m_StartTime, m_Duration, m_PlaySpeed) = (start, duration, playspeed);
+
+    /// <summary>Schedules the end. The effect shows as soon as it has loaded: its start only moves the end.</summary>
+    internal void BeginPlay()
+    {
+        if (m_Duration == 0 || IsMarkedForDestruction)
+            return;
+
+        var end = m_StartTime + m_Duration;
+        if (CTickMgr.Now >= end)
+            Unload();
+        else
+            m_CancelEnd = CTickMgr.Register(Unload, uint.CreateSaturating(end - CTickMgr.Now), ETickType.Once);
+    }
+
+    protected override void OnDestroy() => Stop();
+
+    private void Stop()
+    {
+        CCoroutineMgr.Inst.CancelCoroutine(m_Loading);
+        m_CancelEnd?.Invoke();
+        m_Effects.ForEach(effect => effect.OrNull()?.Unload());
+        (m_Effects, m_CancelEnd, m_LoadCompleteCb) = ([], null, null);
+    }
+
+    private void Request(string path)
+    {
+        if (m_FXPrefab is not { } copy)
+        {
+            CCoroutineMgr.Inst.CancelCoroutine(m_Loading);
+            m_LastFxPath = path;
+            m_Loading = CCoroutineMgr.Inst.StartCoroutine(LoadPrefab(path));
+        }
+        else if (path == m_LastFxPath)
+        {
+            Arrange(copy);
+        }
+        else
+        {
+            Unload();
+        }
+    }
+
+    private IEnumerator<IWaitable?> LoadPrefab(string path)
+    {
+        var pool = EffectPoolManager.Instance;
+        var load = pool.IsReady(path) ? null : CResourceMgr.Inst.Load<Template>(path);
+        yield return (IWaitable?)load ?? new WaitForNextUpdate();
+        if (!this.IsAlive() || m_LastFxPath is null || (load?.Resource ?? pool.GetRegistedPrefab(path)) is not Template template)
+            yield break;
+
+        try
+        {
+            OnLoadFinish(pool.Offer(path, template) ? SceneObject.AddChildFromPool(path, !m_bInactiveOnLoad)! : Copy(template));
+        }
+        catch (Exception error)
+        {
+            Log.Error($"{path}\n{error.Message}");
+        }
+    }
+
+    // Switched on the template, so that a hidden copy is never enabled; and back, because the template is shared.
+    private SceneObject Copy(Template template)
+    {
+        var wasActive = template.Root.IsActive;
+        template.Root.SetActive(!m_bInactiveOnLoad);
+        var copy = SceneObject.AddChild(template.Root);
+        template.Root.SetActive(wasActive);
+        return copy;
+    }
+
+    private void OnLoadFinish(SceneObject copy)
+    {
+        Arrange(m_FXPrefab = copy);
+        m_Deferred?.Invoke(copy);
+        m_Deferred = null;
+        if (m_PauseAnimator)
+            PauseAnimator(true);
+
+        // Only its own: a neighbour's effects would be restarted now, and stopped when this one ends.
+        m_Effects = copy.GetAllInChildren<CEffect>();
+        m_Effects.ForEach(effect => effect.Apply(this));
+        m_LoadCompleteCb?.Invoke(copy);
+    }
+
+    private void Arrange(SceneObject copy)
+    {
+        (copy.Transform.LocalScale, copy.Transform.LocalEulerAngles) = (m_fScale, m_Rotate);
+        copy.SetLayerRecursively(m_layer);
+        if (m_FXSetPos)
+            copy.Transform.LocalPosition = copy.Transform.LocalPosition with { z = 1 };
+    }
+}
