@@ -20,6 +20,7 @@ internal static class JavaStandIns
         ["com.morvale.tools.LocationServiceUtils"] = () => new PermissionStandIn(),
         ["com.morvale.tools.PermissionProvider"] = () => new PermissionStandIn(),
         ["com.morvale.tools.PruvoManager"] = () => new ReviewStandIn(),
+        ["com.tilv.expansion.Downloader"] = () => new ExpansionStandIn(),
     };
 
     // Two classes share it, and with it the login.

@@ -19,6 +19,9 @@ public static class Device
     /// <summary>The screen's density, in dots per inch.</summary>
     public static float Dpi => DeviceSettings.Current.Dpi;
 
+    /// <summary>The zip file that the store would deliver beside the package; null if there is none.</summary>
+    public static string? ExpansionFile => DeviceSettings.Current.ExpansionFile;
+
     /// <summary>The language of the user's locale.</summary>
     public static DeviceLanguage Language => LanguageOf(
         DeviceSettings.Current.Locale

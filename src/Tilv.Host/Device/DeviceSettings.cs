@@ -18,6 +18,8 @@ internal sealed record DeviceSettings
     /// <summary>The package names of the other applications on the device.</summary>
     public string[] InstalledApps { get; init; } = [];
 
+    public string? ExpansionFile { get; init; }
+
     /// <summary>A locale name such as "pt_BR" or "zh-Hant".</summary>
     public string? Locale { get; init; }
 

@@ -16,8 +16,8 @@ public static class AndroidUtility
     /// <summary>The free megabytes of the internal storage, or -1 if that is not known.</summary>
     public static long GetFreeDiskSpace_Internal() => Ask<long>([]);
 
-    /// <summary>Always false: the package carries no expansion file.</summary>
-    public static bool IsAndroidOBBPackage() => false;
+    /// <summary>Whether the package has an expansion file: false unless the settings give it one.</summary>
+    public static bool IsAndroidOBBPackage() => Device.ExpansionFile is not null;
 
     /// <summary>The application's version code, or -1.</summary>
     public static int SafeGetVersionCode() => VersionCodeOf(null) ?? -1;

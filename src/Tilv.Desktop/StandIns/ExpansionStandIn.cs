@@ -1,0 +1,43 @@
+namespace Tilv.Desktop;
+
+/// <summary>The store's downloader. What it "downloads" is the zip file that device.expansionFile names.</summary>
+internal sealed class ExpansionStandIn
+{
+    private string Target => Path.Combine(GetDirectory(), "main.obb");
+
+    public string GetStoragePath() => Application.DataPath;
+
+    public string GetDirectory() => Directory.CreateDirectory(Path.Combine(GetStoragePath(), "Expansion")).FullName;
+
+    public string GetMainFile() => File.Exists(Target) ? Target : "";
+
+    // The data directory is the game's own, so whatever is there can be read and written.
+    public bool CanRead(string path) => Path.Exists(path);
+
+    public bool CanWrite(string path) => Path.Exists(path);
+
+    public bool CanOpen(string path) => File.Exists(path);
+
+    public void Fetch(string receiver, string requestCode) => Task.Run(() =>
+    {
+        var arrived = false;
+        Log.Guard(() =>
+        {
+            File.Copy(Path.Combine(Application.ContentPath, Device.ExpansionFile!), Target + ".tmp", overwrite: true);
+            File.Move(Target + ".tmp", Target, overwrite: true);
+            arrived = true;
+        });
+        Messages.Post(receiver, arrived ? "onActivityResult_OK" : "onActivityResult_Cancel", requestCode);
+        if (arrived)
+            MainThread.Post(ReturnToGame);
+    });
+
+    // A phone shows the download on a screen of its own, and the game goes on when it gets the focus back.
+    private static void ReturnToGame()
+    {
+        if (!Application.HasFocus)
+            return;
+        Application.SetFocus(false);
+        Application.SetFocus(true);
+    }
+}
