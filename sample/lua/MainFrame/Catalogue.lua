@@ -38,6 +38,7 @@ return {
         { "Gallery/Timelines", "Timelines" },
 
         -- The hall's toys
+        { "Gallery/ModelView", "Model view" },
 
         -- Effects
 
