@@ -1,6 +1,8 @@
 namespace Tilv.Tests;
 
-/// <summary>Speakers that keep what they are given, and a microphone that hears a tone, both on the game's clock.</summary>
+/// <summary>
+/// Speakers that keep what they are given, and a microphone that hears a tone, both on the game's clock.
+/// </summary>
 internal sealed class TestAudio : IAudioDevice
 {
     private readonly List<float> _heard = [];

@@ -40,7 +40,8 @@ public class SceneChangeTests
     {
         for (int i = 0; i < times; i++)
         {
-            Lua.Run("arrived = false; require('Scenery').load(..., function() arrived = true end)", i % 2 == 0 ? "Table" : "Studio");
+            Lua.Run("arrived = false; require('Scenery').load(..., function() arrived = true end)",
+                i % 2 == 0 ? "Table" : "Studio");
             sample.Await(() => Lua.Eval<bool>("return arrived"));
         }
 
@@ -51,7 +52,8 @@ public class SceneChangeTests
             CResourceMgr.Inst.UnloadUnusedResource(force: true);
             sample.Client.Step(30);
         }
-        return (Asset.LiveCount, Graphics.LiveResources, World.FindAll<Transform>(includeInactive: true).Count, Lua.Eval<int>("""
+        return (Asset.LiveCount, Graphics.LiveResources, World.FindAll<Transform>(includeInactive: true).Count,
+            Lua.Eval<int>("""
             local count = 0
             for _, value in pairs(debug.getregistry()) do count = count + (type(value) == 'number' and 0 or 1) end
             return count

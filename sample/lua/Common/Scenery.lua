@@ -1,8 +1,12 @@
 -- Changes the 3D scene behind the windows.
 
+local Wording = require "Wording"
+
 local notify = Tilv.SkeldManager.notifyCallback
 
 local Scenery = {}
+
+Wording.add { STORY_LOADING_HINT = { EN = "On the way to the next table" } }
 
 local wanted, shown
 local waiters = {}

@@ -27,7 +27,8 @@ internal sealed class PermissionStandIn
         Records.Load(RecordOf(Array.FindIndex(Permissions, known => name.EndsWith("." + known.Name)) + 1)) == Refused;
 
     /// <summary>The game's own wording is its plea to a player who has refused before.</summary>
-    public static void VerifyPermissions(string receiver, int code, string plea, string ok, string cancel, string[] names)
+    public static void VerifyPermissions(
+        string receiver, int code, string plea, string ok, string cancel, string[] names)
     {
         var pleads = plea.Length > 0 && ShouldShowRequestPermissionRationale(names[0]);
         Request(

@@ -2,7 +2,9 @@ using System.Text.Json;
 
 namespace Tilv.Desktop;
 
-/// <summary>The account SDK's pushes. A local one is JSON: { "title", "message", "delay" } with the delay in seconds.</summary>
+/// <summary>
+/// The account SDK's pushes. A local one is JSON: { "title", "message", "delay" } with the delay in seconds.
+/// </summary>
 internal sealed class PushStandIn
 {
     // Ids count down from -1, clear of those that the game gives its own reminders.
@@ -16,7 +18,8 @@ internal sealed class PushStandIn
     public void StartLocalPush(string json)
     {
         var push = JsonSerializer.Deserialize<Push>(json, JsonSerializerOptions.Web) ?? new Push();
-        Reminders.Schedule(--_lastId, new Reminder(push.Title, push.Message, "app_icon"), push.Delay, ReminderRepeat.Never);
+        Reminders.Schedule(
+            --_lastId, new Reminder(push.Title, push.Message, "app_icon"), push.Delay, ReminderRepeat.Never);
     }
 
     public void StopAllLocalPush()

@@ -17,12 +17,13 @@ internal sealed class ReviewStandIn
 
     public string ReviewNicknameInQuarl(string? text)
     {
-        var (code, message) = _blockedWords?.Any(word => (text ?? "").Contains(word, StringComparison.OrdinalIgnoreCase)) switch
-        {
-            null => (100, "not initialised"),
-            true => (202, "blocked"),
-            false => (200, "pass"),
-        };
+        var (code, message) =
+            _blockedWords?.Any(word => (text ?? "").Contains(word, StringComparison.OrdinalIgnoreCase)) switch
+            {
+                null => (100, "not initialised"),
+                true => (202, "blocked"),
+                false => (200, "pass"),
+            };
         if (_logs)
             Log.Info($"Content review: {message}");
         return JsonSerializer.Serialize(new { code, message });

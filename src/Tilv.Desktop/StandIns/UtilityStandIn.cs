@@ -1,6 +1,8 @@
 namespace Tilv.Desktop;
 
-/// <summary>The phone's utility class: facts about the device, records, the clipboard and the first-start copy.</summary>
+/// <summary>
+/// The phone's utility class: facts about the device, records, the clipboard and the first-start copy.
+/// </summary>
 internal sealed class UtilityStandIn
 {
     private const string BatteryCharge = "/sys/class/power_supply/BAT0/capacity";
@@ -13,7 +15,8 @@ internal sealed class UtilityStandIn
     public int GetDetailNetworkInfo() => Device.Network == NetworkKind.Carrier ? 4 : GetNetworkInfo();
 
     public float GetBatteryLevel() =>
-        File.Exists(BatteryCharge) && int.TryParse(File.ReadAllText(BatteryCharge), out var percent) ? percent / 100f : 1;
+        File.Exists(BatteryCharge)
+            && int.TryParse(File.ReadAllText(BatteryCharge), out var percent) ? percent / 100f : 1;
 
     public string GetCarrierName() => DeviceSettings.Current.Carrier;
 
@@ -30,7 +33,8 @@ internal sealed class UtilityStandIn
 
     public string GetInternalPath() => Application.DataPath;
 
-    public string GetAbosolutePath() => Directory.CreateDirectory(Path.Combine(Application.DataPath, "Shared")).FullName;
+    public string GetAbosolutePath() =>
+        Directory.CreateDirectory(Path.Combine(Application.DataPath, "Shared")).FullName;
 
     public void CopyTextToClipboard(string? text) => Device.Clipboard = text ?? "";
 
@@ -43,7 +47,8 @@ internal sealed class UtilityStandIn
             File.Copy(path, shown, overwrite: true);
     }
 
-    public void StartCopyProcess(string[] sources, string[] targets, bool isExpansion, int mainVersion, int patchVersion) =>
+    public void StartCopyProcess(
+        string[] sources, string[] targets, bool isExpansion, int mainVersion, int patchVersion) =>
         _copy = new BackgroundCopy(sources, targets);
 
     public float GetCopyFilesProgress() => _copy?.Progress ?? 0;

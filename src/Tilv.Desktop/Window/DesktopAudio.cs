@@ -64,7 +64,8 @@ internal sealed unsafe class DesktopAudio : IAudioDevice
         public int Read(Span<float> samples)
         {
             fixed (float* start = samples)
-                return Math.Max(SDL_GetAudioStreamData(stream, (nint)start, samples.Length * sizeof(float)), 0) / sizeof(float);
+                return Math.Max(
+                    SDL_GetAudioStreamData(stream, (nint)start, samples.Length * sizeof(float)), 0) / sizeof(float);
         }
 
         public void Dispose() => SDL_DestroyAudioStream(stream);

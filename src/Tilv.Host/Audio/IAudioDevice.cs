@@ -17,7 +17,9 @@ internal interface IMicrophone : IDisposable
     int Read(Span<float> samples);
 }
 
-/// <summary>A machine with no sound. Sounds still take their time and end, since the game may be waiting for that.</summary>
+/// <summary>
+/// A machine with no sound. Sounds still take their time and end, since the game may be waiting for that.
+/// </summary>
 internal sealed class NoAudioDevice : IAudioDevice
 {
     private readonly float[] _unheard = new float[2 * SoundMixer.Rate / 2];

@@ -62,7 +62,8 @@ internal sealed class Playback(SoundEvent sound)
             (_left, _right) = (left, right);
 
         var step = (double)wave.Rate / SoundMixer.Rate * pitch * (IgnoresSpeed ? 1 : speed);
-        var fadeStep = (_fadeOut is { } seconds ? -1 / seconds : 1 / Math.Max(sound.FadeIn, ShortestFade)) / SoundMixer.Rate;
+        var fadeStep =
+            (_fadeOut is { } seconds ? -1 / seconds : 1 / Math.Max(sound.FadeIn, ShortestFade)) / SoundMixer.Rate;
         var frames = wave.Frames;
         for (var i = 0; i < output.Length && _isPlaying; i += 2)
         {

@@ -33,7 +33,9 @@ internal static class SoundMixer
             _listener = listener;
     }
 
-    /// <summary>Fills interleaved stereo with the next stretch. A minimised game is silent, and keeps its place.</summary>
+    /// <summary>
+    /// Fills interleaved stereo with the next stretch. A minimised game is silent, and keeps its place.
+    /// </summary>
     public static void Mix(Span<float> output)
     {
         output.Clear();

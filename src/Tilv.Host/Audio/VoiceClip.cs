@@ -4,7 +4,9 @@ using Concentus.Enums;
 
 namespace Tilv.Host;
 
-/// <summary>Speech, compressed as it is recorded. The file is a tag, then Opus packets of 20 ms, each after its length.</summary>
+/// <summary>
+/// Speech, compressed as it is recorded. The file is a tag, then Opus packets of 20 ms, each after its length.
+/// </summary>
 internal sealed class VoiceClip
 {
     public const string Extension = ".voice";

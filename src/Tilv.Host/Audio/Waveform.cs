@@ -9,7 +9,9 @@ internal sealed record Waveform(float[] Samples, int Channels, int Rate)
 
     public int Frames => Samples.Length / Channels;
 
-    /// <summary>Reads WAV, Ogg Vorbis or a voice clip. Anything else throws <see cref="InvalidDataException"/>.</summary>
+    /// <summary>
+    /// Reads WAV, Ogg Vorbis or a voice clip. Anything else throws <see cref="InvalidDataException"/>.
+    /// </summary>
     public static Waveform Decode(byte[] file)
     {
         var sound = WavFile.Matches(file) ? WavFile.Read(file)

@@ -22,7 +22,8 @@ internal sealed class VideoDecoder : IDisposable
         var fit = keepsAspect ? $":force_original_aspect_ratio=decrease,pad={width}:{height}:-1:-1" : "";
         _process = Start(
             file, ["-stream_loop", loops ? "-1" : "0"],
-            ["-an", "-vf", $"fps={FramesPerSecond},scale={width}:{height}{fit},vflip", "-pix_fmt", "rgba", "-f", "rawvideo"]);
+            ["-an", "-vf", $"fps={FramesPerSecond},scale={width}:{height}{fit},vflip", "-pix_fmt", "rgba", "-f",
+                "rawvideo"]);
         for (var i = 0; i < FramesAhead; i++)
             _free.Add(new byte[width * height * 4]);
         new Thread(Pump) { IsBackground = true, Name = "Video" }.Start();
@@ -34,7 +35,9 @@ internal sealed class VideoDecoder : IDisposable
     /// <summary>Why the decoder gave up, once it is drained; null after an ordinary end.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>A video's sound as a WAV file; empty if it has none. It takes a while, so call it in the background.</summary>
+    /// <summary>
+    /// A video's sound as a WAV file; empty if it has none. It takes a while, so call it in the background.
+    /// </summary>
     public static byte[] ReadSound(string file)
     {
         using var process = Start(file, [], ["-vn", "-t", "600", "-ac", "2", "-f", "wav"]);
@@ -64,7 +67,8 @@ internal sealed class VideoDecoder : IDisposable
     private static Process Start(string file, string[] reading, string[] writing) => Process.Start(
         new ProcessStartInfo(
             "ffmpeg",
-            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", .. reading, "-i", "file:" + file, .. writing, "-"])
+            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", .. reading, "-i", "file:" + file, .. writing,
+                "-"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -13,7 +13,9 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Where the picture goes.</summary>
     public RenderTexture? Target;
 
-    /// <summary>Whether it starts again at its end, and whether it gets black bars instead of being stretched.</summary>
+    /// <summary>
+    /// Whether it starts again at its end, and whether it gets black bars instead of being stretched.
+    /// </summary>
     public bool Loops, KeepsAspect;
 
     private VideoDecoder? _decoder;

@@ -40,7 +40,14 @@ internal sealed class BankImporter() : Importer(typeof(SoundBank), ".bank")
     private static SoundParameter ReadParameter(Node json)
     {
         json.Allow("volume", "pitch", "default");
-        return new() { Name = json.Key, Volume = Ends("volume"), Pitch = Ends("pitch"), Default = json["default"]?.Float ?? 0 };
+        return new()
+        {
+            Name = json.Key,
+            Volume = Ends("volume"),
+            Pitch = Ends("pitch"),
+            Default =
+            json["default"]?.Float ?? 0
+        };
 
         Vector2 Ends(string key) => json[key]?.Floats(2) is [var low, var high] ? new(low, high) : new(1, 1);
     }

@@ -1,6 +1,8 @@
 namespace Tilv.Tools;
 
-/// <summary>A video of drawn frames, 25 a second. It is a run of JPEGs, so that packing needs no video encoder.</summary>
+/// <summary>
+/// A video of drawn frames, 25 a second. It is a run of JPEGs, so that packing needs no video encoder.
+/// </summary>
 internal sealed class VideoImporter() : Importer(typeof(VideoPlayer), Extension)
 {
     public const string Extension = ".mjpeg";
@@ -15,7 +17,8 @@ internal sealed class VideoImporter() : Importer(typeof(VideoPlayer), Extension)
     public override byte[] Pack(IReadOnlyList<AssetSource> sources, Catalog catalog)
     {
         var json = sources[0].Json.Allow("size", "background", "frames");
-        return [.. json.Required("frames").Elements.SelectMany(frame => Encode(Merger.Merge(json.Without("frames"), frame)))];
+        return [.. json.Required("frames").Elements.SelectMany(
+            frame => Encode(Merger.Merge(json.Without("frames"), frame)))];
     }
 
     private static byte[] Encode(Node drawing)

@@ -40,7 +40,8 @@ internal sealed class Instrument
             var turn = Math.Tau * note.Frequency * bend / Synthesiser.Rate;
             var fading = Math.Exp(-time / _decay);
             var level = _gain * Math.Min(time / _attack, 1) * Math.Min((note.Length + Release - time) / Release, 1);
-            var value = _isNoise ? Hiss(Math.Min(turn, 1), ref low, ref band) * fading : Tone(phase += turn, turn, fading);
+            var value =
+                _isNoise ? Hiss(Math.Min(turn, 1), ref low, ref band) * fading : Tone(phase += turn, turn, fading);
             samples[(first + i) % samples.Length] += (float)(level * value);
         }
     }

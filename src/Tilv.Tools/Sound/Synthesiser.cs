@@ -20,7 +20,8 @@ internal static partial class Synthesiser
             .ToList();
 
         // What rings on past the end of a loop is heard at its beginning, so that there is no seam.
-        var seconds = tracks.Select(track => track.Notes.Length + (loops ? 0 : track.Instrument.Release)).DefaultIfEmpty().Max();
+        var seconds =
+            tracks.Select(track => track.Notes.Length + (loops ? 0 : track.Instrument.Release)).DefaultIfEmpty().Max();
         if (seconds is not (>= 0.001 and <= LongestSeconds))
             throw score.Error($"expected notes that last from a millisecond to {LongestSeconds} seconds");
 
@@ -46,7 +47,8 @@ internal static partial class Synthesiser
 
             var steps = match.Groups["steps"];
             var length = step * (steps.Success ? double.Parse(steps.Value, CultureInfo.InvariantCulture) : 1);
-            notes.AddRange(match.Groups["note"].Captures.Select(note => new Note(FrequencyOf(note.Value), time, length)));
+            notes.AddRange(
+                match.Groups["note"].Captures.Select(note => new Note(FrequencyOf(note.Value), time, length)));
             time += length;
         }
         return (notes, time);

@@ -83,12 +83,15 @@ public class SoundTests
     {
         string source = Directory.CreateTempSubdirectory().FullName;
         Directory.CreateDirectory($"{source}/assets");
-        Assert.NotNull(DesktopTool.Run("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "sine=500:d=2", $"{source}/assets/_a.{kind}"]));
-        File.WriteAllText($"{source}/assets/b.bank.json", $$"""{ "events": [{ "path": "a", "loop": true, "file": "_a.{{kind}}" }] }""");
+        Assert.NotNull(DesktopTool.Run(
+            "ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "sine=500:d=2", $"{source}/assets/_a.{kind}"]));
+        File.WriteAllText($"{source}/assets/b.bank.json",
+            $$"""{ "events": [{ "path": "a", "loop": true, "file": "_a.{{kind}}" }] }""");
 
         using var loop = new TestLoop();
         new Packer(source).Pack().WriteTo(PatchMgr.Inst.MediaPath);
-        var audio = loop.StartMedia(("config/a.bank", "damaged"), ("config/" + ContentLayout.BankList, "a.bank\nb.bank\n"));
+        var audio =
+            loop.StartMedia(("config/a.bank", "damaged"), ("config/" + ContentLayout.BankList, "a.bank\nb.bank\n"));
         SoundManager.Quarl_PlayBGMusic("a");
         loop.StepUntil(() => audio.Listen(loop).Hertz == 500);
         loop.AssertNoErrors("a.bank");
@@ -101,7 +104,8 @@ public class SoundTests
     public void AFaultyBankIsRefusedWithItsPlace(string sound, string complaint)
     {
         var error = Assert.ThrowsAny<Exception>(
-            () => TestContent.Pack(("assets/a.bank.json", $$"""{ "events": [{{sound}}] }"""), ("assets/_a.wav", "text")));
+            () =>
+                TestContent.Pack(("assets/a.bank.json", $$"""{ "events": [{{sound}}] }"""), ("assets/_a.wav", "text")));
         Assert.Matches($"a.bank.json:1: .*{complaint}", error.Message);
     }
 
@@ -121,7 +125,8 @@ public class SoundTests
         SoundManager.Quarl_PlayBGMusic("music");
         VoiceManager.StartRecordNoSaveFile();
         client.StepUntil(() => Math.Abs(VoiceManager.recordVolumeDb - 0.25) < 0.01, realTime: true);
-        client.StepUntil(() => MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(speakers)).ToArray().Any(sample => sample > 0.2f), realTime: true);
+        client.StepUntil(() => MemoryMarshal.Cast<byte,
+            float>(File.ReadAllBytes(speakers)).ToArray().Any(sample => sample > 0.2f), realTime: true);
         client.AssertNoErrors();
     }
 }

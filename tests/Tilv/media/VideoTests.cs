@@ -10,7 +10,8 @@ public sealed class VideoTests : IDisposable
           { "each": { "color": ["#f00", "#00f"], "i": "1..5" }, "shapes": [{ "rect": [0, 0, 64, 32], "fill": "$color" }] } ] }
         """;
 
-    private readonly TestClient _client = new(TestContent.Pack(("assets/ui/mainui/empty.png.json", """{ "size": 4 }""")), 64, 64);
+    private readonly TestClient _client =
+        new(TestContent.Pack(("assets/ui/mainui/empty.png.json", """{ "size": 4 }""")), 64, 64);
     private readonly Image _image;
 
     public VideoTests()

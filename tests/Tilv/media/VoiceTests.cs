@@ -36,7 +36,8 @@ public sealed class VoiceTests : IDisposable
         _loop.StepSeconds(0.81);
         UIManager.StopRecord(cancel: false);
         _loop.StepUntil(() => Lua.Eval<bool>("return #heard > 0"), realTime: true);
-        Assert.Matches(Regex.Escape("""send 3 {"voiceId":"p42.voice","duration":1.5""") + @"\d*,""text"":"""",""extra"":""""}", Heard());
+        Assert.Matches(Regex.Escape(
+            """send 3 {"voiceId":"p42.voice","duration":1.5""") + @"\d*,""text"":"""",""extra"":""""}", Heard());
         Assert.Equal(440, _audio.Listen(_loop).Hertz);
 
         _storage.Serve(Bucket + "theirs.voice", File.ReadAllBytes(HTTPHelper.CACHE_DIR + "p42.voice"));
@@ -110,7 +111,8 @@ public sealed class VoiceTests : IDisposable
         Assert.Equal(440, _audio.Listen(_loop).Hertz);
 
         static byte[] Tone(int hertz) => WavFile.Write(new Waveform(
-            [.. Enumerable.Range(0, 4000 * 30).Select(i => 0.5f * (float)Math.Sin(Math.Tau * hertz * i / 4000))], 1, 4000));
+            [.. Enumerable.Range(0, 4000 * 30).Select(i => 0.5f * (float)Math.Sin(Math.Tau * hertz * i / 4000))], 1,
+                4000));
     }
 
     [IsolatedFact]

@@ -49,7 +49,8 @@ public class AccountTests
         foreach (var method in typeof(SdkQ3d).GetMethods(BindingFlags.Public | BindingFlags.Static))
         {
             method.Invoke(null, [.. method.GetParameters().Select(parameter =>
-                parameter.ParameterType == typeof(string) ? "https://a.test/" : Activator.CreateInstance(parameter.ParameterType))]);
+                parameter.ParameterType == typeof(string) ? "https://a.test/" : Activator.CreateInstance(
+                    parameter.ParameterType))]);
         }
         loop.Step();
         loop.AssertNoErrors();
@@ -78,10 +79,12 @@ public class AccountTests
     public void RecordsKeepTheirWireForm()
     {
         Assert.Equal("""{"queryRankType":null,"queryRankScope":null}""", new QueryRankInfo().toJson());
-        Assert.EndsWith(""","toUserList":"[\"a\"]"}""", new ShareInfo { toUserList = ["a"] }.ToJson(DevicePlatform.Desktop));
+        Assert.EndsWith(
+            ""","toUserList":"[\"a\"]"}""", new ShareInfo { toUserList = ["a"] }.ToJson(DevicePlatform.Desktop));
         const string entry = """{"accountId":"1","idType":null,"nickname":"\u00e9","icon":"",""";
         Assert.Equal(
             entry + """ "inGame":true,"rankScore":0.5,"rank":9007199254740993}""".Trim(),
-            AccountInfo.fromJson(entry + """ "inGame":"TRUE","rankScore":0.5,"rank":"9007199254740993","remark":"x"}""").toJson());
+            AccountInfo.fromJson(
+                entry + """ "inGame":"TRUE","rankScore":0.5,"rank":"9007199254740993","remark":"x"}""").toJson());
     }
 }

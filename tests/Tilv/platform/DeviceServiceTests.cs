@@ -35,7 +35,8 @@ public class DeviceServiceTests
         AssertInNoFile("open sesame");
 
         string file = Directory.GetFiles(Application.DataPath, "*.sealed", SearchOption.AllDirectories).Single();
-        Assert.True(OperatingSystem.IsWindows() || File.GetUnixFileMode(file) == (UnixFileMode.UserRead | UnixFileMode.UserWrite));
+        Assert.True(OperatingSystem.IsWindows()
+            || File.GetUnixFileMode(file) == (UnixFileMode.UserRead | UnixFileMode.UserWrite));
         File.WriteAllText(file, "damaged");
         Assert.Equal("", NativeUtility.LoadLastQorvAccountPwdFromLocal());
     }
@@ -142,7 +143,8 @@ public class DeviceServiceTests
         ShareStandIn.Receive("game://room/7");
         loop.Step();
         Assert.Equal("shared false nil; shared true clipboard; link game://room/7", Heard());
-        Assert.Equal(("https://a.test/", "game://room/7"), (Device.Clipboard, NativeShareManager.Inst!.ActiveAppLink()));
+        Assert.Equal(
+            ("https://a.test/", "game://room/7"), (Device.Clipboard, NativeShareManager.Inst!.ActiveAppLink()));
     }
 
     [IsolatedTheory]

@@ -4,7 +4,9 @@ namespace Tilv.Tests;
 
 internal static class PlatformKit
 {
-    /// <summary>The service objects and the main object, with the scripts' notify record as the global <c>notify</c>.</summary>
+    /// <summary>
+    /// The service objects and the main object, with the scripts' notify record as the global <c>notify</c>.
+    /// </summary>
     public static void StartServices(this TestLoop loop)
     {
         Type[] services =

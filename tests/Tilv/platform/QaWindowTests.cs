@@ -15,7 +15,8 @@ public class QaWindowTests
         (qa.playerid, qa.playerName) = ("7", "Bartholomew");
         client.ClickOn("QaWindow", "Switch");
         client.StepSeconds(3);
-        Assert.Matches("(?s)^FPS : 60.00.*Bartholo, ID: 7", World.Find("QaWindow")!.Find("Panel/State")!.Get<Text>()!.Content);
+        Assert.Matches(
+            "(?s)^FPS : 60.00.*Bartholo, ID: 7", World.Find("QaWindow")!.Find("Panel/State")!.Get<Text>()!.Content);
 
         client.ClickOn("QaWindow", "Panel/GoldRow/Gold");
         client.ClickOn("QaWindow", "Panel/Send/Bug");
@@ -30,7 +31,8 @@ public class QaWindowTests
 
         var post = web.Requests.Single();
         Assert.Matches(@"(?s)testers.*@bug \[ann\].*playerid:7\nThe cards.*image/png", post.Text);
-        Assert.Equal(1280, Texture.TryDecode(post.Body[post.Body.AsSpan().IndexOf((byte[])[0x89, 0x50, 0x4e, 0x47])..])!.Width);
+        Assert.Equal(
+            1280, Texture.TryDecode(post.Body[post.Body.AsSpan().IndexOf((byte[])[0x89, 0x50, 0x4e, 0x47])..])!.Width);
         Assert.Equal("top 反馈成功", Heard());
     }
 

@@ -8,7 +8,8 @@ public class ReportTests
     public void EventsAreReportedWithTheirKeysInOrderEvenBeforeTheScriptsExist()
     {
         using var loop = new TestLoop();
-        EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel("early", new() { ["type"] = "mine", ["n"] = 1.5f });
+        EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(
+            "early", new() { ["type"] = "mine", ["n"] = 1.5f });
         loop.StartServices();
         Lua.Run("""
             notify.GameMain_GetMainPlayerId = function() return 42 end
@@ -52,7 +53,8 @@ public class ReportTests
         AppDumpAndroid.Instance.OnHandleUnresolvedException(null, new(new IOException { Source = "derived" }, true));
 
         var crashes = Reports("crashes");
-        Assert.Equal(["SCRIPT_ERROR", "Q3D_ERROR", "Q3D_ERROR"], crashes.Select(crash => $"{crash.GetProperty("kind")}"));
+        Assert.Equal(
+            ["SCRIPT_ERROR", "Q3D_ERROR", "Q3D_ERROR"], crashes.Select(crash => $"{crash.GetProperty("kind")}"));
         Assert.Contains("stack traceback", $"{crashes[0].GetProperty("stack")}");
         Assert.Matches("^logString: engine fault\nstackTrace: .*ReportTests", $"{crashes[1].GetProperty("stack")}");
         Assert.All(crashes, crash => Assert.Contains("what went before", $"{crash.GetProperty("logContext")}"));
@@ -100,7 +102,8 @@ public class ReportTests
         LogReporter.UploadLogFile(77, "Ann");
         loop.StepUntilLogged("SUCCESS upload Ann log finished:  ", realTime: true);
 
-        Assert.Matches("(?s)name=\"file\"; filename=\"77.txt\".*\uFEFFLog\t.*\nLog\tfor support\n", web.Requests.Single().Text);
+        Assert.Matches(
+            "(?s)name=\"file\"; filename=\"77.txt\".*\uFEFFLog\t.*\nLog\tfor support\n", web.Requests.Single().Text);
         bool? outcome = null;
         GameMain.Inst!.StartTask(LogReporter.DoUploadLogFile("/no/such/file", "1", "", (sent, _) => outcome = sent));
         Assert.False(outcome);

@@ -43,7 +43,8 @@ public sealed class LauncherTests : IDisposable
         _client.AssertNoErrors();
 
         using var second = new ChildProcess(
-            Repository.Client, ["--content", _site.Content, "--data", Application.DataPath, "--offscreen", "--size", "320x180"]);
+            Repository.Client,
+                ["--content", _site.Content, "--data", Application.DataPath, "--offscreen", "--size", "320x180"]);
         second.WaitForLine("The login windows are loaded");
         Assert.DoesNotContain("Begin copy syncload", second.Output);
     }
@@ -57,7 +58,8 @@ public sealed class LauncherTests : IDisposable
         if (broken == "shaders")
             File.Delete($"{_site.Content}/{ContentLayout.ShaderBundle}");
         else
-            File.WriteAllBytes($"{_site.Content}/{ContentLayout.ScriptBundle}", script.Files[ContentLayout.ScriptBundle]);
+            File.WriteAllBytes(
+                $"{_site.Content}/{ContentLayout.ScriptBundle}", script.Files[ContentLayout.ScriptBundle]);
 
         Launch(settings => settings["device"] = new JsonObject { ["locale"] = locale });
         AwaitBox("LAUNCH_PATCH_LOAD_GAME_FAIL", language);
@@ -97,7 +99,8 @@ public sealed class LauncherTests : IDisposable
     {
         using var web = new TestWebServer();
         web.Stall("/login_list/loginlist_local.txt");
-        Launch(settings => settings["launcher"] = new JsonObject { ["serverGroupHost"] = web.Root, ["silenceSeconds"] = 3 });
+        Launch(settings =>
+            settings["launcher"] = new JsonObject { ["serverGroupHost"] = web.Root, ["silenceSeconds"] = 3 });
         _client.StepUntil(() => HasLaunched, realTime: true);
         Assert.Equal(("localhost", "127.0.0.1"), (Utilities.ServerHost, Utilities.ServerIP));
         _client.AssertNoErrors("fail to download ServerGroupIP");
@@ -151,7 +154,8 @@ public class LaunchDataTests
 
         static IEnumerable<string> Shape(Dictionary<string, string> texts) =>
             texts.Where(text => text.Value != "")
-                .Select(text => text.Key + string.Concat(Regex.Matches(text.Value, @"\{\d\}").Select(slot => slot.Value).Order()))
+                .Select(text =>
+                    text.Key + string.Concat(Regex.Matches(text.Value, @"\{\d\}").Select(slot => slot.Value).Order()))
                 .Order();
     }
 
@@ -159,6 +163,7 @@ public class LaunchDataTests
     public void ServersAreDrawnFromEveryPortAndFromVersion4Addresses()
     {
         Assert.Equal([new("a", 1), new("a", 0), new("b", 3)], CLaunchPatchWnd.ParseServerGroups("a:1,x;b:3;c;d:4"));
-        Assert.Equal(["127.0.0.1"], CLaunchPatchWnd.UsableAddresses([System.Net.IPAddress.IPv6Loopback, System.Net.IPAddress.Loopback]));
+        Assert.Equal(["127.0.0.1"],
+            CLaunchPatchWnd.UsableAddresses([System.Net.IPAddress.IPv6Loopback, System.Net.IPAddress.Loopback]));
     }
 }

@@ -9,11 +9,13 @@ internal sealed partial class AccountStandIn
     ];
 
     private readonly Dictionary<string, string?> _properties = [], _userInfo = [];
-    private readonly Dictionary<string, string?> _account = new() { [ConstProp.SESSION] = ConstProp.S_NOT_LOGIN_SESSION };
+    private readonly Dictionary<string, string?> _account =
+        new() { [ConstProp.SESSION] = ConstProp.S_NOT_LOGIN_SESSION };
 
     public string? GetPropStr(string key) => _account.GetValueOrDefault(key) ?? _properties.GetValueOrDefault(key);
 
-    public void SetPropStr(string key, string? value) => (_account.ContainsKey(key) ? _account : _properties)[key] = value;
+    public void SetPropStr(string key, string? value) =>
+        (_account.ContainsKey(key) ? _account : _properties)[key] = value;
 
     public int GetPropInt(string key, int fallback) => int.TryParse(GetPropStr(key), out var value) ? value : fallback;
 

@@ -69,7 +69,8 @@ internal sealed class VoiceStandIn
             Send("OnPlayInterrupt", path);
     }
 
-    private static void Send(string message, string argument) => Messages.Post(nameof(VoiceListener), message, argument);
+    private static void Send(string message, string argument) =>
+        Messages.Post(nameof(VoiceListener), message, argument);
 
     private static void Save(VoiceClip clip)
     {

@@ -28,7 +28,8 @@ internal static class Credentials
 
     private static string PathOf(string name) => Records.PathOf(name + ".sealed");
 
-    private static string[] Attributes(string name) => ["application", "tilv", "data", Application.DataPath, "name", name];
+    private static string[] Attributes(string name) =>
+        ["application", "tilv", "data", Application.DataPath, "name", name];
 
     // The secret goes through a pipe: arguments can be read by every user of the machine.
     private static bool StoreInService(string name, string secret) =>
@@ -50,7 +51,8 @@ internal static class Credentials
             using var cipher = CipherFor(name, box[..SaltSize]);
             var secret = box[HeaderSize..];
             cipher.Decrypt(
-                box.AsSpan(SaltSize, NonceSize), box.AsSpan(HeaderSize), box.AsSpan(SaltSize + NonceSize, TagSize), secret);
+                box.AsSpan(SaltSize, NonceSize), box.AsSpan(HeaderSize), box.AsSpan(SaltSize + NonceSize, TagSize),
+                    secret);
             return Encoding.UTF8.GetString(secret);
         }
         catch (Exception error) when (error is CryptographicException or ArgumentException)

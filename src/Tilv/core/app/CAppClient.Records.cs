@@ -18,7 +18,8 @@ public sealed partial class CAppClient
     public static void LoadUUIDFromExternal(Action<string> callback) => NativeUtility.LoadUUIDFromExternal(callback);
 
     /// <summary>Writes an id to shared storage, and tells the callback whether that worked.</summary>
-    public static void SaveUUIDToExternal(string id, Action<bool> callback) => NativeUtility.SaveUUIDToExternal(id, callback);
+    public static void SaveUUIDToExternal(string id, Action<bool> callback) =>
+        NativeUtility.SaveUUIDToExternal(id, callback);
 
     /// <summary>Stores the app-open record.</summary>
     public static void SaveAppOpenRecord(string value) => NativeUtility.SaveAppOpenRecord(value);
@@ -45,13 +46,15 @@ public sealed partial class CAppClient
     public static string LoadLastLoginChannelFromLocal() => NativeUtility.LoadLastLoginChannelFromLocal();
 
     /// <summary>Stores the last publisher account's name.</summary>
-    public static void SaveLastQorvAccountNameToLocal(string value) => NativeUtility.SaveLastQorvAccountNameToLocal(value);
+    public static void SaveLastQorvAccountNameToLocal(string value) =>
+        NativeUtility.SaveLastQorvAccountNameToLocal(value);
 
     /// <summary>The last publisher account's name, or an empty text.</summary>
     public static string LoadLastQorvAccountNameFromLocal() => NativeUtility.LoadLastQorvAccountNameFromLocal();
 
     /// <summary>Stores the last publisher account's password.</summary>
-    public static void SaveLastQorvAccountPwdToLocal(string value) => NativeUtility.SaveLastQorvAccountPwdToLocal(value);
+    public static void SaveLastQorvAccountPwdToLocal(string value) =>
+        NativeUtility.SaveLastQorvAccountPwdToLocal(value);
 
     /// <summary>The last publisher account's password, or an empty text.</summary>
     public static string LoadLastQorvAccountPwdFromLocal() => NativeUtility.LoadLastQorvAccountPwdFromLocal();

@@ -6,7 +6,8 @@ namespace Tilv;
 public sealed partial class CAppClient
 {
     /// <summary>Reports an event through the account SDK.</summary>
-    public static void PostHovalVontel(string type, Dictionary<string, object?>? fields) => HovalManager.Vontel(type, fields);
+    public static void PostHovalVontel(string type, Dictionary<string, object?>? fields) =>
+        HovalManager.Vontel(type, fields);
 
     /// <summary>Posts a JSON record straight to the data-report service. A failure is dropped silently.</summary>
     public static void SentVontelLogInfo(string type, string json) =>

@@ -9,7 +9,9 @@ public sealed partial class SoundManager
     private readonly Queue<EventData> m_PlayingEvent = new(MAX_PLAYING_EVENT_COUNT);
     private float m_SoundEventVolume = 0.5f;
 
-    /// <summary>Plays a sound at a place, with values for its parameters. The handle is invalid if it is refused.</summary>
+    /// <summary>
+    /// Plays a sound at a place, with values for its parameters. The handle is invalid if it is refused.
+    /// </summary>
     public SoundHandle PlayOneShot(string? eventName, Vector3 position, Dictionary<string, float>? parameters = null) =>
         PlayOneShotWithMaxSameEventLimit(eventName, MAX_SAME_EVENT_COUNT, position, m_SoundEventVolume, parameters);
 

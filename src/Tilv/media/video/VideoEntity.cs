@@ -13,7 +13,8 @@ public sealed class VideoEntity : Behaviour
     /// <summary>Starts a video. One that follows another keeps its size.</summary>
     public void ActiveEntity(Image img, string videoPath, int width, int height)
     {
-        var material = VideoPlayManager.Inst?.rtShader is { } shader ? new Material(shader) : new Material(Graphic.DefaultMaterial);
+        var material = VideoPlayManager.Inst?.rtShader is { } shader ? new Material(shader) : new Material(
+            Graphic.DefaultMaterial);
         ActiveEntityWithMat(img, material, videoPath, width, height);
     }
 

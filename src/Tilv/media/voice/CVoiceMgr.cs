@@ -35,7 +35,8 @@ public sealed class CVoiceMgr
     public static void ClearAutoPlayVoice() => autoPlayVoiceList.Clear();
 
     /// <summary>Drops a channel's queued clips.</summary>
-    public static void ClearAutoPlayVoice(int channel) => autoPlayVoiceList.RemoveAll(voice => voice.channel == channel);
+    public static void ClearAutoPlayVoice(int channel) =>
+        autoPlayVoiceList.RemoveAll(voice => voice.channel == channel);
 
     /// <summary>Whether a clip has started playing in this run.</summary>
     public bool AlreadyBeenPlayed(string voiceId) => voicePlayStateDict.Contains(voiceId);
@@ -59,7 +60,8 @@ public sealed class CVoiceMgr
 
     /// <summary>The new message if it is of the same clip and the old one has no text yet; else nil.</summary>
     public string? UpdateVoiceMsg(string? originVoiceMsg, string? newVoiceMsg) =>
-        Parse(originVoiceMsg) is { Text: null or "" } old && Parse(newVoiceMsg) is { } update && old.VoiceId == update.VoiceId
+        Parse(originVoiceMsg) is { Text: null or "" } old && Parse(newVoiceMsg) is { } update
+            && old.VoiceId == update.VoiceId
             ? newVoiceMsg
             : null;
 

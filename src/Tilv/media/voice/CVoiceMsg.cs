@@ -64,5 +64,6 @@ public sealed class CVoiceMsg
             ["extra"] = extra ?? "",
         });
 
-    private static string? TextOf(JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+    private static string? TextOf(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

@@ -57,7 +57,8 @@ public sealed class MicrophoneRecordMgr : Behaviour
         Inst = this;
     }
 
-    private static T? Visible<T>(T? deck) where T : DeckWindow<T> => deck.IsAlive() && deck.CheckIsVisible() ? deck : null;
+    private static T? Visible<T>(T? deck) where T : DeckWindow<T> =>
+        deck.IsAlive() && deck.CheckIsVisible() ? deck : null;
 
     private static void Reset<T>(T? window) where T : DeckWindow<T>
     {

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Tilv;
 
-/// <summary>Turns the voice service's messages into the events of <see cref="VoiceManager"/>. Its object bears its name.</summary>
+/// <summary>
+/// Turns the voice service's messages into the events of <see cref="VoiceManager"/>. Its object bears its name.
+/// </summary>
 public sealed class VoiceListener : Behaviour
 {
     /// <summary>The newest instance, or null.</summary>

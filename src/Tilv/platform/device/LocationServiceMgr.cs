@@ -20,7 +20,9 @@ public sealed class LocationServiceMgr : Behaviour
     /// <summary>When the last fix was taken, in seconds since 1970.</summary>
     public double m_TimeStamp { get; private set; }
 
-    /// <summary>Looks for the position. Exactly one result follows, unless the search is stopped or restarted.</summary>
+    /// <summary>
+    /// Looks for the position. Exactly one result follows, unless the search is stopped or restarted.
+    /// </summary>
     public void StartLocationService()
     {
         StopAllTasks();

@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>Builds the few windows that must work with no content loaded: system prompts and the testers' window.</summary>
+/// <summary>
+/// Builds the few windows that must work with no content loaded: system prompts and the testers' window.
+/// </summary>
 [ScriptHidden]
 public static class PlainUi
 {
@@ -53,7 +55,8 @@ public static class PlainUi
     }
 
     public static Text Label(
-        SceneMember parent, string name, string content, int size, Color color, Alignment alignment = Alignment.MiddleLeft)
+        SceneMember parent, string name, string content, int size, Color color, Alignment alignment =
+            Alignment.MiddleLeft)
     {
         var label = Child<Text>(parent, name);
         (label.Content, label.FontSize, label.Color, label.Alignment) = (content, size, color, alignment);
@@ -98,11 +101,13 @@ public static class PlainUi
     private static Sprite DrawRounded()
     {
         const int side = 2 * Radius + 2;
-        var texture = new Texture(side, side, TextureFormat.Rgba32, false) { Name = "Rounded", Wrap = TextureWrap.Clamp };
+        var texture =
+            new Texture(side, side, TextureFormat.Rgba32, false) { Name = "Rounded", Wrap = TextureWrap.Clamp };
         for (int y = 0; y < side; y++)
         {
             for (int x = 0; x < side; x++)
-                texture.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(Radius + 0.5f - float.Hypot(Out(x), Out(y)), 0, 1)));
+                texture.SetPixel(
+                    x, y, new Color(1, 1, 1, Math.Clamp(Radius + 0.5f - float.Hypot(Out(x), Out(y)), 0, 1)));
         }
         texture.Upload();
         return new Sprite(texture) { Border = new Vector4(Radius, Radius, Radius, Radius) };

@@ -62,7 +62,8 @@ public sealed partial class UIManager
         if (parts.Length != 2)
             Debugger.LogError("Voice Record Callback Params Error!");
         if (parts is [var file, var duration, ..])
-            SendRecording(folder + file, double.TryParse(duration, CultureInfo.InvariantCulture, out double seconds) ? seconds : 0);
+            SendRecording(folder + file,
+                double.TryParse(duration, CultureInfo.InvariantCulture, out double seconds) ? seconds : 0);
     }
 
     /// <summary>A recording has failed.</summary>

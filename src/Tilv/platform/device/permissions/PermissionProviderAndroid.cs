@@ -72,5 +72,6 @@ internal sealed class PermissionProviderAndroid : IPermissionResolver
         return answer;
     }
 
-    private static string Wording(string key) => PatchMgr.Inst.GetLanguage_String(PatchMgr.Inst.GetLocalData()?.Language ?? "", key);
+    private static string Wording(string key) =>
+        PatchMgr.Inst.GetLanguage_String(PatchMgr.Inst.GetLocalData()?.Language ?? "", key);
 }

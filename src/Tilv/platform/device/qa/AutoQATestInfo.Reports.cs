@@ -67,7 +67,8 @@ public sealed partial class AutoQATestInfo
             return;
         }
 
-        string body = $"{Time.LocalNow:yyyy-MM-dd HH:mm:ss}, version:{clientversion},playerid:{playerid}\n{sendContext}";
+        string body =
+            $"{Time.LocalNow:yyyy-MM-dd HH:mm:ss}, version:{clientversion},playerid:{playerid}\n{sendContext}";
         if (m_SendsImages)
             SendBrisko(BRISKO_URL, _filePath, sendBriskoTo, $"{prefix}{email}]\n 截图:\n{{0}}\n{body}");
         else

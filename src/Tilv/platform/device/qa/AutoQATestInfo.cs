@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>The testers' overlay: figures, problem reports and game-master buttons. Shown only if qa.enabled is set.</summary>
+/// <summary>
+/// The testers' overlay: figures, problem reports and game-master buttons. Shown only if qa.enabled is set.
+/// </summary>
 public sealed partial class AutoQATestInfo : Behaviour
 {
     /// <summary>The density at which the window is drawn unscaled.</summary>
@@ -94,7 +96,8 @@ public sealed partial class AutoQATestInfo : Behaviour
         List<string?> lines = [$"FPS : {GetFps()}     Memory ：{GetUsedRAM()}     Total CPU ：{GetUsedCPU()}"];
         if (playerName is { Length: > 0 } && playerid is { Length: > 0 })
             lines.Add($"{playerName[..Math.Min(playerName.Length, 8)]}, ID: {playerid}");
-        lines.AddRange($"Ver: {clientversion}" + (LoginStr.Length > 0 ? $"     Login: {LoginStr}" : ""), OtherInfo, debugInfo);
+        lines.AddRange(
+            $"Ver: {clientversion}" + (LoginStr.Length > 0 ? $"     Login: {LoginStr}" : ""), OtherInfo, debugInfo);
         return string.Join('\n', lines.Where(line => !string.IsNullOrEmpty(line)));
     }
 

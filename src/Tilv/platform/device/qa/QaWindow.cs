@@ -89,7 +89,8 @@ internal sealed class QaWindow : Behaviour
     }
 
     private void Field(string name, float lines, bool multiLine, Action<string> changed) =>
-        PlainUi.Field(PlainUi.Row(m_Panel, name, lines * FontSize), "Field", FontSize, multiLine).ValueChanged.Add(changed);
+        PlainUi.Field(PlainUi.Row(m_Panel, name, lines * FontSize), "Field", FontSize, multiLine).ValueChanged.Add(
+            changed);
 
     private HorizontalLayout ButtonRow(string name) =>
         PlainUi.Row(m_Panel, name, m_Owner.gmBtnHeight * AutoQATestInfo.height);

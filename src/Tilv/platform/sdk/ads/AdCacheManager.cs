@@ -44,7 +44,9 @@ public sealed partial class AdCacheManager : Singleton<AdCacheManager>
     /// <summary>Whether a network has an ad ready.</summary>
     public bool IsAdCached(AdType adType) => m_Ads.TryGetValue(adType, out var ad) && ad.IsReady;
 
-    /// <summary>Loads what is missing; then OnAdDidLoad follows if any ad is ready, else OnAdDidFailWithError.</summary>
+    /// <summary>
+    /// Loads what is missing; then OnAdDidLoad follows if any ad is ready, else OnAdDidFailWithError.
+    /// </summary>
     public void TryCacheAd()
     {
         if (m_Ads.Count == 0)

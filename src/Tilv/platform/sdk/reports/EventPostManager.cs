@@ -35,7 +35,8 @@ public sealed class EventPostManager
         body["UUID"] = CAppClient.LoadUUIDFromLocal();
         body["_roleId"] = roleId;
         // The device's clock may have been put back meanwhile.
-        body["AppRunTime"] = Math.Max(Utilities.GetClientUTCTimeMillisecond(), APP_START_TIME_STAMP) - APP_START_TIME_STAMP;
+        body["AppRunTime"] =
+            Math.Max(Utilities.GetClientUTCTimeMillisecond(), APP_START_TIME_STAMP) - APP_START_TIME_STAMP;
         body["RequestServerTime"] = GameMain.g_App_GetGlobalTime();
         body["eventName"] = eventName;
         CAppClient.PostHovalVontel("PlayFab", body);

@@ -33,7 +33,8 @@ internal static class ReportJson
     {
         int start = json.Append('{').Length;
         foreach (DictionaryEntry member in members)
-            json.Append(json.Length > start ? "," : "").Quoted(TextOf(member.Key)).Append(':').Value(member.Value, depth);
+            json.Append(json.Length > start ? "," : "").Quoted(TextOf(member.Key)).Append(':').Value(
+                member.Value, depth);
         return json.Append('}');
     }
 
