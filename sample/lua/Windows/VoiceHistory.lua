@@ -2,6 +2,7 @@
 -- animates while its clip plays.
 
 local Players = require "Players"
+local Sound = require "Sound"
 local Ui = require "Ui"
 local Windows = require "Windows"
 
@@ -35,6 +36,12 @@ return function()
                 UIManager.StopRecord(false)
             end
         end)
-        window:onClose(function() UIManager.StopRecord(true) end)
+        function Sound.onVoiceMessage(text)
+            helper:AddChatInfoList({ row(Players.get(Players.ME), Tilv.CVoiceMsg.Parse(text).VoiceId) }, false)
+        end
+        window:onClose(function()
+            Sound.onVoiceMessage = nil
+            UIManager.StopRecord(true)
+        end)
     end)
 end

@@ -3,6 +3,10 @@ namespace Tilv.Tests;
 public sealed class UiAssetLoadingTests() : UiManagerTest(
     ("assets/ui/shop/winter_bg.png.json", """{ "size": 8 }"""),
     ("assets/skin.png.json", """{ "size": 4 }"""),
+    ("assets/mover.prefab.json", """
+        { "Animator": { "Controller": { "States": [{ "Name": "slide", "Clip": "slide.anim" }] } } }
+        """),
+    ("assets/slide.anim.json", """{ "channels": [{ "member": "position.z", "keys": [[0, 0], [0.5, 8]] }] }"""),
     ("assets/a.mat.json", """{ "shader": "UI/Default", "_Color": "#f00" }"""),
     ("assets/b.mat.json", """{ "shader": "UI/Default", "_Color": "#00f" }"""))
 {
@@ -35,6 +39,26 @@ public sealed class UiAssetLoadingTests() : UiManagerTest(
             Host.World.DestroyNow(view)
             """);
         Assert.Equal(["animator false", "sprite false"], AwaitNotes(2).Order());
+    }
+
+    [IsolatedFact]
+    public void AnAnimatorGetsAControllerOfItsOwnAndReportsTheEndOfAClip()
+    {
+        var view = Place("""{ "size": 10 }""");
+        Lua.Run("UI.Quarl_LoadAnimator(view, 'mover.prefab', noting 'loaded')");
+        Assert.Equal(["loaded true"], AwaitNotes(1));
+        Loop.Step();
+
+        Assert.Equal(0.5f, Lua.Eval<float>("return UI.Quarl_GetAnimatorFirstClipLenth(view, '')"));
+        Lua.Run("UI.Quarl_AddAnimatorEndEvent(view, UI.Quarl_GetAnimatorFirstClipName(view, ''), noting 'ended')");
+        Assert.Equal(["ended"], AwaitNotes(1));
+        Assert.Equal(8, view.Transform.LocalPosition.z, 0.5f);
+
+        // Clearing destroys the controller, which must not be the template's.
+        Lua.Run("UI.Quarl_ClearAnimatorEvents(view)");
+        Loop.Step();
+        Lua.Run("UI.Quarl_LoadAnimator(view, 'mover.prefab', noting 'again')");
+        Assert.Equal(["again true"], AwaitNotes(1));
     }
 
     [IsolatedFact]

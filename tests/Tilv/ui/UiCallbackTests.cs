@@ -47,6 +47,30 @@ public sealed class UiCallbackTests : UiManagerTest
         Loop.AssertNoErrors();
     }
 
+    [IsolatedFact]
+    public void ExtendedButtonsAndDragControlsReportEachStage()
+    {
+        Place("""
+            { "anchor": "stretch", "children": [
+              { "name": "Button", "position": [-400, 0], "Image": {}, "ButtonEx": {} },
+              { "name": "Handle", "Image": {}, "QguiDragableControl": {} } ] }
+            """);
+        Lua.Run("""
+            local button = UI.Quarl_GetQguiButtonEx(view, 'Button')
+            for _, stage in ipairs { 'ClickDown', 'ClickUp', 'Click', 'PointExit' } do
+                UI['Quarl_RegisterQguiButtonExOn' .. stage](button, noting(stage))
+            end
+            local handle = UI.Quarl_GetQguiDragableControl(view, 'Handle')
+            UI.Quarl_RegisterQguiDragableBeginDrag(handle, noting 'begin')
+            UI.Quarl_RegisterQguiDragableEndDrag(handle, function(dx, dy) note('end', dx > 100, dy == 0) end)
+            """);
+
+        Loop.Click(240, 360);
+        Loop.Drag(new Vector2(640, 360), new Vector2(840, 360), 10);
+
+        Assert.Equal(["ClickDown", "ClickUp", "Click", "PointExit", "begin", "end true true"], Notes());
+    }
+
     private void UseEveryControl(int option)
     {
         Loop.Click(240, 360);

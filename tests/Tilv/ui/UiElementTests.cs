@@ -54,6 +54,36 @@ public sealed class UiElementTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void RectanglesAndMaskTexturesAreCentredWhateverTheirPivots()
+    {
+        var view = Place("""
+            { "children": [
+              { "name": "From", "pivot": [0, 1], "position": [70, 30], "size": [40, 20],
+                "Image": { "Material": { "shader": "UI/Alpha Masked" } } },
+              { "name": "To", "pivot": [1, 0], "size": [10, 10] } ] }
+            """);
+        Lua.Run("""
+            local from, to = view:Find('From'), view:Find('To').UiRect
+            to.AnchoredPosition3D = UI.SwitchToRectTransform(from.UiRect, to)
+            UI.Quarl_SetMaskUVOffsetAndTile(from)
+            """);
+
+        var middle = new Vector2(730, 380);
+        var (to, mask) = (view.Find("To")!.UiRect!, view.GetInChildren<Image>()!.Material);
+        var uv = middle * mask.GetTextureScale("_AlphaTex") + mask.GetTextureOffset("_AlphaTex");
+        Assert.Equal(0, Vector3.Distance(middle, to.Transform.PointToWorld(to.Rect.Center)), 0.01f);
+        Assert.Equal(0, Vector2.Distance(new Vector2(0.5f, 0.5f), uv), 0.01f);
+    }
+
+    [IsolatedFact]
+    public void ACaptchaIsReadNoFurtherThanItsString()
+    {
+        var (texture, png) = (new Texture(1, 1), new Texture(3, 2).EncodePng());
+        Lua.Run("local texture, png = ...; UI.UpdateTexture2DData(texture, png, 1 << 30)", texture, png);
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+    }
+
+    [IsolatedFact]
     public void TheWriteTestSlicesItsDataIntoFiles()
     {
         string directory = Path.Combine(Application.DataPath, "small") + "/";

@@ -53,6 +53,16 @@ public sealed class UiTweenTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void APunchComesBackToRest()
+    {
+        var view = Place("""{ "size": 10 }""").Transform;
+        Lua.Run("UI.Quarl_TwixelPunchScale(view, V(1, 1, 0), 0.5, 6, 0.5)");
+        Loop.StepUntil(() => view.LocalScale.x > 1.5f);
+        Loop.Step(30);
+        Assert.Equal(Vector3.One, view.LocalScale);
+    }
+
+    [IsolatedFact]
     public void ANumberRollsToItsEndUnlessItIsStopped()
     {
         var text = Place("""{ "Text": {} }""").Get<Text>()!;

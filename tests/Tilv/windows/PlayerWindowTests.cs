@@ -136,6 +136,9 @@ public sealed class PlayerWindowTests : GameWindowTest
         Assert.True(cells.Select(cell => cell.UiRect!.Size.y).Distinct().Count() > 2);
         Click(cells[^2], "OtherChat/Head/Img_Head");
         Loop.StepUntilLogged("Profile of " + TextOf(cells[^2], "OtherChat/Name"));
+
+        Loop.Drag(new Vector2(640, 450), new Vector2(640, 250), 10);
+        Assert.Equal("Chat: earlier messages", TextOf(ChatPanelWndMain.Inst!, "Panel/Title"));
     }
 
     [IsolatedFact]

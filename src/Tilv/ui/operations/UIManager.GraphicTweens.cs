@@ -91,7 +91,9 @@ public sealed partial class UIManager
     /// <summary>Shows a number in an object's digit sprites.</summary>
     public static void Quarl_UpdateNumJump(SceneObject? obj, int startNum) => CounterOf(obj)?.UpdateNumView(startNum);
 
-    /// <summary>Takes an object's digit sprites to their end number, with the callback, and removes the counter.</summary>
+    /// <summary>
+    /// Takes an object's digit sprites to their end number, with the callback, and removes the counter.
+    /// </summary>
     public static void Quarl_StopNumJump(SceneObject? obj)
     {
         var counter = Checked(obj, "Quarl_StopNumJump------->obj == null")?.Get<NumJumpChange>();
