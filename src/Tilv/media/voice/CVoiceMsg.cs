@@ -47,8 +47,8 @@ public sealed class CVoiceMsg
                 ExtraText = json.TryGetProperty("extra", out var extra) ? TextOf(extra) : "",
             };
         }
-        catch (Exception error) when (error
-            is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or ArgumentException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException
+            or KeyNotFoundException or FormatException or ArgumentException)
         {
             return null;
         }
