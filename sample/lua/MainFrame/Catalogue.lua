@@ -15,6 +15,14 @@ return {
         { "Windows/PartyDeck", "Party deck" },
 
         -- Matches and the shop
+        { "Windows/Shop", "Shop" },
+        { "Windows/Season", "Season" },
+        { "Windows/Replays", "My matches" },
+        { "Windows/RivalReplays", "Rival matches" },
+        { "Windows/Spectate", "Watch" },
+        { "Windows/Mail", "Mail" },
+        { "Windows/Promotion", "Promotion" },
+        { "Windows/Countries", "Country" },
 
     },
     Gallery = {
