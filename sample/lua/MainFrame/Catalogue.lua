@@ -47,6 +47,8 @@ return {
 
         -- The hall's toys
         { "Gallery/ModelView", "Model view" },
+        { "Gallery/ScratchCard", "Scratch card" },
+        { "Gallery/LevelMap", "Level map" },
 
         -- Effects
 

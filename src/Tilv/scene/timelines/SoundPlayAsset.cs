@@ -21,9 +21,7 @@ internal sealed class SoundPlayBehaviour(SceneObject? m_TargetObject, string m_P
     protected override void OnPlay()
     {
         if (m_TargetObject is { IsActiveInHierarchy: true } && m_Path != "")
-        {
             m_SoundEvent = SoundManager.Quarl_PlayerSound(m_Path);
-        }
     }
 
     protected override void OnPause() => SoundManager.Quarl_StopSound(m_SoundEvent);

@@ -176,10 +176,10 @@ public sealed partial class UIManager
         SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<QguiButtonWithCD>(go, path, extraArgs);
 
-    // AWAITS UIEraserTexture: /// <summary>The scratch layer on an object or at a path below it.</summary>
-    // AWAITS UIEraserTexture: public static UIEraserTexture? Quarl_GetQguiEraserTexture(
-    // AWAITS UIEraserTexture:     SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS UIEraserTexture:     _Quarl_GetQguiElement<UIEraserTexture>(go, path, extraArgs);
+    /// <summary>The scratch layer on an object or at a path below it.</summary>
+    public static UIEraserTexture? Quarl_GetQguiEraserTexture(
+        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<UIEraserTexture>(go, path, extraArgs);
 
     /// <summary>The layout element on an object or at a path below it.</summary>
     public static LayoutElement? Quarl_GetQguiLayoutElement(
@@ -233,9 +233,9 @@ public sealed partial class UIManager
         SceneMember? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElement<RomaNumHelper>(go, path, extraArgs);
 
-    // AWAITS LevelMgr: /// <summary>The level map on an object or at a path below it.</summary>
-    // AWAITS LevelMgr: public static LevelMgr? Quarl_GetQguiLevelMgr(SceneMember? go, string? path = null, params object?[] extraArgs) =>
-    // AWAITS LevelMgr:     _Quarl_GetQguiElement<LevelMgr>(go, path, extraArgs);
+    /// <summary>The level map on an object or at a path below it.</summary>
+    public static LevelMgr? Quarl_GetQguiLevelMgr(SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        _Quarl_GetQguiElement<LevelMgr>(go, path, extraArgs);
 
     /// <summary>The roll scene on an object or at a path below it.</summary>
     public static RollSceneControl? Quarl_GetQguiRollSceneControl(

@@ -15,9 +15,9 @@ public sealed partial class UIManager
     public static ParticleConverge? Quarl_GetParticleConvergeInChild(SceneMember? obj, string? path = null) =>
         _Quarl_GetQguiElementInChildren<ParticleConverge>(obj);
 
-    // AWAITS LevelMgr: /// <summary>The first level map on an object or its active descendants.</summary>
-    // AWAITS LevelMgr: public static LevelMgr? Quarl_GetQguiLevelMgrInChild(SceneMember? go, params object?[] extraArgs) =>
-    // AWAITS LevelMgr:     _Quarl_GetQguiElementInChildren<LevelMgr>(go, extraArgs);
+    /// <summary>The first level map on an object or its active descendants.</summary>
+    public static LevelMgr? Quarl_GetQguiLevelMgrInChild(SceneMember? go, params object?[] extraArgs) =>
+        _Quarl_GetQguiElementInChildren<LevelMgr>(go, extraArgs);
 
     /// <summary>The first canvas on an object or its ancestors.</summary>
     public static Canvas? Quarl_GetQguiCanvasInParent(SceneMember? go) => go.OrNull()?.GetInParents<Canvas>();
