@@ -5,10 +5,10 @@ public sealed class LevelMgr : Behaviour
 {
     private const string WayPointPrefix = "LevelMode_", ModelName = "Levelmodel_a";
     private const string MaterialFolder = "Assets/Res/Scenes/Models/StoryMode/Common/Materials/";
-    // AWAITS CEffectMgr: private const string CurrentLevelEffect = "fx/ui/prefab/juqing_kapai_guanqia.prefab";
+    private const string CurrentLevelEffect = "fx/ui/prefab/juqing_kapai_guanqia.prefab";
 
     private readonly List<Transform?> m_LevelRoots = [];
-    // AWAITS CEffectMgr: private readonly List<IFX> m_FxHandlers = [];
+    private readonly List<IFX> m_FxHandlers = [];
     private readonly List<CCoroutine> m_CoLst = [];
 
     /// <summary>The levels, in the order of the way points.</summary>
@@ -81,8 +81,8 @@ public sealed class LevelMgr : Behaviour
 
     private void StopEffectsAndLoads()
     {
-        // AWAITS CEffectMgr: m_FxHandlers.ForEach(effect => effect.Destroy());
-        // AWAITS CEffectMgr: m_FxHandlers.Clear();
+        m_FxHandlers.ForEach(effect => effect.Destroy());
+        m_FxHandlers.Clear();
         m_CoLst.ForEach(CCoroutineMgr.Inst.CancelCoroutine);
         m_CoLst.Clear();
     }
@@ -106,7 +106,8 @@ public sealed class LevelMgr : Behaviour
     {
         var carrier = CRenderObject.CreateRenderObject(EnumROType.eEffect3D, wayPoint.SceneObject, wayPoint.Name);
         (carrier.Position, carrier.Transform.LocalScale) = (m_CardShadowPosOffset, scale);
-        // AWAITS CEffectMgr: if (CEffectMgr.Inst.AddObjectFXByPath(CurrentLevelEffect, carrier, 0, 1, 1, -1) is { } effect) m_FxHandlers.Add(effect);
+        if (CEffectMgr.Inst.AddObjectFXByPath(CurrentLevelEffect, carrier, 0, 1, 1, -1) is { } effect)
+            m_FxHandlers.Add(effect);
     }
 
     /// <summary>One level of the story.</summary>
