@@ -51,6 +51,7 @@ return {
         { "Gallery/LevelMap", "Level map" },
 
         -- Effects
+        { "Gallery/Effects", "Effects" },
 
         -- Particles and post effects
         { "Gallery/Particles", "Particles" },

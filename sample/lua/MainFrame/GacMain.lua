@@ -10,7 +10,16 @@ local Wording = require "Wording"
 
 local notify = Tilv.SkeldManager.notifyCallback
 
+-- The effects whose objects are reused.
+GameSetting_ResPreLoad = {
+    { Fxpath = "fx/comet.prefab" },
+    { Fxpath = "fx/burst.prefab" },
+    { Fxpath = "fx/confetti.prefab" },
+}
+
 function StartUp()
+    Tilv.CEffectMgr.RegisterLuaTable()
+
     -- The back key closes windows first, so the account SDK must not open its exit view by itself.
     Tilv.SdkQ3d.init()
     Tilv.SdkQ3d.setPropInt(Tilv.ConstProp.MODE_EXIT_VIEW, 0)

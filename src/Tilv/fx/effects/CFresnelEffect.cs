@@ -64,5 +64,5 @@ public sealed class CFresnelEffect : CEffect
     }
 
     private static Material[] MaterialsOf(Renderer renderer) =>
-        [.. renderer.SharedMaterials.OfType<Material>().Where(material => material.Shader?.Name != OcclusionShaderName)];
+        [.. renderer.SharedMaterials.OfType<Material>().Where(each => each.Shader?.Name != OcclusionShaderName)];
 }

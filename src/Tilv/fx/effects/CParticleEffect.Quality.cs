@@ -15,7 +15,7 @@ public sealed partial class CParticleEffect
     /// <summary>How many particle components are playing.</summary>
     public static int s_ActiveParticleEffectCount { get; private set; }
 
-    /// <summary>The quality of effects started from now on. With many playing and few frames, it is set lower.</summary>
+    /// <summary>The quality of effects started from now on. Many effects and few frames lower it.</summary>
     public static EParticleQuality ParticleQuality
     {
         get => s_ParticleQuality;

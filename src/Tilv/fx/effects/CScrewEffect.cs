@@ -37,7 +37,8 @@ public sealed class CScrewEffect : Behaviour
     private void Climb(float dt)
     {
         var (place, turn) = (Transform.LocalPosition, Quaternion.Euler(0, Angle_Speed * dt, 0));
-        Transform.LocalPosition = ((turn * (place with { y = 0 })).Normalized * Radius) with { y = place.y + Y_Speed * dt };
+        var outwards = (turn * (place with { y = 0 })).Normalized;
+        Transform.LocalPosition = outwards * Radius + Vector3.Up * (place.y + Y_Speed * dt);
         Transform.Rotation = turn * Transform.Rotation;
         Radius += Radius_Acceleration * dt;
         Y_Speed += Y_Acceleration * dt;

@@ -3,7 +3,7 @@ namespace Tilv;
 /// <summary>Sends copies of an object up on widening spirals.</summary>
 public sealed class CScrewEffectMgr : CEffect
 {
-    /// <summary>A copy's least first radius, the most that chance adds, and the radius that it reaches in a second.</summary>
+    /// <summary>A copy's least first radius, the most that chance adds, and its radius after a second.</summary>
     public float Radius = 1, Radius_Random = 2, Radius_Max = 6;
 
     /// <summary>A copy's least climb in a second, and the most that chance adds.</summary>

@@ -82,5 +82,6 @@ public sealed class COrbitEffect : CDriftEffect
         (Transform.LocalRotation, m_Rot) = (tilt, tilt * Vector3.Up);
     }
 
-    private protected override void Turn() => Transform.RotateAround(Transform.Position, m_Rot, 沿Y轴公转速度 * m_PlaySpeed);
+    private protected override void Turn() =>
+        Transform.RotateAround(Transform.Position, m_Rot, 沿Y轴公转速度 * m_PlaySpeed);
 }

@@ -134,7 +134,7 @@ public sealed class CBulletFX : CWorldFX
             return;
 
         m_HasPlacedEnd = true;
-        var (at, turn) = (Transform.Position, Transform.EulerAngles);
-        CEffectMgr.Inst.AddWorldAbsPosistionFX(m_EndFxId, at.x, at.y, at.z, turn.x, turn.y, turn.z, Transform.LocalScale.y);
+        var (at, turn, scale) = (Transform.Position, Transform.EulerAngles, Transform.LocalScale.y);
+        CEffectMgr.Inst.AddWorldAbsPosistionFX(m_EndFxId, at.x, at.y, at.z, turn.x, turn.y, turn.z, scale);
     }
 }

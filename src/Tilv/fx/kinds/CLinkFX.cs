@@ -33,7 +33,9 @@ public sealed class CLinkFX : CWorldFX
 
     private void Refresh()
     {
-        if (CanPlay)
-            (m_SrcPosition, m_DestPosition) = (m_SrcRO!.GetSlotPosition(m_SrcSlot), m_DestRO!.GetSlotPosition(m_DestSlot));
+        if (!CanPlay)
+            return;
+        m_SrcPosition = m_SrcRO!.GetSlotPosition(m_SrcSlot);
+        m_DestPosition = m_DestRO!.GetSlotPosition(m_DestSlot);
     }
 }

@@ -7,7 +7,8 @@ public sealed partial class CEffectMgr
         uint fxId, SceneObject? parent, bool add_ui_notexist = true, uint delay = 0, uint duration = 0,
         float playspeed = 1, int layer = -1, float scaleX = 1, float scaleY = 1, float scaleZ = 1,
         bool bInactiveOnLoad = false) => AddUIFXWithCallback(
-        fxId, parent, add_ui_notexist, delay, duration, playspeed, layer, scaleX, scaleY, scaleZ, bInactiveOnLoad, null);
+        fxId, parent, add_ui_notexist, delay, duration, playspeed, layer, scaleX, scaleY, scaleZ, bInactiveOnLoad,
+        completeCb: null);
 
     /// <summary>Shows an effect on a UI object. With a duration of 0 it stays until it is ended.</summary>
     public IFX? AddUIFXByPath(
@@ -48,7 +49,8 @@ public sealed partial class CEffectMgr
 
     /// <summary>Shows a turned effect on a UI object.</summary>
     public IFX? AddUIFXByPath3(
-        string fxpath, SceneObject? parent, Vector3 rotate, uint duration = 0, Action<SceneObject>? completeCb = null) =>
+        string fxpath, SceneObject? parent, Vector3 rotate, uint duration = 0,
+        Action<SceneObject>? completeCb = null) =>
         AddUIFX3(GetEffectInfoId(fxpath), parent, rotate, duration, completeCb);
 
     /// <summary>Ends the effects of a UI object, but not those of its children.</summary>

@@ -93,9 +93,10 @@ public sealed partial class CEffectMgr
     /// <summary>Shoots a projectile from a render object to a point at the same height.</summary>
     public IFX? AddBulletPosFXByPath(
         string fxpath, string? endPath, CRenderObject? srcRO, float destX, float destZ, float flySpeed = 0,
-        float maxDuration = 0, uint delay = 0, float playspeed = 1, int layer = -1, float fHeight = 0) => AddBulletPosFX(
-        GetEffectInfoId(fxpath), GetEffectInfoId(endPath), srcRO, destX, destZ, flySpeed, maxDuration, delay, playspeed,
-        layer, fHeight);
+        float maxDuration = 0, uint delay = 0, float playspeed = 1, int layer = -1, float fHeight = 0) =>
+        AddBulletPosFX(
+            GetEffectInfoId(fxpath), GetEffectInfoId(endPath), srcRO, destX, destZ, flySpeed, maxDuration, delay,
+            playspeed, layer, fHeight);
 
     /// <summary>Plays an effect at a place in the world. The three fly values have no effect.</summary>
     public IFX? AddWorldAbsPosistionFX(
@@ -175,7 +176,9 @@ public sealed partial class CEffectMgr
             yield break;
 
         var pool = EffectPoolManager.Instance;
-        var instance = pool.Offer(path, template) ? pool.Spawn(path) : CResourceMgr.Inst.Instantiate(load, active: false);
+        var instance = pool.Offer(path, template)
+            ? pool.Spawn(path)
+            : CResourceMgr.Inst.Instantiate(load, active: false);
         Place(handle, instance, init);
     }
 

@@ -86,7 +86,8 @@ public sealed partial class GameLauncher
             handle => CRenderObject.CCardActionROResource.Inst.Resource = handle.Resource),
         Reach(0.24f, "4_CARDACTIONTEMPLATE_ASSET_NAME"),
         CardResManager.Inst.TexNames.SelectMany(name => Preload<Texture>(
-            $"{CARDTEXTURE_DIR_NAME}{name}.png", "ALL_CARD_TEXTURES", handle => CardResManager.Inst.addTex(name, handle))),
+            $"{CARDTEXTURE_DIR_NAME}{name}.png", "ALL_CARD_TEXTURES",
+            handle => CardResManager.Inst.addTex(name, handle))),
         Reach(0.29f, "5_ALL_CARD_TEXTURES"),
     }.SelectMany(stage => stage);
 

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Tilv;
 
-/// <summary>Takes the launch from up-to-date content to the running game. The launcher window polls its state.</summary>
+/// <summary>Takes the launch from up-to-date content to the running game. The launcher window polls it.</summary>
 public sealed class Launcher
 {
     private const string CODE_ASSET_NAME = ContentLayout.CodeAsset;
@@ -37,7 +37,7 @@ public sealed class Launcher
     /// <summary>Whether the server's address is left unasked.</summary>
     public bool DevelopmentBuild { get; set; }
 
-    /// <summary>A host task that loads the code, the shaders and the game launcher, which takes over from there.</summary>
+    /// <summary>A host task that loads the code, the shaders and the game launcher, which takes over.</summary>
     internal IEnumerator LaunchGameCoroutine()
     {
         PostEvent("client_app_launchgame_step_1");
@@ -57,7 +57,8 @@ public sealed class Launcher
         if (hasShaders)
         {
             Debugger.LogOutput("Begin loading all assets in bundle...");
-            yield return Open(GAMELAUNCHER_BUNDLE_NAME, bundle => template = bundle.Load<Template>(GAMELAUNCHER_ASSET_NAME));
+            yield return Open(
+                GAMELAUNCHER_BUNDLE_NAME, bundle => template = bundle.Load<Template>(GAMELAUNCHER_ASSET_NAME));
         }
 
         if (template is null)

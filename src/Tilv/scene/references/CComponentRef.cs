@@ -15,7 +15,8 @@ public abstract class CComponentRef : Behaviour
     internal static IEnumerator RebuildTemplate(Template template) => RebuildAll(template.Root, inScene: false, null);
 
     /// <summary>A host task that rebuilds live objects, and calls back in each frame that it has to wait.</summary>
-    internal static IEnumerator RebuildScene(SceneObject root, Action waiting) => RebuildAll(root, inScene: true, waiting);
+    internal static IEnumerator RebuildScene(SceneObject root, Action waiting) =>
+        RebuildAll(root, inScene: true, waiting);
 
     /// <summary>
     /// The assets to load and what to do with each, in order. The sequence is read on only when the last one is in

@@ -1,6 +1,6 @@
 namespace Tilv;
 
-/// <summary>A text's font and material. It stays on a template, because each copy chooses its font as it starts.</summary>
+/// <summary>A text's font and material. It stays on a template, as each copy chooses its font on starting.</summary>
 public sealed class CTextRef : CComponentRef
 {
     [Authored] private Text? m_Text;

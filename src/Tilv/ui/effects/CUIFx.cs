@@ -17,7 +17,8 @@ public sealed partial class CUIFx : CBaseFX
     private SceneObject? m_FXPrefab { get => field.OrNull(); set; }
 
     /// <summary>Loads and places an effect; with setPos, one unit behind the object.</summary>
-    public void LoadFx(string? path, int layer, float scaleX, float scaleY, float scaleZ, bool bInactiveOnLoad, bool setPos)
+    public void LoadFx(
+        string? path, int layer, float scaleX, float scaleY, float scaleZ, bool bInactiveOnLoad, bool setPos)
     {
         if (string.IsNullOrEmpty(path))
             return;
@@ -70,6 +71,9 @@ public sealed partial class CUIFx : CBaseFX
         base.Reset();
     }
 
+    /// <summary>Does nothing: renderers are looked up whenever they are needed.</summary>
+    public void UpdateRenderers() { }
+
     internal void Init(ulong start, ulong duration, float playspeed) =>
         (m_StartTime, m_Duration, m_PlaySpeed) = (start, duration, playspeed);
 
@@ -119,12 +123,14 @@ public sealed partial class CUIFx : CBaseFX
         var pool = EffectPoolManager.Instance;
         var load = pool.IsReady(path) ? null : CResourceMgr.Inst.Load<Template>(path);
         yield return (IWaitable?)load ?? new WaitForNextUpdate();
-        if (!this.IsAlive() || m_LastFxPath is null || (load?.Resource ?? pool.GetRegistedPrefab(path)) is not Template template)
+        var loaded = load?.Resource ?? pool.GetRegistedPrefab(path);
+        if (!this.IsAlive() || m_LastFxPath is null || loaded is not Template template)
             yield break;
 
         try
         {
-            OnLoadFinish(pool.Offer(path, template) ? SceneObject.AddChildFromPool(path, !m_bInactiveOnLoad)! : Copy(template));
+            var isPooled = pool.Offer(path, template);
+            OnLoadFinish(isPooled ? SceneObject.AddChildFromPool(path, !m_bInactiveOnLoad)! : Copy(template));
         }
         catch (Exception error)
         {

@@ -34,7 +34,8 @@ public sealed partial class UIManager
 
     /// <summary>Sets the way of every mover in an effect.</summary>
     public static void Quarl_SetFxMovePosition(SceneObject? go, Vector3 startPos, Vector3 endPos) =>
-        FxParts<FXMoveComponent>(go, "fXMoveComponent").ForEach(move => (move.startPos, move.endPos) = (startPos, endPos));
+        FxParts<FXMoveComponent>(go, "fXMoveComponent")
+            .ForEach(move => (move.startPos, move.endPos) = (startPos, endPos));
 
     /// <summary>Sets from where, and at what, every looker in an effect looks.</summary>
     public static void Quarl_SetFxLookAtPosition(SceneObject? go, Vector3 startPos, Vector3 endPos)

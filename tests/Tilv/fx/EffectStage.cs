@@ -1,0 +1,60 @@
+namespace Tilv.Tests;
+
+/// <summary>The effect manager over a few small effects, with two render objects four units apart.</summary>
+internal sealed class EffectStage() : TestLoop(TestContent.Pack(Sources))
+{
+    private const string Sparks = """
+        "CParticleEffect": {},
+        "ParticleSystem": { "Loops": false, "Duration": 0.5, "Lifetime": 0.5, "Rate": 30, "Bursts": [[0, 30]] }
+        """;
+
+    private static readonly (string Name, string Json)[] Effects =
+    [
+        ("object", $$"""{ "CObjectFX": {}, "children": [{ "name": "Sparks", {{Sparks}} }, { "name": "Extra" }] }"""),
+        ("world", $$"""{ "CWorldPositionFX": {}, {{Sparks}} }"""),
+        ("lingering", """{ "CBulletFX": { "Speed": 8, "DelayDestroy": 0.3 } }"""),
+        ("prompt", """{ "CBulletFX": { "Speed": 8 } }"""),
+        ("link", """{ "CLinkFX": {}, "LineRenderer": {}, "CLinkEffect": { "Loop": false, "Duration": 1 } }"""),
+        ("rim", """{ "CObjectFX": {}, "CFresnelEffect": { "Loop": true } }"""),
+        ("spiral", $$"""
+            { "CObjectFX": {}, "CScrewEffectMgr": { "prefab": "Mote", "Duration": 2 },
+              "children": [{ "name": "Mote", "active": false, {{Sparks}} }] }
+            """),
+        ("ui", $$"""{ {{Sparks}} }"""),
+    ];
+
+    public CRenderObject Left { get; private set; } = null!;
+
+    public CRenderObject Right { get; private set; } = null!;
+
+    private static (string, string)[] Sources =>
+    [
+        .. Effects.Select(effect => ($"assets/fx/{effect.Name}.prefab.json", effect.Json)),
+        ("assets/fx/GlobalFxData.asset.json", $$"""
+            { "type": "CGlobalFxInfo", "FxInfos": [{{string.Concat(Effects.Select(e => $"\"fx/{e.Name}.prefab\","))}}] }
+            """),
+    ];
+
+    /// <param name="pooled">The effects to pool. Their templates are loaded, so that they are placed at once.</param>
+    public static EffectStage Start(params string[] pooled)
+    {
+        var stage = new EffectStage();
+        new SceneObject("Starter").Add<CoroutineStarter>();
+        new SceneObject("Main").Add<GameMain>();
+        stage.StepUntil(CCoroutineMgr.Inst.StartCoroutine(CEffectMgr.Inst.StartUp()).IsReady);
+
+        var rows = pooled.Select(name => $"{{ Fxpath = 'fx/{name}.prefab', SceneId = 2, Count = 2, LoadType = 1 }}");
+        Lua.Run($"GameSetting_ResPreLoad = {{ {string.Join(',', rows)} }}");
+        EffectPoolManager.Instance.InitializePoolData();
+        foreach (var load in pooled.Select(name => CResourceMgr.Inst.Load<Template>($"fx/{name}.prefab")))
+        {
+            stage.StepUntil(load.IsReady);
+            EffectPoolManager.Instance.RegisterPrefab(load.Path, (Template)load.Resource!);
+        }
+
+        stage.Left = new SceneObject("Left").Add<CRenderObject>();
+        stage.Right = new SceneObject("Right").Add<CRenderObject>();
+        stage.Right.SetPosition(4, 0, 0);
+        return stage;
+    }
+}

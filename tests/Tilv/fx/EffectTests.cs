@@ -1,0 +1,208 @@
+namespace Tilv.Tests;
+
+public class EffectTests
+{
+    private static CEffectMgr Effects => CEffectMgr.Inst;
+
+    [IsolatedFact]
+    public void A_handle_obeys_before_its_effect_has_loaded_and_the_effect_ends_on_time()
+    {
+        using var stage = EffectStage.Start();
+        Assert.Null(Effects.AddObjectFXByPath("fx/unknown.prefab", stage.Left));
+        Assert.Null(Effects.AddObjectFXByPath("fx/object.prefab", null));
+        Assert.Equal(30, Effects.GetEffectInfoByPath("FX/Object.prefab")!.Speed);
+
+        Effects.AddObjectFXByPath("fx/object.prefab", stage.Right)!.Destroy();
+        var handle = Effects.AddObjectFXByPathIfNotExist("fx/object.prefab", stage.Left)!;
+        Assert.Null(Effects.AddObjectFXByPathIfNotExist("fx/object.prefab", stage.Left));
+        Effects.ChangeIFxChildActive(handle, "Extra", false, bKeepCmd: true);
+        handle.Visible = false;
+        stage.StepUntil(() => handle.gameObject is not null);
+
+        var effect = Assert.Single(World.FindAll<CObjectFX>(includeInactive: true)).SceneObject;
+        Assert.False(effect.IsActive || effect.Find("Extra")!.IsActive);
+        handle.Visible = true;
+        stage.StepSeconds(0.9);
+        Assert.True(effect.IsActiveInHierarchy);
+        stage.StepSeconds(0.2);
+        Assert.False(effect.IsAlive() || stage.Left.IsFXExists(handle.GetFxId()));
+        stage.AssertNoErrors();
+    }
+
+    [IsolatedTheory]
+    [InlineData("lingering", -0.5f, 2, 1)]
+    [InlineData("prompt", 0, 0, 0)]
+    public void A_projectile_arrives_and_leaves_an_end_effect_only_if_it_lingers(
+        string name, float height, float apex, int ends)
+    {
+        using var stage = EffectStage.Start(name, "world");
+        var handle = Effects.AddBulletFXByPath(
+            $"fx/{name}.prefab", "fx/world.prefab", stage.Left, stage.Right, fHeight: height)!;
+
+        List<Vector3> path = [];
+        for (; handle.gameObject is { } bullet && path.Count < 200; stage.Step())
+            path.Add(bullet.Transform.Position);
+
+        Assert.Equal(apex, path.Max(point => point.y), 0.05f);
+        Assert.Equal(new Vector3(4, 0, 0), path[^1]);
+        Assert.Equal(ends, World.FindAll<CWorldPositionFX>().Count);
+    }
+
+    [IsolatedFact]
+    public void A_reused_link_follows_both_ends_and_outlives_the_timer_of_its_last_use()
+    {
+        using var stage = EffectStage.Start("link");
+        var first = Effects.AddLinkFXByPath("fx/link.prefab", stage.Left, stage.Right)!;
+        var line = first.gameObject!.Get<LineRenderer>()!;
+        stage.StepSeconds(0.5);
+        first.Destroy();
+
+        var second = Effects.AddLinkFXByPath("fx/link.prefab", stage.Left, stage.Right)!;
+        stage.Left.SetPosition(0, 1, 0);
+        stage.Right.SetPosition(2, 0, 3);
+        stage.StepSeconds(0.8);
+        Assert.Same(line.SceneObject, second.gameObject);
+        Assert.Equal([new(0, 1, 0), new(2, 0, 3)], line.Points);
+        stage.StepSeconds(0.3);
+        Assert.Null(second.gameObject);
+    }
+
+    [IsolatedFact]
+    public void A_pooled_effect_starts_afresh_and_ten_thousand_uses_leave_nothing_behind()
+    {
+        using var stage = EffectStage.Start("object");
+        var first = Effects.AddObjectFXByPath("fx/object.prefab", stage.Left)!;
+        var sparks = first.gameObject!.GetInChildren<ParticleSystem>()!;
+        stage.StepSeconds(0.3);
+        first.Destroy();
+        var (objects, assets) = (World.ObjectCount, Asset.LiveCount);
+
+        for (var i = 0; i < 10_000; i++)
+            Effects.AddObjectFXByPath("fx/object.prefab", stage.Right)!.Destroy();
+        Assert.Equal((0, 0), (CObjectFX.s_UnimportantEffectCount, CParticleEffect.s_ActiveParticleEffectCount));
+        Assert.Equal(objects, World.ObjectCount);
+        Assert.InRange(Asset.LiveCount, 0, assets);
+
+        var again = Effects.AddObjectFXByPath("fx/object.prefab", stage.Left)!;
+        stage.Step(2);
+        Assert.Same(sparks, again.gameObject!.GetInChildren<ParticleSystem>());
+        Assert.InRange(sparks.ParticleCount, 30, 32);
+    }
+
+    [IsolatedFact]
+    public void Past_the_budget_only_important_effects_emit()
+    {
+        using var stage = EffectStage.Start("object");
+        EngineSetting.s_MaxUnimportantEffectCount = 1;
+        IFX Add() => Effects.AddObjectFXByPath("fx/object.prefab", stage.Left)!;
+        bool Emits(IFX handle) => handle.gameObject!.GetInChildren<ParticleSystem>()!.ParticleCount > 0;
+
+        var (within, past) = (Add(), Add());
+        Effects.SetEffectImportant("fx/object.prefab", true);
+        var important = Add();
+        stage.Step(3);
+        Assert.Equal((true, false, true), (Emits(within), Emits(past), Emits(important)));
+
+        past.Destroy();
+        var reused = Add();
+        stage.Step(3);
+        Assert.True(Emits(reused));
+        World.DestroyNow(stage.Left.SceneObject);
+        Assert.Equal((0, 0), (CObjectFX.s_UnimportantEffectCount, CParticleEffect.s_ActiveParticleEffectCount));
+        stage.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void Quality_thins_emission_and_drops_further_when_many_effects_slow_the_game()
+    {
+        using var stage = EffectStage.Start("world");
+        CParticleEffect.ParticleQuality = EParticleQuality.Normal;
+        var handle = Effects.AddWorldAbsPosistionFXByPath("fx/world.prefab", 1, 2, 3)!;
+        var system = handle.gameObject!.Get<ParticleSystem>()!;
+        Assert.Equal(10, system.Rate, 0.001f);
+        Assert.Equal(10, system.Bursts[0].MinCount);
+
+        CPerformanceMgr.Inst.FPSLevel = EnumFPSLevel.LOW;
+        CParticleEffect.ParticleEffectShrinkThreshold = 1;
+        Assert.Equal(EParticleQuality.Bad, CParticleEffect.ParticleQuality);
+        CParticleEffect.ParticleEffectShrinkThreshold = 1000;
+        Assert.Equal(EParticleQuality.Normal, CParticleEffect.ParticleQuality);
+    }
+
+    [IsolatedFact]
+    public void Rims_and_spirals_clean_up_after_themselves()
+    {
+        using var stage = EffectStage.Start("rim", "spiral");
+        var (shared, renderer) = (new Material("Model"), stage.Left.SceneObject.Add<MeshRenderer>());
+        renderer.SharedMaterial = shared;
+        var first = Effects.AddObjectFXByPath("fx/rim.prefab", stage.Left)!;
+        var second = Effects.AddObjectFXByPath("fx/rim.prefab", stage.Left)!;
+        first.Destroy();
+        Assert.Contains("FRESNEL_ON", shared.Keywords);
+        var own = renderer.Material!;
+        second.Destroy();
+        stage.Step();
+        Assert.True(own.IsAlive());
+        Assert.Empty(shared.Keywords.Concat(own.Keywords));
+
+        Effects.AddObjectFXByPath("fx/spiral.prefab", stage.Left);
+        stage.StepSeconds(1.8);
+        Assert.InRange(CParticleEffect.s_ActiveParticleEffectCount, 4, 5);
+        stage.StepSeconds(0.3);
+        Assert.Equal(0, CParticleEffect.s_ActiveParticleEffectCount);
+    }
+
+    [IsolatedFact]
+    public void A_stage_hands_out_its_copies_and_may_be_cleared_while_it_loads()
+    {
+        using var stage = EffectStage.Start("ui");
+        const string path = "fx/ui.prefab";
+        CEffectMgr.RegisterLuaTable();
+        var interrupted = Effects.LoadStageEffects(GameStageType.GameHall);
+        interrupted.MoveNext();
+        Effects.ClearStageEffects(GameStageType.GameHall);
+        Assert.False(interrupted.MoveNext());
+        Assert.Equal(0, Effects.WorldFxRoot!.Transform.ChildCount);
+
+        Effects.SwapStageEffects(EGameSceneType.eGameHall);
+        stage.StepUntil(() => Effects.WorldFxRoot.Transform.ChildCount == 2);
+        var copy = Effects.GetCacheEffectObject(path);
+        Assert.NotNull(Effects.GetCacheEffectObject(path));
+        Assert.Null(Effects.GetCacheEffectObject(path));
+        Assert.False(Effects.RecycleUIEffect(path, stage.Left.SceneObject));
+        Assert.True(Effects.RecycleUIEffect(path, copy));
+        Assert.Same(copy, Effects.GetCacheEffectObject(path));
+
+        Effects.SwapStageEffects(EGameSceneType.eGameDeck);
+        Assert.False(copy.IsAlive());
+    }
+
+    [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_UI_effect_takes_orders_while_it_loads_and_ends_by_itself(bool pooled)
+    {
+        using var stage = EffectStage.Start(pooled ? ["ui"] : []);
+        var (host, start) = (new SceneObject("Host"), CTickMgr.Now);
+        var handle = Lua.Eval<CFX>(
+            """
+            local fx, ui = Tilv.CEffectMgr.Inst:AddUIFXByPath("fx/ui.prefab", ..., true, 0, 20000), Tilv.UIManager
+            ui.Quarl_SetUIFxPosition(fx, 0/0, 5, 0/0)
+            ui.Quarl_SetUIFxPosition(fx, 2, 0/0, 0/0)
+            ui.Quarl_SetUIFxVisible(fx, false)
+            ui.Quarl_SetUIFxVisible(fx, true)
+            return fx
+            """, host)!;
+        stage.StepUntil(() => host.Transform.ChildCount == 1);
+        var copy = host.Transform.GetChild(0).SceneObject;
+        Assert.Equal(new Vector3(2, 5, 1), copy.Transform.LocalPosition);
+        Assert.Equal((true, LayerDefine.UIFX), (copy.IsActive, copy.Layer));
+
+        while (CTickMgr.Now < start + 20_100)
+            stage.Step();
+        Assert.Equal((0, null, pooled), (host.Transform.ChildCount, host.Get<CUIFx>(), copy.IsAlive()));
+        stage.AssertNoErrors();
+        Assert.False(UIManager.Quarl_GetUIFxVisible(handle));
+        Assert.EndsWith("ifx in Quarl_GetUIFxVisible is null, please check", Assert.Single(stage.Errors));
+    }
+}
