@@ -33,8 +33,35 @@ public class ModelViewTests
         Create("c");
         Create("a");
 
-        Assert.Equal([("b", 3), ("c", 0), ("a", 6)], ModelView.All.Select(view => (view.Name, (int)view.Transform.Position.z)));
+        Assert.Equal(
+            [("b", 3), ("c", 0), ("a", 6)], ModelView.All.Select(view => (view.Name, (int)view.Transform.Position.z)));
         Assert.Equal(3, UIManager.instance!.renderObjectOrthographicCamsCount);
+    }
+
+    [IsolatedFact]
+    public void A_template_view_films_its_copy_and_a_flat_view_its_backdrop()
+    {
+        using var sample = new SampleClient();
+        var (raw, image, backdrop) = (new SceneObject().Add<RawImage>(), NewImage(), NewImage());
+        backdrop.Material = new Material("UI/Default") { Color = Color.Red };
+        image.UiRect.Size = new Vector2(301, 201);
+        Lua.Run(
+            """
+            local raw, image, backdrop = ...
+            Tilv.UIManager.Quarl_QguiCreatePlayModeUnLockFxTexture("unlock", raw, "billboard",
+                function(_, _, copy) holder = copy.Transform.Parent.Name end, {})
+            Tilv.UIManager.Quarl_QguiCreateUIFXCustomModelTexture(500, "flat", backdrop, image,
+                function(_, pivot) anchor = pivot.Name end, {}, {})
+            """, raw, image, backdrop);
+        sample.Await(() => Lua.Eval<bool>("return holder == 'CanvasBg' and anchor == 'Pivot2'"));
+        sample.Settle(0.2);
+
+        var flat = Assert.IsType<RenderTexture>(image.Material.MainTexture);
+        flat.ReadBack();
+        Assert.Equal((150, 100, Color.Red), (flat.Width, flat.Height, flat.GetPixel(75, 50)));
+        Assert.Equal(910, raw.Material.MainTexture!.Width);
+
+        static Image NewImage() => new SceneObject().Add<Image>();
     }
 
     [IsolatedFact]

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Tilv.Tools;
 
 namespace Tilv.Tests;
 
@@ -118,6 +119,77 @@ public sealed class LauncherTests : IDisposable
         _client.StepUntil(() => HasLaunched);
         Assert.True(File.Exists($"{Utilities.GetOBBExtractPath()}/assets/extra.txt"));
         _client.AssertNoErrors();
+    }
+
+    [IsolatedTheory]
+    [InlineData(300_000, "ja_JP", "JP", "KB"), InlineData(3_000_000, "ru_RU", "RU", "MB")]
+    public void APatchIsOfferedByItsSizeAndCountedUp(int bytes, string locale, string language, string unit)
+    {
+        PublishPatch(bytes);
+        Launch(settings => settings["device"]!["locale"] = locale);
+        _client.StepUntil(() => Window.m_MessageBox.IsRunning);
+        _client.Step(2);
+        _client.Save($"launcher-offer-{language}");
+        // The size is that of the package, which has a header of one kilobyte.
+        string size = unit == "KB" ? "294.0" : "2.9";
+        Assert.Equal(
+            Window.GetLanguage_String(language, $"LAUNCH_PATCH_NEED_DOWNLOAD_{unit}").Replace("{0}", size),
+            Window.m_MessageBox.m_MessageText.Content);
+
+        var status = Window.m_PatchMessageText;
+        Click(Window.m_MessageBox.m_OkButton);
+        _client.StepUntil(() => status.Content.Contains($"/ {size}"));
+        _client.Save($"launcher-download-{language}");
+        _client.StepUntil(() => HasLaunched);
+        Assert.Equal(bytes, new FileInfo(PatchMgr.Inst.PatchPath + "extra.bytes").Length);
+    }
+
+    [IsolatedTheory]
+    [InlineData(false), InlineData(true)]
+    public void AFailedUpdateLetsThePlayerGoOnOnlyIfTheVersionIsKnown(bool versionKnown)
+    {
+        PublishPatch(1000);
+        foreach (string file in Directory.GetFiles(_site.Site, "*", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(file).StartsWith(versionKnown ? "checksum" : "version"))
+                File.Delete(file);
+        }
+        Launch();
+        AwaitBox("LAUNCH_PATCH_GET_VERSION_DATA_FAIL");
+        _client.Save($"launcher-retry-{versionKnown}");
+
+        Assert.Equal(versionKnown, Window.m_MessageBox.m_OkButton.IsRunning);
+        Click(versionKnown ? Window.m_MessageBox.m_OkButton : Window.m_MessageBox.m_CancelButton);
+        _client.StepUntil(() => versionKnown ? HasLaunched : Application.IsQuitRequested);
+    }
+
+    [IsolatedFact]
+    public void ATapOnTheBackdropLeavesOneCardForAWhile()
+    {
+        PublishPatch(1000);
+        Launch();
+        _client.StepUntil(() => Window.m_MessageBox.IsRunning);
+        var cards = Window.m_NewLoading.m_CaiDanRoot;
+        _client.Click(200, 500);
+        Assert.Equal(0, cards.ChildCount);
+
+        Window.CloseMessageBox();
+        _client.Click(200, 500);
+        _client.Click(900, 500);
+        _client.Save("launcher-tap");
+        Assert.Equal(1, cards.ChildCount);
+        _client.StepSeconds(2.7);
+        Assert.Equal(0, cards.ChildCount);
+    }
+
+    private void PublishPatch(int bytes)
+    {
+        string next = SharedContent.Copy(_site.Content);
+        var (list, extra) = (ChecksumList.Read(next), new byte[bytes]);
+        File.WriteAllBytes($"{next}/extra.bytes", extra);
+        list.Files["extra.bytes"] = CheckSumData.Of("extra.bytes", extra, list.Files["settings.json"].version, 0);
+        File.WriteAllBytes($"{next}/{PatchMgr.CHECKSUM_BUNDLE_NAME}", list.ToBytes());
+        new Publisher(next, _site.Site).Publish();
     }
 
     private void Launch(Action<JsonNode>? change = null)

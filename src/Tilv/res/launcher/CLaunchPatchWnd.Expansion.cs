@@ -90,7 +90,8 @@ public sealed partial class CLaunchPatchWnd
     private void RequestStorage(string askedEvent, string answeredEvent, Action granted, Action retry)
     {
         Report(askedEvent);
-        PermissionServiceMgr.Instance.RequestPermission(PermissionProvider.PermissionRequestCodeEnum.WriteExternalStorage, allowed =>
+        var storage = PermissionProvider.PermissionRequestCodeEnum.WriteExternalStorage;
+        PermissionServiceMgr.Instance.RequestPermission(storage, allowed =>
         {
             Debugger.LogFormat("Storage permission for the expansion file: {0}", allowed);
             Report(answeredEvent + allowed);

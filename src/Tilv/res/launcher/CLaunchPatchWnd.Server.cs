@@ -136,7 +136,8 @@ public sealed partial class CLaunchPatchWnd
     {
         if (lookup.IsCompletedSuccessfully)
             return UsableAddresses(lookup.Result);
-        Debugger.LogErrorFormat("The game server's name did not resolve: {0}", lookup.Exception?.InnerException?.Message);
+        Debugger.LogErrorFormat(
+            "The game server's name did not resolve: {0}", lookup.Exception?.InnerException?.Message);
         return [];
     }
 

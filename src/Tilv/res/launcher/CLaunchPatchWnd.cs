@@ -5,7 +5,7 @@ using TextTable = System.Collections.Generic.Dictionary<string, System.Collectio
 
 namespace Tilv;
 
-/// <summary>The launcher window: what the player sees between the logos and the game, and the steps behind it.</summary>
+/// <summary>The launcher window: what is seen between the logos and the game, and the steps behind it.</summary>
 public sealed partial class CLaunchPatchWnd : Behaviour
 {
     /// <summary>The backdrop.</summary>

@@ -2,7 +2,7 @@ namespace Tilv;
 
 public sealed partial class UIManager
 {
-    /// <summary>Makes a view with a mesh backdrop, if one is given, and hands over the object to put a model in.</summary>
+    /// <summary>Makes a view with an optional mesh backdrop, and hands over the object to put a model in.</summary>
     public static void Quarl_QguiCreateCustomModelTexture(
         float cameraOffset, string? identifier, Image? bgImg, Image? targetImage, LuaFunction? f, LuaTable? luaObj,
         LuaTable? arg)
@@ -13,7 +13,7 @@ public sealed partial class UIManager
         var (view, model) = OpenCustomView(cameraOffset, identifier, targetImage);
         if (isNew && bgImg.IsAlive())
         {
-            var backdrop = ModelView.AddChild(view.Find("ModelRoot")!, "Bg", new Vector3(0, 0, 800)).Add<MeshRenderer>();
+            var backdrop = ModelView.AddChild(view.Find("ModelRoot")!, "Bg", new(0, 0, 800)).Add<MeshRenderer>();
             (backdrop.Mesh, backdrop.SharedMaterial) = (BackdropMesh(), bgImg.Material);
         }
         f?.Call(luaObj, model.LocalTransform, arg);

@@ -104,7 +104,8 @@ public sealed partial class UIManager
         DestroyView(identifier, targetRawImage, NoRawImage, NoView + 2);
 
     /// <summary>Makes a render object for the AR view.</summary>
-    public static CRenderObject Quarl_QguiCreateAR3DRO() => ModelView.AddModel(null, EnumROType.eARObject, LayerDefine.AR);
+    public static CRenderObject Quarl_QguiCreateAR3DRO() =>
+        ModelView.AddModel(null, EnumROType.eARObject, LayerDefine.AR);
 
     /// <summary>The first AR pyramid on an object or its active descendants.</summary>
     public static ARPyramid? Quarl_QguiGetARPyramidInChildren(SceneMember? go) => go?.GetInChildren<ARPyramid>();
@@ -146,7 +147,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>Copies a component template under a part of a view, unless that has gone in the meantime.</summary>
-    private static void LoadIntoView(SceneObject parent, string? component, string complaint, Action<SceneObject> loaded) =>
+    private static void LoadIntoView(
+        SceneObject parent, string? component, string complaint, Action<SceneObject> loaded) =>
         CCoroutineMgr.Inst.StartCoroutine(Live.LoadUIPrefabAsync($"ui/prefab/component/{component}.prefab", copy =>
         {
             if (!Present(copy, complaint))

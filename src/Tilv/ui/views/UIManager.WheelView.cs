@@ -4,7 +4,7 @@ namespace Tilv;
 
 public sealed partial class UIManager
 {
-    /// <summary>Makes the lucky wheel's view, and hands over its render object and, once loaded, its billboard.</summary>
+    /// <summary>Makes the lucky wheel's view, and hands over its render object and, later, its billboard.</summary>
     public static void Quarl_QguiCreateWheelModelTexture(
         string? identifier, RawImage? targetRawImage, LuaFunction? f, LuaFunction? onBillBoadLoaded, LuaTable? luaObj)
     {
