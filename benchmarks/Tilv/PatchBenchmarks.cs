@@ -1,0 +1,127 @@
+using System.Security.Cryptography;
+using Tilv.Desktop;
+using Tilv.Tools;
+
+namespace Tilv.Benchmarks;
+
+/// <summary>A 200 MB update at the launcher's frame rate, against fetching, hashing and writing its packages.</summary>
+public class PatchDownload
+{
+    private const int Megabyte = 1 << 20, Files = 200, PackageSize = 10 * Megabyte, Release = 48282;
+
+    private static readonly TimeSpan FramePeriod = TimeSpan.FromSeconds(1 / 30.0);
+
+    private readonly string _root = Directory.CreateTempSubdirectory().FullName;
+    private readonly HttpClient _http = new(new SocketsHttpHandler { UseProxy = false });
+    private LocalServers _servers = null!;
+    private Behaviour _host = null!;
+
+    [GlobalSetup]
+    public void Publish()
+    {
+        new Publisher(WriteContent("installed", 1), _root + "/site").Publish();
+        new Publisher(WriteContent("next", Megabyte), _root + "/site").Publish();
+        _servers = new(_root + "/site");
+        HostSetup.Apply(new() { Content = _root + "/installed", Data = _root + "/data" });
+        Settings.Parse($$"""{ "patching": { "updateHost": "{{_servers.Root}}", "downloadHost": "{{_servers.Root}}" } }""");
+        _host = new SceneObject("Launcher").Add<CoroutineStarter>();
+        CheckMemoryAndBar();
+    }
+
+    [GlobalCleanup]
+    public void Remove()
+    {
+        _servers.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public async Task PlainDownload()
+    {
+        string folder = SiteLayout.PatchFolder(Release, 1);
+        foreach (var package in new DirectoryInfo($"{_root}/site/{folder}").GetFiles("*.package*"))
+        {
+            byte[] bytes = await _http.GetByteArrayAsync($"{_servers.Root}/{folder}{package.Name}");
+            MD5.HashData(bytes);
+            await File.WriteAllBytesAsync($"{_root}/{package.Name}", bytes);
+        }
+    }
+
+    [Benchmark, Limit(Ratio = 3)]
+    public void Update() => RunUpdate(null);
+
+    private void RunUpdate(Action? eachFrame)
+    {
+        PatchMgr.Inst.RemoveDir("patch");
+        var update = _host.StartTask(PatchMgr.Inst.StartUp(_host));
+        while (!update.IsDone)
+        {
+            PatchMgr.Inst.ConfirmDownloadPatch();
+            Frame.Run();
+            eachFrame?.Invoke();
+            Thread.Sleep(FramePeriod);
+        }
+        if (PatchMgr.Inst.Result != EnumPatchResult.Succeeded)
+            throw new InvalidOperationException($"The update ended in {PatchMgr.Inst.Result}.");
+    }
+
+    private void CheckMemoryAndBar()
+    {
+        long before = GC.GetTotalMemory(forceFullCollection: true), most = 0;
+        HashSet<long> bar = [];
+        RunUpdate(() =>
+        {
+            most = Math.Max(most, GC.GetTotalMemory(forceFullCollection: true) - before);
+            bar.Add(PatchMgr.Inst.DownloadedSize);
+        });
+        if (most > 1.5 * PackageSize || bar.Count < Files * Megabyte / PackageSize)
+            throw new InvalidOperationException($"The update held {most} bytes, and its bar took {bar.Count} steps.");
+    }
+
+    private string WriteContent(string name, int fileSize)
+    {
+        string directory = Directory.CreateDirectory($"{_root}/{name}").FullName;
+        ChecksumTable table = [];
+        for (int index = 0; index < Files; index++)
+        {
+            byte[] bytes = RandomNumberGenerator.GetBytes(fileSize);
+            File.WriteAllBytes($"{directory}/{index}", bytes);
+            table[$"{index}"] = CheckSumData.Of($"{index}", bytes, Release, 0);
+        }
+
+        var list = new ChecksumList(table, ChecksumList.DefaultLimits);
+        File.WriteAllBytes($"{directory}/{PatchMgr.CHECKSUM_BUNDLE_NAME}", list.ToBytes());
+        return directory;
+    }
+}
+
+/// <summary>The time for each file of planning an update in which every file has changed.</summary>
+public class PatchPlanning
+{
+    private const int Few = 1000, Many = 50_000;
+
+    private readonly (ChecksumTable Installed, ChecksumTable Patch) _few = Lists(Few), _many = Lists(Many);
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Few)]
+    public long ThousandFiles() => Plan(_few);
+
+    [Benchmark(OperationsPerInvoke = Many), Limit(Ratio = 2)]
+    public long FiftyThousandFiles() => Plan(_many);
+
+    private static (ChecksumTable, ChecksumTable) Lists(int count)
+    {
+        var files = Enumerable.Range(0, count)
+            .Select(index => new CheckSumData($"assets/res/{index * 7919 % count}.assetbundle", 50_000, 1, 1, 1, 0))
+            .ToList();
+        return (new(files), new(files.Select((file, index) => file with { patchVersion = 1 + index % 5 })));
+    }
+
+    private static long Plan((ChecksumTable Installed, ChecksumTable Patch) lists)
+    {
+        var layout = new PackageLayout(1);
+        layout.BuildPackageInfo(lists.Installed, ChecksumList.DefaultLimits, isPatch: false);
+        layout.BuildPackageInfo(lists.Patch, ChecksumList.DefaultLimits, isPatch: true);
+        var published = PatchMgr.MergeChecksumInfo(lists.Installed, lists.Patch);
+        return new DownloadPlan(lists.Installed, published, layout, "/nowhere/").TotalSize;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Microsoft.AspNetCore.Http;
+using Tilv.Tools;
+
+namespace Tilv.Tests;
+
+public class DamagedUpdateTests
+{
+    private const string Folder = "/48282p1/win32/";
+    private const string Package = Folder + "patch-48282p1.package1", List = Folder + PatchMgr.CHECKSUM_BUNDLE_NAME;
+    private const string Version = "/" + SiteLayout.VersionFile;
+
+    public enum Damage { Status500, FlippedByte, Shortened, CutConnection, Silence, EscapingName, RootedName, FullDisk }
+
+    [IsolatedTheory]
+    [InlineData(Damage.Status500, Package, false, EnumPatchResult.Succeeded)]
+    [InlineData(Damage.CutConnection, Package, false, EnumPatchResult.Succeeded)]
+    [InlineData(Damage.Silence, Package, false, EnumPatchResult.Succeeded)]
+    [InlineData(Damage.Silence, Version, false, EnumPatchResult.Succeeded)]
+    [InlineData(Damage.Status500, Package, true, EnumPatchResult.FailedDownloadPatch)]
+    [InlineData(Damage.FlippedByte, Package, true, EnumPatchResult.FailedDownloadPatch)]
+    [InlineData(Damage.Shortened, Package, true, EnumPatchResult.FailedDownloadPatch)]
+    [InlineData(Damage.FullDisk, "", false, EnumPatchResult.FailedDownloadPatch)]
+    [InlineData(Damage.FlippedByte, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.EscapingName, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.RootedName, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.Status500, Version, true, EnumPatchResult.FailedDownloadRemoteVersion)]
+    public void DamageEndsInTheBackupOrInAFailureThatLeavesNoTrace(
+        Damage damage, string path, bool onBothServers, EnumPatchResult expected)
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0 c=0"));
+        rig.Publish(UpdateRig.Content("a=1 b=1 c=1", padding: 2000));
+        if (path != "")
+        {
+            rig.Main.Handle(path, context => AnswerBadly(context, damage, rig.SiteFile(path)));
+            if (onBothServers)
+                rig.Backup.Handle(path, context => AnswerBadly(context, damage, rig.SiteFile(path)));
+        }
+
+        if (expected == EnumPatchResult.Succeeded)
+        {
+            rig.UpdateWell();
+            Assert.Equal([path], rig.Backup.Requests.Select(request => request.Path));
+            Assert.Equal(path == Version ? 1 : 3, rig.Main.Requests.Count(request => request.Path == path));
+            return;
+        }
+
+        Assert.Equal(expected, UpdateRig.Update(rig.Loop, damage == Damage.FullDisk ? FillDisk : null));
+        Assert.Equal(("48282p0", EnumFilePatchStatus.NotPatched), (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetFilePatchStatus("a")));
+        Assert.Empty(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath).Except(["a", "b", "c.tmp"]));
+        Assert.Empty(Directory.GetFiles(Application.DataPath, "x*", SearchOption.AllDirectories));
+    }
+
+    /// <summary>TILV_KILL_ROUNDS=50 makes this thorough.</summary>
+    [IsolatedFact]
+    public void AnUpdateThatIsKilledIsFinishedWithoutFetchingTwice()
+    {
+        const int Packages = 10;
+        static string Files(int text) => string.Join(' ', Enumerable.Range(0, 2 * Packages).Select(n => $"f{n:00}={text}"));
+        using var rig = new UpdateRig(UpdateRig.Content(Files(0)));
+        rig.Publish(UpdateRig.Content(Files(1), padding: 300_000));
+        string patches = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName;
+
+        for (int round = int.Parse(Environment.GetEnvironmentVariable("TILV_KILL_ROUNDS") ?? "4"); round > 0; round--)
+        {
+            Directory.Delete(patches, recursive: true);
+
+            // The version text and the two lists come before the packages.
+            KillUpdateAt(rig, request: Random.Shared.Next(1, Packages + 4));
+            var unfinished = Enumerable.Range(0, 2 * Packages)
+                .Where(n => !File.Exists($"{patches}f{n:00}"))
+                .Select(n => $"patch-48282p1.package{n / 2}")
+                .Distinct()
+                .ToList();
+
+            Assert.Equal(unfinished, rig.UpdateWell().Where(name => name.Contains(".package")));
+        }
+    }
+
+    private static void KillUpdateAt(UpdateRig rig, int request)
+    {
+        int target = rig.Main.Requests.Count + request;
+        using var client = new ChildProcess(
+            Environment.ProcessPath!,
+            [typeof(DoomedClient).FullName!, nameof(DoomedClient.Update), "0"],
+            ("CONTENT", Application.ContentPath), ("DATA", Application.DataPath), ("SETTINGS", rig.Settings));
+        Assert.True(SpinWait.SpinUntil(() => rig.Main.Requests.Count >= target, Patience.Limit), client.Output);
+        Thread.Sleep(Random.Shared.Next(30));
+        using (var process = Process.GetProcessById(client.Id))
+            process.Kill();
+        client.WaitForExit();
+
+        // A request that was on its way must not be counted against the next launch.
+        for (int seen = -1; seen != rig.Main.Requests.Count; Thread.Sleep(100))
+            seen = rig.Main.Requests.Count;
+    }
+
+    // A failed write removes its draft, so the link has to be made again and again.
+    private static void FillDisk()
+    {
+        string draft = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c.tmp";
+        if (!File.Exists(draft))
+            File.CreateSymbolicLink(draft, "/dev/full");
+    }
+
+    private static async Task AnswerBadly(HttpContext context, Damage damage, string file)
+    {
+        byte[] bytes = await File.ReadAllBytesAsync(file);
+        switch (damage)
+        {
+            case Damage.Status500:
+                context.Response.StatusCode = 500;
+                break;
+            case Damage.FlippedByte:
+                bytes[^9] ^= 1;
+                break;
+            case Damage.Shortened:
+                bytes = bytes[..^1];
+                break;
+            case Damage.CutConnection:
+                context.Response.ContentLength = bytes.Length;
+                bytes = bytes[..100];
+                break;
+            case Damage.Silence:
+                await Task.Delay(Timeout.Infinite, context.RequestAborted);
+                break;
+            default:
+                var list = ChecksumList.Read(Path.GetDirectoryName(file)!);
+                string name = damage == Damage.EscapingName ? "../x" : Application.DataPath + "/x";
+                list.Files.Remove("a", out var entry);
+                list.Files[name] = entry with { filename = name };
+                bytes = list.ToBytes();
+                break;
+        }
+        await context.Response.Body.WriteAsync(bytes);
+    }
+
+    /// <summary>Runs in a process of its own, which updates and then waits to be killed.</summary>
+    private sealed class DoomedClient
+    {
+        public void Update()
+        {
+            UpdateRig.Update(new(Variable("CONTENT"), Variable("SETTINGS"), Variable("DATA")));
+            Thread.Sleep(Patience.Limit);
+
+            static string Variable(string name) => Environment.GetEnvironmentVariable(name)!;
+        }
+    }
+}

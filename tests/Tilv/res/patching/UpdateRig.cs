@@ -1,0 +1,99 @@
+using System.Text;
+using Tilv.Tools;
+
+namespace Tilv.Tests;
+
+/// <summary>An update site on a main and a backup server, and a patch manager that has its first release installed.</summary>
+internal sealed class UpdateRig : IDisposable
+{
+    public const int Release = 48282;
+
+    private readonly string _site = Directory.CreateTempSubdirectory().FullName;
+    private readonly string _installed;
+    private string _published = "";
+
+    public UpdateRig(string installed)
+    {
+        (_installed, Main.Directory, Backup.Directory) = (installed, _site, _site);
+        Publish(installed);
+        Settings = $$"""
+            { "patching": { "updateHost": "{{Main.Root}}", "downloadHost": "{{Main.Root}}",
+              "backupUpdateHost": "{{Backup.Root}}", "inactivitySeconds": 3 } }
+            """;
+        Loop = new(installed, Settings);
+    }
+
+    public TestWebServer Main { get; } = new();
+
+    public TestWebServer Backup { get; } = new();
+
+    public TestLoop Loop { get; }
+
+    public string Settings { get; }
+
+    /// <summary>Installed content from "name=text name=text", cut into packages of two files.</summary>
+    public static string Content(string files, int version = Release, int padding = 0)
+    {
+        string directory = Directory.CreateTempSubdirectory().FullName;
+        ChecksumTable table = [];
+        foreach (string[] file in files.Split(' ').Select(file => file.Split('=')))
+        {
+            byte[] bytes = Encoding.UTF8.GetBytes(file[1].PadRight(padding));
+            AtomicFile.Write($"{directory}/{file[0]}", bytes);
+            table[file[0]] = CheckSumData.Of(file[0], bytes, version, 0);
+        }
+
+        var list = new ChecksumList(table, new(2, 2, int.MaxValue, 2, int.MaxValue));
+        File.WriteAllBytes($"{directory}/{PatchMgr.CHECKSUM_BUNDLE_NAME}", list.ToBytes());
+        return directory;
+    }
+
+    /// <summary>Runs a launch's update to its end, agreeing to the download.</summary>
+    public static EnumPatchResult Update(TestLoop loop, Action? eachFrame = null)
+    {
+        var host = new SceneObject("Launcher").Add<CoroutineStarter>();
+        var update = host.StartTask(PatchMgr.Inst.StartUp(host));
+        loop.StepUntil(() =>
+        {
+            eachFrame?.Invoke();
+            PatchMgr.Inst.ConfirmDownloadPatch();
+            return update.IsDone;
+        });
+        return PatchMgr.Inst.Result;
+    }
+
+    public void Publish(string content, int? minimumEngine = null) =>
+        new Publisher(_published = content, _site).Publish(minimumEngine);
+
+    public string SiteFile(string path) => _site + path;
+
+    /// <summary>Updates, checks that the client then reads what was last published, and names what it fetched.</summary>
+    public List<string> UpdateWell(Action? eachFrame = null)
+    {
+        int before = Main.Requests.Count;
+        Assert.Equal(EnumPatchResult.Succeeded, Update(Loop, eachFrame));
+
+        var published = ChecksumList.Read(_published).Files.Keys;
+        foreach (string name in published.Union(ChecksumList.Read(_installed).Files.Keys))
+        {
+            string path = PatchMgr.Inst.Locate(name, _installed + "/");
+            if (published.Contains(name))
+                Assert.Equal(File.ReadAllBytes($"{_published}/{name}"), File.ReadAllBytes(path));
+            else
+                Assert.Equal("", path);
+        }
+        Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath).Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
+        return [.. Main.Requests.Skip(before).Select(request => Path.GetFileName(request.Path))];
+    }
+
+    public void Dispose()
+    {
+        Loop.Dispose();
+        Main.Dispose();
+        Backup.Dispose();
+    }
+
+    internal static IEnumerable<string> FilesUnder(string directory) => Directory.Exists(directory)
+        ? Directory.GetFiles(directory, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(directory, path))
+        : [];
+}
