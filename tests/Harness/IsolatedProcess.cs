@@ -24,7 +24,8 @@ internal static class IsolatedProcess
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["TMPDIR"] = scratch.FullName, ["DOTNET_TieredPGO"] = "0" },
+            // Many of these run at once, and the software rasteriser would start a thread per core in each.
+            Environment = { ["TMPDIR"] = scratch.FullName, ["DOTNET_TieredPGO"] = "0", ["LP_NUM_THREADS"] = "2" },
         })!;
         var streams = Task.WhenAll(process.StandardError.ReadToEndAsync(), process.StandardOutput.ReadToEndAsync());
 

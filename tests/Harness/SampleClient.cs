@@ -9,8 +9,10 @@ internal sealed class SampleClient : IDisposable
 
     public SampleClient(int width = 1280, int height = 720)
     {
-        Client = new TestClient(_site.Content, width, height);
+        // Nobody looks at the launch's hundred frames, so they are drawn small.
+        Client = new TestClient(_site.Content, 160, 90);
         Await(() => Launcher.Inst is { Status: EnumLauncherStatus.Done, Result: EnumLauncherResult.Succeeded });
+        Client.Resize(width, height);
         Client.Step(3);
     }
 

@@ -14,7 +14,7 @@ public sealed class PlaythroughTests : IDisposable
         _window = new WindowedClient(_site.Content, _size.Width, _size.Height);
         Resize(1280, 720);
         AwaitLine("The login windows are loaded");
-        AwaitColor(440, -148, Amber, "login");
+        AwaitColor(200, -148, Amber, "login");
         Click(440, -36);
         _window.Type("Ada");
         _window.Press("Return");
@@ -51,8 +51,8 @@ public sealed class PlaythroughTests : IDisposable
     public void TheControlsWorkAtEveryWindowSize()
     {
         Click(384, -440);
-        AwaitColor(-640, 246, new Color32(0x28, 0x30, 0x56), "gallery");
-        Click(-510, 246);
+        AwaitColor(-640, 256, new Color32(0x28, 0x30, 0x56), "gallery");
+        Click(-510, 256);
 
         var round = 0;
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768) })

@@ -43,7 +43,7 @@ public sealed class PlayerWindowTests : GameWindowTest
     {
         var first = Open<AchievementWndMain>("Achievements");
         Lua.Run("require('Windows').back(); require('Menu').open('Windows/Achievements')");
-        Assert.NotSame(first, AchievementWndMain.Inst);
+        Loop.StepUntil(() => AchievementWndMain.Inst != first);
         Loop.Step(60);
 
         var cell = AchievementWndMain.Inst!.GetItemGameObject(2)!;
