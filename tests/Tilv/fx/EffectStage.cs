@@ -20,6 +20,17 @@ internal sealed class EffectStage() : TestLoop(TestContent.Pack(Sources))
             { "CObjectFX": {}, "CScrewEffectMgr": { "prefab": "Mote", "Duration": 2 },
               "children": [{ "name": "Mote", "active": false, {{Sparks}} }] }
             """),
+        ("moving", """
+            { "CObjectFX": {}, "children": [
+              { "name": "Drift", "CTransformEffect": { "PosSpeed": [1, 0, 0], "RotSpeed": [0, 5, 0] } },
+              { "name": "Orbit", "COrbitEffect": { "沿Y轴公转速度": 5 } },
+              { "name": "Model", "CModelEffect": {}, "Animator": { "Controller": { "States": [{ "Name": "rise",
+                "Clip": { "channels": [{ "member": "position.y", "keys": [[0, 0], [3, 3]] }] } }] } } }] }
+            """),
+        ("fading", """
+            { "CWorldPositionFX": {}, "CAlphaCurveEffect": { "Curve": [[0, 1], [2, 0]] },
+              "LineRenderer": { "SharedMaterials": [{ "shader": "Particles/Blended" }] } }
+            """),
         ("ui", $$"""{ {{Sparks}} }"""),
     ];
 

@@ -153,6 +153,41 @@ public class EffectTests
     }
 
     [IsolatedFact]
+    public void Moving_parts_follow_the_play_speed_and_start_over_when_reused()
+    {
+        using var stage = EffectStage.Start("moving");
+        for (var use = 0; use < 2; use++)
+        {
+            var handle = Effects.AddGameObjectFXByPath(
+                "fx/moving.prefab", stage.Right.SceneObject, 0, 1, 0, playspeed: 2)!;
+            Transform Part(string name) => handle.gameObject!.Find(name)!.Transform;
+            stage.Step(4);
+            Assert.Equal(new Vector3(14, 1, 0), Part("Drift").Position);
+            Assert.Equal(40, Part("Drift").LocalEulerAngles.y, 0.1f);
+            Assert.InRange(Part("Orbit").LocalEulerAngles.y, 39, 51);
+            Assert.InRange(Part("Model").LocalPosition.y, 0.01f, 0.3f);
+
+            stage.StepSeconds(1.2);
+            Assert.NotNull(handle.gameObject);
+            stage.StepSeconds(0.4);
+            Assert.Null(handle.gameObject);
+        }
+    }
+
+    [IsolatedFact]
+    public void A_fading_effect_counts_as_looping_and_is_removed_after_ten_seconds()
+    {
+        using var stage = EffectStage.Start("fading");
+        var handle = Effects.AddWorldAbsPosistionFXByPath("fx/fading.prefab", 0, 0, 0)!;
+        stage.StepSeconds(1);
+        Assert.Equal(0.5f, handle.gameObject!.Get<LineRenderer>()!.Material!.GetColor("_TintColor").a, 0.05f);
+        stage.StepSeconds(8.5);
+        Assert.NotNull(handle.gameObject);
+        stage.StepSeconds(1.5);
+        Assert.Null(handle.gameObject);
+    }
+
+    [IsolatedFact]
     public void A_stage_hands_out_its_copies_and_may_be_cleared_while_it_loads()
     {
         using var stage = EffectStage.Start("ui");
