@@ -26,7 +26,9 @@ public sealed class ModelPageTests
     public void ATimelineCallsBackOnceAndNotAfterAStop()
     {
         using var sample = new SampleClient();
-        sample.Open("Gallery/Timelines", seconds: 2.2);
+        sample.Open("Gallery/Timelines", seconds: 0);
+        sample.Await(() => World.FindFirst<Director>()?.GetInChildren<ParticleSystem>()?.ParticleCount > 0);
+        sample.Client.Step(8);
         sample.Client.Save("timeline");
         sample.AwaitLine("The timeline has ended");
 
@@ -88,6 +90,7 @@ public sealed class ModelPageTests
         }
 
         Assert.Equal(objects, World.ObjectCount);
+        Assert.Single(map.GetAllInChildren<ParticleSystem>());
         Assert.Single(map.GetAllInChildren<Animator>(), animator => animator.Enabled);
         Assert.Equal((Vector3.Zero, Vector3.Zero), (map.GetWayPos(-1), map.GetWayPos(30)));
 

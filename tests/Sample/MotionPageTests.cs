@@ -43,5 +43,10 @@ public sealed class MotionPageTests
         sample.Client.Save("post-cracks");
         sample.Await(() => !cracks.Enabled);
         Assert.Equal(0, CMainCamera.Main!.CommandListCount);
+
+        sample.Open("Gallery/Cards", seconds: 3);
+        sample.Click("Content/Dialog over a blur");
+        sample.Client.Save("post-blur-table");
+        Assert.Equal(1, CMainCamera.Main.CommandListCount);
     }
 }

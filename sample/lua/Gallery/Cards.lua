@@ -1,6 +1,7 @@
 -- The card table without a game: dealing, picking, playing, and the looks of a card.
 
 local CardTable = require "CardTable"
+local addBlurToggle = require "BlurToggle"
 
 local Effects = Tilv.CardEffectManager
 local notify = Tilv.SkeldManager.notifyCallback
@@ -79,6 +80,7 @@ local function build(page)
     end)
     page:toggle("Dim the hand", false, function(dimmed) board:dim(dimmed) end)
     local actionCard = addActionCard(page, board)
+    addBlurToggle(page)
 
     page:onClose(function()
         Effects.OnClickExceptMyCardInLua_t, notify.InputHandler_OnTouchMoveOnNonUI = nil, nil

@@ -2,28 +2,21 @@
 
 local Showroom = require "Showroom"
 local Ui = require "Ui"
+local addBlurToggle = require "BlurToggle"
 
 local setPostProcess = Tilv.RegCoreClient.Quarl_SetPostProcessState
-local setBlur = Tilv.UIManager.Quarl_EnableMainCameraBlur
 
 local BLOOM, GREY = 2, 4
 
 return function(page)
     page:about("What the main camera can do to its picture, over a scene that keeps moving.")
     page:onClose(function()
-        setBlur(false)
         setPostProcess(BLOOM, false)
         setPostProcess(GREY, false)
     end)
 
     Showroom.open(page, "models/square.prefab", Host.Vector3(0, 4, -8.8), function(square)
-        page:load("ui/prefab/gallery/blur.prefab", function(dialog)
-            dialog:SetActive(false)
-            page:toggle("Dialog over a blur", false, function(isOn)
-                setBlur(isOn)
-                dialog:SetActive(isOn)
-            end)
-        end)
+        addBlurToggle(page)
         page:toggle("Grey", false, function(isOn) setPostProcess(GREY, isOn) end)
         page:toggle("Bloom", false, function(isOn) setPostProcess(BLOOM, isOn) end)
         page:button("Crack the screen", function()

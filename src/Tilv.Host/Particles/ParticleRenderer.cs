@@ -22,11 +22,20 @@ public sealed class ParticleRenderer : EffectRenderer
     /// <summary>Which way the particles face.</summary>
     public ParticleFacing Facing;
 
-    /// <summary>The material of a streak behind each particle; without one there are no streaks.</summary>
-    public Material? TrailMaterial;
-
     /// <summary>The length of a streak, in seconds of its particle's flight.</summary>
     public float TrailTime = 0.1f;
+
+    /// <summary>The second material, that of a streak behind each particle; without one there are no streaks.</summary>
+    [Authored]
+    public Material? TrailMaterial
+    {
+        get => MaterialAt(1);
+        set
+        {
+            if (value != TrailMaterial)
+                SetMaterialAt(1, value);
+        }
+    }
 
     /// <inheritdoc/>
     public override Bounds Bounds

@@ -18,13 +18,8 @@ public abstract class Renderer : Behaviour, IDrawSource
     /// <summary>The first material, which other renderers may share.</summary>
     public Material? SharedMaterial
     {
-        get => _materials.Length > 0 ? _materials[0] : null;
-        set
-        {
-            if (_materials.Length == 0)
-                _materials = new Material?[1];
-            _materials[0] = value;
-        }
+        get => MaterialAt(0);
+        set => SetMaterialAt(0, value);
     }
 
     /// <summary>A copy of the list of this renderer's own materials, which are copied on first read.</summary>
@@ -94,6 +89,14 @@ public abstract class Renderer : Behaviour, IDrawSource
             item.Center = mesh.Bounds.Center.TransformedBy(matrix);
             queue.Add(item);
         }
+    }
+
+    private protected Material? MaterialAt(int slot) => slot < _materials.Length ? _materials[slot] : null;
+
+    private protected void SetMaterialAt(int slot, Material? material)
+    {
+        Array.Resize(ref _materials, Math.Max(_materials.Length, slot + 1));
+        _materials[slot] = material;
     }
 
     protected override void OnEnable() => Graphics.Sources.Add(this);

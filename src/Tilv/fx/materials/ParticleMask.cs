@@ -19,8 +19,12 @@ public sealed class ParticleMask : Behaviour
         _renderers.Clear();
         foreach (var renderer in GetAllInChildren(results: _renderers))
         {
-            renderer.Material?.SetVector("_ClipRect", new Vector4(min.x, min.y, max.x, max.y));
-            renderer.Material?.SetFloat("_UseClipRect", 1);
+            // Reading the first material also gives a renderer that has none a copy of its default.
+            foreach (var material in renderer.Material is null ? [] : renderer.Materials)
+            {
+                material?.SetVector("_ClipRect", new Vector4(min.x, min.y, max.x, max.y));
+                material?.SetFloat("_UseClipRect", 1);
+            }
         }
     }
 

@@ -32,9 +32,7 @@ internal sealed class ParticlePlayBehaviour(SceneObject? m_FromObject, string m_
         go.Transform.SetParent(m_FromObject.Transform);
         (go.Transform.LocalPosition, go.Transform.LocalScale) = (Vector3.Zero, Vector3.One);
         if (SortedAgainstCanvas.Any(m_path.Contains))
-        {
             UIManager.Quarl_SetParticleLayerOffsetFromOrigin(go, 0);
-        }
     }
 
     protected override void OnPlay()
