@@ -22,15 +22,12 @@ internal sealed class SampleSite : IDisposable
 
     private string PointAtServers(string content)
     {
-        var list = ChecksumList.Read(content);
         foreach (var name in new[] { "settings.json", ContentLayout.BuildConfig })
         {
             var path = Path.Combine(content, name);
             File.WriteAllText(path, File.ReadAllText(path).Replace($"http://127.0.0.1:{LocalServers.DefaultPort}", _servers.Root));
-            list.Files[name] = CheckSumData.Of(name, File.ReadAllBytes(path), list.Files[name].version, 0);
         }
 
-        File.WriteAllBytes(Path.Combine(content, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
         return content;
     }
 }

@@ -7,6 +7,10 @@ internal sealed class Packer(string source)
 {
     private static readonly string[] Parts = ["lua", "assets", "config"];
 
+    // These are read from the installed content alone, and the settings hold keys that no update site should offer.
+    private static readonly string[] NeverPatched =
+        ["settings.json", ContentLayout.BuildConfig, ContentLayout.GameConstants, ContentLayout.IPConfig];
+
     private readonly InstalledFiles _content = new();
 
     public InstalledFiles Pack(Action<int, int>? progress = null)
@@ -77,7 +81,9 @@ internal sealed class Packer(string source)
     private void AddChecksumList()
     {
         var version = int.Parse(CClientVersion.g_VersionInfo);
-        var files = new ChecksumTable(_content.Files.Select(file => CheckSumData.Of(file.Key, file.Value, version, 0)));
+        var files = new ChecksumTable(_content.Files
+            .ExceptBy(NeverPatched, file => file.Key)
+            .Select(file => CheckSumData.Of(file.Key, file.Value, version, 0)));
         _content.Add(PatchMgr.CHECKSUM_BUNDLE_NAME, new ChecksumList(files, ChecksumList.DefaultLimits).ToBytes());
     }
 

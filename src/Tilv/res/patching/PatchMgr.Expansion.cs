@@ -23,7 +23,8 @@ public sealed partial class PatchMgr
     /// <summary>Extracts the expansion file into internal storage. The status always ends at Done.</summary>
     public IEnumerator ExtractOBBResources(string obbPath)
     {
-        (ExtractOBBFileStatus, ExtractOBBFileResult) = (EnumExtractOBBFileStatus.CopyFile, EnumExtractOBBFileResult.Failed);
+        ExtractOBBFileStatus = EnumExtractOBBFileStatus.CopyFile;
+        ExtractOBBFileResult = EnumExtractOBBFileResult.Failed;
         yield return null;
         yield return Extract(obbPath);
         ExtractOBBFileStatus = EnumExtractOBBFileStatus.Done;

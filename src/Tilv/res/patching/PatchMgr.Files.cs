@@ -52,7 +52,7 @@ public sealed partial class PatchMgr
         return WriteAllBytes(path, data, 0, data.Length);
     }
 
-    /// <summary>Replaces a file with a slice of some bytes, wholly or not at all, and says whether that worked.</summary>
+    /// <summary>Replaces a file with a slice of some bytes, wholly or not at all. False if that fails.</summary>
     public bool WriteAllBytes(string path, byte[] data, int start, int count)
     {
         try
@@ -69,7 +69,7 @@ public sealed partial class PatchMgr
         }
     }
 
-    /// <summary>Opens a file for this process alone, creating it if need be. A failure is reported and gives nil.</summary>
+    /// <summary>Opens a file for this process alone, creating it if need be. A failure gives nil.</summary>
     public FileStream? CreateOrOpenFile(string path, FileAccess fileAccess)
     {
         try

@@ -162,6 +162,7 @@ public sealed partial class PatchMgr
 
     private static void ReportUpdate(int status, uint time, uint seconds)
     {
-        CAppClient.PostHovalVontel("Update", new() { ["update_status"] = status, ["update_time"] = time, ["use_time"] = seconds });
+        CAppClient.PostHovalVontel(
+            "Update", new() { ["update_status"] = status, ["update_time"] = time, ["use_time"] = seconds });
     }
 }

@@ -1,6 +1,6 @@
 namespace Tilv;
 
-/// <summary>Where things lie on an update site. The publisher writes by these rules and the client reads by them.</summary>
+/// <summary>Where things lie on an update site. The publisher and the client both go by these rules.</summary>
 internal static class SiteLayout
 {
     public const string VersionFile = "version_.txt";

@@ -3,7 +3,8 @@ namespace Tilv;
 /// <summary>A message in the mail box. Its index counts from 1, as the scripts do.</summary>
 public sealed class ProfileWndMain_MailInfoTemplate() : ListCell(dispatchOrder: 4)
 {
-    private static readonly string[] s_Icons = ["IconUnread", "IconHasRead", "IconUnreadWithItem", "IconHasReadWithItem"];
+    private static readonly string[] s_Icons =
+        ["IconUnread", "IconHasRead", "IconUnreadWithItem", "IconHasReadWithItem"];
 
     /// <inheritdoc/>
     public override void UpdateData(int idx)

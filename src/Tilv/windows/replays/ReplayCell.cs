@@ -1,6 +1,6 @@
 namespace Tilv;
 
-/// <summary>A recent match: its outcome, title, time, rank and reward, and the buttons for its score and replay.</summary>
+/// <summary>A recent match: its outcome, title, time, rank and reward, with buttons for score and replay.</summary>
 public abstract class ReplayCell<TWindow>(int dispatchOrder) : ListCell(dispatchOrder)
     where TWindow : ReplayWindow<TWindow>
 {

@@ -53,10 +53,10 @@ public sealed class GameShopWndMain : WindowHelper<GameShopWndMain>
     public void UpdateGiftTokenDetailData(LuaTable info, bool bNeedRefill, bool animate) =>
         ShowRowsIfAny(giftTokenScollRect, giftTokenDataList.Replace(info, row => new(row)), bNeedRefill, animate);
 
-    /// <summary>Animates the smallest coin pack that covers an amount, or else the largest, if it is in view.</summary>
+    /// <summary>Animates the smallest coin pack that covers an amount, or else the largest, if in view.</summary>
     public void EmphasizeCoinItem(int price) => Emphasize(coinsScrollRect, coinsDataList, price);
 
-    /// <summary>Animates the smallest diamond pack that covers an amount, or else the largest, if it is in view.</summary>
+    /// <summary>Animates the smallest diamond pack that covers an amount, or else the largest, if in view.</summary>
     public void EmphasizeDiamondItem(int price) => Emphasize(diamondsScrollRect, diamondsDataList, price);
 
     /// <summary>Stops the animation of every pack.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tilv;
 
-/// <summary>A pack of coins or diamonds. The cell of the first row also keeps the reward ad's counter current.</summary>
+/// <summary>A pack of coins or diamonds. The first row also keeps the reward ad's counter current.</summary>
 public abstract class PackCell(int dispatchOrder, int tab, string adTag) : ShopCell(dispatchOrder, tab)
 {
     private const string AdReady = "AdDetail/BtnGetShowInfo", AdWaiting = "AdDetail/BtnTimeShowInfo";

@@ -1,6 +1,6 @@
 namespace Tilv;
 
-/// <summary>The helper of the window that offers matches to watch: those of friends, and those of top players.</summary>
+/// <summary>The helper of the window that offers matches to watch: those of friends and of top players.</summary>
 public sealed class SpectatorWndMain : WindowHelper<SpectatorWndMain>
 {
     /// <summary>One of the two lists.</summary>

@@ -1,0 +1,85 @@
+namespace Tilv.Tests;
+
+public sealed class PatchConfigTests
+{
+    private static PatchMgr Patcher => PatchMgr.Inst;
+
+    [Theory]
+    [InlineData("48000:48282p3\r\n", true)]
+    [InlineData(":48282p3", false)]
+    [InlineData("48000:p3", false)]
+    [InlineData("48000:48282p", false)]
+    [InlineData("48000:48282p3p4", false)]
+    [InlineData("-1:48282p3", false)]
+    [InlineData("48000:48282", false)]
+    public void AVersionTextIsReadWholeOrNotAtAll(string text, bool isValid)
+    {
+        Assert.Equal(isValid, PatchMgr.ParseVersion(text, out int engine, out int game, out int patch));
+        Assert.True(!isValid || (engine, game, patch) == (48000, 48282, 3));
+    }
+
+    [Fact]
+    public void TheBuildConfigurationKeepsTheLastOfEachWholeEntry() => Assert.Equal(
+        new Dictionary<string, string> { ["url"] = "abc", ["a"] = "b=c" },
+        PatchMgr.ParseBuildConfig("url=old\n  url = abc \r\nx=\n=y\nplain\n\na=b=c"));
+
+    [IsolatedFact]
+    public void TheSettingsAreLeftOutOfTheListThatGetsPublished()
+    {
+        var listed = Tools.ChecksumList.Read(TestContent.Pack(("config/settings.json", "{}"))).Files;
+
+        Assert.Contains(ContentLayout.ScriptBundle, listed.Keys);
+        Assert.DoesNotContain("settings.json", listed.Keys);
+    }
+
+    [IsolatedFact]
+    public void DamagedJsonCountsAsMissing()
+    {
+        using var loop = new TestLoop(TestContent.Pack(
+            ("config/IPConfig.txt", """{ "server_port": "1", "server_port": "2" }"""),
+            ("config/GameConst.txt", """{ "seats": 4, "hand": "5", "name": "x" }""")));
+        File.WriteAllText(Application.DataPath + "/IPConfig.txt", "{ torn");
+        var owner = new SceneObject("Owner").Add<CoroutineStarter>();
+
+        loop.Finish(owner.StartTask(Patcher.LoadLocalIPConfig()));
+        loop.Finish(owner.StartTask(Patcher.LoadGameConst()));
+
+        Assert.Equal("2", Patcher.GetLocalIPConfigData("server_port"));
+        Assert.Equal([4, 5, 0, 0], new[] { "seats", "hand", "name", "absent" }.Select(Patcher.GetGameConst_Int));
+        loop.AssertNoErrors("no JSON object");
+    }
+
+    [IsolatedFact]
+    public void RemovalsStayInsideTheDataDirectory()
+    {
+        string home = Directory.CreateTempSubdirectory().FullName;
+        using var loop = new TestLoop(data: home + "/data");
+        File.WriteAllText(home + "/outside", "");
+        File.WriteAllText(home + "/data/inside", "");
+
+        Patcher.RemoveFile("../outside");
+        Array.ForEach(["", ".", ".."], Patcher.RemoveDir);
+        Assert.True(File.Exists(home + "/outside") && File.Exists(home + "/data/inside"));
+
+        Patcher.RemoveFile("inside");
+        Assert.False(File.Exists(home + "/data/inside"));
+    }
+
+    [IsolatedTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCopyIsStampedOnlyIfTheInstalledListWasRead(bool hasList)
+    {
+        string content = TestContent.Pack(("lua/Main.lua", "return 1"));
+        if (!hasList)
+            File.Delete($"{content}/{PatchMgr.CHECKSUM_BUNDLE_NAME}");
+        using var loop = new TestLoop(content);
+        var owner = new SceneObject("Owner").Add<CoroutineStarter>();
+
+        loop.Finish(owner.StartTask(Patcher.CopySyncLoadResource_New(owner)));
+
+        Assert.Equal(EnumCopySyncLoadFileResult.Succeeded, Patcher.CopySyncLoadFileResult);
+        Assert.Equal(hasList, File.Exists(Patcher.SyncLoadPath + ContentLayout.ScriptBundle));
+        Assert.Equal(!hasList, Patcher.NeedCopySyncLoadResource());
+    }
+}
