@@ -66,6 +66,9 @@ internal sealed class SampleClient : IDisposable
         return (Vector2)UiSpace.WorldToScreen(UIMainCamera.Main, rect.Transform.PointToWorld(rect.Rect.Center));
     }
 
+    /// <inheritdoc cref="SampleSite.Restart"/>
+    public void RestartServers(Action meanwhile) => _site.Restart(meanwhile);
+
     public void Dispose()
     {
         Client.Dispose();

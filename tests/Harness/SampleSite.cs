@@ -5,7 +5,7 @@ namespace Tilv.Tests;
 /// <summary>The sample with servers of its own: a copy of its content, pointed at free ports, and published there.</summary>
 internal sealed class SampleSite : IDisposable
 {
-    private readonly LocalServers _servers;
+    private LocalServers _servers;
 
     public SampleSite()
     {
@@ -17,6 +17,15 @@ internal sealed class SampleSite : IDisposable
     public string Site { get; } = Directory.CreateTempSubdirectory().FullName;
 
     public string Content { get; }
+
+    /// <summary>Stops the servers, and starts them again on the same ports once something else has been done.</summary>
+    public void Restart(Action meanwhile)
+    {
+        var (port, gamePort) = (new Uri(_servers.Root).Port, _servers.GamePort);
+        _servers.Dispose();
+        meanwhile();
+        _servers = new LocalServers(Site, port, gamePort);
+    }
 
     public void Dispose() => _servers.Dispose();
 

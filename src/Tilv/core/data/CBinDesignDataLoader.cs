@@ -96,11 +96,11 @@ public sealed class CBinDesignDataLoader
 
     private void IndexRow(string? rowKey, int cellOffset)
     {
-        if (rowKey?.Split('@', 2) is not [var table, var id])
+        if (rowKey?.Split('@', 2) is not [var table, var idText] || !long.TryParse(idText, out long id))
             return;
         if (!m_idmap.TryGetValue(table, out var rows))
             m_idmap[table] = rows = [];
-        rows[long.Parse(id)] = new DesignDataOffset(cellOffset);
+        rows[id] = new DesignDataOffset(cellOffset);
     }
 
     private int IntAt(int offset) => m_Buffer.TryGet(out int value, ref offset) ? value : 0;

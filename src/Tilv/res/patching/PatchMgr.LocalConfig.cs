@@ -95,7 +95,7 @@ public sealed partial class PatchMgr
     }
 
     // The members of a JSON object, each as text. Anything else counts as a missing file.
-    private static Dictionary<string, string>? ParseObject(string json, string source)
+    internal static Dictionary<string, string>? ParseObject(string json, string source)
     {
         try
         {
@@ -104,9 +104,11 @@ public sealed partial class PatchMgr
                 : JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json)
                     ?.ToDictionary(member => member.Key, member => member.Value.ToString());
         }
-        catch (JsonException error)
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
-            Debugger.LogError($"{source}:{error.LineNumber + 1}: this is no JSON object, so the file is ignored.");
+            // An escape for half a surrogate pair is found only when its text is read, and comes without a line.
+            long line = ((error as JsonException)?.LineNumber ?? 0) + 1;
+            Debugger.LogError($"{source}:{line}: this is no JSON object, so the file is ignored.");
             return null;
         }
     }
