@@ -36,7 +36,7 @@ internal static class ServiceEndpoints
         ConcurrentDictionary<string, byte[]> objects = [];
         routes.MapGet("/bucket/{**key}", (string key) =>
             objects.TryGetValue(key, out byte[]? bytes) ? Results.Bytes(bytes) : Results.NotFound());
-        routes.MapMethods("/bucket/{**key}", [HttpMethods.Post, HttpMethods.Put], async (string key, HttpRequest request) =>
+        routes.MapMethods("/bucket/{**key}", ["POST", "PUT"], async (string key, HttpRequest request) =>
         {
             using var content = new MemoryStream();
             if (request.GetTypedHeaders().ContentType?.MediaType == "multipart/form-data"

@@ -3,7 +3,7 @@ namespace Tilv.Host;
 /// <summary>One place on a <see cref="WheelPicker"/>. The wheel has a few, and fills them again as it turns.</summary>
 public abstract class WheelItem : UiBehaviour
 {
-    /// <summary>An enlarged copy that shows in place of the item's own graphic while the item is the chosen one.</summary>
+    /// <summary>An enlarged copy that shows in place of the item's own graphic while it is the chosen one.</summary>
     public SceneObject? Zoom;
 
     internal int Index { get; set; } = -1;

@@ -52,7 +52,8 @@ internal sealed class GameSession(GameWire wire, int playerId)
         return null;
     }
 
-    private string? PlayCard(NumberCard card) => _round?.TryPlay(card) == true ? null : "That card is not in your hand.";
+    private string? PlayCard(NumberCard card) =>
+        _round?.TryPlay(card) == true ? null : "That card is not in your hand.";
 
     private string? LeaveTable()
     {

@@ -17,7 +17,8 @@ public sealed partial class HTTPHelper
 
         private static byte[] ReadKey(string text)
         {
-            byte[] data = Convert.FromBase64String(PemEncoding.TryFind(text, out var pem) ? text[pem.Base64Data] : text);
+            string encoded = PemEncoding.TryFind(text, out var pem) ? text[pem.Base64Data] : text;
+            byte[] data = Convert.FromBase64String(encoded);
             try
             {
                 using var certificate = X509CertificateLoader.LoadCertificate(data);

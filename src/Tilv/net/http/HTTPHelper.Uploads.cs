@@ -18,7 +18,8 @@ public sealed partial class HTTPHelper
         AmazonS3Manager.Instance.PostObjectFromBase64(imgBase64, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
 
     /// <summary>Stores a stream, closes it, and calls f(success, key).</summary>
-    public static void UploadStream(Stream stream, string s3Key, string s3Bucket, string? s3BucketPath, LuaFunction? f) =>
+    public static void UploadStream(
+        Stream stream, string s3Key, string s3Bucket, string? s3BucketPath, LuaFunction? f) =>
         AmazonS3Manager.Instance.PostObject(stream, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
 
     /// <summary>The task that uploads the file path/key as a signed form, and calls back with (success, key).</summary>

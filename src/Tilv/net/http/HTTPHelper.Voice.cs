@@ -33,7 +33,8 @@ public sealed partial class HTTPHelper
     {
         if (string.IsNullOrEmpty(recordInfo.Identify))
             return;
-        AmazonS3Manager.Instance.PostVoice(filePath, recordInfo.Identify + Path.GetExtension(filePath), (success, key) =>
+        string clipKey = recordInfo.Identify + Path.GetExtension(filePath);
+        AmazonS3Manager.Instance.PostVoice(filePath, clipKey, (success, key) =>
         {
             LogUpload(success, key);
             OnUploadVoiceFinishCallBack(filePath, recordInfo.channel, recordInfo.Identify, timeDuration, success, key);

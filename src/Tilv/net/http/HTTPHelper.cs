@@ -22,11 +22,12 @@ public sealed partial class HTTPHelper : Behaviour
         var fields =
             from pair in postData?.Pairs<object, object>() ?? []
             where pair.Key is string
-            select KeyValuePair.Create((string)pair.Key, pair.Value is bool flag ? flag ? "true" : "false" : $"{pair.Value}");
+            let text = pair.Value switch { true => "true", false => "false", var value => $"{value}" }
+            select KeyValuePair.Create((string)pair.Key, text);
         Start(FetchText(WebRequest.Post(url, WebBody.Form(fields)), "SimpleHttpPostImpl", url, f));
     }
 
-    /// <summary>Gets a server list for ServerListDownloadOk or ServerListDownloadFailed, ending any earlier try.</summary>
+    /// <summary>Gets a server list for ServerListDownloadOk or ServerListDownloadFailed, one at a time.</summary>
     public static void GetServerlist(string? serverListUrl)
     {
         s_ServerListTask?.Stop();

@@ -166,7 +166,8 @@ public sealed class IPCountryServiceMgr
             return;
         if (!reply.TryGetPropertyValue("data", out var data))
             throw new InvalidDataException("The country service's reply has no data.");
-        m_UserCountryCode = data is JsonArray and [JsonValue first, _] && first.TryGetValue(out string? code) ? code : "";
+        m_UserCountryCode =
+            data is JsonArray and [JsonValue first, _] && first.TryGetValue(out string? code) ? code : "";
     }
 
     private delegate bool SavedCodeReader(IPCountryServiceMgr self, out string code);

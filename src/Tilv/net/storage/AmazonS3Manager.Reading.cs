@@ -47,7 +47,8 @@ public sealed partial class AmazonS3Manager
     public void GetContent(string fileName, string S3BucketName, Action<bool, string?>? callback)
     {
         Debugger.LogFormat("[GetContent] fetching {0} from bucket {1}", fileName, S3BucketName);
-        GetObjectBytes(fileName, S3BucketName, (found, bytes) => callback?.Invoke(found, Encoding.UTF8.GetString(bytes ?? [])));
+        GetObjectBytes(
+            fileName, S3BucketName, (found, bytes) => callback?.Invoke(found, Encoding.UTF8.GetString(bytes ?? [])));
     }
 
     /// <summary>Downloads the first of two objects that can be had, and calls back with (success, text).</summary>

@@ -12,11 +12,13 @@ public sealed partial class AmazonS3Manager
     public byte[]? Base64ToBytes(string? text) => string.IsNullOrEmpty(text) ? null : Convert.FromBase64String(text);
 
     /// <summary>Stores a stream for anyone to read, and closes it.</summary>
-    public void PostObject(Stream stream, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback) =>
+    public void PostObject(
+        Stream stream, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback) =>
         Post(stream, s3Key, S3BucketName, path, S3CannedACL.PublicRead, callback);
 
     /// <summary>Stores a file for anyone to read.</summary>
-    public void PostObject(string fileName, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback)
+    public void PostObject(
+        string fileName, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback)
     {
         Stream? file = null;
         if (CacheFiles.Attempt(() => file = File.OpenRead(fileName)))

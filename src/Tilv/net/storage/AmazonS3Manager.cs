@@ -73,7 +73,11 @@ public sealed partial class AmazonS3Manager : SingletonBehaviour<AmazonS3Manager
             ResponseChecksumValidation = ResponseChecksumValidation.WHEN_REQUIRED,
         };
         if (endpoint != "")
-            (config.ServiceURL, config.AuthenticationRegion, config.ForcePathStyle) = (endpoint, _S3Region.SystemName, true);
+        {
+            config.ServiceURL = endpoint;
+            config.AuthenticationRegion = _S3Region.SystemName;
+            config.ForcePathStyle = true;
+        }
         return config;
     }
 

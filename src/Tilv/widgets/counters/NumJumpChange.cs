@@ -18,7 +18,7 @@ public sealed class NumJumpChange : Behaviour
     private Action? m_Callback;
     private Action<int>? m_UpdateCallback;
 
-    /// <summary>Counts over a duration, reporting each new number and the end. A count downwards ends at once.</summary>
+    /// <summary>Counts over a duration, reporting each new number and the end. Downwards, it ends at once.</summary>
     public void StartUpdateNum(
         int startNum, int endNum, float duration, Action<int>? updateCallback = null, Action? callback = null)
     {

@@ -13,7 +13,8 @@ public sealed partial class HeadComp : Behaviour
     private LuaNotifyHandler? Painter => view.IsAlive() ? SkeldManager.notifyCallback : null;
 
     /// <summary>Stores the avatar's id and the address of a photo.</summary>
-    public void SetHeadImage(int headImage, string? imageUrl) => (this.headImage, this.imageUrl) = (headImage, imageUrl);
+    public void SetHeadImage(int headImage, string? imageUrl) =>
+        (this.headImage, this.imageUrl) = (headImage, imageUrl);
 
     /// <summary>Stores the medal; 0 is none.</summary>
     public void SetMedal(int medalId) => this.medalId = medalId;

@@ -3,7 +3,7 @@ namespace Tilv;
 /// <summary>Tells now what size the fitter on its object would give it at the end of the frame.</summary>
 public sealed class QguiContentSizeFitterImmediate : UiBehaviour
 {
-    /// <summary>Lays the object out and gives its preferred size, or its least where the fitter asks for that.</summary>
+    /// <summary>Lays the object out and gives its preferred size, or its least where the fitter wants that.</summary>
     public Vector2 GetPreferredSize()
     {
         Layout.RebuildNow(UiRect);

@@ -48,7 +48,8 @@ public class TabButton : Selectable
         if (m_IsOn == value)
             return;
         m_IsOn = value;
-        if (IsRunning && group is { } tabs && tabs.Has(this) && (m_IsOn || !(tabs.AnyTogglesOn() || tabs.allowSwitchOff)))
+        if (IsRunning && group is { } tabs && tabs.Has(this)
+            && (m_IsOn || !(tabs.AnyTogglesOn() || tabs.allowSwitchOff)))
         {
             m_IsOn = true;
             tabs.NotifyToggleOn(this);

@@ -34,7 +34,8 @@ public sealed partial class TabButtonGroup
 
         // Left until the end of the frame, the layout that those changes ask for would undo the slide's start.
         Canvas.UpdateAll();
-        m_TabMoveRects = [.. TabsInOrder.Select(static tab => new TabRectMoveData(tab.Transform.LocalPosition, tab.UiRect))];
+        m_TabMoveRects =
+            [.. TabsInOrder.Select(static tab => new TabRectMoveData(tab.Transform.LocalPosition, tab.UiRect))];
     }
 
     /// <summary>Slides the tabs in from the right, one after another.</summary>
@@ -46,8 +47,8 @@ public sealed partial class TabButtonGroup
         foreach (var (index, (rest, rect)) in m_TabMoveRects.Index())
         {
             rect.Transform.LocalPosition = rest + Vector3.Right * rect.SizeDelta.x;
-            moveTweeners.Add(
-                Tweens.LocalMove(rect.Transform, rest, ItemMoveTime).WithDelay(ItemSwitchTime * index).WithEase(moveEase));
+            var slide = Tweens.LocalMove(rect.Transform, rest, ItemMoveTime);
+            moveTweeners.Add(slide.WithDelay(ItemSwitchTime * index).WithEase(moveEase));
         }
     }
 
@@ -60,8 +61,8 @@ public sealed partial class TabButtonGroup
         {
             var canvasGroup = tab.SceneObject.GetOrAdd<CanvasGroup>();
             canvasGroup.Alpha = 0;
-            alphaTweeners.Add(
-                Tweens.Fade(canvasGroup, 1, ItemAlphaTime).WithDelay(ItemAlphaSwitchTime * index).WithEase(Ease.Linear));
+            var fade = Tweens.Fade(canvasGroup, 1, ItemAlphaTime);
+            alphaTweeners.Add(fade.WithDelay(ItemAlphaSwitchTime * index).WithEase(Ease.Linear));
         }
     }
 
