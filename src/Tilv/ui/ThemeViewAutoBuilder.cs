@@ -36,7 +36,7 @@ public sealed class ThemeViewAutoBuilder : Component
         {
             case ThemeViewType.TextLocalize when Get<LocalizeText>() is { } text:
                 text.LocalizeKey = key;
-                text.ApplyLanguageSetting();
+                text.ApplayLanguageSetting();
                 break;
             case ThemeViewType.ImageSprite:
                 UIManager.instance?.LoadSprite($"Assets/Res/UI/{ResParentPath}/{key}.png", image);

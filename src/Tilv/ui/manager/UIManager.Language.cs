@@ -17,8 +17,8 @@ public sealed partial class UIManager
         for (int i = 0; i < transform?.ChildCount; i++)
         {
             var child = transform.GetChild(i);
-            child.Get<LocalizeText>()?.ApplyLanguageSetting();
-            child.Get<LocalizeImage>()?.ApplyLanguageSetting();
+            child.Get<LocalizeText>()?.ApplayLanguageSetting();
+            child.Get<LocalizeImage>()?.ApplayLanguageSetting();
             child.Get<LocalizeFont>()?.ApplyFontSetting();
             _DoApplyLanguageChange(child);
         }

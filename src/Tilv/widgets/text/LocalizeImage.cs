@@ -16,7 +16,7 @@ public sealed class LocalizeImage : Behaviour
     private string m_LastLanguage = "";
 
     /// <summary>Starts loading the picture, unless that has been done for the current language.</summary>
-    public void ApplyLanguageSetting()
+    public void ApplayLanguageSetting()
     {
         if ((!m_BindImage.IsAlive() && !m_BindRawImage.IsAlive()) || string.IsNullOrEmpty(LocalizeKey))
             return;
@@ -36,7 +36,7 @@ public sealed class LocalizeImage : Behaviour
         m_BindRawImage = Get<RawImage>();
     }
 
-    protected override void OnStart() => ApplyLanguageSetting();
+    protected override void OnStart() => ApplayLanguageSetting();
 
     protected override void OnDestroy() => m_LastLanguage = "";
 

@@ -18,7 +18,7 @@ public sealed class LocalizeText : Behaviour
     public void SetLocalizeKey(string? key) => LocalizeKey = key;
 
     /// <summary>Writes the wording, unless that has been done for the current language.</summary>
-    public void ApplyLanguageSetting()
+    public void ApplayLanguageSetting()
     {
         if (!m_BindText.IsAlive() || string.IsNullOrEmpty(LocalizeKey))
             return;
@@ -36,7 +36,7 @@ public sealed class LocalizeText : Behaviour
 
     protected override void OnCreate() => m_BindText = Get<Text>();
 
-    protected override void OnStart() => ApplyLanguageSetting();
+    protected override void OnStart() => ApplayLanguageSetting();
 
     protected override void OnDestroy() => m_LastLanguage = "";
 }

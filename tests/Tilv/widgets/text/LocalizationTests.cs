@@ -37,7 +37,7 @@ public class LocalizationTests
         foreach (var (language, shown, asked) in steps)
         {
             Speak(language);
-            localize.ApplyLanguageSetting();
+            localize.ApplayLanguageSetting();
             Assert.Equal((shown, asked), (text.Content, Lua.Eval<int>("return asked")));
         }
     }
