@@ -3,6 +3,14 @@ namespace Tilv;
 // The scroller's settings under the names that scripts know them by.
 public abstract partial class WendrowRect
 {
+    /// <summary>Whether the content runs past its ends, springs back from them or stops at them.</summary>
+    public enum MovementType
+    {
+        Unrestricted = ScrollEnds.Unrestricted,
+        Elastic = ScrollEnds.Elastic,
+        Clamped = ScrollEnds.Clamped,
+    }
+
     /// <summary>The rectangle whose children are the cells.</summary>
     public UiRect? content { get => Content; set => Content = value; }
 
@@ -73,7 +81,7 @@ public abstract partial class WendrowRect
     public float verticalScrollbarSpacing { get => VerticalScrollbarSpacing; set => VerticalScrollbarSpacing = value; }
 
     /// <summary>What happens at the ends.</summary>
-    public ScrollEnds movementType { get => Ends; set => Ends = value; }
+    public MovementType movementType { get => (MovementType)Ends; set => Ends = (ScrollEnds)value; }
 
     /// <summary>Whether the player is dragging the list.</summary>
     public bool isDragging => IsDragging;

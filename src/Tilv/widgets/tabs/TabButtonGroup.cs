@@ -6,6 +6,9 @@ public sealed partial class TabButtonGroup : UiBehaviour
     /// <summary>A tab that is only there to be copied, and never joins.</summary>
     public TabButton? TemplateTabButton;
 
+    /// <summary>An interval that templates and scripts may keep here. The group does not use it.</summary>
+    public float switchInterver = 1;
+
     private readonly List<TabButton> m_TabButtons = [];
 
     [Authored]
