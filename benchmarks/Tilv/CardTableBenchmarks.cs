@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tilv.Desktop;
 using Tilv.Tools;
 
@@ -24,12 +23,7 @@ public class CardTableBenchmarks
     public void Close() => _client?.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void FrameAt30()
-    {
-        long start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 1.0 / 30)
-            Thread.SpinWait(10);
-    }
+    public void FrameAt30() => FrameBudget.SpendAt30();
 
     [Benchmark, Limit(Ratio = 0.125, Bytes = 0)]
     public void MainThread() => DrawFrame();
