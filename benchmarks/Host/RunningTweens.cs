@@ -1,6 +1,8 @@
 namespace Tilv.Benchmarks;
 
-/// <summary>A frame of 10,000 running tweens, against a plain loop that moves as many transforms the same way.</summary>
+/// <summary>
+/// A frame of 10,000 running tweens, against a plain loop that moves as many transforms the same way.
+/// </summary>
 [MemoryDiagnoser]
 public class RunningTweens
 {

@@ -3,7 +3,9 @@ using Tilv.Tools;
 
 namespace Tilv.Benchmarks;
 
-/// <summary>The sample's table with 108 cards, 20 of them flying and bending, against one frame at 30 a second.</summary>
+/// <summary>
+/// The sample's table with 108 cards, 20 of them flying and bending, against one frame at 30 a second.
+/// </summary>
 public class CardTableBenchmarks
 {
     private const int Cards = 108, Flying = 20;
@@ -41,7 +43,8 @@ public class CardTableBenchmarks
     {
         var directory = new DirectoryInfo(AppContext.BaseDirectory);
         while (!Directory.Exists(Path.Combine(directory.FullName, "sample")))
-            directory = directory.Parent ?? throw new DirectoryNotFoundException("There is no sample above this program.");
+            directory = directory.Parent
+                ?? throw new DirectoryNotFoundException("There is no sample above this program.");
         return Path.Combine(directory.FullName, "sample");
     }
 
@@ -64,7 +67,8 @@ public class CardTableBenchmarks
         camera.Transform.LookAt(Vector3.Zero);
         Load<Template>("prefab/cardtableprefab.prefab").Instantiate();
         CRenderObject.CCardROResource.Inst.Resource = Load<Template>("prefab/cardbend.prefab");
-        var (front, number) = (Load<Texture>("model/textures/card_front_bg_r.png"), Load<Texture>("model/textures/card_7.png"));
+        var (front, number) =
+            (Load<Texture>("model/textures/card_front_bg_r.png"), Load<Texture>("model/textures/card_7.png"));
 
         for (int i = 0; i < Cards; i++)
         {

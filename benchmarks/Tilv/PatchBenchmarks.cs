@@ -23,7 +23,8 @@ public class PatchDownload
         new Publisher(WriteContent("next", Megabyte), _root + "/site").Publish();
         _servers = new(_root + "/site");
         HostSetup.Apply(new() { Content = _root + "/installed", Data = _root + "/data" });
-        Settings.Parse($$"""{ "patching": { "updateHost": "{{_servers.Root}}", "downloadHost": "{{_servers.Root}}" } }""");
+        Settings.Parse(
+            $$"""{ "patching": { "updateHost": "{{_servers.Root}}", "downloadHost": "{{_servers.Root}}" } }""");
         _host = new SceneObject("Launcher").Add<CoroutineStarter>();
         CheckMemoryAndBar();
     }

@@ -8,7 +8,9 @@ internal static class DesktopTool
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
-    /// <summary>The program's output, or null if it is missing, fails or takes too long. No shell is involved.</summary>
+    /// <summary>
+    /// The program's output, or null if it is missing, fails or takes too long. No shell is involved.
+    /// </summary>
     public static string? Run(string program, string[] arguments, string input = "")
     {
         try

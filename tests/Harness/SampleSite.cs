@@ -2,7 +2,9 @@ using Tilv.Tools;
 
 namespace Tilv.Tests;
 
-/// <summary>The sample with servers of its own: a copy of its content, pointed at free ports, and published there.</summary>
+/// <summary>
+/// The sample with servers of its own: a copy of its content, pointed at free ports, and published there.
+/// </summary>
 internal sealed class SampleSite : IDisposable
 {
     private LocalServers _servers;
@@ -34,7 +36,8 @@ internal sealed class SampleSite : IDisposable
         foreach (var name in new[] { "settings.json", ContentLayout.BuildConfig })
         {
             var path = Path.Combine(content, name);
-            File.WriteAllText(path, File.ReadAllText(path).Replace($"http://127.0.0.1:{LocalServers.DefaultPort}", _servers.Root));
+            File.WriteAllText(
+                path, File.ReadAllText(path).Replace($"http://127.0.0.1:{LocalServers.DefaultPort}", _servers.Root));
         }
 
         return content;

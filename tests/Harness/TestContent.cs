@@ -3,7 +3,9 @@ using Tilv.Tools;
 
 namespace Tilv.Tests;
 
-/// <summary>Content from sources written in a test, each a path such as "assets/ui/a.prefab.json" and its text.</summary>
+/// <summary>
+/// Content from sources written in a test, each a path such as "assets/ui/a.prefab.json" and its text.
+/// </summary>
 internal static class TestContent
 {
     /// <summary>Packs sources, and returns the directory of installed content.</summary>

@@ -44,7 +44,8 @@ public class HostileScriptTests
         new SceneObject("Main").Add<GameMain>();
         Lua.Run(Prelude);
 
-        const BindingFlags Declared = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        const BindingFlags Declared =
+            BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         var types = member.Assembly.GetExportedTypes().Where(type =>
             type is { IsNested: false, IsGenericType: false, IsEnum: false } && !Suicidal.Contains(type.Name));
         foreach (var type in types)
@@ -55,7 +56,8 @@ public class HostileScriptTests
             {
                 int[] kinds = [.. method.GetParameters().Where(parameter => !parameter.IsOut).Select(KindOf)];
                 Lua.Run(
-                    $"local ok, class = pcall(function() return {root}.{type.Name} end); if ok then attack(class, ...) end",
+                    $"local ok, class = pcall(function() return {root}.{type.Name} end); "
+                        + "if ok then attack(class, ...) end",
                     method.Name, method.IsStatic, type.IsSubclassOf(typeof(Component)), kinds);
             }
 
@@ -68,5 +70,6 @@ public class HostileScriptTests
     }
 
     private static int KindOf(ParameterInfo parameter) =>
-        parameter.ParameterType.IsPrimitive || parameter.ParameterType.IsEnum ? 1 : parameter.ParameterType == typeof(string) ? 2 : 3;
+        parameter.ParameterType.IsPrimitive || parameter.ParameterType.IsEnum ? 1
+        : parameter.ParameterType == typeof(string) ? 2 : 3;
 }

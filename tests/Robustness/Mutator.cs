@@ -8,7 +8,8 @@ internal sealed class Mutator(int seed)
     // Limits of fixed-width and seven-bit integers, a NaN, and what means something in a text.
     private static readonly byte[][] Tokens =
     [
-        .. "00 7F 80 FF FFFF 00000000 FFFFFFFF FFFFFF7F 00000080 00000010 FF7F FFFF7F FFFFFF3F FFFFFFFF07 FFFFFFFF0F 0000C07F"
+        .. ("00 7F 80 FF FFFF 00000000 FFFFFFFF FFFFFF7F 00000080 00000010 FF7F FFFF7F "
+            + "FFFFFF3F FFFFFFFF07 FFFFFFFF0F 0000C07F")
             .Split(' ').Select(Convert.FromHexString),
         .. """- . , ; : = & ? % %ff @ / ../ \ \ud800 " { } [ ] null 1e999 NaN 99999999999999999999 牌"""
             .Split(' ').Append("\n").Select(Encoding.UTF8.GetBytes),

@@ -27,7 +27,8 @@ public class MatchTests
         sample.AwaitLine("The scores are shown");
         sample.Settle(0.2);
         client.Save("scores");
-        Assert.Equal(5, Enumerable.Range(1, 4).Sum(row => World.Find($"Row{row}/Tricks")!.Get<Text>()!.Content[0] - '0'));
+        Assert.Equal(
+            5, Enumerable.Range(1, 4).Sum(row => World.Find($"Row{row}/Tricks")!.Get<Text>()!.Content[0] - '0'));
 
         sample.Click("Body/Leave");
         sample.PlaceOf("Bar/Play");

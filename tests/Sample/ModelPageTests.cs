@@ -16,7 +16,8 @@ public sealed class ModelPageTests
         sample.Click("Content/Coat with a decal");
         sample.Click("Content/Next slot");
         sample.AwaitLine("'weapon01' is the bone 'Bip001 R Hand'");
-        sample.Await(() => figure.GetInChildren<SkinnedMeshRenderer>()!.SharedMaterial!.GetTexture("_DecalTex") != null);
+        sample.Await(
+            () => figure.GetInChildren<SkinnedMeshRenderer>()!.SharedMaterial!.GetTexture("_DecalTex") != null);
         sample.Settle(0.6);
         sample.Client.Save("models");
         Assert.True(figure.GetSlotPosition("weapon01").y > 1);

@@ -44,7 +44,8 @@ public sealed class PlaythroughTests : IDisposable
 
         Assert.Equal(0, _window.Process.Stop());
         AwaitLine("Five Tricks is closing");
-        Assert.DoesNotContain(_window.Process.Lines, line => line.StartsWith("error:") || line.StartsWith("exception:"));
+        Assert.DoesNotContain(
+            _window.Process.Lines, line => line.StartsWith("error:") || line.StartsWith("exception:"));
     }
 
     [IsolatedFact]
@@ -102,7 +103,8 @@ public sealed class PlaythroughTests : IDisposable
     private void AwaitColor(int x, int y, Color color, string name)
     {
         Await(() => _window.Screenshot().GetPixel(Pixel(x, y).X, Pixel(x, y).Y) is var seen
-            && Vector3.Distance(new(seen.r, seen.g, seen.b), new(color.r, color.g, color.b)) < 0.06f, $"{name} did not show");
+            && Vector3.Distance(new(seen.r, seen.g, seen.b), new(color.r, color.g, color.b)) < 0.06f,
+            $"{name} did not show");
         Save(name);
     }
 

@@ -4,31 +4,42 @@ public class MemberTests : BindingFixture
 {
     [Theory]
     [InlineData("return S(4).Number, S().Number, S.Limit, S.Shared, S.Mood.Wild", "4 0 12 7 2")]
-    [InlineData("local s = S() s.Number = 3.0 s.Kind = 'x' return s.Number, s.Kind, s:Inherited()", "3 derived x inherited")]
+    [InlineData("local s = S() s.Number = 3.0 s.Kind = 'x' return s.Number, s.Kind, s:Inherited()",
+        "3 derived x inherited")]
     [InlineData("local s = S(2) s[3] = 12 return s[5], s:Greet('you')", "20 derived base greets you")]
     [InlineData("return S.Concealed().Kind", "concealed")]
-    [InlineData("return S.Pick(1), S.Pick(1.5), S.Pick(1.0), S.Pick('1'), S.Pick(true)", "int float float string object")]
+    [InlineData("return S.Pick(1), S.Pick(1.5), S.Pick(1.0), S.Pick('1'), S.Pick(true)",
+        "int float float string object")]
     [InlineData("return S.Pick(S()), S.Pick(S.Concealed()), S.Pick(Host.Vector3())", "specimen base vector3")]
-    [InlineData("return S.Pick{x=1, y=2}, S.Pick{x=1, y=2, z=3}, S.Pick{7}, S.Pick{'a'}", "vector2 vector3 ints strings")]
+    [InlineData("return S.Pick{x=1, y=2}, S.Pick{x=1, y=2, z=3}, S.Pick{7}, S.Pick{'a'}",
+        "vector2 vector3 ints strings")]
     [InlineData("return S.Optional(), S.Optional(1, nil, S.Mood.Calm, {4, 0})", "5xWild0 1xCalm4")]
     [InlineData("return S.Sum(''), S.Sum('', 1, 2, 3), S.Sum('', {4, 5}), S.Sum('', S().Scores)", "0 6 9 30")]
     [InlineData("return S.Divide(9, 1)", "true 4 5")]
-    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(-1), S.Maybe(1), S.Maybe(nil)", "9223372036854775807 -1 2 nil")]
-    [InlineData(@"return S.Reverse('\0\255a') == 'a\255\0', S.Characters('牌é'), #S.Echo(('牌'):rep(999))", "true 2 2997")]
-    [InlineData("return S.TypeName(1), S.TypeName(1.0), S.TypeName{}, S.TypeName(Host.Color())", "Int64 Double LuaTable Color")]
+    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(-1), S.Maybe(1), S.Maybe(nil)",
+        "9223372036854775807 -1 2 nil")]
+    [InlineData(@"return S.Reverse('\0\255a') == 'a\255\0', S.Characters('牌é'), #S.Echo(('牌'):rep(999))",
+        "true 2 2997")]
+    [InlineData("return S.TypeName(1), S.TypeName(1.0), S.TypeName{}, S.TypeName(Host.Color())",
+        "Int64 Double LuaTable Color")]
     [InlineData("local s, t = S(), {} return rawequal(S.Echo(s), s), S.Echo(t) == t, S.Echo(S) == S", "true true true")]
     [InlineData("return S.NameOf(Host.Vector3), S.NameOf(S.Row)", "Vector3 Row")]
     [InlineData("local v = -(Host.Vector3(1, 2, 3) * 2 + 2 * Host.Vector3(1, 0, 0)) / 2 return v.x, v.z", "-2.0 -3.0")]
     [InlineData("return Host.Vector3(1, 2, 3) == S.Place{1, 2, 3}, Host.Vector3() == Host.Color()", "true false")]
-    [InlineData("local s = S() local p = s.Position p.x = 5 local x = s.Position.x s.Position = p return x, s.Position.x", "0.0 5.0")]
+    [InlineData("local s = S() local p = s.Position p.x = 5 local x = s.Position.x s.Position = p "
+        + "return x, s.Position.x", "0.0 5.0")]
     [InlineData("return S.Tint{r=1}.a, S.Tint{0, 0, 0, 0.5}.a, S.Place(Host.Vector2(1, 2)).y", "1.0 0.5 2.0")]
     [InlineData("local t = S.Tag('a') t.Tag = 'b' return t.Tag, t == S.Tag('b')", "b true")]
     [InlineData("return S.Total{{Count=2, Next={Count=3}}, {}, S.Row()}, S.Price{tea=4}", "7 4")]
-    [InlineData("local s = S() s.Names:Add('c') s.Scores[1] = 5 return s.Names[0], #s.Names, s.Scores[1], s.Scores.Length", "a 3 5 2")]
+    [InlineData("local s = S() s.Names:Add('c') s.Scores[1] = 5 "
+        + "return s.Names[0], #s.Names, s.Scores[1], s.Scores.Length", "a 3 5 2")]
     [InlineData("local p = S().Prices p.jam = 1 p.tea = nil return p.jam, p.tea, p.Count", "1 nil 1")]
-    [InlineData("local s, r = S(), '' for _, c in ipairs{s.Names, s.Prices} do for k, v in pairs(c) do r = r..k..v end end return r", "0a1btea3")]
-    [InlineData("local s, n = S(), 0 local function f(v) n = n + v end s.Changed:Add(f) s:Raise(2) s.Changed:Remove(f) s:Raise(3) return n", "2")]
-    [InlineData("local n = 0 local function f() n = n + 1 end S.Announced:Add(f) S.Announce() S.Announced:Remove(f) S.Announce() return n", "1")]
+    [InlineData("local s, r = S(), '' for _, c in ipairs{s.Names, s.Prices} do "
+        + "for k, v in pairs(c) do r = r..k..v end end return r", "0a1btea3")]
+    [InlineData("local s, n = S(), 0 local function f(v) n = n + v end "
+        + "s.Changed:Add(f) s:Raise(2) s.Changed:Remove(f) s:Raise(3) return n", "2")]
+    [InlineData("local n = 0 local function f() n = n + 1 end "
+        + "S.Announced:Add(f) S.Announce() S.Announced:Remove(f) S.Announce() return n", "1")]
     [InlineData("local s = S() s.Listener = print return s.Listener == print, S.Doubler()(4)", "true 8")]
     [InlineData("return S.Foreign(2), tostring(S.Foreign(0))", "nil /")]
     public void ScriptsReachEveryKindOfMember(string source, string expected) =>
@@ -48,7 +59,8 @@ public class MemberTests : BindingFixture
     [InlineData("S().Position = S()", "bad value for 'Specimen.Position' (Vector3 expected, got Specimen)")]
     [InlineData("S.Place(io.stdout)", "(Vector3 expected, got userdata)")]
     [InlineData("S('a')", "bad arguments to 'Specimen' (() or (integer) expected, got (string))")]
-    [InlineData("S.Total{{}, {Count='x'}}", "#1 to 'Specimen.Total' (at [2]: at [Count]: integer expected, got string)")]
+    [InlineData("S.Total{{}, {Count='x'}}",
+        "#1 to 'Specimen.Total' (at [2]: at [Count]: integer expected, got string)")]
     [InlineData("local r = {} r.Next = r S.Total{r}", "nested too deeply")]
     [InlineData("local x = S().Nmber", "chunk:1: Specimen has no member 'Nmber'")]
     [InlineData("S().Fixed = 2", "chunk:1: Specimen has no member 'Fixed' that can be set")]

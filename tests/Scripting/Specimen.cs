@@ -58,7 +58,8 @@ public class Specimen : SpecimenBase
     public static string Pick(int[] value) => "ints";
     public static string Pick(string[] value) => "strings";
     public static string Pick(object value) => "object";
-    public static string Optional(int a = 5, string b = "x", Mood? c = Mood.Wild, Vector2 d = default) => $"{a}{b}{c}{d.x}";
+    public static string Optional(int a = 5, string b = "x", Mood? c = Mood.Wild, Vector2 d = default) =>
+        $"{a}{b}{c}{d.x}";
     public static int Sum(string label, params int[] terms) => terms.Sum();
     public static bool Divide(int a, out int half, ref int total) => (total += half = a / 2) > 0;
     public static long Wide(long value) => value;

@@ -35,7 +35,9 @@ public class PackerTests
             ],
             files.Keys.Where(name => !name.StartsWith("checksum")));
         Assert.Equal("video/Intro.mp4\n"u8, files[ContentLayout.VideoList]);
-        Assert.Equal("return 1", Bundle.FromBytes(files[ContentLayout.ScriptBundle])!.Load<TextAsset>("mainframe/gacmain")!.Text);
+        Assert.Equal(
+            "return 1",
+            Bundle.FromBytes(files[ContentLayout.ScriptBundle])!.Load<TextAsset>("mainframe/gacmain")!.Text);
         Assert.Equal(files.Values, TestContent.Build(Sources).Files.Values);
     }
 
@@ -78,7 +80,9 @@ public class PackerTests
             "a.mat",
             ("assets/a.mat.json", """{ "shader": "Game/Glow", "_Power": 3, "queue": "Overlay" }"""),
             ("assets/fx/body.glsl", "void main() { }"),
-            ("assets/fx/glow.shader", "shader Game/Glow\nfloat _Power 1\n@pass\n@vertex\n#include \"body.glsl\"\n@fragment\nvoid main() { }"));
+            ("assets/fx/glow.shader",
+                "shader Game/Glow\nfloat _Power 1\n@pass\n@vertex\n#include \"body.glsl\"\n"
+                + "@fragment\nvoid main() { }"));
 
         Assert.Equal(("Game/Glow", 3, 4000), (material.Shader.Name, material.GetFloat("_Power"), material.Queue));
     }
@@ -108,13 +112,15 @@ public class PackerTests
     [InlineData("cone")]
     public void ASolidsTrianglesFaceOutwards(string shape)
     {
-        var mesh = TestContent.Load<Mesh>("a.mesh", ("assets/a.mesh.json", $$"""{ "shape": "{{shape}}", "size": [1, 2, 3] }"""));
+        var mesh = TestContent.Load<Mesh>(
+            "a.mesh", ("assets/a.mesh.json", $$"""{ "shape": "{{shape}}", "size": [1, 2, 3] }"""));
         var (points, normals) = (mesh.Positions, mesh.Normals);
 
         Assert.All(mesh.Indices.Chunk(3), corners =>
         {
             var front = Vector3.Cross(points[corners[1]] - points[corners[0]], points[corners[2]] - points[corners[0]]);
-            Assert.True(Vector3.Dot(front, points[corners[0]]) >= -1e-6 && Vector3.Dot(front, normals[corners[0]]) >= -1e-6);
+            Assert.True(
+                Vector3.Dot(front, points[corners[0]]) >= -1e-6 && Vector3.Dot(front, normals[corners[0]]) >= -1e-6);
         });
     }
 

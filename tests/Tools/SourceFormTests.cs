@@ -102,7 +102,8 @@ public class SourceFormTests
     [InlineData(""" "name": "a" "tag": "b" """, "invalid")]
     public void AFaultIsReportedWithItsPlaceAndRemedy(string member, string expected, int line = 2)
     {
-        var fault = Assert.Throws<SourceException>(() => TestContent.Template($"{{\n{member} }}", Part, ("assets/n.txt", "")));
+        var fault = Assert.Throws<SourceException>(
+            () => TestContent.Template($"{{\n{member} }}", Part, ("assets/n.txt", "")));
 
         Assert.Contains($"Test.prefab.json:{line}: ", fault.Message);
         Assert.Contains(expected, fault.Message);

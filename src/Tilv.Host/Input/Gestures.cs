@@ -56,6 +56,7 @@ public static class Gestures
         var now = second.Position - first.Position;
         var before = now - (second.Delta - first.Delta);
         return new Gesture(
-            first.FingerId, first.Delta, (now.Length - before.Length) * 100 / Screen.Height, Vector2.SignedAngle(before, now));
+            first.FingerId, first.Delta, (now.Length - before.Length) * 100 / Screen.Height,
+            Vector2.SignedAngle(before, now));
     }
 }

@@ -8,7 +8,9 @@ public static class Maths
     /// <summary>The length below which a vector has no direction.</summary>
     public const float Epsilon = 1e-5f;
 
-    /// <summary>Holds a value between bounds. Unlike <see cref="Math.Clamp(float, float, float)"/> it never throws.</summary>
+    /// <summary>
+    /// Holds a value between bounds. Unlike <see cref="Math.Clamp(float, float, float)"/> it never throws.
+    /// </summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
     /// <summary>Holds a value to [0, 1]; NaN gives 0.</summary>
@@ -42,7 +44,9 @@ public static class Maths
     public static float MoveTowards(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(1, to - from) * step;
 
-    /// <summary>One step of a critically damped spring that reaches its target in about <paramref name="settleTime"/>.</summary>
+    /// <summary>
+    /// One step of a critically damped spring that reaches its target in about <paramref name="settleTime"/>.
+    /// </summary>
     public static float Spring(float value, float target, ref float velocity, float settleTime, float deltaTime)
     {
         var stiffness = 2 / MathF.Max(settleTime, 1e-4f);

@@ -40,7 +40,8 @@ public record struct Quaternion
                 Degrees(Math.Atan2(2 * (x * y + w * z), unit - 2 * (x * x + z * z))));
 
             // Rounding first keeps noise around zero from reading as 359.99997.
-            static float Degrees(double radians) => Maths.Repeat((float)Math.Round(double.RadiansToDegrees(radians), 4), 360);
+            static float Degrees(double radians) =>
+                Maths.Repeat((float)Math.Round(double.RadiansToDegrees(radians), 4), 360);
         }
     }
 
@@ -57,11 +58,14 @@ public record struct Quaternion
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.x, degrees.y, degrees.z);
 
     /// <summary>The rotation by degrees about an axis.</summary>
-    public static Quaternion AroundAxis(Vector3 axis, float degrees) => axis.Normalized is var unit && unit != Vector3.Zero
-        ? Numerics.Quaternion.CreateFromAxisAngle(unit, float.DegreesToRadians(degrees))
-        : Identity;
+    public static Quaternion AroundAxis(Vector3 axis, float degrees) =>
+        axis.Normalized is var unit && unit != Vector3.Zero
+            ? Numerics.Quaternion.CreateFromAxisAngle(unit, float.DegreesToRadians(degrees))
+            : Identity;
 
-    /// <summary>The rotation that points z along a direction, with y as near to <paramref name="up"/> as can be.</summary>
+    /// <summary>
+    /// The rotation that points z along a direction, with y as near to <paramref name="up"/> as can be.
+    /// </summary>
     public static Quaternion Looking(Vector3 direction, Vector3 up)
     {
         var z = direction.Normalized;
@@ -84,7 +88,8 @@ public record struct Quaternion
     }
 
     /// <summary>The rotation a fraction of the short way from a to b, with the fraction held to [0, 1].</summary>
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Numerics.Quaternion.Slerp(a, b, Maths.Clamp01(t));
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
+        Numerics.Quaternion.Slerp(a, b, Maths.Clamp01(t));
 
     /// <summary>The degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)

@@ -57,7 +57,8 @@ public record struct Vector3
         Distance(from, to) <= step ? to : from + (to - from).Normalized * step;
 
     /// <summary>The degrees between two directions; 0 when either is zero.</summary>
-    public static float Angle(Vector3 a, Vector3 b) => float.RadiansToDegrees(MathF.Atan2(Cross(a, b).Length, Dot(a, b)));
+    public static float Angle(Vector3 a, Vector3 b) =>
+        float.RadiansToDegrees(MathF.Atan2(Cross(a, b).Length, Dot(a, b)));
 
     /// <summary>A copy with one axis replaced.</summary>
     public readonly Vector3 With(int axis, float value) =>

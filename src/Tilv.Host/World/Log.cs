@@ -33,7 +33,8 @@ public static class Log
 
     /// <summary>Writes an exception that was caught and is not passed on.</summary>
     public static void Exception(Exception error) =>
-        Write(new LogEntry(LogLevel.Exception, $"{error.GetType().Name}: {error.Message}", error.StackTrace ?? "", error));
+        Write(new LogEntry(
+            LogLevel.Exception, $"{error.GetType().Name}: {error.Message}", error.StackTrace ?? "", error));
 
     /// <summary>Runs a callback so that an exception is logged and ends only that callback.</summary>
     public static void Guard(Action? callback) => Guard(static callback => callback?.Invoke(), callback);

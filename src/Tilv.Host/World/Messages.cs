@@ -7,7 +7,9 @@ public static class Messages
     public static void Post(string objectName, string method, string text) =>
         MainThread.Post(() => World.Find(objectName)?.Send(method, text));
 
-    /// <summary>Calls the method on every component of the object that has it, with the argument if it takes one.</summary>
+    /// <summary>
+    /// Calls the method on every component of the object that has it, with the argument if it takes one.
+    /// </summary>
     public static void Send(this SceneMember target, string method, object? argument = null)
     {
         foreach (var component in target.SceneObject.Components)

@@ -18,7 +18,8 @@ public static class Preferences
     public static string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) ?? fallback;
 
     /// <summary>The whole number under a key, or the fallback.</summary>
-    public static int GetInt(string key, int fallback = 0) => int.TryParse(GetString(key), out var value) ? value : fallback;
+    public static int GetInt(string key, int fallback = 0) =>
+        int.TryParse(GetString(key), out var value) ? value : fallback;
 
     /// <summary>Stores a text.</summary>
     public static void SetString(string key, string value)

@@ -5,7 +5,9 @@ public sealed class SteppedClock : TimeProvider
 {
     private long _ticks;
 
-    /// <summary>The date and time. Setting it is like setting the device's clock: elapsed time is not affected.</summary>
+    /// <summary>
+    /// The date and time. Setting it is like setting the device's clock: elapsed time is not affected.
+    /// </summary>
     public DateTimeOffset UtcNow { get; set; } = DateTimeOffset.UtcNow;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;

@@ -3,7 +3,9 @@ namespace Tilv.Host;
 /// <summary>The clocks, in seconds. All of them follow <see cref="Source"/>.</summary>
 public static class Time
 {
-    /// <summary>A longer frame counts as this long in scaled time, so that a hitch does not teleport everything.</summary>
+    /// <summary>
+    /// A longer frame counts as this long in scaled time, so that a hitch does not teleport everything.
+    /// </summary>
     public const float MaximumDelta = 1f / 3;
 
     private static TimeProvider _source = TimeProvider.System;

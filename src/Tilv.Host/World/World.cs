@@ -21,7 +21,9 @@ public static class World
     public static T Instantiate<T>(T original, Transform? parent = null) where T : SceneMember =>
         (T)Instantiate((SceneMember)original, parent);
 
-    /// <summary>Copies an object with its descendants, and gives the counterpart of the object or component passed.</summary>
+    /// <summary>
+    /// Copies an object with its descendants, and gives the counterpart of the object or component passed.
+    /// </summary>
     public static SceneMember Instantiate(SceneMember original, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Tilv.Scripting;
 
-/// <summary>Describes what scripts can reach as LuaCATS annotations, by the same rules that the binding applies.</summary>
+/// <summary>
+/// Describes what scripts can reach as LuaCATS annotations, by the same rules that the binding applies.
+/// </summary>
 public sealed class AnnotationWriter
 {
     private const BindingFlags Declared =
@@ -27,7 +29,8 @@ public sealed class AnnotationWriter
     {
         var summaries = new Summaries(assembly);
         output.WriteLine($"---@meta\n\n{_roots[assembly]} = {{}}");
-        foreach (var type in assembly.GetExportedTypes().Where(_exposure.CanName).OrderBy(NameOf, StringComparer.Ordinal))
+        foreach (var type in assembly.GetExportedTypes().Where(_exposure.CanName)
+            .OrderBy(NameOf, StringComparer.Ordinal))
         {
             output.WriteLine();
             foreach (var line in type.IsEnum ? DescribeEnum(type, summaries) : DescribeClass(type, summaries))
@@ -78,7 +81,8 @@ public sealed class AnnotationWriter
             $"---{summaries.Of(method)}",
             .. inputs.Select(input => $"---@param {NameOf(input)}{(input.IsOptional ? "?" : "")} {Spell(input)}"),
             .. Results(method).Select(result => $"---@return {result}"),
-            $"function {NameOf(method.DeclaringType!)}{(method.IsStatic ? '.' : ':')}{method.Name}({string.Join(", ", inputs.Select(NameOf))}) end",
+            $"function {NameOf(method.DeclaringType!)}{(method.IsStatic ? '.' : ':')}{method.Name}"
+                + $"({string.Join(", ", inputs.Select(NameOf))}) end",
         ];
     }
 
@@ -105,10 +109,12 @@ public sealed class AnnotationWriter
         _ when type == typeof(LuaTable) || type == typeof(Type) => "table",
         _ when type.IsSubclassOf(typeof(Delegate)) && type.GetMethod("Invoke") is { } call =>
             $"(fun({SpellInputs(call)}){(Results(call).Any() ? ": " : "")}{string.Join(", ", Results(call))})",
-        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] => $"table<{Spell(key)}, {Spell(value)}>",
+        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] =>
+            $"table<{Spell(key)}, {Spell(value)}>",
         _ when type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] => $"table<integer, {Spell(item)}>",
         _ => "any",
     };
 
-    private string NameOf(Type type) => $"{(type.DeclaringType is { } outer ? NameOf(outer) : _roots[type.Assembly])}.{type.Name}";
+    private string NameOf(Type type) =>
+        $"{(type.DeclaringType is { } outer ? NameOf(outer) : _roots[type.Assembly])}.{type.Name}";
 }

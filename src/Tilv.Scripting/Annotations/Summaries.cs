@@ -9,25 +9,33 @@ internal sealed partial class Summaries(Assembly assembly)
 {
     private readonly ILookup<string, (int Parameters, string Text)> _byName =
         XDocument.Load(Path.ChangeExtension(assembly.Location, "xml")).Descendants("member")
-            .Select(member => (Id: member.Attribute("name")!.Value[2..].Split('(', 2), Text: Flatten(member.Element("summary"))))
-            .ToLookup(entry => entry.Id[0], entry => (entry.Id is [_, var list] ? CountParameters(list) : 0, entry.Text));
+            .Select(member =>
+                (Id: member.Attribute("name")!.Value[2..].Split('(', 2), Text: Flatten(member.Element("summary"))))
+            .ToLookup(entry => entry.Id[0],
+                entry => (entry.Id is [_, var list] ? CountParameters(list) : 0, entry.Text));
 
     /// <summary>The summary of a type or member, or an empty text. Overloads are told apart by their length.</summary>
     public string Of(MemberInfo member)
     {
-        var name = member is Type type ? type.FullName : $"{member.DeclaringType!.FullName}.{member.Name.Replace('.', '#')}";
+        var name = member is Type type
+            ? type.FullName
+            : $"{member.DeclaringType!.FullName}.{member.Name.Replace('.', '#')}";
         var parameters = (member as MethodBase)?.GetParameters().Length ?? 0;
-        return _byName[name?.Replace('+', '.') ?? ""].FirstOrDefault(entry => entry.Parameters == parameters).Text ?? "";
+        return _byName[name?.Replace('+', '.') ?? ""]
+            .FirstOrDefault(entry => entry.Parameters == parameters)
+            .Text ?? "";
     }
 
     private static int CountParameters(string list) => TypeArguments().Replace(list, "").Count(',') + 1;
 
-    private static string Flatten(XElement? summary) => Spaces().Replace(string.Concat(summary?.Nodes().Select(Spell) ?? []), " ").Trim();
+    private static string Flatten(XElement? summary) =>
+        Spaces().Replace(string.Concat(summary?.Nodes().Select(Spell) ?? []), " ").Trim();
 
     private static string Spell(XNode node) => node switch
     {
         XText text => text.Value,
-        XElement { IsEmpty: true, FirstAttribute.Value: var target } => $"`{target.Split('(', '`')[0].Split('.', ':')[^1]}`",
+        XElement { IsEmpty: true, FirstAttribute.Value: var target } =>
+            $"`{target.Split('(', '`')[0].Split('.', ':')[^1]}`",
         XElement code => $"`{code.Value}`",
         _ => "",
     };

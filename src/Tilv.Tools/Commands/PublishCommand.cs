@@ -19,7 +19,8 @@ internal sealed class PublishCommand : Command
             var site = arguments.GetRequiredValue(_site);
             string? version;
             using (var progress = new ProgressLine("Publishing"))
-                version = new Publisher(arguments.GetRequiredValue(_content), site).Publish(arguments.GetValue(_minimumEngine), progress.Report);
+                version = new Publisher(arguments.GetRequiredValue(_content), site)
+                    .Publish(arguments.GetValue(_minimumEngine), progress.Report);
             Console.WriteLine(version is null ? $"{site} has this content already" : $"Published {version} to {site}");
         });
     }

@@ -17,7 +17,8 @@ internal sealed class ReferenceCommand : Command
 
     internal static void Run(string directory)
     {
-        (string Root, Assembly Assembly)[] exposed = [("Tilv", typeof(LuaEnv).Assembly), ("Host", typeof(World).Assembly)];
+        (string Root, Assembly Assembly)[] exposed =
+            [("Tilv", typeof(LuaEnv).Assembly), ("Host", typeof(World).Assembly)];
         var writer = new AnnotationWriter(exposed);
         Directory.CreateDirectory(directory);
         foreach (var (root, assembly) in exposed)

@@ -5,7 +5,9 @@ internal sealed record ChecksumList(ChecksumTable Files, PackageMetaInfo Limits)
 {
     private const int Megabyte = 1024 * 1024;
 
-    /// <summary>The last three versions get packages of their own, which is all that a regular player fetches.</summary>
+    /// <summary>
+    /// The last three versions get packages of their own, which is all that a regular player fetches.
+    /// </summary>
     public static PackageMetaInfo DefaultLimits => new(3, 200, 10 * Megabyte, 1000, 10 * Megabyte);
 
     /// <summary>Reads the list of a directory.</summary>
@@ -20,6 +22,8 @@ internal sealed record ChecksumList(ChecksumTable Files, PackageMetaInfo Limits)
     }
 
     public byte[] ToBytes() => new BundleWriter()
-        .Add(PatchMgr.CHECKSUM_FILENAME, new CResourceCheckSumData { GlobalData = [.. Files.Values.Order()], packageMetaInfo = Limits })
+        .Add(
+            PatchMgr.CHECKSUM_FILENAME,
+            new CResourceCheckSumData { GlobalData = [.. Files.Values.Order()], packageMetaInfo = Limits })
         .Finish();
 }

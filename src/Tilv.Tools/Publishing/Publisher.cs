@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Tilv.Tools;
 
-/// <summary>Adds installed content to an update site: as a release if its version is new there, else as a patch.</summary>
+/// <summary>
+/// Adds installed content to an update site: as a release if its version is new there, else as a patch.
+/// </summary>
 internal sealed class Publisher(string content, string site)
 {
     private readonly ChecksumList _content = ChecksumList.Read(content);
@@ -15,7 +17,8 @@ internal sealed class Publisher(string content, string site)
         var game = _content.Files.Values.Max(file => file.version);
         var (engine, siteGame, sitePatch) = ReadVersion() ?? (game, -1, 0);
         if (game < siteGame)
-            throw new SourceException($"{content}: version {game} is older than the site's {siteGame}; pack with a newer build");
+            throw new SourceException(
+                $"{content}: version {game} is older than the site's {siteGame}; pack with a newer build");
 
         var patch = game == siteGame ? sitePatch + 1 : 0;
         if ((patch == 0 ? _content : NextPatch(game, patch)) is not { } list)
@@ -30,19 +33,23 @@ internal sealed class Publisher(string content, string site)
 
     private (int Engine, int Game, int Patch)? ReadVersion() =>
         !File.Exists(VersionPath) ? null
-        : PatchMgr.ParseVersion(File.ReadAllText(VersionPath).Trim(), out var engine, out var game, out var patch) ? (engine, game, patch)
+        : PatchMgr.ParseVersion(File.ReadAllText(VersionPath).Trim(), out var engine, out var game, out var patch)
+            ? (engine, game, patch)
         : throw new SourceException($"{VersionPath}: expected a version such as 48000:48282p3; correct it");
 
     private string FolderOf(int game, int patch) =>
         Path.Combine(site, patch == 0 ? SiteLayout.ReleaseFolder(game) : SiteLayout.PatchFolder(game, patch));
 
-    /// <summary>A patch lists all that differs from the release, each file under the patch that last changed it.</summary>
+    /// <summary>
+    /// A patch lists all that differs from the release, each file under the patch that last changed it.
+    /// </summary>
     private ChecksumList? NextPatch(int game, int patch)
     {
         var release = ChecksumList.Read(FolderOf(game, 0)).Files;
         var published = PatchMgr.MergeChecksumInfo(release, ChecksumList.Read(FolderOf(game, patch - 1)).Files);
         var files = _content.Files.Values
-            .Select(file => published.TryGetValue(file.filename, out var old) && old == file with { version = old.version, patchVersion = old.patchVersion }
+            .Select(file => published.TryGetValue(file.filename, out var old)
+                && old == file with { version = old.version, patchVersion = old.patchVersion }
                 ? old
                 : file with { patchVersion = patch })
             .ToList();
@@ -79,6 +86,8 @@ internal sealed class Publisher(string content, string site)
     {
         var path = Path.Combine(content, file.filename);
         var bytes = File.ReadAllBytes(path);
-        return file.Describes(bytes) ? bytes : throw new SourceException($"{path}: changed since it was packed; pack the content again");
+        return file.Describes(bytes)
+            ? bytes
+            : throw new SourceException($"{path}: changed since it was packed; pack the content again");
     }
 }

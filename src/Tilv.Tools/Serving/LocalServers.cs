@@ -7,7 +7,9 @@ using Microsoft.Extensions.FileProviders;
 
 namespace Tilv.Tools;
 
-/// <summary>All that a client talks to, on loopback: an update site, the web services and the sample's game server.</summary>
+/// <summary>
+/// All that a client talks to, on loopback: an update site, the web services and the sample's game server.
+/// </summary>
 internal sealed class LocalServers : IDisposable
 {
     public const int DefaultPort = 8470, DefaultGamePort = 8471;

@@ -44,7 +44,8 @@ internal static partial class DesignTables
             }
 
             if (!long.TryParse(fields[0], out var id) || !ids.Add(id))
-                throw new SourceException($"{place}: \"{fields[0]}\" is no new id; start each row with its own integer");
+                throw new SourceException(
+                    $"{place}: \"{fields[0]}\" is no new id; start each row with its own integer");
             if (fields.Length - 1 > headings.Length)
                 throw new SourceException($"{place}: the row has more cells than the table has columns; remove a tab");
 
@@ -57,7 +58,8 @@ internal static partial class DesignTables
     private static string[] ReadHeadings(string[] fields, string place) =>
         fields is ["id", .. var headings] && headings.All(heading => heading.Split(':') is [_, "text" or "number"])
             ? headings
-            : throw new SourceException($"{place}: expected \"id\", then \"name:text\" or \"name:number\" after each tab");
+            : throw new SourceException(
+                $"{place}: expected \"id\", then \"name:text\" or \"name:number\" after each tab");
 
     private static long ReadCell(DesignDataWriter writer, string heading, string field, string place)
     {

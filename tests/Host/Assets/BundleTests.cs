@@ -61,7 +61,8 @@ public class BundleTests
             if (round % 3 == 0)
                 damaged[random.Next(damaged.Length)] ^= (byte)(1 << random.Next(8));
             else
-                Array.Resize(ref damaged, round % 3 == 1 ? random.Next(sample.Length) : sample.Length + random.Next(1, 99));
+                Array.Resize(
+                    ref damaged, round % 3 == 1 ? random.Next(sample.Length) : sample.Length + random.Next(1, 99));
 
             Assert.Null(Bundle.FromBytes(damaged));
             Assert.Equal(round, lines);

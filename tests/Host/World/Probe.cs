@@ -15,7 +15,8 @@ internal sealed class Probe : Behaviour
         return calls;
     }
 
-    public static Probe On(string name, SceneMember? parent = null) => new SceneObject(name, parent?.Transform).Add<Probe>();
+    public static Probe On(string name, SceneMember? parent = null) =>
+        new SceneObject(name, parent?.Transform).Add<Probe>();
 
     public void Note(string what)
     {

@@ -130,7 +130,8 @@ public class GameMainTests
     {
         var then = new DateTime(2024, 1, 10, 12, 0, 0, DateTimeKind.Local);
         var data = new LocalData { FunGameGuidanceNum = 0, BuyTicketTipNum = 1, BuyGoldTipNum = 1 };
-        (data.HasShowMonthlyCardPanel, data.LastUpdateGuideBuyTime, data.LastUpdateFunGameGuidanceTime) = (true, then, then);
+        (data.HasShowMonthlyCardPanel, data.LastUpdateGuideBuyTime, data.LastUpdateFunGameGuidanceTime) =
+            (true, then, then);
         data.ResetExpiredPrompts(then.AddDays(days));
         Assert.Equal(
             (hints, tickets, panelShown, gold),

@@ -65,7 +65,8 @@ public sealed class ScriptTickTests : IDisposable
         Assert.Equal("e", Calls);
         _loop.Step();
         Assert.Equal("e1", Calls);
-        Assert.Equal([0L, 1L], Lua.Run("return T.UnRegisterExcuteDelayFrame(made), T.UnRegisterExcuteDelayFrame(cancelled)"));
+        Assert.Equal(
+            [0L, 1L], Lua.Run("return T.UnRegisterExcuteDelayFrame(made), T.UnRegisterExcuteDelayFrame(cancelled)"));
         _loop.Step();
         Assert.Equal("e12", Calls);
     }

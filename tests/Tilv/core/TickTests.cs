@@ -62,7 +62,8 @@ public class TickTests
     {
         List<ulong> loop = [], nested = [];
         CTickMgr.Register(() => loop.Add(CTickMgr.Now), 0, ETickType.Loop);
-        CTickMgr.Register(() => CTickMgr.Register(() => nested.Add(CTickMgr.Now), 0, ETickType.Once), 5, ETickType.Once);
+        CTickMgr.Register(
+            () => CTickMgr.Register(() => nested.Add(CTickMgr.Now), 0, ETickType.Once), 5, ETickType.Once);
         CTickMgr.OnTick(13_000);
         Assert.Equal([0, 4096, 8192, 12288], loop);
         Assert.Equal([4101], nested);

@@ -25,7 +25,9 @@ public sealed class AnimatedImageTests() : UiManagerTest(("assets/broken.gif", "
 
         Assert.Equal([0, 1, 2, 0, 1, 2], shown.Select(frame => shown.IndexOf(frame)));
         var last = shown[^1];
-        Assert.Equal([Color.Blue, Color.Red, Color.Green], [last.GetPixel(0, 1), last.GetPixel(1, 1), last.GetPixel(3, 0)]);
+        Assert.Equal(
+            [Color.Blue, Color.Red, Color.Green],
+            [last.GetPixel(0, 1), last.GetPixel(1, 1), last.GetPixel(3, 0)]);
         Assert.Equal(2, gif.m_imgAspectCtrl!.Ratio);
 
         gif.Clear();
@@ -39,7 +41,8 @@ public sealed class AnimatedImageTests() : UiManagerTest(("assets/broken.gif", "
     {
         using var web = new TestWebServer();
         var (gif, _) = PlaceImage();
-        foreach (var (path, error) in new[] { ("none.gif", "File load error."), ("broken.gif", "Gif texture get error.") })
+        foreach (var (path, error) in
+            new[] { ("none.gif", "File load error."), ("broken.gif", "Gif texture get error.") })
         {
             gif.SetGifFromUrl(path);
             Loop.StepUntilLogged(error);

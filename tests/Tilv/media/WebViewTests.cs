@@ -23,7 +23,8 @@ public sealed class WebViewTests : IDisposable
         var content = Directory.CreateTempSubdirectory("with space").FullName;
         File.WriteAllText(Path.Combine(content, "page.html"), Page);
         _client = new TestClient(content, width: 640, height: 360, launch: false);
-        Settings.Parse("""{ "webView": { "testSite": "https://test.example", "publicSite": "https://www.example" } }""");
+        Settings.Parse(
+            """{ "webView": { "testSite": "https://test.example", "publicSite": "https://www.example" } }""");
         new SceneObject().Add<EventSystem>();
         _manager = new SceneObject().Add<SornetManager>();
 
@@ -69,7 +70,8 @@ public sealed class WebViewTests : IDisposable
 
         _client.Click(600, 300);
         _client.Click(320, 60);
-        _client.StepUntil(() => _client.Lines.Count(line => $"{line}".Contains("not a trusted site")) == 2, realTime: true);
+        _client.StepUntil(
+            () => _client.Lines.Count(line => $"{line}".Contains("not a trusted site")) == 2, realTime: true);
         Assert.Empty(_heard);
         Assert.Empty(CAppClient.LoadQorvTokenFromLocal());
     }

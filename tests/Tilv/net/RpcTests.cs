@@ -102,7 +102,8 @@ public sealed class RpcTests : IDisposable
         const int Count = 100_000;
         Lua.Run("expect(1, 'i')");
         using var server = Connect();
-        server.Write([.. Enumerable.Range(1, Count).SelectMany(n => Hex("010000000000").Concat(BitConverter.GetBytes(n)))]);
+        server.Write(
+            [.. Enumerable.Range(1, Count).SelectMany(n => Hex("010000000000").Concat(BitConverter.GetBytes(n)))]);
 
         int before = 0;
         _loop.StepUntil(() =>
@@ -119,7 +120,8 @@ public sealed class RpcTests : IDisposable
         Lua.Run("expect(1, 'C'); expect(2, 'A')");
         byte[] noise = new byte[4096];
         new Random(1).NextBytes(noise);
-        byte[][] faults = [[], Hex("1127"), Hex("0100 00000000 07  0300 00000000"), Hex("0200 00000000 FFFFFFFF"), noise];
+        byte[][] faults =
+            [[], Hex("1127"), Hex("0100 00000000 07  0300 00000000"), Hex("0200 00000000 FFFFFFFF"), noise];
         foreach (var (index, fault) in faults.Index())
         {
             using var doomed = Connect();

@@ -18,10 +18,13 @@ public sealed class StorageTests : IDisposable
                 .run().then(({ port }) => console.log("listening " + port));
             """;
         string directory = Directory.CreateTempSubdirectory().FullName;
-        _storage = new("node", ["--openssl-legacy-provider", "-e", Server, Repository.PathOf("tests/node_modules/s3rver"), directory]);
+        _storage = new(
+            "node",
+            ["--openssl-legacy-provider", "-e", Server, Repository.PathOf("tests/node_modules/s3rver"), directory]);
         _endpoint = "http://127.0.0.1:" + Regex.Match(_storage.WaitForLine("listening"), @"\d+");
         const string Keys = """{ "accessKey": "S3RVER", "secretAccessKey": "S3RVER" }""";
-        _loop = new(settings: $$"""{ "storage": { "endpoint": "{{_endpoint}}", "credentials": {{Keys}}, "formPost": {{Keys}} } }""");
+        _loop = new(settings:
+            $$"""{ "storage": { "endpoint": "{{_endpoint}}", "credentials": {{Keys}}, "formPost": {{Keys}} } }""");
         _main = new SceneObject("Main").Add<GameMain>();
     }
 
@@ -40,7 +43,9 @@ public sealed class StorageTests : IDisposable
         File.WriteAllText(clip, "hello");
         Assert.Equal((true, "take.ogg"), Await<string>(done => _main.StartTask(
             HTTPHelper.PostFile_S3("zrq1-h5share", "take.ogg", Application.DataPath, done))));
-        Assert.Equal((true, "hello"), Await<string?>(done => Storage.GetContent("none", "take.ogg", "zrq1-h5share", done)));
+        Assert.Equal(
+            (true, "hello"),
+            Await<string?>(done => Storage.GetContent("none", "take.ogg", "zrq1-h5share", done)));
 
         HTTPHelper.UploadVoice(clip, new(1, "p42"), 2);
         _loop.StepUntil(() => !File.Exists(clip));
@@ -55,16 +60,22 @@ public sealed class StorageTests : IDisposable
         Debugger.EnableLog = true;
         Storage.DeleteObject("voices/p42.ogg", Storage.s3Bucket_Voice);
         _loop.StepUntilLogged("[DeleteObject] voices/p42.ogg");
-        Assert.Equal((false, null), Await<byte[]?>(done => Storage.GetObjectBytes("voices/p42.ogg", "zrq1-voices", done)));
+        Assert.Equal(
+            (false, null),
+            Await<byte[]?>(done => Storage.GetObjectBytes("voices/p42.ogg", "zrq1-voices", done)));
     }
 
     [IsolatedFact]
     public void AKeyThatLeavesTheCacheTouchesNoFile()
     {
-        Assert.Equal((true, "x"), Await<string>(done => Storage.PostObjectFromBase64("aGk=", "x", "zrq1-voices", "", done)));
+        Assert.Equal(
+            (true, "x"),
+            Await<string>(done => Storage.PostObjectFromBase64("aGk=", "x", "zrq1-voices", "", done)));
 
         Assert.Equal((false, ""), Await<string>(done => Storage.GetVoice("../x", HTTPHelper.CACHE_DIR, done)));
-        Assert.Equal((false, "../x"), Await<string>(done => _main.StartTask(HTTPHelper.DownloadVoice("../x", 1, done))));
+        Assert.Equal(
+            (false, "../x"),
+            Await<string>(done => _main.StartTask(HTTPHelper.DownloadVoice("../x", 1, done))));
         Assert.Empty(Directory.GetFiles(Application.DataPath, "x", SearchOption.AllDirectories));
         Assert.Throws<KeyNotFoundException>(() => Storage.GetObjectBytes("x", "unknown", null));
     }

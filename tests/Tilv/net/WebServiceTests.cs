@@ -12,7 +12,8 @@ public sealed class WebServiceTests : IDisposable
     public WebServiceTests()
     {
         string content = Directory.CreateTempSubdirectory().FullName;
-        File.WriteAllText(Path.Combine(content, ContentLayout.BuildConfig), $"publicnotice_url={_web.Root}/%BUILDTYPEFLAG%.txt");
+        File.WriteAllText(
+            Path.Combine(content, ContentLayout.BuildConfig), $"publicnotice_url={_web.Root}/%BUILDTYPEFLAG%.txt");
         _loop = new(content, $$"""
             { "country": { "origin": "{{_web.Root}}", "salt": "pepper" }, "voiceFiles": { "url": "{{_web.Root}}" } }
             """);

@@ -24,7 +24,8 @@ public sealed class CardTableTests : UiManagerTest
     public void SwapPointsLieOnTheBisectorWhereverTheCardsAre()
     {
         Vector3[] places = [new(0, 0, 0), new(1, 0, 0), new(-1, 0, 0), new(3, 2, 0), new(-2, -1, 0), new(1, 4, 0)];
-        var (a, b) = (new SceneObject("A", _table.Transform).Transform, new SceneObject("B", _table.Transform).Transform);
+        var (a, b) =
+            (new SceneObject("A", _table.Transform).Transform, new SceneObject("B", _table.Transform).Transform);
         foreach (var pair in places.SelectMany(first => places.Select(second => (first, second))))
         {
             (a.LocalPosition, b.LocalPosition) = pair;

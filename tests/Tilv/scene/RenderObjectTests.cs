@@ -58,7 +58,9 @@ public sealed class RenderObjectTests() : UiManagerTest(("assets/doll.prefab.jso
         Assert.Equal((false, "RenderObject_Pool"), (card.IsVisible(), card.Transform.Parent!.Name));
 
         Assert.Same(card, CRenderObject.CreateRenderObject(EnumROType.eCard));
-        Assert.Equal((true, true, 1, 9, 0u), (card.IsVisible(), card.Visible, card.Scale, card.Layer, card.EngineObjectId));
+        Assert.Equal(
+            (true, true, 1, 9, 0u),
+            (card.IsVisible(), card.Visible, card.Scale, card.Layer, card.EngineObjectId));
     }
 
     private sealed class Effect : IFX

@@ -72,7 +72,8 @@ public sealed class RollSceneTests : UiManagerTest
         var center = new SceneObject("Center");
         var swing = center.Add<AutoSwing>();
         (swing.m_MainCamera, swing.m_CylinderCenter) = (_scene.GetInChildren<Camera>(), center);
-        (swing.m_CylinderHorizontalAxis, swing.m_KeyPoints) = (AutoSwing.EAxis.X, [_scene.Find("From")!, _scene.Find("To")!]);
+        (swing.m_CylinderHorizontalAxis, swing.m_KeyPoints) =
+            (AutoSwing.EAxis.X, [_scene.Find("From")!, _scene.Find("To")!]);
         swing.ForceUpdate();
         Near.Equal(new(-2, 0, 0), center.Transform.Position);
     }

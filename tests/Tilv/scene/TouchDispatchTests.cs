@@ -58,7 +58,8 @@ public sealed class TouchDispatchTests : UiManagerTest
     [IsolatedFact]
     public void AColliderOnTheCardItselfNeedsNoAncestors()
     {
-        TestContent.Template("""{ "name": "CardBend7", "CRenderObject": {}, "BoxCollider": {}, "CRenderObjectTag": {} }""")
+        TestContent.Template(
+            """{ "name": "CardBend7", "CRenderObject": {}, "BoxCollider": {}, "CRenderObjectTag": {} }""")
             .Instantiate();
         Assert.Equal(["down false nil", "tap CardBend7"], Tap(Middle));
         Loop.AssertNoErrors();

@@ -45,7 +45,8 @@ public sealed class SmallWidgetTests : IDisposable
     [IsolatedFact]
     public void ACountWithoutDurationOrDownwardsEndsAtOnce()
     {
-        var counter = Build<NumJumpChange>(""" "NumJumpChange": {}, "children": [{ "each": { "n": "1..5" }, "name": "${n}", "Image": {} }] """);
+        var counter = Build<NumJumpChange>(
+            """ "NumJumpChange": {}, "children": [{ "each": { "n": "1..5" }, "name": "${n}", "Image": {} }] """);
         int ends = 0;
         counter.StartUpdateNum(9000, 7, 1, null, () => ends++);
         counter.StartUpdateNum(0, 305, 0, null, () => ends++);
@@ -110,7 +111,8 @@ public sealed class SmallWidgetTests : IDisposable
 
         Assert.Equal([1, 2, 2, 1], pages);
         int along = dx == 0 ? 1 : 0;
-        Assert.Equal(new Vector2(640, 360)[along], ((Vector2)pager.CurCenterChildItem!.Transform.Position)[along], 0.1f);
+        Assert.Equal(
+            new Vector2(640, 360)[along], ((Vector2)pager.CurCenterChildItem!.Transform.Position)[along], 0.1f);
     }
 
     [IsolatedFact]

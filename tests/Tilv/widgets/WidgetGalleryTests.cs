@@ -73,7 +73,9 @@ public sealed class WidgetGalleryTests : IDisposable
         Assert.Equal((Time.UtcNow.Year, 6), (date.GetYear(), date.GetMonth()));
 
         Loop.Save("widgets-widgets");
-        Assert.All(["HeadFrame", "Xunzhang", "VIP"], part => Assert.True(Get<HeadComp>("Heads/Small").view!.Find(part)!.IsActive));
+        Assert.All(
+            ["HeadFrame", "Xunzhang", "VIP"],
+            part => Assert.True(Get<HeadComp>("Heads/Small").view!.Find(part)!.IsActive));
         Assert.Equal(0.5f, Get<HeadComp>("Heads/Small").view!.Find("HeadFrame")!.Transform.LocalScale.x);
         Loop.AssertNoErrors();
     }
@@ -86,7 +88,8 @@ public sealed class WidgetGalleryTests : IDisposable
         var list = Get<WendrowRect>("Pooled/List");
         Assert.Equal("Nobody may ***** here", Get<Text>("Filter/Echo").Content);
 
-        (string Code, string Font, string Cell)[] languages = [("cn", "display_cn", "一张空桌"), ("en", "display", "An open table")];
+        (string Code, string Font, string Cell)[] languages =
+            [("cn", "display_cn", "一张空桌"), ("en", "display", "An open table")];
         foreach (var (code, font, cell) in languages)
         {
             Click(World.Find("中文")!);

@@ -74,7 +74,8 @@ public sealed class ArSession : Behaviour
         var isFound = Mapping >= ArMapping.Extending;
         if (isFound && !wasFound)
         {
-            _floor = new ArPlane($"{Guid.NewGuid()}", _givenMap?.Center ?? FloorCenter, _givenMap?.Extent ?? FloorExtent);
+            _floor =
+                new ArPlane($"{Guid.NewGuid()}", _givenMap?.Center ?? FloorCenter, _givenMap?.Extent ?? FloorExtent);
             PlaneAdded?.Invoke(_floor);
         }
 

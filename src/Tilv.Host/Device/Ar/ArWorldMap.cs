@@ -10,7 +10,8 @@ public sealed record ArWorldMap(Vector3 Center, Vector3 Extent)
     /// <summary>Reads what <see cref="ToBytes"/> wrote; anything else gives null.</summary>
     public static ArWorldMap? FromBytes(byte[] bytes) =>
         bytes.AsSpan().StartsWith(Signature)
-        && MemoryMarshal.Cast<byte, Vector3>(bytes.AsSpan(Signature.Length)) is [{ IsFinite: true } center, { IsFinite: true } extent]
+        && MemoryMarshal.Cast<byte, Vector3>(bytes.AsSpan(Signature.Length))
+            is [{ IsFinite: true } center, { IsFinite: true } extent]
             ? new ArWorldMap(center, extent)
             : null;
 

@@ -18,7 +18,9 @@ public sealed partial class Canvas : CanvasMember
     [Authored]
     public float PlaneDistance { get; set => SetPlacement(ref field, value); } = 100;
 
-    /// <summary>Whether a nested canvas sorts by its own layer and order. That also frees it from outer masks.</summary>
+    /// <summary>
+    /// Whether a nested canvas sorts by its own layer and order. That also frees it from outer masks.
+    /// </summary>
     [Authored]
     public bool OverrideSorting { get; set => SetStructure(ref field, value); }
 

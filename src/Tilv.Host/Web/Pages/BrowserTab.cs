@@ -4,7 +4,9 @@ using PuppeteerSharp;
 
 namespace Tilv.Host;
 
-/// <summary>One page of the browser. Commands are carried out in order off the main thread; events arrive on it.</summary>
+/// <summary>
+/// One page of the browser. Commands are carried out in order off the main thread; events arrive on it.
+/// </summary>
 internal sealed class BrowserTab : IDisposable
 {
     private const string Mailbox = "__tilvNavigate";
@@ -18,7 +20,9 @@ internal sealed class BrowserTab : IDisposable
     /// <summary>Opens a tab in which going to an address of a scheme is reported instead of done.</summary>
     public BrowserTab(string scheme) => _page = OpenAsync(Chromium.Browser, scheme);
 
-    /// <summary>Raised with an address of the scheme and the origin of the frame whose script or link asked for it.</summary>
+    /// <summary>
+    /// Raised with an address of the scheme and the origin of the frame whose script or link asked for it.
+    /// </summary>
     public event Action<string, string>? SchemeRequested;
 
     /// <summary>The address that the tab shows.</summary>
@@ -27,7 +31,9 @@ internal sealed class BrowserTab : IDisposable
     /// <summary>The page's picture, if it has changed since the last call.</summary>
     public Texture? TakePicture() => Interlocked.Exchange(ref _newestPicture, null);
 
-    /// <summary>Goes to an address and answers with null or an error text, unless another load has begun by then.</summary>
+    /// <summary>
+    /// Goes to an address and answers with null or an error text, unless another load has begun by then.
+    /// </summary>
     public void Load(string address, Action<string?> done)
     {
         var load = ++_loads;
@@ -37,7 +43,9 @@ internal sealed class BrowserTab : IDisposable
             try
             {
                 var response = await (await _page).GoToAsync(address);
-                error = response is { Status: >= System.Net.HttpStatusCode.BadRequest } ? $"HTTP {(int)response.Status}" : null;
+                error = response is { Status: >= System.Net.HttpStatusCode.BadRequest }
+                    ? $"HTTP {(int)response.Status}"
+                    : null;
             }
             catch (Exception failure)
             {
@@ -54,10 +62,12 @@ internal sealed class BrowserTab : IDisposable
     }
 
     /// <summary>Sends a command of the browser's protocol.</summary>
-    public void Send(string method, object arguments) => Then(_ => _session!.SendAsync(method, arguments, waitForCallback: false));
+    public void Send(string method, object arguments) =>
+        Then(_ => _session!.SendAsync(method, arguments, waitForCallback: false));
 
     public void Resize(int width, int height, float scale) =>
-        Then(page => page.SetViewportAsync(new ViewPortOptions { Width = width, Height = height, DeviceScaleFactor = scale }));
+        Then(page => page.SetViewportAsync(
+            new ViewPortOptions { Width = width, Height = height, DeviceScaleFactor = scale }));
 
     public void Dispose()
     {
@@ -110,7 +120,8 @@ internal sealed class BrowserTab : IDisposable
         {
             case "Page.screencastFrame":
                 _newestPicture = Texture.TryDecode(data.GetProperty("data").GetBytesFromBase64());
-                _session?.SendAsync("Page.screencastFrameAck", new { sessionId = data.GetProperty("sessionId").GetInt32() }, false);
+                _session?.SendAsync(
+                    "Page.screencastFrameAck", new { sessionId = data.GetProperty("sessionId").GetInt32() }, false);
                 break;
 
             case "Runtime.executionContextCreated":

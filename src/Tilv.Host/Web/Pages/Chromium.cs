@@ -2,7 +2,9 @@ using PuppeteerSharp;
 
 namespace Tilv.Host;
 
-/// <summary>The one browser process behind all web views. It starts with the first of them and ends with the client.</summary>
+/// <summary>
+/// The one browser process behind all web views. It starts with the first of them and ends with the client.
+/// </summary>
 internal static class Chromium
 {
     private static readonly string[] Names = ["chromium", "chromium-browser", "google-chrome"];

@@ -24,7 +24,8 @@ internal sealed class PageInput : UiBehaviour, IPressHandler, IDragHandler, IWhe
     private Action<string, object> _send = delegate { };
     private Func<float> _scale = () => 1;
 
-    public void Connect(Action<string, object> send, Func<float> pixelsPerPagePixel) => (_send, _scale) = (send, pixelsPerPagePixel);
+    public void Connect(Action<string, object> send, Func<float> pixelsPerPagePixel) =>
+        (_send, _scale) = (send, pixelsPerPagePixel);
 
     public void OnPointerDown(PointerEvent pointer)
     {
@@ -39,7 +40,9 @@ internal sealed class PageInput : UiBehaviour, IPressHandler, IDragHandler, IWhe
     public void OnWheel(PointerEvent pointer)
     {
         var (point, delta) = (OnPage(pointer), pointer.Wheel * PixelsPerNotch);
-        _send("Input.dispatchMouseEvent", new { type = "mouseWheel", point.x, point.y, deltaX = delta.x, deltaY = -delta.y });
+        _send(
+            "Input.dispatchMouseEvent",
+            new { type = "mouseWheel", point.x, point.y, deltaX = delta.x, deltaY = -delta.y });
     }
 
     public void OnFocus() => TextEntry.Begin(this);
@@ -59,7 +62,8 @@ internal sealed class PageInput : UiBehaviour, IPressHandler, IDragHandler, IWhe
         }
         else if (EditingKeys.TryGetValue(stroke.Key, out var key))
         {
-            var modifiers = (stroke.Modifiers.HasFlag(KeyModifiers.Control) ? 2 : 0) | (stroke.Modifiers.HasFlag(KeyModifiers.Shift) ? 8 : 0);
+            var modifiers = (stroke.Modifiers.HasFlag(KeyModifiers.Control) ? 2 : 0)
+                | (stroke.Modifiers.HasFlag(KeyModifiers.Shift) ? 8 : 0);
             foreach (var type in (string[])["keyDown", "keyUp"])
             {
                 _send("Input.dispatchKeyEvent", new
@@ -83,7 +87,9 @@ internal sealed class PageInput : UiBehaviour, IPressHandler, IDragHandler, IWhe
     private void SendMouse(string type, PointerEvent pointer)
     {
         var point = OnPage(pointer);
-        _send("Input.dispatchMouseEvent", new { type, point.x, point.y, button = "left", clickCount = pointer.PressCount });
+        _send(
+            "Input.dispatchMouseEvent",
+            new { type, point.x, point.y, button = "left", clickCount = pointer.PressCount });
     }
 
     private Vector2 OnPage(PointerEvent pointer)

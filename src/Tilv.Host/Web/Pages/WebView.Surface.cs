@@ -68,7 +68,8 @@ public sealed partial class WebView
         toolbar.SetActive(ShowToolbar);
         toolbar.UiRect!.SizeDelta = new Vector2(0, bar);
 
-        var size = Vector2.Max(Screen.Size - new Vector2(Insets.Left + Insets.Right, Insets.Top + Insets.Bottom + bar), Vector2.One);
+        var size = Vector2.Max(
+            Screen.Size - new Vector2(Insets.Left + Insets.Right, Insets.Top + Insets.Bottom + bar), Vector2.One);
         if (_viewport == (size, scale))
             return;
 
@@ -87,7 +88,8 @@ public sealed partial class WebView
         var frame = Stretched<UiRect>("Frame", surface);
         _picture = Stretched<RawImage>("Page", frame);
         _picture.Color = Background;
-        _picture.SceneObject.Add<PageInput>().Connect((method, arguments) => _tab?.Send(method, arguments), () => PixelsPerPagePixel);
+        _picture.SceneObject.Add<PageInput>()
+            .Connect((method, arguments) => _tab?.Send(method, arguments), () => PixelsPerPagePixel);
 
         var toolbar = Stretched<Image>("Toolbar", frame);
         toolbar.Color = new Color(0.16f, 0.16f, 0.18f);

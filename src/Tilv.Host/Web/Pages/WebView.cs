@@ -41,7 +41,13 @@ public sealed partial class WebView : Behaviour
         var camera = Canvas.NearestTo(rect.Transform)?.EventCamera;
         var min = (Vector2)UiSpace.WorldToScreen(camera, rect.WorldCorner(0));
         var max = Screen.Size - (Vector2)UiSpace.WorldToScreen(camera, rect.WorldCorner(2));
-        return new Padding { Left = MathF.Round(min.x), Bottom = MathF.Round(min.y), Right = MathF.Round(max.x), Top = MathF.Round(max.y) };
+        return new Padding
+        {
+            Left = MathF.Round(min.x),
+            Bottom = MathF.Round(min.y),
+            Right = MathF.Round(max.x),
+            Top = MathF.Round(max.y),
+        };
     }
 
     /// <summary>Begins to load <see cref="Address"/>.</summary>
@@ -68,9 +74,12 @@ public sealed partial class WebView : Behaviour
     /// <summary>Runs JavaScript in the page.</summary>
     public void Evaluate(string script) => _tab?.Send("Runtime.evaluate", new { expression = script });
 
-    /// <summary>Runs JavaScript only if the page is still of an origin, so that a reply cannot reach its successor.</summary>
+    /// <summary>
+    /// Runs JavaScript only if the page is still of an origin, so that a reply cannot reach its successor.
+    /// </summary>
     public void EvaluateAt(string origin, string script) => Evaluate(
-        $"if (location.protocol + '//' + location.host === {System.Text.Json.JsonSerializer.Serialize(origin)}) {script}");
+        $"if (location.protocol + '//' + location.host === "
+        + $"{System.Text.Json.JsonSerializer.Serialize(origin)}) {script}");
 
     protected override void OnDestroy()
     {
@@ -82,7 +91,9 @@ public sealed partial class WebView : Behaviour
         World.Destroy(_surface, FadeLimit);
     }
 
-    /// <summary>The address for the browser, or null for one that would show something outside the installed content.</summary>
+    /// <summary>
+    /// The address for the browser, or null for one that would show something outside the installed content.
+    /// </summary>
     private static string? Resolve(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))

@@ -5,7 +5,9 @@ using System.Runtime.CompilerServices;
 
 namespace Tilv.Host;
 
-/// <summary>The authored members of a component, asset or data type: the one list that loading and copying share.</summary>
+/// <summary>
+/// The authored members of a component, asset or data type: the one list that loading and copying share.
+/// </summary>
 public sealed class AuthoredType
 {
     private const BindingFlags Declared =
@@ -34,7 +36,9 @@ public sealed class AuthoredType
         ];
     }
 
-    /// <summary>The members, base class first, fields before properties, otherwise in the order of declaration.</summary>
+    /// <summary>
+    /// The members, base class first, fields before properties, otherwise in the order of declaration.
+    /// </summary>
     public AuthoredMember[] Members { get; }
 
     /// <summary>The description of a type.</summary>

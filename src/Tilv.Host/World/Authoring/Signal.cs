@@ -1,6 +1,8 @@
 namespace Tilv.Host;
 
-/// <summary>An event whose listeners are bound in a template or added at run time. They may change while it is raised.</summary>
+/// <summary>
+/// An event whose listeners are bound in a template or added at run time. They may change while it is raised.
+/// </summary>
 public abstract class SignalBase<TListener> where TListener : Delegate
 {
     /// <summary>The listeners that the template names. They are called first.</summary>

@@ -1,6 +1,8 @@
 namespace Tilv.Host;
 
-/// <summary>Shared data such as a texture or a template. It lives until it is destroyed or no longer referred to.</summary>
+/// <summary>
+/// Shared data such as a texture or a template. It lives until it is destroyed or no longer referred to.
+/// </summary>
 public abstract class Asset : HostObject
 {
     private static readonly List<(WeakReference<Asset> Asset, NativeResources Resources)> Registry = [];
@@ -30,7 +32,9 @@ public abstract class Asset : HostObject
         ReleaseCollected();
     }
 
-    /// <summary>Frees what collected assets left behind. GPU objects must go on the main thread, so no finaliser can.</summary>
+    /// <summary>
+    /// Frees what collected assets left behind. GPU objects must go on the main thread, so no finaliser can.
+    /// </summary>
     internal static void ReleaseCollected()
     {
         lock (Registry)

@@ -24,7 +24,9 @@ public abstract partial class Behaviour : Component
     /// <summary>Whether the component is enabled on an active object.</summary>
     public bool IsRunning { get; private set; }
 
-    /// <summary>Runs a task up to its first wait. It stops when the object is deactivated or this is destroyed.</summary>
+    /// <summary>
+    /// Runs a task up to its first wait. It stops when the object is deactivated or this is destroyed.
+    /// </summary>
     public HostTask StartTask(IEnumerator body)
     {
         var task = new HostTask(body, this);

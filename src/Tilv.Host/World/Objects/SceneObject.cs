@@ -52,7 +52,9 @@ public sealed partial class SceneObject : SceneMember
 
     internal UiRect? OwnRect { get; private set; }
 
-    /// <summary>Replaced, never changed, so that a walk over it survives callbacks that add and remove components.</summary>
+    /// <summary>
+    /// Replaced, never changed, so that a walk over it survives callbacks that add and remove components.
+    /// </summary>
     internal Component[] Components { get; private set; }
 
     /// <summary>Adds a component. On an active object it is created and enabled before this returns.</summary>

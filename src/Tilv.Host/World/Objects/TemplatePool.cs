@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Tilv.Host;
 
-/// <summary>Keeps copies of one template for reuse. A copy that is spawned again is neither created nor started again.</summary>
+/// <summary>
+/// Keeps copies of one template for reuse. A copy that is spawned again is neither created nor started again.
+/// </summary>
 public sealed class TemplatePool
 {
     private static readonly ConditionalWeakTable<SceneObject, TemplatePool> ByTemplate = [];

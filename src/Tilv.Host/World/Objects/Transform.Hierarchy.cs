@@ -11,7 +11,9 @@ public sealed partial class Transform
     /// <summary>How many children there are, active or not.</summary>
     public int ChildCount => ChildList.Count;
 
-    /// <summary>The children in order. This is the live list: copy it before re-parenting or destroying in a loop.</summary>
+    /// <summary>
+    /// The children in order. This is the live list: copy it before re-parenting or destroying in a loop.
+    /// </summary>
     public IReadOnlyList<Transform> Children => ChildList;
 
     /// <summary>The place among the parent's children. A value out of range means the last place.</summary>

@@ -88,7 +88,9 @@ public sealed partial class Transform : Component
         set => Rotation = Quaternion.Euler(value);
     }
 
-    /// <summary>The scale in the world; an approximation under a parent that is both rotated and unevenly scaled.</summary>
+    /// <summary>
+    /// The scale in the world; an approximation under a parent that is both rotated and unevenly scaled.
+    /// </summary>
     public Vector3 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
 
     /// <summary>The object's x axis in the world.</summary>

@@ -95,7 +95,8 @@ public sealed class UiRect : Component
 
     /// <summary>A corner in the world: 0 bottom-left, 1 top-left, 2 top-right, 3 bottom-right.</summary>
     public Vector3 WorldCorner(int index) =>
-        Transform.PointToWorld(new Vector2(index < 2 ? Rect.Left : Rect.Right, index is 1 or 2 ? Rect.Top : Rect.Bottom));
+        Transform.PointToWorld(
+            new Vector2(index < 2 ? Rect.Left : Rect.Right, index is 1 or 2 ? Rect.Top : Rect.Bottom));
 
     /// <summary>Takes over an object's placement without moving it.</summary>
     internal void Adopt()

@@ -37,7 +37,8 @@ public sealed partial class CAppClient
         uint.CreateSaturating(Utility.TotalSeconds(time.ToUniversalTime()));
 
     /// <summary>The Unix time of a date and time in UTC.</summary>
-    public static uint LoadUTCToLocalTimeStamp(int year, int month, int day, int hour, int min, int sec, int millisec) =>
+    public static uint LoadUTCToLocalTimeStamp(
+        int year, int month, int day, int hour, int min, int sec, int millisec) =>
         ConvertToTimestamp(new DateTime(year, month, day, hour, min, sec, millisec, DateTimeKind.Utc));
 
     /// <summary>The Unix time of the first activation.</summary>

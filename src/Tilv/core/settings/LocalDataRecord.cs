@@ -2,7 +2,9 @@ using System.Text.Json.Serialization;
 
 namespace Tilv;
 
-/// <summary>The stored form of <see cref="LocalData"/>. These names are on players' devices: never rename one.</summary>
+/// <summary>
+/// The stored form of <see cref="LocalData"/>. These names are on players' devices: never rename one.
+/// </summary>
 internal sealed class LocalDataRecord
 {
     public bool m_BGMusicOn = true;

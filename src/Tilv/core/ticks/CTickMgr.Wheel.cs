@@ -116,7 +116,9 @@ public static partial class CTickMgr
         }
     }
 
-    /// <summary>Swaps a slot's list with the spare. The caller empties the list, which is the spare from now on.</summary>
+    /// <summary>
+    /// Swaps a slot's list with the spare. The caller empties the list, which is the spare from now on.
+    /// </summary>
     private static List<CTick> Take(ref List<CTick> slot)
     {
         (slot, s_Vec_Back) = (s_Vec_Back, slot);

@@ -83,5 +83,7 @@ public sealed partial class ARKitManager
     }
 
     private Transform? Area(Func<ARDeskPivot, Transform?> choose, [CallerMemberName] string member = "") =>
-        s_Slots.Find(member) is { } script ? script.Call<Transform>(this) : ScenePivot() is { } pivot ? choose(pivot) : null;
+        s_Slots.Find(member) is { } script
+            ? script.Call<Transform>(this)
+            : ScenePivot() is { } pivot ? choose(pivot) : null;
 }

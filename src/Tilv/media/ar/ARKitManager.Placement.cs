@@ -7,7 +7,9 @@ public sealed partial class ARKitManager
     private bool _raycastObject;
     private Vector3 _raycastPosition, _raycastRotation;
 
-    /// <summary>Waits for one touch on a surface, and reports its place to the scripts. The arguments are not used.</summary>
+    /// <summary>
+    /// Waits for one touch on a surface, and reports its place to the scripts. The arguments are not used.
+    /// </summary>
     public void RetriveWorldRoot(Vector3 position = default, Vector3 rotation = default)
     {
         if (s_Slots.Find()?.Call(this, position, rotation) is null)
@@ -49,7 +51,8 @@ public sealed partial class ARKitManager
     {
         if (!_checkTouchWorldRoot || Input.Touches is not [{ Phase: TouchPhase.Began or TouchPhase.Moved } touch, ..])
             return;
-        if (!HitTestWithResultType(touch.Position / Screen.Size, ArHitKinds.PlaneWithinExtent, out var position, out var rotation))
+        if (!HitTestWithResultType(
+            touch.Position / Screen.Size, ArHitKinds.PlaneWithinExtent, out var position, out var rotation))
             return;
 
         _checkTouchWorldRoot = false;
@@ -64,5 +67,6 @@ public sealed partial class ARKitManager
             new Vector2(0.5f, 0.5f), ArHitKinds.PlaneWithinExtent, out _raycastPosition, out _raycastRotation);
     }
 
-    private delegate bool HitTest(ARKitManager self, Vector2 point, ArHitKinds kinds, out Vector3 position, out Vector3 rotation);
+    private delegate bool HitTest(
+        ARKitManager self, Vector2 point, ArHitKinds kinds, out Vector3 position, out Vector3 rotation);
 }

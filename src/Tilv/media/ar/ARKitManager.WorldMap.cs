@@ -5,7 +5,9 @@ public sealed partial class ARKitManager
     /// <summary>The bytes of the last downloaded map, or null.</summary>
     public byte[]? DownloadWorldMapData { get => Own(field); set; }
 
-    /// <summary>Stores the session's map in the cloud, and answers with the key that others need, less "worldmap/".</summary>
+    /// <summary>
+    /// Stores the session's map in the cloud, and answers with the key that others need, less "worldmap/".
+    /// </summary>
     public void UploadWorldMap(string playerId, Action<bool, string>? uploadResult)
     {
         if (s_Slots.Find()?.Call(this, playerId, uploadResult) is not null) return;
@@ -85,7 +87,8 @@ public sealed partial class ARKitManager
         }
 
         var storage = AmazonS3Manager.Instance;
-        storage.GetObjectBytes(s3Key, storage.s3Bucket_WorldMap, (ok, bytes) => KeepWorldMap(ok ? bytes : null, getWorldMapAction));
+        storage.GetObjectBytes(
+            s3Key, storage.s3Bucket_WorldMap, (ok, bytes) => KeepWorldMap(ok ? bytes : null, getWorldMapAction));
     }
 
     private void KeepWorldMap(byte[]? bytes, Action<bool>? getWorldMapAction)

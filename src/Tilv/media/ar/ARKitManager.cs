@@ -3,7 +3,9 @@ using System.Runtime.CompilerServices;
 
 namespace Tilv;
 
-/// <summary>Runs the AR table: the session, placing the table on a surface, and sharing the room with other players.</summary>
+/// <summary>
+/// Runs the AR table: the session, placing the table on a surface, and sharing the room with other players.
+/// </summary>
 public sealed partial class ARKitManager : Behaviour
 {
     private static readonly OverrideSlots s_Slots = new();

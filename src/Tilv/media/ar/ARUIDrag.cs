@@ -47,7 +47,9 @@ public sealed class ARUIDrag : Behaviour
             return;
 
         var point = camera.WorldToScreenPoint(Transform.Position);
-        if (InBounds(point) && Physics.RaycastAll(camera.ScreenPointToRay(point + gesture.Delta), hits: _raycastHitCache) is [var hit, ..])
+        if (InBounds(point)
+            && Physics.RaycastAll(camera.ScreenPointToRay(point + gesture.Delta), hits: _raycastHitCache)
+                is [var hit, ..])
             Transform.Position = hit.Point;
     }
 

@@ -11,7 +11,9 @@ public sealed class GameObject2UIPos : Behaviour
     /// <summary>The screen's size when the latest of these was created.</summary>
     public static Vector2 ScreenSize { get; private set; }
 
-    /// <summary>Sets the rectangle that the element is placed in, the camera that sees the target, and the target.</summary>
+    /// <summary>
+    /// Sets the rectangle that the element is placed in, the camera that sees the target, and the target.
+    /// </summary>
     public void Setup(UiRect? rootCanvas, Camera? camera, Transform? targetGo) =>
         (_rootCanvas, _camera, _targetTransform) = (rootCanvas, camera, targetGo);
 

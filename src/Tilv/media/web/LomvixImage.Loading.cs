@@ -8,7 +8,8 @@ public sealed partial class LomvixImage
     private int m_LoadNumber;
 
     /// <summary>Loads the GIF asset at a path.</summary>
-    public void SetGifFromUrl(string? url, bool autoPlay = true) => StartTask(SetGifFromUrlCoroutine_New(url, autoPlay));
+    public void SetGifFromUrl(string? url, bool autoPlay = true) =>
+        StartTask(SetGifFromUrlCoroutine_New(url, autoPlay));
 
     /// <summary>The task that loads the GIF asset at a path. It is not started.</summary>
     public IEnumerator SetGifFromUrlCoroutine_New(string? url, bool autoPlay = true) =>

@@ -8,7 +8,9 @@ public sealed partial class SornetManager
 
     private static string Token => CAppClient.LoadQorvTokenFromLocal();
 
-    /// <summary>Carries out a page's request. Only packaged pages and the configured sites may do more than close.</summary>
+    /// <summary>
+    /// Carries out a page's request. Only packaged pages and the configured sites may do more than close.
+    /// </summary>
     internal void OnReceivedMessage(WebMessage message)
     {
         Debugger.LogOutput("[OnReceivedMessage] recived data");
@@ -39,7 +41,8 @@ public sealed partial class SornetManager
     }
 
     private static string ReplyText(string name, params string?[] values) =>
-        $"_QuarlInvoke_Platform_{name}({string.Join(", ", values.Select(value => JsonSerializer.Serialize(value ?? "")))})";
+        $"_QuarlInvoke_Platform_{name}"
+        + $"({string.Join(", ", values.Select(value => JsonSerializer.Serialize(value ?? "")))})";
 
     private void Reply(Request request, string name, params string?[] values) =>
         m_Sornet?.EvaluateAt(request.Origin, ReplyText(name, values));
@@ -130,7 +133,8 @@ public sealed partial class SornetManager
             case "RequestSwitchAccount":
                 scripts.SornetManager_OnNotifyRequestSwitchAccount?.Invoke();
                 break;
-            case "OpenPlatformAuthWeb" when int.TryParse(request["urltype"], out var type) & int.TryParse(request["fullscreen"], out var full):
+            case "OpenPlatformAuthWeb" when int.TryParse(request["urltype"], out var type)
+                & int.TryParse(request["fullscreen"], out var full):
                 scripts.SornetManager_OnOpenWebPageByType?.Invoke(type, full == 1);
                 break;
             case "RequestGetOpTgActivitesData":
@@ -143,7 +147,8 @@ public sealed partial class SornetManager
                 scripts.SornetManager_OnRequestTgActivitesPageFinish?.Invoke();
                 break;
             case "NotifyGetTgReward":
-                scripts.SornetManager_OnGetOpActivitesTgReward?.Invoke(request["GroupId"], request["Type"], request["Index"]);
+                scripts.SornetManager_OnGetOpActivitesTgReward?.Invoke(
+                    request["GroupId"], request["Type"], request["Index"]);
                 break;
             case "RequstTgForwardToMatch":
                 scripts.SornetManager_OnRequstTgForwardToMatch?.Invoke(request["mode"]);
@@ -184,7 +189,8 @@ public sealed partial class SornetManager
 
         public string Origin => message.Origin;
 
-        public string this[string key] => message.Arguments.GetValueOrDefault(key) ?? throw new MissingArgumentException(key);
+        public string this[string key] =>
+            message.Arguments.GetValueOrDefault(key) ?? throw new MissingArgumentException(key);
     }
 
     private sealed class MissingArgumentException(string key) : Exception(key);

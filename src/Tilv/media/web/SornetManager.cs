@@ -21,7 +21,8 @@ public sealed partial class SornetManager : Behaviour
     private static LuaNotifyHandler? Scripts => SkeldManager.notifyCallback;
 
     /// <summary>Loads a page into a view that covers the UI.</summary>
-    public void ShowSornetFullScreen(string url, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null)
+    public void ShowSornetFullScreen(
+        string url, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null)
     {
         var insets = default(Padding);
         if (UIManager.instance?.CommonUIRoot is { } root)
@@ -30,9 +31,12 @@ public sealed partial class SornetManager : Behaviour
     }
 
     /// <summary>Loads a page into a view at some pixels from the top, left, bottom and right of the screen.</summary>
-    public void ShowSornet(string url, Vector4 insets, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar, Color? webviewBgColor = null)
+    public void ShowSornet(
+        string url, Vector4 insets, bool bLoadOnStart, bool bAutoShowWhenLoad, bool bShowToolbar,
+        Color? webviewBgColor = null)
     {
-        var pixels = new Padding { Top = (int)insets.x, Left = (int)insets.y, Bottom = (int)insets.z, Right = (int)insets.w };
+        var pixels =
+            new Padding { Top = (int)insets.x, Left = (int)insets.y, Bottom = (int)insets.z, Right = (int)insets.w };
         Open(url, pixels, bAutoShowWhenLoad, bShowToolbar, webviewBgColor);
     }
 
@@ -68,7 +72,9 @@ public sealed partial class SornetManager : Behaviour
         m_Sornet?.Evaluate(ReplyText("EnterModelState", bEnter ? "1" : "0"));
     }
 
-    /// <summary>The packaged page that stands for an address of the game's sites; any other address unchanged.</summary>
+    /// <summary>
+    /// The packaged page that stands for an address of the game's sites; any other address unchanged.
+    /// </summary>
     public string UrlToLocalPage(string url)
     {
         if (Scripts?.SornetManager_FuncIsUrlInWeb?.Invoke(url) == true)

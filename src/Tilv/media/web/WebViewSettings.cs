@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>The section "webView" of the build settings. Each site is a scheme and a host, without a closing slash.</summary>
+/// <summary>
+/// The section "webView" of the build settings. Each site is a scheme and a host, without a closing slash.
+/// </summary>
 internal sealed record WebViewSettings
 {
     /// <summary>The site whose pages lie at the root of the installed content.</summary>
@@ -15,5 +17,7 @@ internal sealed record WebViewSettings
     public static WebViewSettings Current => Settings.Section<WebViewSettings>("webView");
 
     public bool Trusts(string origin) =>
-        origin is not "" && (origin == WebView.PackagedOrigin || origin == TestSite || origin == PublicSite || TrustedSites.Contains(origin));
+        origin is not ""
+        && (origin == WebView.PackagedOrigin || origin == TestSite || origin == PublicSite
+            || TrustedSites.Contains(origin));
 }

@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>Turns an owner's requests into commands, and the network thread's reports into calls on the owner.</summary>
+/// <summary>
+/// Turns an owner's requests into commands, and the network thread's reports into calls on the owner.
+/// </summary>
 internal sealed class NetworkStream_MainThread(int streamId, INetworkStreamHandler_MainThread handler)
     : INetworkStream_MainThread
 {

@@ -46,6 +46,8 @@ public sealed class QguiLoopListViewHelper
     /// <summary>Makes a cell show a row.</summary>
     public InstantiateItemByIndex_t? InstantiateItemByIndex;
 
-    /// <summary>Makes a cell show a row. <paramref name="isInited"/> is true when the cell is used for the first time.</summary>
+    /// <summary>
+    /// Makes a cell show a row. <paramref name="isInited"/> is true when the cell is used for the first time.
+    /// </summary>
     public delegate void InstantiateItemByIndex_t(int itemIdx, bool isInited, SceneObject itemGo);
 }

@@ -31,7 +31,9 @@ public class WendrowGameObjectSource
         return pool.Spawn(parent);
     }
 
-    /// <summary>Each load of a window brings its own template, so cells that outlived it would never be used again.</summary>
+    /// <summary>
+    /// Each load of a window brings its own template, so cells that outlived it would never be used again.
+    /// </summary>
     internal void ReleaseIdleCells()
     {
         if (templateGo is not null)

@@ -1,7 +1,7 @@
 namespace Tilv;
 
-// A line is one cell, or one row or column of a grid. Each of the four edge operations gives the length of the line that
-// it added or removed, or 0, and moves the content so that the other cells stay where they are on the screen.
+// A line is one cell, or one row or column of a grid. Each of the four edge operations gives the length of the line
+// that it added or removed, or 0, and moves the content so that the other cells stay where they are on the screen.
 public abstract partial class WendrowRect
 {
     private (int Cells, float Spacing, GridLayout? Grid)? _lineFacts;
@@ -11,9 +11,10 @@ public abstract partial class WendrowRect
     /// <summary>How near to the view's edge the content may end before a line is added.</summary>
     private protected virtual float EdgeMargin => 0;
 
-    private (int Cells, float Spacing, GridLayout? Grid) LineFacts => _lineFacts ??= Content!.Get<GridLayout>() is { } grid
-        ? (Math.Max(1, grid.ConstraintCount), GetDimension(grid.Spacing), grid)
-        : (1, Content.Get<LinearLayout>()?.Spacing ?? 0, null);
+    private (int Cells, float Spacing, GridLayout? Grid) LineFacts => _lineFacts ??=
+        Content!.Get<GridLayout>() is { } grid
+            ? (Math.Max(1, grid.ConstraintCount), GetDimension(grid.Spacing), grid)
+            : (1, Content.Get<LinearLayout>()?.Spacing ?? 0, null);
 
     private int contentConstraintCount => LineFacts.Cells;
 
@@ -54,7 +55,9 @@ public abstract partial class WendrowRect
 
         var axis = (int)ScrollAxis;
         var perLine = content.Size[axis] / LinesOf(itemTypeEnd - itemTypeStart);
-        var linesBelow = ScrollAxis == Axis.Vertical ? LinesOf(totalCount) - LinesOf(itemTypeEnd) : LinesOf(itemTypeStart);
+        var linesBelow = ScrollAxis == Axis.Vertical
+            ? LinesOf(totalCount) - LinesOf(itemTypeEnd)
+            : LinesOf(itemTypeStart);
         return new Rect(
             content.Min.With(axis, content.Min[axis] - perLine * linesBelow),
             content.Size.With(axis, perLine * LinesOf(totalCount)));
@@ -107,7 +110,8 @@ public abstract partial class WendrowRect
         var size = 0f;
         for (var left = contentConstraintCount - Cells.ChildCount % contentConstraintCount; left > 0; left--)
         {
-            if ((IsBounded && itemTypeEnd >= totalCount) || InstantiateNextItem(itemTypeEnd, doAnimator) is not { } cell)
+            if ((IsBounded && itemTypeEnd >= totalCount)
+                || InstantiateNextItem(itemTypeEnd, doAnimator) is not { } cell)
                 break;
 
             size = Math.Max(size, GetSize(cell));
@@ -123,7 +127,9 @@ public abstract partial class WendrowRect
             return 0;
 
         var size = 0f;
-        for (var left = contentConstraintCount; left > 0 && InstantiateNextItem(itemTypeStart - 1, false) is { } cell; left--)
+        for (var left = contentConstraintCount;
+            left > 0 && InstantiateNextItem(itemTypeStart - 1, false) is { } cell;
+            left--)
         {
             cell.Transform.MoveToFirst();
             size = Math.Max(size, GetSize(cell));
@@ -133,7 +139,8 @@ public abstract partial class WendrowRect
         return Compensate(size, reverseDirection ? 0 : 1);
     }
 
-    // A list that is stretched past one end keeps its far lines, or it would have to fetch them again as it springs back.
+    // A list that is stretched past one end keeps its far lines, or it would have to fetch them again as it springs
+    // back.
     private float DeleteItemAtEnd()
     {
         if (IsMoving && IsBounded && itemTypeStart < contentConstraintCount)

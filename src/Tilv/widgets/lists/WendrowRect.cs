@@ -16,7 +16,9 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     [Transient]
     public WendrowDataSource? dataSource = WendrowSendIndexSource.Instance;
 
-    /// <summary>How far a line must be out of view before it is recycled. It grows to exceed the largest line.</summary>
+    /// <summary>
+    /// How far a line must be out of view before it is recycled. It grows to exceed the largest line.
+    /// </summary>
     public float threshold = 100;
 
     /// <summary>Whether the list is anchored at its end rather than its start.</summary>
@@ -53,7 +55,9 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
 
     private Transform Cells => Content!.Transform;
 
-    /// <summary>Fills the existing cells again where they are, and drops those that the count no longer reaches.</summary>
+    /// <summary>
+    /// Fills the existing cells again where they are, and drops those that the count no longer reaches.
+    /// </summary>
     public virtual void RefreshCells()
     {
         if (IsRunning)
@@ -144,7 +148,8 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
         return cell.GetOrAdd<UiRect>();
     }
 
-    private protected virtual void FillNewCell(SceneObject cell, int row) => dataSource?.ProvideData(cell.Transform, row);
+    private protected virtual void FillNewCell(SceneObject cell, int row) =>
+        dataSource?.ProvideData(cell.Transform, row);
 
     private protected void RefreshEach(Action<Transform, int> fill)
     {
@@ -166,7 +171,8 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
         itemTypeEnd = itemTypeStart + kept;
 
         for (var i = 0; i < Cells.ChildCount; i++)
-            Log.Guard(static job => job.fill(job.Cell, job.Row), (fill, Cell: Cells.GetChild(i), Row: itemTypeStart + i));
+            Log.Guard(
+                static job => job.fill(job.Cell, job.Row), (fill, Cell: Cells.GetChild(i), Row: itemTypeStart + i));
     }
 
     /// <summary>Covers the view with lines from a row on, and gives the length by which they exceed it.</summary>

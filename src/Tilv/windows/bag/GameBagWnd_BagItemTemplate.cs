@@ -27,7 +27,8 @@ public sealed class GameBagWnd_BagItemTemplate() : ListCell(dispatchOrder: 3)
         Show("count", !expires);
         SetText("count", row.m_CountStr);
         if (expires)
-            UIManager.UpdateCountDown(Child("ExpiredTime/TxtTime"), row.m_expiredTime - (long)GameMain.g_App_GetGlobalTime());
+            UIManager.UpdateCountDown(
+                Child("ExpiredTime/TxtTime"), row.m_expiredTime - (long)GameMain.g_App_GetGlobalTime());
     }
 
     /// <summary>Tells the scripts of a click. The template binds this to the cell's button.</summary>

@@ -46,7 +46,9 @@ public class DamagedUpdateTests
         }
 
         Assert.Equal(expected, UpdateRig.Update(rig.Loop, damage == Damage.FullDisk ? FillDisk : null));
-        Assert.Equal(("48282p0", EnumFilePatchStatus.NotPatched), (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetFilePatchStatus("a")));
+        Assert.Equal(
+            ("48282p0", EnumFilePatchStatus.NotPatched),
+            (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetFilePatchStatus("a")));
         Assert.Empty(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath).Except(["a", "b", "c.tmp"]));
         Assert.Empty(Directory.GetFiles(Application.DataPath, "x*", SearchOption.AllDirectories));
     }
@@ -56,7 +58,8 @@ public class DamagedUpdateTests
     public void AnUpdateThatIsKilledIsFinishedWithoutFetchingTwice()
     {
         const int Packages = 10;
-        static string Files(int text) => string.Join(' ', Enumerable.Range(0, 2 * Packages).Select(n => $"f{n:00}={text}"));
+        static string Files(int text) =>
+            string.Join(' ', Enumerable.Range(0, 2 * Packages).Select(n => $"f{n:00}={text}"));
         using var rig = new UpdateRig(UpdateRig.Content(Files(0)));
         rig.Publish(UpdateRig.Content(Files(1), padding: 300_000));
         string patches = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName;

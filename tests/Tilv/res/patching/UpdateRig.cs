@@ -3,7 +3,9 @@ using Tilv.Tools;
 
 namespace Tilv.Tests;
 
-/// <summary>An update site on a main and a backup server, and a patch manager that has its first release installed.</summary>
+/// <summary>
+/// An update site on a main and a backup server, and a patch manager that has its first release installed.
+/// </summary>
 internal sealed class UpdateRig : IDisposable
 {
     public const int Release = 48282;
@@ -67,7 +69,9 @@ internal sealed class UpdateRig : IDisposable
 
     public string SiteFile(string path) => _site + path;
 
-    /// <summary>Updates, checks that the client then reads what was last published, and names what it fetched.</summary>
+    /// <summary>
+    /// Updates, checks that the client then reads what was last published, and names what it fetched.
+    /// </summary>
     public List<string> UpdateWell(Action? eachFrame = null)
     {
         int before = Main.Requests.Count;
@@ -82,7 +86,8 @@ internal sealed class UpdateRig : IDisposable
             else
                 Assert.Equal("", path);
         }
-        Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath).Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
+        Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath)
+            .Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
         return [.. Main.Requests.Skip(before).Select(request => Path.GetFileName(request.Path))];
     }
 
@@ -94,6 +99,7 @@ internal sealed class UpdateRig : IDisposable
     }
 
     internal static IEnumerable<string> FilesUnder(string directory) => Directory.Exists(directory)
-        ? Directory.GetFiles(directory, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(directory, path))
+        ? Directory.GetFiles(directory, "*", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(directory, path))
         : [];
 }
