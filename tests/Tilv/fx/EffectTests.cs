@@ -240,4 +240,16 @@ public class EffectTests
         Assert.False(UIManager.Quarl_GetUIFxVisible(handle));
         Assert.EndsWith("ifx in Quarl_GetUIFxVisible is null, please check", Assert.Single(stage.Errors));
     }
+
+    [IsolatedFact]
+    public void A_rectangle_given_while_a_UI_effect_loads_wins_over_a_position()
+    {
+        using var stage = EffectStage.Start([]);
+        var host = new SceneObject("Host");
+        var handle = Lua.Eval<CFX>("return Tilv.CEffectMgr.Inst:AddUIFXByPath('fx/ui.prefab', ...)", host);
+        UIManager.Quarl_SetRectPos(handle, Vector2.One, new Vector2(3, 4));
+        UIManager.Quarl_SetUIFxPosition(handle, 9, 9, 7);
+        stage.StepUntil(() => host.Transform.ChildCount == 1);
+        Assert.Equal(new Vector3(3, 4, 7), host.Transform.GetChild(0).UiRect!.AnchoredPosition3D);
+    }
 }

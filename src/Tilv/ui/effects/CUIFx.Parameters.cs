@@ -4,6 +4,9 @@ public sealed partial class CUIFx
 {
     /// <summary>What was asked of the effect before it had loaded, in the order of asking.</summary>
     private Action<SceneObject>? m_Deferred;
+
+    /// <summary>The last rectangle asked for before the load. It is applied after any position, and so wins.</summary>
+    private (Vector2 SizeDelta, Vector2 AnchoredPos)? m_RectPosParam;
     private bool m_PauseAnimator;
     private Animator? m_PausedAnimator;
 
@@ -25,8 +28,14 @@ public sealed partial class CUIFx
     });
 
     /// <summary>Sets the effect's rectangle. An effect without one is stretched over its host first.</summary>
-    public void SetRectPosParam(Vector2 sizeDelta, Vector2 anchoredPos) => WhenLoaded(copy =>
+    public void SetRectPosParam(Vector2 sizeDelta, Vector2 anchoredPos)
     {
+        if (m_FXPrefab is not { } copy)
+        {
+            m_RectPosParam = (sizeDelta, anchoredPos);
+            return;
+        }
+
         if (copy.UiRect is not { } rect)
         {
             rect = copy.Add<UiRect>();
@@ -34,7 +43,7 @@ public sealed partial class CUIFx
         }
 
         (rect.SizeDelta, rect.AnchoredPosition) = (sizeDelta, anchoredPos);
-    });
+    }
 
     /// <summary>Shows or hides the effect, also while it loads.</summary>
     public void SetVisible(bool bVisible)

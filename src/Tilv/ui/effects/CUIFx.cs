@@ -67,7 +67,7 @@ public sealed partial class CUIFx : CBaseFX
     {
         (m_LastFxPath, m_layer, m_fScale, m_Rotate) = (null, LayerDefine.UIFX, Vector3.One, Vector3.Zero);
         (m_FXSetPos, m_bInactiveOnLoad, m_StartTime, m_Duration) = (true, false, 0, 0);
-        (m_Effects, m_Deferred, m_PauseAnimator) = ([], null, false);
+        (m_Effects, m_Deferred, m_RectPosParam, m_PauseAnimator) = ([], null, null, false);
         base.Reset();
     }
 
@@ -152,7 +152,9 @@ public sealed partial class CUIFx : CBaseFX
     {
         Arrange(m_FXPrefab = copy);
         m_Deferred?.Invoke(copy);
-        m_Deferred = null;
+        if (m_RectPosParam is var (sizeDelta, anchoredPos))
+            SetRectPosParam(sizeDelta, anchoredPos);
+        (m_Deferred, m_RectPosParam) = (null, null);
         if (m_PauseAnimator)
             PauseAnimator(true);
 

@@ -78,7 +78,8 @@ public sealed partial class CLoadingWnd
         smokeFxHandler = CEffectMgr.Inst.AddUIFXByPath("fx/ui/prefab/juqing_jiazai_yanwu.prefab", smokeObj);
         if (airplaneObj.IsAlive())
         {
-            airplaneTweener = Tweens.LocalRotate(airplaneObj.Transform, new Vector3(0, 0, 360), airplaneDuration, TurnMode.Beyond360)
+            airplaneTweener = Tweens
+                .LocalRotate(airplaneObj.Transform, new Vector3(0, 0, 360), airplaneDuration, TurnMode.Beyond360)
                 .WithEase(Ease.Linear).WithLoops(-1);
         }
     }

@@ -58,7 +58,8 @@ public sealed partial class CLoadingWnd : Behaviour
             progressBar?.Progress = Math.Max(mLoading.Progress, 0);
     }
 
-    protected override void OnDestroy() => EventManager.RemoveListener(EnumEventType.UILoadingQueueFinish, LoadUIFinished);
+    protected override void OnDestroy() =>
+        EventManager.RemoveListener(EnumEventType.UILoadingQueueFinish, LoadUIFinished);
 
     private void LoadLevelInternal(LoadingContext entry)
     {

@@ -51,7 +51,7 @@ public sealed partial class UIManager
             SafeDestroyOldWebTexture(graphic);
     }
 
-    /// <summary>Shows a shared web picture, or else a default material; then activates the object and calls back.</summary>
+    /// <summary>Shows a shared web picture or a default material, then activates the object and calls back.</summary>
     public static void LoadWebTextureByURL_New(
         object? target, string? url, string? defaultPath = null, Action? action = null)
     {
