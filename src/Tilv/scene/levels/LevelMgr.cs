@@ -89,6 +89,8 @@ public sealed class LevelMgr : Behaviour
 
     private void Stand(LevelInfo level, SceneObject template, Transform wayPoint)
     {
+        // A map may be saved or copied with its models standing.
+        ClearWayPoint(wayPoint);
         var copy = World.Instantiate(template.Transform, wayPoint);
         (copy.Name, copy.LocalPosition, copy.LocalRotation) = (wayPoint.Name, Vector3.Zero, Quaternion.Identity);
         if (copy.GetInChildren<LevelInfoUpdate>() is { } sign)
