@@ -9,10 +9,13 @@ internal sealed class SampleSite : IDisposable
 {
     private LocalServers _servers;
 
-    public SampleSite()
+    /// <summary>Lua that is given runs once the sample has started up, in every client of this content.</summary>
+    public SampleSite(string? afterStartUp = null)
     {
         _servers = new LocalServers(Site);
         Content = PointAtServers(SharedContent.Copy(SharedContent.Sample));
+        if (afterStartUp != null)
+            ExtendStartUp(afterStartUp);
         new Publisher(Content, Site).Publish();
     }
 
@@ -41,5 +44,20 @@ internal sealed class SampleSite : IDisposable
         }
 
         return content;
+    }
+
+    private void ExtendStartUp(string lua)
+    {
+        var sample = Repository.PathOf("sample");
+        var scripts = Directory.GetFiles($"{sample}/lua", "*.lua", SearchOption.AllDirectories)
+            .ToDictionary(file => Path.GetRelativePath(sample, file), File.ReadAllText);
+        scripts["lua/MainFrame/GacMain.lua"] += $"local startUp = StartUp function StartUp() startUp()\n{lua}\nend";
+
+        const string name = ContentLayout.ScriptBundle;
+        var bundle = TestContent.Build([.. scripts.Select(script => (script.Key, script.Value))]).Files[name];
+        var list = ChecksumList.Read(Content);
+        list.Files[name] = CheckSumData.Of(name, bundle, list.Files[name].version, 0);
+        File.WriteAllBytes(Path.Combine(Content, name), bundle);
+        File.WriteAllBytes(Path.Combine(Content, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
     }
 }

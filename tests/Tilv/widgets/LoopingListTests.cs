@@ -70,6 +70,38 @@ public sealed class LoopingListTests : IDisposable
         Assert.Equal(0, TemplatePool.Shelf.ChildCount);
     }
 
+    [IsolatedTheory]
+    [InlineData(false, false), InlineData(false, true), InlineData(true, false), InlineData(true, true)]
+    public void AnEndGivesWayToAPullAndSpringsBack(bool horizontal, bool farEnd)
+    {
+        WendrowRect list = horizontal ? OpenHorizontal(100_000) : Open(Vertical, 100_000);
+        if (farEnd)
+            list.RefillCellsFromEnd();
+        _loop.Step(60);
+
+        var inwards = (horizontal ? new Vector2(1, 0) : new Vector2(0, -1)) * (farEnd ? -1 : 1);
+        var corner = farEnd ? 3 : 1;
+        float Gap() =>
+            Vector2.Dot((Vector2)(list.Content!.WorldCorner(corner) - list.UiRect.WorldCorner(corner)), inwards);
+        Assert.Equal(0, Gap(), 1f);
+
+        var middle = Screen.Size / 2;
+        _loop.PressAt(middle);
+        for (var pull = 20; pull <= 200; pull += 20)
+            _loop.MoveTo(middle + inwards * pull);
+        _loop.Step(30);
+        var stretched = Gap();
+        Assert.InRange(stretched, 40, 150);
+
+        _loop.ReleaseAt(middle + inwards * 200);
+        _loop.Step(2);
+        Assert.InRange(Gap(), 5, stretched - 1);
+        _loop.Step(120);
+        Assert.Equal(0, Gap(), 1f);
+        Assert.Equal(farEnd ? 100_000 : 0, farEnd ? list.itemTypeEnd : list.itemTypeStart);
+        _loop.AssertNoErrors();
+    }
+
     private static void AssertConsistent(QguiLoopListView list) => Assert.Equal(
         Enumerable.Range(list.itemTypeStart, list.itemTypeEnd - list.itemTypeStart).Select(row => $"{row}"),
         list.Content!.Transform.Children.Select(cell => cell.Name));
@@ -87,6 +119,25 @@ public sealed class LoopingListTests : IDisposable
         var list = root.GetInChildren<QguiLoopListView>()!;
         list.qguiLoopListViewHelper!.InstantiateItemByIndex = (row, _, cell) => cell.Name = $"{row}";
         list.UpdateLoopListItem(rows, bNeedRefill: true);
+        _loop.Step(2);
+        return list;
+    }
+
+    private WendrowHorizontalRect OpenHorizontal(int rows)
+    {
+        var list = TestContent.Template("""
+            { "Canvas": {}, "EventSystem": {}, "children": [
+              { "name": "Cell", "active": false, "LayoutElement": { "PreferredWidth": 50 } },
+              { "name": "List", "size": [330, 320], "Image": {},
+                "WendrowHorizontalRect":
+                  { "Content": "Content", "Vertical": false, "prefabSource": { "templateGo": "Cell" } },
+                "children": [
+                  { "name": "Content", "anchor": "stretch-left", "SizeFitter": { "Horizontal": "Preferred" },
+                    "HorizontalLayout":
+                      { "Spacing": 10, "ControlWidth": true, "ControlHeight": true, "ExpandWidth": false } } ] } ] }
+            """).Instantiate().GetInChildren<WendrowHorizontalRect>()!;
+        list.totalCount = rows;
+        list.RefillCells();
         _loop.Step(2);
         return list;
     }
