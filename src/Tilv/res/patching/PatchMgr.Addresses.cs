@@ -34,15 +34,16 @@ public sealed partial class PatchMgr
 
     /// <summary>The address of the version text.</summary>
     public string GetRemoteVersionURL(bool backup) =>
-        UpdateAddress(backup, backup ? "backup_version_url" : "version_url", SiteLayout.VersionFile);
+        backup ? Address("backup_version_url", BACKUP_REMOTE_VERSION_URL) : Address("version_url", REMOTE_VERSION_URL);
 
     /// <summary>The address of the server list.</summary>
-    public string GetRemoteServerListURL(bool backup) =>
-        UpdateAddress(backup, backup ? "backup_serverlist_url" : "serverlist_url", "serverlist_.txt");
+    public string GetRemoteServerListURL(bool backup) => backup
+        ? Address("backup_serverlist_url", BACKUP_PUBLIC_SERVER_SERVER_LIST)
+        : Address("serverlist_url", PUBLIC_SERVER_SERVER_LIST);
 
     /// <summary>The address of a notice, given the keys under which the build configuration has it.</summary>
     public string GetPublicNoticeURL(bool backup, string backup_url, string normal_url) =>
-        UpdateAddress(backup, backup ? backup_url : normal_url, "publicnotice_.txt");
+        backup ? Address(backup_url, s_PublicNoticeBackupURL) : Address(normal_url, s_PublicNoticeURL);
 
     /// <summary>A GET past every cache, not yet sent, that gives up on a silent server.</summary>
     internal static WebRequest NewRequest(string url)
@@ -64,25 +65,22 @@ public sealed partial class PatchMgr
         return config;
     }
 
-    private string GetRemoteGameBaseURL() =>
-        Address("game_url", PatchSettings.Current.DownloadHost) + RemoteReleaseFolder;
+    private string GetRemoteGameBaseURL() => Address("game_url", REMOTE_GAME_BASE_URL) + RemoteReleaseFolder;
 
-    private string GetRemotePatchBaseURL() =>
-        Address("patch_url", PatchSettings.Current.DownloadHost) + RemotePatchFolder;
+    private string GetRemotePatchBaseURL() => Address("patch_url", REMOTE_PATCH_BASE_URL) + RemotePatchFolder;
 
-    private string GetBackupRemoteGameBaseURL() => UpdateAddress(true, "backup_game_url") + RemoteReleaseFolder;
+    private string GetBackupRemoteGameBaseURL() =>
+        Address("backup_game_url", BACKUP_REMOTE_GAME_BASE_URL) + RemoteReleaseFolder;
 
-    private string GetBackupRemotePatchBaseURL() => UpdateAddress(true, "backup_patch_url") + RemotePatchFolder;
+    private string GetBackupRemotePatchBaseURL() =>
+        Address("backup_patch_url", BACKUP_REMOTE_PATCH_BASE_URL) + RemotePatchFolder;
 
     private string RemoteReleaseFolder => SiteLayout.ReleaseFolder(m_RemoteGameVersion);
 
     private string RemotePatchFolder => SiteLayout.PatchFolder(m_RemoteGameVersion, m_RemotePatchVersion);
 
-    private string UpdateAddress(bool backup, string key, string file = "") =>
-        Address(key, backup ? PatchSettings.Current.BackupUpdateHost : PatchSettings.Current.UpdateHost, file);
-
-    private string Address(string key, string defaultHost, string file = "") =>
-        GetBuildConfigWithDefaultValue(key, defaultHost.Length > 0 ? $"{defaultHost}/{file}" : "");
+    private string Address(string key, string template) =>
+        GetBuildConfigWithDefaultValue(key, template.Replace("{0}", ""));
 
     private static string InstalledPath(string name) => $"{Utilities.GetStreamingAssetsPath()}/{name}";
 

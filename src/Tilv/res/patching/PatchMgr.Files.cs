@@ -6,19 +6,29 @@ public sealed partial class PatchMgr
 {
     private const string PatchFolder = "patch";
 
+    /// <summary>The directory of what the first launch copies, with a closing slash.</summary>
+    public static string LOCALDATA_PATH => Application.DataPath + "/GameData/";
+
+    /// <summary>The same as <see cref="SyncLoadPath"/>.</summary>
+    public static string SYNCLOAD_PATH => LOCALDATA_PATH + "SyncLoad/";
+
+    /// <summary>The same as <see cref="MediaPath"/>.</summary>
+    public static string MEDIA_PATH => LOCALDATA_PATH + "Media/";
+
+    /// <summary>The same as <see cref="PatchPath"/>.</summary>
+    public static string LOCAL_PATCH_DIR => $"{Application.DataPath}/{PatchFolder}/";
+
     /// <summary>The directory of downloaded files, with a closing slash.</summary>
-    public string PatchPath => $"{Application.DataPath}/{PatchFolder}/";
+    public string PatchPath => LOCAL_PATCH_DIR;
 
     /// <summary>The directory of the copies that are loaded synchronously, with a closing slash.</summary>
-    public string SyncLoadPath => LOCALDATA_PATH + "SyncLoad/";
+    public string SyncLoadPath => SYNCLOAD_PATH;
 
     /// <summary>The directory of the copied sound banks and videos, with a closing slash.</summary>
-    public string MediaPath => LOCALDATA_PATH + "Media/";
+    public string MediaPath => MEDIA_PATH;
 
     /// <summary>The directory that is emptied whenever the content's version changes, with a closing slash.</summary>
     public string GameCachePath => Application.DataPath + "/GameCache/";
-
-    private static string LOCALDATA_PATH => Application.DataPath + "/GameData/";
 
     /// <summary>Does nothing: this platform backs no file up.</summary>
     public static void SetFileNoBackup(string path) { }

@@ -160,9 +160,7 @@ public sealed partial class PatchMgr
         (m_RemoteChecksumInfo, m_RemotePatchedChecksumInfo) = ([], []);
     }
 
-    private static void ReportUpdate(int status, uint time, uint seconds)
-    {
-        CAppClient.PostHovalVontel(
-            "Update", new() { ["update_status"] = status, ["update_time"] = time, ["use_time"] = seconds });
-    }
+    // The report goes through the account SDK, whose troubles must not cost the player the update.
+    private static void ReportUpdate(int status, uint time, uint seconds) => Log.Guard(() => CAppClient.PostHovalVontel(
+        "Update", new() { ["update_status"] = status, ["update_time"] = time, ["use_time"] = seconds }));
 }

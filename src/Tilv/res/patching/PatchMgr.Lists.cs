@@ -89,7 +89,8 @@ public sealed partial class PatchMgr
             Fail($"{source} failed, www is empty!");
     }
 
-    internal static bool ParseChecksumAsset(string source, Bundle? bundle, Action<ChecksumTable, PackageMetaInfo> loaded)
+    internal static bool ParseChecksumAsset(
+        string source, Bundle? bundle, Action<ChecksumTable, PackageMetaInfo> loaded)
     {
         var asset = bundle?.Load<CResourceCheckSumData>(CHECKSUM_FILENAME);
         bundle?.Unload();

@@ -3,10 +3,17 @@ namespace Tilv;
 /// <summary>Brings the installed content up to date, and then knows where each file is read from.</summary>
 public sealed partial class PatchMgr
 {
-    internal const string VERSION_FILENAME = "version.txt";
-    internal const string CHECKSUM_FILENAME = "checksum.asset";
-    internal const string CHECKSUM_BUNDLE_NAME = CHECKSUM_FILENAME + Bundle.Extension;
-    internal const string CODE_BUNDLE_PATH = ContentLayout.CodeAsset + Bundle.Extension;
+    /// <summary>The name of the patch directory's version file.</summary>
+    public const string VERSION_FILENAME = "version.txt";
+
+    /// <summary>The name of the patch directory's list file, and of the asset in a checksum bundle.</summary>
+    public const string CHECKSUM_FILENAME = "checksum.asset";
+
+    /// <summary>The name of a checksum bundle, installed or on the servers.</summary>
+    public const string CHECKSUM_BUNDLE_NAME = CHECKSUM_FILENAME + Bundle.Extension;
+
+    /// <summary>The code bundle's name in the content.</summary>
+    public const string CODE_BUNDLE_PATH = ContentLayout.CodeAsset + Bundle.Extension;
 
     private Dictionary<string, Dictionary<string, string>>? m_LanguageDictionary;
 
@@ -64,8 +71,6 @@ public sealed partial class PatchMgr
 
     private static void Trace(string milestone) => TimeTracker.Instance.TraceEvent(milestone);
 
-    private static void PostEvent(string name, params (string Key, object? Value)[] body)
-    {
-        EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(name, body.ToDictionary());
-    }
+    private static void PostEvent(string name, params (string Key, object? Value)[] body) =>
+        Launcher.PostEvent(name, body.ToDictionary());
 }

@@ -80,6 +80,19 @@ public class UpdateTests
     }
 
     [IsolatedFact]
+    public void AReportThatThrowsDoesNotFailTheUpdate()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0"));
+        rig.Publish(UpdateRig.Content("a=1"));
+        JavaBridge.Register(SdkQ3d.SDK_JAVA_CLASS, new object());
+        Assert.Throws<JavaException>(() => CAppClient.PostHovalVontel("Update", null));
+
+        rig.UpdateWell();
+
+        Assert.Equal(("48282p1", 1), (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetUpdateState()));
+    }
+
+    [IsolatedFact]
     public void ANewerReleaseReplacesThePatchesUntilTheEngineIsTooOld()
     {
         using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"));
