@@ -34,6 +34,11 @@ function Scenery.load(name, action, stageType)
     end
 end
 
+--- Forgets whoever waits for the scene that is loading.
+function Scenery.cancel()
+    waiters = {}
+end
+
 notify.CMetaSceneHandler_IsMainPlayerReady = function() return true end
 
 notify.CMetaSceneHandler_OnFinishedLoadQuarlScene = function(name)

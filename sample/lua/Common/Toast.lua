@@ -25,6 +25,7 @@ function Toast.show(text)
             window = opened
             present()
         end)
+        window.isOverlay = true
         window:onClose(function() window = nil end)
     elseif window.root then
         present()

@@ -39,6 +39,16 @@ function Window:closeWith(buttonPath, afterwards)
     table.insert(closable, self)
 end
 
+--- Whether a later window lies over this one, or is on its way there. One marked `isOverlay` does not count.
+function Window:isCovered()
+    for _, other in pairs(byId) do
+        if other.step > self.step and not other.isOverlay then
+            return true
+        end
+    end
+    return false
+end
+
 function Window:close()
     if byId[self.id] ~= self then
         return

@@ -122,6 +122,7 @@ end
 function Game.start(onLeave)
     Windows.closeAll()
     Scenery.load("Table", function()
+        Windows.closeAll()
         Windows.open("ui/prefab/game.prefab", function(window) begin(window, onLeave) end)
     end)
 end

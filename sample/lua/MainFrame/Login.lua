@@ -3,6 +3,7 @@
 local Hall = require "Hall"
 local Net = require "Net"
 local Rooms = require "Rooms"
+local Scenery = require "Scenery"
 local Ui = require "Ui"
 local Windows = require "Windows"
 local Wording = require "Wording"
@@ -68,6 +69,7 @@ local function fill(window, notice)
 end
 
 function Login.open(notice)
+    Scenery.cancel()
     Windows.closeAll()
     Windows.open("ui/prefab/login_backdrop.prefab", nil, Windows.LOGIN_BACKDROP)
     Windows.open("ui/prefab/login.prefab", function(window) fill(window, notice) end, Windows.LOGIN)

@@ -34,7 +34,12 @@ function Menu.show(name, onBack)
             local button = Ui.copy(Ui.get(body, "Entry"), Ui.get(body, "Entries"))
             button.Name = entry[2]
             Ui.text(button, "Label", entry[2])
-            Ui.click(button, "", function() Menu.open(entry[1], onBack) end)
+            Ui.click(button, "", function()
+                -- Enter still reaches the button, as does a second click while the window loads.
+                if not window:isCovered() then
+                    Menu.open(entry[1], onBack)
+                end
+            end)
         end
     end)
 end

@@ -16,7 +16,7 @@ public sealed class AuthoredType
     private static readonly ConcurrentDictionary<Type, AuthoredType> Known = new();
 
     private readonly Type _type;
-    private readonly FieldInfo[] _assetFields;
+    private readonly FieldInfo[] _heldFields, _signalFields;
 
     private AuthoredType(Type type)
     {
@@ -29,10 +29,15 @@ public sealed class AuthoredType
             .. fields.Where(IsAuthored).Select(field => new AuthoredMember(field)),
             .. type.GetProperties(Declared).Where(IsMarked).Select(property => new AuthoredMember(property)),
         ];
-        _assetFields =
+        _heldFields =
         [
-            .. inherited?._assetFields ?? [],
-            .. fields.Where(field => !field.IsInitOnly && field.FieldType.IsAssignableTo(typeof(Asset))),
+            .. inherited?._heldFields ?? [],
+            .. fields.Where(field => !field.IsInitOnly && IsDropped(field.FieldType)),
+        ];
+        _signalFields =
+        [
+            .. inherited?._signalFields ?? [],
+            .. fields.Where(field => field.FieldType.IsAssignableTo(typeof(ISignal))),
         ];
     }
 
@@ -60,12 +65,20 @@ public sealed class AuthoredType
     internal object CreateLike(object value) =>
         _type.IsValueType ? RuntimeHelpers.GetObjectValue(value) : Activator.CreateInstance(_type, nonPublic: true)!;
 
-    /// <summary>Clears the asset references of a destroyed component, which scripts may hold on to for long.</summary>
-    internal void DropAssets(Component component)
+    /// <summary>
+    /// Clears the assets and callbacks of a destroyed component. Scripts may hold on to it for long, and for ever when
+    /// one of its own callbacks does: neither collector sees a cycle that runs through both heaps.
+    /// </summary>
+    internal void DropReferences(Component component)
     {
-        foreach (var field in _assetFields)
+        foreach (var field in _heldFields)
             field.SetValue(component, null);
+        foreach (var field in _signalFields)
+            (field.GetValue(component) as ISignal)?.Clear();
     }
+
+    private static bool IsDropped(Type type) =>
+        type.IsAssignableTo(typeof(Asset)) || type.IsAssignableTo(typeof(Delegate));
 
     private static bool IsMarked(MemberInfo member) => member.IsDefined(typeof(AuthoredAttribute), inherit: false);
 

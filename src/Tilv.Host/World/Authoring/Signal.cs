@@ -1,9 +1,15 @@
 namespace Tilv.Host;
 
+/// <summary>A signal with any kind of listener.</summary>
+internal interface ISignal
+{
+    void Clear();
+}
+
 /// <summary>
 /// An event whose listeners are bound in a template or added at run time. They may change while it is raised.
 /// </summary>
-public abstract class SignalBase<TListener> where TListener : Delegate
+public abstract class SignalBase<TListener> : ISignal where TListener : Delegate
 {
     /// <summary>The listeners that the template names. They are called first.</summary>
     [Authored]

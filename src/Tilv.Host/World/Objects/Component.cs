@@ -23,7 +23,7 @@ public abstract class Component : SceneMember
     internal virtual void Bury()
     {
         IsMarkedForDestruction = IsDestroyed = true;
-        AuthoredType.Of(GetType()).DropAssets(this);
+        AuthoredType.Of(GetType()).DropReferences(this);
     }
 }
 
