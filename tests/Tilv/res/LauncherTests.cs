@@ -187,7 +187,8 @@ public sealed class LauncherTests : IDisposable
         string next = SharedContent.Copy(_site.Content);
         var (list, extra) = (ChecksumList.Read(next), new byte[bytes]);
         File.WriteAllBytes($"{next}/extra.bytes", extra);
-        list.Files["extra.bytes"] = CheckSumData.Of("extra.bytes", extra, list.Files["settings.json"].version, 0);
+        var version = list.Files[ContentLayout.ScriptBundle].version;
+        list.Files["extra.bytes"] = CheckSumData.Of("extra.bytes", extra, version, 0);
         File.WriteAllBytes($"{next}/{PatchMgr.CHECKSUM_BUNDLE_NAME}", list.ToBytes());
         new Publisher(next, _site.Site).Publish();
     }
