@@ -22,11 +22,11 @@ public sealed class SoakTests : IDisposable
         new("GPU resources", () => Graphics.LiveResources, Slack: 30, Caches: 130),
     ];
 
-    // What the sample shows on purpose, and what follows from a refused permission or a missing program.
+    // What the sample shows on purpose, and the results of a refused permission, a missing program or a stopped server.
     private static readonly string[] ExpectedErrors =
     [
         "missing.png", "missing.prefab", "OnAdFailedToLoad", "LocationServiceMgr", "install the package",
-        "Install ffmpeg",
+        "Install ffmpeg", "Connection refused",
     ];
 
     // Errors do not end the run, so that a long one reports all that it meets.
