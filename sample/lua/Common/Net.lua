@@ -82,6 +82,8 @@ end
 
 function Net.disconnect()
     onOutcome, connected = nil, false
+    -- Shutdown alone goes on receiving, and a late Hello would give its key to the next connection.
+    connection:CloseRecv()
     connection:Shutdown()
     connection:ClearGameConn()
 end
