@@ -42,7 +42,12 @@ internal sealed class BrowserTab : IDisposable
             string? error;
             try
             {
-                var response = await (await _page).GoToAsync(address);
+                // The browser's refusal of a closed tab's command can be taken for the answer to another tab's.
+                var page = await _page;
+                if (load != Volatile.Read(ref _loads))
+                    return;
+
+                var response = await page.GoToAsync(address);
                 error = response is { Status: >= System.Net.HttpStatusCode.BadRequest }
                     ? $"HTTP {(int)response.Status}"
                     : null;
