@@ -165,6 +165,26 @@ public sealed class PlayerWindowTests : GameWindowTest
     }
 
     [IsolatedFact]
+    public void ScoreColoursAreReadAsMarkupReadsThem()
+    {
+        var list = Open<GameScoringWndMain>("Scores").scrollRect!;
+        Lua.Run("""
+            Tilv.GameScoringWndMain.Inst:UpdateScoreDetailData({
+                { name = "A", bgColor = "red", color = "yellow", outline = "#00ff00" },
+                { name = "B", bgColor = "nope", color = "#12", bShowBg = true },
+                { name = "C", bgColor = "" },
+            }, true)
+            """);
+
+        var cells = Cells(list);
+        Assert.Equal([true, true, false], cells.Select(cell => Shows(cell, "bg")));
+        Assert.Equal([Color.Red, Color.White], cells.Take(2).Select(cell => cell.Find("bg")!.Get<Image>()!.Color));
+        Assert.Equal(new Color(1, 1, 0), cells[0].Find("score")!.Get<Text>()!.Color);
+        Assert.Equal(Color.Green, cells[0].Find("round")!.Get<Outline>()!.Color);
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
     public void ChatEndsOnTheNewestOfRowsOfManyHeights()
     {
         var list = Open<ChatPanelWndMain>("Chat").rankScrollRect!;
