@@ -37,6 +37,32 @@ public class QaWindowTests
     }
 
     [IsolatedFact]
+    public void TheTopStripDragsTheWindowWhichIsDrawnOnlyInItsOwnStep()
+    {
+        using var client = new TestClient(settings: """{ "qa": { "enabled": true } }""");
+        var qa = Start(client);
+        client.ClickOn("QaWindow", "Switch");
+        var (place, state) = (AutoQATestInfo.testinfownd, Centre("Panel/State"));
+
+        var strip = Centre("Panel/Strip");
+        client.Drag(strip, strip + new Vector2(100, -50));
+        client.Step(2);
+        Assert.Equal((place.x + 100, place.y + 50), (AutoQATestInfo.testinfownd.x, AutoQATestInfo.testinfownd.y));
+        Assert.Equal(state + new Vector2(100, -50), Centre("Panel/State"));
+
+        Lua.Run("ok, why = pcall(Tilv.AutoQATestInfo.QA_Inst.DoRenderPhysicalInfo, Tilv.AutoQATestInfo.QA_Inst)");
+        Assert.Contains("only be drawn while it draws itself", Lua.Eval<string>("return tostring(why)"));
+        Assert.True(qa.showwnd);
+        client.AssertNoErrors();
+
+        static Vector2 Centre(string path)
+        {
+            var rect = World.Find("QaWindow")!.Find(path)!.UiRect!;
+            return UiSpace.WorldToScreen(null, (rect.WorldCorner(0) + rect.WorldCorner(2)) / 2);
+        }
+    }
+
+    [IsolatedFact]
     public void WithoutTheSettingThereIsNoWindowAndAFailedScreenshotIsShown()
     {
         using var loop = new TestLoop();
