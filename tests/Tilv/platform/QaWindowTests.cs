@@ -75,6 +75,23 @@ public class QaWindowTests
         Assert.True(qa.showwnd);
     }
 
+    [IsolatedFact]
+    public void ACallOnAMissingTableGivesNullQuietlyWhereALookUpLogsIt()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        Lua.Run("Foo = { Bar = { n = 3, twice = function(self, x) return self.n * x end } }");
+        Assert.Equal(3, AutoQATestInfo.GetLuaTableValue<int>("_G.Foo.Bar", "n"));
+        Assert.Equal([6L], AutoQATestInfo.CallLuaFunctionSelf("Foo.Bar", "twice", 2));
+        Assert.Null(AutoQATestInfo.CallLuaFunctionSelf("Nowhere", "f"));
+        Assert.Empty(loop.Errors);
+
+        Assert.Null(AutoQATestInfo.CallLuaFunctionSelf("Foo", "f"));
+        Assert.Null(AutoQATestInfo.GetLuaTable("Nowhere"));
+        Assert.Equal(2, loop.Errors.Count);
+        Assert.Equal("!!! fail to get fun: Foo.f", loop.Errors[0]);
+    }
+
     private static AutoQATestInfo Start(TestLoop loop)
     {
         loop.StartServices();
