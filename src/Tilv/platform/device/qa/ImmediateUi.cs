@@ -9,8 +9,8 @@ internal sealed class ImmediateUi(UiRect window, int fontSize)
 {
     private readonly Stack<Transform> m_Rows = new();
     private readonly Dictionary<Transform, HashSet<Transform>> m_Drawn = [];
-    private readonly HashSet<string> m_Clicked = [];
-    private readonly Dictionary<string, Vector2> m_Dragged = [];
+    private readonly HashSet<SceneObject> m_Clicked = [];
+    private readonly Dictionary<SceneObject, Vector2> m_Dragged = [];
     private int m_Unnamed;
 
     private Transform Row => m_Rows.Peek();
@@ -30,6 +30,9 @@ internal sealed class ImmediateUi(UiRect window, int fontSize)
                 child.SceneObject.SetActive(drawn.Contains(child));
             drawn.Clear();
         }
+        // What a pass did not ask about belongs to elements that it no longer draws.
+        m_Clicked.Clear();
+        m_Dragged.Clear();
         m_Rows.Clear();
     }
 
@@ -57,11 +60,12 @@ internal sealed class ImmediateUi(UiRect window, int fontSize)
     /// <summary>Draws a button, and tells whether it was clicked since the last pass.</summary>
     public bool Button(string name, string caption, Color color, float width, float height)
     {
-        var button = Take(name, () => PlainUi.Button(Row, name, caption, fontSize, color, () => m_Clicked.Add(name))
-            .Transform.Parent!.SceneObject);
+        SceneObject? made = null;
+        var button = Take(name, () => made = PlainUi.Button(
+            Row, name, caption, fontSize, color, () => m_Clicked.Add(made!)).Transform.Parent!.SceneObject);
         button.Find("Caption")!.Get<Text>()!.Content = caption;
         Size(button, width, height);
-        return m_Clicked.Remove(name);
+        return m_Clicked.Remove(button);
     }
 
     /// <summary>Draws a field, and gives its text: the player's while they edit it, else the caller's.</summary>
@@ -81,14 +85,14 @@ internal sealed class ImmediateUi(UiRect window, int fontSize)
         var strip = Take(name, () =>
         {
             var plate = PlainUi.Plate(Row, name, PlainUi.Well).SceneObject;
-            plate.Add<Drag>().Moved = delta => m_Dragged[name] = m_Dragged.GetValueOrDefault(name) + delta;
+            plate.Add<Drag>().Moved = delta => m_Dragged[plate] = m_Dragged.GetValueOrDefault(plate) + delta;
             plate.Add<LayoutElement>();
             PlainUi.Label(plate, "Caption", "", fontSize, PlainUi.Faint, Alignment.MiddleCenter).UiRect.Stretch();
             return plate;
         });
         strip.Find("Caption")!.Get<Text>()!.Content = caption;
         Size(strip, width, height);
-        m_Dragged.Remove(name, out var moved);
+        m_Dragged.Remove(strip, out var moved);
         return moved;
     }
 
