@@ -50,8 +50,13 @@ public class QaWindowTests
         Assert.Equal((place.x + 100, place.y + 50), (AutoQATestInfo.testinfownd.x, AutoQATestInfo.testinfownd.y));
         Assert.Equal(state + new Vector2(100, -50), Centre("Panel/State"));
 
-        Lua.Run("ok, why = pcall(Tilv.AutoQATestInfo.QA_Inst.DoRenderPhysicalInfo, Tilv.AutoQATestInfo.QA_Inst)");
+        Lua.Run("""
+            local qa = Tilv.AutoQATestInfo.QA_Inst
+            _, why = pcall(qa.DoRenderPhysicalInfo, qa)
+            _, whyField = pcall(qa.LabelAndTextField, qa, 'Name', 'Ann')
+            """);
         Assert.Contains("only be drawn while it draws itself", Lua.Eval<string>("return tostring(why)"));
+        Assert.Contains("only be drawn while it draws itself", Lua.Eval<string>("return tostring(whyField)"));
         Assert.True(qa.showwnd);
         client.AssertNoErrors();
 
