@@ -23,7 +23,10 @@ public sealed partial class AutoQATestInfo
     private ImmediateUi Gui => m_Gui
         ?? throw new InvalidOperationException("The QA window can only be drawn while it draws itself.");
 
-    /// <summary>Draws the window: a strip along the top that drags it, then the figures, the report and the buttons.</summary>
+    /// <summary>
+    /// Draws the window, of which there is one whatever its id: a strip along the top that drags it, then the figures,
+    /// the report and the buttons.
+    /// </summary>
     public void DragWnd(int windowId)
     {
         var moved = Gui.DragStrip("Strip", "QA", 0.6f * width, 0.1f * height);
