@@ -29,6 +29,29 @@ public class EffectTests
         stage.AssertNoErrors();
     }
 
+    [IsolatedFact]
+    public void With_effects_switched_off_nothing_is_made_and_the_scripts_go_on()
+    {
+        using var stage = EffectStage.Start("object");
+        var kept = Effects.AddObjectFXByPath("fx/object.prefab", stage.Right)!;
+        var removed = Effects.AddObjectFXByPath("fx/object.prefab", stage.Left)!;
+        Lua.Run("""
+            local fx, ro, host = Tilv.CEffectMgr.Inst, ...
+            fx.DisableAllFX = true
+            local none = fx:AddObjectFXByPath("fx/object.prefab", ro) or fx:AddUIFXByPath("fx/ui.prefab", host)
+                or fx:AddLinkFXByPath("fx/link.prefab", ro, ro) or fx:AddWorldAbsPosistionFXByPath("fx/world.prefab", 0, 0, 0)
+            assert(none == nil)
+            fx:ChangeIFxChildActive(none, "Extra", false, true)
+            fx:SetEffectImportant(nil, true)
+            fx:RemoveObjectFXByPath("fx/object.prefab", ro)
+            """, stage.Left, new SceneObject("Host"));
+        stage.Step(2);
+
+        Assert.True(kept.gameObject!.IsActiveInHierarchy);
+        Assert.Null(removed.gameObject);
+        stage.AssertNoErrors();
+    }
+
     [IsolatedTheory]
     [InlineData("lingering", -0.5f, 2, 1)]
     [InlineData("prompt", 0, 0, 0)]
