@@ -112,6 +112,31 @@ public class EffectTests
         Assert.InRange(sparks.ParticleCount, 30, 32);
     }
 
+    [IsolatedTheory]
+    [InlineData("fx/ui/prefab/ar_liwu_xianhua.prefab", 0, 1)]
+    [InlineData("fx/ui/prefab/ar_liwu_other.prefab", 1, 0)]
+    public void Listed_pooled_effects_start_their_animation_afresh_whatever_the_case_of_their_path(
+        string path, float resumesAt, int restarters)
+    {
+        using var loop = new TestLoop();
+        var pool = EffectPoolManager.Instance;
+        Lua.Run("GameSetting_ResPreLoad = { { Fxpath = ... } }", path);
+        pool.InitializePoolData();
+        pool.RegisterPrefab(path, TestContent.Template("""
+            { "children": [{ "name": "Model", "Animator": { "Controller": { "States": [{ "Name": "rise",
+              "Clip": { "channels": [{ "member": "position.y", "keys": [[0, 0], [3, 3]] }] } }] } } }] }
+            """));
+
+        var copy = pool.Spawn(path)!;
+        loop.StepSeconds(1);
+        pool.Despawn(copy);
+        loop.Step();
+        Assert.Same(copy, pool.Spawn(path));
+        Assert.Equal(resumesAt, copy.GetInChildren<Animator>()!.State!.Time, 0.1f);
+        Assert.Equal(restarters, copy.GetAllInChildren<AutoRestartAnimator>().Count);
+        loop.AssertNoErrors();
+    }
+
     [IsolatedFact]
     public void Past_the_budget_only_important_effects_emit()
     {
