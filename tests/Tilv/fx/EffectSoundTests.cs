@@ -5,7 +5,8 @@ public class EffectSoundTests
     [IsolatedFact]
     public void An_effect_is_heard_only_near_the_camera_and_falls_silent_when_it_ends()
     {
-        // The bank's beeps are 880 Hz and last two seconds; the listener stands at the origin. Pooled effects play at once.
+        // The bank's beeps are 880 Hz and last two seconds, and the listener stands at the origin.
+        // Pooled effects play at once.
         using var stage = EffectStage.Start(withSound: true, "chime", "bell");
         var audio = stage.Audio!;
         new SceneObject("Camera").Add<CMainCamera>().Transform.Position = new Vector3(0, 4, -5);

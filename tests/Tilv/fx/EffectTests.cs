@@ -39,7 +39,8 @@ public class EffectTests
             local fx, ro, host = Tilv.CEffectMgr.Inst, ...
             fx.DisableAllFX = true
             local none = fx:AddObjectFXByPath("fx/object.prefab", ro) or fx:AddUIFXByPath("fx/ui.prefab", host)
-                or fx:AddLinkFXByPath("fx/link.prefab", ro, ro) or fx:AddWorldAbsPosistionFXByPath("fx/world.prefab", 0, 0, 0)
+                or fx:AddLinkFXByPath("fx/link.prefab", ro, ro)
+                or fx:AddWorldAbsPosistionFXByPath("fx/world.prefab", 0, 0, 0)
             assert(none == nil)
             fx:ChangeIFxChildActive(none, "Extra", false, true)
             fx:SetEffectImportant(nil, true)

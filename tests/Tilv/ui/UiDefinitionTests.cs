@@ -23,7 +23,8 @@ public class UiDefinitionTests
             result = table.concat(words, " ")
             """);
 
-        Assert.Equal("3 ui/b.prefab B false 7 8 4 false false ui/c.prefab ui/c.prefab Top", Lua.Eval<string>("return result"));
+        Assert.Equal(
+            "3 ui/b.prefab B false 7 8 4 false false ui/c.prefab ui/c.prefab Top", Lua.Eval<string>("return result"));
         loop.AssertNoErrors();
     }
 }
