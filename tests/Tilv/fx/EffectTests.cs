@@ -248,8 +248,10 @@ public class EffectTests
         Assert.False(interrupted.MoveNext());
         Assert.Equal(0, Effects.WorldFxRoot!.Transform.ChildCount);
 
-        Effects.SwapStageEffects(EGameSceneType.eGameHall);
-        stage.StepUntil(() => Effects.WorldFxRoot.Transform.ChildCount == 2);
+        // A scene load waits for this, so its copies must all be there once it is ready.
+        var swap = Effects.SwapStageEffects(EGameSceneType.eGameHall);
+        stage.StepUntil(swap.IsReady);
+        Assert.Equal(2, Effects.WorldFxRoot.Transform.ChildCount);
         var copy = Effects.GetCacheEffectObject(path);
         Assert.NotNull(Effects.GetCacheEffectObject(path));
         Assert.Null(Effects.GetCacheEffectObject(path));
