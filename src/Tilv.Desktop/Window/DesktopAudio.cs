@@ -37,6 +37,7 @@ internal sealed unsafe class DesktopAudio : IAudioDevice
         SDL_AudioDeviceID device, int channels, int rate,
         delegate* unmanaged[Cdecl]<nint, SDL_AudioStream*, int, int, void> callback)
     {
+        AlsaMessages.Silence();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             return null;
 
