@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Reflection;
 using BenchmarkDotNet.Running;
 
@@ -83,7 +84,7 @@ internal static class Program
 
             return 0;
         }
-        catch (Exception error) when (error is InvalidOperationException or IOException)
+        catch (Exception error) when (error is InvalidOperationException or IOException or Win32Exception)
         {
             Console.WriteLine(Columns, "failed", "", "", "", error.Message);
             return 1;
