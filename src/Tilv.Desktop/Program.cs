@@ -19,7 +19,7 @@ internal static class Program
 
     private static int Play(ClientOptions options)
     {
-        Log.Written += Print;
+        Log.Written += ConsoleLog.Print;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
 
@@ -33,15 +33,5 @@ internal static class Program
     {
         signal.Cancel = !Application.IsQuitRequested;
         Application.Quit();
-    }
-
-    private static void Print(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Info)
-            Console.WriteLine(entry.Message);
-        else if (entry.Level == LogLevel.Exception)
-            Console.Error.WriteLine($"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd());
-        else
-            Console.Error.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
     }
 }

@@ -82,7 +82,7 @@ end
 
 function Net.disconnect()
     onOutcome, connected = nil, false
-    -- Shutdown alone goes on receiving, and a late Hello would give its key to the next connection.
+    -- Shutdown alone would keep the old stream receiving, and open, until the server closes it.
     connection:CloseRecv()
     connection:Shutdown()
     connection:ClearGameConn()

@@ -10,7 +10,11 @@ public enum LogLevel
 }
 
 /// <summary>A line of the log. Errors and exceptions carry a stack trace.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace, Exception? Exception = null);
+public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace, Exception? Exception = null)
+{
+    /// <summary>A line for the log files alone, which the console leaves out.</summary>
+    public bool Detail { get; init; }
+}
 
 /// <summary>The log stream. Any thread may write to it, and listeners run on the thread that wrote.</summary>
 public static class Log
@@ -23,6 +27,9 @@ public static class Log
 
     /// <summary>Writes an ordinary line.</summary>
     public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message, ""));
+
+    /// <summary>Writes an ordinary line that only a reader of the log files needs, such as a trace of calls.</summary>
+    public static void Detail(string message) => Write(new LogEntry(LogLevel.Info, message, "") { Detail = true });
 
     /// <summary>Writes a warning.</summary>
     public static void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message, ""));

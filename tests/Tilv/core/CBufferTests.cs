@@ -45,6 +45,14 @@ public class CBufferTests
             Assert.Throws<ArgumentException>(() => buffer.Write(new string('x', 256))).Message);
     }
 
+    [IsolatedFact]
+    public void ScriptsWriteLengthPrefixedBytes() => Assert.Equal(" 3 61 62 63 2 0 64 65", Lua.Eval<string>("""
+        local buffer = Tilv.CBuffer(4, 64)
+        buffer:WriteuBytes("abc")
+        buffer:WriteUBytes("de")
+        return buffer:printdata()
+        """));
+
     [Fact]
     public void TheCiphersKeyRunsOnAcrossBuffers()
     {

@@ -62,6 +62,44 @@ public class CoroutineTests
         Assert.Contains("late", Assert.Single(loop.Errors));
     }
 
+    [IsolatedFact]
+    public void AnEndedOrCancelledTaskLetsGoOfWhatItHeldAndCancellingCleansUp()
+    {
+        var (ended, endedState) = Start(cancel: false);
+        var (cancelled, cancelledState) = Start(cancel: true);
+        Tasks.Update();
+        Tasks.Update();
+        GC.Collect();
+
+        // The handles live on, as a script's would; what their tasks captured must not.
+        Assert.True(ended.IsReady() && cancelled.IsReady());
+        Assert.False(endedState.IsAlive || cancelledState.IsAlive);
+        Assert.Equal(["held", "cleaned up", "cleaned up"], _steps);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (CCoroutine Handle, WeakReference State) Start(bool cancel)
+    {
+        var state = new List<string> { "held" };
+        var handle = Tasks.StartCoroutine(Holding(state));
+        if (cancel)
+            Tasks.CancelCoroutine(handle);
+        return (handle, new WeakReference(state));
+    }
+
+    private IEnumerator<IWaitable?> Holding(List<string> state)
+    {
+        try
+        {
+            yield return new WaitForNextUpdate();
+            _steps.AddRange(state);
+        }
+        finally
+        {
+            _steps.Add("cleaned up");
+        }
+    }
+
     private IEnumerator<IWaitable?> NextFrame(Action action)
     {
         yield return new WaitForNextUpdate();

@@ -20,6 +20,19 @@ public class DesignDataTests
             CBinDesignDataLoader.GetInstance().Index(file[..length]);
     }
 
+    [IsolatedFact]
+    public void ARowKeyWithoutAWholeIdIsLoggedAndTheRowsAfterItStay()
+    {
+        using var loop = new TestLoop();
+        var writer = new DesignDataWriter();
+        foreach (var (table, id) in new[] { ("Room", 1), ("Room@x", 2), ("Room", 3) })
+            writer.AddRow(table, id, [DesignDataWriter.NumberCell(id)]);
+        CBinDesignDataLoader.GetInstance().Index(writer.Finish());
+
+        Assert.Equal([1.0, 3.0], new[] { 1, 3 }.Select(id => CBinDesignDataLoader.ReadData("Room", id, 0, 0)));
+        Assert.Contains(loop.Lines, line => line.Contains("\"Room@x@2\" has no whole number"));
+    }
+
     [Theory]
     [InlineData("id\tstake", "Room.tsv:1: expected")]
     [InlineData("id\tstake:number\n1\t1,5", "Room.tsv:2: \"1,5\" under stake:number")]

@@ -86,4 +86,20 @@ public sealed class ScriptTickTests : IDisposable
         Assert.Equal(2, _loop.Lines.Count(line => line.Contains("boom") && line.Contains("in function 'explode'")));
         Assert.Single(_loop.Lines, line => line.Contains("Trying to call a tick function, but function is nil"));
     }
+
+    [IsolatedFact]
+    public void APerFrameTickThatRunsNoMoreLetsGoOfItsFunction()
+    {
+        Lua.Run("""
+            held = setmetatable({}, { __mode = "v" })
+            local function hold(f) held[#held + 1] = f return f end
+            T.RegisterUpdateTick_lua(hold(function() end), Tilv.ETickType.Once)
+            T.RegisterUpdateTick_lua(hold(function() error("once") end), Tilv.ETickType.Once)
+            T.RegisterUpdateTick_lua(hold(function() error("always") end), Tilv.ETickType.Loop)
+            """);
+        _loop.Step(4);
+
+        Assert.Single(_loop.Lines, line => line.Contains("failed in 3 frames running"));
+        Assert.Equal(0, Lua.Eval<int>("collectgarbage() return next(held) or 0"));
+    }
 }

@@ -32,11 +32,16 @@ internal sealed class EffectStage() : TestLoop(TestContent.Pack(Sources))
               "LineRenderer": { "SharedMaterials": [{ "shader": "Particles/Blended" }] } }
             """),
         ("ui", $$"""{ {{Sparks}} }"""),
+        ("chime", """{ "CObjectFX": {}, "CSoundEffect": { "Sound": "beep0", "Duration": 3 } }"""),
+        ("bell", """{ "CWorldPositionFX": {}, "CSoundEffect": { "Sound": "beep1", "Duration": 3 } }"""),
     ];
 
     public CRenderObject Left { get; private set; } = null!;
 
     public CRenderObject Right { get; private set; } = null!;
+
+    /// <summary>What the speakers hear; null unless the stage was started with sound.</summary>
+    public TestAudio? Audio { get; private set; }
 
     private static (string, string)[] Sources =>
     [
@@ -47,11 +52,23 @@ internal sealed class EffectStage() : TestLoop(TestContent.Pack(Sources))
     ];
 
     /// <param name="pooled">The effects to pool. Their templates are loaded, so that they are placed at once.</param>
-    public static EffectStage Start(params string[] pooled)
+    public static EffectStage Start(params string[] pooled) => Start(withSound: false, pooled);
+
+    /// <param name="withSound">Whether to start the media managers too, with speakers that keep what they hear.</param>
+    /// <param name="pooled">The effects to pool.</param>
+    public static EffectStage Start(bool withSound, params string[] pooled)
     {
         var stage = new EffectStage();
-        new SceneObject("Starter").Add<CoroutineStarter>();
-        new SceneObject("Main").Add<GameMain>();
+        if (withSound)
+        {
+            stage.Audio = stage.StartMedia();
+        }
+        else
+        {
+            new SceneObject("Starter").Add<CoroutineStarter>();
+            new SceneObject("Main").Add<GameMain>();
+        }
+
         stage.StepUntil(CCoroutineMgr.Inst.StartCoroutine(CEffectMgr.Inst.StartUp()).IsReady);
 
         var rows = pooled.Select(name => $"{{ Fxpath = 'fx/{name}.prefab', SceneId = 2, Count = 2, LoadType = 1 }}");

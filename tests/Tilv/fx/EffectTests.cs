@@ -29,6 +29,30 @@ public class EffectTests
         stage.AssertNoErrors();
     }
 
+    [IsolatedFact]
+    public void With_effects_switched_off_nothing_is_made_and_the_scripts_go_on()
+    {
+        using var stage = EffectStage.Start("object");
+        var kept = Effects.AddObjectFXByPath("fx/object.prefab", stage.Right)!;
+        var removed = Effects.AddObjectFXByPath("fx/object.prefab", stage.Left)!;
+        Lua.Run("""
+            local fx, ro, host = Tilv.CEffectMgr.Inst, ...
+            fx.DisableAllFX = true
+            local none = fx:AddObjectFXByPath("fx/object.prefab", ro) or fx:AddUIFXByPath("fx/ui.prefab", host)
+                or fx:AddLinkFXByPath("fx/link.prefab", ro, ro)
+                or fx:AddWorldAbsPosistionFXByPath("fx/world.prefab", 0, 0, 0)
+            assert(none == nil)
+            fx:ChangeIFxChildActive(none, "Extra", false, true)
+            fx:SetEffectImportant(nil, true)
+            fx:RemoveObjectFXByPath("fx/object.prefab", ro)
+            """, stage.Left, new SceneObject("Host"));
+        stage.Step(2);
+
+        Assert.True(kept.gameObject!.IsActiveInHierarchy);
+        Assert.Null(removed.gameObject);
+        stage.AssertNoErrors();
+    }
+
     [IsolatedTheory]
     [InlineData("lingering", -0.5f, 2, 1)]
     [InlineData("prompt", 0, 0, 0)]
@@ -87,6 +111,31 @@ public class EffectTests
         stage.Step(2);
         Assert.Same(sparks, again.gameObject!.GetInChildren<ParticleSystem>());
         Assert.InRange(sparks.ParticleCount, 30, 32);
+    }
+
+    [IsolatedTheory]
+    [InlineData("fx/ui/prefab/ar_liwu_xianhua.prefab", 0, 1)]
+    [InlineData("fx/ui/prefab/ar_liwu_other.prefab", 1, 0)]
+    public void Listed_pooled_effects_start_their_animation_afresh_whatever_the_case_of_their_path(
+        string path, float resumesAt, int restarters)
+    {
+        using var loop = new TestLoop();
+        var pool = EffectPoolManager.Instance;
+        Lua.Run("GameSetting_ResPreLoad = { { Fxpath = ... } }", path);
+        pool.InitializePoolData();
+        pool.RegisterPrefab(path, TestContent.Template("""
+            { "children": [{ "name": "Model", "Animator": { "Controller": { "States": [{ "Name": "rise",
+              "Clip": { "channels": [{ "member": "position.y", "keys": [[0, 0], [3, 3]] }] } }] } } }] }
+            """));
+
+        var copy = pool.Spawn(path)!;
+        loop.StepSeconds(1);
+        pool.Despawn(copy);
+        loop.Step();
+        Assert.Same(copy, pool.Spawn(path));
+        Assert.Equal(resumesAt, copy.GetInChildren<Animator>()!.State!.Time, 0.1f);
+        Assert.Equal(restarters, copy.GetAllInChildren<AutoRestartAnimator>().Count);
+        loop.AssertNoErrors();
     }
 
     [IsolatedFact]
@@ -199,8 +248,10 @@ public class EffectTests
         Assert.False(interrupted.MoveNext());
         Assert.Equal(0, Effects.WorldFxRoot!.Transform.ChildCount);
 
-        Effects.SwapStageEffects(EGameSceneType.eGameHall);
-        stage.StepUntil(() => Effects.WorldFxRoot.Transform.ChildCount == 2);
+        // A scene load waits for this, so its copies must all be there once it is ready.
+        var swap = Effects.SwapStageEffects(EGameSceneType.eGameHall);
+        stage.StepUntil(swap.IsReady);
+        Assert.Equal(2, Effects.WorldFxRoot.Transform.ChildCount);
         var copy = Effects.GetCacheEffectObject(path);
         Assert.NotNull(Effects.GetCacheEffectObject(path));
         Assert.Null(Effects.GetCacheEffectObject(path));

@@ -128,6 +128,26 @@ public class MotionTests
         Near.Equal(Vector3.One, die.Transform.LocalScale);
     }
 
+    [IsolatedTheory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0.707f)]
+    public void ABillboardFacesTheCameraAndMayTurnOnlyAboutTheVertical(bool fixY, float rise)
+    {
+        using var loop = new TestLoop();
+        var camera = new SceneObject("Camera").Add<CMainCamera>().Transform;
+        camera.EulerAngles = new Vector3(45, 30, 0);
+        var board = TestContent.Template($$"""{ "CBillBoardFx": { "mFixY": {{(fixY ? "true" : "false")}} } }""")
+            .Instantiate().Transform;
+        loop.Step();
+        var level = MathF.Sqrt(1 - rise * rise);
+        Near.Equal(new Vector3(-0.5f * level, rise, -0.866f * level), board.Forward);
+
+        camera.EulerAngles = new Vector3(45, -90, 0);
+        loop.Step();
+        Near.Equal(new Vector3(level, rise, 0), board.Forward);
+        Assert.Equal(fixY, Vector3.Distance(Vector3.Up, board.Up) < 1e-3f);
+    }
+
     [IsolatedFact]
     public void TilingGrowsWithTheObject()
     {

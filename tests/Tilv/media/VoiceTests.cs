@@ -109,10 +109,21 @@ public sealed class VoiceTests : IDisposable
         Assert.Equal((600, "new"), (_audio.Listen(_loop).Hertz, UIManager.instance!.playInfo.voiceId));
         UIManager.PlayVoice("new");
         Assert.Equal(440, _audio.Listen(_loop).Hertz);
+    }
 
-        static byte[] Tone(int hertz) => WavFile.Write(new Waveform(
-            [.. Enumerable.Range(0, 4000 * 30).Select(i => 0.5f * (float)Math.Sin(Math.Tau * hertz * i / 4000))], 1,
-                4000));
+    [IsolatedFact]
+    public void AClipStoppedByAskingForItAgainEndsOnce()
+    {
+        var ended = new List<string>();
+        EventManager.AddListener<string>(EnumEventType.OnVoicePlayFinish, ended.Add);
+        AtomicFile.Write(HTTPHelper.VOICE_CACHE_DIR + "mine", Tone(300));
+        UIManager.PlayVoice("mine");
+        _loop.StepUntil(() => _audio.Listen(_loop).Hertz == 300);
+
+        UIManager.PlayVoice("mine");
+        _loop.Step(5);
+        Assert.Equal(["mine"], ended);
+        Assert.Equal(440, _audio.Listen(_loop).Hertz);
     }
 
     [IsolatedFact]
@@ -154,6 +165,9 @@ public sealed class VoiceTests : IDisposable
         Assert.Equal("b /absent", Heard());
         Assert.Equal("ABC", string.Concat("ABCD".Where(id => CVoiceMgr.Inst.AlreadyBeenPlayed($"{id}"))));
     }
+
+    private static byte[] Tone(int hertz) => WavFile.Write(new Waveform(
+        [.. Enumerable.Range(0, 4000 * 30).Select(i => 0.5f * (float)Math.Sin(Math.Tau * hertz * i / 4000))], 1, 4000));
 
     private void AllowMicrophone()
     {

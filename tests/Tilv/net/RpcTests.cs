@@ -138,6 +138,23 @@ public sealed class RpcTests : IDisposable
         Assert.Equal([faults.Length, 42], Lua.Eval<int[]>("return { lost, got[1][1] }"));
     }
 
+    [IsolatedFact]
+    public void AStreamThatWasShutAndReplacedDeliversNothingMore()
+    {
+        Lua.Run("expect(1, 'C')");
+        using var old = Connect();
+        Lua.Run("conn:Shutdown()");
+        using var current = Connect();
+
+        // On loopback the old stream's bytes are there first, and the network thread polls it first.
+        old.Write(Hex("0100 00000000 07"));
+        old.Socket.Close(0);
+        current.Write(Hex("0100 00000000 2A"));
+        _loop.StepUntil(() => Received > 0);
+        _loop.Step();
+        Assert.Equal([42, 0], Lua.Eval<int[]>("return { got[1][1], #got - 1 + lost }"));
+    }
+
     private static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", ""));
 
     private static void AssertArrives(Stream server, string expected)

@@ -80,6 +80,15 @@ public sealed class StorageTests : IDisposable
         Assert.Throws<KeyNotFoundException>(() => Storage.GetObjectBytes("x", "unknown", null));
     }
 
+    [IsolatedFact]
+    public void APostToAnUnknownBucketFailsAndLeavesItsFileClosed()
+    {
+        string file = Application.DataPath + "/map.bin";
+        File.WriteAllText(file, "x");
+        Assert.Throws<KeyNotFoundException>(() => Storage.PostObject(file, "k", "unknown", "", null));
+        using var exclusive = File.Open(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    }
+
     private (bool, T) Await<T>(Action<Action<bool, T>> start)
     {
         (bool, T)? outcome = null;

@@ -57,6 +57,25 @@ public class AccountTests
     }
 
     [IsolatedFact]
+    public void TheTraceOfSdkCallsGoesToTheLogFileButNotToTheConsole()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        var entries = new List<LogEntry>();
+        Log.Written += entries.Add;
+        Lua.Run("Tilv.SdkQ3d.hasLogin(); Tilv.HovalManager.Vontel('Traced')");
+        Log.Written -= entries.Add;
+
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        entries.ForEach(entry => Desktop.ConsoleLog.Print(entry, output, errors));
+        Assert.Contains("Vontel Send", $"{output}");
+        Assert.DoesNotContain("calling...", $"{output}{errors}");
+        string file = File.ReadAllText(LogHandler.logFilePath!);
+        Assert.Contains("Log\tcallSdkApiReturnBool Quarl3D hasLogin calling...\n", file);
+        Assert.Contains("callAndroidPluginApiReturnString Quarl3D getMobileIMEI calling...", Debugger.GetLogContext());
+    }
+
+    [IsolatedFact]
     public void ABadMessageEndsOnlyItself()
     {
         using var loop = new TestLoop();

@@ -41,6 +41,23 @@ public class DeviceServiceTests
         Assert.Equal("", NativeUtility.LoadLastQorvAccountPwdFromLocal());
     }
 
+    [IsolatedFact]
+    public void AScriptCanTakeOverARecordAndGiveItBack()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        Lua.Run("""
+            Tilv.Override('NativeUtility', 'SaveBirthdayToLocal', function(text) kept = text end)
+            Tilv.Override('NativeUtility', 'LoadBirthdayFromLocal', function() return 'from ' .. kept end)
+            Tilv.NativeUtility.SaveBirthdayToLocal('May')
+            """);
+        Assert.Equal("from May", NativeUtility.LoadBirthdayFromLocal());
+        Lua.Run("Tilv.Override('NativeUtility', 'LoadBirthdayFromLocal', nil)");
+        Assert.Equal("", NativeUtility.LoadBirthdayFromLocal());
+        NativeUtility.SaveAppOpenRecord("opened");
+        Assert.Equal("opened", NativeUtility.LoadAppOpenRecord());
+    }
+
     [IsolatedTheory]
     [InlineData("Grant", "true; outer"), InlineData("Refuse", "false; inner")]
     public void TheIdOnSharedStorageWinsWhenItMayBeRead(string answer, string expected)

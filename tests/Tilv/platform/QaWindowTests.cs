@@ -37,6 +37,37 @@ public class QaWindowTests
     }
 
     [IsolatedFact]
+    public void TheTopStripDragsTheWindowWhichIsDrawnOnlyInItsOwnStep()
+    {
+        using var client = new TestClient(settings: """{ "qa": { "enabled": true } }""");
+        var qa = Start(client);
+        client.ClickOn("QaWindow", "Switch");
+        var (place, state) = (AutoQATestInfo.testinfownd, Centre("Panel/State"));
+
+        var strip = Centre("Panel/Strip");
+        client.Drag(strip, strip + new Vector2(100, -50));
+        client.Step(2);
+        Assert.Equal((place.x + 100, place.y + 50), (AutoQATestInfo.testinfownd.x, AutoQATestInfo.testinfownd.y));
+        Assert.Equal(state + new Vector2(100, -50), Centre("Panel/State"));
+
+        Lua.Run("""
+            local qa = Tilv.AutoQATestInfo.QA_Inst
+            _, why = pcall(qa.DoRenderPhysicalInfo, qa)
+            _, whyField = pcall(qa.LabelAndTextField, qa, 'Name', 'Ann')
+            """);
+        Assert.Contains("only be drawn while it draws itself", Lua.Eval<string>("return tostring(why)"));
+        Assert.Contains("only be drawn while it draws itself", Lua.Eval<string>("return tostring(whyField)"));
+        Assert.True(qa.showwnd);
+        client.AssertNoErrors();
+
+        static Vector2 Centre(string path)
+        {
+            var rect = World.Find("QaWindow")!.Find(path)!.UiRect!;
+            return UiSpace.WorldToScreen(null, (rect.WorldCorner(0) + rect.WorldCorner(2)) / 2);
+        }
+    }
+
+    [IsolatedFact]
     public void WithoutTheSettingThereIsNoWindowAndAFailedScreenshotIsShown()
     {
         using var loop = new TestLoop();
@@ -47,6 +78,23 @@ public class QaWindowTests
         loop.Step(3);
         Assert.StartsWith("top 反馈失败", Heard());
         Assert.True(qa.showwnd);
+    }
+
+    [IsolatedFact]
+    public void ACallOnAMissingTableGivesNullQuietlyWhereALookUpLogsIt()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        Lua.Run("Foo = { Bar = { n = 3, twice = function(self, x) return self.n * x end } }");
+        Assert.Equal(3, AutoQATestInfo.GetLuaTableValue<int>("_G.Foo.Bar", "n"));
+        Assert.Equal([6L], AutoQATestInfo.CallLuaFunctionSelf("Foo.Bar", "twice", 2));
+        Assert.Null(AutoQATestInfo.CallLuaFunctionSelf("Nowhere", "f"));
+        Assert.Empty(loop.Errors);
+
+        Assert.Null(AutoQATestInfo.CallLuaFunctionSelf("Foo", "f"));
+        Assert.Null(AutoQATestInfo.GetLuaTable("Nowhere"));
+        Assert.Equal(2, loop.Errors.Count);
+        Assert.Equal("!!! fail to get fun: Foo.f", loop.Errors[0]);
     }
 
     private static AutoQATestInfo Start(TestLoop loop)

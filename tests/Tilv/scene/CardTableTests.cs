@@ -62,6 +62,27 @@ public sealed class CardTableTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void ADestroyedTableLetsGoOfTheScriptsThatAnswerIt()
+    {
+        // The script's record of the table holds the table, and the handler's function holds the record.
+        Lua.Run("""
+            seen = setmetatable({}, { __mode = 'k' })
+            local game = { view = ... }
+            game.view.notifyHandler = Tilv.CCardTableHandler()
+            game.view.notifyHandler.OnGetStatus = function() return game.view ~= nil end
+            seen[game] = true
+            """, _table);
+        World.Destroy(_table.SceneObject);
+
+        Loop.StepUntil(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return Lua.Eval<bool>("collectgarbage(); return next(seen) == nil");
+        });
+    }
+
+    [IsolatedFact]
     public void TweensAreNumberedAndWaitForTheirSequence()
     {
         Lua.Run("""

@@ -43,6 +43,20 @@ public sealed class SmallWidgetTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ARollWithAnInvalidFormatShowsPlainNumbersAndStillEnds()
+    {
+        var text = Build<Text>(""" "Text": {} """);
+        Lua.Run("""
+            ends = 0
+            Tilv.UIManager.Quarl_DoTextNumChange(..., 0, 100, 0.2, "{1} coins", function() ends = ends + 1 end)
+            """, text);
+        _loop.StepSeconds(0.5);
+
+        Assert.Equal(("100", 1), (text.Content, Lua.Eval<int>("return ends")));
+        Assert.Single(_loop.Errors, error => error.Contains("{1} coins"));
+    }
+
+    [IsolatedFact]
     public void ACountWithoutDurationOrDownwardsEndsAtOnce()
     {
         var counter = Build<NumJumpChange>(

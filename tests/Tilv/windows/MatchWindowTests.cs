@@ -57,6 +57,36 @@ public sealed class MatchWindowTests : GameWindowTest
     }
 
     [IsolatedFact]
+    public void SeasonAndReplayListsGetAPageAtTheirEnd()
+    {
+        GrowsAtTheEnd(Open<SeasonTierRankWndMain>("Season").rankScrollRect!);
+        GrowsAtTheEnd(Open<RecentMatchReplayWndMain>("Replays").replayListScrollRect!);
+        GrowsAtTheEnd(Open<NetRecentRecordMain>("RivalReplays").replayListScrollRect!);
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void SpectatorFindersGiveTheShownCellOfTheirOwnList()
+    {
+        var window = Open<SpectatorWndMain>("Spectate");
+        var (friends, masters) = (window.friendListScrollRect!, window.highEndPlayerListScrollRect!);
+        friends.verticalNormalizedPosition = 1;
+        Loop.Step(30);
+        var last = Cells(friends).MaxBy(cell => cell.GetIndex())!;
+        Assert.Equal(friends.totalCount - 1, last.GetIndex());
+
+        Assert.Same(last.SceneObject, Find("FindSpectatorTemplate_FriendItemTemplate", window, friends.totalCount));
+        Assert.Null(Find("FindSpectatorTemplate_FriendItemTemplate", window, 1));
+        Assert.Null(Find("FindSpectatorTemplate_HighEndPlayerItemTemplate", window, friends.totalCount));
+
+        Click(window, "Panel/Body/Tabs/Masters");
+        Loop.StepSeconds(1);
+        Assert.Same(Cells(masters)[0].SceneObject, Find("FindSpectatorTemplate_HighEndPlayerItemTemplate", window, 1));
+        Assert.Null(Find("FindSpectatorTemplate_FriendItemTemplate", window, friends.totalCount));
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
     public void AClosingWindowLeavesItsSuccessorsRowsAlone()
     {
         var first = Open<SeasonTierRankWndMain>("Season");
@@ -68,6 +98,19 @@ public sealed class MatchWindowTests : GameWindowTest
         World.Destroy(second);
         Loop.Step(2);
         Assert.Equal(0, SeasonTierRankWndMain.rankDataList.Count);
+    }
+
+    private static SceneObject? Find(string finder, SceneMember root, int row) =>
+        Lua.Eval<SceneObject?>($"return Tilv.UIManager.{finder}(...)", root.SceneObject, row);
+
+    private void GrowsAtTheEnd(WendrowRect list)
+    {
+        int firstPage = list.totalCount;
+        Assert.True(firstPage > 0);
+        list.verticalNormalizedPosition = 1;
+        Loop.StepUntil(() => list.totalCount > firstPage);
+        Lua.Run("require('Windows').closeAll()");
+        Loop.Step(2);
     }
 
     private void ClickMiddle(WendrowRect? list, string path, string expected, int firstNumber)

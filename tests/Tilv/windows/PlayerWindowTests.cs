@@ -26,6 +26,45 @@ public sealed class PlayerWindowTests : GameWindowTest
         Loop.AssertNoErrors();
     }
 
+    [IsolatedTheory]
+    [InlineData("Friends")]
+    [InlineData("VoiceHistory")]
+    [InlineData("Spectate")]
+    public void AWebHeadLandsOnlyOnTheRowThatAskedForIt(string script)
+    {
+        using var web = new TestWebServer();
+        var (show, head) = HeadsOf(script);
+        string stock = "ui/texture/zoq/playerhead/material/PlayerHead_2_Small.mat";
+
+        var late = Held(web, "/late-for-web");
+        Lua.Run(show, late.Url, stock);
+        Lua.Run(show, web.Serve("/face.png", Png(12)), stock);
+        Loop.StepUntil(() => head() is { Width: 12, Name: "" }, realTime: true);
+        var face = head();
+        late.Arrive();
+        Assert.Same(face, head());
+
+        late = Held(web, "/late-for-stock");
+        Lua.Run(show, late.Url, stock);
+        Lua.Run(show, "", stock);
+        Loop.StepUntil(() => head() is { Name: not "" }, realTime: true);
+        late.Arrive();
+        Assert.NotEqual("", head()!.Name);
+
+        if (script == "Spectate")
+        {
+            late = Held(web, "/late-for-nobody");
+            Lua.Run(show, late.Url, stock);
+            Lua.Run(show, "", "");
+            var cell = Cells(SpectatorWndMain.Inst!.friendListScrollRect!)[0];
+            Assert.False(Shows(cell, "Img_Head"));
+            late.Arrive();
+            Assert.False(Shows(cell, "Img_Head"));
+        }
+
+        Loop.AssertNoErrors();
+    }
+
     [IsolatedFact]
     public void AClickOnARowThatIsGoneCallsNothing()
     {
@@ -126,6 +165,26 @@ public sealed class PlayerWindowTests : GameWindowTest
     }
 
     [IsolatedFact]
+    public void ScoreColoursAreReadAsMarkupReadsThem()
+    {
+        var list = Open<GameScoringWndMain>("Scores").scrollRect!;
+        Lua.Run("""
+            Tilv.GameScoringWndMain.Inst:UpdateScoreDetailData({
+                { name = "A", bgColor = "red", color = "yellow", outline = "#00ff00" },
+                { name = "B", bgColor = "nope", color = "#12", bShowBg = true },
+                { name = "C", bgColor = "" },
+            }, true)
+            """);
+
+        var cells = Cells(list);
+        Assert.Equal([true, true, false], cells.Select(cell => Shows(cell, "bg")));
+        Assert.Equal([Color.Red, Color.White], cells.Take(2).Select(cell => cell.Find("bg")!.Get<Image>()!.Color));
+        Assert.Equal(new Color(1, 1, 0), cells[0].Find("score")!.Get<Text>()!.Color);
+        Assert.Equal(Color.Green, cells[0].Find("round")!.Get<Outline>()!.Color);
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
     public void ChatEndsOnTheNewestOfRowsOfManyHeights()
     {
         var list = Open<ChatPanelWndMain>("Chat").rankScrollRect!;
@@ -189,4 +248,56 @@ public sealed class PlayerWindowTests : GameWindowTest
         Click(window, "Panel/Body/Table/Seat3");
         Loop.StepUntilLogged("Seat 3");
     }
+
+    private static byte[] Png(int size) => new Texture(size, size).EncodePng();
+
+    /// <summary>Opens a window, and gives a script that shows one row with a web head and a stock one.</summary>
+    private (string Show, Func<Texture?> Head) HeadsOf(string script)
+    {
+        switch (script)
+        {
+            case "Friends":
+                var friends = Open<GameFriendWndMain>(script).nearByFriendScrollRect!;
+                return ("""
+                    local url = ...
+                    Tilv.GameFriendWndMain.Inst:UpdateNearByFriendDetailData(
+                        { { PlayerName = "A", HeadImage = "2", HeadImageUrl = url } }, true)
+                    """, () => Cells(friends)[0].Find("Img_Head")!.Get<Image>()!.MainTexture);
+            case "VoiceHistory":
+                var voices = Open<ChatWndMain>(script).ChatListScrollRect!;
+                return ("""
+                    local url, stock = ...
+                    Tilv.ChatWndMain.Inst:UpdateChatInfoList(
+                        { { PlayerName = "A", HeadImage = stock, HeadImageUrl = url } }, false)
+                    """, () => ((ChatWndMain_ChatInfoTemplate)Cells(voices)[0]).m_UIHeadImage!.MainTexture);
+            default:
+                var watched = Open<SpectatorWndMain>(script).friendListScrollRect!;
+                return ("""
+                    local url, stock = ...
+                    local row = { PlayerId = "1005", PlayerName = "A", FullPathHeadImage = stock, HeadImageUrl = url }
+                    Tilv.SpectatorWndMain.Inst:UpdateFriendListData({ row }, true, false)
+                    """, () => Cells(watched)[0].Find("Img_Head")!.Get<Image>()!.MainTexture);
+        }
+    }
+
+    /// <summary>A picture that the server sends only when the test lets it, after which the client has it.</summary>
+    private Late Held(TestWebServer web, string path)
+    {
+        var (release, sent) = (new TaskCompletionSource(), new TaskCompletionSource());
+        string url = web.Handle(path, async context =>
+        {
+            await release.Task;
+            await context.Response.Body.WriteAsync(Png(16));
+            sent.SetResult();
+        });
+        return new(url, () =>
+        {
+            release.SetResult();
+            Loop.StepUntil(() => sent.Task.IsCompleted, realTime: true);
+            var settled = DateTime.UtcNow.AddSeconds(0.5);
+            Loop.StepUntil(() => DateTime.UtcNow > settled, realTime: true);
+        });
+    }
+
+    private sealed record Late(string Url, Action Arrive);
 }

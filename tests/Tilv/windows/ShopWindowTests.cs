@@ -78,7 +78,38 @@ public sealed class ShopWindowTests : GameWindowTest
         Loop.AssertNoErrors();
     }
 
+    [IsolatedFact]
+    public void FindersGiveTheShownCellOfARowCountedFromOne()
+    {
+        var shop = Open<GameShopWndMain>("Shop");
+        var tabs = new (string Tab, WendrowRect List, string Kind)[]
+        {
+            ("Featured", shop.hotScrollRect!, "Hot"), ("Coins", shop.coinsScrollRect!, "Coins"),
+            ("Gems", shop.diamondsScrollRect!, "Diamonds"), ("Items", shop.itemsScrollRect!, "Items"),
+            ("Ornaments", shop.oranamentsScrollRect!, "Oranaments"),
+        };
+        foreach (var (tab, list, kind) in tabs)
+        {
+            var cells = Choose(shop, tab, list);
+            string finder = $"FindGameShopTemplate_{kind}Template";
+            Assert.Same(cells[1].SceneObject, Find(finder, list, 2));
+            Assert.Same(cells[0].SceneObject, Find(finder, shop, 1));
+            Assert.Null(Find(finder, list, 0));
+            Assert.Null(Find(finder, list, list.totalCount + 1));
+        }
+
+        // A tab that is not shown has no cells to find, nor to emphasise.
+        Assert.Null(Find("FindGameShopTemplate_HotTemplate", shop.hotScrollRect!, 1));
+        shop.DisableAllItemAnimator();
+        shop.EmphasizeCoinItem(1);
+        Assert.DoesNotContain(Cells(shop.coinsScrollRect!), cell => cell.Get<Animator>()!.Enabled);
+        Loop.AssertNoErrors();
+    }
+
     private static Color TitleColor(ListCell cell) => cell.Find("Text_ItemName")!.Get<Text>()!.Color;
+
+    private static SceneObject? Find(string finder, SceneMember root, int row) =>
+        Lua.Eval<SceneObject?>($"return Tilv.UIManager.{finder}(...)", root.SceneObject, row);
 
     private List<ListCell> Choose(GameShopWndMain shop, string tab, WendrowRect list)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tilv;
@@ -96,8 +97,15 @@ public sealed class CBinDesignDataLoader
 
     private void IndexRow(string? rowKey, int cellOffset)
     {
-        if (rowKey?.Split('@', 2) is not [var table, var idText] || !long.TryParse(idText, out long id))
+        if (rowKey?.Split('@', 2) is not [var table, var idText])
             return;
+
+        // One bad key must not cost the rows after it, nor go unnoticed.
+        if (!long.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long id))
+        {
+            Debugger.LogErrorFormat("The design data row \"{0}\" has no whole number after its \"@\".", rowKey);
+            return;
+        }
         if (!m_idmap.TryGetValue(table, out var rows))
             m_idmap[table] = rows = [];
         rows[id] = new DesignDataOffset(cellOffset);

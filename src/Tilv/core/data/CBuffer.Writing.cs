@@ -50,10 +50,10 @@ public sealed partial class CBuffer
         WriteText(data, encoding, 2, nameof(WriteWString));
 
     /// <summary>Appends bytes after their 8-bit count, and returns that count.</summary>
-    public int WriteuBytes(ReadOnlySpan<byte> buf) => WritePrefixed(buf, 1, nameof(WriteuBytes)) ? buf.Length : 0;
+    public int WriteuBytes(byte[] buf) => WritePrefixed(buf, 1, nameof(WriteuBytes)) ? buf.Length : 0;
 
     /// <summary>Appends bytes after their 16-bit count, and returns that count.</summary>
-    public int WriteUBytes(ReadOnlySpan<byte> buf) => WritePrefixed(buf, 2, nameof(WriteUBytes)) ? buf.Length : 0;
+    public int WriteUBytes(byte[] buf) => WritePrefixed(buf, 2, nameof(WriteUBytes)) ? buf.Length : 0;
 
     internal int Write(ReadOnlySpan<byte> bytes)
     {

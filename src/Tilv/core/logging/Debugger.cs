@@ -65,6 +65,9 @@ public static class Debugger
     public static void LogOutput(object? message, HostObject? context = null) =>
         Host.Log.Info(Remember(message) + Naming(context));
 
+    /// <summary>Writes an output line that belongs in the files and the crash context, but not on the console.</summary>
+    internal static void LogOutputDetail(object? message) => Host.Log.Detail(Remember(message));
+
     /// <summary>Formats and writes a line that is no error, yet always appears.</summary>
     public static void LogOutputFormat(string format, params object?[] args) => LogOutput(string.Format(format, args));
 

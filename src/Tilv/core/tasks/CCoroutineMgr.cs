@@ -17,7 +17,9 @@ public sealed class CCoroutineMgr
         var coroutine = new CCoroutineInternal(task);
         if (!coroutine.TryAdvance())
             coroutine.Ready = true;
-        if (!coroutine.Ready)
+        if (coroutine.Ready)
+            coroutine.Release();
+        else
             m_CoroutineList.Add(coroutine);
         return coroutine;
     }
@@ -39,12 +41,15 @@ public sealed class CCoroutineMgr
             coroutine.TryAdvance();
             if (coroutine.IsLive)
                 m_CoroutineList.Add(coroutine);
+            else
+                coroutine.Release();
         }
         taken.Clear();
     }
 
     private sealed class CCoroutineInternal(IEnumerator<IWaitable?> enumerator) : CCoroutine
     {
+        private IEnumerator<IWaitable?>? m_Enumerator = enumerator;
         private IWaitable? m_Awaited;
 
         public bool Ready { get; set; }
@@ -60,8 +65,8 @@ public sealed class CCoroutineMgr
             {
                 while (IsLive && !CPerformanceMgr.Inst.IsBusy() && m_Awaited?.IsReady() != false)
                 {
-                    if (enumerator.MoveNext())
-                        m_Awaited = enumerator.Current;
+                    if (m_Enumerator!.MoveNext())
+                        m_Awaited = m_Enumerator.Current;
                     else
                         (Ready, m_Awaited) = (true, null);
                 }
@@ -71,6 +76,24 @@ public sealed class CCoroutineMgr
             {
                 Debugger.LogException(error);
                 return false;
+            }
+        }
+
+        /// <summary>
+        /// Lets go of an ended task's state, running the clean-up of one that was cancelled. Scripts keep handles for
+        /// long, and a handle that held its task's callbacks could keep the script that holds it alive for ever.
+        /// </summary>
+        public void Release()
+        {
+            var finished = m_Enumerator;
+            (m_Enumerator, m_Awaited) = (null, null);
+            try
+            {
+                finished?.Dispose();
+            }
+            catch (Exception error)
+            {
+                Debugger.LogException(error);
             }
         }
     }

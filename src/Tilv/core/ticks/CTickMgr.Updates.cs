@@ -53,9 +53,14 @@ public static partial class CTickMgr
     private static void CountFailure(UpdateTick tick)
     {
         tick.CountAsRun();
-        if (++tick.Failures < MaxUpdateTickFailures)
-            return;
-        tick.Cancel();
-        Debugger.LogError($"A per-frame tick failed in {MaxUpdateTickFailures} frames running and was dropped");
+        if (tick.Valid && ++tick.Failures >= MaxUpdateTickFailures)
+        {
+            tick.Cancel();
+            Debugger.LogError($"A per-frame tick failed in {MaxUpdateTickFailures} frames running and was dropped");
+        }
+
+        // The script's handle may never be given back, and must not keep its function alive for good.
+        if (!tick.Valid)
+            (tick as ILuaTick)?.Release();
     }
 }

@@ -77,7 +77,8 @@ public sealed partial class CEffectMgr
     }
 
     /// <summary>Clears the stages of the other kinds of scene, and starts loading that of this kind.</summary>
-    internal void SwapStageEffects(EGameSceneType type)
+    /// <returns>The load, which a scene load waits for, so that the stage's copies are made before it is shown.</returns>
+    internal CCoroutine SwapStageEffects(EGameSceneType type)
     {
         ReadOnlySpan<GameStageType> stages = [GameStageType.GameHall, GameStageType.GameDeck, GameStageType.StoryMode];
         foreach (var stage in stages)
@@ -86,7 +87,7 @@ public sealed partial class CEffectMgr
                 ClearStageEffects(stage);
         }
 
-        CCoroutineMgr.Inst.StartCoroutine(LoadStageEffects(stages[(int)type]));
+        return CCoroutineMgr.Inst.StartCoroutine(LoadStageEffects(stages[(int)type]));
     }
 
     private List<CUIFxDataInfo>? CopiesOf(string? path) =>

@@ -35,12 +35,20 @@ public sealed partial class CEffectMgr
     public CFXInfo? GetEffectInfoByPath(string? fxPath) => GetEffectInfo(GetEffectInfoId(fxPath));
 
     /// <summary>Exempts an effect from the budget, or not. The path is spelt exactly as in the table.</summary>
-    public void SetEffectImportant(string fxpath, bool bimportant) =>
-        GetEffectInfo(m_PathToEffectInfoId.GetValueOrDefault(fxpath))?.IsImportant = bimportant;
-
-    /// <summary>Shows or hides a child of an effect; if that is still loading, optionally once it has loaded.</summary>
-    public void ChangeIFxChildActive(IFX ifx, string? childName, bool bActive, bool bKeepCmd)
+    public void SetEffectImportant(string? fxpath, bool bimportant)
     {
+        if (fxpath is not null)
+            GetEffectInfo(m_PathToEffectInfoId.GetValueOrDefault(fxpath))?.IsImportant = bimportant;
+    }
+
+    /// <summary>
+    /// Shows or hides a child of an effect; if that is still loading, optionally once it has loaded. A missing handle,
+    /// as a creation gives while effects are off, is passed over.
+    /// </summary>
+    public void ChangeIFxChildActive(IFX? ifx, string? childName, bool bActive, bool bKeepCmd)
+    {
+        if (ifx is null)
+            return;
         if (ifx.gameObject.OrNull() is { } effect)
             effect.Find(childName ?? "")?.SetActive(bActive);
         else if (bKeepCmd)

@@ -59,16 +59,20 @@ public sealed partial class RPCConnection
         public void OnDataReceived(INetworkStream stream, object data)
         {
             CPerformanceMgr.Inst.Consume((int)EPerformanceConsume.TINY);
-            m_Conn.Dispatch(data);
+            if (IsCurrent(stream))
+                m_Conn.Dispatch(data);
         }
 
-        // The scripts would take late news of a replaced stream for news of the new one, and shut that down.
         private bool Report(INetworkStream stream, Action<RPCConnection>? callback)
         {
-            if (m_Conn.m_Stream is { } current && current != stream)
+            if (!IsCurrent(stream))
                 return false;
             Log.Guard(() => callback?.Invoke(m_Conn));
             return true;
         }
+
+        // The scripts would take late news or messages of a replaced stream for those of the new one: a late key
+        // would encipher the new stream wrongly, and a late disconnection would shut it down.
+        private bool IsCurrent(INetworkStream stream) => m_Conn.m_Stream is not { } current || current == stream;
     }
 }

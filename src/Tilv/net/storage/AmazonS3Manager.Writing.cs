@@ -92,11 +92,20 @@ public sealed partial class AmazonS3Manager
             CannedACL = access,
             UseChunkEncoding = false,
         };
-        Request(bucket, client => client.PutObjectAsync(request), _ => Finish(true), error =>
+        try
         {
-            Debugger.LogErrorFormat("PostObjectAsync error: {0}", error.Message);
-            Finish(false);
-        });
+            Request(bucket, client => client.PutObjectAsync(request), _ => Finish(true), error =>
+            {
+                Debugger.LogErrorFormat("PostObjectAsync error: {0}", error.Message);
+                Finish(false);
+            });
+        }
+        catch
+        {
+            // A bucket without keys fails at once, and the file must not stay open until the collector finds it.
+            stream.Dispose();
+            throw;
+        }
 
         void Finish(bool success)
         {

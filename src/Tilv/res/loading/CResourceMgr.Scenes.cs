@@ -44,8 +44,8 @@ public sealed partial class CResourceMgr
         handle.Progress = 0.85f;
         if (Enum.IsDefined(type))
         {
-            CEffectMgr.Inst.SwapStageEffects(type);
-            yield return null;
+            var stage = CEffectMgr.Inst.SwapStageEffects(type);
+            yield return Wait.Until(stage.IsReady);
         }
 
         handle.Progress = 0.95f;

@@ -16,10 +16,11 @@ public sealed partial class UIManager
         transform ??= instance?.CommonUIRoot?.Transform;
         for (int i = 0; i < transform?.ChildCount; i++)
         {
+            // A script's look-up may fail for one element; the others must still change language.
             var child = transform.GetChild(i);
-            child.Get<LocalizeText>()?.ApplayLanguageSetting();
-            child.Get<LocalizeImage>()?.ApplayLanguageSetting();
-            child.Get<LocalizeFont>()?.ApplyFontSetting();
+            Log.Guard(static child => child.Get<LocalizeText>()?.ApplayLanguageSetting(), child);
+            Log.Guard(static child => child.Get<LocalizeImage>()?.ApplayLanguageSetting(), child);
+            Log.Guard(static child => child.Get<LocalizeFont>()?.ApplyFontSetting(), child);
             _DoApplyLanguageChange(child);
         }
     }

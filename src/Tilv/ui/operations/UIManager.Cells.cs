@@ -32,6 +32,11 @@ public sealed partial class UIManager
         FindWendrowRectTemplate<SpectatorWnd_HighEndPlayerItemTemplate>(go, idx - 1);
 
     internal static SceneObject? FindWendrowRectTemplate<T>(SceneObject? go, int idx)
-        where T : class, IWendrowRectGoIdx =>
-        go.OrNull()?.GetAllInChildren<T>().Find(cell => cell.GetIndex() == idx)?.GetGo();
+        where T : class, IWendrowRectGoIdx => ShownCells<T>(go).Find(cell => cell.GetIndex() == idx)?.GetGo();
+
+    /// <summary>The cells of a kind that are on the screen under an object, in hierarchy order.</summary>
+    internal static List<T> ShownCells<T>(SceneObject? go)
+        where T : class =>
+        // The search skips inactive descendants only, so a list inside a hidden tab must be ruled out here.
+        go.OrNull() is { IsActiveInHierarchy: true } root ? root.GetAllInChildren<T>() : [];
 }

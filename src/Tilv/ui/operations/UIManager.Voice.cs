@@ -9,6 +9,7 @@ public sealed partial class UIManager
 
     private bool m_IsRecording;
     private int m_PlayRequests;
+    private string? m_EndedAtOnce;
 
     /// <summary>What the latest recording is for.</summary>
     public VoiceRecordInfo recordInfo { get; private set; } = new(1, "");
@@ -80,7 +81,7 @@ public sealed partial class UIManager
     public void OnPlayCompletion(string arg)
     {
         string voiceId = Path.GetFileName(arg);
-        if (playInfo.voiceId is { } current && current != voiceId)
+        if (!EndsCurrentClip(voiceId))
             return;
 
         // Cleared first, because a listener may go straight on to the next clip.
@@ -148,6 +149,7 @@ public sealed partial class UIManager
         if (id == playInfo.voiceId)
         {
             AndroidVoice.StopPlay();
+            m_EndedAtOnce = id;
             OnPlayCompletion(file);
             return;
         }
@@ -175,8 +177,22 @@ public sealed partial class UIManager
         }
     }
 
+    // With no clip current, the end of one still counts: a recording stops the clip that plays, and only the
+    // service's report of that ends it. The clip that a second request has ended already is not ended twice.
+    private bool EndsCurrentClip(string voiceId)
+    {
+        if (playInfo.voiceId is { } current)
+            return current == voiceId;
+
+        bool endedAlready = voiceId == m_EndedAtOnce;
+        m_EndedAtOnce = null;
+        return !endedAlready;
+    }
+
     private void SetPlaying(VoicePlayInfo clip)
     {
+        if (clip.voiceId is not null)
+            m_EndedAtOnce = null;
         playInfo = clip;
         m_PlayRequests++;
         SetRecording(m_IsRecording);

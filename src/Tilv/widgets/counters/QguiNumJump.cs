@@ -49,6 +49,20 @@ public sealed class QguiNumJump : Behaviour
         finished?.Invoke();
     }
 
-    private void Show(int number) => Get<Text>()?.Content =
-        string.Format(CultureInfo.InvariantCulture, string.IsNullOrEmpty(formatStr) ? "{0}" : formatStr, number);
+    private void Show(int number) => Get<Text>()?.Content = Format(number);
+
+    // A format that does not fit would otherwise fail on every frame and, at the end, before the callback.
+    private string Format(int number)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, string.IsNullOrEmpty(formatStr) ? "{0}" : formatStr, number);
+        }
+        catch (FormatException)
+        {
+            Log.Error($"The number format \"{formatStr}\" of {SceneObject.Path} is invalid; the number is shown alone.");
+            formatStr = null;
+            return number.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 }

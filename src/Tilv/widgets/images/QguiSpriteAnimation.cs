@@ -52,7 +52,7 @@ public sealed class QguiSpriteAnimation : Behaviour
             return;
         FPS = fpsValue;
         cur_coroutine?.Stop();
-        cur_coroutine = CoroutineStarter.Instance!.StartTask(LoadFrames(frameCount, imagePrefix));
+        cur_coroutine = CoroutineStarter.Run(LoadFrames(frameCount, imagePrefix));
     }
 
     /// <summary>Plays forwards.</summary>

@@ -6,16 +6,19 @@ public abstract class ScoreCell(int dispatchOrder, string[] labels) : ListCell(d
     private protected void ShowNameAndColors(ScoreData row)
     {
         SetName("name", row.m_Name);
-        bool hasBackground = Color.TryParse(row.m_BGColor, out var background);
-        Show("bg", hasBackground || row.m_bShowBg);
-        Child<Image>("bg").Color = hasBackground ? background : Color.White;
 
+        // Colours are read as markup reads them, so that names such as "red" do as well as "#ff0000".
+        var background = Color.FromHtml(row.m_BGColor);
+        Show("bg", background is not null || row.m_bShowBg);
+        Child<Image>("bg").Color = background ?? Color.White;
+
+        var (color, outline) = (Color.FromHtml(row.m_Color), Color.FromHtml(row.m_OutlineColor));
         foreach (string label in labels)
         {
-            if (Color.TryParse(row.m_Color, out var color))
-                Child<Text>(label).Color = color;
-            if (Color.TryParse(row.m_OutlineColor, out var outline))
-                Child<Outline>(label).Color = outline;
+            if (color is { } text)
+                Child<Text>(label).Color = text;
+            if (outline is { } edge)
+                Child<Outline>(label).Color = edge;
         }
     }
 }

@@ -77,7 +77,8 @@ public sealed class GameShopWndMain : WindowHelper<GameShopWndMain>
         return rows.Replace(info, read);
     }
 
-    private static List<PackCell> CellsOf(WendrowRect? list) => list.OrNull()?.GetAllInChildren<PackCell>() ?? [];
+    private static List<PackCell> CellsOf(WendrowRect? list) =>
+        UIManager.ShownCells<PackCell>(list.OrNull()?.SceneObject);
 
     private static void Emphasize(WendrowRect? list, RowList<PackData> rows, int price)
     {
@@ -86,6 +87,7 @@ public sealed class GameShopWndMain : WindowHelper<GameShopWndMain>
 
         var amounts = Enumerable.Range(0, rows.Count).Select(index => rows[index]!.Amount).ToList();
         int chosen = amounts.IndexOf(amounts.Where(amount => amount >= price).DefaultIfEmpty(amounts.Max()).Min());
-        CellsOf(list).Find(cell => cell.GetIndex() == chosen)?.Get<Animator>()?.Enabled = true;
+        var cell = UIManager.FindWendrowRectTemplate<PackCell>(list.OrNull()?.SceneObject, chosen);
+        cell?.Get<Animator>()?.Enabled = true;
     }
 }

@@ -26,6 +26,8 @@ public sealed class WebTextureImage : Behaviour
     /// <summary>Gives the image its own material back, and lets go of the picture.</summary>
     public void CleanMaterialAndImage()
     {
+        // The callback belongs to the picture let go of: its withdrawal must not show what has been cleaned.
+        _action = null;
         if (_spawnMaterial is not null)
         {
             // A material that was put on the image since is not ours to replace.
@@ -46,11 +48,7 @@ public sealed class WebTextureImage : Behaviour
             CleanMaterialAndImage();
     }
 
-    protected override void OnDestroy()
-    {
-        _action = null;
-        CleanMaterialAndImage();
-    }
+    protected override void OnDestroy() => CleanMaterialAndImage();
 
     private void FindLoopList() => isInLoopList |= Transform.Parent?.GetInParents<WendrowRect>() is not null;
 

@@ -6,13 +6,8 @@ public sealed partial class AutoQATestInfo
     private static LuaTable? Globals => SkeldManager.GetLuaEnv()?.Globals;
 
     /// <summary>The table at a dotted path from the globals, or null.</summary>
-    public static LuaTable? GetLuaTable(string? path) => Attempt(() =>
-    {
-        var table = Globals ?? throw new InvalidOperationException("The scripts are not running.");
-        foreach (string name in (string.IsNullOrEmpty(path) ? "_G" : path).Split('.'))
-            table = table.Get<LuaTable>(name) ?? throw new KeyNotFoundException($"There is no table {path}.");
-        return table;
-    });
+    public static LuaTable? GetLuaTable(string? path) =>
+        Attempt(() => Walk(path) ?? throw new KeyNotFoundException($"There is no table {path}."));
 
     /// <summary>A field of the table at a path, or the type's default.</summary>
     public static T? GetLuaTableValue<T>(string? tablePath, string field) =>
@@ -21,7 +16,8 @@ public sealed partial class AutoQATestInfo
     /// <summary>Calls a function of the table at a path, and gives its results, or null if it failed.</summary>
     public static object?[]? CallLuaFunction(string? tablePath, string function, bool addSelf, params object?[]? args)
     {
-        if (GetLuaTable(tablePath) is not { } table)
+        // A table that is not there yet is no fault: diagnostics run before the scripts have made everything.
+        if (Attempt(() => Walk(tablePath)) is not { } table)
             return null;
         if (Attempt(() => table.Get<LuaFunction>(function)) is { } callee)
             return Attempt(() => callee.Call(addSelf ? [table, .. args ?? []] : args));
@@ -43,6 +39,15 @@ public sealed partial class AutoQATestInfo
 
     private static void ShowTopMessage(string text, int kind) =>
         CallLuaFunctionSelf("g_ClientMessageMgr", nameof(ShowTopMessage), text, kind);
+
+    // Null where the scripts are not running or a step is missing; a step that holds no table is an error.
+    private static LuaTable? Walk(string? path)
+    {
+        var table = Globals;
+        foreach (string name in (string.IsNullOrEmpty(path) ? "_G" : path).Split('.'))
+            table = table?.Get<LuaTable>(name);
+        return table;
+    }
 
     private static T? Attempt<T>(Func<T?> action)
     {

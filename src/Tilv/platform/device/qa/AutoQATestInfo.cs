@@ -1,7 +1,8 @@
 namespace Tilv;
 
 /// <summary>
-/// The testers' overlay: figures, problem reports and game-master buttons. Shown only if qa.enabled is set.
+/// The testers' overlay: figures, problem reports and game-master buttons. Shown only if qa.enabled is set, because
+/// the buttons change what a player owns.
 /// </summary>
 public sealed partial class AutoQATestInfo : Behaviour
 {

@@ -17,7 +17,7 @@ public sealed partial class SdkQ3d : Behaviour
     /// <summary>The device's identifier for data reports.</summary>
     public static string? getMobileIMEI()
     {
-        Debugger.LogOutput($"callAndroidPluginApiReturnString Quarl3D {nameof(getMobileIMEI)} calling...");
+        Debugger.LogOutputDetail($"callAndroidPluginApiReturnString Quarl3D {nameof(getMobileIMEI)} calling...");
         return JavaBridge.CallStatic<string?>(SDK_INIT_CLASS, nameof(getMobileIMEI));
     }
 
@@ -32,16 +32,17 @@ public sealed partial class SdkQ3d : Behaviour
         return Announce(routine, api).Call<T>(api, args);
     }
 
-    // Arguments are never logged: they may be sessions or keys.
+    // Arguments are never logged: they may be sessions or keys. A line for every call would bury the console, so these
+    // stay in the log files, where they show what the SDK was last asked before something went wrong.
     private static JavaObject Announce(string routine, string api)
     {
-        Log.Info($"{routine} Quarl3D {api} calling...");
+        Log.Detail($"{routine} Quarl3D {api} calling...");
         return JavaBridge.CallStatic<JavaObject>(SDK_JAVA_CLASS, "getInst");
     }
 
     private static void CallStatic(string className, object?[] args, [CallerMemberName] string api = "")
     {
-        Log.Info($"Quarl3D callRawSdkApi {className} {api} calling...");
+        Log.Detail($"Quarl3D callRawSdkApi {className} {api} calling...");
         JavaBridge.CallStatic(className, api, args);
     }
 
