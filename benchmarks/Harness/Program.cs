@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Reflection;
 using BenchmarkDotNet.Running;
 
@@ -33,12 +34,15 @@ internal static class Program
     }
 
     private static bool HasBenchmarks(Type type) =>
-        !type.IsAbstract && type.GetMethods().Any(method => method.IsDefined(typeof(BenchmarkAttribute)));
+        !type.IsAbstract && (type.IsSubclassOf(typeof(FigureSet))
+            || type.GetMethods().Any(method => method.IsDefined(typeof(BenchmarkAttribute))));
 
     /// <summary>Measures and prints one class, and returns how many of its benchmarks could not run.</summary>
     private static int Report(Type type)
     {
         Console.WriteLine(type.Name);
+        if (type.IsSubclassOf(typeof(FigureSet)))
+            return Report((FigureSet)Activator.CreateInstance(type)!);
         var failures = 0;
         var groups = BenchmarkConverter.TypeToBenchmarks(type).BenchmarksCases.Index().GroupBy(entry =>
             (entry.Item.Descriptor.Categories.FirstOrDefault(), entry.Item.Parameters.ValueInfo));
@@ -55,6 +59,36 @@ internal static class Program
         }
 
         return failures;
+    }
+
+    /// <summary>
+    /// Prints figures as they are measured. They come from other processes, which this one only watches, so they are
+    /// taken here and once.
+    /// </summary>
+    private static int Report(FigureSet set)
+    {
+        Figure? baseline = null;
+        try
+        {
+            foreach (var figure in set.Measure())
+            {
+                baseline = figure.IsBaseline ? figure : baseline;
+                var ratio = figure.Value / baseline?.Value;
+                var verdict = double.IsFinite(figure.Limit)
+                    ? $"{figure.Limit} {figure.Unit} {(figure.Value <= figure.Limit ? "met" : "MISSED")}"
+                    : "";
+                Console.WriteLine(
+                    Columns, figure.Name, $"{figure.Value:0.00} {figure.Unit}",
+                    figure.IsBaseline ? "baseline" : $"{ratio:0.00}", "", verdict);
+            }
+
+            return 0;
+        }
+        catch (Exception error) when (error is InvalidOperationException or IOException or Win32Exception)
+        {
+            Console.WriteLine(Columns, "failed", "", "", "", error.Message);
+            return 1;
+        }
     }
 
     private static void Print(BenchmarkCase benchmark, Measurement? measured, double? ratio)

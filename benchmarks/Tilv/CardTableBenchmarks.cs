@@ -39,15 +39,6 @@ public class CardTableBenchmarks
         Gpu.Gl.Finish();
     }
 
-    private static string FindSample()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!Directory.Exists(Path.Combine(directory.FullName, "sample")))
-            directory = directory.Parent
-                ?? throw new DirectoryNotFoundException("There is no sample above this program.");
-        return Path.Combine(directory.FullName, "sample");
-    }
-
     private static void Fly(CRenderObject card)
     {
         Tweens.LocalMove(card.Transform, new Vector3(0, 1, -1), 0.5f).WithLoops(-1, LoopMode.YoYo);
@@ -58,7 +49,7 @@ public class CardTableBenchmarks
     private void Open(int width, int height)
     {
         ContentLayout.RegisterTypes();
-        new Packer(FindSample()).Pack().WriteTo(_content);
+        new Packer(Repository.PathOf("sample")).Pack().WriteTo(_content);
         _client = new Client(new ClientOptions { Offscreen = true, Data = _content + "-data", Size = (width, height) });
         Bundle.FromFile(Path.Combine(_content, ContentLayout.ShaderBundle));
 

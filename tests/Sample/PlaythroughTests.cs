@@ -38,6 +38,9 @@ public sealed class PlaythroughTests : IDisposable
             Click(0, -375);
         }
 
+        // The played card flies up through the spot checked below, and a yellow one is the same amber as "Play
+        // again": only the line says that the scores are open and their buttons listen.
+        AwaitLine("The scores are shown");
         AwaitColor(60, -268, Amber, "scores");
         Click(-190, -268);
         AwaitLine("The hall is open", 2);

@@ -31,12 +31,8 @@ public sealed class CustomStudioBankLoader : Behaviour
             Debugger.LogError($"The sound plug-in {path} cannot be loaded.");
     }
 
-    private static string Locate(string name) => PatchMgr.Inst.GetFilePatchStatus(name) switch
-    {
-        EnumFilePatchStatus.Patched => PatchMgr.Inst.PatchPath + name,
-        EnumFilePatchStatus.Deleted => "",
-        _ => PatchMgr.Inst.MediaPath + name,
-    };
+    // The bank list and the banks were copied out of the installed content into the media directory.
+    private static string Locate(string name) => ContentFiles.Locate(name, PatchMgr.Inst.MediaPath) ?? "";
 
     private static void LoadBanks(string list)
     {

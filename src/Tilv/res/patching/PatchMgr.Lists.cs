@@ -27,16 +27,6 @@ public sealed partial class PatchMgr
         : isDeleted ? EnumFilePatchStatus.Deleted
         : EnumFilePatchStatus.Patched;
 
-    /// <summary>
-    /// A file's patched copy, or else its copy in a directory whose name ends in a slash; empty if it was deleted.
-    /// </summary>
-    internal string Locate(string name, string unpatchedDirectory) => GetFilePatchStatus(name) switch
-    {
-        EnumFilePatchStatus.Patched => PatchPath + name,
-        EnumFilePatchStatus.Deleted => "",
-        _ => unpatchedDirectory + name,
-    };
-
     internal static void CalculateChecksum(ReadOnlySpan<byte> data, out ulong checksum1, out ulong checksum2)
     {
         Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
@@ -132,6 +122,7 @@ public sealed partial class PatchMgr
     {
         var patched = IsPatchInUse ? ParseChecksumFile() : [];
         m_PatchedDict = patched.ToDictionary(file => file.Key, file => file.Value.IsDeleted);
-        Bundle.Locator = name => Locate(name, InstalledPath(""));
+        // A bundle that the patch deleted has no file, and opening the empty path fails as a missing bundle should.
+        Bundle.Locator = name => ContentFiles.Locate(name, InstalledPath("")) ?? "";
     }
 }

@@ -80,11 +80,11 @@ internal sealed class UpdateRig : IDisposable
         var published = ChecksumList.Read(_published).Files.Keys;
         foreach (string name in published.Union(ChecksumList.Read(_installed).Files.Keys))
         {
-            string path = PatchMgr.Inst.Locate(name, _installed + "/");
+            string? path = ContentFiles.Locate(name, _installed + "/");
             if (published.Contains(name))
-                Assert.Equal(File.ReadAllBytes($"{_published}/{name}"), File.ReadAllBytes(path));
+                Assert.Equal(File.ReadAllBytes($"{_published}/{name}"), File.ReadAllBytes(path!));
             else
-                Assert.Equal("", path);
+                Assert.Null(path);
         }
         Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath)
             .Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
