@@ -32,9 +32,6 @@ public sealed class Sequence : Tween
     /// <summary>Adds a pause after everything so far.</summary>
     public Sequence AppendPause(float seconds) => Append(Tweens.Timer(seconds, null));
 
-    /// <summary>Adds a call after everything so far.</summary>
-    public Sequence AppendCall(Action? callback) => Append(Tweens.Timer(0, callback));
-
     /// <summary>Adds a call at a time, in seconds from the start.</summary>
     public Sequence InsertCall(float time, Action? callback) => Insert(time, Tweens.Timer(0, callback));
 

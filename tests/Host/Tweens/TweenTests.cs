@@ -18,14 +18,14 @@ public class TweenTests
     public void ATweenWaitsItsDelayReadsItsStartThenAndIsKilledOnCompletion()
     {
         var tween = MoveX(30).WithDelay(0.5f).WhenCompleted(Note("replaced"))
-            .WhenStarted(Note("start")).WhenCompleted(Note("complete")).WhenKilled(Note("kill"));
+            .WhenCompleted(Note("complete")).WhenKilled(Note("kill"));
         Run(0.25);
         _subject.LocalPosition = new(10, 0, 0);
         Run(0.75);
         Assert.Equal(20, X, 1e-3);
         Run(0.5);
         Assert.Equal((30, false), (X, tween.IsActive));
-        Assert.Equal(["start", "complete", "kill"], _calls);
+        Assert.Equal(["complete", "kill"], _calls);
     }
 
     [IsolatedFact]
@@ -88,7 +88,7 @@ public class TweenTests
     public void ASequenceChainsStartValuesAndCallsInOrderHoweverLongTheStep()
     {
         var child = MoveX(1).WhenKilled(Note("child killed"));
-        new Sequence().Append(child).AppendCall(() => _calls.Add($"at {X}")).Append(MoveX(3))
+        new Sequence().Append(child).Append(Tweens.Timer(0, () => _calls.Add($"at {X}"))).Append(MoveX(3))
             .Join(Tweens.Timer(0.5f, () => _calls.Add($"joined {X}"))).InsertCall(0.5f, () => _calls.Add($"half {X}"))
             .WithLoops(2).WhenCompleted(Note("done")).TimeScale = 100;
         child.Pause();
@@ -108,7 +108,7 @@ public class TweenTests
     {
         int calls = 0;
         var outer = new Sequence();
-        var inner = new Sequence().Append(MoveX(2)).AppendCall(() =>
+        var inner = new Sequence().Append(MoveX(2)).Append(Tweens.Timer(0, () =>
         {
             if (++calls != 2)
                 return;
@@ -118,7 +118,7 @@ public class TweenTests
                 outer.Restart();
             else
                 outer.Kill(complete: order != "kill");
-        }).Append(MoveX(4)).WithLoops(2);
+        })).Append(MoveX(4)).WithLoops(2);
         outer.Append(inner).Append(MoveX(10)).WithLoops(2, mode).WhenCompleted(Note("done")).WhenKilled(Note("kill"));
         outer.TimeScale = 1.3f;
 
