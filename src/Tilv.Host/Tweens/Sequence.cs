@@ -23,9 +23,6 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween after everything so far.</summary>
     public Sequence Append(Tween? tween) => Add(_lastAppended = Length, tween);
 
-    /// <summary>Adds a tween that starts together with the one last appended.</summary>
-    public Sequence Join(Tween? tween) => Add(_lastAppended, tween);
-
     /// <summary>Adds a tween at a time, in seconds from the start.</summary>
     public Sequence Insert(float time, Tween? tween) => Add(Seconds(time), tween);
 

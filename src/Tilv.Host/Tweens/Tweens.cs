@@ -8,15 +8,6 @@ public static partial class Tweens
 
     static Tweens() => Frame.Register(FramePhase.Tweens, Update);
 
-    /// <summary>Plays every tween of a target.</summary>
-    public static void Play(object? target) => ForTarget(target, tween => tween.Play());
-
-    /// <summary>Pauses every tween of a target.</summary>
-    public static void Pause(object? target) => ForTarget(target, tween => tween.Pause());
-
-    /// <summary>Restarts every tween of a target.</summary>
-    public static void Restart(object? target) => ForTarget(target, tween => tween.Restart());
-
     /// <summary>Kills every tween of a target, also those inside sequences.</summary>
     public static void Kill(object? target, bool complete = false) => ForTarget(target, tween => tween.Kill(complete));
 

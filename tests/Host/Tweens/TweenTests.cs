@@ -50,7 +50,7 @@ public class TweenTests
         var tween = MoveX(8).WithAutoKill(false).WithCurve(Curve.Linear(0, 0, 1, 1)).WithEase(Ease.InExpo).Pause();
         (Action Order, double Seconds, float X)[] steps =
         [
-            (() => { }, 1, 0), (() => Tweens.Play(_subject), 0.25, 2), (() => tween.TimeScale = 2, 0.25, 6),
+            (() => { }, 1, 0), (() => tween.Play(), 0.25, 2), (() => tween.TimeScale = 2, 0.25, 6),
             (() => tween.TimeScale = 1, 1, 8), (() => tween.PlayBackwards(), 0.25, 6), (() => { }, 2, 0),
             (() => tween.PlayForwards(), 0.5, 4), (() => tween.Rewind(), 1, 0), (() => tween.Restart(), 0.5, 4),
             (() => tween.Retarget(new Vector3(-4, 0, 0), 2), 0.5, 2), (Tweens.CompleteAll, 0, -4),
@@ -89,7 +89,7 @@ public class TweenTests
     {
         var child = MoveX(1).WhenKilled(Note("child killed"));
         new Sequence().Append(child).Append(Tweens.Timer(0, () => _calls.Add($"at {X}"))).Append(MoveX(3))
-            .Join(Tweens.Timer(0.5f, () => _calls.Add($"joined {X}"))).InsertCall(0.5f, () => _calls.Add($"half {X}"))
+            .Insert(1, Tweens.Timer(0.5f, () => _calls.Add($"joined {X}"))).InsertCall(0.5f, () => _calls.Add($"half {X}"))
             .WithLoops(2).WhenCompleted(Note("done")).TimeScale = 100;
         child.Pause();
         Run(0.25);
