@@ -14,7 +14,6 @@ public record struct Color
 
     public static Color Clear => default;
     public static Color White => new(1, 1, 1);
-    public static Color Grey => new(0.5f, 0.5f, 0.5f);
     public static Color Black => new(0, 0, 0);
     public static Color Red => new(1, 0, 0);
     public static Color Green => new(0, 1, 0);
