@@ -47,7 +47,9 @@ public class RunningTweens
     public void Stop()
     {
         foreach (Transform transform in _transforms)
+        {
+            Tweens.Kill(transform);
             World.DestroyNow(transform.SceneObject);
-        Tweens.KillAll();
+        }
     }
 }

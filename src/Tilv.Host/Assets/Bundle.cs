@@ -32,9 +32,6 @@ public sealed partial class Bundle : IDisposable
     /// <summary>The lower-case names of its assets, in the order of <see cref="LoadAll"/>.</summary>
     public string[] Names => [.. _entries.Keys];
 
-    /// <summary>Whether it holds an asset of the name, in any case.</summary>
-    public bool Contains(string name) => _entries.ContainsKey(name);
-
     /// <summary>Reads an asset of any type. While the bundle is open, a name always gives the same object.</summary>
     public Asset? Load(string name) => Load<Asset>(name);
 

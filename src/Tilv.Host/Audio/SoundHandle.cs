@@ -13,12 +13,6 @@ public readonly record struct SoundHandle
     /// <summary>Whether it has yet to start, or has ended. A paused sound has not.</summary>
     public bool IsStopped => _playback?.IsPlaying != true;
 
-    /// <summary>The level that it was given; 1 is the event's own.</summary>
-    public float Volume => Live?.Volume ?? 0;
-
-    /// <summary>Whether it is holding its place in silence.</summary>
-    public bool IsPaused => Live?.IsPaused ?? false;
-
     private Playback? Live => _playback is { IsReleased: true, IsPlaying: false } ? null : _playback;
 
     /// <summary>Plays it from the beginning.</summary>

@@ -36,9 +36,6 @@ public static class Device
     /// <summary>The bytes of memory that the process occupies.</summary>
     public static long AllocatedMemory => Environment.WorkingSet;
 
-    /// <summary>The bytes that the process occupies, and those that the heap has claimed to grow into.</summary>
-    public static long ReservedMemory => AllocatedMemory + (HeapSize - HeapUsed);
-
     /// <summary>The bytes that the managed heap has claimed.</summary>
     public static long HeapSize => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, HeapUsed);
 

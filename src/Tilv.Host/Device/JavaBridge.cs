@@ -21,10 +21,6 @@ public static class JavaBridge
     /// <summary>Reads a static field.</summary>
     public static T GetStatic<T>(string className, string field) => Find(className).Get<T>(field);
 
-    /// <summary>Constructs an object of a class, which its stand-in does in a method named <c>New</c>.</summary>
-    public static JavaObject New(string className, params object?[]? arguments) =>
-        CallStatic<JavaObject>(className, "New", arguments);
-
     /// <summary>Lets an object play a class, in place of any that did before.</summary>
     internal static void Register(string className, object standIn) =>
         Classes[className] = new JavaObject(standIn, className);

@@ -34,9 +34,6 @@ public static class Input
     /// <summary>The finger at a place in <see cref="Touches"/>.</summary>
     public static Touch GetTouch(int index) => Touches[index];
 
-    /// <summary>Whether a key is down. No key is while a text field has the keyboard.</summary>
-    public static bool IsKeyHeld(Key key) => !TextEntry.IsActive && Keyboard.Held.Contains(key);
-
     /// <summary>Whether a key went down in this frame.</summary>
     public static bool WasKeyPressed(Key key) => Keyboard.Pressed.Contains(key);
 

@@ -14,14 +14,10 @@ public record struct Color
 
     public static Color Clear => default;
     public static Color White => new(1, 1, 1);
-    public static Color Grey => new(0.5f, 0.5f, 0.5f);
     public static Color Black => new(0, 0, 0);
     public static Color Red => new(1, 0, 0);
     public static Color Green => new(0, 1, 0);
     public static Color Blue => new(0, 0, 1);
-
-    /// <summary>How bright the colour looks.</summary>
-    public readonly float Luminance => 0.299f * r + 0.587f * g + 0.114f * b;
 
     public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
     public static Color operator -(Color x, Color y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);

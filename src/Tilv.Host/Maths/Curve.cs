@@ -24,9 +24,6 @@ public sealed class Curve
 
     public Curve(params CurveKey[] keys) => Keys = [.. keys.OrderBy(key => key.Time)];
 
-    /// <summary>The time of the last key.</summary>
-    public float Duration => Keys is [.., var last] ? last.Time : 0;
-
     /// <summary>A straight line between two points.</summary>
     public static Curve Linear(float startTime, float startValue, float endTime, float endValue)
     {

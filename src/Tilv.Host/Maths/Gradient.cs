@@ -5,8 +5,6 @@ public record struct GradientKey
 {
     public float Time;
     public Color Color;
-
-    public GradientKey(float time, Color color) => (Time, Color) = (time, color);
 }
 
 /// <summary>A colour that blends through keys, and holds its end colours beyond them.</summary>
@@ -18,8 +16,6 @@ public sealed class Gradient
     public Gradient()
     {
     }
-
-    public Gradient(params GradientKey[] keys) => Keys = [.. keys.OrderBy(key => key.Time)];
 
     /// <summary>The colour at a time; white without keys.</summary>
     public Color Evaluate(float time)

@@ -33,16 +33,9 @@ public static class Maths
         return wrapped > 0 && wrapped < length ? wrapped : 0;
     }
 
-    /// <summary>Bounces a value back and forth between 0 and a length.</summary>
-    public static float PingPong(float value, float length) => length - MathF.Abs(Repeat(value, 2 * length) - length);
-
     /// <summary>The short way from one angle to another, in (-180, 180].</summary>
     public static float AngleDifference(float from, float to) =>
         Repeat(to - from, 360) is var turn && turn > 180 ? turn - 360 : turn;
-
-    /// <summary>A step of at most some size towards a value.</summary>
-    public static float MoveTowards(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(1, to - from) * step;
 
     /// <summary>
     /// One step of a critically damped spring that reaches its target in about <paramref name="settleTime"/>.

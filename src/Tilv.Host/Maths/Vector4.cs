@@ -21,8 +21,5 @@ public record struct Vector4
     public static explicit operator Vector2(Vector4 a) => new(a.x, a.y);
     public static explicit operator Vector3(Vector4 a) => new(a.x, a.y, a.z);
 
-    /// <summary>The value a fraction of the way from a to b, with the fraction held to [0, 1].</summary>
-    public static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * Maths.Clamp01(t);
-
     public override readonly string ToString() => $"({x:0.###}, {y:0.###}, {z:0.###}, {w:0.###})";
 }

@@ -20,9 +20,6 @@ public sealed partial class ParticleSystem
     private Vector3 Pull => Gravity == 0 ? default
         : (InWorldSpace ? Vector3.Up * WorldScale : Transform.DirectionToLocal(Vector3.Up)) * (-EarthGravity * Gravity);
 
-    /// <summary>Emits some particles at once, whether or not it is playing.</summary>
-    public void Emit(int count) => Emit(count, spread: 0);
-
     private void Begin()
     {
         var wasUnderWay = IsEmitting || (IsPaused && ParticleCount > 0);

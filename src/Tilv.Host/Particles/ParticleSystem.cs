@@ -76,9 +76,6 @@ public sealed partial class ParticleSystem : Behaviour
 
     static ParticleSystem() => Frame.Register(FramePhase.Simulation, SimulateAll);
 
-    /// <summary>The renderer that draws the particles.</summary>
-    public ParticleRenderer Renderer => Get<ParticleRenderer>()!;
-
     /// <summary>How many particles are alive.</summary>
     public int ParticleCount { get; private set; }
 

@@ -3,9 +3,6 @@ namespace Tilv.Host;
 /// <summary>A shape that rays can hit while it is enabled.</summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>The box around it, in world space.</summary>
-    public Bounds Bounds => LocalBounds.TransformedBy(Transform.LocalToWorld);
-
     private protected abstract Bounds LocalBounds { get; }
 
     /// <summary>Whether a ray in world space meets the shape, and how far along.</summary>

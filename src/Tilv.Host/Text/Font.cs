@@ -22,9 +22,6 @@ public sealed class Font : Asset
     /// <summary>Raised when a font gets its name and when it is destroyed.</summary>
     internal static event Action<Font>? RegistryChanged;
 
-    /// <summary>The system's Inter, or else its usual sans-serif: what a text without a font is drawn in.</summary>
-    public static Font Default { get; } = new() { _family = FontFamily.System };
-
     /// <summary>The name that texts find the font by. The latest font to take a name has it.</summary>
     public override string Name
     {

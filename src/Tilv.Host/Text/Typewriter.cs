@@ -30,9 +30,6 @@ public sealed class Typewriter : Behaviour
             Skip();
     }
 
-    /// <summary>Stops typing and leaves what has been typed.</summary>
-    public void Stop() => IsTyping = false;
-
     /// <summary>Shows the whole string at once and completes.</summary>
     public void Skip()
     {

@@ -23,17 +23,11 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween after everything so far.</summary>
     public Sequence Append(Tween? tween) => Add(_lastAppended = Length, tween);
 
-    /// <summary>Adds a tween that starts together with the one last appended.</summary>
-    public Sequence Join(Tween? tween) => Add(_lastAppended, tween);
-
     /// <summary>Adds a tween at a time, in seconds from the start.</summary>
     public Sequence Insert(float time, Tween? tween) => Add(Seconds(time), tween);
 
     /// <summary>Adds a pause after everything so far.</summary>
     public Sequence AppendPause(float seconds) => Append(Tweens.Timer(seconds, null));
-
-    /// <summary>Adds a call after everything so far.</summary>
-    public Sequence AppendCall(Action? callback) => Append(Tweens.Timer(0, callback));
 
     /// <summary>Adds a call at a time, in seconds from the start.</summary>
     public Sequence InsertCall(float time, Action? callback) => Insert(time, Tweens.Timer(0, callback));

@@ -70,22 +70,13 @@ public abstract partial class Tween
 
         IsActive = false;
         Action? killed = _killed;
-        _started = _updated = _completed = _killed = null;
+        _updated = _completed = _killed = null;
         Release();
         Log.Guard(killed);
     }
 
-    /// <summary>Heads from the current value for a new one, in the given seconds or else the same duration.</summary>
-    public Tween Retarget(float end, float duration = -1) => Retarget(new Vector4(end, 0, 0, 0), duration);
-
-    /// <inheritdoc cref="Retarget(float, float)"/>
-    public Tween Retarget(Vector2 end, float duration = -1) => Retarget((Vector4)end, duration);
-
     /// <inheritdoc cref="Retarget(float, float)"/>
     public Tween Retarget(Vector3 end, float duration = -1) => Retarget((Vector4)end, duration);
-
-    /// <inheritdoc cref="Retarget(float, float)"/>
-    public Tween Retarget(Color end, float duration = -1) => Retarget((Vector4)end, duration);
 
     private protected virtual void SetEnd(Vector4 end) =>
         throw new InvalidOperationException("This kind of tween has no end value to change.");

@@ -138,7 +138,6 @@ public abstract partial class Tween
     {
         int revision = Revision;
         bool repeated = time == _time;
-        bool first = _time < 0;
         if (!_begun)
         {
             _begun = true;
@@ -147,8 +146,6 @@ public abstract partial class Tween
         _time = time;
         IsComplete = false;
 
-        if (notify && first)
-            _started?.Invoke();
         if (IsOvertaken(revision))
             return;
         Show(time, notify);

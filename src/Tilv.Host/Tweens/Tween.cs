@@ -13,7 +13,7 @@ public abstract partial class Tween
     private Curve? _curve;
     private bool _autoKill = true;
     private bool _unscaled;
-    private Action? _started, _updated, _completed, _killed;
+    private Action? _updated, _completed, _killed;
 
     private protected Tween(object? target, float duration)
     {
@@ -91,9 +91,6 @@ public abstract partial class Tween
         _mortal = target as HostObject;
         return this;
     }
-
-    /// <summary>Sets or clears what is called when the tween sets off from its start, after its delay.</summary>
-    public Tween WhenStarted(Action? callback) => Set(ref _started, callback);
 
     /// <summary>Sets or clears what is called after each step.</summary>
     public Tween WhenUpdated(Action? callback) => Set(ref _updated, callback);

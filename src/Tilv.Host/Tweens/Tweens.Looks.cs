@@ -31,10 +31,6 @@ public static partial class Tweens
         Material target, Color end, float duration, string property = Material.ColorName) =>
         Property(target, m => m.GetColor(property), (m, v) => m.SetColor(property, (Color)v), end, duration);
 
-    /// <summary>Takes a number of a material to a value.</summary>
-    public static Tween MaterialFloat(Material target, float end, float duration, string property) =>
-        Number(target, m => m.GetFloat(property), (m, value) => m.SetFloat(property, value), end, duration);
-
     /// <summary>Slides a texture of a material, its main one unless another is named, to an offset.</summary>
     public static Tween MaterialOffset(
         Material target, Vector2 end, float duration, string texture = Material.MainTextureName) =>

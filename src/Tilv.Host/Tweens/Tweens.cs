@@ -8,41 +8,11 @@ public static partial class Tweens
 
     static Tweens() => Frame.Register(FramePhase.Tweens, Update);
 
-    /// <summary>Plays every tween of a target.</summary>
-    public static void Play(object? target) => ForTarget(target, tween => tween.Play());
-
-    /// <summary>Pauses every tween of a target.</summary>
-    public static void Pause(object? target) => ForTarget(target, tween => tween.Pause());
-
-    /// <summary>Rewinds every tween of a target.</summary>
-    public static void Rewind(object? target) => ForTarget(target, tween => tween.Rewind());
-
-    /// <summary>Restarts every tween of a target.</summary>
-    public static void Restart(object? target) => ForTarget(target, tween => tween.Restart());
-
-    /// <summary>Completes every tween of a target.</summary>
-    public static void Complete(object? target) => ForTarget(target, tween => tween.Complete());
-
     /// <summary>Kills every tween of a target, also those inside sequences.</summary>
     public static void Kill(object? target, bool complete = false) => ForTarget(target, tween => tween.Kill(complete));
 
-    /// <summary>Plays every tween.</summary>
-    public static void PlayAll() => ForAll(tween => tween.Play());
-
-    /// <summary>Pauses every tween.</summary>
-    public static void PauseAll() => ForAll(tween => tween.Pause());
-
-    /// <summary>Rewinds every tween.</summary>
-    public static void RewindAll() => ForAll(tween => tween.Rewind());
-
-    /// <summary>Restarts every tween.</summary>
-    public static void RestartAll() => ForAll(tween => tween.Restart());
-
     /// <summary>Completes every tween that has an end.</summary>
     public static void CompleteAll() => ForAll(tween => tween.Complete());
-
-    /// <summary>Kills every tween.</summary>
-    public static void KillAll(bool complete = false) => ForAll(tween => tween.Kill(complete));
 
     internal static void Add(Tween tween) => All.Add(tween);
 

@@ -33,9 +33,6 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>The share of the body received so far; 0 until the end if the server names no length.</summary>
     public float Progress => _response is { Error: null } ? 1 : _transfer?.Progress ?? 0;
 
-    /// <summary>The bytes of the body received so far.</summary>
-    public long DownloadedBytes => _transfer?.Received ?? 0;
-
     /// <summary>The HTTP status, 200 for a file that was read, or 0 when no answer came.</summary>
     public long Status => _response?.Status ?? 0;
 
@@ -74,9 +71,6 @@ public sealed class WebRequest : IOperation, IDisposable
             throw new ArgumentException($"The value of the header {name} has a line break in it.");
         Headers[name] = value;
     }
-
-    /// <summary>A header of the response, or null.</summary>
-    public string? GetResponseHeader(string name) => _response?.Headers?.GetValueOrDefault(name);
 
     /// <summary>Starts the request and returns it, for a task to wait on.</summary>
     public WebRequest Send()

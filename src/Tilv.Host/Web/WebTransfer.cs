@@ -20,8 +20,6 @@ internal sealed class WebTransfer(WebRequest request)
     private volatile int _received;
     private volatile int _expected;
 
-    public int Received => _received;
-
     public float Progress => _expected > 0 ? (float)_received / _expected : 0;
 
     public void Abort() => _ = _stop.CancelAsync();
@@ -84,13 +82,9 @@ internal sealed class WebTransfer(WebRequest request)
 
         var stream = await answer.Content.ReadAsStreamAsync(cancellation);
         var body = await ReadBodyAsync(stream, answer.Content.Headers.ContentLength, cancellation);
-        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (name, values) in answer.Headers.NonValidated.Concat(answer.Content.Headers.NonValidated))
-            headers[name] = values.ToString();
 
         var status = (int)answer.StatusCode;
-        return new(
-            status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body, headers);
+        return new(status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body);
     }
 
     private HttpRequestMessage CreateMessage(Uri uri)

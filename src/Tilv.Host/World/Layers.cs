@@ -22,8 +22,4 @@ public static class Layers
 
     /// <summary>The name of a layer; empty when it has none.</summary>
     public static string NameOf(int layer) => (uint)layer < Count ? Names[layer] : "";
-
-    /// <summary>The mask with a bit for each known name.</summary>
-    public static int MaskOf(params string[] names) =>
-        names.Select(IndexOf).Where(layer => layer >= 0).Aggregate(0, (mask, layer) => mask | (1 << layer));
 }

@@ -18,11 +18,4 @@ public static class Messages
                 NamedMethod.TryInvoke(component, method, argument);
         }
     }
-
-    /// <summary>Sends to the object and to its active descendants.</summary>
-    public static void SendToChildren(this SceneMember target, string method, object? argument = null)
-    {
-        foreach (var member in target.GetAllInChildren<Transform>())
-            member.Send(method, argument);
-    }
 }

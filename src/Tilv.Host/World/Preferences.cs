@@ -11,9 +11,6 @@ public static class Preferences
 
     private static SortedDictionary<string, string> Values => field ??= Load();
 
-    /// <summary>Whether a key has a value.</summary>
-    public static bool Has(string key) => Values.ContainsKey(key);
-
     /// <summary>The text under a key, or the fallback.</summary>
     public static string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) ?? fallback;
 
@@ -30,9 +27,6 @@ public static class Preferences
 
     /// <summary>Stores a whole number.</summary>
     public static void SetInt(string key, int value) => SetString(key, $"{value}");
-
-    /// <summary>Forgets a key.</summary>
-    public static void Remove(string key) => _hasChanged |= Values.Remove(key);
 
     /// <summary>Writes the changes to disk. Pausing and quitting do so too.</summary>
     public static void Save()

@@ -25,7 +25,4 @@ public static class Rng
         var radius = MathF.Sqrt(1 - z * z);
         return new Vector3(radius * cos, radius * sin, z);
     }
-
-    /// <summary>A point within distance 1 of the origin, each as likely as any other.</summary>
-    public static Vector3 InSphere() => Direction() * MathF.Cbrt(Next());
 }

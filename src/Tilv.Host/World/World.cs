@@ -68,10 +68,6 @@ public static class World
             .FirstOrDefault(found => found is { IsActiveInHierarchy: true });
     }
 
-    /// <summary>The active objects with a tag.</summary>
-    public static SceneObject[] FindTagged(string tag) =>
-        [.. FindAll<Transform>().Select(transform => transform.SceneObject).Where(found => found.Tag == tag)];
-
     /// <summary>The first component of a class or interface in the world.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class =>
         FindAll<T>(includeInactive).FirstOrDefault();

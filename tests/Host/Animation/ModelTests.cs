@@ -15,7 +15,7 @@ public class ModelTests
             """, Figure).Instantiate();
         var body = figure.GetInChildren<SkinnedMeshRenderer>()!;
         var hand = body.Bones.Single(bone => bone!.Name == "Bip001 R Hand")!;
-        Assert.Equal((3, 0), (body.Mesh!.SubMeshCount, body.Mesh.FindBlendShape("blink")));
+        Assert.Equal((3, 0), (body.Mesh!.SubMeshCount, Array.FindIndex(body.Mesh.BlendShapes, shape => shape.Name == "blink")));
 
         // It faces along z, so its right is ours, and its triangles face the way its normals do.
         Assert.True(hand.Position.x > 5.3f);

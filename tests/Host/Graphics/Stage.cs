@@ -35,7 +35,9 @@ internal static class Stage
     public static Texture Quadrants()
     {
         var texture = new Texture(2, 2) { Filter = TextureFilter.Point };
-        texture.SetPixels([Color.Red, Color.Green, Color.Blue, Color.White]);
+        (Color Color, int X, int Y)[] quadrants = [(Color.Red, 0, 0), (Color.Green, 1, 0), (Color.Blue, 0, 1), (Color.White, 1, 1)];
+        foreach (var (color, x, y) in quadrants)
+            texture.SetPixel(x, y, color);
         return texture;
     }
 

@@ -72,7 +72,8 @@ public class TextureTests
         var dot = new RenderTexture(1, 1);
         foreach (var color in (Color[])[Color.Red, Color.Green])
         {
-            stripes.SetPixels([.. Enumerable.Range(0, 64 * 64).Select(i => i % 2 == 0 ? color : Color.Black)]);
+            for (int i = 0; i < 64 * 64; i++)
+                stripes.SetPixel(i % 64, i / 64, i % 2 == 0 ? color : Color.Black);
             stripes.Upload();
             Graphics.Blit(stripes, dot);
             dot.ReadBack();

@@ -35,7 +35,6 @@ public sealed class InputTests : IDisposable
         InputFeed.Cancel();
         InputFeed.MouseUp(new(3, 3));
         Assert.Equal(["1 Stationary 2,2 +0; 0 Began 3,3 +0", "1 Cancelled 2,2 +0; 0 Cancelled 3,3 +0", ""], Frames(3));
-        Assert.False(Input.IsKeyHeld(Key.A));
     }
 
     [IsolatedFact]
@@ -82,7 +81,7 @@ public sealed class InputTests : IDisposable
         InputFeed.KeyDown(Key.Escape);
         _loop.Step();
         Assert.Equal(["你", "Escape", "Escape"], TextEntry.Strokes.Select(stroke => stroke.Text ?? $"{stroke.Key}"));
-        Assert.False(Input.WasKeyPressed(Key.Escape) || Input.IsKeyHeld(Key.Escape));
+        Assert.False(Input.WasKeyPressed(Key.Escape));
 
         // The Escape that closed the field, still held and repeating, must not also leave the screen.
         TextEntry.End(second);

@@ -21,7 +21,7 @@ public class RaycastTests
 
         Assert.Equal(["Ball 1.5", "Turned 3.3", "Far 7.0"], Describe(Physics.RaycastAll(ray)));
         Assert.Equal(["Ball 1.5", "Turned 3.3"], Describe(Physics.RaycastAll(ray, length: 6.9f)));
-        Assert.Equal(["Turned 3.3"], Describe(Physics.RaycastAll(ray, layerMask: Layers.MaskOf("UI"))));
+        Assert.Equal(["Turned 3.3"], Describe(Physics.RaycastAll(ray, layerMask: 1 << Layers.IndexOf("UI"))));
 
         static IEnumerable<string> Describe(List<RayHit> hits) =>
             hits.Select(hit => $"{hit.Collider.Name} {hit.Distance:0.0}");

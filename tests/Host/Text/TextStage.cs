@@ -26,8 +26,8 @@ internal sealed class TextStage
     public static Color32[] PixelsOf(Texture frame, Text text)
     {
         var area = Rect.FromCorners(OnScreen(text, text.UiRect.Rect.Min), OnScreen(text, text.UiRect.Rect.Max));
-        var pixels = frame.GetPixels((int)area.x, (int)area.y, (int)area.width, (int)area.height);
-        return [.. pixels.Select(pixel => (Color32)pixel)];
+        var (x, y, width, height) = ((int)area.x, (int)area.y, (int)area.width, (int)area.height);
+        return [.. Enumerable.Range(0, width * height).Select(i => (Color32)frame.GetPixel(x + i % width, y + i / width))];
     }
 
     public Text Label(string content, int size = 32, Rect? place = null) => Label<Text>(content, size, place);

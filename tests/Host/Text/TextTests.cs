@@ -136,7 +136,7 @@ public class TextTests
         for (int frame = 0; frame < 260; frame++, loop.Step())
         {
             if (frame == 195)
-                typewriter.Stop();
+                typewriter.Enabled = false;
             if (shown.LastOrDefault() != text.Content)
                 shown.Add(text.Content);
         }

@@ -18,14 +18,14 @@ public class TweenTests
     public void ATweenWaitsItsDelayReadsItsStartThenAndIsKilledOnCompletion()
     {
         var tween = MoveX(30).WithDelay(0.5f).WhenCompleted(Note("replaced"))
-            .WhenStarted(Note("start")).WhenCompleted(Note("complete")).WhenKilled(Note("kill"));
+            .WhenCompleted(Note("complete")).WhenKilled(Note("kill"));
         Run(0.25);
         _subject.LocalPosition = new(10, 0, 0);
         Run(0.75);
         Assert.Equal(20, X, 1e-3);
         Run(0.5);
         Assert.Equal((30, false), (X, tween.IsActive));
-        Assert.Equal(["start", "complete", "kill"], _calls);
+        Assert.Equal(["complete", "kill"], _calls);
     }
 
     [IsolatedFact]
@@ -50,7 +50,7 @@ public class TweenTests
         var tween = MoveX(8).WithAutoKill(false).WithCurve(Curve.Linear(0, 0, 1, 1)).WithEase(Ease.InExpo).Pause();
         (Action Order, double Seconds, float X)[] steps =
         [
-            (() => { }, 1, 0), (() => Tweens.Play(_subject), 0.25, 2), (() => tween.TimeScale = 2, 0.25, 6),
+            (() => { }, 1, 0), (() => tween.Play(), 0.25, 2), (() => tween.TimeScale = 2, 0.25, 6),
             (() => tween.TimeScale = 1, 1, 8), (() => tween.PlayBackwards(), 0.25, 6), (() => { }, 2, 0),
             (() => tween.PlayForwards(), 0.5, 4), (() => tween.Rewind(), 1, 0), (() => tween.Restart(), 0.5, 4),
             (() => tween.Retarget(new Vector3(-4, 0, 0), 2), 0.5, 2), (Tweens.CompleteAll, 0, -4),
@@ -88,8 +88,8 @@ public class TweenTests
     public void ASequenceChainsStartValuesAndCallsInOrderHoweverLongTheStep()
     {
         var child = MoveX(1).WhenKilled(Note("child killed"));
-        new Sequence().Append(child).AppendCall(() => _calls.Add($"at {X}")).Append(MoveX(3))
-            .Join(Tweens.Timer(0.5f, () => _calls.Add($"joined {X}"))).InsertCall(0.5f, () => _calls.Add($"half {X}"))
+        new Sequence().Append(child).Append(Tweens.Timer(0, () => _calls.Add($"at {X}"))).Append(MoveX(3))
+            .Insert(1, Tweens.Timer(0.5f, () => _calls.Add($"joined {X}"))).InsertCall(0.5f, () => _calls.Add($"half {X}"))
             .WithLoops(2).WhenCompleted(Note("done")).TimeScale = 100;
         child.Pause();
         Run(0.25);
@@ -108,7 +108,7 @@ public class TweenTests
     {
         int calls = 0;
         var outer = new Sequence();
-        var inner = new Sequence().Append(MoveX(2)).AppendCall(() =>
+        var inner = new Sequence().Append(MoveX(2)).Append(Tweens.Timer(0, () =>
         {
             if (++calls != 2)
                 return;
@@ -118,7 +118,7 @@ public class TweenTests
                 outer.Restart();
             else
                 outer.Kill(complete: order != "kill");
-        }).Append(MoveX(4)).WithLoops(2);
+        })).Append(MoveX(4)).WithLoops(2);
         outer.Append(inner).Append(MoveX(10)).WithLoops(2, mode).WhenCompleted(Note("done")).WhenKilled(Note("kill"));
         outer.TimeScale = 1.3f;
 

@@ -58,8 +58,8 @@ public sealed class WebRequestTests : IDisposable
         var url = _server.Handle("/form", async context =>
         {
             var form = await context.Request.ReadFormAsync();
-            context.Response.Headers["X-Files"] = string.Join(' ', form.Files.Select(f => $"{f.FileName}:{f.Length}"));
-            await context.Response.WriteAsync(string.Join(' ', form.Select(field => $"{field.Key}={field.Value}")));
+            var files = form.Files.Select(f => $"{f.FileName}:{f.Length}");
+            await context.Response.WriteAsync(string.Join(' ', form.Select(field => $"{field.Key}={field.Value}").Concat(files)));
         });
 
         var form = _loop.Finish(WebRequest.Post(url, WebBody.Form([new("a b", "1&2=é+"), new("c", "")])).Send());
@@ -68,7 +68,7 @@ public sealed class WebRequestTests : IDisposable
         FormPart[] parts =
             [FormPart.Field("z", "é"), FormPart.Field("a", "2"), new("file", new byte[200_000], "a\"\r\n.bin")];
         var multipart = _loop.Finish(WebRequest.Post(url, WebBody.Multipart(parts)).Send());
-        Assert.Equal(("z=é a=2", "a%22%0D%0A.bin:200000"), (multipart.Text, multipart.GetResponseHeader("x-files")));
+        Assert.Equal("z=é a=2 a%22%0D%0A.bin:200000", multipart.Text);
 
         var raw = WebRequest.Post(_server.Serve("/raw", ""), WebBody.Raw("{}"u8.ToArray()));
         raw.SetHeader("Content-Type", "application/json");
@@ -99,7 +99,7 @@ public sealed class WebRequestTests : IDisposable
 
         patient.Send();
         aborted.Send();
-        _loop.StepUntil(() => patient.Progress == 0.25f && aborted.DownloadedBytes == 250);
+        _loop.StepUntil(() => patient.Progress == 0.25f && aborted.Progress == 0.25f);
         _loop.Pause(seconds: 3600);
         aborted.Abort();
         Assert.Equal("Request timeout", _loop.Finish(limited.Send()).Error);

@@ -85,10 +85,10 @@ public class GameMainTests
         Assert.Equal(CAppClient.LoadLaunchTime(), (uint)stored["m_InstallTime"]!);
         Assert.Equal(("ZH_T", "abc"), (LocalData.Load().Language, LocalData.Load().GetBulletinMD5(2)));
 
-        Preferences.Remove("UserLocalData");
+        Preferences.SetString("UserLocalData", "");
         Settings.SoundOn = true;
         loop.Step();
-        Assert.False(Preferences.Has("UserLocalData"));
+        Assert.Equal("", Preferences.GetString("UserLocalData"));
     }
 
     [IsolatedFact]

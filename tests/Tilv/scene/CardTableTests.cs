@@ -147,10 +147,11 @@ public sealed class CardTableTests : UiManagerTest
     public void ACaptchaIsRecolouredAndItsAlphaSplitOff()
     {
         var picture = new Texture(2, 1, TextureFormat.Argb32);
-        picture.SetPixels([Color.Black, Color.White]);
+        picture.SetPixel(0, 0, Color.Black);
+        picture.SetPixel(1, 0, Color.White);
         Assert.False(CTextureUtility.DisturbCaptchaImage(new Texture(2, 1, TextureFormat.Rgb24), 0, 0));
         Assert.True(CTextureUtility.DisturbCaptchaImage(picture, 0x0000ff, 0xff0000));
-        Assert.Equal([Color.Red, Color.Blue.WithAlpha(0)], picture.GetPixels());
+        Assert.Equal((Color.Red, Color.Blue.WithAlpha(0)), (picture.GetPixel(0, 0), picture.GetPixel(1, 0)));
 
         CTextureUtility.SplitToRGBAndAlpha(ref picture, out var alpha);
         Assert.Equal((1, 0, 0), (alpha.GetPixel(0, 0).a, alpha.GetPixel(1, 0).a, picture.GetPixel(0, 0).a));

@@ -56,9 +56,6 @@ public sealed class Animator : AnimationDriver
 
     private Mixer Mixer => _mixer ??= new Mixer(SceneObject, Avatar);
 
-    /// <summary>Reads a parameter; one that was never set is false.</summary>
-    public bool GetBool(string name) => _trueParameters.Contains(name);
-
     /// <summary>Sets a parameter that transitions test.</summary>
     public void SetBool(string name, bool value) =>
         _ = value ? _trueParameters.Add(name) : _trueParameters.Remove(name);

@@ -28,9 +28,6 @@ public sealed class Director : AnimationDriver
     /// <summary>Raised when playing starts or resumes.</summary>
     public event Action<Director>? Played;
 
-    /// <summary>Raised when it is paused.</summary>
-    public event Action<Director>? Paused;
-
     /// <summary>Raised when a run is stopped, by a call or by reaching the end.</summary>
     public event Action<Director>? Stopped;
 
@@ -78,16 +75,6 @@ public sealed class Director : AnimationDriver
             return;
         IsPlaying = true;
         Log.Guard(Played, this);
-    }
-
-    /// <summary>Holds the clock, and pauses the clips that are playing.</summary>
-    public void Pause()
-    {
-        if (!IsPlaying)
-            return;
-        IsPlaying = false;
-        Leave(_parts);
-        Log.Guard(Paused, this);
     }
 
     /// <summary>Ends the run and leaves the objects as they are.</summary>

@@ -5,9 +5,6 @@ public sealed partial class Camera : Behaviour
 {
     private static readonly List<Camera> Running = [];
 
-    /// <summary>The enabled cameras, in the order in which they were enabled.</summary>
-    public static IReadOnlyList<Camera> All => Running;
-
     /// <summary>The first enabled camera whose object is tagged "MainCamera", or null.</summary>
     public static Camera? Main => Running.Find(camera => camera.SceneObject.Tag == "MainCamera");
 

@@ -49,13 +49,6 @@ public sealed class CommandList(string name = "")
         _published.Add(property);
     });
 
-    /// <summary>Forgets every command.</summary>
-    public void Clear()
-    {
-        _commands.Clear();
-        ReleaseTargets();
-    }
-
     internal void Run(RenderTexture cameraTarget)
     {
         _cameraTarget = cameraTarget;

@@ -11,9 +11,6 @@ public sealed partial class Mesh
     [Authored, ScriptHidden]
     public Skin? Skin { get; set; }
 
-    /// <summary>The number of the blend shape of a name, or -1.</summary>
-    public int FindBlendShape(string name) => Array.FindIndex(BlendShapes, shape => shape.Name == name);
-
     /// <summary>Takes over another mesh's vertices, triangles and submeshes.</summary>
     internal void CopyGeometry(Mesh source)
     {

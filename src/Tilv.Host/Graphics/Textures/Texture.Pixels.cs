@@ -10,31 +10,6 @@ public partial class Texture
     /// <summary>Changes one pixel. Places outside the texture follow its wrap mode.</summary>
     public void SetPixel(int x, int y, Color color) => Write(IndexOf(x, y), color);
 
-    /// <summary>A copy of all pixels, row by row from the bottom.</summary>
-    public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
-
-    /// <summary>A copy of a block of pixels, row by row from the bottom.</summary>
-    public Color[] GetPixels(int x, int y, int width, int height)
-    {
-        CheckBlock(x, y, width, height);
-        var colors = new Color[width * height];
-        for (int i = 0; i < colors.Length; i++)
-            colors[i] = Read((y + i / width) * Width + x + i % width);
-        return colors;
-    }
-
-    /// <summary>Replaces all pixels.</summary>
-    public void SetPixels(Color[] colors) => SetPixels(0, 0, Width, Height, colors);
-
-    /// <summary>Replaces a block of pixels.</summary>
-    public void SetPixels(int x, int y, int width, int height, Color[] colors)
-    {
-        CheckBlock(x, y, width, height);
-        CheckCount(colors.Length, width * height);
-        for (int i = 0; i < colors.Length; i++)
-            Write((y + i / width) * Width + x + i % width, colors[i]);
-    }
-
     /// <summary>A copy of all pixels as bytes, row by row from the bottom.</summary>
     public Color32[] GetPixels32()
     {
@@ -42,26 +17,6 @@ public partial class Texture
         for (int i = 0; i < colors.Length; i++)
             colors[i] = Read(i);
         return colors;
-    }
-
-    /// <summary>Replaces all pixels with bytes.</summary>
-    public void SetPixels32(Color32[] colors)
-    {
-        CheckCount(colors.Length, Width * Height);
-        for (int i = 0; i < colors.Length; i++)
-            Write(i, colors[i]);
-    }
-
-    private static void CheckCount(int given, int needed)
-    {
-        if (given != needed)
-            throw new ArgumentException($"{needed} colours are needed, but {given} were given.");
-    }
-
-    private void CheckBlock(int x, int y, int width, int height)
-    {
-        if (x < 0 || y < 0 || width < 0 || height < 0 || width > Width - x || height > Height - y)
-            throw new ArgumentException($"{width} x {height} pixels at ({x}, {y}) do not fit in {Width} x {Height}.");
     }
 
     private int IndexOf(int x, int y) => Wrapped(y, Height) * Width + Wrapped(x, Width);

@@ -56,9 +56,6 @@ public partial class InputField : Selectable
     /// <summary>Whether the field has the keyboard.</summary>
     public bool IsEditing { get; private set; }
 
-    /// <summary>The caret's place in the text. Setting it drops the selection.</summary>
-    public int CaretPosition { get => _editor.Caret; set => Select(value, value); }
-
     /// <summary>The selected part of the text.</summary>
     public string Selection => _editor.Selection;
 

@@ -11,9 +11,6 @@ public class ToggleGroup : Behaviour
     /// <summary>The toggle that is on, or null.</summary>
     public Toggle? Chosen => _chosen.IsAlive() && _chosen.IsOn && _chosen.Group == this ? _chosen : null;
 
-    /// <summary>Leaves no toggle on, even where the player may not.</summary>
-    public void SwitchAllOff(bool notify = true) => Choose(null, notify);
-
     internal void Choose(Toggle? toggle, bool notify)
     {
         Toggle? previous = Chosen;

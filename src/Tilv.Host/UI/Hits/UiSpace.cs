@@ -11,14 +11,6 @@ public static class UiSpace
     public static bool ScreenToLocal(UiRect rect, Vector2 screenPoint, Camera? camera, out Vector2 local) =>
         Meet(rect, RayThrough(screenPoint, camera), camera, out local, out _);
 
-    /// <summary>The point of a rectangle's plane under a screen point, in the world; false if there is none.</summary>
-    public static bool ScreenToWorld(UiRect rect, Vector2 screenPoint, Camera? camera, out Vector3 world)
-    {
-        bool meets = ScreenToLocal(rect, screenPoint, camera, out var local);
-        world = meets ? rect.Transform.PointToWorld(local) : default;
-        return meets;
-    }
-
     /// <summary>Whether a screen point lies within a rectangle.</summary>
     public static bool Contains(UiRect rect, Vector2 screenPoint, Camera? camera) =>
         ScreenToLocal(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);

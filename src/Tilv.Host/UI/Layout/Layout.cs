@@ -8,7 +8,6 @@ public static class Layout
 
     private static readonly HashSet<UiRect> Dirty = [];
     private static readonly List<(int Depth, UiRect Rect)> Pass = [];
-    private static readonly Queue<Action> Afterwards = [];
 
     /// <summary>Asks for a rebuild of the layout that a rectangle takes part in, if there is one.</summary>
     public static void MarkDirty(UiRect? rect)
@@ -32,14 +31,6 @@ public static class Layout
             Rebuild(rect, everything: true);
     }
 
-    /// <summary>Runs an action once, after the next canvas update's layouts and before its meshes.</summary>
-    public static void AfterRebuild(Action action)
-    {
-        if (!Afterwards.Contains(action))
-            Afterwards.Enqueue(action);
-        CanvasSystem.Start();
-    }
-
     /// <summary>The room that a rectangle's enabled elements ask for together; zero where none has a say.</summary>
     public static LayoutSize Measure(UiRect? rect, Axis axis)
     {
@@ -59,14 +50,6 @@ public static class Layout
     }
 
     internal static void RebuildDirty()
-    {
-        RunPasses();
-        for (int waiting = Afterwards.Count; waiting > 0; waiting--)
-            Log.Guard(Afterwards.Dequeue());
-        RunPasses();
-    }
-
-    private static void RunPasses()
     {
         for (int pass = 0; pass < MostPasses && Dirty.Count > 0; pass++)
         {

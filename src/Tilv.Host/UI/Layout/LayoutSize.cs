@@ -6,6 +6,4 @@ namespace Tilv.Host;
 /// <param name="Flexible">Its weight when the room beyond that is shared out.</param>
 public readonly record struct LayoutSize(float Min, float Preferred, float Flexible)
 {
-    /// <summary>Asks for nothing.</summary>
-    public static LayoutSize None => new(-1, -1, -1);
 }

@@ -6,17 +6,6 @@ public abstract partial class SceneMember
     /// <summary>The first component of a class or interface.</summary>
     public Component? Get(Type type) => Array.Find(SceneObject.Components, type.IsInstanceOfType);
 
-    /// <summary>Every component of a class or interface.</summary>
-    public Component[] GetAll(Type type) => Array.FindAll(SceneObject.Components, type.IsInstanceOfType);
-
-    /// <summary>The first matching component of the object and its descendants, depth first.</summary>
-    public Component? GetInChildren(Type type, bool includeInactive = false) =>
-        GetAllInChildren<Component>(includeInactive).Find(type.IsInstanceOfType);
-
-    /// <summary>Every matching component of the object and its descendants, depth first.</summary>
-    public Component[] GetAllInChildren(Type type, bool includeInactive = false) =>
-        [.. GetAllInChildren<Component>(includeInactive).Where(type.IsInstanceOfType)];
-
     /// <summary>The nearest matching component of the object and its ancestors, active or not.</summary>
     public Component? GetInParents(Type type) => Get(type) ?? Transform.Parent?.GetInParents(type);
 

@@ -129,9 +129,6 @@ public sealed partial class Transform : Component
     /// <summary>Takes a point from the world to the object's space.</summary>
     public Vector3 PointToLocal(Vector3 point) => point.TransformedBy(WorldToLocal);
 
-    /// <summary>Takes a direction from the object's space to the world, keeping its length.</summary>
-    public Vector3 DirectionToWorld(Vector3 direction) => Rotation * direction;
-
     /// <summary>Takes a direction from the world to the object's space, keeping its length.</summary>
     public Vector3 DirectionToLocal(Vector3 direction) => Rotation.Inverse * direction;
 

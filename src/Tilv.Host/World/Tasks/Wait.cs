@@ -13,13 +13,6 @@ public static class Wait
         return Until(() => Time.Now >= due);
     }
 
-    /// <summary>For some seconds, whatever the time scale.</summary>
-    public static IOperation UnscaledSeconds(float seconds)
-    {
-        var due = Time.UnscaledNow + seconds;
-        return Until(() => Time.UnscaledNow >= due);
-    }
-
     /// <summary>Until a condition, tested once a frame, holds.</summary>
     public static IOperation Until(Func<bool> condition) => new Condition(condition);
 
