@@ -19,5 +19,7 @@ public class ScriptReferenceTests
             ---@param keepWorldPlacement? boolean
             function Host.Transform:SetParent(parent, keepWorldPlacement) end
             """, host);
+        Assert.Contains("---@field Written { Add: fun(self, listener: (fun(obj: Host.LogEntry))),", host);
+        Assert.Contains("function Host.IsAlive(value) end", host);
     }
 }

@@ -62,6 +62,8 @@ public sealed class AnnotationWriter
         yield return $"---@class {NameOf(type)}{(parent is null ? "" : $": {NameOf(parent)}")}";
         foreach (var member in members.Where(member => member is FieldInfo or PropertyInfo))
             yield return $"---@field {member.Name} {Spell(member.StoredType)} {summaries.Of(member)}";
+        foreach (var signal in members.OfType<EventInfo>())
+            yield return $"---@field {signal.Name} {SpellEvent(signal)} {summaries.Of(signal)}";
         foreach (var constructor in members.OfType<ConstructorInfo>().Where(_ => !type.IsAbstract))
             yield return $"---@overload fun({SpellInputs(constructor)}): {NameOf(type)}";
         yield return $"{NameOf(type)} = {{}}";
@@ -93,6 +95,13 @@ public sealed class AnnotationWriter
     private string SpellInputs(MethodBase method) => string.Join(", ", method.GetParameters()
         .Where(parameter => parameter.IsInput)
         .Select(parameter => $"{NameOf(parameter)}{(parameter.IsOptional ? "?" : "")}: {Spell(parameter)}"));
+
+    // Scripts reach an event as a value with Add and Remove, each taking the listener.
+    private string SpellEvent(EventInfo signal)
+    {
+        var listener = Spell(signal.EventHandlerType!);
+        return $"{{ Add: fun(self, listener: {listener}), Remove: fun(self, listener: {listener}) }}";
+    }
 
     private string Spell(ParameterInfo parameter) =>
         Spell(parameter.IsRest ? parameter.ValueType.GetElementType() ?? typeof(object) : parameter.ValueType);
