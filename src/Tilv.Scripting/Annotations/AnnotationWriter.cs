@@ -15,6 +15,7 @@ public sealed class AnnotationWriter
 
     private readonly Exposure _exposure = new();
     private readonly Dictionary<Assembly, string> _roots;
+    private readonly Dictionary<Assembly, Summaries> _summaries = [];
 
     /// <summary>Prepares for assemblies that scripts see under root tables of the given names.</summary>
     public AnnotationWriter(params (string Root, Assembly Assembly)[] exposed)
@@ -27,7 +28,7 @@ public sealed class AnnotationWriter
     /// <summary>Writes the definitions of one of the assemblies.</summary>
     public void Write(Assembly assembly, TextWriter output)
     {
-        var summaries = new Summaries(assembly);
+        var summaries = SummariesOf(assembly)!;
         output.WriteLine($"---@meta\n\n{_roots[assembly]} = {{}}");
         foreach (var type in assembly.GetExportedTypes().Where(_exposure.CanName)
             .OrderBy(NameOf, StringComparer.Ordinal))
@@ -39,6 +40,16 @@ public sealed class AnnotationWriter
                     output.WriteLine(line.TrimEnd());
             }
         }
+    }
+
+    // Only the exposed assemblies: the others carry no documentation file here.
+    private Summaries? SummariesOf(Assembly assembly)
+    {
+        if (!_roots.ContainsKey(assembly))
+            return null;
+        if (!_summaries.TryGetValue(assembly, out var summaries))
+            _summaries[assembly] = summaries = new Summaries(assembly, SummariesOf);
+        return summaries;
     }
 
     private static string NameOf(ParameterInfo parameter) =>
