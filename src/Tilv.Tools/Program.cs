@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 
 namespace Tilv.Tools;
 
@@ -6,12 +7,15 @@ internal static class Program
 {
     private static async Task<int> Main(string[] args)
     {
-        var tools = new RootCommand("Builds, publishes and serves content for Tilv.")
+        // Named here, since a root command takes the name of the executable, which is not the one that people type.
+        var tools = new Command("tilv-tools", "Builds, publishes and serves content for Tilv.")
         {
             new PackCommand(),
             new PublishCommand(),
             new ServeCommand(),
             new ReferenceCommand(),
+            new HelpOption(),
+            new VersionOption(),
         };
 
         try

@@ -19,6 +19,9 @@ public static class Settings
     };
 
     private static Dictionary<string, JsonElement> _sections = [];
+
+    // Features read their section whenever they need it, and one fault is worth one line.
+    private static readonly HashSet<string> _reported = [];
     private static string _source = "settings";
 
     /// <summary>Reads one section into a feature's own record. What is missing or faulty keeps its default.</summary>
@@ -30,6 +33,11 @@ public static class Settings
         }
         catch (JsonException error)
         {
+            lock (_reported)
+            {
+                if (!_reported.Add(name))
+                    return new();
+            }
             Log.Error($"{_source}: {name}{error.Path?.TrimStart('$')} has the wrong kind of value; "
                 + $"the section \"{name}\" is ignored until that is corrected.");
             return new();
@@ -45,6 +53,8 @@ public static class Settings
         {
             _sections = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json, Options) ?? [];
             _source = source;
+            lock (_reported)
+                _reported.Clear();
         }
         catch (JsonException error)
         {

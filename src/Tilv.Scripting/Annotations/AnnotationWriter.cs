@@ -15,6 +15,7 @@ public sealed class AnnotationWriter
 
     private readonly Exposure _exposure = new();
     private readonly Dictionary<Assembly, string> _roots;
+    private readonly Dictionary<Assembly, Summaries> _summaries = [];
 
     /// <summary>Prepares for assemblies that scripts see under root tables of the given names.</summary>
     public AnnotationWriter(params (string Root, Assembly Assembly)[] exposed)
@@ -27,7 +28,7 @@ public sealed class AnnotationWriter
     /// <summary>Writes the definitions of one of the assemblies.</summary>
     public void Write(Assembly assembly, TextWriter output)
     {
-        var summaries = new Summaries(assembly);
+        var summaries = SummariesOf(assembly)!;
         output.WriteLine($"---@meta\n\n{_roots[assembly]} = {{}}");
         foreach (var type in assembly.GetExportedTypes().Where(_exposure.CanName)
             .OrderBy(NameOf, StringComparer.Ordinal))
@@ -39,6 +40,16 @@ public sealed class AnnotationWriter
                     output.WriteLine(line.TrimEnd());
             }
         }
+    }
+
+    // Only the exposed assemblies: the others carry no documentation file here.
+    private Summaries? SummariesOf(Assembly assembly)
+    {
+        if (!_roots.ContainsKey(assembly))
+            return null;
+        if (!_summaries.TryGetValue(assembly, out var summaries))
+            _summaries[assembly] = summaries = new Summaries(assembly, SummariesOf);
+        return summaries;
     }
 
     private static string NameOf(ParameterInfo parameter) =>
@@ -62,6 +73,8 @@ public sealed class AnnotationWriter
         yield return $"---@class {NameOf(type)}{(parent is null ? "" : $": {NameOf(parent)}")}";
         foreach (var member in members.Where(member => member is FieldInfo or PropertyInfo))
             yield return $"---@field {member.Name} {Spell(member.StoredType)} {summaries.Of(member)}";
+        foreach (var signal in members.OfType<EventInfo>())
+            yield return $"---@field {signal.Name} {SpellEvent(signal)} {summaries.Of(signal)}";
         foreach (var constructor in members.OfType<ConstructorInfo>().Where(_ => !type.IsAbstract))
             yield return $"---@overload fun({SpellInputs(constructor)}): {NameOf(type)}";
         yield return $"{NameOf(type)} = {{}}";
@@ -93,6 +106,13 @@ public sealed class AnnotationWriter
     private string SpellInputs(MethodBase method) => string.Join(", ", method.GetParameters()
         .Where(parameter => parameter.IsInput)
         .Select(parameter => $"{NameOf(parameter)}{(parameter.IsOptional ? "?" : "")}: {Spell(parameter)}"));
+
+    // Scripts reach an event as a value with Add and Remove, each taking the listener.
+    private string SpellEvent(EventInfo signal)
+    {
+        var listener = Spell(signal.EventHandlerType!);
+        return $"{{ Add: fun(self, listener: {listener}), Remove: fun(self, listener: {listener}) }}";
+    }
 
     private string Spell(ParameterInfo parameter) =>
         Spell(parameter.IsRest ? parameter.ValueType.GetElementType() ?? typeof(object) : parameter.ValueType);

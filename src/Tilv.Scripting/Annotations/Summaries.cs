@@ -5,7 +5,7 @@ using System.Xml.Linq;
 namespace Tilv.Scripting;
 
 /// <summary>The documentation comments of an assembly, from the file that the compiler leaves beside it.</summary>
-internal sealed partial class Summaries(Assembly assembly)
+internal sealed partial class Summaries(Assembly assembly, Func<Assembly, Summaries?> others)
 {
     private readonly ILookup<string, (int Parameters, string Text)> _byName =
         XDocument.Load(Path.ChangeExtension(assembly.Location, "xml")).Descendants("member")
@@ -14,8 +14,43 @@ internal sealed partial class Summaries(Assembly assembly)
             .ToLookup(entry => entry.Id[0],
                 entry => (entry.Id is [_, var list] ? CountParameters(list) : 0, entry.Text));
 
-    /// <summary>The summary of a type or member, or an empty text. Overloads are told apart by their length.</summary>
+    /// <summary>
+    /// The summary of a type or member, or an empty text. Overloads are told apart by their length. A member that
+    /// implements an interface and says nothing itself has the interface's summary, as its inheritdoc asks.
+    /// </summary>
     public string Of(MemberInfo member)
+    {
+        var own = Own(member);
+        return own.Length > 0 || Implemented(member) is not { } origin
+            ? own
+            : others(origin.Module.Assembly)?.Of(origin) ?? "";
+    }
+
+    private static MemberInfo? Implemented(MemberInfo member)
+    {
+        var method = member switch
+        {
+            MethodInfo plain => plain,
+            PropertyInfo property => property.GetMethod ?? property.SetMethod,
+            _ => null,
+        };
+        if (method?.DeclaringType is not { IsInterface: false } type)
+            return null;
+        foreach (var contract in type.GetInterfaces())
+        {
+            var map = type.GetInterfaceMap(contract);
+            int index = Array.IndexOf(map.TargetMethods, method);
+            if (index < 0)
+                continue;
+            var origin = map.InterfaceMethods[index];
+            return member is MethodInfo
+                ? origin
+                : contract.GetProperties().FirstOrDefault(p => p.GetMethod == origin || p.SetMethod == origin);
+        }
+        return null;
+    }
+
+    private string Own(MemberInfo member)
     {
         var name = member is Type type
             ? type.FullName

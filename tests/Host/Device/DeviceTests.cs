@@ -34,6 +34,7 @@ public class DeviceTests
     {
         using var loop = new TestLoop(settings: """{ "device": { "model": "X", "network": "hunter2" } }""");
         Assert.Equal("Tilv Desktop", Device.Model);
+        Assert.Equal("Tilv Desktop", Device.Model);
         Assert.Contains("device.network", Assert.Single(loop.Errors));
 
         var error = Assert.Throws<InvalidDataException>(() => Settings.Parse("{\n\"key\": hunter2 }", "my.json"));
