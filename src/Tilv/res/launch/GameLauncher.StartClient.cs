@@ -55,8 +55,10 @@ public sealed partial class GameLauncher
         try
         {
             Launcher.PostEvent("client_app_startclient_step_1");
+            var early = StartPreloads();
             foreach (var wait in PreloadAssets().Concat(StartServices()).Concat(StartScripts()))
                 yield return wait;
+            GC.KeepAlive(early);
             hasStarted = true;
         }
         finally
@@ -90,6 +92,17 @@ public sealed partial class GameLauncher
             handle => CardResManager.Inst.addTex(name, handle))),
         Reach(0.29f, "5_ALL_CARD_TEXTURES"),
     }.SelectMany(stage => stage);
+
+    // The stages below take their assets one at a time and in order, but the reading and decoding of all of them may
+    // as well overlap: each stage then finds its load under way, or done. The handles are held until the stages have
+    // taken them, since the resource manager shares a handle only while somebody holds it.
+    private static List<WaitForResourceLoad> StartPreloads() =>
+    [
+        .. new[] { LOADINGWND_ASSET_NAME, CARDTABLE_ASSET_NAME, CARDTABLE_AR_ASSET_NAME, CARDTEMPLATE_ASSET_NAME,
+            CARDACTIONTEMPLATE_ASSET_NAME }.Select(path => CResourceMgr.Inst.Load<Template>(path)),
+        .. CardResManager.Inst.TexNames.Select(name =>
+            CResourceMgr.Inst.Load<Texture>($"{CARDTEXTURE_DIR_NAME}{name}.png")),
+    ];
 
     /// <summary>A stage that only records how far the start-up has come.</summary>
     private IEnumerable<IWaitable?> Reach(float progress, string step)
