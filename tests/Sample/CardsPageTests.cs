@@ -61,21 +61,23 @@ public sealed class CardsPageTests
         Lua.Run("require('Menu').open('Gallery/WebPictures')");
         client.StepUntilLogged("Asked for hills.png");
         client.StepUntil(() => World.FindFirst<LomvixImage>()!.nowState == LomvixImage.State.Playing);
-        client.StepSeconds(0.3);
-        client.Save("web-pictures");
-        AssertCorners(new Color32(0x2e, 0xc4, 0xb6, 255));
+        AwaitCorners(new Color32(0x2e, 0xc4, 0xb6, 255), "web-pictures");
 
         World.Find("A missing picture")!.Get<Button>()!.Clicked.Raise();
         client.StepUntilLogged("Asked for missing.png");
-        client.StepSeconds(0.5);
-        client.Save("web-pictures-missing");
-        AssertCorners(new Color32(0x36, 0x40, 0x70, 255));
+        AwaitCorners(new Color32(0x36, 0x40, 0x70, 255), "web-pictures-missing");
 
-        void AssertCorners(Color expected) => Assert.All(["Shared/Picture5", "Direct/Picture"], path =>
+        // The shared downloads are read on other threads, and may land some frames after the direct one.
+        void AwaitCorners(Color expected, string name)
         {
-            var picture = World.Find(path)!.Get<Graphic>()!;
-            var corner = UiSpace.WorldToScreen(picture.Canvas!.EventCamera, picture.UiRect.WorldCorner(1));
-            client.AssertPixel((int)corner.x + 8, (int)corner.y - 8, expected);
-        });
+            client.StepUntil(() => ((string[])["Shared/Picture5", "Direct/Picture"]).All(path =>
+            {
+                var picture = World.Find(path)!.Get<Graphic>()!;
+                var corner = UiSpace.WorldToScreen(picture.Canvas!.EventCamera, picture.UiRect.WorldCorner(1));
+                var seen = client.Pixel((int)corner.x + 8, (int)corner.y - 8);
+                return new[] { seen.r - expected.r, seen.g - expected.g, seen.b - expected.b }.Max(Math.Abs) <= 0.03f;
+            }));
+            client.Save(name);
+        }
     }
 }
