@@ -86,8 +86,7 @@ public class HostileScriptTests
 
         var doing = "starting";
         using var watchdog = new Watchdog(() => doing);
-        var all = HostileSweep.Classes(typeof(GameMain).Assembly).Concat(HostileSweep.Classes(typeof(World).Assembly))
-            .ToList();
+        Type[] all = [.. typeof(GameMain).Assembly.GetTypes(), .. typeof(World).Assembly.GetTypes()];
         var types = HostileSweep.Classes(member.Assembly).ToList();
 
         // Statics and constructors of every class come first: what they hand out stands for its class afterwards.

@@ -26,7 +26,10 @@ internal static class HostileSweep
     public static string PathOf(string root, Type type) =>
         type.DeclaringType is { } outer ? $"{PathOf(root, outer)}.{type.Name}" : $"{root}.{type.Name}";
 
-    /// <summary>The names of the classes whose objects may stand for a type's, its own first.</summary>
+    /// <summary>
+    /// The names of the classes whose objects may stand for a type's, its own first. A private class counts, since its
+    /// objects reach scripts as their public base.
+    /// </summary>
     public static string Candidates(Type type, IEnumerable<Type> all) => string.Join(',',
         all.Where(other => !other.IsAbstract && other.IsAssignableTo(type)).OrderBy(other => other != type)
             .Select(other => other.Name));
@@ -37,7 +40,10 @@ internal static class HostileSweep
     /// <summary>Every attempt on a type's own members.</summary>
     public static IEnumerable<Attempt> Attempts(Type type)
     {
-        var attempts = type.GetMembers(Declared).SelectMany(AttemptsOn).ToList();
+        // An enum's one instance field is its hidden value.
+        var attempts = type.GetMembers(Declared)
+            .Where(member => !(type.IsEnum && member is FieldInfo { IsStatic: false }))
+            .SelectMany(AttemptsOn).ToList();
         if (type.IsValueType)
             attempts.Add(new("new", "", true, []));
         return attempts.OrderBy(attempt => attempt switch

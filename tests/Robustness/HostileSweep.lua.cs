@@ -1,6 +1,6 @@
 namespace Tilv.Tests;
 
-/// <summary>The Lua half of the hostile sweep: every kind of member, met with bad values and with dead objects.</summary>
+/// <summary>The Lua half of the hostile sweep: each kind of member, met with bad values and dead objects.</summary>
 internal static class HostileSweepLua
 {
     public const string Source = """
