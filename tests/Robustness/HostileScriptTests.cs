@@ -125,6 +125,8 @@ public class HostileScriptTests
             }
         }
 
+        // A name that a member keeps below the data directory stays there, whatever "../" it begins with.
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Application.DataPath)!, "x")));
         Assert.True(Lua.Eval<bool>("return survived > 10000 and refused > 10000"));
     }
 
