@@ -65,6 +65,11 @@ internal static class HostileSweepLua
           for name in string.gmatch(candidates, "[^,]+") do
             if seen[name] ~= nil then found[#found + 1] = seen[name] break end
           end
+          -- An object that can be made without arguments and destroyed, such as an asset, is tried destroyed too.
+          local made, fresh = pcall(class)
+          if made and pcall(Host.World.DestroyNow, fresh) and not Host.IsAlive(fresh) then
+            found[#found + 1] = fresh
+          end
           return found
         end
 
