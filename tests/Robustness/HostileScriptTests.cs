@@ -69,6 +69,67 @@ public class HostileScriptTests
         Assert.True(Lua.Eval<bool>("return survived > 200 and refused > 200"));
     }
 
+    [IsolatedTheory, InlineData("Tilv", typeof(GameMain)), InlineData("Host", typeof(World))]
+    public void NoMemberOfAnyKindKillsTheClient(string root, Type member)
+    {
+        // Members that take a path take it as it stands, and a relative one must land in scratch space.
+        var scratch = Directory.CreateTempSubdirectory("tilv-hostile-").CreateSubdirectory("a/b");
+        Directory.SetCurrentDirectory(scratch.FullName);
+        using var client = new TestClient(TestContent.Pack(("assets/empty.txt", "")), width: 64, height: 64);
+        new SceneObject("Starter").Add<CoroutineStarter>();
+        new SceneObject("Main").Add<GameMain>();
+        new SceneObject("Scripts").Add<SkeldManager>();
+        Lua.Run(HostileSweepLua.Source);
+        using var sweep = Lua.Eval<LuaFunction>("return sweep");
+        using var pokeSeen = Lua.Eval<LuaFunction>("return pokeSeen");
+        using var ordinary = Lua.Eval<LuaFunction>("return ordinary");
+
+        var doing = "starting";
+        using var watchdog = new Watchdog(() => doing);
+        Type[] all = [.. typeof(GameMain).Assembly.GetTypes(), .. typeof(World).Assembly.GetTypes()];
+        var types = HostileSweep.Classes(member.Assembly).ToList();
+
+        // Statics and constructors of every class come first: what they hand out stands for its class afterwards.
+        foreach (var statics in (bool[])[true, false])
+        {
+            foreach (var type in types)
+            {
+                var before = World.Roots();
+                var path = HostileSweep.PathOf(root, type);
+                var candidates = HostileSweep.Candidates(type, all);
+                foreach (var (operation, name, isStatic, kinds) in HostileSweep.Attempts(type))
+                {
+                    if (isStatic != statics)
+                        continue;
+                    doing = $"{path} {operation} {name}";
+                    watchdog.Feed();
+                    sweep.Call(path, operation, name, isStatic, HostileSweep.IsComponent(type), candidates, kinds);
+                }
+
+                doing = $"poking what {path} handed out";
+                watchdog.Feed();
+                pokeSeen.Call();
+
+                // Whatever a member left broken shows in the next frame, or in the next ordinary call.
+                doing = $"a frame and ordinary calls after {path}";
+                watchdog.Feed();
+                client.Step();
+                if (!statics)
+                {
+                    foreach (var made in World.Roots().Except(before))
+                        World.DestroyNow(made);
+                }
+
+                var problem = ordinary.Call<string>();
+                Assert.True(problem is null, $"After {path}, ordinary calls fail: {problem}");
+            }
+        }
+
+        // A name that a member keeps below the data directory stays there, whatever "../" it begins with.
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Application.DataPath)!, "x")));
+        Assert.True(Lua.Eval<bool>("return survived > 10000 and refused > 10000"));
+    }
+
     private static int KindOf(ParameterInfo parameter) =>
         parameter.ParameterType.IsPrimitive || parameter.ParameterType.IsEnum ? 1
         : parameter.ParameterType == typeof(string) ? 2 : 3;

@@ -17,7 +17,12 @@ public sealed class CBundleMgr
     public static CBundleMgr Inst { get; } = new();
 
     /// <summary>Adds a source, to be tried after the others.</summary>
-    public void RegisterLoader(IBundleLoader loader) => m_Loaders.Add(loader);
+    public void RegisterLoader(IBundleLoader loader)
+    {
+        // A missing source would fail every later load that reached it, and leave its waiters waiting for ever.
+        ArgumentNullException.ThrowIfNull(loader);
+        m_Loaders.Add(loader);
+    }
 
     /// <summary>
     /// The shared handle of a bundle, to be released once it is ready. While too many bundles are open the load waits,

@@ -20,7 +20,12 @@ public sealed partial class CResourceMgr
     public static string UnifyPath(string path) => ContentLayout.Below(ContentLayout.AssetRoot, path);
 
     /// <summary>Adds a source, to be tried after the others.</summary>
-    public void RegisterLoader(IResourceLoader loader) => m_Loaders.Add(loader);
+    public void RegisterLoader(IResourceLoader loader)
+    {
+        // A missing source would fail every later load that reached it.
+        ArgumentNullException.ThrowIfNull(loader);
+        m_Loaders.Add(loader);
+    }
 
     /// <summary>Starts loading an asset of any type; the handle is shared by all who ask for the path.</summary>
     public WaitForResourceLoad Load(string? path, bool needCache = false, bool important = false) =>

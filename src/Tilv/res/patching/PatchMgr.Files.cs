@@ -104,11 +104,10 @@ public sealed partial class PatchMgr
 
     private static void Remove(string name, Action<string> delete) => Quietly(() =>
     {
-        string root = Application.DataPath + "/";
-        string path = Path.GetFullPath(root + name);
-        if (path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal))
+        string? path = Utilities.InDataDirectory(name);
+        if (path is not null)
             delete(path);
-        return path;
+        return path ?? name;
     });
 
     private static T? Quietly<T>(Func<T> access) where T : class

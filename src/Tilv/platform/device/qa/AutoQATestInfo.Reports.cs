@@ -36,7 +36,6 @@ public sealed partial class AutoQATestInfo
     /// <summary>The host task of SendBrisko.</summary>
     public IEnumerator TakePictureAndSendBrisko(string url, string fileName, string to, string content)
     {
-        string path = $"{Application.DataPath}/{fileName}";
         (showwnd, IsTakingPicture) = (false, true);
         yield return null;
         yield return Wait.EndOfFrame;
@@ -44,6 +43,9 @@ public sealed partial class AutoQATestInfo
         (showwnd, IsTakingPicture) = (true, false);
         try
         {
+            // The name comes from a script, and whatever it says the picture stays in the data directory.
+            string path = Utilities.InDataDirectory(fileName)
+                ?? throw new ArgumentException($"'{fileName}' names no file in the data directory");
             AtomicFile.Write(path, Graphics.Screenshot(dimmed: false).EncodePng());
             SendFeedback(url, to, content, path);
         }

@@ -1,0 +1,85 @@
+using System.Reflection;
+
+namespace Tilv.Tests;
+
+/// <summary>
+/// What the hostile sweep tries on each class that scripts can name: statics first, so that the objects they hand out
+/// can stand for their classes, then constructors, then instance members.
+/// </summary>
+internal static class HostileSweep
+{
+    private const BindingFlags Declared =
+        BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Components whose destruction ends the run or closes the Lua state. The sweep tries the members of the live
+    /// ones and never makes or destroys another, which would take the sweep's own world down with it.
+    /// </summary>
+    public static readonly Type[] Mains = [typeof(GameMain), typeof(SkeldManager)];
+
+    /// <summary>The classes of an assembly, outer before nested, that a script could try to reach.</summary>
+    public static IEnumerable<Type> Classes(Assembly assembly) => assembly.GetExportedTypes()
+        .Where(type => !type.ContainsGenericParameters && !type.IsSubclassOf(typeof(Delegate)))
+        .OrderBy(type => type.IsNested);
+
+    /// <summary>The Lua expression that names a class: nested classes hang on their outer one.</summary>
+    public static string PathOf(string root, Type type) =>
+        type.DeclaringType is { } outer ? $"{PathOf(root, outer)}.{type.Name}" : $"{root}.{type.Name}";
+
+    /// <summary>
+    /// The names of the classes whose objects may stand for a type's, its own first. A private class counts, since its
+    /// objects reach scripts as their public base.
+    /// </summary>
+    public static string Candidates(Type type, IEnumerable<Type> all) => string.Join(',',
+        all.Where(other => !other.IsAbstract && other.IsAssignableTo(type)).OrderBy(other => other != type)
+            .Select(other => other.Name));
+
+    public static bool IsComponent(Type type) =>
+        type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !Mains.Contains(type);
+
+    /// <summary>Every attempt on a type's own members.</summary>
+    public static IEnumerable<Attempt> Attempts(Type type)
+    {
+        // An enum's one instance field is its hidden value.
+        var attempts = type.GetMembers(Declared)
+            .Where(member => !(type.IsEnum && member is FieldInfo { IsStatic: false }))
+            .SelectMany(AttemptsOn).ToList();
+        if (type.IsValueType)
+            attempts.Add(new("new", "", true, []));
+        return attempts.OrderBy(attempt => attempt switch
+        {
+            { IsStatic: true, Operation: not "new" } => 0,
+            { Operation: "new" } => 1,
+            _ => 2,
+        });
+    }
+
+    private static IEnumerable<Attempt> AttemptsOn(MemberInfo member) => member switch
+    {
+        MethodInfo { IsSpecialName: false } method => [new("call", method.Name, method.IsStatic, KindsOf(method))],
+        ConstructorInfo { IsStatic: false } constructor => [new("new", "", true, KindsOf(constructor))],
+        PropertyInfo property when property.GetIndexParameters() is [var key] =>
+            [new("item", "", false, [KindOf(key.ParameterType), KindOf(property.PropertyType)])],
+        PropertyInfo property when property.GetIndexParameters() is [] =>
+            [new("value", property.Name, (property.GetMethod ?? property.SetMethod)!.IsStatic,
+                [KindOf(property.PropertyType)])],
+        FieldInfo field => [new("value", field.Name, field.IsStatic, [KindOf(field.FieldType)])],
+        EventInfo signal => [new("event", signal.Name, signal.AddMethod!.IsStatic, [])],
+        _ => [],
+    };
+
+    /// <summary>One member to try: the operation, the member's name, whether it is static, its value kinds.</summary>
+    public readonly record struct Attempt(string Operation, string Name, bool IsStatic, int[] Kinds);
+
+    private static int[] KindsOf(MethodBase method) =>
+        [.. method.GetParameters().Where(parameter => !parameter.IsOut)
+            .Select(parameter => KindOf(parameter.ParameterType))];
+
+    // 1 for a number, 2 for a text, 3 for anything else: the three values that each plan of the sweep gives.
+    private static int KindOf(Type type)
+    {
+        type = type.IsByRef ? type.GetElementType()! : type;
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum ? 1 : type == typeof(string) ? 2 : 3;
+    }
+}
