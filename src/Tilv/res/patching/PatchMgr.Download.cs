@@ -107,20 +107,32 @@ public sealed partial class PatchMgr
             (m_DownloadedSize, m_WWW) = (m_DownloadedSize + size, null);
     }
 
-    // Takes files off the queue until one cannot be written. False if one is corrupt.
+    // Takes files off the queue until one cannot be written. False if one is corrupt, with the files ahead of it
+    // written. Hashing a file and flushing it to the disk are what an update spends its time on, so the files of a
+    // package are checked, and then written, side by side; they are taken off the queue in order all the same.
     private bool Unpack(byte[] package, Queue<DownloadFileInfo> pending)
     {
-        while (pending.TryPeek(out var next))
+        var files = pending.ToArray();
+        var isSound = new bool[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            var (file, offset) = next;
-            if (!file.Describes(package.AsSpan(offset, file.filesize)))
-                return false;
-            if (!WriteAllBytes(PatchPath + file.filename, package, offset, file.filesize))
-                break;
-            pending.Dequeue();
-        }
+            var (file, offset) = files[i];
+            isSound[i] = file.Describes(package.AsSpan(offset, file.filesize));
+        });
 
-        return true;
+        int sound = Array.IndexOf(isSound, false) is var corrupt and >= 0 ? corrupt : files.Length;
+        var isWritten = new bool[sound];
+        Parallel.For(0, sound, (i, loop) =>
+        {
+            var (file, offset) = files[i];
+            isWritten[i] = WriteAllBytes(PatchPath + file.filename, package, offset, file.filesize);
+            if (!isWritten[i])
+                loop.Break();
+        });
+
+        for (int i = 0; i < sound && isWritten[i]; i++)
+            pending.Dequeue();
+        return sound == files.Length || pending.Count > files.Length - sound;
     }
 
     private void GiveUpWriting(bool isCode)
