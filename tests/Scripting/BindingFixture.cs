@@ -1,13 +1,13 @@
 namespace Tilv.Tests;
 
-/// <summary>A Lua state of the test's own, in which <c>S</c> is the class <see cref="Specimen"/>.</summary>
+/// <summary>A Lua state of the test's own, in which <c>S</c> is the class <see cref="Subject"/>.</summary>
 public abstract class BindingFixture : IDisposable
 {
     protected BindingFixture()
     {
         State.Expose("Host", typeof(Vector3).Assembly).Dispose();
-        State.Expose("Tests", typeof(Specimen).Assembly).Dispose();
-        State.DoString("S = Tests.Specimen");
+        State.Expose("Tests", typeof(Subject).Assembly).Dispose();
+        State.DoString("S = Tests.Subject");
     }
 
     protected LuaState State { get; } = new();

@@ -29,7 +29,7 @@ public class ReferenceTests : BindingFixture
     {
         State.DoString("function split(text, right) return true, #text, right + 1 end");
         LuaFunction function = State.Globals.Get<LuaFunction>("split")!;
-        var split = function.As<Specimen.Splitter>();
+        var split = function.As<Subject.Splitter>();
         Assert.Equal([true, 2L, 2.5], function.Call("ab", 1.5));
         function.Dispose();
         CollectBothSides();
@@ -37,7 +37,7 @@ public class ReferenceTests : BindingFixture
         int right = 4;
         Assert.True(split("abc", out int left, ref right));
         Assert.Equal((3, 5), (left, right));
-        Assert.Equal(split, State.Globals.Get<Specimen.Splitter>("split"));
+        Assert.Equal(split, State.Globals.Get<Subject.Splitter>("split"));
         Assert.Throws<ObjectDisposedException>(() => function.Call());
     }
 
@@ -64,8 +64,8 @@ public class ReferenceTests : BindingFixture
     [Fact]
     public void AnObjectPushedWhileItsOldValueAwaitsFinalisingStaysUsable()
     {
-        var specimen = new Specimen(3);
-        State.Globals.Set("fetch", () => specimen);
+        var subject = new Subject(3);
+        State.Globals.Set("fetch", () => subject);
         State.DoString("""
             fetch()
             setmetatable({}, { __gc = function() kept = fetch() end })

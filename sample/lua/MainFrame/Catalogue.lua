@@ -19,7 +19,7 @@ return {
         { "Windows/Season", "Season" },
         { "Windows/Replays", "My matches" },
         { "Windows/RivalReplays", "Rival matches" },
-        { "Windows/Spectate", "Watch" },
+        { "Windows/Watch", "Watch" },
         { "Windows/Mail", "Mail" },
         { "Windows/Promotion", "Promotion" },
         { "Windows/Countries", "Country" },

@@ -8,7 +8,7 @@ public sealed class MatchWindowTests : GameWindowTest
         ClickMiddle(Open<RecentMatchReplayWndMain>("Replays").replayListScrollRect, "BtnCheck", "Score of match", 7001);
         ClickMiddle(Open<NetRecentRecordMain>("RivalReplays").replayListScrollRect, "BtnCheck", "Score of match", 7001);
         ClickMiddle(Open<SeasonTierRankWndMain>("Season").rankScrollRect, "Img_Head", "Profile of player", 1001);
-        ClickMiddle(Open<SpectatorWndMain>("Spectate").friendListScrollRect, "Btn_PlayerInfo", "in match", 9005);
+        ClickMiddle(Open<SpectatorWndMain>("Watch").friendListScrollRect, "Btn_PlayerInfo", "in match", 9005);
         ClickMiddle(Open<ProfileWndMain>("Mail").MailListScrollRect, "TextTitle", "Opened message", 0);
         ClickMiddle(Open<PromoteAniWndMain>("Promotion").rankScrollRect, "Name", "Division", 1);
         Loop.AssertNoErrors();
@@ -35,7 +35,7 @@ public sealed class MatchWindowTests : GameWindowTest
     [IsolatedFact]
     public void ABadSpectatorRowIsStillFilledAndTheEndIsNotReported()
     {
-        var window = Open<SpectatorWndMain>("Spectate");
+        var window = Open<SpectatorWndMain>("Watch");
         var list = window.friendListScrollRect!;
         Lua.Run("moves = 0; (...).OnFriendScrollRect2Bottom = function() moves = moves + 1 end", window);
         list.verticalNormalizedPosition = 1;
@@ -68,7 +68,7 @@ public sealed class MatchWindowTests : GameWindowTest
     [IsolatedFact]
     public void SpectatorFindersGiveTheShownCellOfTheirOwnList()
     {
-        var window = Open<SpectatorWndMain>("Spectate");
+        var window = Open<SpectatorWndMain>("Watch");
         var (friends, masters) = (window.friendListScrollRect!, window.highEndPlayerListScrollRect!);
         friends.verticalNormalizedPosition = 1;
         Loop.Step(30);

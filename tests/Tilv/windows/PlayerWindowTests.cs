@@ -29,7 +29,7 @@ public sealed class PlayerWindowTests : GameWindowTest
     [IsolatedTheory]
     [InlineData("Friends")]
     [InlineData("VoiceHistory")]
-    [InlineData("Spectate")]
+    [InlineData("Watch")]
     public void AWebHeadLandsOnlyOnTheRowThatAskedForIt(string script)
     {
         using var web = new TestWebServer();
@@ -51,7 +51,7 @@ public sealed class PlayerWindowTests : GameWindowTest
         late.Arrive();
         Assert.NotEqual("", head()!.Name);
 
-        if (script == "Spectate")
+        if (script == "Watch")
         {
             late = Held(web, "/late-for-nobody");
             Lua.Run(show, late.Url, stock);

@@ -30,7 +30,7 @@ return function()
         Ui.text(cell, "Tex_Name", Players.get(math.tointeger(playerId - 1000)).name)
     end
 
-    Windows.open("ui/prefab/windows/spectate.prefab", function(window)
+    Windows.open("ui/prefab/windows/watch.prefab", function(window)
         Tabs.bind(window, function(label)
             if label == "Friends" then
                 Tilv.SpectatorWndMain.Inst:UpdateFriendListData(Players.rows(5, 30, row), true, true)

@@ -1,6 +1,6 @@
 namespace Tilv.Tests;
 
-public class SpecimenBase
+public class SubjectBase
 {
     public static int Shared = 7;
 
@@ -10,7 +10,7 @@ public class SpecimenBase
 }
 
 /// <summary>One of each kind of member that the binding has to handle.</summary>
-public class Specimen : SpecimenBase
+public class Subject : SubjectBase
 {
     public const int Limit = 12;
 
@@ -22,11 +22,11 @@ public class Specimen : SpecimenBase
     public int[] Scores = [10, 20];
     public Dictionary<string, int> Prices = new() { ["tea"] = 3 };
 
-    public Specimen()
+    public Subject()
     {
     }
 
-    public Specimen(int number) => Number = number;
+    public Subject(int number) => Number = number;
 
     public delegate bool Splitter(string text, out int left, ref int right);
 
@@ -51,8 +51,8 @@ public class Specimen : SpecimenBase
     public static string Pick(int value) => "int";
     public static string Pick(float value) => "float";
     public static string Pick(string? value) => "string";
-    public static string Pick(SpecimenBase value) => "base";
-    public static string Pick(Specimen value) => "specimen";
+    public static string Pick(SubjectBase value) => "base";
+    public static string Pick(Subject value) => "subject";
     public static string Pick(Vector2 value) => "vector2";
     public static string Pick(Vector3 value) => "vector3";
     public static string Pick(int[] value) => "ints";
@@ -77,11 +77,11 @@ public class Specimen : SpecimenBase
     public static int Price(IReadOnlyDictionary<string, int> prices) => prices["tea"];
     public static Tagged Tag(string tag) => new() { Tag = tag };
     public static Func<int, int> Doubler() => value => 2 * value;
-    public static SpecimenBase Concealed() => new Concealed();
+    public static SubjectBase Concealed() => new Concealed();
     public static object Foreign(int kind) => kind switch
     {
         0 => new FileInfo("/"),
-        1 => typeof(Specimen).Assembly,
+        1 => typeof(Subject).Assembly,
         _ => typeof(File),
     };
 
@@ -105,12 +105,12 @@ public class Specimen : SpecimenBase
     }
 }
 
-public static class SpecimenExtensions
+public static class SubjectExtensions
 {
-    public static string Greet(this SpecimenBase specimen, string name) => $"{specimen.Kind} greets {name}";
+    public static string Greet(this SubjectBase subject, string name) => $"{subject.Kind} greets {name}";
 }
 
-internal sealed class Concealed : SpecimenBase
+internal sealed class Concealed : SubjectBase
 {
     public override string Kind => "concealed";
 
