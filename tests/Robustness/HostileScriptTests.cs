@@ -6,7 +6,7 @@ namespace Tilv.Tests;
 public class HostileScriptTests
 {
     // Each plan gives the argument for a number, for a text and for anything else.
-    private const string Prelude = """
+    internal const string Plans = """
         local dead = Host.SceneObject("dead")
         Host.World.DestroyNow(dead)
         local plans = {
@@ -16,7 +16,9 @@ public class HostileScriptTests
             function() return -1, "../x", Host.SceneObject("live") end,
             function() return 0 / 0, "\0\255{0", {} end,
         }
+        """;
 
+    private const string Prelude = Plans + "\n" + """
         survived, refused = 0, 0
 
         function attack(class, name, isStatic, isComponent, kinds)

@@ -3,9 +3,7 @@ namespace Tilv.Tests;
 /// <summary>The Lua half of the hostile sweep: each kind of member, met with bad values and dead objects.</summary>
 internal static class HostileSweepLua
 {
-    public const string Source = """
-        local dead = Host.SceneObject("dead")
-        Host.World.DestroyNow(dead)
+    public const string Source = HostileScriptTests.Plans + "\n" + """
         local function failing() error("hostile listener") end
         -- A callback that fails its first calls: enough to try every path that meets its error, and then quiet, so
         -- that the ticks and tasks it is left in do not fill the frames of the rest of the sweep with errors.
@@ -17,16 +15,9 @@ internal static class HostileSweepLua
           end
         end
 
-        -- Each plan gives the value for a number, for a text and for anything else.
-        local plans = {
-            function() return nil, nil, nil end,
-            function() return "x", {}, 1 end,
-            function() return 0, "", dead end,
-            function() return -1, "../x", Host.SceneObject("live") end,
-            function() return 0 / 0, "\0\255{0", {} end,
-            function() return 100, string.rep("\255", 4096), failingAwhile() end,
-            function() return math.huge, "%s%n", "x" end,
-        }
+        -- Beyond the method sweep's plans: a large count, a long text, a format, and a callback that fails.
+        table.insert(plans, function() return 100, string.rep("\255", 4096), failingAwhile() end)
+        table.insert(plans, function() return math.huge, "%s%n", "x" end)
         local listeners = { nil, "x", {}, 1, dead, failing }
 
         survived, refused = 0, 0
