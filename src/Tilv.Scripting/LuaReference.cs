@@ -6,7 +6,7 @@ namespace Tilv.Scripting;
 /// Keeps a Lua value alive for managed code. Each holder gets a reference of its own, which it may dispose; one that
 /// is merely dropped is released by <see cref="LuaState.Tick"/> after the garbage collector has found it.
 /// </summary>
-public abstract class LuaReference : IDisposable
+public abstract class LuaReference : IDisposable, IDroppedOnDestroy
 {
     private const int Released = 0;
 

@@ -112,4 +112,32 @@ public class LifecycleTests
         Application.Shutdown();
         Assert.Equal("kept.Quit kept.Disable kept.Destroy kept.Stopped", Probe.Take());
     }
+
+    [IsolatedFact]
+    public void ADestroyedComponentLetsGoOfWhatItHeldForScriptsOnlyAfterItsDestroyCallback()
+    {
+        var holder = new SceneObject("Holder").Add<Holder>();
+        (holder.Picture, holder.Callback, holder.Record, holder.Kept) =
+            (new Texture(2, 2, TextureFormat.Rgba32, false), () => { }, new Record(), new object());
+        World.DestroyNow(holder.SceneObject);
+
+        Assert.Equal("picture callback record", holder.SeenWhileEnding);
+        Assert.Equal((null, null, null), (holder.Picture, holder.Callback, holder.Record));
+        Assert.NotNull(holder.Kept);
+    }
+
+    private sealed class Record : IDroppedOnDestroy;
+
+    private sealed class Holder : Behaviour
+    {
+        public Texture? Picture;
+        public Action? Callback;
+        public Record? Record;
+        public object? Kept;
+        public string SeenWhileEnding = "";
+
+        protected override void OnDestroy() => SeenWhileEnding = string.Join(' ',
+            new (object? Value, string Name)[] { (Picture, "picture"), (Callback, "callback"), (Record, "record") }
+                .Where(held => held.Value is not null).Select(held => held.Name));
+    }
 }

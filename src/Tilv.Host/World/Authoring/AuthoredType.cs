@@ -66,8 +66,8 @@ public sealed class AuthoredType
         _type.IsValueType ? RuntimeHelpers.GetObjectValue(value) : Activator.CreateInstance(_type, nonPublic: true)!;
 
     /// <summary>
-    /// Clears the assets and callbacks of a destroyed component. Scripts may hold on to it for long, and for ever when
-    /// one of its own callbacks does: neither collector sees a cycle that runs through both heaps.
+    /// Clears the assets, callbacks and script values of a destroyed component. Scripts may hold on to it for long, and
+    /// for ever when one of its own callbacks does: neither collector sees a cycle that runs through both heaps.
     /// </summary>
     internal void DropReferences(Component component)
     {
@@ -78,7 +78,8 @@ public sealed class AuthoredType
     }
 
     private static bool IsDropped(Type type) =>
-        type.IsAssignableTo(typeof(Asset)) || type.IsAssignableTo(typeof(Delegate));
+        type.IsAssignableTo(typeof(Asset)) || type.IsAssignableTo(typeof(Delegate))
+        || type.IsAssignableTo(typeof(IDroppedOnDestroy));
 
     private static bool IsMarked(MemberInfo member) => member.IsDefined(typeof(AuthoredAttribute), inherit: false);
 

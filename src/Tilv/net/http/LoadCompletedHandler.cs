@@ -1,7 +1,7 @@
 namespace Tilv;
 
 /// <summary>Receives the outcome of one load.</summary>
-public sealed class LoadCompletedHandler
+public sealed class LoadCompletedHandler : IDroppedOnDestroy
 {
     /// <summary>Gets the text, and for a notice whether it differs from the last one of its type.</summary>
     public Action<string, bool>? OnLoadCompleted;

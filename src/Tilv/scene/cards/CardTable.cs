@@ -48,14 +48,6 @@ public sealed partial class CardTable : Behaviour
         CResourceMgr.Inst.Destroy(SceneObject);
     }
 
-    // The handler's functions usually refer to the script's own record of this table, which refers back to the table:
-    // a cycle through both heaps that neither collector can see.
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        notifyHandler = null;
-    }
-
     private IEnumerator AwaitStatuses(Action? callback, int[] statuses)
     {
         while (IsAnyRunning(statuses))

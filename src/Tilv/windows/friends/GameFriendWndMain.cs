@@ -22,10 +22,4 @@ public sealed class GameFriendWndMain : WindowHelper<GameFriendWndMain>
     /// <summary>Replaces the friend requests.</summary>
     public void UpdateRequestFriendDetailData(LuaTable info, bool bNeedRefill) =>
         ShowRows(requestFriendScrollRect, requestFriendDataList.Replace(info, row => new(row)), bNeedRefill);
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        notifyHandler = null;
-    }
 }

@@ -1,7 +1,7 @@
 namespace Tilv;
 
 /// <summary>The functions that the scripts give the friend window. An event without one is dropped.</summary>
-public sealed class GameFriendWndMainHandler
+public sealed class GameFriendWndMainHandler : IDroppedOnDestroy
 {
     /// <summary>A head was clicked: the list (1 nearby, 0 requests) and the row.</summary>
     public Action<int, int>? OnHeadClick;
