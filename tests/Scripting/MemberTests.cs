@@ -16,8 +16,8 @@ public class MemberTests : BindingFixture
     [InlineData("return S.Optional(), S.Optional(1, nil, S.Mood.Calm, {4, 0})", "5xWild0 1xCalm4")]
     [InlineData("return S.Sum(''), S.Sum('', 1, 2, 3), S.Sum('', {4, 5}), S.Sum('', S().Scores)", "0 6 9 30")]
     [InlineData("return S.Divide(9, 1)", "true 4 5")]
-    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(-1), S.Maybe(1), S.Maybe(nil)",
-        "9223372036854775807 -1 2 nil")]
+    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(math.maxinteger), S.Maybe(1), S.Maybe(nil)",
+        "9223372036854775807 9223372036854775807 2 nil")]
     [InlineData(@"return S.Reverse('\0\255a') == 'a\255\0', S.Characters('牌é'), #S.Echo(('牌'):rep(999))",
         "true 2 2997")]
     [InlineData("return S.TypeName(1), S.TypeName(1.0), S.TypeName{}, S.TypeName(Host.Color())",
@@ -55,6 +55,8 @@ public class MemberTests : BindingFixture
     [InlineData("S.Add(1, 2, 3)", "bad argument #3 to 'Subject.Add' (no more arguments expected, got number)")]
     [InlineData("S():Raise(1.5)", "bad argument #1 to 'Subject.Raise' (integer expected, got 1.5)")]
     [InlineData("S.Narrow(256)", "(integer from 0 to 255 expected, got 256)")]
+    [InlineData("S.Unsigned(-1)",
+        "bad argument #1 to 'Subject.Unsigned' (integer from 0 to 18446744073709551615 expected, got -1)")]
     [InlineData("S().Raise(1)", "bad self for 'Subject.Raise' (Subject expected, got number)")]
     [InlineData("S().Position = S()", "bad value for 'Subject.Position' (Vector3 expected, got Subject)")]
     [InlineData("S.Place(io.stdout)", "(Vector3 expected, got userdata)")]

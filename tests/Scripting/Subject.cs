@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tilv.Tests;
 
 public class SubjectBase
@@ -115,4 +117,32 @@ internal sealed class Concealed : SubjectBase
     public override string Kind => "concealed";
 
     public int Private => 1;
+}
+
+/// <summary>Every width of integer, as fields and as properties.</summary>
+public class Widths
+{
+    public sbyte I8;
+    public byte U8;
+    public short I16;
+    public ushort U16;
+    public int I32;
+    public char Letter;
+
+    public uint U32 { get; set; }
+
+    public long I64 { get; set; }
+
+    public ulong U64 { get; set; }
+
+    public Subject.Mood Mood { get; set; }
+
+    /// <summary>A member's value as a number, written invariantly.</summary>
+    public string ValueOf(string name) =>
+        (GetType().GetField(name)?.GetValue(this) ?? GetType().GetProperty(name)!.GetValue(this)) switch
+        {
+            char letter => ((int)letter).ToString(CultureInfo.InvariantCulture),
+            Enum mood => mood.ToString("D"),
+            var value => Convert.ToString(value, CultureInfo.InvariantCulture)!,
+        };
 }
