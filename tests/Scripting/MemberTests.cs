@@ -69,6 +69,7 @@ public class MemberTests : BindingFixture
     [InlineData("local x = S().Scores[2]", "Int32[].Item")]
     [InlineData("local x = S() + 1", "Subject does not support +")]
     [InlineData("S.Throw('boom')", "chunk:1: [engine] Subject.Throw: InvalidOperationException: boom")]
+    [InlineData("local s = S()\nlocal x = s.Broken", "chunk:2: [engine] Subject.Broken: InvalidOperationException: broken")]
     [InlineData("local x = Tests.Concealed", "Tests has no class 'Concealed'")]
     [InlineData("local x = S.Concealed().Private", "no member 'Private'")]
     [InlineData("local x = S().Secret", "no member 'Secret'")]
@@ -77,10 +78,24 @@ public class MemberTests : BindingFixture
     [InlineData("S():GetType()", "no member 'GetType'")]
     [InlineData("S.Foreign(0):Delete()", "no member 'Delete'")]
     [InlineData("S.Foreign(1):GetTypes()", "no member 'GetTypes'")]
+    [InlineData("for _ in pairs(S()) do end", "chunk:1: Subject does not support pairs")]
     [InlineData("local x = S.Doubler().Method", "no member 'Method'")]
     [InlineData("local x = S.Splitter", "no member 'Splitter'")]
     public void MistakesAreErrorsThatSayWhatWasExpected(string source, string message) =>
         Assert.Contains(message, Failure(source).Error);
+
+    [Theory]
+    [InlineData("local x = S().Nmber", "Subject has no member 'Nmber'; did you mean 'Number'?")]
+    [InlineData("local x = S().nUMBER", "Subject has no member 'nUMBER'; did you mean 'Number'?")]
+    [InlineData("S():Rase(1)", "Subject has no member 'Rase'; did you mean 'Raise'?")]
+    [InlineData("local x = S.Limt", "Subject has no member 'Limt'; did you mean 'Limit'?")]
+    [InlineData("S().Numbr = 1", "Subject has no member 'Numbr' that can be set; did you mean 'Number'?")]
+    [InlineData("S().Fixed = 1", "Subject has no member 'Fixed' that can be set")]
+    [InlineData("local x = Host.Time.Seconds", "Time has no member 'Seconds'")]
+    [InlineData("local x = S.Doubler()[true]", "Func<Int32, Int32> has no member 'true'")]
+    [InlineData("local x = Tests.Subjet", "Tests has no class 'Subjet'; did you mean 'Subject'?")]
+    public void AMissingNameSuggestsTheNearestOneIfAnyIsNear(string source, string message) =>
+        Assert.Equal("chunk:1: " + message, Failure(source).Error);
 
     [IsolatedFact]
     public void ADestroyedObjectIsNullAsAnArgumentAndAnErrorAsATarget()
@@ -91,6 +106,8 @@ public class MemberTests : BindingFixture
 
         Assert.Null(State.Evaluate<string>("return S.TypeName(thing)"));
         Assert.False(State.Evaluate<bool>("return thing:IsAlive()"));
+        Assert.Equal("chunk:1: bad self for 'SceneObject.Name' (the SceneObject has been destroyed)",
+            Failure("local name = thing.Name").Error);
         Assert.Contains("'SceneObject.Name' (the SceneObject has been destroyed)", Failure("thing.Name = ''").Error);
     }
 

@@ -43,6 +43,8 @@ public class Subject : SubjectBase
     [ScriptHidden]
     public int Secret => Number;
 
+    public int Broken => throw new InvalidOperationException("broken");
+
     public int this[int factor]
     {
         get => Number * factor;
