@@ -42,6 +42,11 @@ public class MemberTests : BindingFixture
         + "S.Announced:Add(f) S.Announce() S.Announced:Remove(f) S.Announce() return n", "1")]
     [InlineData("local s = S() s.Listener = print return s.Listener == print, S.Doubler()(4)", "true 8")]
     [InlineData("return S.Foreign(2), tostring(S.Foreign(0))", "nil /")]
+    [InlineData("local a, b = {0, 0}, {} S.Fill(a) S.Fill(b, 3) return a[1], a[2], #a, #b", "7 7 2 0")]
+    [InlineData("local t, u = {'a', 'b', 'c'}, {} local n = S.Shift(t, u) return n, #t, t[1], t[2], t[3], u[1]",
+        "2 2 b c nil z")]
+    [InlineData("local p = {{x=1}, Host.Vector3(0, 1, 0)} S.Lift(p) return p[1].y, p[2].y", "1.0 2.0")]
+    [InlineData("local s = S() S.Fill(s.Scores, 4) return s.Scores[1]", "4")]
     public void ScriptsReachEveryKindOfMember(string source, string expected) =>
         Assert.Equal(expected, State.Evaluate<string>("""
             local results = table.pack(assert(load(...))())
@@ -88,7 +93,7 @@ public class MemberTests : BindingFixture
     [InlineData("local x = S().Nmber", "Subject has no member 'Nmber'; did you mean 'Number'?")]
     [InlineData("local x = S().nUMBER", "Subject has no member 'nUMBER'; did you mean 'Number'?")]
     [InlineData("S():Rase(1)", "Subject has no member 'Rase'; did you mean 'Raise'?")]
-    [InlineData("local x = S.Limt", "Subject has no member 'Limt'; did you mean 'Limit'?")]
+    [InlineData("local x = S.Shard", "Subject has no member 'Shard'; did you mean 'Shared'?")]
     [InlineData("S().Numbr = 1", "Subject has no member 'Numbr' that can be set; did you mean 'Number'?")]
     [InlineData("S().Fixed = 1", "Subject has no member 'Fixed' that can be set")]
     [InlineData("local x = Host.Time.Seconds", "Time has no member 'Seconds'")]

@@ -89,6 +89,18 @@ public class Subject : SubjectBase
         _ => typeof(File),
     };
 
+    public static void Fill(int[] into, int value = 7) => Array.Fill(into, value);
+    public static int Shift(IList<string> names, ICollection<string> others)
+    {
+        names.RemoveAt(0);
+        others.Add("z");
+        return names.Count;
+    }
+    public static void Lift(Vector3[] points)
+    {
+        for (int i = 0; i < points.Length; i++) points[i].y += 1;
+    }
+
     public static void Announce() => Announced?.Invoke();
     public static void Invoke(Action action) => action();
     public static void Throw(string message) => throw new InvalidOperationException(message);
