@@ -8,7 +8,7 @@ public class ScriptCalls
     private const int Calls = 1000;
 
     private LuaState _state = null!;
-    private Action _builtIn = null!, _static = null!, _method = null!, _property = null!;
+    private Action _builtIn = null!, _static = null!, _method = null!, _property = null!, _integers = null!;
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
     public void LuaMathMax() => _builtIn();
@@ -22,6 +22,10 @@ public class ScriptCalls
     [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 5, Bytes = 0)]
     public void Property() => _property();
 
+    /// <summary>Every width of integer is checked against its range on the way in.</summary>
+    [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 3, Bytes = 0)]
+    public void IntegerArguments() => _integers();
+
     [GlobalSetup]
     public void Start()
     {
@@ -31,6 +35,7 @@ public class ScriptCalls
         _static = Loop("Bench.ScriptCallee.Max(i, 2)");
         _method = Loop("callee:Clamp(i, 2)");
         _property = Loop("callee.Level");
+        _integers = Loop("Bench.ScriptCallee.Mix(i, 2, i)");
     }
 
     [GlobalCleanup]
@@ -45,6 +50,8 @@ public class ScriptCallee
     public double Level { get; set; }
 
     public static double Max(double a, double b) => Math.Max(a, b);
+
+    public static long Mix(ulong a, byte b, int c) => (long)a + b + c;
 
     public double Clamp(double high, double low) => Math.Max(low, Math.Min(Level, high));
 }

@@ -57,7 +57,8 @@ function bridge.addSearcher(searcher) table.insert(package.searchers, 1, searche
 function bridge.newRoot(name, findClass)
   return setmetatable({}, {
     __index = function(root, key)
-      local class = findClass(key) or error(format("%s has no class '%s'", name, tostring(key)), 2)
+      local class, suggestion = findClass(key)
+      if not class then error(format("%s has no class '%s'%s", name, tostring(key), suggestion or ""), 2) end
       root[key] = class
       return class
     end,
@@ -96,12 +97,16 @@ local function newMembers(name, findReadable, findSetter, special)
       if type(target) == "table" then rawset(target, key, first) end
       return first
     elseif kind then
-      getters[key] = kind == "event" and eventGetter(first, second) or first
-      return target[key]
+      -- Read here rather than through `target[key]`, so that an error points at the script's line, not this one.
+      local getter = kind == "event" and eventGetter(first, second) or first
+      getters[key] = getter
+      local value, message = getter(target)
+      if message then error(message, 2) end
+      return value
     end
     local getItem = special.getItem
     if not getItem or isName and not special.hasTextKeys then
-      error(format("%s has no member '%s'", name, tostring(key)), 2)
+      error(format("%s has no member '%s'%s", name, tostring(key), special.suggest(key)), 2)
     end
     return getItem(target, key)
   end
@@ -125,7 +130,7 @@ local function newMembers(name, findReadable, findSetter, special)
     elseif special.setItem and (type(key) ~= "string" or special.hasTextKeys) then
       return special.setItem(target, key, value)
     else
-      error(format("%s has no member '%s' that can be set", name, tostring(key)), 2)
+      error(format("%s has no member '%s' that can be set%s", name, tostring(key), special.suggest(key, true)), 2)
     end
   end
 
@@ -155,7 +160,9 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   meta.__gc = release
   for event, symbol in pairs(operators) do
     meta[event] = function(...)
-      local operator = special[event] or error(format("%s does not support %s", name, symbol), 2)
+      -- `pairs` calls its metamethod from C, which has no line to blame; the script's call is one level further.
+      local operator = special[event]
+        or error(format("%s does not support %s", name, symbol), event == "__pairs" and 3 or 2)
       meta[event] = unary[event] and function(operand) return operator(operand) end or operator
       return meta[event](...)
     end

@@ -16,8 +16,8 @@ public class MemberTests : BindingFixture
     [InlineData("return S.Optional(), S.Optional(1, nil, S.Mood.Calm, {4, 0})", "5xWild0 1xCalm4")]
     [InlineData("return S.Sum(''), S.Sum('', 1, 2, 3), S.Sum('', {4, 5}), S.Sum('', S().Scores)", "0 6 9 30")]
     [InlineData("return S.Divide(9, 1)", "true 4 5")]
-    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(-1), S.Maybe(1), S.Maybe(nil)",
-        "9223372036854775807 -1 2 nil")]
+    [InlineData("return S.Wide(math.maxinteger), S.Unsigned(math.maxinteger), S.Maybe(1), S.Maybe(nil)",
+        "9223372036854775807 9223372036854775807 2 nil")]
     [InlineData(@"return S.Reverse('\0\255a') == 'a\255\0', S.Characters('牌é'), #S.Echo(('牌'):rep(999))",
         "true 2 2997")]
     [InlineData("return S.TypeName(1), S.TypeName(1.0), S.TypeName{}, S.TypeName(Host.Color())",
@@ -42,6 +42,11 @@ public class MemberTests : BindingFixture
         + "S.Announced:Add(f) S.Announce() S.Announced:Remove(f) S.Announce() return n", "1")]
     [InlineData("local s = S() s.Listener = print return s.Listener == print, S.Doubler()(4)", "true 8")]
     [InlineData("return S.Foreign(2), tostring(S.Foreign(0))", "nil /")]
+    [InlineData("local a, b = {0, 0}, {} S.Fill(a) S.Fill(b, 3) return a[1], a[2], #a, #b", "7 7 2 0")]
+    [InlineData("local t, u = {'a', 'b', 'c'}, {} local n = S.Shift(t, u) return n, #t, t[1], t[2], t[3], u[1]",
+        "2 2 b c nil z")]
+    [InlineData("local p = {{x=1}, Host.Vector3(0, 1, 0)} S.Lift(p) return p[1].y, p[2].y", "1.0 2.0")]
+    [InlineData("local s = S() S.Fill(s.Scores, 4) return s.Scores[1]", "4")]
     public void ScriptsReachEveryKindOfMember(string source, string expected) =>
         Assert.Equal(expected, State.Evaluate<string>("""
             local results = table.pack(assert(load(...))())
@@ -55,6 +60,8 @@ public class MemberTests : BindingFixture
     [InlineData("S.Add(1, 2, 3)", "bad argument #3 to 'Subject.Add' (no more arguments expected, got number)")]
     [InlineData("S():Raise(1.5)", "bad argument #1 to 'Subject.Raise' (integer expected, got 1.5)")]
     [InlineData("S.Narrow(256)", "(integer from 0 to 255 expected, got 256)")]
+    [InlineData("S.Unsigned(-1)",
+        "bad argument #1 to 'Subject.Unsigned' (integer from 0 to 18446744073709551615 expected, got -1)")]
     [InlineData("S().Raise(1)", "bad self for 'Subject.Raise' (Subject expected, got number)")]
     [InlineData("S().Position = S()", "bad value for 'Subject.Position' (Vector3 expected, got Subject)")]
     [InlineData("S.Place(io.stdout)", "(Vector3 expected, got userdata)")]
@@ -67,6 +74,7 @@ public class MemberTests : BindingFixture
     [InlineData("local x = S().Scores[2]", "Int32[].Item")]
     [InlineData("local x = S() + 1", "Subject does not support +")]
     [InlineData("S.Throw('boom')", "chunk:1: [engine] Subject.Throw: InvalidOperationException: boom")]
+    [InlineData("local s = S()\nlocal x = s.Broken", "chunk:2: [engine] Subject.Broken: InvalidOperationException: broken")]
     [InlineData("local x = Tests.Concealed", "Tests has no class 'Concealed'")]
     [InlineData("local x = S.Concealed().Private", "no member 'Private'")]
     [InlineData("local x = S().Secret", "no member 'Secret'")]
@@ -75,10 +83,24 @@ public class MemberTests : BindingFixture
     [InlineData("S():GetType()", "no member 'GetType'")]
     [InlineData("S.Foreign(0):Delete()", "no member 'Delete'")]
     [InlineData("S.Foreign(1):GetTypes()", "no member 'GetTypes'")]
+    [InlineData("for _ in pairs(S()) do end", "chunk:1: Subject does not support pairs")]
     [InlineData("local x = S.Doubler().Method", "no member 'Method'")]
     [InlineData("local x = S.Splitter", "no member 'Splitter'")]
     public void MistakesAreErrorsThatSayWhatWasExpected(string source, string message) =>
         Assert.Contains(message, Failure(source).Error);
+
+    [Theory]
+    [InlineData("local x = S().Nmber", "Subject has no member 'Nmber'; did you mean 'Number'?")]
+    [InlineData("local x = S().nUMBER", "Subject has no member 'nUMBER'; did you mean 'Number'?")]
+    [InlineData("S():Rase(1)", "Subject has no member 'Rase'; did you mean 'Raise'?")]
+    [InlineData("local x = S.Shard", "Subject has no member 'Shard'; did you mean 'Shared'?")]
+    [InlineData("S().Numbr = 1", "Subject has no member 'Numbr' that can be set; did you mean 'Number'?")]
+    [InlineData("S().Fixed = 1", "Subject has no member 'Fixed' that can be set")]
+    [InlineData("local x = Host.Time.Seconds", "Time has no member 'Seconds'")]
+    [InlineData("local x = S.Doubler()[true]", "Func<Int32, Int32> has no member 'true'")]
+    [InlineData("local x = Tests.Subjet", "Tests has no class 'Subjet'; did you mean 'Subject'?")]
+    public void AMissingNameSuggestsTheNearestOneIfAnyIsNear(string source, string message) =>
+        Assert.Equal("chunk:1: " + message, Failure(source).Error);
 
     [IsolatedFact]
     public void ADestroyedObjectIsNullAsAnArgumentAndAnErrorAsATarget()
@@ -89,6 +111,8 @@ public class MemberTests : BindingFixture
 
         Assert.Null(State.Evaluate<string>("return S.TypeName(thing)"));
         Assert.False(State.Evaluate<bool>("return thing:IsAlive()"));
+        Assert.Equal("chunk:1: bad self for 'SceneObject.Name' (the SceneObject has been destroyed)",
+            Failure("local name = thing.Name").Error);
         Assert.Contains("'SceneObject.Name' (the SceneObject has been destroyed)", Failure("thing.Name = ''").Error);
     }
 

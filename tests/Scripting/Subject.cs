@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tilv.Tests;
 
 public class SubjectBase
@@ -40,6 +42,8 @@ public class Subject : SubjectBase
 
     [ScriptHidden]
     public int Secret => Number;
+
+    public int Broken => throw new InvalidOperationException("broken");
 
     public int this[int factor]
     {
@@ -85,6 +89,18 @@ public class Subject : SubjectBase
         _ => typeof(File),
     };
 
+    public static void Fill(int[] into, int value = 7) => Array.Fill(into, value);
+    public static int Shift(IList<string> names, ICollection<string> others)
+    {
+        names.RemoveAt(0);
+        others.Add("z");
+        return names.Count;
+    }
+    public static void Lift(Vector3[] points)
+    {
+        for (int i = 0; i < points.Length; i++) points[i].y += 1;
+    }
+
     public static void Announce() => Announced?.Invoke();
     public static void Invoke(Action action) => action();
     public static void Throw(string message) => throw new InvalidOperationException(message);
@@ -115,4 +131,32 @@ internal sealed class Concealed : SubjectBase
     public override string Kind => "concealed";
 
     public int Private => 1;
+}
+
+/// <summary>Every width of integer, as fields and as properties.</summary>
+public class Widths
+{
+    public sbyte I8;
+    public byte U8;
+    public short I16;
+    public ushort U16;
+    public int I32;
+    public char Letter;
+
+    public uint U32 { get; set; }
+
+    public long I64 { get; set; }
+
+    public ulong U64 { get; set; }
+
+    public Subject.Mood Mood { get; set; }
+
+    /// <summary>A member's value as a number, written invariantly.</summary>
+    public string ValueOf(string name) =>
+        (GetType().GetField(name)?.GetValue(this) ?? GetType().GetProperty(name)!.GetValue(this)) switch
+        {
+            char letter => ((int)letter).ToString(CultureInfo.InvariantCulture),
+            Enum mood => mood.ToString("D"),
+            var value => Convert.ToString(value, CultureInfo.InvariantCulture)!,
+        };
 }

@@ -13,6 +13,9 @@ public sealed class AnnotationWriter
     private static readonly string[] Keywords =
         ["and", "elseif", "end", "function", "local", "nil", "not", "or", "repeat", "then", "until"];
 
+    private const string FilledTables =
+        "A table passed for an array or a list holds, after the call, what the method left there.";
+
     private readonly Exposure _exposure = new();
     private readonly Dictionary<Assembly, string> _roots;
     private readonly Dictionary<Assembly, Summaries> _summaries = [];
@@ -29,7 +32,7 @@ public sealed class AnnotationWriter
     public void Write(Assembly assembly, TextWriter output)
     {
         var summaries = SummariesOf(assembly)!;
-        output.WriteLine($"---@meta\n\n{_roots[assembly]} = {{}}");
+        output.WriteLine($"---@meta\n\n-- {FilledTables}\n{_roots[assembly]} = {{}}");
         foreach (var type in assembly.GetExportedTypes().Where(_exposure.CanName)
             .OrderBy(NameOf, StringComparer.Ordinal))
         {

@@ -83,6 +83,7 @@ internal sealed class ClassBinder(MemberSet members)
         "__pairs" => Method("pairs", Collection?.Pairs),
         "__call" when members.Type.IsSubclassOf(typeof(Delegate)) =>
             Bind("Invoke", members.Type.GetMember("Invoke").Where(Exposure.IsUsable).Cast<MethodBase>()),
+        "suggest" => new Callback($"{_name}.suggest", Suggest) { Results = 1 },
         "__tostring" => Method("ToString", Describe),
         "__eq" => Method("Equals", Compare),
         "__add" => Operator("+", "op_Addition"),
@@ -99,6 +100,14 @@ internal sealed class ClassBinder(MemberSet members)
     private static int Describe(LuaStack stack)
     {
         stack.Push(stack.ToObject(1)?.ToString() ?? "");
+        return 1;
+    }
+
+    /// <summary>How an error about a missing member ends: the nearest name, if one is near.</summary>
+    private int Suggest(LuaStack stack)
+    {
+        var names = members.Names(settable: stack.ToBoolean(2));
+        stack.Push(stack.TypeAt(1) == LuaType.String ? Spelling.Suggest(stack.ToText(1), names) : "");
         return 1;
     }
 

@@ -17,7 +17,16 @@ internal sealed class ClassTable
         stack.Push(name);
         stack.PushFunction(name, lookUp =>
         {
-            lookUp.Push(exposed.Find(lookUp.ToText(1)));
+            string key = lookUp.ToText(1);
+            if (exposed.Find(key) is not { } type)
+            {
+                // A miss is about to become an error, so the suggestion costs nothing that matters.
+                lookUp.PushNil();
+                lookUp.Push(Spelling.Suggest(key, exposed.Names));
+                return 2;
+            }
+
+            lookUp.Push(type);
             return 1;
         });
         stack.CallBridge(stack.State.Bridge.NewRoot, 2, 1);

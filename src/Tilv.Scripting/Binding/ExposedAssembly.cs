@@ -22,5 +22,9 @@ internal sealed class ExposedAssembly(Assembly assembly)
         var several => throw new LuaException($"'{name}' is ambiguous: {string.Join<Type>(", ", several)}"),
     };
 
+    /// <summary>Every class that a script can name here.</summary>
+    public IEnumerable<string> Names =>
+        Types.Where(sameName => sameName.Any(type => !Exposure.IsHidden(type))).Select(sameName => sameName.Key);
+
     private static bool IsExtension(MemberInfo member) => member.IsDefined(typeof(ExtensionAttribute), inherit: false);
 }

@@ -27,6 +27,40 @@ internal static class StubHelpers
         return items;
     }
 
+    /// <summary>
+    /// Copies what a method left in an array or a list into the table that the script passed for it, so that the
+    /// script reads what was filled. A list that shrank leaves nothing of its old end behind.
+    /// </summary>
+    public static void CopyBack<T>(ICollection<T>? items, LuaStack stack, int index)
+    {
+        if (items == null || stack.TypeAt(index) != LuaType.Table)
+            return;
+
+        int length = stack.LengthOf(index), position = 0;
+        if (items is IList<T> list)
+        {
+            for (; position < list.Count; position++)
+                CopyItem(list[position], stack, index, position + 1);
+        }
+        else
+        {
+            foreach (var item in items)
+                CopyItem(item, stack, index, ++position);
+        }
+
+        for (int i = items.Count + 1; i <= length; i++)
+        {
+            stack.PushNil();
+            Native.lua_rawseti(stack.L, index, i);
+        }
+    }
+
+    private static void CopyItem<T>(T item, LuaStack stack, int table, int position)
+    {
+        stack.Push(item);
+        Native.lua_rawseti(stack.L, table, position);
+    }
+
     public static T ReadEntry<T>(in TableReader table) => table.Read<T>(table.Value);
 
     /// <summary>One argument too many is usually a colon written for a dot, so it must not pass in silence.</summary>

@@ -45,10 +45,19 @@ internal static class Stubs
         int self = HasTarget(method) ? 1 : 0;
         int taken = self;
         List<LocalBuilder> outputs = [];
+        List<(LocalBuilder List, int Index)> filled = [];
         foreach (var parameter in parameters)
         {
             if (parameter.IsInput)
                 ReadParameter(code, parameter, ++taken);
+            if (FilledItem(parameter) != null)
+            {
+                var list = code.IL.DeclareLocal(parameter.ParameterType);
+                code.IL.Emit(OpCodes.Dup);
+                code.IL.Emit(OpCodes.Stloc, list);
+                filled.Add((list, taken));
+            }
+
             if (!parameter.ParameterType.IsByRef)
                 continue;
 
@@ -69,6 +78,12 @@ internal static class Stubs
             code.IL.Emit(OpCodes.Ldloc, output);
             code.Argument(StackArgument);
             code.Helper(nameof(StubHelpers.PushFurther), output.LocalType);
+        }
+
+        foreach ((var list, int index) in filled)
+        {
+            code.IL.Emit(OpCodes.Ldloc, list);
+            Read(code, nameof(StubHelpers.CopyBack), index, FilledItem(list.LocalType));
         }
 
         return End(code, results, [.. parameters.Select(DefaultOf)]);
@@ -107,6 +122,12 @@ internal static class Stubs
         Push(code, method.ReturnType.Dereferenced);
         return 1;
     }
+
+    // Only a parameter of its own can be filled: a ref one comes back as a result, and params are the caller's.
+    private static Type? FilledItem(ParameterInfo parameter) =>
+        parameter is { IsRest: false, ParameterType.IsByRef: false } ? FilledItem(parameter.ParameterType) : null;
+
+    private static Type? FilledItem(Type type) => Converter.For(type).FilledItem;
 
     private static object? DefaultOf(ParameterInfo parameter)
     {

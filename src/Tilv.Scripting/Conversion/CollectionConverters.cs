@@ -5,6 +5,8 @@ internal sealed class ListConverter<T, TItem> : ReferenceConverter<T> where T : 
 {
     public override string Expected => "list of " + Converter<TItem>.Instance.Expected;
 
+    public override Type? FilledItem => typeof(T).IsAssignableTo(typeof(ICollection<TItem>)) ? typeof(TItem) : null;
+
     // The first item is enough to tell a list of texts from a list of numbers.
     protected override int CostOfPlain(LuaStack stack, int index, LuaType type)
     {

@@ -22,6 +22,11 @@ internal abstract class Converter
 
     public static bool IsDestroyed(object? value) => value is HostObject host && !host.IsAlive();
 
+    /// <summary>
+    /// The item type when a table stands for the value as a copy that a method may fill, which is then copied back.
+    /// </summary>
+    public virtual Type? FilledItem => null;
+
     public abstract int CostOf(LuaStack stack, int index);
 
     public abstract object? ReadBoxed(LuaStack stack, int index);

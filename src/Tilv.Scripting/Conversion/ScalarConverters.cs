@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using static Tilv.Scripting.Native;
@@ -24,9 +25,16 @@ internal sealed class BooleanConverter : Converter<bool>
     public override void Push(LuaStack stack, bool value) => lua_pushboolean(stack.L, value ? 1 : 0);
 }
 
-/// <summary>Whole numbers that fit. An unsigned 64-bit value keeps its bits, as in Lua's own library.</summary>
+/// <summary>
+/// Whole numbers that the type can hold, and nothing else: a negative number for an unsigned type would otherwise
+/// arrive as a huge one. An integer is read as an integer, so no 64-bit value passes through a double.
+/// </summary>
 internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBinaryInteger<T>, IMinMaxValue<T>
 {
+    // The first double beyond the type; for 64-bit types the maximum rounds up to exactly this.
+    private static readonly double Beyond = double.CreateTruncating(T.MaxValue) + 1;
+    private static readonly double Least = double.CreateTruncating(T.MinValue);
+
     public override string Expected => "integer";
 
     public override int CostOf(LuaStack stack, int index)
@@ -42,6 +50,7 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
     public override T Read(LuaStack stack, int index) =>
         TryRead(stack, index, out var value) ? value : throw Mismatch(stack, index);
 
+    /// <summary>An unsigned 64-bit value beyond Lua's integers keeps its bits, as in Lua's own library.</summary>
     public override void Push(LuaStack stack, T value) => lua_pushinteger(stack.L, long.CreateTruncating(value));
 
     public override ConversionException Mismatch(LuaStack stack, int index)
@@ -49,8 +58,9 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
         if (stack.TypeAt(index) != LuaType.Number)
             return base.Mismatch(stack, index);
 
-        string range = stack.TryInteger(index, out _)
-            ? $" from {long.CreateTruncating(T.MinValue)} to {long.CreateTruncating(T.MaxValue)}"
+        double number = stack.ToNumber(index);
+        string range = stack.IsInteger(index) || double.IsInteger(number)
+            ? string.Create(CultureInfo.InvariantCulture, $" from {Int128.CreateTruncating(T.MinValue)} to {Int128.CreateTruncating(T.MaxValue)}")
             : "";
         return new ConversionException(index, $"integer{range} expected, got {stack.Read<string>(index)}");
     }
@@ -58,9 +68,28 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryRead(LuaStack stack, int index, out T value)
     {
-        bool isWhole = stack.TryInteger(index, out long number);
+        if (stack.TryInteger(index, out long number))
+        {
+            // Saturation moves any number that the type cannot hold, so the round trip no longer matches.
+            value = T.CreateSaturating(number);
+            return long.CreateTruncating(value) == number;
+        }
+
+        return TryReadLarge(stack, index, out value);
+    }
+
+    // Only an unsigned 64-bit type holds whole numbers that a Lua integer cannot, and Lua keeps those as floats.
+    private static bool TryReadLarge(LuaStack stack, int index, out T value)
+    {
+        value = default;
+        if (typeof(T) != typeof(ulong) || stack.TypeAt(index) != LuaType.Number)
+            return false;
+
+        double number = stack.ToNumber(index);
+        if (!double.IsInteger(number) || number < Least || number >= Beyond)
+            return false;
         value = T.CreateTruncating(number);
-        return isWhole && long.CreateTruncating(value) == number;
+        return true;
     }
 }
 

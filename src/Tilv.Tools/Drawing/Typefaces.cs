@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using SkiaSharp;
+using Tilv.Scripting;
 
 namespace Tilv.Tools;
 

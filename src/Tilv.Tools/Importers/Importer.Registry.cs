@@ -1,3 +1,5 @@
+using Tilv.Scripting;
+
 namespace Tilv.Tools;
 
 internal abstract partial class Importer

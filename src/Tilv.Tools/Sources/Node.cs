@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tilv.Scripting;
 
 namespace Tilv.Tools;
 

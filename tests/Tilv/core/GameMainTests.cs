@@ -61,6 +61,20 @@ public class GameMainTests
     }
 
     [IsolatedFact]
+    public void AServerClockThatCannotBeTakesNoHoldAndEverySyncCounts()
+    {
+        using var loop = new TestLoop();
+        Assert.Contains("bad argument #1 to 'GameMain.g_App_SetGlobalTime' (integer from 0",
+            Lua.Error("Tilv.GameMain.g_App_SetGlobalTime(-1)"));
+        const string SyncAndRead = "local main = Tilv.GameMain main.g_App_SetGlobalTime(...) "
+            + "return main.g_App_GetGlobalTime()";
+        Assert.Equal(5_000_000, Lua.Eval<long>(SyncAndRead, 5_000_000_000L));
+        Assert.Equal(1000, Lua.Eval<long>(SyncAndRead, 1_000_000L));
+        loop.Clock.Advance(TimeSpan.FromMilliseconds(500));
+        Assert.Equal(1001, Lua.Eval<long>("return Tilv.GameMain.g_App_GetGlobalTime()"));
+    }
+
+    [IsolatedFact]
     public void UnixTimeIgnoresSummerTime()
     {
         Environment.SetEnvironmentVariable("TZ", "Europe/Berlin");

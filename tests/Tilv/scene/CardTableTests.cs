@@ -144,6 +144,14 @@ public sealed class CardTableTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void AScriptReadsTheColourThatABlendFills() =>
+        Assert.Equal("128 127 14 128", Lua.Eval<string>("""
+            local color = {0, 0, 0, 0}
+            Tilv.CTextureUtility.AlphaBlend({255, 0, 10}, {0, 255, 20}, 128, color)
+            return table.concat(color, " ")
+            """));
+
+    [IsolatedFact]
     public void ACaptchaIsRecolouredAndItsAlphaSplitOff()
     {
         var picture = new Texture(2, 1, TextureFormat.Argb32);

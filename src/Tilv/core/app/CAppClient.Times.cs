@@ -6,7 +6,9 @@ public sealed partial class CAppClient
     private static uint m_FirstInstallTime, m_FirstActiveTime, m_AppLaunchTime;
     private static bool m_IsSendVontelInstallLog, m_IsSendVontelActiveLog;
 
-    /// <summary>The server's time in milliseconds, which never runs backwards. Until set, the device's.</summary>
+    /// <summary>
+    /// The server's time in milliseconds, which never runs backwards between synchronisations. Until set, the device's.
+    /// </summary>
     public static ulong ServerTime
     {
         get
@@ -21,8 +23,11 @@ public sealed partial class CAppClient
         }
         set
         {
+            // A synchronisation is the server's word, even when it is earlier than a time already handed out: holding
+            // on to the highest would keep one wrong sync for the rest of the run.
             m_LastSyncServerTime = value;
             m_LastSyncClientTime = GetClientUTCTimeMillisecond();
+            m_LastReturnedServerTime = 0;
         }
     }
 
