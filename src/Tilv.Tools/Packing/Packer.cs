@@ -57,8 +57,9 @@ internal sealed class Packer(string source)
     {
         var tables = SourceTree.List(Path.Combine(directory, "tables"))
             .FindAll(file => file.EndsWith(DesignTables.Extension));
+        var ports = LocalPorts.Read(Path.Combine(directory, "settings.json"));
         foreach (var file in SourceTree.List(directory).Except(tables))
-            _content.Add(Path.GetRelativePath(directory, file), File.ReadAllBytes(file));
+            _content.Add(Path.GetRelativePath(directory, file), ports.Fill(file, File.ReadAllBytes(file)));
         if (tables.Count == 0)
             return;
 

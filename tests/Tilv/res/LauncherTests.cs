@@ -70,6 +70,21 @@ public sealed class LauncherTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AStartUpThatOpensNoLoginWindowIsToldWhatTheLaunchWaitsFor()
+    {
+        File.WriteAllBytes(
+            $"{_site.Content}/{ContentLayout.ScriptBundle}",
+            TestContent.Build(("lua/MainFrame/GacMain.lua", "function StartUp() end")).Files[ContentLayout.ScriptBundle]);
+
+        Launch();
+        _client.StepUntil(() => _client.Lines.Any(line => line.Contains("Still waiting for the login windows")));
+
+        var said = _client.Lines.Single(line => line.Contains("Still waiting"));
+        Assert.Contains("windows 1 (the login backdrop, not loaded) and 2 (the login input, not loaded)", said);
+        Assert.Equal(EnumLauncherStatus.PreloadResource, Launcher.Inst.Status);
+    }
+
+    [IsolatedFact]
     public void AFullDiskEndsInItsOwnBox()
     {
         Launch(settings => settings["device"]!["freeMegabytes"] = 10);
