@@ -135,4 +135,20 @@ public class PackerTests
         Assert.False(File.Exists($"{content}/assets/res/old.txt.assetbundle"));
         Assert.True(File.Exists($"{content}/assets/res/new.txt.assetbundle") && File.Exists($"{content}/mine.txt"));
     }
+
+    [IsolatedTheory]
+    [InlineData("lua/Common/Rules.lua", "local Rules = {}\nlocal = 1\nreturn Rules", 2, "<name> expected near '='")]
+    [InlineData("lua/Windows/Shop.lua", "-- require \"Old\"\nlocal Rules = require \"Rules\"\nrequire('Rulez')", 3,
+        "require \"Rulez\" finds no script (looked for Rulez, MainFrame/Rulez, Common/Rulez")]
+    [InlineData("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@vertex\nvoid main() { }\n@fragment\n"
+        + "out vec4 colour;\nvoid main() {\n  colour = vec4(brightness);\n}", 8, "brightness")]
+    public void AScriptOrShaderThatCannotWorkIsRefusedWithItsFileAndLine(
+        string path, string text, int line, string complaint)
+    {
+        var fault = Assert.Throws<SourceException>(
+            () => TestContent.Build(("lua/Common/Rules.lua", "return {}"), (path, text)));
+
+        Assert.Contains($"{path}:{line}: ", fault.Message);
+        Assert.Contains(complaint, fault.Message);
+    }
 }
