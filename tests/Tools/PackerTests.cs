@@ -151,4 +151,29 @@ public class PackerTests
         Assert.Contains($"{path}:{line}: ", fault.Message);
         Assert.Contains(complaint, fault.Message);
     }
+
+    [IsolatedFact]
+    public void TheSettingsNameThePortsThatTheConfigGetsAndServeListensOn()
+    {
+        int[] ports = [FreePort(), FreePort()];
+        var content = TestContent.Pack(
+            ("config/settings.json", $$"""{ "localServers": { "port": {{ports[0]}}, "gamePort": {{ports[1]}} } }"""),
+            ("config/build_config.txt", "version_url=http://127.0.0.1:${port}/version_.txt"),
+            ("config/IPConfig.txt", """{ "server_port": "${gamePort}" }"""));
+        var site = Directory.CreateTempSubdirectory().FullName;
+        new Publisher(content, site).Publish();
+
+        Assert.Equal(
+            $"version_url=http://127.0.0.1:{ports[0]}/version_.txt", File.ReadAllText($"{content}/build_config.txt"));
+        Assert.Equal($$"""{ "server_port": "{{ports[1]}}" }""", File.ReadAllText($"{content}/IPConfig.txt"));
+        using var serve = new ChildProcess(Repository.Tools, ["serve", site, "--content", content]);
+        serve.WaitForLine($"Serving on http://127.0.0.1:{ports[0]}, and the game on port {ports[1]}");
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
 }
