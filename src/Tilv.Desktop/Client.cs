@@ -13,7 +13,7 @@ internal sealed class Client : IDisposable
         _options = options;
         Clock = HostSetup.Apply(options);
 
-        _window = new GameWindow("Tilv", options.Size, options.Offscreen);
+        _window = new GameWindow(WindowSettings.Current.Title, options.Size, options.Offscreen);
         _window.Closed += Application.Quit;
         _window.Resized += FitScreen;
         _window.MinimisedChanged += Application.SetPaused;

@@ -78,6 +78,17 @@ public class ClientTests
     }
 
     [IsolatedFact]
+    public void TheWindowIsNamedByTheGamesSettings()
+    {
+        var settings = Scratch + "titled.json";
+        File.WriteAllText(settings, """{ "window": { "title": "Hop Cards" } }""");
+
+        using var window = new WindowedClient(Content, 320, 180, "--settings", settings);
+
+        Assert.Equal("Hop Cards", window.WindowTitle);
+    }
+
+    [IsolatedFact]
     public void NoFrameRunsWhileMinimisedAndClosingRaisesQuitBeforeDestruction()
     {
         var client = new Client(new() { Content = Content, Data = Scratch, Offscreen = true, FixedStep = true });

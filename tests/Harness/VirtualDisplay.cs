@@ -26,11 +26,14 @@ internal class VirtualDisplay : IDisposable
     /// <summary>What DISPLAY must be to reach it.</summary>
     public string Name { get; }
 
+    /// <summary>The title of the window that <see cref="TryFocusWindow"/> found.</summary>
+    public string WindowTitle => Xdotool("getwindowname", _window).Trim();
+
     /// <summary>Gives the client's window the keyboard, as a window manager would. False while there is none.</summary>
     public bool TryFocusWindow()
     {
-        using var search =
-            new ChildProcess("xdotool", ["search", "--onlyvisible", "--name", "Tilv"], ("DISPLAY", Name));
+        // The client's is the only window on this display, whatever its game calls it.
+        using var search = new ChildProcess("xdotool", ["search", "--onlyvisible", "--name", "."], ("DISPLAY", Name));
         if (search.WaitForExit() != 0)
             return false;
         _window = search.Lines[0];

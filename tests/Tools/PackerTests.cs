@@ -135,4 +135,45 @@ public class PackerTests
         Assert.False(File.Exists($"{content}/assets/res/old.txt.assetbundle"));
         Assert.True(File.Exists($"{content}/assets/res/new.txt.assetbundle") && File.Exists($"{content}/mine.txt"));
     }
+
+    [IsolatedTheory]
+    [InlineData("lua/Common/Rules.lua", "local Rules = {}\nlocal = 1\nreturn Rules", 2, "<name> expected near '='")]
+    [InlineData("lua/Windows/Shop.lua", "-- require \"Old\"\nlocal Rules = require \"Rules\"\nrequire('Rulez')", 3,
+        "require \"Rulez\" finds no script (looked for Rulez, MainFrame/Rulez, Common/Rulez")]
+    [InlineData("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@vertex\nvoid main() { }\n@fragment\n"
+        + "out vec4 colour;\nvoid main() {\n  colour = vec4(brightness);\n}", 8, "brightness")]
+    public void AScriptOrShaderThatCannotWorkIsRefusedWithItsFileAndLine(
+        string path, string text, int line, string complaint)
+    {
+        var fault = Assert.Throws<SourceException>(
+            () => TestContent.Build(("lua/Common/Rules.lua", "return {}"), (path, text)));
+
+        Assert.Contains($"{path}:{line}: ", fault.Message);
+        Assert.Contains(complaint, fault.Message);
+    }
+
+    [IsolatedFact]
+    public void TheSettingsNameThePortsThatTheConfigGetsAndServeListensOn()
+    {
+        int[] ports = [FreePort(), FreePort()];
+        var content = TestContent.Pack(
+            ("config/settings.json", $$"""{ "localServers": { "port": {{ports[0]}}, "gamePort": {{ports[1]}} } }"""),
+            ("config/build_config.txt", "version_url=http://127.0.0.1:${port}/version_.txt"),
+            ("config/IPConfig.txt", """{ "server_port": "${gamePort}" }"""));
+        var site = Directory.CreateTempSubdirectory().FullName;
+        new Publisher(content, site).Publish();
+
+        Assert.Equal(
+            $"version_url=http://127.0.0.1:{ports[0]}/version_.txt", File.ReadAllText($"{content}/build_config.txt"));
+        Assert.Equal($$"""{ "server_port": "{{ports[1]}}" }""", File.ReadAllText($"{content}/IPConfig.txt"));
+        using var serve = new ChildProcess(Repository.Tools, ["serve", site, "--content", content]);
+        serve.WaitForLine($"Serving on http://127.0.0.1:{ports[0]}, and the game on port {ports[1]}");
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
 }

@@ -92,7 +92,7 @@ public class SourceFormTests
     [InlineData(""" "include": "_part.prefab", "with": { "count": 1.5 } """, "expected a whole number")]
     [InlineData(""" "include": "_part.prefab", "override": { "Rov": {} } """, "did you mean 'Row'?")]
     [InlineData(""" "StoredProbe": { "Fired": { "method": "Cont" } } """, "did you mean 'Count'?")]
-    [InlineData(""" "StoredProbe": { "Sprite": "n.tx" } """, "did you mean 'n.txt'?")]
+    [InlineData(""" "StoredProbe": { "Sprite": "n.tx" } """, "unknown sprite 'n.tx'; did you mean 'ui/n.png'?")]
     [InlineData(""" "StoredProbe": { "Sprite": "n.txt" } """, "expected a Sprite")]
     [InlineData(""" "StoredProbe": { "Sprite": { "size": 1e9 } } """, "between 1 and 8192")]
     [InlineData(""" "MeshRenderer": { "SharedMaterials": { "shader": "Lot" } } """, "did you mean 'Lit'?")]
@@ -103,7 +103,8 @@ public class SourceFormTests
     public void AFaultIsReportedWithItsPlaceAndRemedy(string member, string expected, int line = 2)
     {
         var fault = Assert.Throws<SourceException>(
-            () => TestContent.Template($"{{\n{member} }}", Part, ("assets/n.txt", "")));
+            () => TestContent.Template(
+                $"{{\n{member} }}", Part, ("assets/n.txt", ""), ("assets/ui/n.png.json", """{ "size": 2 }""")));
 
         Assert.Contains($"Test.prefab.json:{line}: ", fault.Message);
         Assert.Contains(expected, fault.Message);

@@ -41,8 +41,9 @@ local messages = {
     Chat = { 111, "SS" },
 }
 
--- A development build skips the launcher's choice of server.
-local LOCAL_IP, LOCAL_PORT = "127.0.0.1", 8471
+-- A development build skips the launcher's choice of server, and takes the local one on the port that the
+-- settings' localServers name (the packer writes it into GameConst.txt).
+local LOCAL_IP = "127.0.0.1"
 
 local connection = Tilv.RPCConnection()
 local senders, listeners = {}, { Disconnected = {} }
@@ -93,7 +94,7 @@ function Net.connect(callback)
     Net.disconnect()
     onOutcome = callback
     local ip, port = Tilv.Utilities.ServerIP, Tilv.Utilities.ServerPort
-    if ip == "" then ip, port = LOCAL_IP, LOCAL_PORT end
+    if ip == "" then ip, port = LOCAL_IP, Tilv.PatchMgr.Inst:GetGameConst_Int("LOCAL_GAME_PORT") end
     connection:Connect(ip, port)
 end
 

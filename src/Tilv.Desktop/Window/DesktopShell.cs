@@ -19,7 +19,11 @@ internal sealed class DesktopShell : IDeviceShell
 
     public void Notify(Reminder reminder) => Task.Run(() =>
     {
-        string[] arguments = ["--app-name=Tilv", $"--icon={reminder.Icon}", "--", reminder.Title, reminder.Message];
+        string[] arguments =
+        [
+            $"--app-name={WindowSettings.Current.Title}", $"--icon={reminder.Icon}", "--", reminder.Title,
+            reminder.Message,
+        ];
         if (DesktopTool.Run("notify-send", arguments) == null)
             Log.Info($"Notification: {reminder.Title} {reminder.Message} (Install libnotify-bin to see it.)");
     });

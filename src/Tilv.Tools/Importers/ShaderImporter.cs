@@ -28,7 +28,7 @@ internal sealed class ShaderImporter() : Importer(typeof(Shader), ".shader")
         new AssetRecorder().Record(Parse(source.File!, catalog.Tree));
 
     // An include is looked for beside the shader, then from the root of the assets, then among the host's.
-    private static Shader Parse(string file, SourceTree tree)
+    public static Shader Parse(string file, SourceTree tree)
     {
         string[] directories = [Path.GetDirectoryName(file)!, tree.Root];
         try

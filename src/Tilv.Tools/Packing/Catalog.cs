@@ -60,7 +60,7 @@ internal sealed class Catalog
 
         var source = node.Kind == NodeKind.Object
             ? new AssetSource(Importer.For(wanted), "", node.Key, node, File: null)
-            : Find(node);
+            : Find(node, wanted);
         var record = Import(source);
         if (record is PictureRecord picture && wanted.Name == picture.Twin.Type)
             record = picture.Twin;
@@ -77,7 +77,7 @@ internal sealed class Catalog
         ?? (ShaderLibrary.BuiltInNames.Contains(name.Text) ? Shader.Find(name.Text) : null)
         ?? throw name.Unknown("shader", name.Text, [.. _shaders.Value.Keys, .. ShaderLibrary.BuiltInNames]);
 
-    private AssetSource Find(Node written)
+    private AssetSource Find(Node written, Type wanted)
     {
         var path = Tree.Resolve(written);
         if (SourceTree.IsPartial(path))
@@ -89,8 +89,15 @@ internal sealed class Catalog
 
         return _sources.GetValueOrDefault(ContentLayout.AssetRoot + path)
             ?? throw written.Unknown(
-                "asset", path, Assets.Select(asset => asset.Path[ContentLayout.AssetRoot.Length..]));
+                wanted.Name.ToLowerInvariant(),
+                path,
+                Assets.Where(asset => Fits(asset.Importer.AssetType, wanted))
+                    .Select(asset => asset.Path[ContentLayout.AssetRoot.Length..]));
     }
+
+    // Only an asset that could be stored here is worth suggesting: a missing texture is not a misspelt clip.
+    private static bool Fits(Type made, Type wanted) =>
+        wanted.IsAssignableFrom(made) || (made == typeof(Texture) && wanted == typeof(Sprite));
 
     private IEnumerable<AssetSource> SourcesIn(string file)
     {

@@ -19,7 +19,9 @@ internal sealed class Packer(string source)
             throw new SourceException($"{source}: expected a directory that holds lua/, assets/ or config/");
 
         ContentLayout.RegisterTypes();
-        PackAssets(new Catalog(new SourceTree(Path.Combine(source, "assets"))), progress);
+        var catalog = new Catalog(new SourceTree(Path.Combine(source, "assets")));
+        PackAssets(catalog, progress);
+        ShaderCompiling.CheckAll(catalog);
         PackScripts(Path.Combine(source, "lua"));
         PackConfig(Path.Combine(source, "config"));
         AddDefaults();
@@ -41,15 +43,21 @@ internal sealed class Packer(string source)
     private void PackScripts(string directory)
     {
         var writer = new BundleWriter();
-        HashSet<string> modules = [];
+        Dictionary<string, (string File, byte[] Source)> scripts = [];
+        using var check = new ScriptCheck();
         foreach (var file in SourceTree.List(directory).Where(file => file.EndsWith(".lua")))
         {
             var module = Path.ChangeExtension(Path.GetRelativePath(directory, file), null);
-            if (!modules.Add(module.ToLowerInvariant()))
+            var source = File.ReadAllBytes(file);
+            if (!scripts.TryAdd(ScriptCheck.Resolve("?", module), (file, source)))
                 throw new SourceException($"{file}: only its case differs from another script's; rename one");
-            writer.Add(module, TextImporter.Record(Path.GetFileName(module), File.ReadAllBytes(file)));
+            check.Compile(file, source);
+            writer.Add(module, TextImporter.Record(Path.GetFileName(module), source));
         }
 
+        var modules = scripts.Keys.ToHashSet();
+        foreach (var (file, source) in scripts.Values)
+            ScriptCheck.CheckRequires(file, source, modules);
         _content.Add(ContentLayout.ScriptBundle, writer.Finish());
     }
 
@@ -57,8 +65,9 @@ internal sealed class Packer(string source)
     {
         var tables = SourceTree.List(Path.Combine(directory, "tables"))
             .FindAll(file => file.EndsWith(DesignTables.Extension));
+        var ports = LocalPorts.Read(Path.Combine(directory, "settings.json"));
         foreach (var file in SourceTree.List(directory).Except(tables))
-            _content.Add(Path.GetRelativePath(directory, file), File.ReadAllBytes(file));
+            _content.Add(Path.GetRelativePath(directory, file), ports.Fill(file, File.ReadAllBytes(file)));
         if (tables.Count == 0)
             return;
 

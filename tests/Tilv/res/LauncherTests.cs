@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -54,19 +55,35 @@ public sealed class LauncherTests : IDisposable
     [InlineData("shaders", "ru_RU", "RU"), InlineData("StartUp", "ja_JP", "JP"), InlineData("script", "en_GB", "EN")]
     public void ABrokenGameEndsInTheLoadFailureBoxInThePlayersLanguage(string broken, string locale, string language)
     {
-        var script = TestContent.Build(
-            ("lua/MainFrame/GacMain.lua", broken == "StartUp" ? "function StartUp() error('broken') end" : "not Lua"));
+        // Written past the packer, which would refuse a script that does not compile.
+        var main = broken == "StartUp" ? "function StartUp() error('broken') end" : "not Lua";
+        var scripts = new BundleWriter()
+            .Add("MainFrame/GacMain", TextImporter.Record("GacMain", Encoding.UTF8.GetBytes(main)));
         if (broken == "shaders")
             File.Delete($"{_site.Content}/{ContentLayout.ShaderBundle}");
         else
-            File.WriteAllBytes(
-                $"{_site.Content}/{ContentLayout.ScriptBundle}", script.Files[ContentLayout.ScriptBundle]);
+            File.WriteAllBytes($"{_site.Content}/{ContentLayout.ScriptBundle}", scripts.Finish());
 
         Launch(settings => settings["device"] = new JsonObject { ["locale"] = locale });
         AwaitBox("LAUNCH_PATCH_LOAD_GAME_FAIL", language);
         _client.Save($"launcher-failure-{language}");
         Click(Window.m_MessageBox.m_CancelButton);
         Assert.True(Application.IsQuitRequested);
+    }
+
+    [IsolatedFact]
+    public void AStartUpThatOpensNoLoginWindowIsToldWhatTheLaunchWaitsFor()
+    {
+        File.WriteAllBytes(
+            $"{_site.Content}/{ContentLayout.ScriptBundle}",
+            TestContent.Build(("lua/MainFrame/GacMain.lua", "function StartUp() end")).Files[ContentLayout.ScriptBundle]);
+
+        Launch();
+        _client.StepUntil(() => _client.Lines.Any(line => line.Contains("Still waiting for the login windows")));
+
+        var said = _client.Lines.Single(line => line.Contains("Still waiting"));
+        Assert.Contains("windows 1 (the login backdrop, not loaded) and 2 (the login input, not loaded)", said);
+        Assert.Equal(EnumLauncherStatus.PreloadResource, Launcher.Inst.Status);
     }
 
     [IsolatedFact]

@@ -3,7 +3,7 @@ namespace Tilv;
 /// <summary>Owns the process's one Lua environment, and runs the game's scripts in it.</summary>
 public sealed class SkeldManager : Behaviour
 {
-    private const string SearchPath = "?;MainFrame/?;Common/?;DesignData/Client/?;share/?";
+    internal const string SearchPath = "?;MainFrame/?;Common/?;DesignData/Client/?;share/?";
     private const string MainScript = "MainFrame/GacMain";
     private const string CommandLineMarker = "@0[t]";
 

@@ -9,6 +9,9 @@ public sealed partial class GameLauncher : Behaviour
     private const string MAIN_BUNDLE_NAME = MAIN_ASSET_NAME + Bundle.Extension;
     private const int LoginBackdropWindow = 1, LoginInputWindow = 2;
 
+    /// <summary>How long the scripts may take over their login windows before the log says what is awaited.</summary>
+    internal const int PatientSeconds = 10;
+
     /// <summary>The progress that the start-up task has reached.</summary>
     private float StartClientProcess;
 
@@ -29,6 +32,8 @@ public sealed partial class GameLauncher : Behaviour
 
     private static bool IsLoginLoaded() =>
         UIManager.IsLoaded(LoginBackdropWindow) && UIManager.IsLoaded(LoginInputWindow);
+
+    private static string StateOf(int window) => UIManager.IsLoaded(window) ? "loaded" : "not loaded";
 
     private IEnumerator LoadMain()
     {
@@ -55,8 +60,19 @@ public sealed partial class GameLauncher : Behaviour
         Debugger.LogOutput("Begin waiting for the login windows");
 
         var begin = Time.UtcNow;
+        var hasSaid = false;
         while (Launcher.Inst.Status != EnumLauncherStatus.Done)
         {
+            // The loading screen gives no sign of what it waits for, and a game that never opens these waits for ever.
+            if (!hasSaid && (Time.UtcNow - begin).TotalSeconds >= PatientSeconds)
+            {
+                hasSaid = true;
+                Log.Warning(
+                    $"Still waiting for the login windows after {PatientSeconds} s: the scripts' StartUp must load "
+                    + $"UI windows {LoginBackdropWindow} (the login backdrop, {StateOf(LoginBackdropWindow)}) and "
+                    + $"{LoginInputWindow} (the login input, {StateOf(LoginInputWindow)}) with UIManager.LoadWidget");
+            }
+
             if (IsLoginLoaded())
             {
                 Debugger.LogOutput("The login windows are loaded");

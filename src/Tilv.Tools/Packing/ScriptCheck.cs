@@ -1,0 +1,67 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Tilv.Scripting;
+
+namespace Tilv.Tools;
+
+/// <summary>
+/// Compiles every script and looks up each require of a written name, so that a syntax error or a missing module
+/// stops the pack and does not wait for the player to reach it.
+/// </summary>
+internal sealed partial class ScriptCheck : IDisposable
+{
+    // Lua's own libraries are loaded already, and the remote debugger is asked for in builds that lack it.
+    private static readonly HashSet<string> Present =
+        ["string", "table", "math", "io", "os", "coroutine", "utf8", "debug", "package", "_G", "mobdebug"];
+
+    private static readonly string[] Patterns = SkeldManager.SearchPath.Split(';');
+
+    private readonly LuaState _lua = new();
+
+    /// <summary>Throws for the first script that does not compile, naming its file and line.</summary>
+    public void Compile(string file, byte[] source)
+    {
+        try
+        {
+            _lua.Compile(source, "?").Dispose();
+        }
+        catch (LuaException error)
+        {
+            var found = CompilerLine().Match(error.Error);
+            throw new SourceException(found.Success
+                ? $"{file}:{found.Groups["line"].Value}: {found.Groups["text"].Value}; correct the Lua there"
+                : $"{file}: {error.Error}; correct the Lua");
+        }
+    }
+
+    /// <summary>Throws for the first require of a name that no module answers to, as the game's loader looks.</summary>
+    public static void CheckRequires(string file, byte[] source, IReadOnlySet<string> modules)
+    {
+        var text = Encoding.UTF8.GetString(source);
+        foreach (Match call in Require().Matches(text))
+        {
+            var name = call.Groups["name"].Value;
+            if (Present.Contains(name) || Patterns.Any(pattern => modules.Contains(Resolve(pattern, name))))
+                continue;
+
+            var line = text.AsSpan(0, call.Index).Count('\n') + 1;
+            var tried = string.Join(", ", Patterns.Select(pattern => pattern.Replace("?", name)));
+            throw new SourceException(
+                $"{file}:{line}: require \"{name}\" finds no script (looked for {tried}); "
+                + $"add it under lua/ or correct the name{Spelling.Suggest(name, modules.Select(Path.GetFileName)!)}");
+        }
+    }
+
+    /// <summary>The module that the loader asks the script bundle for.</summary>
+    public static string Resolve(string pattern, string name) =>
+        pattern.Replace("?", name).ToLowerInvariant().Replace("//", "/");
+
+    public void Dispose() => _lua.Dispose();
+
+    [GeneratedRegex(@"^\?:(?<line>\d+): (?<text>.*)$", RegexOptions.Singleline)]
+    private static partial Regex CompilerLine();
+
+    // A require whose name is written out, not one in a comment: the line holds no "--" before it.
+    [GeneratedRegex("""^(?:(?!--)[^\n])*?\brequire\s*\(?\s*(["'])(?<name>[^"'\n]+)\1""", RegexOptions.Multiline)]
+    private static partial Regex Require();
+}
