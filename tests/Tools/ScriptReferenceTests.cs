@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tilv.Tools;
 
 namespace Tilv.Tests;
@@ -51,5 +52,33 @@ public class ScriptReferenceTests
             function Tilv_CLocalFileResourceLoader:SyncLoadResource(path) end
             """, layer);
         Assert.Contains("---@param InAni string The name, or several joined by \";\"", layer);
+    }
+
+    [Fact]
+    public void EveryGlobalThatTheEngineReadsOrSetsIsListedWithWhenItIsRead()
+    {
+        var directory = Directory.CreateTempSubdirectory().FullName;
+        ReferenceCommand.Run(directory);
+        var listed = File.ReadAllText(Path.Combine(directory, "Globals.lua"));
+
+        // The ways in which the layer names a global: fetching, calling, setting and running a line that sets one.
+        var uses = new Regex("""(?:Global|CallGlobal|Globals\.(?:Get|GetPath|Set|TypeOf)(?:<[^>]+>)?|ScriptGlobal|DoString)\("(?<name>[A-Za-z_][\w.]*)|LookupFunction = "(?<name>\w+)"|Fetch\(ref [\w.]+, "(?<name>\w+)"\)""");
+        var names = Directory.EnumerateFiles(Repository.PathOf("src/Tilv"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => uses.Matches(File.ReadAllText(file)))
+            .SelectMany(use => use.Groups["name"].Value.Split('.'))
+            .Except(["collectgarbage", "package"]) // Lua's own, in lines that the engine runs
+            .ToHashSet();
+
+        Assert.Contains("LoadCompFailCallback", names);
+        Assert.Contains("PUB_RELEASE", names);
+        Assert.Empty(names.Where(name => !Regex.IsMatch(listed, $@"\b{name}\b")).Order());
+        Assert.Contains("""
+            ---A component could not be loaded, or its parent died first. Read once.
+            ---@param id integer
+            ---@param type integer
+            function LoadCompFailCallback(id, type) end
+            """, listed);
+        Assert.Contains("--   g_ClientRankMgr.OnHeadClick: Gets the id of the player whose head was clicked.", listed);
+        Lua.Run("assert(load(..., 'globals', 't', {}))()", listed);
     }
 }

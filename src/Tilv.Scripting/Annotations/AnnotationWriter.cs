@@ -53,6 +53,9 @@ public sealed partial class AnnotationWriter
         }
     }
 
+    /// <summary>The documentation summary of a type or member of an exposed assembly, or an empty text.</summary>
+    public string SummaryOf(MemberInfo member) => SummariesOf(member.Module.Assembly)?.Of(member) ?? "";
+
     /// <summary>Whether a type has a class table of its own, and so a definition of its own here.</summary>
     private bool IsListed(Type type) => _exposure.CanName(type) && !type.IsGenericType;
 

@@ -25,10 +25,21 @@ internal sealed partial class Summaries(Assembly assembly, Func<Assembly, Summar
         if (member.Module.Assembly != assembly)
             return others(member.Module.Assembly)?.Of(member) ?? "";
         var own = Own(member);
-        return own.Length > 0 || Implemented(member) is not { } origin
+        return own.Length > 0 || (Overridden(member) ?? Implemented(member)) is not { } origin
             ? own
             : others(origin.Module.Assembly)?.Of(origin) ?? "";
     }
+
+    // An override that says nothing itself has the summary of what it overrides, as its inheritdoc asks.
+    private static MemberInfo? Overridden(MemberInfo member) => member switch
+    {
+        MethodInfo method when method.GetBaseDefinition() is var origin && origin != method => origin,
+        PropertyInfo property when (property.GetMethod ?? property.SetMethod) is { } accessor
+            && accessor.GetBaseDefinition() is var origin && origin != accessor =>
+            origin.DeclaringType!.GetProperty(property.Name, BindingFlags.Public | BindingFlags.NonPublic
+                | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly),
+        _ => null,
+    };
 
     /// <summary>What a method's documentation says of one of its parameters, or an empty text.</summary>
     public string Of(MethodBase method, ParameterInfo parameter) => method.Module.Assembly != assembly
