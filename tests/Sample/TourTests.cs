@@ -25,5 +25,9 @@ public class TourTests
 
         sample.Click("Panel/Close");
         Assert.Null(World.Find("Body/Entries"));
+
+        // Having been everywhere, the scripts have used most of what they know: an editor that reads the script
+        // reference must find each member where they found it.
+        Assert.Empty(ScriptReference.Write().Missing(LuaEnv.Instance!.Classes.Bound));
     }
 }

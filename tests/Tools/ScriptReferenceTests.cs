@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tilv.Tools;
 
 namespace Tilv.Tests;
@@ -18,15 +19,66 @@ public class ScriptReferenceTests
             ---Becomes the last child of another object, or a root.
             ---@param parent Host.Transform
             ---@param keepWorldPlacement? boolean
-            function Host.Transform:SetParent(parent, keepWorldPlacement) end
+            function Host_Transform:SetParent(parent, keepWorldPlacement) end
             """, host);
         Assert.Contains("---@field Written { Add: fun(self, listener: (fun(obj: Host.LogEntry))),", host);
         Assert.Contains("function Host.IsAlive(value) end", host);
+
+        // Statics sit on the class table and nowhere else; bases that scripts cannot name are folded in.
+        Assert.Contains("""
+            ---@class Tilv.RPCConnection.static
+            ---@field MAX_RPCID integer A received id above this breaks the connection. Read-only.
+            ---@overload fun(): Tilv.RPCConnection
+            Tilv.RPCConnection = {}
+            """, layer);
+        Assert.DoesNotMatch(@"@class Tilv.RPCConnection\n(---@field .*\n)*---@field MAX_RPCID", layer);
+        Assert.Contains("---@field Inst Tilv.GameBagWndMain The window that was created last.", layer);
+        Assert.Contains("function Host_Signal:Add(listener) end", host);
+        Assert.Contains("---@field ValueChanged Host.Signal_1<string>", host);
+
+        // Indexers, operators, the constructor that every struct has, override slots and parameters.
+        Assert.Contains("---@field [integer] number", host);
+        Assert.Contains("---@operator mul(number): Host.Vector3", host);
+        Assert.Contains("""
+            ---@overload fun(): Host.Vector3
+            ---@overload fun(x: number, y: number, z: number): Host.Vector3
+            Host.Vector3 = {}
+            """, host);
+        Assert.Contains("Scripts can replace it with `Tilv.Override(\"ARKitManager\", \"EnterARMode\", fn)`.", layer);
         Assert.Contains("""
             ---Reads an asset at once; null if this source cannot.
             ---@param path string
             ---@return Host.Asset
-            function Tilv.CLocalFileResourceLoader:SyncLoadResource(path) end
+            function Tilv_CLocalFileResourceLoader:SyncLoadResource(path) end
             """, layer);
+        Assert.Contains("---@param InAni string The name, or several joined by \";\"", layer);
+    }
+
+    [Fact]
+    public void EveryGlobalThatTheEngineReadsOrSetsIsListedWithWhenItIsRead()
+    {
+        var directory = Directory.CreateTempSubdirectory().FullName;
+        ReferenceCommand.Run(directory);
+        var listed = File.ReadAllText(Path.Combine(directory, "Globals.lua"));
+
+        // The ways in which the layer names a global: fetching, calling, setting and running a line that sets one.
+        var uses = new Regex("""(?:Global|CallGlobal|Globals\.(?:Get|GetPath|Set|TypeOf)(?:<[^>]+>)?|ScriptGlobal|DoString)\("(?<name>[A-Za-z_][\w.]*)|LookupFunction = "(?<name>\w+)"|Fetch\(ref [\w.]+, "(?<name>\w+)"\)""");
+        var names = Directory.EnumerateFiles(Repository.PathOf("src/Tilv"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => uses.Matches(File.ReadAllText(file)))
+            .SelectMany(use => use.Groups["name"].Value.Split('.'))
+            .Except(["collectgarbage", "package"]) // Lua's own, in lines that the engine runs
+            .ToHashSet();
+
+        Assert.Contains("LoadCompFailCallback", names);
+        Assert.Contains("PUB_RELEASE", names);
+        Assert.Empty(names.Where(name => !Regex.IsMatch(listed, $@"\b{name}\b")).Order());
+        Assert.Contains("""
+            ---A component could not be loaded, or its parent died first. Read once.
+            ---@param id integer
+            ---@param type integer
+            function LoadCompFailCallback(id, type) end
+            """, listed);
+        Assert.Contains("--   g_ClientRankMgr.OnHeadClick: Gets the id of the player whose head was clicked.", listed);
+        Lua.Run("assert(load(..., 'globals', 't', {}))()", listed);
     }
 }

@@ -3,18 +3,23 @@ using System.Reflection;
 namespace Tilv.Scripting;
 
 /// <summary>
-/// Describes what scripts can reach as LuaCATS annotations, by the same rules that the binding applies.
+/// Describes what scripts can reach as LuaCATS annotations. It asks the binding's own member sets, so it lists what
+/// a script finds, where the script finds it: statics on the class table, the rest on instances.
 /// </summary>
-public sealed class AnnotationWriter
+/// <remarks>
+/// Each class is two annotated classes. <c>Tilv.X</c> is an instance: its fields, indexers, operators and methods.
+/// <c>Tilv.X.static</c> is the table that <c>Tilv.X</c> names: its statics and constructors. Bases that scripts cannot
+/// name, such as the generic singleton, are folded into the classes that derive from them.
+/// </remarks>
+public sealed partial class AnnotationWriter
 {
-    private const BindingFlags Declared =
-        BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-
-    private static readonly string[] Keywords =
-        ["and", "elseif", "end", "function", "local", "nil", "not", "or", "repeat", "then", "until"];
+    private const string StaticSuffix = ".static";
 
     private const string FilledTables =
         "A table passed for an array or a list holds, after the call, what the method left there.";
+
+    private static readonly string[] Keywords =
+        ["and", "elseif", "end", "function", "local", "nil", "not", "or", "repeat", "then", "until"];
 
     private readonly Exposure _exposure = new();
     private readonly Dictionary<Assembly, string> _roots;
@@ -33,17 +38,30 @@ public sealed class AnnotationWriter
     {
         var summaries = SummariesOf(assembly)!;
         output.WriteLine($"---@meta\n\n-- {FilledTables}\n{_roots[assembly]} = {{}}");
-        foreach (var type in assembly.GetExportedTypes().Where(_exposure.CanName)
+        foreach (var type in assembly.GetExportedTypes().Where(type => IsListed(type) || IsGenericValue(type))
             .OrderBy(NameOf, StringComparer.Ordinal))
         {
             output.WriteLine();
-            foreach (var line in type.IsEnum ? DescribeEnum(type, summaries) : DescribeClass(type, summaries))
+            var lines = type.IsEnum ? DescribeEnum(type, summaries)
+                : type.IsGenericTypeDefinition ? DescribeGeneric(type, summaries)
+                : DescribeClass(type, summaries);
+            foreach (var line in lines)
             {
                 if (line is not "---")
                     output.WriteLine(line.TrimEnd());
             }
         }
     }
+
+    /// <summary>The documentation summary of a type or member of an exposed assembly, or an empty text.</summary>
+    public string SummaryOf(MemberInfo member) => SummariesOf(member.Module.Assembly)?.Of(member) ?? "";
+
+    /// <summary>Whether a type has a class table of its own, and so a definition of its own here.</summary>
+    private bool IsListed(Type type) => _exposure.CanName(type) && !type.IsGenericType;
+
+    // A generic class that scripts meet as values (a signal with an argument, a loading) but cannot name.
+    private bool IsGenericValue(Type type) => type.IsGenericTypeDefinition && _roots.ContainsKey(type.Assembly)
+        && _exposure.Covers(type) && !type.IsSubclassOf(typeof(Delegate)) && !type.IsInterface && !type.IsAbstract;
 
     // Only the exposed assemblies: the others carry no documentation file here.
     private Summaries? SummariesOf(Assembly assembly)
@@ -55,9 +73,6 @@ public sealed class AnnotationWriter
         return summaries;
     }
 
-    private static string NameOf(ParameterInfo parameter) =>
-        parameter.IsRest ? "..." : Keywords.Contains(parameter.Name) ? parameter.Name + "_" : parameter.Name!;
-
     private IEnumerable<string> DescribeEnum(Type type, Summaries summaries) =>
     [
         $"---{summaries.Of(type)}",
@@ -67,77 +82,20 @@ public sealed class AnnotationWriter
         "}",
     ];
 
-    private IEnumerable<string> DescribeClass(Type type, Summaries summaries)
+    private static string NameOf(ParameterInfo parameter) =>
+        parameter.IsRest ? "..." : Keywords.Contains(parameter.Name) ? parameter.Name + "_" : parameter.Name!;
+
+    // A generic class keeps its arity in its name only where a plain class of the same name would meet it.
+    private string NameOf(Type type)
     {
-        var parent = type.BaseType?.Ancestry.FirstOrDefault(_exposure.CanName);
-        var members = type.GetMembers(Declared).Where(Exposure.IsUsable).ToArray();
-
-        yield return $"---{summaries.Of(type)}";
-        yield return $"---@class {NameOf(type)}{(parent is null ? "" : $": {NameOf(parent)}")}";
-        foreach (var member in members.Where(member => member is FieldInfo or PropertyInfo))
-            yield return $"---@field {member.Name} {Spell(member.StoredType)} {summaries.Of(member)}";
-        foreach (var signal in members.OfType<EventInfo>())
-            yield return $"---@field {signal.Name} {SpellEvent(signal)} {summaries.Of(signal)}";
-        foreach (var constructor in members.OfType<ConstructorInfo>().Where(_ => !type.IsAbstract))
-            yield return $"---@overload fun({SpellInputs(constructor)}): {NameOf(type)}";
-        yield return $"{NameOf(type)} = {{}}";
-
-        var methods = members.OfType<MethodInfo>().Where(method =>
-            !method.IsSpecialName && !method.Name.Contains('<') && method.GetBaseDefinition() == method);
-        foreach (var line in methods.SelectMany(method => DescribeMethod(method, summaries)))
-            yield return line;
+        var name = $"{(type.DeclaringType is { } outer ? NameOf(outer) : _roots[type.Assembly])}.{type.Name}";
+        if (!type.IsGenericTypeDefinition)
+            return name;
+        return type.Assembly.GetType(type.FullName!.Split('`')[0]) is { } namesake && IsListed(namesake)
+            ? $"{name.Split('`')[0]}_{type.GetGenericArguments().Length}"
+            : name.Split('`')[0];
     }
 
-    private IEnumerable<string> DescribeMethod(MethodInfo method, Summaries summaries)
-    {
-        var inputs = method.GetParameters().Where(parameter => parameter.IsInput).ToArray();
-        return
-        [
-            "",
-            $"---{summaries.Of(method)}",
-            .. inputs.Select(input => $"---@param {NameOf(input)}{(input.IsOptional ? "?" : "")} {Spell(input)}"),
-            .. Results(method).Select(result => $"---@return {result}"),
-            $"function {NameOf(method.DeclaringType!)}{(method.IsStatic ? '.' : ':')}{method.Name}"
-                + $"({string.Join(", ", inputs.Select(NameOf))}) end",
-        ];
-    }
-
-    private IEnumerable<string> Results(MethodInfo method) => method.GetParameters()
-        .Where(parameter => parameter.IsOutput).Select(parameter => parameter.ValueType)
-        .Prepend(method.ReturnType).Where(type => type != typeof(void)).Select(Spell);
-
-    private string SpellInputs(MethodBase method) => string.Join(", ", method.GetParameters()
-        .Where(parameter => parameter.IsInput)
-        .Select(parameter => $"{NameOf(parameter)}{(parameter.IsOptional ? "?" : "")}: {Spell(parameter)}"));
-
-    // Scripts reach an event as a value with Add and Remove, each taking the listener.
-    private string SpellEvent(EventInfo signal)
-    {
-        var listener = Spell(signal.EventHandlerType!);
-        return $"{{ Add: fun(self, listener: {listener}), Remove: fun(self, listener: {listener}) }}";
-    }
-
-    private string Spell(ParameterInfo parameter) =>
-        Spell(parameter.IsRest ? parameter.ValueType.GetElementType() ?? typeof(object) : parameter.ValueType);
-
-    private string Spell(Type type) => type switch
-    {
-        _ when _exposure.CanName(type) => NameOf(type),
-        _ when Nullable.GetUnderlyingType(type) is { } inner => Spell(inner) + "?",
-        _ when type == typeof(bool) => "boolean",
-        _ when type == typeof(string) || type == typeof(byte[]) => "string",
-        _ when type == typeof(float) || type == typeof(double) => "number",
-        { IsPrimitive: true } or { IsEnum: true } => "integer",
-        _ when type == typeof(LuaFunction) => "function",
-        _ when type == typeof(LuaTable) || type == typeof(Type) => "table",
-        _ when type.IsSubclassOf(typeof(Delegate)) && type.GetMethod("Invoke") is { } call =>
-            $"(fun({SpellInputs(call)}){(Results(call).Any() ? ": " : "")}{string.Join(", ", Results(call))})",
-        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] =>
-            $"table<{Spell(key)}, {Spell(value)}>",
-        _ when type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] => $"table<integer, {Spell(item)}>",
-        _ => "any",
-    };
-
-    private string NameOf(Type type) =>
-        $"{(type.DeclaringType is { } outer ? NameOf(outer) : _roots[type.Assembly])}.{type.Name}";
+    // The local through which a class's instance methods are declared; it only has to be a Lua name.
+    private string LocalOf(Type type) => NameOf(type).Replace('.', '_');
 }

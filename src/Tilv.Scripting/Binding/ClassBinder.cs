@@ -19,7 +19,20 @@ internal sealed class ClassBinder(MemberSet members)
         return 4;
     }
 
-    private int FindReadable(LuaStack stack)
+    private int FindReadable(LuaStack stack) => Record(stack, Readable(stack));
+
+    private int FindSetter(LuaStack stack) => Record(stack, Setter(stack));
+
+    // Each class and name is looked up once a state, so keeping what was found costs little, and shows which part of
+    // the interface a game's scripts really use.
+    private int Record(LuaStack stack, int results)
+    {
+        if (results > 0)
+            stack.State.Classes.Bound.Add((members.Type, stack.ToText(1), members.IsStatic));
+        return results;
+    }
+
+    private int Readable(LuaStack stack)
     {
         string key = stack.ToText(1);
         switch (members.Values(key).FirstOrDefault(member => member.IsReadable || member is Type or EventInfo))
@@ -50,7 +63,7 @@ internal sealed class ClassBinder(MemberSet members)
         }
     }
 
-    private int FindSetter(LuaStack stack)
+    private int Setter(LuaStack stack)
     {
         string key = stack.ToText(1);
         if (members.Values(key).FirstOrDefault(member => member.IsWritable) is not { } value)

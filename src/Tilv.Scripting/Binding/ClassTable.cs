@@ -11,6 +11,9 @@ internal sealed class ClassTable
 
     public Exposure Exposure { get; } = new();
 
+    /// <summary>The members that scripts have looked up so far: the class, the name, and whether it is static.</summary>
+    public HashSet<(Type Type, string Name, bool IsStatic)> Bound { get; } = [];
+
     public void PushRoot(LuaStack stack, string name, Assembly assembly)
     {
         var exposed = Exposure.Add(assembly);

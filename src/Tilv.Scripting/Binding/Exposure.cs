@@ -37,6 +37,9 @@ internal sealed class Exposure
     public bool CanName(Type type) => _assemblies.ContainsKey(type.Assembly) && Covers(type) && CanCross(type)
         && !type.ContainsGenericParameters && !type.IsSubclassOf(typeof(Delegate));
 
+    public IEnumerable<string> ExtensionNames =>
+        _assemblies.Values.SelectMany(assembly => assembly.Extensions.Select(sameName => sameName.Key));
+
     public IEnumerable<MethodInfo> ExtensionsOf(Type type, string name) => _assemblies.Values
         .SelectMany(assembly => assembly.Extensions[name])
         .Where(method => IsUsable(method) && method.GetParameters()[0].ValueType.IsAssignableFrom(type));

@@ -26,9 +26,13 @@ internal sealed class MemberSet(Exposure exposure, Type type, bool isStatic)
         type.Ancestry.Concat(isStatic ? [] : type.GetInterfaces()).Where(exposure.Covers);
 
     /// <summary>Every name that a script can read, or only those that it can also set.</summary>
-    public IEnumerable<string> Names(bool settable) => ByName.Select(sameName => sameName.Key).Where(name => settable
+    public IEnumerable<string> Names(bool settable) => AllNames.Where(name => settable
         ? Values(name).Any(member => member.IsWritable)
         : Values(name).Any() || Methods(name).Any());
+
+    /// <summary>Every name that scripts can look up, extension methods included.</summary>
+    public IEnumerable<string> AllNames => ByName.Select(sameName => sameName.Key)
+        .Concat(isStatic ? [] : exposure.ExtensionNames).Distinct();
 
     /// <summary>The fields, properties, events and nested types of a name.</summary>
     public IEnumerable<MemberInfo> Values(string name) => ByName[name].Where(member => Exposure.IsUsable(member)

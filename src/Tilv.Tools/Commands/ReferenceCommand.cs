@@ -45,6 +45,38 @@ internal sealed class ReferenceCommand : Command
             """,
     };
 
+    // The engine's own calls are listed by hand; those of the window helpers carry their paths on their properties.
+    private static void WriteGlobals(AnnotationWriter writer, TextWriter output)
+    {
+        using (var listed = typeof(ReferenceCommand).Assembly.GetManifestResourceStream("Globals.lua")!)
+            output.Write(new StreamReader(listed).ReadToEnd());
+
+        output.WriteLine("""
+
+            -- The functions and tables that a window fetches by path when it is created, and lets go when it is
+            -- destroyed. One marked "each time" is fetched at every creation; the others only while the window's
+            -- class holds none.
+            """);
+        var marked = typeof(LuaEnv).Assembly.GetTypes()
+            .SelectMany(type => type.GetProperties(
+                BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static))
+            .Select(property => (Property: property, Data: property.GetCustomAttributesData()
+                .FirstOrDefault(data => data.AttributeType.Name == "ScriptGlobalAttribute")))
+            .Where(entry => entry.Data is not null)
+            .GroupBy(entry => entry.Property.DeclaringType!.Name)
+            .OrderBy(window => window.Key, StringComparer.Ordinal);
+        foreach (var window in marked)
+        {
+            output.WriteLine($"--\n-- Tilv.{window.Key}");
+            foreach (var (property, data) in window)
+            {
+                var eachTime = data!.NamedArguments.Any(named => named is { MemberName: "Always", TypedValue.Value: true });
+                output.WriteLine($"--   {data.ConstructorArguments[0].Value}{(eachTime ? ", each time" : "")}: "
+                    + writer.SummaryOf(property));
+            }
+        }
+    }
+
     internal static void Run(string directory)
     {
         (string Root, Assembly Assembly)[] exposed =
@@ -58,6 +90,8 @@ internal sealed class ReferenceCommand : Command
             file.Write(ByHand[root]);
         }
 
+        using (var globals = File.CreateText(Path.Combine(directory, "Globals.lua")))
+            WriteGlobals(writer, globals);
         Console.WriteLine($"Wrote the script reference into {directory}");
     }
 }

@@ -1,0 +1,106 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Tilv.Scripting;
+
+// How the values that cross into Lua are spelled in annotations, and what else a definition needs to know.
+public sealed partial class AnnotationWriter
+{
+    private static readonly MethodInfo FindSlot = typeof(OverrideSlots).GetMethod(nameof(OverrideSlots.Find))!;
+
+    // A generic class that scripts meet only as values: one definition with its parameters, folded bases included.
+    private IEnumerable<string> DescribeGeneric(Type type, Summaries summaries)
+    {
+        var parameters = string.Join(", ", type.GetGenericArguments().Select(argument => argument.Name));
+        var self = $"{NameOf(type)}<{parameters}>";
+        var parent = type.BaseType?.Ancestry.FirstOrDefault(IsListed);
+        const BindingFlags Instances = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        var members = type.Ancestry.TakeWhile(owner => owner != parent).Where(_exposure.Covers)
+            .SelectMany(owner => owner.GetMembers(Instances))
+            .Where(member => !Exposure.IsHidden(member) && member is not MethodBase { IsSpecialName: true })
+            .ToArray();
+
+        yield return $"---{summaries.Of(type)}";
+        yield return $"---@class {self}{(parent is null ? "" : ": " + NameOf(parent))}";
+        foreach (var member in members.Where(member => member is FieldInfo or PropertyInfo or EventInfo))
+            yield return FieldLine(member, summaries);
+        foreach (var method in members.OfType<MethodInfo>().Where(method => method.GetBaseDefinition() == method))
+        {
+            var results = Results(method).ToArray();
+            yield return $"---@field {method.Name} fun(self: {self}{string.Concat(Inputs(method)
+                .Select(input => $", {NameOf(input)}{(input.IsOptional ? "?" : "")}: {Spell(input)}"))})"
+                + $"{(results.Length > 0 ? ": " + string.Join(", ", results) : "")} {summaries.Of(method)}";
+        }
+    }
+
+    // The methods that ask their override slot first: those whose code calls OverrideSlots.Find.
+    private static HashSet<string> OverrideSlotMethods(Type type)
+    {
+        const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static
+            | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        if (!type.GetFields(All).Any(field => field.FieldType == typeof(OverrideSlots)))
+            return [];
+        return type.GetMethods(All).Where(CallsFindSlot)
+            .Select(method => method.IsSpecialName ? method.Name[4..] : method.Name).ToHashSet();
+    }
+
+    private static bool CallsFindSlot(MethodInfo method)
+    {
+        var code = method.GetMethodBody()?.GetILAsByteArray();
+        if (code is null)
+            return false;
+        for (int i = 0; i + 4 < code.Length; i++)
+        {
+            if (code[i] != OpCodes.Call.Value && code[i] != OpCodes.Callvirt.Value)
+                continue;
+            try
+            {
+                if (method.Module.ResolveMethod(BitConverter.ToInt32(code, i + 1)) == FindSlot)
+                    return true;
+            }
+            catch (ArgumentException)
+            {
+                // Not a call after all, but an operand that happens to hold the byte.
+            }
+        }
+        return false;
+    }
+
+    private IEnumerable<string> Results(MethodInfo method) => method.GetParameters()
+        .Where(parameter => parameter.IsOutput).Select(parameter => parameter.ValueType)
+        .Prepend(method.ReturnType).Where(type => type != typeof(void)).Select(Spell);
+
+    private string SpellInputs(MethodBase method) => string.Join(", ", Inputs(method)
+        .Select(parameter => $"{NameOf(parameter)}{(parameter.IsOptional ? "?" : "")}: {Spell(parameter)}"));
+
+    // Scripts reach an event as a value with Add and Remove, each taking the listener.
+    private string SpellEvent(EventInfo signal)
+    {
+        var listener = Spell(signal.EventHandlerType!);
+        return $"{{ Add: fun(self, listener: {listener}), Remove: fun(self, listener: {listener}) }}";
+    }
+
+    private string Spell(ParameterInfo parameter) =>
+        Spell(parameter.IsRest ? parameter.ValueType.GetElementType() ?? typeof(object) : parameter.ValueType);
+
+    private string Spell(Type type) => type switch
+    {
+        { IsGenericParameter: true } => type.Name,
+        _ when IsListed(type) => NameOf(type),
+        { IsGenericType: true } when IsGenericValue(type.GetGenericTypeDefinition()) =>
+            $"{NameOf(type.GetGenericTypeDefinition())}<{string.Join(", ", type.GetGenericArguments().Select(Spell))}>",
+        _ when Nullable.GetUnderlyingType(type) is { } inner => Spell(inner) + "?",
+        _ when type == typeof(bool) => "boolean",
+        _ when type == typeof(string) || type == typeof(byte[]) => "string",
+        _ when type == typeof(float) || type == typeof(double) => "number",
+        { IsPrimitive: true } or { IsEnum: true } => "integer",
+        _ when type == typeof(LuaFunction) => "function",
+        _ when type == typeof(LuaTable) || type == typeof(Type) => "table",
+        _ when type.IsSubclassOf(typeof(Delegate)) && type.GetMethod("Invoke") is { } call =>
+            $"(fun({SpellInputs(call)}){(Results(call).Any() ? ": " : "")}{string.Join(", ", Results(call))})",
+        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] =>
+            $"table<{Spell(key)}, {Spell(value)}>",
+        _ when type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] => $"table<integer, {Spell(item)}>",
+        _ => "any",
+    };
+}
