@@ -92,7 +92,7 @@ public class SourceFormTests
     [InlineData(""" "include": "_part.prefab", "with": { "count": 1.5 } """, "expected a whole number")]
     [InlineData(""" "include": "_part.prefab", "override": { "Rov": {} } """, "did you mean 'Row'?")]
     [InlineData(""" "StoredProbe": { "Fired": { "method": "Cont" } } """, "did you mean 'Count'?")]
-    [InlineData(""" "StoredProbe": { "Sprite": "n.tx" } """, "unknown sprite 'n.tx'; did you mean 'ui/n.png'?")]
+    [InlineData(""" "StoredProbe": { "Sprite": "ui/n.tx" } """, "unknown sprite 'ui/n.tx'; did you mean 'ui/n.png'?")]
     [InlineData(""" "StoredProbe": { "Sprite": "n.txt" } """, "expected a Sprite")]
     [InlineData(""" "StoredProbe": { "Sprite": { "size": 1e9 } } """, "between 1 and 8192")]
     [InlineData(""" "MeshRenderer": { "SharedMaterials": { "shader": "Lot" } } """, "did you mean 'Lit'?")]

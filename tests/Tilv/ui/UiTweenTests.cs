@@ -87,7 +87,8 @@ public sealed class UiTweenTests : UiManagerTest
         Assert.Contains("CanvasGroup", Lua.Error("UI.Quarl_TwixelFadeWithDelay(nil, 0, 1, 1, 0, 1, 1, true, true)"));
     }
 
-    [Theory, InlineData(0.5f, 2, 4), InlineData(1.5f, 8, 0)]
+    // Isolated like the rest: the class's constructor starts a Lua state, which belongs to its own thread.
+    [IsolatedTheory, InlineData(0.5f, 2, 4), InlineData(1.5f, 8, 0)]
     public void BezierCurvesAreClamped(float progress, float x, float y) =>
         Assert.Equal(new Vector3(x, y, 0), UIManager.BezierCore([default, new(0, 8, 0), new(8, 0, 0)], progress));
 }
