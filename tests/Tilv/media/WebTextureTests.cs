@@ -64,11 +64,13 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
         var view = Place(SharedImage);
         Show(view, first);
         Show(view, second);
-        AwaitNotes(2);
+        Assert.Equal(["done"], AwaitNotes(1));
 
         Assert.Equal(16, view.Get<Image>()!.MainTexture!.Width);
         Loop.StepUntil(() => Reported("LoadDoneAndDestroyAllException"));
         Assert.Equal((true, false), (Reported("/first"), Reported("/second")));
+        Loop.Step();
+        Assert.Empty(Notes());
 
         World.DestroyNow(view);
         UIManager.ClearLRUWebTexture();
