@@ -5,6 +5,9 @@ namespace Tilv.Host;
 /// </summary>
 internal sealed class Keyboard
 {
+    // The keys whose press the game saw: only their release is the game's too.
+    private readonly HashSet<Key> _pressedInGame = [];
+
     public HashSet<Key> Held { get; } = [];
 
     public HashSet<Key> Pressed { get; } = [];
@@ -31,16 +34,20 @@ internal sealed class Keyboard
             _ => false,
         };
 
+        bool wasInGame = input.Kind == InputKind.KeyUp && _pressedInGame.Remove(input.Key);
         if (TextEntry.IsActive)
             TextEntry.Receive(input, Modifiers);
-        else if (changed)
-            (input.Kind == InputKind.KeyDown ? Pressed : Released).Add(input.Key);
+        else if (changed && input.Kind == InputKind.KeyDown && _pressedInGame.Add(input.Key))
+            Pressed.Add(input.Key);
+        else if (wasInGame)
+            Released.Add(input.Key);
     }
 
     public void ReleaseAll()
     {
         if (!TextEntry.IsActive)
-            Released.UnionWith(Held);
+            Released.UnionWith(_pressedInGame);
         Held.Clear();
+        _pressedInGame.Clear();
     }
 }

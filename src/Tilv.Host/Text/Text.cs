@@ -145,11 +145,8 @@ public class Text : Graphic, ILayoutElement
         base.OnDisable();
     }
 
-    protected override void FillMesh(UiMesh mesh)
-    {
-        if (ShownText.Length > 0)
-            new TextMesher(Layout, mesh, Color, PixelsPerUnit).Fill();
-    }
+    // Empty text still has its trailing quad: modifiers count the units of a text from its stream's length.
+    protected override void FillMesh(UiMesh mesh) => new TextMesher(Layout, mesh, Color, PixelsPerUnit).Fill();
 
     private Vector2 Measure(string text, bool wrap)
     {

@@ -26,7 +26,7 @@ public abstract partial class Tween
 
     private protected double Length { get; set; }
 
-    /// <summary>What <see cref="Ease.Default"/> means for this kind of tween.</summary>
+    /// <summary>The pace of this kind of tween when no ease has been given.</summary>
     private protected virtual Ease NaturalEase => Ease.OutQuad;
 
     private protected int Revision => _revision + (Owner?.Revision ?? 0);
@@ -127,7 +127,12 @@ public abstract partial class Tween
     {
         if (_curve is not null)
             return _curve.Evaluate((float)fraction);
-        Ease ease = _ease == Ease.Default ? NaturalEase : _ease;
+        Ease ease = _ease switch
+        {
+            null => NaturalEase,
+            Ease.Default => Ease.OutQuad,
+            { } given => given,
+        };
         return ease == Ease.Linear ? fraction : Easing.Evaluate(ease, (float)fraction);
     }
 

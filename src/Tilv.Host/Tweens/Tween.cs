@@ -9,7 +9,9 @@ public abstract partial class Tween
     /// <summary>The loop count of a tween that never completes.</summary>
     public const int Endless = -1;
 
-    private Ease _ease;
+    // Null until an ease is given. Ease 0 given is the default ease, the same for every kind of tween; only a tween
+    // left alone keeps the pace natural to its kind, so that a sequence's own timeline is not bent unless asked.
+    private Ease? _ease;
     private Curve? _curve;
     private bool _autoKill = true;
     private bool _unscaled;

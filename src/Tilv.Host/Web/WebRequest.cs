@@ -52,6 +52,14 @@ public sealed class WebRequest : IOperation, IDisposable
         }
     }
 
+    /// <summary>Decodes the body into a new texture marked as downloaded, or gives null when it is no picture.</summary>
+    public Texture? DecodePicture()
+    {
+        var picture = Texture.TryDecode(Bytes);
+        picture?.IsDownloaded = true;
+        return picture;
+    }
+
     internal HttpMethod Method { get; }
 
     internal WebBody? Body { get; }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Tilv.Tests;
 
@@ -163,6 +164,36 @@ public class BundleTests
             using var bundle = Bundle.FromFile(Bundle.Locator("assets/res/levels/hall.quarl.assetbundle"));
             var loading = Scenes.LoadAsync("HALL")!;
             loop.StepUntil(() => loading.IsDone);
+        }
+    }
+
+    [IsolatedFact]
+    public void AnUnusedAssetIsFreedWhileItsBundleStaysOpen()
+    {
+        using var client = Stage.Open();
+        var bundle = Bundle.FromBytes(new BundleWriter().Add("picture", Stage.Quadrants()).Finish())!;
+        var target = new RenderTexture(4, 4);
+        Graphics.Blit(Texture.White, target);
+        client.Step();
+        int before = Graphics.LiveResources;
+
+        var drawn = DrawAndForget();
+        Assert.Equal(before + 1, Graphics.LiveResources);
+        Asset.UnloadUnused();
+        client.Step();
+
+        Assert.Equal((false, before), (drawn.TryGetTarget(out _), Graphics.LiveResources));
+        Assert.Equal(Stage.Quadrants().GetPixels32(), bundle.Load<Texture>("picture")!.GetPixels32());
+        bundle.Unload();
+        GC.KeepAlive(target);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        WeakReference<Texture> DrawAndForget()
+        {
+            var picture = bundle.Load<Texture>("picture")!;
+            Assert.Same(picture, bundle.Load<Texture>("picture"));
+            Graphics.Blit(picture, target);
+            return new(picture);
         }
     }
 }

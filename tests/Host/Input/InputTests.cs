@@ -98,6 +98,25 @@ public sealed class InputTests : IDisposable
         Assert.False(Input.WasKeyPressed(Key.Escape));
     }
 
+    [IsolatedFact]
+    public void AKeyPressedInATextFieldIsNotReleasedInTheGame()
+    {
+        object field = new();
+        TextEntry.Begin(field);
+        InputFeed.KeyDown(Key.A);
+        _loop.Step();
+        TextEntry.End(field);
+        InputFeed.KeyUp(Key.A);
+        _loop.Step();
+        Assert.False(Input.WasKeyReleased(Key.A));
+
+        InputFeed.KeyDown(Key.A);
+        _loop.Step();
+        InputFeed.KeyUp(Key.A);
+        _loop.Step();
+        Assert.True(Input.WasKeyReleased(Key.A));
+    }
+
     private List<string> Frames(int count) => [.. Enumerable.Range(0, count).Select(_ =>
     {
         _loop.Step();

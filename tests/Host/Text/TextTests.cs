@@ -88,6 +88,20 @@ public class TextTests
     }
 
     [IsolatedFact]
+    public void Empty_text_has_its_trailing_quad_and_a_shadow_doubles_it()
+    {
+        using var loop = new TestLoop();
+        var stage = new TextStage();
+        var (plain, shadowed) = (stage.Label(""), stage.Label(""));
+        shadowed.SceneObject.Add<Shadow>();
+        var counts = new[] { plain, shadowed }.Select(text => text.SceneObject.Add<VertexCounter>()).ToArray();
+        loop.Step();
+
+        Assert.Equal([4, 8], counts.Select(counter => counter.Seen));
+        loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
     public void A_named_font_takes_over_when_it_loads_and_gives_way_when_destroyed()
     {
         using var loop = new TestLoop();
@@ -143,5 +157,12 @@ public class TextTests
 
         Assert.Equal(seen, string.Join('|', shown));
         Assert.Equal(loops ? 0 : 1, completions);
+    }
+
+    private sealed class VertexCounter : MeshModifier
+    {
+        public int Seen { get; private set; } = -1;
+
+        public override void ModifyMesh(UiMesh mesh) => Seen = mesh.VertexCount;
     }
 }

@@ -175,6 +175,26 @@ public class TweenTests
         }
     }
 
+    [IsolatedFact]
+    public void EaseZeroIsQuadraticOutForEveryKindAndASequenceLeftAloneKeepsItsTime()
+    {
+        (Func<Tween> Start, float Halfway)[] rows =
+        [
+            (() => new Sequence().Append(MoveX(4)), 2),
+            (() => new Sequence().Append(MoveX(4)).WithEase(Ease.Default), 3),
+            (() => Tweens.LocalMove(_subject, new(4, 0, 0), 1), 3),
+            (() => Tweens.LocalMove(_subject, new(4, 0, 0), 1).WithEase(Ease.Default), 3),
+        ];
+        foreach (var (start, halfway) in rows)
+        {
+            _subject.LocalPosition = default;
+            start();
+            Run(0.5);
+            Assert.Equal(halfway, X, 1e-3);
+            Run(0.5);
+        }
+    }
+
     private Tween MoveX(float x) => Tweens.LocalMove(_subject, new(x, 0, 0), 1).WithEase(Ease.Linear);
 
     private Action Note(string call) => () => _calls.Add(call);

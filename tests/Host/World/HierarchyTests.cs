@@ -41,6 +41,18 @@ public class HierarchyTests
     }
 
     [IsolatedFact]
+    public void ALookUpByATypeValueAllocatesNothing()
+    {
+        var probe = Probe.On("root");
+        var (found, missing) = (typeof(Behaviour), typeof(Camera));
+        Assert.Same(probe, probe.Get(found));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        (var first, var none) = (probe.Get(found), probe.GetInParents(missing));
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal((probe, null), (first, none));
+    }
+
+    [IsolatedFact]
     public void ARectangleFollowsItsAnchorsAndItsTransform()
     {
         var parent = new SceneObject().Add<UiRect>();

@@ -31,6 +31,32 @@ public class InstantiateTests
         Assert.Equal("copied.Bound", Probe.Take());
     }
 
+    [IsolatedFact]
+    public void ACopyHasCollectionsOfItsOwnThatKeepTheirComparersAndPointIntoIt()
+    {
+        var template = new Template("t");
+        var inner = Probe.On("inner", template.Root);
+        var source = template.Root.Add<Collections>();
+        source.Names.Add("Ace");
+        source.Seen.Add(inner);
+        (source.Scores["Ace"], source.Sorted["b"], source.Sorted["a"]) = (1, 2, 3);
+        source.Waiting.Enqueue(inner);
+        (source.Piled, source.SameNames) = (new Stack<int>([1, 2, 3]), source.Names);
+
+        var copy = World.Instantiate(source);
+        var copiedInner = copy.Find("inner")!.Get<Probe>()!;
+        Assert.NotSame(source.Names, copy.Names);
+        Assert.Same(copy.Names, copy.SameNames);
+        Assert.True(copy.Names.Contains("ACE") && copy.Scores.ContainsKey("ace"));
+        Assert.Equal(["a", "b"], copy.Sorted.Keys);
+        Assert.Equal([copiedInner], copy.Seen);
+        Assert.Same(copiedInner, copy.Waiting.Peek());
+        Assert.Equal([3, 2, 1], copy.Piled);
+
+        copy.Names.Add("King");
+        Assert.Equal(["Ace"], source.Names);
+    }
+
     private struct Pair
     {
         public Probe? Target;
@@ -40,6 +66,17 @@ public class InstantiateTests
     {
         public Probe? Target;
         public int[] Numbers = [];
+    }
+
+    private sealed class Collections : Behaviour
+    {
+        public HashSet<string> Names = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<string> SameNames = [];
+        public HashSet<Probe> Seen = [];
+        public Dictionary<string, int> Scores = new(StringComparer.OrdinalIgnoreCase);
+        public SortedDictionary<string, int> Sorted = new(StringComparer.Ordinal);
+        public Queue<Probe> Waiting = new();
+        public Stack<int> Piled = new();
     }
 
     private sealed class Links : Behaviour

@@ -126,6 +126,35 @@ public class LifecycleTests
         Assert.NotNull(holder.Kept);
     }
 
+    [IsolatedFact]
+    public void ADestroyedComponentEmptiesTheCollectionsThatHeldAssetsOrScriptValues()
+    {
+        var holder = new SceneObject("Holder").Add<CollectionHolder>();
+        var picture = new Texture(2, 2);
+        (holder.Pictures, holder.Callbacks) = ([picture], new() { ["a"] = () => { } });
+        (holder.Numbers, var shared) = ([1, 2], holder.Pictures);
+        holder.Frames.Add(picture);
+        holder.Records.Add(new Record());
+        holder.Kept[0] = [picture];
+        World.DestroyNow(holder.SceneObject);
+
+        Assert.Equal(
+            (0, 0, 0, 0, null),
+            (holder.Pictures.Length, holder.Frames.Count, holder.Records.Count, holder.Callbacks.Count, holder.Kept[0]));
+        Assert.Equal([1, 2], holder.Numbers);
+        Assert.Same(picture, shared[0]);
+    }
+
+    private sealed class CollectionHolder : Behaviour
+    {
+        public readonly List<Texture> Frames = [];
+        public readonly HashSet<Record> Records = [];
+        public readonly Texture[]?[] Kept = [null];
+        public Texture[] Pictures = [];
+        public Dictionary<string, Action> Callbacks = [];
+        public int[] Numbers = [];
+    }
+
     private sealed class Record : IDroppedOnDestroy;
 
     private sealed class Holder : Behaviour

@@ -64,11 +64,13 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
         var view = Place(SharedImage);
         Show(view, first);
         Show(view, second);
-        AwaitNotes(2);
+        Assert.Equal(["done"], AwaitNotes(1));
 
         Assert.Equal(16, view.Get<Image>()!.MainTexture!.Width);
         Loop.StepUntil(() => Reported("LoadDoneAndDestroyAllException"));
         Assert.Equal((true, false), (Reported("/first"), Reported("/second")));
+        Loop.Step();
+        Assert.Empty(Notes());
 
         World.DestroyNow(view);
         UIManager.ClearLRUWebTexture();
@@ -111,6 +113,51 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
             "local url, name = ...; UI.Quarl_QguiImageLoadUIMaterialByURL(view, url, 'fallback.mat', noting(name))",
             url,
             name);
+    }
+
+    [IsolatedFact]
+    public void EveryPictureShowsWhateverItsSizeAndTextIsNone()
+    {
+        using var web = new TestWebServer();
+        var (small, text) = (web.Serve("/small", Png(8)), web.Serve("/text", "not a picture"));
+        var got = new List<Texture?>();
+        foreach (var url in new[] { small, text })
+            Root.Get<UIManager>()!.StartTask(HTTPHelper.LoadTextureFromURL(url, got.Add));
+        Loop.StepUntil(() => got.Count == 2);
+        Assert.Equal((8, true), (got.Single(texture => texture is not null)!.Width, got.Contains(null)));
+
+        var shared = Place(SharedImage);
+        Show(shared, small);
+        var direct = Place("""{ "Image": {} }""").Get<Image>()!;
+        Lua.Run("UI.Quarl_QguiImageLoadUIMaterialByURL(view, ..., 'fallback.mat', noting 'direct')", small);
+        AwaitNotes(2);
+        foreach (var image in new[] { shared.Get<Image>()!, direct })
+            Assert.True(image.MainTexture is { Width: 8, IsDownloaded: true }, image.Material.ShaderName);
+        Loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void OnlyADownloadedTextureIsDestroyedByTheWebCleanUp()
+    {
+        using var web = new TestWebServer();
+        Place("""{ "RawImage": {} }""");
+        var own = Lua.Eval<Texture>("""
+            local own, raw = Host.Texture(4, 4), view:Get(Host.RawImage)
+            raw.Texture = own
+            UI.Quarl_DestroyWebTexture(raw)
+            return own
+            """);
+        Assert.True(own.IsAlive());
+
+        var image = Place("""{ "Image": {} }""").Get<Image>()!;
+        Lua.Run("UI.Quarl_QguiImageLoadUIMaterialByURL(view, ..., '', noting 'shown')", web.Serve("/face", Png(4)));
+        AwaitNotes(1);
+        var downloaded = image.MainTexture!;
+        UIManager.Quarl_DestroyWebTexture(image);
+        Loop.Step();
+        Assert.True(own.IsAlive());
+        Assert.Equal((true, false), (downloaded.IsDownloaded, downloaded.IsAlive()));
+        Loop.AssertNoErrors();
     }
 
     private static byte[] Png(int size) => new Texture(size, size).EncodePng();

@@ -54,6 +54,26 @@ public sealed class UiElementTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void ParticlesWithTheDefaultMaterialAreClippedThroughOneSharedCopyOfIt()
+    {
+        var view = Place("""
+            { "size": [200, 100], "RectMask": {},
+              "children": [{ "name": "Fx", "ParticleRenderer": {}, "children": [{ "name": "Inner", "ParticleRenderer": {} }] }] }
+            """);
+        var renderers = view.GetAllInChildren<ParticleRenderer>();
+        var original = renderers[0].DrawnMaterials[0]!;
+
+        Lua.Run("UI.Quarl_SetRectCliping(view:Find('Fx'))");
+        var clipped = Assert.Single(renderers.Select(renderer => renderer.SharedMaterial).Distinct())!;
+        Assert.NotSame(original, clipped);
+        Assert.Equal((original.ShaderName, original.MainTexture), (clipped.ShaderName, clipped.MainTexture));
+        Assert.Equal(
+            (1f, new Vector4(540, 310, 740, 410)),
+            (clipped.GetFloat("_UseCustomClipRect"), clipped.GetVector("_CustomClipRect")));
+        Assert.Equal(0, original.GetFloat("_UseCustomClipRect"));
+    }
+
+    [IsolatedFact]
     public void RectanglesAndMaskTexturesAreCentredWhateverTheirPivots()
     {
         var view = Place("""

@@ -5,25 +5,34 @@ namespace Tilv.Host;
 /// <summary>Makes the live assets of one bundle from their records, each once. Main thread only.</summary>
 internal sealed class AssetBuilder
 {
-    private readonly Dictionary<AssetRecord, Asset> _built = [];
+    // Weak, because some bundles stay open for the whole run, and an asset that nothing uses must still be freed.
+    // Nobody can tell that a name gave a new object when no one holds the old one.
+    private readonly Dictionary<AssetRecord, WeakReference<Asset>> _built = [];
 
     public Asset Build(AssetRecord record)
     {
-        if (_built.TryGetValue(record, out var known) && known.IsAlive())
-            return known;
+        if (_built.TryGetValue(record, out var known) && known.TryGetTarget(out var asset) && asset.IsAlive())
+            return asset;
 
         RuntimeHelpers.EnsureSufficientExecutionStack();
+        asset = Create(record);
+        _built[record] = new WeakReference<Asset>(asset);
+        return asset;
+    }
+
+    public void Forget() => _built.Clear();
+
+    private Asset Create(AssetRecord record)
+    {
         var type = ValueBuilder.TypeOf(record, typeof(Asset));
         if (type == typeof(Template))
-            return _built[record] = BuildTemplate(record);
+            return BuildTemplate(record);
 
         var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
         asset.Name = record.Name;
         new ValueBuilder(this, objects: []).Fill(asset, record);
-        return _built[record] = asset;
+        return asset;
     }
-
-    public void Forget() => _built.Clear();
 
     // Every object and component exists before any member is set, because references point both ways.
     private Template BuildTemplate(AssetRecord record)

@@ -15,6 +15,20 @@ public abstract class Renderer : Behaviour, IDrawSource
         set => _materials = [.. value];
     }
 
+    /// <summary>
+    /// A copy of the list of materials that it draws with: the shared ones, with its default in the first place when
+    /// that is empty. Particles with no material of their own still draw, and can be given a changed copy of it.
+    /// </summary>
+    public Material?[] DrawnMaterials
+    {
+        get
+        {
+            if (DefaultMaterial is not { } fallback || MaterialAt(0).IsAlive())
+                return SharedMaterials;
+            return _materials.Length == 0 ? [fallback] : [fallback, .. _materials[1..]];
+        }
+    }
+
     /// <summary>The first material, which other renderers may share.</summary>
     public Material? SharedMaterial
     {

@@ -48,6 +48,9 @@ public partial class Texture : Asset
     [Authored]
     public bool Mipmaps { get; set; }
 
+    /// <summary>Whether it was made from a web download, which makes it the downloader's to destroy.</summary>
+    public bool IsDownloaded { get; internal set; }
+
     /// <summary>The pixels themselves, row by row from the bottom.</summary>
     [ScriptHidden]
     public Span<byte> RawPixels => _pixels ??= new byte[Width * Height * BytesPerPixel];

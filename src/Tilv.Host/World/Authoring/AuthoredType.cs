@@ -16,7 +16,9 @@ public sealed class AuthoredType
     private static readonly ConcurrentDictionary<Type, AuthoredType> Known = new();
 
     private readonly Type _type;
-    private readonly FieldInfo[] _heldFields, _signalFields;
+    private static readonly ConcurrentDictionary<Type, MethodInfo?> Clearers = new();
+
+    private readonly FieldInfo[] _heldFields, _heldCollections, _signalFields;
 
     private AuthoredType(Type type)
     {
@@ -33,6 +35,11 @@ public sealed class AuthoredType
         [
             .. inherited?._heldFields ?? [],
             .. fields.Where(field => !field.IsInitOnly && IsDropped(field.FieldType)),
+        ];
+        _heldCollections =
+        [
+            .. inherited?._heldCollections ?? [],
+            .. fields.Where(field => !IsDropped(field.FieldType) && HoldsDropped(field.FieldType)),
         ];
         _signalFields =
         [
@@ -73,6 +80,8 @@ public sealed class AuthoredType
     {
         foreach (var field in _heldFields)
             field.SetValue(component, null);
+        foreach (var field in _heldCollections)
+            Empty(field, component);
         foreach (var field in _signalFields)
             (field.GetValue(component) as ISignal)?.Clear();
     }
@@ -80,6 +89,51 @@ public sealed class AuthoredType
     private static bool IsDropped(Type type) =>
         type.IsAssignableTo(typeof(Asset)) || type.IsAssignableTo(typeof(Delegate))
         || type.IsAssignableTo(typeof(IDroppedOnDestroy));
+
+    // A collection is emptied rather than dropped, so that a script that still asks a dead component how many
+    // frames or pictures it has gets none, not an error.
+    private static bool HoldsDropped(Type type) =>
+        type != typeof(string) && type.IsAssignableTo(typeof(IEnumerable)) && ElementTypes(type).Any(Holds);
+
+    private static bool Holds(Type type) =>
+        IsDropped(type) || (type.IsArray ? Holds(type.GetElementType()!) : type.GenericTypeArguments.Any(Holds));
+
+    private static IEnumerable<Type> ElementTypes(Type type) => type.IsArray
+        ? [type.GetElementType()!]
+        : type.GetInterfaces().Append(type).Where(IsEnumerableOfT).Select(face => face.GenericTypeArguments[0]);
+
+    private static bool IsEnumerableOfT(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IEnumerable<>);
+
+    private static void Empty(FieldInfo field, Component component)
+    {
+        switch (field.GetValue(component))
+        {
+            case Array array when field.IsInitOnly:
+                Array.Clear(array);
+                break;
+            case Array array:
+                // Another object may share the array, so this one gets an empty one of its own.
+                field.SetValue(component, Array.CreateInstance(array.GetType().GetElementType()!, 0));
+                break;
+            case IList { IsFixedSize: false, IsReadOnly: false } list:
+                list.Clear();
+                break;
+            case IDictionary { IsReadOnly: false } dictionary:
+                dictionary.Clear();
+                break;
+            case { } other when ClearerOf(other.GetType()) is { } clear:
+                clear.Invoke(other, null);
+                break;
+            case not null when !field.IsInitOnly:
+                field.SetValue(component, null);
+                break;
+        }
+    }
+
+    // Sets and queues have no non-generic interface to be cleared through.
+    private static MethodInfo? ClearerOf(Type type) => Clearers.GetOrAdd(type, static type =>
+        type.GetMethod(nameof(ICollection<object>.Clear), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes));
 
     private static bool IsMarked(MemberInfo member) => member.IsDefined(typeof(AuthoredAttribute), inherit: false);
 

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Tilv.Host;
 
 /// <summary>Deep-copies a tree of objects, so that references within it point into the copy.</summary>
-internal sealed class Cloner
+internal sealed partial class Cloner
 {
     private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Original, Component Copy)> _components = [];
@@ -70,8 +70,7 @@ internal sealed class Cloner
         {
             HostObject => value,
             Array array => CopyArray(array),
-            IList list => CopyList(list),
-            IDictionary dictionary => CopyDictionary(dictionary),
+            IEnumerable items when CollectionKind.Of(type) is { } kind => CopyCollection(items, kind),
             _ when !AuthoredType.IsData(type) => value,
             _ => CopyMembers(value, _copies[value] = AuthoredType.Of(type).CreateLike(value)),
         };
@@ -86,22 +85,6 @@ internal sealed class Cloner
                 copy.SetValue(CopyValue(original.GetValue(i)), i);
         }
 
-        return copy;
-    }
-
-    private IList CopyList(IList original)
-    {
-        var copy = (IList)Activator.CreateInstance(original.GetType())!;
-        foreach (var item in original)
-            copy.Add(CopyValue(item));
-        return copy;
-    }
-
-    private IDictionary CopyDictionary(IDictionary original)
-    {
-        var copy = (IDictionary)Activator.CreateInstance(original.GetType())!;
-        foreach (DictionaryEntry entry in original)
-            copy[CopyValue(entry.Key)!] = CopyValue(entry.Value);
         return copy;
     }
 }

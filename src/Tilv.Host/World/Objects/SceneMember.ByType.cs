@@ -4,7 +4,17 @@ namespace Tilv.Host;
 public abstract partial class SceneMember
 {
     /// <summary>The first component of a class or interface.</summary>
-    public Component? Get(Type type) => Array.Find(SceneObject.Components, type.IsInstanceOfType);
+    public Component? Get(Type type)
+    {
+        // A loop rather than a search with a predicate, which would cost a delegate on every call from a script.
+        foreach (var component in SceneObject.Components)
+        {
+            if (type.IsInstanceOfType(component))
+                return component;
+        }
+
+        return null;
+    }
 
     /// <summary>The nearest matching component of the object and its ancestors, active or not.</summary>
     public Component? GetInParents(Type type) => Get(type) ?? Transform.Parent?.GetInParents(type);

@@ -62,7 +62,7 @@ public sealed partial class HTTPHelper : Behaviour
     {
         using var request = GetUncached(url);
         yield return request.Send();
-        callback?.Invoke(request.IsOK() ? Texture.Decode(request.Bytes) : null);
+        callback?.Invoke(request.IsOK() ? request.DecodePicture() : null);
     }
 
     internal static bool Succeeded(WebRequest request) => request.IsOK() && request.Status == 200;

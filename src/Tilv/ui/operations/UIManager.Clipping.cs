@@ -24,8 +24,14 @@ public sealed partial class UIManager
         Material? Shared(Material? source) =>
             source is null ? null : replacements.GetValueOrDefault(source) ?? (replacements[source] = Clipped(source));
 
+        // Most particles draw with their renderer's default material, and must be clipped through a copy of it.
         foreach (var particles in go.GetAllInChildren<ParticleRenderer>())
-            particles.SharedMaterials = Array.ConvertAll(particles.SharedMaterials, Shared);
+        {
+            var clipped = Array.ConvertAll(particles.DrawnMaterials, Shared);
+            if (clip is not null)
+                particles.SharedMaterials = clipped;
+        }
+
         foreach (var graphic in go.GetAllInChildren<Graphic>(includeInactive: true))
         {
             if (graphic is Image or RawImage)

@@ -111,10 +111,10 @@ public sealed partial class UIManager
         if (graphic.MainTexture is not { } texture)
             return;
 
-        // Only a downloaded texture has no name.
+        // A script's own texture and an asset can have no name as well, so the mark is where it came from.
         if (graphic.Get<WebTextureImage>() is { } shared)
             shared.CleanMaterialAndImage();
-        else if (texture.Name.Length == 0)
+        else if (texture.IsDownloaded)
             World.Destroy(texture);
     });
 }

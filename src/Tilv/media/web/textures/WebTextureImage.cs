@@ -10,6 +10,9 @@ public sealed class WebTextureImage : Behaviour
     private Action<bool>? _action;
     private bool isInLoopList;
 
+    // Which change of address a request belongs to: only the latest may show a picture or call back.
+    private int _shown;
+
     private Image? _image => Get<Image>();
 
     /// <summary>Shows the picture at an address, and tells a callback whether that worked.</summary>
@@ -56,6 +59,7 @@ public sealed class WebTextureImage : Behaviour
     {
         if (url == _imageURL)
             return;
+        int shown = ++_shown;
         if (_imageURL is not null)
             WebTextureManager.Instance.DestroyWWWTexture(_imageURL, _guid);
         _imageURL = null;
@@ -64,10 +68,10 @@ public sealed class WebTextureImage : Behaviour
 
         var request = WebTextureManager.Instance.GetWWWTexture(url, _guid);
         _imageURL = url;
-        request.Then(texture => OnResolved(url, texture)).Catch(error => OnRejected(url, error)).Done();
+        request.Then(texture => OnResolved(shown, url, texture)).Catch(error => OnRejected(shown, url, error)).Done();
     }
 
-    private void OnResolved(string url, Texture texture)
+    private void OnResolved(int shown, string url, Texture texture)
     {
         // An object that was never active is destroyed without a callback.
         if (IsDestroyed || _image is not { } image)
@@ -75,6 +79,9 @@ public sealed class WebTextureImage : Behaviour
             OnDestroy();
             return;
         }
+
+        if (shown != _shown)
+            return;
 
         WebTextureLRU.Instance.AddWebTexture(_guid, url);
         if (image.Material != _spawnMaterial)
@@ -89,11 +96,16 @@ public sealed class WebTextureImage : Behaviour
         Log.Guard(_action, true);
     }
 
-    private void OnRejected(string url, Exception error)
+    private void OnRejected(int shown, string url, Exception error)
     {
         Log.Guard(() => EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(
             "client_app_web_texture_load_failed",
             new() { ["roleId"] = EventPostManager.RoleId(), ["url"] = url, ["reason"] = error.GetType().Name }));
+
+        // The callback now belongs to a newer load, which reports for itself: a request it replaced must not call
+        // it a second time, nor early.
+        if (shown != _shown)
+            return;
 
         if (error is WWWAssetException or UnknownException)
             _action?.Invoke(false);

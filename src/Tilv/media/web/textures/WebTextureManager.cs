@@ -5,9 +5,6 @@ namespace Tilv;
 /// <summary>Downloads each picture once for all who ask, and destroys it when the last of them lets go.</summary>
 public sealed class WebTextureManager : Singleton<WebTextureManager>
 {
-    // The size of the stand-in that decoding gives for a file that is no picture.
-    private const int UndecodedSize = 8;
-
     private readonly Dictionary<string, WWWWrapper> _wwwWrappers = [];
 
     /// <summary>Asks for a picture. Each request holds it until its owner releases that request.</summary>
@@ -51,11 +48,8 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
             return null;
         }
 
-        var texture = Texture.Decode(request.Bytes);
-        if (texture is not { Width: UndecodedSize, Height: UndecodedSize })
-            return texture;
-        World.Destroy(texture);
-        return null;
+        // A body that is no picture fails like a download, only without the log line.
+        return request.DecodePicture();
     }
 
     private IEnumerator Download(WWWWrapper wrapper)
