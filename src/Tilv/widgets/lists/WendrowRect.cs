@@ -160,7 +160,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
         if (IsBounded && itemTypeStart >= totalCount && itemTypeStart > 0)
         {
             var lines = LinesOf(Math.Max(0, totalCount - Cells.ChildCount));
-            itemTypeStart = Math.Min(lines * contentConstraintCount, LastLineStart);
+            itemTypeStart = (int)Math.Min(lines * contentConstraintCount, LastLineStart);
             StopMovement();
             SetScrollCoordinate(0);
         }
