@@ -22,13 +22,15 @@ public sealed class QguiLoopListView : WendrowVerticalRect
     public SceneObject? GetItemGoByIndex(int index) =>
         GetAllInChildren<ScrollID>().Find(cell => cell.id == index)?.SceneObject;
 
-    public override void RefreshCells() => RefreshEach((cell, row) => Fill(cell.SceneObject, row, isInited: false));
+    public override void RefreshCells() => RefreshEach(RefillCell);
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         qguiLoopListViewHelper = null;
     }
+
+    private protected override void RefillCell(Transform cell, int row) => Fill(cell.SceneObject, row, isInited: false);
 
     private protected override void FillNewCell(SceneObject cell, int row) =>
         Fill(cell, row, isInited: cell.Get<ScrollID>() is null);

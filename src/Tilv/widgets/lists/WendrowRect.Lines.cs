@@ -107,25 +107,27 @@ public abstract partial class WendrowRect
     }
 
     /// <summary>
-    /// Builds the lines anew around the place that is <paramref name="passed"/> past the start of the whole list, and
-    /// puts the content where that place meets the view's starting edge.
+    /// Moves the cells in being to the rows around the place that is <paramref name="passed"/> past the start of the
+    /// whole list, and puts the content where that place meets the view's starting edge.
     /// </summary>
     private void JumpTo(double passed)
     {
         if (Pitch() is not { } pitch)
             return;
 
-        var padding = Content!.Get<LayoutGroup>()?.Padding ?? default;
-        var viewLength = GetDimension(View.Size);
-        var line = (long)Math.Clamp(Math.Floor((passed - padding.Before(ScrollAxis)) / pitch), 0, LinesOf(totalCount) - 1);
+        // The cells keep their places and take other rows, which costs their fills and nothing else. Those that the view
+        // does not need are shared out on both sides of it, and near an end they all stay within the list.
+        var padding = Content!.Get<LayoutGroup>()?.Padding.Before(ScrollAxis) ?? 0;
+        var kept = LinesOf(Cells.ChildCount);
+        var spare = Math.Max(0, kept - (long)Math.Ceiling(GetDimension(View.Size) / pitch) - 1);
+        var target = Math.Floor((passed - padding) / pitch) - spare / 2;
+        var line = (long)Math.Clamp(target, 0, Math.Max(0, LinesOf(totalCount) - kept));
         var velocity = Velocity;
 
-        ReturnAllCells();
-        itemTypeStart = itemTypeEnd = (int)(line * contentConstraintCount);
-        var reach = passed - padding.Before(ScrollAxis) - line * pitch + viewLength;
-        var filled = 0f;
-        while (filled - contentSpacing < reach && NewItemAtEnd(false) is var size and > 0)
-            filled += size;
+        itemTypeStart = (int)(line * contentConstraintCount);
+        RefreshEach(RefillCell);
+        if (Cells.ChildCount == 0)
+            NewItemAtEnd(false);
 
         Remeasure();
         if (Extent((int)ScrollAxis) is { } landed)

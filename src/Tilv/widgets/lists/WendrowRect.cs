@@ -61,7 +61,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     public virtual void RefreshCells()
     {
         if (IsRunning)
-            RefreshEach((cell, row) => dataSource?.ProvideData(cell, row));
+            RefreshEach(RefillCell);
     }
 
     /// <summary>Builds the list anew, with row <paramref name="offset"/> at the start edge.</summary>
@@ -150,6 +150,9 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
 
     private protected virtual void FillNewCell(SceneObject cell, int row) =>
         dataSource?.ProvideData(cell.Transform, row);
+
+    /// <summary>Fills a cell in being for another row.</summary>
+    private protected virtual void RefillCell(Transform cell, int row) => dataSource?.ProvideData(cell, row);
 
     private protected void RefreshEach(Action<Transform, int> fill)
     {
