@@ -54,6 +54,18 @@ public sealed class LoopingListTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AnUpdateWithARefillFillsEachCellOnce()
+    {
+        var list = Open(Vertical, 100);
+        var fills = 0;
+        list.qguiLoopListViewHelper!.InstantiateItemByIndex = (row, _, cell) => (cell.Name, fills) = ($"{row}", fills + 1);
+        list.UpdateLoopListItem(100, bNeedRefill: true, offset: 40);
+
+        Assert.Equal(list.content!.Transform.ChildCount, fills);
+        AssertConsistent(list);
+    }
+
+    [IsolatedFact]
     public void RefillingFromTheEndPutsTheLastRowAtTheBottom()
     {
         var list = Open(Vertical, 100);

@@ -9,8 +9,10 @@ public sealed class QguiLoopListView : WendrowVerticalRect
     /// <summary>Sets the number of rows and fills the cells again, from a row on if a refill is asked for.</summary>
     public void UpdateLoopListItem(int CurCount, bool bNeedRefill, int offset = 0, bool animate = false)
     {
+        // A refill fills every cell that it makes; filling the old ones first would only run each fill twice.
         totalCount = CurCount;
-        RefreshCells();
+        if (!bNeedRefill || prefabSource is null)
+            RefreshCells();
         if (bNeedRefill)
             RefillCells(offset, animate);
     }
