@@ -26,7 +26,9 @@ internal sealed record Measurement(double Nanoseconds, long Bytes)
             new ProcessStartInfo(Environment.ProcessPath!, [ChildSwitch, type.FullName!, $"{index}"])
             {
                 RedirectStandardOutput = true,
-                Environment = { ["TMPDIR"] = scratch.FullName },
+                // Tiering starts at once rather than after the start-up's compiling has died down, which on a busy
+                // machine can take longer than the warm-up and leave the measured iterations in unoptimised code.
+                Environment = { ["TMPDIR"] = scratch.FullName, ["DOTNET_TC_CallCountingDelayMs"] = "0" },
             })!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
@@ -44,7 +46,7 @@ internal sealed record Measurement(double Nanoseconds, long Bytes)
         var log = new AccumulationLogger();
         var config = ManualConfig.CreateEmpty()
             .AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
-                .WithIterationTime(TimeInterval.FromMilliseconds(100)).WithWarmupCount(6).WithIterationCount(9))
+                .WithIterationTime(TimeInterval.FromMilliseconds(100)).WithWarmupCount(10).WithIterationCount(7))
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddFilter(new SimpleFilter(other => NameOf(other) == NameOf(wanted)))
             .AddLogger(log)

@@ -10,7 +10,11 @@ namespace Tilv.Benchmarks;
 /// </summary>
 internal static class Program
 {
-    private const string Columns = "  {0,-44} {1,12} {2,8} {3,13}  {4}";
+    private const string Columns = "  {0,-44} {1,12} {2,-22} {3,13}  {4}";
+
+    // Five rounds give a median that one disturbed round cannot move, and a quartile to call a miss by.
+    private static readonly int Rounds =
+        int.TryParse(Environment.GetEnvironmentVariable("TILV_BENCH_ROUNDS"), out var rounds) && rounds > 0 ? rounds : 5;
 
     private static int Main(string[] args)
     {
@@ -48,13 +52,26 @@ internal static class Program
             (entry.Item.Descriptor.Categories.FirstOrDefault(), entry.Item.Parameters.ValueInfo));
         foreach (var group in groups)
         {
-            Measurement? baseline = null;
-            foreach (var (index, benchmark) in group.OrderByDescending(entry => entry.Item.Descriptor.Baseline))
+            var cases = group.OrderByDescending(entry => entry.Item.Descriptor.Baseline)
+                .Select(entry => (entry.Index, Benchmark: entry.Item, Pairs: new Pairs(entry.Item.Descriptor.Baseline)))
+                .ToList();
+
+            // Round by round, the baseline and then each case, so that each ratio compares two neighbouring runs.
+            for (var round = 0; round < Rounds; round++)
             {
-                var measured = Measurement.Take(type, index);
-                baseline = benchmark.Descriptor.Baseline ? measured : baseline;
-                failures += measured == null ? 1 : 0;
-                Print(benchmark, measured, measured?.Nanoseconds / baseline?.Nanoseconds);
+                Measurement? baseline = null;
+                foreach (var (index, benchmark, pairs) in cases)
+                {
+                    var measured = Measurement.Take(type, index);
+                    baseline = benchmark.Descriptor.Baseline ? measured : baseline;
+                    pairs.Add(measured, baseline);
+                }
+            }
+
+            foreach (var (_, benchmark, pairs) in cases)
+            {
+                failures += pairs.Failures;
+                Print(benchmark, pairs);
             }
         }
 
@@ -91,16 +108,19 @@ internal static class Program
         }
     }
 
-    private static void Print(BenchmarkCase benchmark, Measurement? measured, double? ratio)
+    private static void Print(BenchmarkCase benchmark, Pairs pairs)
     {
         var limit = benchmark.Descriptor.WorkloadMethod.GetCustomAttribute<LimitAttribute>();
+        var ratio = pairs.Ratio is { } median
+            ? $"{median:0.00} ({pairs.Spread.Low:0.00}-{pairs.Spread.High:0.00}){(pairs.IsWide ? " wide" : "")}"
+            : "";
         Console.WriteLine(
             Columns,
             Measurement.NameOf(benchmark),
-            measured == null ? "failed" : Duration(measured.Nanoseconds),
-            benchmark.Descriptor.Baseline ? "baseline" : $"{ratio:0.00}",
-            $"{measured?.Bytes:N0} B",
-            limit == null || measured == null ? "" : Verdict(limit, ratio, measured.Bytes));
+            pairs.IsEmpty ? "failed" : Duration(pairs.Nanoseconds),
+            benchmark.Descriptor.Baseline ? "baseline" : ratio,
+            pairs.IsEmpty ? "" : $"{pairs.Bytes:N0} B",
+            limit == null || pairs.IsEmpty ? "" : Verdict(limit, pairs));
     }
 
     private static string Duration(double nanoseconds) => nanoseconds switch
@@ -110,13 +130,13 @@ internal static class Program
         _ => $"{nanoseconds / 1e6:0.00} ms",
     };
 
-    private static string Verdict(LimitAttribute limit, double? ratio, long bytes)
+    private static string Verdict(LimitAttribute limit, Pairs pairs)
     {
         List<string> terms = [];
         if (double.IsFinite(limit.Ratio))
-            terms.Add($"{limit.Ratio}x {(ratio <= limit.Ratio ? "met" : "MISSED")}");
+            terms.Add($"{limit.Ratio}x {pairs.Verdict(limit.Ratio)}");
         if (limit.Bytes != long.MaxValue)
-            terms.Add($"{limit.Bytes:N0} B {(bytes <= limit.Bytes ? "met" : "MISSED")}");
+            terms.Add($"{limit.Bytes:N0} B {(pairs.Bytes <= limit.Bytes ? "met" : "MISSED")}");
         return string.Join(", ", terms);
     }
 }

@@ -1,6 +1,9 @@
 namespace Tilv.Benchmarks;
 
-/// <summary>A scrolling frame of a looping list does not depend on how many rows it has.</summary>
+/// <summary>
+/// A scrolling frame of a looping list does not depend on how many rows it has, and a jump across all of them costs
+/// about as much.
+/// </summary>
 public class LoopingList
 {
     private QguiLoopListView _list = null!;
@@ -9,7 +12,7 @@ public class LoopingList
     [GlobalSetup(Target = nameof(HundredRows))]
     public void OpenShort() => Open(100);
 
-    [GlobalSetup(Target = nameof(HundredThousandRows))]
+    [GlobalSetup(Targets = [nameof(HundredThousandRows), nameof(JumpAcrossHundredThousandRows)])]
     public void OpenLong() => Open(100_000);
 
     [Benchmark(Baseline = true)]
@@ -17,6 +20,14 @@ public class LoopingList
 
     [Benchmark, Limit(Ratio = 1.1)]
     public void HundredThousandRows() => Scroll();
+
+    /// <summary>What a scrollbar dragged from one end of a long list towards the other asks for.</summary>
+    [Benchmark, Limit(Ratio = 1.5)]
+    public void JumpAcrossHundredThousandRows()
+    {
+        _list.verticalNormalizedPosition = _frame++ % 2 == 0 ? 0.1f : 0.9f;
+        Frame.Run();
+    }
 
     private void Open(int rows)
     {

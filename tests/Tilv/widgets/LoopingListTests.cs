@@ -54,6 +54,18 @@ public sealed class LoopingListTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AnUpdateWithARefillFillsEachCellOnce()
+    {
+        var list = Open(Vertical, 100);
+        var fills = 0;
+        list.qguiLoopListViewHelper!.InstantiateItemByIndex = (row, _, cell) => (cell.Name, fills) = ($"{row}", fills + 1);
+        list.UpdateLoopListItem(100, bNeedRefill: true, offset: 40);
+
+        Assert.Equal(list.content!.Transform.ChildCount, fills);
+        AssertConsistent(list);
+    }
+
+    [IsolatedFact]
     public void RefillingFromTheEndPutsTheLastRowAtTheBottom()
     {
         var list = Open(Vertical, 100);
@@ -100,6 +112,111 @@ public sealed class LoopingListTests : IDisposable
         Assert.Equal(0, Gap(), 1f);
         Assert.Equal(farEnd ? 100_000 : 0, farEnd ? list.itemTypeEnd : list.itemTypeStart);
         _loop.AssertNoErrors();
+    }
+
+    // Padding and gaps that differ on each side, so that a line length taken as content over lines comes out short.
+    [IsolatedTheory, InlineData("column"), InlineData("grid"), InlineData("row")]
+    public void EveryPositionLandsOnItsRowWhateverTheCountAndTheLayout(string kind)
+    {
+        foreach (var (rows, jumpFirst) in new[] { (100, false), (100, true), (100_000, false), (100_000, true) })
+        {
+            var list = OpenSpaced(kind, rows);
+            var context = $"{kind}, {rows} rows{(jumpFirst ? ", after 0.25" : "")}";
+            foreach (var position in new[] { 1f, 0f, 1f, 0.5f, 0f })
+            {
+                if (jumpFirst)
+                    SetPosition(list, 0.25f);
+                SetPosition(list, position);
+                _loop.Step(30);
+                AssertLandsOn(list, position, $"{context}, at {position}");
+            }
+
+            World.DestroyNow(list.Transform.Root.SceneObject);
+            _loop.Step();
+        }
+
+        // The largest count there is: lines are counted in longs and distances in doubles.
+        var huge = OpenSpaced(kind, int.MaxValue);
+        foreach (var position in new[] { 0.5f, 1f, 0f, 0.5f })
+        {
+            SetPosition(huge, position);
+            _loop.Step(30);
+            AssertLandsOn(huge, position, $"{kind}, {int.MaxValue} rows, at {position}");
+        }
+
+        _loop.AssertNoErrors();
+    }
+
+    private static void SetPosition(WendrowRect list, float position)
+    {
+        if (list is WendrowHorizontalRect)
+            list.horizontalNormalizedPosition = position;
+        else
+            list.verticalNormalizedPosition = position;
+    }
+
+    private static void AssertLandsOn(WendrowRect list, float position, string context)
+    {
+        var horizontal = list is WendrowHorizontalRect;
+        var axis = horizontal ? 0 : 1;
+        var (lines, perLine) = ((long)list.totalCount + 1) / 2 is var half && list.content!.Get<GridLayout>() is not null
+            ? (half, 2)
+            : (list.totalCount, 1);
+        var readBack = horizontal ? list.horizontalNormalizedPosition : list.verticalNormalizedPosition;
+        var cells = list.content!.Transform;
+
+        // The row at the view's starting edge: the first whose cell reaches past it.
+        var (viewMin, viewMax) = (list.UiRect.WorldCorner(0), list.UiRect.WorldCorner(2));
+        var first = Enumerable.Range(0, cells.ChildCount).First(i => horizontal
+            ? cells.GetChild(i).UiRect!.WorldCorner(2).x > viewMin.x + 0.5f
+            : cells.GetChild(i).UiRect!.WorldCorner(0).y < viewMax.y - 0.5f) + list.itemTypeStart;
+
+        if (position is 0 or 1)
+        {
+            var row = position == 0 ? 0 : list.totalCount - 1;
+            Assert.True(row >= list.itemTypeStart && row < list.itemTypeEnd, $"{context}: row {row} has no cell");
+            var rect = cells.GetChild(row - list.itemTypeStart).UiRect!;
+            var (min, max) = (rect.WorldCorner(0), rect.WorldCorner(2));
+            Assert.True(
+                min[axis] >= viewMin[axis] - 0.5f && max[axis] <= viewMax[axis] + 0.5f,
+                $"{context}: row {row} lies at {min[axis]} to {max[axis]}, the view at {viewMin[axis]} to {viewMax[axis]}");
+            Assert.True(readBack == position, $"{context}: reads {readBack}");
+        }
+        else
+        {
+            // Some five lines show, so the line at the view's start runs from 0 to all but those.
+            var expected = (long)Math.Round((double)position * (lines - 5)) * perLine;
+            Assert.InRange(first, expected - 2 * perLine, expected + 2 * perLine);
+            Assert.InRange(readBack, position - 0.001f, position + 0.001f);
+        }
+    }
+
+    private WendrowRect OpenSpaced(string kind, int rows)
+    {
+        var (type, cell, layout, fit) = kind switch
+        {
+            "column" => ("WendrowVerticalRect", "\"PreferredHeight\": 50", """
+                "VerticalLayout": { "Spacing": 10, "Padding": [0, 0, 7, 13], "ControlWidth": true, "ControlHeight": true, "ExpandHeight": false }
+                """, "\"anchor\": \"stretch-top\", \"SizeFitter\": { \"Vertical\": \"Preferred\" }"),
+            "grid" => ("WendrowVerticalRect", "\"PreferredHeight\": 50", """
+                "GridLayout": { "CellSize": [140, 50], "Spacing": [6, 10], "Padding": [4, 4, 7, 13], "Constraint": 1, "ConstraintCount": 2 }
+                """, "\"anchor\": \"stretch-top\", \"SizeFitter\": { \"Vertical\": \"Preferred\" }"),
+            _ => ("WendrowHorizontalRect", "\"PreferredWidth\": 50", """
+                "HorizontalLayout": { "Spacing": 10, "Padding": [7, 13, 0, 0], "ControlWidth": true, "ControlHeight": true, "ExpandWidth": false }
+                """, "\"anchor\": \"stretch-left\", \"SizeFitter\": { \"Horizontal\": \"Preferred\" }"),
+        };
+        var list = TestContent.Template($$"""
+            { "Canvas": {}, "EventSystem": {}, "children": [
+              { "name": "Cell", "active": false, "Image": {}, "LayoutElement": { {{cell}} } },
+              { "name": "List", "size": [330, 330], "Image": {},
+                "{{type}}": { "Content": "Content", "Horizontal": {{(kind == "row" ? "true" : "false")}},
+                  "Vertical": {{(kind == "row" ? "false" : "true")}}, "prefabSource": { "templateGo": "Cell" } },
+                "children": [ { "name": "Content", {{fit}}, {{layout}} } ] } ] }
+            """).Instantiate().GetInChildren<WendrowRect>()!;
+        list.totalCount = rows;
+        list.RefillCells();
+        _loop.Step(2);
+        return list;
     }
 
     private static void AssertConsistent(QguiLoopListView list) => Assert.Equal(

@@ -223,6 +223,43 @@ public sealed class PlayerWindowTests : GameWindowTest
     }
 
     [IsolatedFact]
+    public void AVoiceHistoryShowsEveryRowNewestLastWithOrWithoutARefill()
+    {
+        var list = Open<ChatWndMain>("VoiceHistory").ChatListScrollRect!;
+        var (bottom, top) = (list.viewport!.WorldCorner(0).y, list.viewport.WorldCorner(2).y);
+        var hair = (top - bottom) / 1000;
+        List<string> Shown(int rows, bool refill)
+        {
+            Lua.Run($$"""
+                local rows = {}
+                for n = 1, {{rows}} do rows[n] = { PlayerName = "P" .. n, VoiceID = n == 1 and "" or ("v" .. n) } end
+                Tilv.ChatWndMain.Inst:UpdateChatInfoList(rows, {{(refill ? "true" : "false")}})
+                """);
+            Loop.StepSeconds(1);
+            return Cells(list).Where(cell => cell.UiRect!.WorldCorner(0).y >= bottom - hair
+                    && cell.UiRect.WorldCorner(2).y <= top + hair)
+                .Select(cell => $"{TextOf(cell, "Name")} at {Math.Round((cell.UiRect!.WorldCorner(0).y - bottom) / hair)}")
+                .ToList();
+        }
+
+        // Four rows leave room in the view and stand from its top; six do not, and end at its bottom.
+        foreach (var (rows, first) in new[] { (4, 1), (6, 2) })
+        {
+            var plain = Shown(rows, refill: false);
+            Assert.Equal(
+                Enumerable.Range(first, rows - first + 1).Select(n => $"P{n}"), plain.Select(cell => cell.Split(' ')[0]));
+            Assert.True(rows == 4 || plain[^1] == $"P{rows} at 0", plain[^1]);
+            Assert.Equal(plain, Shown(rows, refill: true));
+        }
+
+        // A bubble without a clip ignores the start of another's.
+        var silent = (ChatWndMain_ChatInfoTemplate)Cells(list)[0];
+        silent.spriteAni!.Enabled = true;
+        EventManager.Broadcast(EnumEventType.OnVoicePlayStart, "v3");
+        Assert.True(silent.spriteAni.Enabled);
+    }
+
+    [IsolatedFact]
     public void TheBagEntersInSequenceAndItsCountdownTicks()
     {
         var cells = Cells(Open<GameBagWndMain>("Bag", settle: 0.25).scrollRect!);

@@ -62,8 +62,8 @@ public abstract partial class Scroller
         {
             if (!scrollbar.IsAlive())
                 return;
-            float whole = WholeContent(_content)?.Size[axis] ?? 0;
-            scrollbar.Size = whole > 0 ? (_view.Size[axis] - Math.Abs(overshoot[axis])) / whole : 1;
+            double whole = Extent(axis)?.Length ?? 0;
+            scrollbar.Size = whole > 0 ? (float)((_view.Size[axis] - Math.Abs(overshoot[axis])) / whole) : 1;
             scrollbar.Set(GetPosition(axis), notify: false);
         }
     }

@@ -44,7 +44,7 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
 
     private const int MostItemPasses = 64;
 
-    private Rect _view, _content;
+    private Rect _view, _content, _measured;
     private (Vector2 Position, Rect View, Rect Content) _previous;
     private bool _laidOut;
 
@@ -121,8 +121,31 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     /// <returns>Whether anything changed.</returns>
     protected virtual bool UpdateItems(Rect view, Rect content) => false;
 
-    /// <summary>The box that all content would fill, given that of the part in being; null with none.</summary>
-    protected virtual Rect? WholeContent(Rect content) => content;
+    /// <summary>The viewport's box, as last measured.</summary>
+    protected Rect ViewBox => _view;
+
+    /// <summary>The content's box in the viewport's space as last measured, before it is made to fill the view.</summary>
+    protected Rect MeasuredContent => _measured;
+
+    /// <summary>
+    /// How far all content, of which a subclass may keep only a part in being, has gone past the view's starting edge
+    /// on an axis, and how long it is; null with nothing to scroll. In doubles, since a long list runs further than a
+    /// float counts in whole units.
+    /// </summary>
+    protected virtual (double Passed, double Length)? Extent(int axis) => (
+        axis == 1 && CountsFromTop ? _content.Max.y - _view.Max.y : _view.Min[axis] - _content.Min[axis],
+        _content.Size[axis]);
+
+    /// <summary>Scrolls onwards along an axis by a distance, which may be far beyond the content in being.</summary>
+    protected virtual void ScrollBy(int axis, double distance) =>
+        Content!.AnchoredPosition += Vector2.Zero.With(axis, (float)(axis == 1 && CountsFromTop ? distance : -distance));
+
+    /// <summary>Lays out what changed and takes the boxes again, without adding or removing content.</summary>
+    protected void Remeasure()
+    {
+        Layout.RebuildDirty();
+        Measure(updateItems: false);
+    }
 
     /// <summary>Moves the content along the axes that may move.</summary>
     protected virtual void SetContentPosition(Vector2 position)
@@ -147,14 +170,15 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     protected void Measure(bool updateItems)
     {
         _view = View.Rect;
-        _content = ContentBox();
+        _measured = _content = ContentBox();
         if (!Content.IsAlive())
             return;
-        // Lines that are still missing would look like an end, and the spring would throw the content back.
+        // Lines that are still missing would look like an end, and the spring would throw the content back. Each pass
+        // needs only the layout: the meshes of what was added are built once, by the frame's canvas update.
         for (int pass = 0; updateItems && pass < MostItemPasses && UpdateItems(_view, _content); pass++)
         {
-            Canvas.UpdateAll();
-            _content = ContentBox();
+            Layout.RebuildDirty();
+            _measured = _content = ContentBox();
         }
 
         // Content smaller than the view counts as filling it, so that it rests against the side that its pivot is on.
@@ -187,10 +211,14 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     private float GetPosition(int axis)
     {
         Measure(updateItems: true);
-        if (WholeContent(_content) is not { } whole)
+        if (Extent(axis) is not { } extent)
             return 0.5f;
-        (float passed, float range) = Travel(whole, axis);
-        return range > Hair ? passed / range : passed > Hair ? 1 : 0;
+        double range = extent.Length - _view.Size[axis];
+
+        // Within a hair of an end is at the end, so that a list scrolled to its last row reads 1 and not 0.99999.
+        if (range <= Hair)
+            return extent.Passed > Hair ? 1 : 0;
+        return Math.Abs(range - extent.Passed) <= Hair ? 1 : Math.Abs(extent.Passed) <= Hair ? 0 : (float)(extent.Passed / range);
     }
 
     private void SetPosition(float value, int axis)
@@ -199,20 +227,14 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
             return;
         Canvas.UpdateAll();
         Measure(updateItems: true);
-        if (WholeContent(_content) is not { } whole)
+        if (Extent(axis) is not { } extent)
             return;
 
-        (float passed, float range) = Travel(whole, axis);
-        float distance = value * Math.Max(range, 0) - passed;
+        double distance = value * Math.Max(extent.Length - _view.Size[axis], 0) - extent.Passed;
         if (Math.Abs(distance) <= Hair)
             return;
-        Content.AnchoredPosition += Vector2.Zero.With(axis, axis == 1 && CountsFromTop ? distance : -distance);
+        ScrollBy(axis, distance);
         Velocity = Velocity.With(axis, 0);
         Measure(updateItems: true);
     }
-
-    /// <summary>How much content has gone past the starting edge of the view, and how much can.</summary>
-    private (float Passed, float Range) Travel(Rect whole, int axis) => (
-        axis == 1 && CountsFromTop ? whole.Max.y - _view.Max.y : _view.Min[axis] - whole.Min[axis],
-        whole.Size[axis] - _view.Size[axis]);
 }

@@ -89,12 +89,14 @@ public sealed class QguiListView : UiBehaviour
                 Debugger.LogErrorFormat("ResortSibling not found index: {0}", key);
                 continue;
             }
+            // Counted rather than keyed, so that the items on the screen stand in the list's own order even where keys
+            // are missing: those that the table leaves out come last in both.
             item.Transform.SiblingIndex = order.Count;
             order[item] = key;
         }
 
         if (!m_ItemList.TrueForAll(order.ContainsKey))
-            Debugger.Log("!!! can not sort ResortSibling");
+            Debugger.LogError("!!! can not sort ResortSibling");
         m_ItemList = [.. m_ItemList.OrderBy(item => order.GetValueOrDefault(item, int.MaxValue))];
     }
 

@@ -9,8 +9,10 @@ public sealed class QguiLoopListView : WendrowVerticalRect
     /// <summary>Sets the number of rows and fills the cells again, from a row on if a refill is asked for.</summary>
     public void UpdateLoopListItem(int CurCount, bool bNeedRefill, int offset = 0, bool animate = false)
     {
+        // A refill fills every cell that it makes; filling the old ones first would only run each fill twice.
         totalCount = CurCount;
-        RefreshCells();
+        if (!bNeedRefill || prefabSource is null)
+            RefreshCells();
         if (bNeedRefill)
             RefillCells(offset, animate);
     }
@@ -22,13 +24,15 @@ public sealed class QguiLoopListView : WendrowVerticalRect
     public SceneObject? GetItemGoByIndex(int index) =>
         GetAllInChildren<ScrollID>().Find(cell => cell.id == index)?.SceneObject;
 
-    public override void RefreshCells() => RefreshEach((cell, row) => Fill(cell.SceneObject, row, isInited: false));
+    public override void RefreshCells() => RefreshEach(RefillCell);
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         qguiLoopListViewHelper = null;
     }
+
+    private protected override void RefillCell(Transform cell, int row) => Fill(cell.SceneObject, row, isInited: false);
 
     private protected override void FillNewCell(SceneObject cell, int row) =>
         Fill(cell, row, isInited: cell.Get<ScrollID>() is null);

@@ -40,7 +40,7 @@ public abstract partial class WendrowRect
             return false;
 
         var (before, after) = Overhang(view, content);
-        if (TryJump(before, after, content))
+        if (TryJump(before, after))
             return true;
 
         var atEnd = after < EdgeMargin ? Admit(NewItemAtEnd(false)) : after > threshold ? DeleteItemAtEnd() : 0;
@@ -48,53 +48,91 @@ public abstract partial class WendrowRect
         return atEnd > 0 || atStart > 0;
     }
 
-    protected override Rect? WholeContent(Rect content)
+    protected override (double Passed, double Length)? Extent(int axis)
     {
-        if (totalCount <= 0 || itemTypeEnd <= itemTypeStart)
+        if (axis != (int)ScrollAxis)
+            return base.Extent(axis);
+        if (totalCount <= 0 || itemTypeEnd <= itemTypeStart || Pitch() is not { } pitch)
             return null;
 
-        var axis = (int)ScrollAxis;
-        var perLine = content.Size[axis] / LinesOf(itemTypeEnd - itemTypeStart);
-        var linesBelow = ScrollAxis == Axis.Vertical
-            ? LinesOf(totalCount) - LinesOf(itemTypeEnd)
-            : LinesOf(itemTypeStart);
-        return new Rect(
-            content.Min.With(axis, content.Min[axis] - perLine * linesBelow),
-            content.Size.With(axis, perLine * LinesOf(totalCount)));
+        // The lines not in being are counted at the pitch of those that are; each brings its gap with it.
+        var content = MeasuredContent;
+        var (before, _) = Overhang(ViewBox, content);
+        var absent = LinesOf(totalCount) - LinesOf(itemTypeEnd - itemTypeStart);
+        var length = GetDimension(content.Size) + absent * pitch;
+        return (before + LinesOf(itemTypeStart) * pitch, Math.Max(length, GetDimension(ViewBox.Size)));
     }
 
-    private int LinesOf(int rows) => (rows + contentConstraintCount - 1) / contentConstraintCount;
+    protected override void ScrollBy(int axis, double distance)
+    {
+        var (before, after) = Overhang(ViewBox, MeasuredContent);
+        var viewLength = GetDimension(ViewBox.Size);
+
+        // Past the cells in being by more than a view, filling line by line would only make cells to drop again.
+        if (axis == (int)ScrollAxis && Extent(axis) is { } extent
+            && (distance > after + viewLength || -distance > before + viewLength))
+            JumpTo(extent.Passed + distance);
+        else
+            base.ScrollBy(axis, distance);
+    }
+
+    /// <summary>The distance from the start of one line to the start of the next, or null with no line to measure.</summary>
+    private double? Pitch()
+    {
+        if (LineFacts.Grid is { } grid)
+            return GetDimension(grid.CellSize) + contentSpacing;
+        var shown = LinesOf(itemTypeEnd - itemTypeStart);
+        var padding = Content!.Get<LayoutGroup>()?.Padding.Total(ScrollAxis) ?? 0;
+        var pitch = (GetDimension(MeasuredContent.Size) - padding + contentSpacing) / shown;
+        return shown > 0 && pitch > 0 ? pitch : null;
+    }
+
+    private long LinesOf(long rows) => (rows + contentConstraintCount - 1) / contentConstraintCount;
 
     /// <summary>How far the content reaches beyond the view's start edge and beyond its end edge.</summary>
     private (float Before, float After) Overhang(Rect view, Rect content) => ScrollAxis == Axis.Vertical
         ? (content.Top - view.Top, view.Bottom - content.Bottom)
         : (view.Left - content.Left, content.Right - view.Right);
 
-    // A scrollbar can throw the view thousands of rows past the cells, which adding a line at a time would never catch.
-    private bool TryJump(float before, float after, Rect content)
+    // A fling or a scrollbar can throw the view thousands of rows past the cells, which adding a line at a time would
+    // never catch.
+    private bool TryJump(float before, float after)
     {
-        var viewLength = GetDimension(View.Size);
-        if (!IsBounded || itemTypeEnd <= itemTypeStart || Math.Min(before, after) > -2 * viewLength)
+        if (!IsBounded || Math.Min(before, after) > -2 * GetDimension(View.Size)
+            || Extent((int)ScrollAxis) is not { } extent)
             return false;
 
-        var perRow = GetDimension(content.Size) / (itemTypeEnd - itemTypeStart);
-        var row = (int)Maths.Clamp(itemTypeStart + before / perRow, 0, LastLineStart);
-        var velocity = Velocity;
-        var position = Content!.AnchoredPosition;
-
-        ReturnAllCells();
-        itemTypeStart = itemTypeEnd = row - row % contentConstraintCount;
-        var filled = 0f;
-        while (filled < viewLength && NewItemAtEnd(false) is var size and > 0)
-            filled += size;
-        while (filled < viewLength && NewItemAtStart() is var size and > 0)
-            filled += size;
-
-        var excess = itemTypeEnd < totalCount ? 0 : Math.Max(0, filled - contentSpacing - viewLength);
-        var settled = GetDimension(GetVector(reverseDirection ? 0 : excess));
-        ShiftContent(position.With((int)ScrollAxis, settled) - Content.AnchoredPosition);
-        Velocity = velocity;
+        JumpTo(extent.Passed);
         return true;
+    }
+
+    /// <summary>
+    /// Moves the cells in being to the rows around the place that is <paramref name="passed"/> past the start of the
+    /// whole list, and puts the content where that place meets the view's starting edge.
+    /// </summary>
+    private void JumpTo(double passed)
+    {
+        if (Pitch() is not { } pitch)
+            return;
+
+        // The cells keep their places and take other rows, which costs their fills and nothing else. Those that the view
+        // does not need are shared out on both sides of it, and near an end they all stay within the list.
+        var padding = Content!.Get<LayoutGroup>()?.Padding.Before(ScrollAxis) ?? 0;
+        var kept = LinesOf(Cells.ChildCount);
+        var spare = Math.Max(0, kept - (long)Math.Ceiling(GetDimension(View.Size) / pitch) - 1);
+        var target = Math.Floor((passed - padding) / pitch) - spare / 2;
+        var line = (long)Math.Clamp(target, 0, Math.Max(0, LinesOf(totalCount) - kept));
+        var velocity = Velocity;
+
+        itemTypeStart = (int)(line * contentConstraintCount);
+        RefreshEach(RefillCell);
+        if (Cells.ChildCount == 0)
+            NewItemAtEnd(false);
+
+        Remeasure();
+        if (Extent((int)ScrollAxis) is { } landed)
+            ShiftContent(GetVector((float)(passed - landed.Passed)));
+        Velocity = velocity;
     }
 
     // Were the threshold shorter than a line, that line would be added and removed in alternate frames.

@@ -61,7 +61,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     public virtual void RefreshCells()
     {
         if (IsRunning)
-            RefreshEach((cell, row) => dataSource?.ProvideData(cell, row));
+            RefreshEach(RefillCell);
     }
 
     /// <summary>Builds the list anew, with row <paramref name="offset"/> at the start edge.</summary>
@@ -151,6 +151,9 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     private protected virtual void FillNewCell(SceneObject cell, int row) =>
         dataSource?.ProvideData(cell.Transform, row);
 
+    /// <summary>Fills a cell in being for another row.</summary>
+    private protected virtual void RefillCell(Transform cell, int row) => dataSource?.ProvideData(cell, row);
+
     private protected void RefreshEach(Action<Transform, int> fill)
     {
         if (!Content.IsAlive())
@@ -160,7 +163,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
         if (IsBounded && itemTypeStart >= totalCount && itemTypeStart > 0)
         {
             var lines = LinesOf(Math.Max(0, totalCount - Cells.ChildCount));
-            itemTypeStart = Math.Min(lines * contentConstraintCount, LastLineStart);
+            itemTypeStart = (int)Math.Min(lines * contentConstraintCount, LastLineStart);
             StopMovement();
             SetScrollCoordinate(0);
         }

@@ -25,6 +25,8 @@ public class TruncateWithSuffixText : Text
         }
     }
 
+    // The rectangle's own width, which equals its size delta unless it stretches between anchors; a stretched label's
+    // size delta is only what it adds to their span, and would cut it to nothing.
     /// <summary>The width that the text is cut to.</summary>
     public int RenderWidth => IsCentred ? renderWidth : (int)UiRect.Rect.width;
 

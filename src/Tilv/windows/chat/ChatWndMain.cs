@@ -11,7 +11,7 @@ public sealed class ChatWndMain : WindowHelper<ChatWndMain>
 
     internal static readonly RowList<ChatWndMain_ChatInfoData> chatInfoDataList = new();
 
-    /// <summary>Replaces the messages.</summary>
+    /// <summary>Replaces the messages; the newest shows at the end either way.</summary>
     public void UpdateChatInfoList(LuaTable info, bool bNeedRefill)
     {
         chatInfoDataList.Clear();
@@ -34,14 +34,14 @@ public sealed class ChatWndMain : WindowHelper<ChatWndMain>
 
     protected override void OnEnable() => Refresh(bNeedRefill: false);
 
+    // A refill asks for the newest message at the end edge, which the refill from the end already gives. Starting
+    // again from past the last row would empty the list and grow it back from above the view, hiding the first rows.
     private void Refresh(bool bNeedRefill)
     {
         var list = Required(ChatListScrollRect);
         chatInfoDataList.KeepLast(HistoryCount);
         list.totalCount = chatInfoDataList.Count;
         list.RefillCellsFromEnd(0, true);
-        if (bNeedRefill)
-            list.RefillCells(list.totalCount, true);
     }
 }
 

@@ -79,9 +79,12 @@ public sealed class ChatWndMain_ChatInfoTemplate() : ListCell(dispatchOrder: 5)
         rect.AnchoredPosition = rect.AnchoredPosition with { x = x };
     }
 
+    // A bubble without a clip has nothing to play or stop.
     private void OnPlay(string voiceId)
     {
-        if (m_VoiceId == "" || m_VoiceId != voiceId)
+        if (m_VoiceId == "")
+            return;
+        if (m_VoiceId != voiceId)
         {
             StopAnimation();
             return;

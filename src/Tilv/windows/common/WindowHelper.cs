@@ -49,8 +49,10 @@ public abstract class WindowHelper<TSelf> : Behaviour
         WendrowRect? list, int count, bool refill, bool animate = true,
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
+        // A refill fills every cell that it makes; filling the old ones first would only run each fill twice.
         Required(list, name).totalCount = count;
-        list!.RefreshCells();
+        if (!refill || list!.prefabSource is null)
+            list!.RefreshCells();
         if (refill)
             list.RefillCells(0, animate);
     }

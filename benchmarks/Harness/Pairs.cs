@@ -1,0 +1,61 @@
+namespace Tilv.Benchmarks;
+
+/// <summary>
+/// The ratios of one case to its baseline over several rounds, each round a fresh process for the baseline and then one
+/// for the case, so that a change in the machine's load moves both sides of a ratio alike.
+/// </summary>
+internal sealed class Pairs(bool isBaseline)
+{
+    // Beyond this share of the median the rounds disagree too much for a verdict near the limit.
+    private const double WideSpread = 0.25;
+
+    private readonly List<Measurement> _taken = [];
+    private readonly List<double> _ratios = [];
+
+    public int Failures { get; private set; }
+
+    public bool IsEmpty => _taken.Count == 0;
+
+    public double Nanoseconds => Median(_taken.ConvertAll(taken => taken.Nanoseconds));
+
+    public long Bytes => (long)Median(_taken.ConvertAll(taken => (double)taken.Bytes));
+
+    public double? Ratio => _ratios.Count > 0 ? Median(_ratios) : null;
+
+    /// <summary>The lowest and highest ratio of a round.</summary>
+    public (double Low, double High) Spread => (_ratios.Min(), _ratios.Max());
+
+    public bool IsWide => _ratios.Count > 1 && (Spread.High - Spread.Low) / Ratio > 2 * WideSpread;
+
+    public void Add(Measurement? measured, Measurement? baseline)
+    {
+        if (measured is null)
+        {
+            Failures++;
+            return;
+        }
+
+        _taken.Add(measured);
+        if (!isBaseline && baseline is not null)
+            _ratios.Add(measured.Nanoseconds / baseline.Nanoseconds);
+    }
+
+    /// <summary>
+    /// Met when most rounds are within the limit, missed when nearly all are past it, and otherwise undecided.
+    /// </summary>
+    public string Verdict(double limit)
+    {
+        if (_ratios.Count == 0)
+            return "no ratio";
+        List<double> sorted = [.. _ratios.Order()];
+        var lowQuarter = sorted[(sorted.Count - 1) / 4];
+        return Ratio <= limit ? "met" : lowQuarter > limit ? "MISSED" : "unclear, the rounds lie either side";
+    }
+
+    private static double Median(List<double> values)
+    {
+        List<double> sorted = [.. values.Order()];
+        var middle = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+}
