@@ -38,9 +38,7 @@ internal sealed class InstalledFiles
             return false;
 
         // A running client keeps reading the file that it opened, so the new one takes its place by renaming.
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path + ".new", bytes);
-        File.Move(path + ".new", path, overwrite: true);
+        AtomicFile.Write(path, bytes);
         return true;
     }
 }

@@ -73,13 +73,13 @@ internal sealed class Publisher(string content, string site)
             new PackageHeader().m_HeaderContent.CopyTo(package, 0);
             foreach (var (name, place) in files.Where(entry => !list.Files[entry.Key].IsDeleted))
                 ReadListed(list.Files[name]).CopyTo(package, place.offset);
-            File.WriteAllBytes(Path.Combine(folder, files.Key), package);
+            AtomicFile.Write(Path.Combine(folder, files.Key), package);
             progress?.Invoke(++done, layout.PackageSize.Count);
         }
 
         if (list.Files.TryGetValue(PatchMgr.CODE_BUNDLE_PATH, out var code) && !code.IsDeleted)
-            File.WriteAllBytes(Path.Combine(folder, SiteLayout.CodeFile), ReadListed(code));
-        File.WriteAllBytes(Path.Combine(folder, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
+            AtomicFile.Write(Path.Combine(folder, SiteLayout.CodeFile), ReadListed(code));
+        AtomicFile.Write(Path.Combine(folder, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
     }
 
     private byte[] ReadListed(CheckSumData file)

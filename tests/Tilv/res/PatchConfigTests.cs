@@ -65,6 +65,24 @@ public sealed class PatchConfigTests
         Assert.False(File.Exists(home + "/data/inside"));
     }
 
+    [IsolatedFact]
+    public void AWriteLeavesEveryOtherNameAloneAndRefusesTheDraftsOwn()
+    {
+        using var loop = new TestLoop();
+        string dir = Application.DataPath;
+        Lua.Run("""
+            local dir = ...
+            local patcher = Tilv.PatchMgr.Inst
+            assert(patcher:WriteAllBytes(dir .. "/f.tmp", "keep me") and patcher:WriteAllBytes(dir .. "/f", "new"))
+            assert(patcher:WriteAllBytes(dir .. "/f", "newer"))
+            assert(not patcher:WriteAllBytes(dir .. "/f~draft", "x") and not patcher:WriteAllBytes(dir .. "/g~draft/f", "x"))
+            """, dir);
+
+        Assert.Equal(
+            ["f", "f.tmp"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Where(name => name![0] == 'f').Order());
+        Assert.Equal(("keep me", "newer"), (File.ReadAllText(dir + "/f.tmp"), File.ReadAllText(dir + "/f")));
+    }
+
     [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]

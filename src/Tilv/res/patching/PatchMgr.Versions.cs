@@ -89,7 +89,7 @@ public sealed partial class PatchMgr
         string url = GetRemoteVersionURL(backup: false);
         Debugger.LogOutput($"remote version url:{url}");
         PostEvent("client_app_downloadversion_start", ("url", url));
-        yield return Fetch(url);
+        yield return Fetch(url, VersionTextLimit);
 
         var answer = TakeAnswer();
         PostEvent(answer is null ? "client_app_downloadversion_fail" : "client_app_downloadversion_ok");
@@ -98,7 +98,7 @@ public sealed partial class PatchMgr
             url = GetRemoteVersionURL(backup: true);
             Debugger.LogOutput($"backup remote version url:{url}");
             PostEvent("client_app_downloadversion_fail", ("backup_url", url));
-            yield return Fetch(url);
+            yield return Fetch(url, VersionTextLimit);
             answer = TakeAnswer();
         }
 

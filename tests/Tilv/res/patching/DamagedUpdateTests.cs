@@ -10,7 +10,11 @@ public class DamagedUpdateTests
     private const string Package = Folder + "patch-48282p1.package1", List = Folder + PatchMgr.CHECKSUM_BUNDLE_NAME;
     private const string Version = "/" + SiteLayout.VersionFile;
 
-    public enum Damage { Status500, FlippedByte, Shortened, CutConnection, Silence, EscapingName, RootedName, FullDisk }
+    public enum Damage
+    {
+        Status500, FlippedByte, Shortened, CutConnection, Silence, EndlessBody, FullDisk,
+        EscapingName, RootedName, DraftName, FileAsFolder,
+    }
 
     [IsolatedTheory]
     [InlineData(Damage.Status500, Package, false, EnumPatchResult.Succeeded)]
@@ -24,6 +28,8 @@ public class DamagedUpdateTests
     [InlineData(Damage.FlippedByte, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.EscapingName, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.RootedName, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.DraftName, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.FileAsFolder, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.Status500, Version, true, EnumPatchResult.FailedDownloadRemoteVersion)]
     public void DamageEndsInTheBackupOrInAFailureThatLeavesNoTrace(
         Damage damage, string path, bool onBothServers, EnumPatchResult expected)
@@ -49,8 +55,26 @@ public class DamagedUpdateTests
         Assert.Equal(
             ("48282p0", EnumFilePatchStatus.NotPatched),
             (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetFilePatchStatus("a")));
-        Assert.Empty(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath).Except(["a", "b", "c.tmp"]));
+        Assert.Empty(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath).Except(["a", "b", AtomicFile.DraftOf("c")]));
         Assert.Empty(Directory.GetFiles(Application.DataPath, "x*", SearchOption.AllDirectories));
+    }
+
+    [IsolatedFact]
+    public void APackageThatNeverEndsIsRefusedAtItsPlannedSizeHoldingOnePackageAtMost()
+    {
+        const string Whole = Folder + "patch-48282p1.package0";
+        using var rig = new UpdateRig(UpdateRig.Content("a=0"));
+        rig.Publish(UpdateRig.Content("a=1", padding: 8 << 20));
+        long package = new FileInfo(rig.SiteFile(Whole)).Length;
+        foreach (var server in new[] { rig.Main, rig.Backup })
+            server.Handle(Whole, context => AnswerBadly(context, Damage.EndlessBody, ""));
+
+        long start = GC.GetTotalMemory(forceFullCollection: true), peak = start;
+        var result = UpdateRig.Update(rig.Loop, () => peak = Math.Max(peak, GC.GetTotalMemory(true)));
+
+        Assert.Equal(EnumPatchResult.FailedDownloadPatch, result);
+        Assert.Equal((3, 1), (rig.Main.Requests.Count(r => r.Path == Whole), rig.Backup.Requests.Count(r => r.Path == Whole)));
+        Assert.InRange(peak - start, 0, package + package / 4);
     }
 
     /// <summary>TILV_KILL_ROUNDS=50 makes this thorough.</summary>
@@ -101,13 +125,22 @@ public class DamagedUpdateTests
     // A failed write removes its draft, so the link has to be made again and again.
     private static void FillDisk()
     {
-        string draft = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c.tmp";
+        string draft = AtomicFile.DraftOf(Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c");
         if (!File.Exists(draft))
             File.CreateSymbolicLink(draft, "/dev/full");
     }
 
     private static async Task AnswerBadly(HttpContext context, Damage damage, string file)
     {
+        if (damage == Damage.EndlessBody)
+        {
+            // Until the client lets go, or for 2 GB.
+            var chunk = new byte[1 << 16];
+            for (int sent = 0; sent < 1 << 15; sent++)
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            return;
+        }
+
         byte[] bytes = await File.ReadAllBytesAsync(file);
         switch (damage)
         {
@@ -129,7 +162,13 @@ public class DamagedUpdateTests
                 break;
             default:
                 var list = ChecksumList.Read(Path.GetDirectoryName(file)!);
-                string name = damage == Damage.EscapingName ? "../x" : Application.DataPath + "/x";
+                string name = damage switch
+                {
+                    Damage.EscapingName => "../x",
+                    Damage.RootedName => Application.DataPath + "/x",
+                    Damage.DraftName => AtomicFile.DraftOf("x"),
+                    _ => "b/x",
+                };
                 list.Files.Remove("a", out var entry);
                 list.Files[name] = entry with { filename = name };
                 bytes = list.ToBytes();

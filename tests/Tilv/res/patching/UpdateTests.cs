@@ -58,6 +58,9 @@ public class UpdateTests
     [InlineData("a=1 b=0 c=0 d=0 e=0 | ! | a=0 b=0 c=0 d=0 e=0", "patch-48282p2.package0")]
     [InlineData("a=0 b=0 c=0 d=0 e=0 n/new=1 | ! | a=0 b=0 c=0 d=0 e=0", "")]
     [InlineData("a=0 b=0 c=0 d=0 | ! | a=0 b=0 c=0 d=0 e=back", "patch-48282p2.package0")]
+    [InlineData("a=1 a.tmp=1 b=0 c=0 d=0 | ! | a=2 a.tmp=1 b=0 c=0 d=0", "patch-48282p2.package0")]
+    [InlineData("a=0 b=0 c=0 d=0 e=0 n/x=1 | ! | a=0 b=0 c=0 d=0 e=0 n=2", "patch-48282p2.package0")]
+    [InlineData("a=0 b=0 c=0 d=0 e=0 n=1 | ! | a=0 b=0 c=0 d=0 e=0 n/x=2", "patch-48282p2.package0")]
     [InlineData(
         "a=1 b=0 c=0 d=0 | a=1 b=2 c=0 d=0 | a=1 b=2 c=3 d=0 | a=1 b=2 c=3 d=4",
         "patch-48282p3.package0 patch-48282p4.package0 patch-old.package0")]
