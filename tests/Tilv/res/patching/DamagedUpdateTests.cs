@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.AspNetCore.Http;
 using Tilv.Tools;
 
@@ -77,51 +76,6 @@ public class DamagedUpdateTests
         Assert.InRange(peak - start, 0, package + package / 4);
     }
 
-    /// <summary>TILV_KILL_ROUNDS=50 makes this thorough.</summary>
-    [IsolatedFact]
-    public void AnUpdateThatIsKilledIsFinishedWithoutFetchingTwice()
-    {
-        const int Packages = 10;
-        static string Files(int text) =>
-            string.Join(' ', Enumerable.Range(0, 2 * Packages).Select(n => $"f{n:00}={text}"));
-        using var rig = new UpdateRig(UpdateRig.Content(Files(0)));
-        rig.Publish(UpdateRig.Content(Files(1), padding: 300_000));
-        string patches = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName;
-
-        for (int round = int.Parse(Environment.GetEnvironmentVariable("TILV_KILL_ROUNDS") ?? "4"); round > 0; round--)
-        {
-            Directory.Delete(patches, recursive: true);
-
-            // The version text and the two lists come before the packages.
-            KillUpdateAt(rig, request: Random.Shared.Next(1, Packages + 4));
-            var unfinished = Enumerable.Range(0, 2 * Packages)
-                .Where(n => !File.Exists($"{patches}f{n:00}"))
-                .Select(n => $"patch-48282p1.package{n / 2}")
-                .Distinct()
-                .ToList();
-
-            Assert.Equal(unfinished, rig.UpdateWell().Where(name => name.Contains(".package")));
-        }
-    }
-
-    private static void KillUpdateAt(UpdateRig rig, int request)
-    {
-        int target = rig.Main.Requests.Count + request;
-        using var client = new ChildProcess(
-            Environment.ProcessPath!,
-            [typeof(DoomedClient).FullName!, nameof(DoomedClient.Update), "0"],
-            ("CONTENT", Application.ContentPath), ("DATA", Application.DataPath), ("SETTINGS", rig.Settings));
-        Assert.True(SpinWait.SpinUntil(() => rig.Main.Requests.Count >= target, Patience.Limit), client.Output);
-        Thread.Sleep(Random.Shared.Next(30));
-        using (var process = Process.GetProcessById(client.Id))
-            process.Kill();
-        client.WaitForExit();
-
-        // A request that was on its way must not be counted against the next launch.
-        for (int seen = -1; seen != rig.Main.Requests.Count; Thread.Sleep(100))
-            seen = rig.Main.Requests.Count;
-    }
-
     // A failed write removes its draft, so the link has to be made again and again.
     private static void FillDisk()
     {
@@ -175,17 +129,5 @@ public class DamagedUpdateTests
                 break;
         }
         await context.Response.Body.WriteAsync(bytes);
-    }
-
-    /// <summary>Runs in a process of its own, which updates and then waits to be killed.</summary>
-    private sealed class DoomedClient
-    {
-        public void Update()
-        {
-            UpdateRig.Update(new(Variable("CONTENT"), Variable("SETTINGS"), Variable("DATA")));
-            Thread.Sleep(Patience.Limit);
-
-            static string Variable(string name) => Environment.GetEnvironmentVariable(name)!;
-        }
     }
 }

@@ -77,18 +77,26 @@ internal sealed class UpdateRig : IDisposable
         int before = Main.Requests.Count;
         Assert.Equal(EnumPatchResult.Succeeded, Update(Loop, eachFrame));
 
-        var published = ChecksumList.Read(_published).Files.Keys;
-        foreach (string name in published.Union(ChecksumList.Read(_installed).Files.Keys))
-        {
-            string? path = ContentFiles.Locate(name, _installed + "/");
-            if (published.Contains(name))
-                Assert.Equal(File.ReadAllBytes($"{_published}/{name}"), File.ReadAllBytes(path!));
-            else
-                Assert.Null(path);
-        }
+        var published = AssertReads(_published);
         Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath)
             .Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
         return [.. Main.Requests.Skip(before).Select(request => Path.GetFileName(request.Path))];
+    }
+
+    /// <summary>Checks that the client reads the files of some content, byte for byte, and no others.</summary>
+    public IReadOnlyCollection<string> AssertReads(string content)
+    {
+        var names = ChecksumList.Read(content).Files.Keys;
+        foreach (string name in names.Union(ChecksumList.Read(_installed).Files.Keys))
+        {
+            string? path = ContentFiles.Locate(name, _installed + "/");
+            if (names.Contains(name))
+                Assert.Equal(File.ReadAllBytes($"{content}/{name}"), File.ReadAllBytes(path!));
+            else
+                Assert.Null(path);
+        }
+
+        return names;
     }
 
     public void Dispose()
