@@ -75,11 +75,13 @@ public sealed class PatchConfigTests
             local patcher = Tilv.PatchMgr.Inst
             assert(patcher:WriteAllBytes(dir .. "/f.tmp", "keep me") and patcher:WriteAllBytes(dir .. "/f", "new"))
             assert(patcher:WriteAllBytes(dir .. "/f", "newer"))
-            assert(not patcher:WriteAllBytes(dir .. "/f~draft", "x") and not patcher:WriteAllBytes(dir .. "/g~draft/f", "x"))
+            assert(not patcher:WriteAllBytes(dir .. "/f~draft", "x"))
+            assert(not patcher:WriteAllBytes(dir .. "/g~draft/f", "x"))
             """, dir);
 
-        Assert.Equal(
-            ["f", "f.tmp"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Where(name => name![0] == 'f').Order());
+        var written = Directory.GetFileSystemEntries(dir, "f*").Concat(Directory.GetFileSystemEntries(dir, "g*"))
+            .Select(Path.GetFileName);
+        Assert.Equal(["f", "f.tmp"], written.Order());
         Assert.Equal(("keep me", "newer"), (File.ReadAllText(dir + "/f.tmp"), File.ReadAllText(dir + "/f")));
     }
 

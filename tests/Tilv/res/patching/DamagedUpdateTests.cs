@@ -72,7 +72,8 @@ public class DamagedUpdateTests
         var result = UpdateRig.Update(rig.Loop, () => peak = Math.Max(peak, GC.GetTotalMemory(true)));
 
         Assert.Equal(EnumPatchResult.FailedDownloadPatch, result);
-        Assert.Equal((3, 1), (rig.Main.Requests.Count(r => r.Path == Whole), rig.Backup.Requests.Count(r => r.Path == Whole)));
+        Assert.Equal(
+            (3, 1), (rig.Main.Requests.Count(r => r.Path == Whole), rig.Backup.Requests.Count(r => r.Path == Whole)));
         Assert.InRange(peak - start, 0, package + package / 4);
     }
 

@@ -6,8 +6,9 @@ namespace Tilv.Tests;
 /// <summary>Updates whose client is killed part of the way through. TILV_KILL_ROUNDS=50 makes each thorough.</summary>
 public class KilledUpdateTests
 {
-    private static int Rounds(int usual) =>
-        int.Parse(Environment.GetEnvironmentVariable("TILV_KILL_ROUNDS") ?? usual.ToString(), CultureInfo.InvariantCulture);
+    private static int Rounds(int usual) => Environment.GetEnvironmentVariable("TILV_KILL_ROUNDS") is { } rounds
+        ? int.Parse(rounds, CultureInfo.InvariantCulture)
+        : usual;
 
     private static string Files(int count, int text) =>
         string.Join(' ', Enumerable.Range(0, count).Select(n => $"f{n:00}={text}"));
@@ -75,12 +76,13 @@ public class KilledUpdateTests
         rig.Backup.Directory = Copy(rig.SiteFile(""));
         rig.Publish(UpdateRig.Content(Files(2 * Packages, 2), padding: 300_000));
         bool isMainDown = false;
-        rig.Main.Handle("/" + SiteLayout.VersionFile, async context =>
+        const string Version = "/" + SiteLayout.VersionFile;
+        rig.Main.Handle(Version, async context =>
         {
             if (isMainDown)
                 context.Response.StatusCode = 500;
             else
-                await context.Response.Body.WriteAsync(await File.ReadAllBytesAsync(rig.SiteFile("/" + SiteLayout.VersionFile)));
+                await context.Response.Body.WriteAsync(await File.ReadAllBytesAsync(rig.SiteFile(Version)));
         });
 
         for (int round = Rounds(10); round > 0; round--)

@@ -83,6 +83,19 @@ public class UpdateTests
     }
 
     [IsolatedFact]
+    public void TheCodeBundleIsFetchedAloneAndWrittenWhole()
+    {
+        const string Code = PatchMgr.CODE_BUNDLE_PATH;
+        using var rig = new UpdateRig(UpdateRig.Content($"a=0 {Code}=0"));
+        rig.Publish(UpdateRig.Content($"a=0 {Code}=1"));
+
+        const string List = PatchMgr.CHECKSUM_BUNDLE_NAME;
+        Assert.Equal([SiteLayout.VersionFile, List, List, SiteLayout.CodeFile], rig.UpdateWell());
+        string line = $"begin write file to path:{PatchMgr.Inst.PatchPath}{Code}";
+        Assert.Contains(rig.Loop.Lines, logged => logged.EndsWith(line));
+    }
+
+    [IsolatedFact]
     public void AReportThatThrowsDoesNotFailTheUpdate()
     {
         using var rig = new UpdateRig(UpdateRig.Content("a=0"));
