@@ -24,7 +24,7 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>The real seconds that may pass with nothing sent or received; 0 is no limit.</summary>
     public float InactivityTimeout { get; set; }
 
-    /// <summary>The most bytes that a body may have. A longer one fails the request as soon as it passes them.</summary>
+    /// <summary>The most bytes that a body may have. A longer one fails the request once it passes them.</summary>
     public int MaxBodySize { get; set; } = 1 << 30;
 
     /// <summary>

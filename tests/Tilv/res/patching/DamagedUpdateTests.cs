@@ -45,7 +45,9 @@ public class DamagedUpdateTests
         if (expected == EnumPatchResult.Succeeded)
         {
             rig.UpdateWell();
-            Assert.Equal([path], rig.Backup.Requests.Select(request => request.Path));
+            // The server that answers the version text is also asked which site it serves.
+            string[] asked = path == Version ? [path, "/" + SiteLayout.IdentityFile] : [path];
+            Assert.Equal(asked, rig.Backup.Requests.Select(request => request.Path));
             Assert.Equal(path == Version ? 1 : 3, rig.Main.Requests.Count(request => request.Path == path));
             return;
         }

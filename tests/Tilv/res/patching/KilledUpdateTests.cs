@@ -48,13 +48,13 @@ public class KilledUpdateTests
         using var rig = new UpdateRig(UpdateRig.Content(Files(2 * Packages, 0)));
         rig.Publish(UpdateRig.Content($"{Files(2 * Packages, 1)} {before}", padding: 300_000));
         rig.UpdateWell();
-        string patches = PatchMgr.Inst.PatchPath, atFirstPatch = Copy(patches);
+        string patches = PatchMgr.Inst.PatchPath, atFirstPatch = UpdateRig.Copy(patches);
         rig.Publish(UpdateRig.Content($"{Files(2 * Packages, 2)} {after}", padding: 300_000));
 
         for (int round = Rounds(10); round > 0; round--)
         {
             Directory.Delete(patches, recursive: true);
-            Copy(atFirstPatch, patches);
+            UpdateRig.Copy(atFirstPatch, patches);
             KillUpdateAt(rig, request: Random.Shared.Next(1, Packages + 5));
 
             rig.UpdateWell();
@@ -72,8 +72,8 @@ public class KilledUpdateTests
         string first = UpdateRig.Content(Files(2 * Packages, 1), padding: 300_000);
         rig.Publish(first);
         rig.UpdateWell();
-        string patches = PatchMgr.Inst.PatchPath, atFirstPatch = Copy(patches);
-        rig.Backup.Directory = Copy(rig.SiteFile(""));
+        string patches = PatchMgr.Inst.PatchPath, atFirstPatch = UpdateRig.Copy(patches);
+        rig.Backup.Directory = UpdateRig.Copy(rig.SiteFile(""));
         rig.Publish(UpdateRig.Content(Files(2 * Packages, 2), padding: 300_000));
         bool isMainDown = false;
         const string Version = "/" + SiteLayout.VersionFile;
@@ -88,7 +88,7 @@ public class KilledUpdateTests
         for (int round = Rounds(10); round > 0; round--)
         {
             Directory.Delete(patches, recursive: true);
-            Copy(atFirstPatch, patches);
+            UpdateRig.Copy(atFirstPatch, patches);
             isMainDown = false;
             Launch(rig, nameof(DoomedClient.UpdateUntilTwoFilesAreNew)).WaitForExit();
             Assert.Equal(2, CountOfSecondPatch(patches));
@@ -125,19 +125,6 @@ public class KilledUpdateTests
         using var stream = File.OpenRead(file);
         return stream.ReadByte() == '2';
     });
-
-    private static string Copy(string directory, string? to = null)
-    {
-        to ??= Directory.CreateTempSubdirectory().FullName;
-        foreach (string file in Directory.GetFiles(directory, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(to, Path.GetRelativePath(directory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-
-        return to;
-    }
 
     /// <summary>Runs in a process of its own, which updates and then waits to be killed, or kills itself.</summary>
     private sealed class DoomedClient

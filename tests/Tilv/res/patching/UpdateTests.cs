@@ -90,7 +90,7 @@ public class UpdateTests
         rig.Publish(UpdateRig.Content($"a=0 {Code}=1"));
 
         const string List = PatchMgr.CHECKSUM_BUNDLE_NAME;
-        Assert.Equal([SiteLayout.VersionFile, List, List, SiteLayout.CodeFile], rig.UpdateWell());
+        Assert.Equal([SiteLayout.VersionFile, SiteLayout.IdentityFile, List, List, SiteLayout.CodeFile], rig.UpdateWell());
         string line = $"begin write file to path:{PatchMgr.Inst.PatchPath}{Code}";
         Assert.Contains(rig.Loop.Lines, logged => logged.EndsWith(line));
     }
@@ -120,5 +120,61 @@ public class UpdateTests
 
         rig.Publish(UpdateRig.Content("a=3", UpdateRig.Release + 2), minimumEngine: UpdateRig.Release + 1);
         Assert.Equal(EnumPatchResult.FailedNeedReinstall, UpdateRig.Update(rig.Loop));
+    }
+
+    // Each row is the history of a site made again after the client took two patches of the old one.
+    [IsolatedTheory]
+    [InlineData("")]
+    [InlineData("a=8 b=0 | a=8 b=9 | a=8 b=9 c=9")]
+    public void PatchesOfASiteThatWasMadeAgainAreSetAside(string history)
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"));
+        rig.Publish(UpdateRig.Content("a=1 b=0"));
+        rig.Publish(UpdateRig.Content("a=2 b=2"));
+        rig.UpdateWell();
+
+        rig.MakeSiteAgain();
+        foreach (string step in history.Split(" | ", StringSplitOptions.RemoveEmptyEntries))
+            rig.Publish(UpdateRig.Content(step));
+
+        rig.UpdateWell();
+        Assert.Equal(history == "" ? "48282p0" : "48282p3", PatchMgr.Inst.GameVersion);
+        Assert.Contains(rig.Loop.Errors, error => error.Contains("not the one that the patches came from"));
+        Assert.Equal([SiteLayout.VersionFile], rig.UpdateWell());
+    }
+
+    [IsolatedFact]
+    public void ServersThatAreBehindChangeNothing()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"));
+        string first = UpdateRig.Content("a=1 b=0"), second = UpdateRig.Content("a=2 b=2");
+        rig.Publish(first);
+        string behind = UpdateRig.Copy(rig.SiteFile(""));
+        rig.Publish(second);
+        rig.UpdateWell();
+
+        rig.Main.Directory = rig.Backup.Directory = behind;
+        Assert.Equal(EnumPatchResult.Succeeded, UpdateRig.Update(rig.Loop));
+        rig.AssertReads(second);
+        Assert.Equal("48282p2", PatchMgr.Inst.GameVersion);
+        Assert.Contains(rig.Loop.Lines, line => line.Contains("offers 48282p1, older than 48282p2: it is behind"));
+    }
+
+    [IsolatedFact]
+    public void AMinimumEngineTakesEffectWithoutNewContentAndStaysUntilLifted()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0"));
+        string first = UpdateRig.Content("a=1");
+        rig.Publish(first);
+        rig.UpdateWell();
+
+        rig.Publish(first, minimumEngine: UpdateRig.Release + 1);
+        Assert.Equal(EnumPatchResult.FailedNeedReinstall, UpdateRig.Update(rig.Loop));
+        rig.Publish(UpdateRig.Content("a=2"));
+        Assert.Equal(EnumPatchResult.FailedNeedReinstall, UpdateRig.Update(rig.Loop));
+
+        rig.Publish(UpdateRig.Content("a=2"), minimumEngine: 0);
+        rig.UpdateWell();
+        Assert.Equal("48282p2", PatchMgr.Inst.GameVersion);
     }
 }
