@@ -89,8 +89,8 @@ public class UpdateTests
         using var rig = new UpdateRig(UpdateRig.Content($"a=0 {Code}=0"));
         rig.Publish(UpdateRig.Content($"a=0 {Code}=1"));
 
-        const string List = PatchMgr.CHECKSUM_BUNDLE_NAME;
-        Assert.Equal([SiteLayout.VersionFile, SiteLayout.IdentityFile, List, List, SiteLayout.CodeFile], rig.UpdateWell());
+        const string List = PatchMgr.CHECKSUM_BUNDLE_NAME, Site = SiteLayout.IdentityFile;
+        Assert.Equal([SiteLayout.VersionFile, Site, List, List, SiteLayout.CodeFile], rig.UpdateWell());
         string line = $"begin write file to path:{PatchMgr.Inst.PatchPath}{Code}";
         Assert.Contains(rig.Loop.Lines, logged => logged.EndsWith(line));
     }
