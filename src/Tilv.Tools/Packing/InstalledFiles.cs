@@ -14,7 +14,7 @@ internal sealed class InstalledFiles
     public void Add(string name, byte[] bytes)
     {
         if (AtomicFile.IsDraft(name))
-            throw new SourceException($"{name}: names that end in {AtomicFile.DraftMark} are kept for drafts; rename it");
+            throw new SourceException($"{name}: names that end in {AtomicFile.DraftMark} are kept for drafts; rename");
         lock (_files)
         {
             if (!_files.TryAdd(name, bytes))
