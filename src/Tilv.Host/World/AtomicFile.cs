@@ -19,7 +19,8 @@ public static class AtomicFile
     /// <summary>Replaces a file, making its directory if need be. A draft's name is refused.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
-        if (IsDraft(path))
+        // Only the name itself: the folders above a data directory are the user's to call as they like.
+        if (Path.GetFileName(path).EndsWith(DraftMark, StringComparison.Ordinal))
             throw new ArgumentException($"{path}: a name that ends in {DraftMark} is kept for drafts");
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
