@@ -42,6 +42,11 @@ public class PackerTests
     }
 
     [Fact]
+    public void ANameThatDraftsAreKeptFromIsRefused() => Assert.Contains(
+        "a.txt~draft: names that end in ~draft are kept for drafts",
+        Assert.Throws<SourceException>(() => TestContent.Build([("config/a.txt~draft", "")])).Message);
+
+    [Fact]
     public void TheSpritesOfABundleShareAnAtlasAndKeepTheirPixels()
     {
         var bundle = Bundle.FromBytes(TestContent.Build(Sources).Files["assets/res/ui/mainui/mainui.assetbundle"])!;

@@ -23,8 +23,9 @@ internal sealed class ExpansionStandIn
         var arrived = false;
         Log.Guard(() =>
         {
-            File.Copy(Path.Combine(Application.ContentPath, Device.ExpansionFile!), Target + ".tmp", overwrite: true);
-            File.Move(Target + ".tmp", Target, overwrite: true);
+            var draft = AtomicFile.DraftOf(Target);
+            File.Copy(Path.Combine(Application.ContentPath, Device.ExpansionFile!), draft, overwrite: true);
+            AtomicFile.Complete(draft, Target);
             arrived = true;
         });
         Messages.Post(receiver, arrived ? "onActivityResult_OK" : "onActivityResult_Cancel", requestCode);

@@ -24,6 +24,15 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>The real seconds that may pass with nothing sent or received; 0 is no limit.</summary>
     public float InactivityTimeout { get; set; }
 
+    /// <summary>The most bytes that a body may have. A longer one fails the request once it passes them.</summary>
+    public int MaxBodySize { get; set; } = 1 << 30;
+
+    /// <summary>
+    /// The body's size, when the caller knows it beforehand; 0 if not. A body that passes it fails the request at once,
+    /// and the body is read into one array of that size, whether or not the server names a length.
+    /// </summary>
+    public int ExpectedSize { get; set; }
+
     /// <summary>Has the last word on the server's certificate. Without one, standard validation has.</summary>
     public CertificateCheck? CertificateCheck { get; set; }
 

@@ -10,7 +10,6 @@ namespace Tilv.Host;
 /// </summary>
 internal sealed class WebTransfer(WebRequest request)
 {
-    private const int MaxBodySize = 1 << 30;
     private const int FirstGuess = 16 << 10;
 
     private static readonly HttpClient Remote = CreateClient(useProxy: true, null);
@@ -101,19 +100,28 @@ internal sealed class WebTransfer(WebRequest request)
         return message;
     }
 
-    /// <summary>Reads straight into the array that the caller will get, when the length is known.</summary>
+    /// <summary>
+    /// Reads straight into the array that the caller will get, when the length is known, and refuses a body as soon as
+    /// it passes the request's limit, so that a server cannot fill the memory by never ending.
+    /// </summary>
     private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, CancellationToken cancellation)
     {
-        if (length > MaxBodySize)
-            throw TooLarge();
-        _expected = (int)(length ?? 0);
+        var limit = request.ExpectedSize > 0 ? request.ExpectedSize : request.MaxBodySize;
+        if (length > limit)
+            throw TooLarge(limit);
+        _expected = (int)(length ?? request.ExpectedSize);
 
         // Uninitialised pages cost nothing until they are written, so a server gains nothing by lying about the length.
-        var body = GC.AllocateUninitializedArray<byte>((int)(length ?? FirstGuess));
+        var body = GC.AllocateUninitializedArray<byte>(
+            (int)(length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : Math.Min(FirstGuess, limit))));
         while (_received != length)
         {
             if (_received == body.Length)
-                Array.Resize(ref body, body.Length < MaxBodySize ? body.Length * 2 : throw TooLarge());
+            {
+                if (body.Length >= limit)
+                    return await stream.ReadAsync(new byte[1], cancellation) == 0 ? body : throw TooLarge(limit);
+                Array.Resize(ref body, (int)Math.Min(body.Length * 2L, limit));
+            }
 
             var count = await stream.ReadAsync(body.AsMemory(_received), cancellation);
             if (count == 0)
@@ -129,7 +137,7 @@ internal sealed class WebTransfer(WebRequest request)
 
     private static int Limit(float seconds) => seconds > 0 ? (int)Math.Min(seconds * 1000d, int.MaxValue) : -1;
 
-    private static IOException TooLarge() => new($"The body is larger than {MaxBodySize >> 20} MB");
+    private static IOException TooLarge(int limit) => new($"The body is larger than the {limit} bytes allowed");
 
     private static HttpClient CreateClient(bool useProxy, CertificateCheck? check)
     {

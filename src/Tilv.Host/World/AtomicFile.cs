@@ -3,14 +3,31 @@ namespace Tilv.Host;
 /// <summary>Writes files so that a crash leaves the old content or the new, never a part.</summary>
 public static class AtomicFile
 {
-    /// <summary>Replaces a file, making its directory if need be.</summary>
+    /// <summary>
+    /// Ends the name of every draft. No file that is written through here may have it, and content names are refused
+    /// with it, so a draft never stands in for a real file nor overwrites one.
+    /// </summary>
+    public const string DraftMark = "~draft";
+
+    /// <summary>Where a file is drafted before it takes its name.</summary>
+    public static string DraftOf(string path) => path + DraftMark;
+
+    /// <summary>Whether a name, or one of the folders in it, is a draft's.</summary>
+    public static bool IsDraft(string path) =>
+        path.Split('/', '\\').Any(part => part.EndsWith(DraftMark, StringComparison.Ordinal));
+
+    /// <summary>Replaces a file, making its directory if need be. A draft's name is refused.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
+        // Only the name itself: the folders above a data directory are the user's to call as they like.
+        if (Path.GetFileName(path).EndsWith(DraftMark, StringComparison.Ordinal))
+            throw new ArgumentException($"{path}: a name that ends in {DraftMark} is kept for drafts");
+
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temporary = path + ".tmp";
+        var draft = DraftOf(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            using (var stream = new FileStream(draft, FileMode.Create, FileAccess.Write))
             {
                 if (ownerOnly && !OperatingSystem.IsWindows())
                     File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
@@ -18,12 +35,46 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temporary, path, overwrite: true);
+            File.Move(draft, path, overwrite: true);
         }
-        catch (IOException) when (File.Exists(temporary))
+        catch (Exception) when (File.Exists(draft))
         {
-            File.Delete(temporary);
+            File.Delete(draft);
             throw;
+        }
+    }
+
+    /// <summary>Puts a finished file in place under its name, dropping the draft if that fails.</summary>
+    public static void Complete(string draft, string path)
+    {
+        try
+        {
+            File.Move(draft, path, overwrite: true);
+        }
+        catch (Exception) when (File.Exists(draft))
+        {
+            File.Delete(draft);
+            throw;
+        }
+    }
+
+    /// <summary>Deletes the drafts that a process left when it was stopped in the middle of a write.</summary>
+    public static void ClearDrafts(string directory)
+    {
+        if (!Directory.Exists(directory))
+            return;
+
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
+        foreach (var draft in Directory.GetFiles(directory, "*" + DraftMark, options))
+        {
+            try
+            {
+                File.Delete(draft);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // The next clearing takes it.
+            }
         }
     }
 }

@@ -7,7 +7,10 @@ internal sealed class PublishCommand : Command
 {
     private readonly Argument<string> _content = new("CONTENT") { Description = "Packed content." };
     private readonly Argument<string> _site = new("SITE") { Description = "The update site; made if it is missing." };
-    private readonly Option<int?> _minimumEngine = new("--minimum-engine") { Description = "Turn away older clients." };
+    private readonly Option<int?> _minimumEngine = new("--minimum-engine")
+    {
+        Description = "Turn away older clients, from now on: it stays until another is given, and 0 lifts it.",
+    };
 
     public PublishCommand() : base("publish", "Adds content to an update site as its next version.")
     {
@@ -18,10 +21,14 @@ internal sealed class PublishCommand : Command
         {
             var site = arguments.GetRequiredValue(_site);
             string? version;
+            var publisher = new Publisher(arguments.GetRequiredValue(_content), site);
+            var minimum = arguments.GetValue(_minimumEngine);
             using (var progress = new ProgressLine("Publishing"))
-                version = new Publisher(arguments.GetRequiredValue(_content), site)
-                    .Publish(arguments.GetValue(_minimumEngine), progress.Report);
-            Console.WriteLine(version is null ? $"{site} has this content already" : $"Published {version} to {site}");
+                version = publisher.Publish(minimum, progress.Report);
+            Console.WriteLine(
+                version is not null ? $"Published {version} to {site}"
+                : publisher.HasChangedMinimumOnly ? $"{site} has this content already; its minimum engine is {minimum}"
+                : $"{site} has this content already");
         });
     }
 }

@@ -13,6 +13,8 @@ internal sealed class InstalledFiles
 
     public void Add(string name, byte[] bytes)
     {
+        if (AtomicFile.IsDraft(name))
+            throw new SourceException($"{name}: names that end in {AtomicFile.DraftMark} are kept for drafts; rename");
         lock (_files)
         {
             if (!_files.TryAdd(name, bytes))
@@ -38,9 +40,7 @@ internal sealed class InstalledFiles
             return false;
 
         // A running client keeps reading the file that it opened, so the new one takes its place by renaming.
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path + ".new", bytes);
-        File.Move(path + ".new", path, overwrite: true);
+        AtomicFile.Write(path, bytes);
         return true;
     }
 }

@@ -11,7 +11,13 @@ internal sealed class Publisher(string content, string site)
 
     private string VersionPath => Path.Combine(site, SiteLayout.VersionFile);
 
-    /// <summary>Gives the new version, or null if the site has exactly this content already.</summary>
+    /// <summary>Whether the last publishing changed the minimum engine without a new version.</summary>
+    public bool HasChangedMinimumOnly { get; private set; }
+
+    /// <summary>
+    /// Gives the new version, or null if the site has exactly this content already. A minimum engine stays until
+    /// another is given, and takes effect at once, new content or not; 0 accepts every build.
+    /// </summary>
     public string? Publish(int? minimumEngine = null, Action<int, int>? progress = null)
     {
         var game = _content.Files.Values.Max(file => file.version);
@@ -22,13 +28,26 @@ internal sealed class Publisher(string content, string site)
 
         var patch = game == siteGame ? sitePatch + 1 : 0;
         if ((patch == 0 ? _content : NextPatch(game, patch)) is not { } list)
+        {
+            HasChangedMinimumOnly = minimumEngine is { } minimum && minimum != engine;
+            if (HasChangedMinimumOnly)
+                WriteVersion(minimumEngine!.Value, siteGame, sitePatch);
             return null;
+        }
 
         WriteVersionFolder(list, game, patch, progress);
-
-        // Last, so that no client is told of a version whose files are not all there.
-        AtomicFile.Write(VersionPath, Encoding.UTF8.GetBytes($"{minimumEngine ?? engine}:{game}p{patch}"));
+        WriteVersion(minimumEngine ?? engine, game, patch);
         return $"{game}p{patch}";
+    }
+
+    // Last, so that no client is told of a version whose files are not all there. A site takes its identity when it
+    // is made, or at the first publishing that finds none, and keeps it.
+    private void WriteVersion(int minimumEngine, int game, int patch)
+    {
+        string identity = Path.Combine(site, SiteLayout.IdentityFile);
+        if (!File.Exists(identity))
+            AtomicFile.Write(identity, Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N")));
+        AtomicFile.Write(VersionPath, Encoding.UTF8.GetBytes($"{minimumEngine}:{game}p{patch}"));
     }
 
     private (int Engine, int Game, int Patch)? ReadVersion() =>
@@ -73,13 +92,13 @@ internal sealed class Publisher(string content, string site)
             new PackageHeader().m_HeaderContent.CopyTo(package, 0);
             foreach (var (name, place) in files.Where(entry => !list.Files[entry.Key].IsDeleted))
                 ReadListed(list.Files[name]).CopyTo(package, place.offset);
-            File.WriteAllBytes(Path.Combine(folder, files.Key), package);
+            AtomicFile.Write(Path.Combine(folder, files.Key), package);
             progress?.Invoke(++done, layout.PackageSize.Count);
         }
 
         if (list.Files.TryGetValue(PatchMgr.CODE_BUNDLE_PATH, out var code) && !code.IsDeleted)
-            File.WriteAllBytes(Path.Combine(folder, SiteLayout.CodeFile), ReadListed(code));
-        File.WriteAllBytes(Path.Combine(folder, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
+            AtomicFile.Write(Path.Combine(folder, SiteLayout.CodeFile), ReadListed(code));
+        AtomicFile.Write(Path.Combine(folder, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
     }
 
     private byte[] ReadListed(CheckSumData file)

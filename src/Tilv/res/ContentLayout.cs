@@ -75,7 +75,10 @@ public static class ContentLayout
             : null;
     }
 
-    /// <summary>Whether a name from outside is a plain relative path, which cannot lead out of its directory.</summary>
+    /// <summary>
+    /// Whether a name from outside is a plain relative path, which cannot lead out of its directory nor be a draft's.
+    /// </summary>
     internal static bool StaysInside(string name) =>
-        !name.AsSpan().ContainsAny('\\', ':', '\0') && !name.Split('/').Any(part => part is "" or "." or "..");
+        !name.AsSpan().ContainsAny('\\', ':', '\0') && !name.Split('/').Any(part => part is "" or "." or "..")
+        && !AtomicFile.IsDraft(name);
 }

@@ -46,6 +46,7 @@ internal sealed class EffectStage() : TestLoop(TestContent.Pack(Sources))
     private static (string, string)[] Sources =>
     [
         .. Effects.Select(effect => ($"assets/fx/{effect.Name}.prefab.json", effect.Json)),
+        ("assets/levels/Hall.quarl.json", """{ "children": [{ "name": "SceneRoot" }] }"""),
         ("assets/fx/GlobalFxData.asset.json", $$"""
             { "type": "CGlobalFxInfo", "FxInfos": [{{string.Concat(Effects.Select(e => $"\"fx/{e.Name}.prefab\","))}}] }
             """),

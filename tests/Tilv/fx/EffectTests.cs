@@ -248,7 +248,7 @@ public class EffectTests
         Assert.False(interrupted.MoveNext());
         Assert.Equal(0, Effects.WorldFxRoot!.Transform.ChildCount);
 
-        // A scene load waits for this, so its copies must all be there once it is ready.
+        // Its copies must all be there once it is ready.
         var swap = Effects.SwapStageEffects(EGameSceneType.eGameHall);
         stage.StepUntil(swap.IsReady);
         Assert.Equal(2, Effects.WorldFxRoot.Transform.ChildCount);
@@ -261,6 +261,26 @@ public class EffectTests
 
         Effects.SwapStageEffects(EGameSceneType.eGameDeck);
         Assert.False(copy.IsAlive());
+    }
+
+    [IsolatedFact]
+    public void A_scene_load_starts_its_stage_effects_and_gives_them_one_frame()
+    {
+        using var stage = EffectStage.Start();
+        string[] effects = ["object", "world", "lingering", "prompt", "link"];
+        var rows = effects.Select(name => $"{{ Fxpath = 'fx/{name}.prefab', SceneId = 2, Count = 1, LoadType = 1 }}");
+        Lua.Run($"GameSetting_ResPreLoad = {{ {string.Join(',', rows)} }}");
+        CEffectMgr.RegisterLuaTable();
+        var load = CResourceMgr.Inst.LoadScene("Hall", (int)EGameSceneType.eGameHall);
+        List<float> progress = [];
+        stage.StepUntil(() =>
+        {
+            progress.Add(load.Progress);
+            return load.IsReady();
+        });
+
+        Assert.Equal(1, progress.Count(value => value == 0.85f));
+        stage.StepUntil(() => Effects.WorldFxRoot!.Transform.ChildCount == effects.Length);
     }
 
     [IsolatedTheory]

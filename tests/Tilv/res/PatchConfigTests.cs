@@ -65,6 +65,23 @@ public sealed class PatchConfigTests
         Assert.False(File.Exists(home + "/data/inside"));
     }
 
+    [IsolatedFact]
+    public void AWriteLeavesEveryOtherNameAloneAndRefusesTheDraftsOwn()
+    {
+        using var loop = new TestLoop();
+        string dir = Application.DataPath;
+        Lua.Run("""
+            local dir = ...
+            local patcher = Tilv.PatchMgr.Inst
+            assert(patcher:WriteAllBytes(dir .. "/f.tmp", "keep me") and patcher:WriteAllBytes(dir .. "/f", "new"))
+            assert(patcher:WriteAllBytes(dir .. "/f", "newer"))
+            assert(not patcher:WriteAllBytes(dir .. "/f~draft", "x"))
+            """, dir);
+
+        Assert.Equal(["f", "f.tmp"], Directory.GetFileSystemEntries(dir, "f*").Select(Path.GetFileName).Order());
+        Assert.Equal(("keep me", "newer"), (File.ReadAllText(dir + "/f.tmp"), File.ReadAllText(dir + "/f")));
+    }
+
     [IsolatedTheory]
     [InlineData(true)]
     [InlineData(false)]

@@ -36,7 +36,7 @@ internal sealed class BackgroundCopy
     private static void Copy(FileInfo source, string target, Action<int> advanced)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        var partial = target + ".tmp";
+        var partial = AtomicFile.DraftOf(target);
         using (var input = source.OpenRead())
         using (var output = File.Create(partial))
         {
@@ -47,6 +47,6 @@ internal sealed class BackgroundCopy
                 advanced(count);
             }
         }
-        File.Move(partial, target, overwrite: true);
+        AtomicFile.Complete(partial, target);
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class CEffectMgr
     }
 
     /// <summary>Clears the stages of the other kinds of scene, and starts loading that of this kind.</summary>
-    /// <returns>The load, which a scene load waits for, so that the stage's copies are made before it is shown.</returns>
+    /// <returns>The load, which goes on after the scene that started it is shown.</returns>
     internal CCoroutine SwapStageEffects(EGameSceneType type)
     {
         ReadOnlySpan<GameStageType> stages = [GameStageType.GameHall, GameStageType.GameDeck, GameStageType.StoryMode];

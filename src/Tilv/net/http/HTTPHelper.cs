@@ -102,6 +102,7 @@ public sealed partial class HTTPHelper : Behaviour
     private static IEnumerator DownloadServerlist(string url)
     {
         using var request = GetUncached(url);
+        request.MaxBodySize = 1 << 20; // a server list is a text of a few kilobytes
         yield return request.Send();
         yield return null;
 

@@ -5,15 +5,17 @@ internal static class CacheFiles
 {
     /// <summary>The prefix and the key as one path, or null if the key could lead anywhere else.</summary>
     public static string? Locate(string prefix, string key) =>
-        key.Contains('\0') || key.Split('/', '\\').Any(static step => step is "" or "..") ? null : prefix + key;
+        key.Contains('\0') || key.Split('/', '\\').Any(static step => step is "" or "..") || AtomicFile.IsDraft(key)
+            ? null
+            : prefix + key;
 
     /// <summary>Replaces a file whole or not at all: a part of a clip would pass for the clip ever after.</summary>
     public static bool Write(string path, Func<byte[]> content) => Attempt(() =>
     {
         Utilities.SafeCreateDirectory(path);
-        string draft = $"{path}.{Guid.NewGuid():N}";
+        string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
         File.WriteAllBytes(draft, content());
-        File.Move(draft, path, overwrite: true);
+        AtomicFile.Complete(draft, path);
     });
 
     /// <summary>Does some work on files, and logs why if it fails.</summary>

@@ -131,6 +131,9 @@ public sealed partial class CLaunchPatchWnd : Behaviour
     {
         var request = WebRequest.Get(url.MakeTimestampURL());
         request.InactivityTimeout = LauncherSettings.Current.SilenceSeconds;
+
+        // Server lists, notices and address files are texts of a few kilobytes.
+        request.MaxBodySize = 1 << 20;
         return request.Send();
     }
 

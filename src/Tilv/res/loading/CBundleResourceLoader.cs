@@ -84,9 +84,14 @@ public sealed class CBundleResourceLoader : IResourceLoader
 
     private static string UnifySyncPath(string path) => ContentLayout.Below(ContentLayout.SyncLoadRoot, path);
 
+    // Names and assets pair by index, so lists of unequal length would file assets under their neighbours' names.
     private static void FillAtlasCache(Bundle bundle)
     {
-        foreach (var (name, asset) in bundle.Names.Zip(bundle.LoadAll()))
+        var (names, assets) = (bundle.Names, bundle.LoadAll());
+        if (names.Length != assets.Length)
+            return;
+
+        foreach (var (name, asset) in names.Zip(assets))
         {
             if (asset is not null)
                 AtlasCacheManager.Instance.AddResource(name, asset);

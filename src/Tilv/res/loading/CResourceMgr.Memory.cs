@@ -74,6 +74,9 @@ public sealed partial class CResourceMgr
         yield return null;
         ForgetDestroyedInstances();
         Asset.UnloadUnused();
+
+        // After the unload, whose collection is what kills the weak entries: purged before it, the entries of what
+        // it frees would stay to be counted by the memory tick until the next unload.
         m_Cache.TryFreeWeakCache();
     }
 

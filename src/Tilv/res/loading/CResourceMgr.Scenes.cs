@@ -42,10 +42,12 @@ public sealed partial class CResourceMgr
     {
         yield return CComponentRef.RebuildScene(root, () => handle.Progress = Math.Min(0.95f, handle.Progress + 0.02f));
         handle.Progress = 0.85f;
+        // The stage's copies go on being made after the scene is shown, so that effects which the scene may never
+        // play do not hold it back; until a copy is made, asking for one finds none.
         if (Enum.IsDefined(type))
         {
-            var stage = CEffectMgr.Inst.SwapStageEffects(type);
-            yield return Wait.Until(stage.IsReady);
+            CEffectMgr.Inst.SwapStageEffects(type);
+            yield return null;
         }
 
         handle.Progress = 0.95f;

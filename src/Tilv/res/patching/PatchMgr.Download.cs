@@ -5,6 +5,9 @@ namespace Tilv;
 public sealed partial class PatchMgr
 {
     private const int MainRootTries = 3, WriteTries = 4;
+
+    // The most that a version text or a list may have; a package or the code bundle may have only its planned size.
+    private const int VersionTextLimit = 4 << 10, ListLimit = 64 << 20;
     private const float RetrySeconds = 0.5f;
 
     private WebRequest? m_WWW;
@@ -29,9 +32,13 @@ public sealed partial class PatchMgr
         layout.BuildPackageInfo(m_RemoteChecksumInfo, m_RemotePackageMetaInfo, isPatch: false);
         layout.BuildPackageInfo(m_RemotePatchedChecksumInfo, m_RemotePatchedPackageMetaInfo, isPatch: true);
 
+        if (published.FindUnsafe() is { } unsafeRecord)
+            throw new InvalidDataException($"The published lists together name \"{unsafeRecord.filename}\" badly");
+
         var plan = new DownloadPlan(local, published, layout, PatchPath);
+        BeginChanges();
         foreach (string name in local.Keys.Where(name => !published.ContainsKey(name)))
-            RemoveFile($"{PatchFolder}/{name}");
+            RemovePatched(name);
         (NeedDownloadSize, m_DownloadedSize, m_CurrentDownloadSize) = (plan.TotalSize, 0, 0);
         Trace("GenPatchList end");
         return plan;
@@ -65,8 +72,8 @@ public sealed partial class PatchMgr
     {
         m_CurrentDownloadSize = size;
         yield return isPatch
-            ? DownloadFile(GetRemotePatchBaseURL() + name, GetBackupRemotePatchBaseURL() + name)
-            : DownloadFile(GetRemoteGameBaseURL() + name, GetBackupRemoteGameBaseURL() + name);
+            ? DownloadFile(GetRemotePatchBaseURL() + name, GetBackupRemotePatchBaseURL() + name, size)
+            : DownloadFile(GetRemoteGameBaseURL() + name, GetBackupRemoteGameBaseURL() + name, size);
         if (!IsAnswered)
         {
             m_Error = true;
@@ -125,7 +132,7 @@ public sealed partial class PatchMgr
         Parallel.For(0, sound, (i, loop) =>
         {
             var (file, offset) = files[i];
-            isWritten[i] = WriteAllBytes(PatchPath + file.filename, package, offset, file.filesize);
+            isWritten[i] = WritePatched(file.filename, package, offset, file.filesize);
             if (!isWritten[i])
                 loop.Break();
         });
@@ -143,12 +150,13 @@ public sealed partial class PatchMgr
             PostEvent("client_app_write_patchfile_fail_finally");
     }
 
-    // Leaves a request that succeeded in m_WWW.
-    private IEnumerator DownloadFile(string url, string url2)
+    // Leaves a request that succeeded in m_WWW. A body that passes the planned size is refused as it arrives, and each
+    // try lets go of the last one's, so a server that never ends a body holds no more than one package here.
+    private IEnumerator DownloadFile(string url, string url2, int size)
     {
         for (int tries = 0; tries < MainRootTries; tries++)
         {
-            yield return Fetch(url);
+            yield return Fetch(url, expectedSize: size);
             if (IsAnswered)
             {
                 Debugger.LogOutput($"success download file url:{url}");
@@ -158,14 +166,15 @@ public sealed partial class PatchMgr
             yield return Wait.Seconds(RetrySeconds);
         }
 
-        yield return Fetch(url2);
+        yield return Fetch(url2, expectedSize: size);
         Debugger.LogOutput(IsAnswered ? $"download file url2:{url2}" : $"failed download file:{url2}");
     }
 
-    private IEnumerator Fetch(string url)
+    private IEnumerator Fetch(string url, int limit = ListLimit, int expectedSize = 0)
     {
         m_WWW = null;
         using var request = m_WWW = NewRequest(url);
+        (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
         yield return request.Send();
     }
 

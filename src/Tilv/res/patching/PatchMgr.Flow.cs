@@ -43,6 +43,8 @@ public sealed partial class PatchMgr
         if (Status == EnumPatchStatus.Done)
             yield break;
 
+        yield return Guarded(obj, CheckSite());
+
         if (!IsRemoteNewer)
         {
             if (!IsPatchInUse)
@@ -103,8 +105,8 @@ public sealed partial class PatchMgr
         var deleted = m_LocalChecksumInfo.Keys.Except(published.Keys).Select(CheckSumData.Deleted);
         PatchListFile.Write(PatchPath + CHECKSUM_FILENAME, [.. changed, .. deleted]);
 
-        string version = $"{m_RemoteGameVersion}p{m_RemotePatchVersion}";
-        WriteText(PatchPath + VERSION_FILENAME, version);
+        string version = RemoteVersion, site = m_RemoteSite ?? m_LocalSite ?? "";
+        WriteText(PatchPath + VERSION_FILENAME, site.Length > 0 ? $"{version}\n{site}" : version);
         Debugger.LogOutput($"patch version file content:{version}");
         (m_LocalGameVersion, m_LocalPatchVersion) = (m_RemoteGameVersion, m_RemotePatchVersion);
     }

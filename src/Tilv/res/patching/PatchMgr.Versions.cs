@@ -7,6 +7,7 @@ public sealed partial class PatchMgr
 {
     private int m_LocalEngineVersion, m_LocalGameVersion, m_LocalPatchVersion;
     private int m_RemoteMinEngineVersion, m_RemoteGameVersion, m_RemotePatchVersion;
+    private string m_AnsweredVersionURL = "";
 
     /// <summary>The version of the content that runs, such as "48282p3", or "Development Build".</summary>
     public string GameVersion =>
@@ -18,6 +19,11 @@ public sealed partial class PatchMgr
 
     private bool IsRemoteNewer =>
         IsAfter((m_RemoteGameVersion, m_RemotePatchVersion), (m_LocalGameVersion, m_LocalPatchVersion));
+
+    private bool IsRemoteOlder =>
+        IsAfter((m_LocalGameVersion, m_LocalPatchVersion), (m_RemoteGameVersion, m_RemotePatchVersion));
+
+    private string RemoteVersion => $"{m_RemoteGameVersion}p{m_RemotePatchVersion}";
 
     /// <summary>Asks the servers whether this engine is still accepted, and tells the component.</summary>
     public IEnumerator CheckMinEngineVersion(VersionCheckManager obj)
@@ -43,21 +49,27 @@ public sealed partial class PatchMgr
     private static bool IsAfter((int Game, int Patch) version, (int Game, int Patch) other) =>
         version.CompareTo(other) > 0;
 
-    private void UseInstalledVersion() =>
+    private void UseInstalledVersion()
+    {
         (m_LocalEngineVersion, m_LocalGameVersion, m_LocalPatchVersion) = (EngineVersion, EngineVersion, 0);
+        m_LocalSite = null;
+    }
 
     private void LoadLocalVersion()
     {
         UseInstalledVersion();
         Debugger.LogOutput($"Apk Local version:{m_LocalEngineVersion}:{GameVersion}");
         string path = PatchPath + VERSION_FILENAME;
-        if (ReadFileLines(path) is [var line, ..])
+        if (ReadFileLines(path) is [var line, .. var more])
         {
             Debugger.LogOutput($"{path} content:{line}");
 
             // Patches that an older installation left behind do not apply to this one.
             if (GameMain.SplitVersion(line) is (var game, >= 0 and var patch) && game >= m_LocalGameVersion)
+            {
                 (m_LocalGameVersion, m_LocalPatchVersion) = (game, patch);
+                m_LocalSite = more is [var site, ..] ? SiteIdentity(site) : null;
+            }
         }
 
         Debugger.LogOutput($"Patched Local version:{m_LocalEngineVersion}:{GameVersion}");
@@ -89,7 +101,7 @@ public sealed partial class PatchMgr
         string url = GetRemoteVersionURL(backup: false);
         Debugger.LogOutput($"remote version url:{url}");
         PostEvent("client_app_downloadversion_start", ("url", url));
-        yield return Fetch(url);
+        yield return Fetch(url, VersionTextLimit);
 
         var answer = TakeAnswer();
         PostEvent(answer is null ? "client_app_downloadversion_fail" : "client_app_downloadversion_ok");
@@ -98,7 +110,7 @@ public sealed partial class PatchMgr
             url = GetRemoteVersionURL(backup: true);
             Debugger.LogOutput($"backup remote version url:{url}");
             PostEvent("client_app_downloadversion_fail", ("backup_url", url));
-            yield return Fetch(url);
+            yield return Fetch(url, VersionTextLimit);
             answer = TakeAnswer();
         }
 
@@ -106,6 +118,7 @@ public sealed partial class PatchMgr
             Fail($"Failed to download remote version file:{url}");
         else
             ReadRemoteVersion(answer.Text);
+        m_AnsweredVersionURL = url;
     }
 
     private void ReadRemoteVersion(string text)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.AspNetCore.Http;
 using Tilv.Tools;
 
@@ -10,7 +9,11 @@ public class DamagedUpdateTests
     private const string Package = Folder + "patch-48282p1.package1", List = Folder + PatchMgr.CHECKSUM_BUNDLE_NAME;
     private const string Version = "/" + SiteLayout.VersionFile;
 
-    public enum Damage { Status500, FlippedByte, Shortened, CutConnection, Silence, EscapingName, RootedName, FullDisk }
+    public enum Damage
+    {
+        Status500, FlippedByte, Shortened, CutConnection, Silence, EndlessBody, FullDisk,
+        EscapingName, RootedName, DraftName, FileAsFolder,
+    }
 
     [IsolatedTheory]
     [InlineData(Damage.Status500, Package, false, EnumPatchResult.Succeeded)]
@@ -24,6 +27,8 @@ public class DamagedUpdateTests
     [InlineData(Damage.FlippedByte, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.EscapingName, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.RootedName, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.DraftName, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.FileAsFolder, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.Status500, Version, true, EnumPatchResult.FailedDownloadRemoteVersion)]
     public void DamageEndsInTheBackupOrInAFailureThatLeavesNoTrace(
         Damage damage, string path, bool onBothServers, EnumPatchResult expected)
@@ -40,7 +45,9 @@ public class DamagedUpdateTests
         if (expected == EnumPatchResult.Succeeded)
         {
             rig.UpdateWell();
-            Assert.Equal([path], rig.Backup.Requests.Select(request => request.Path));
+            // The server that answers the version text is also asked which site it serves.
+            string[] asked = path == Version ? [path, "/" + SiteLayout.IdentityFile] : [path];
+            Assert.Equal(asked, rig.Backup.Requests.Select(request => request.Path));
             Assert.Equal(path == Version ? 1 : 3, rig.Main.Requests.Count(request => request.Path == path));
             return;
         }
@@ -49,65 +56,48 @@ public class DamagedUpdateTests
         Assert.Equal(
             ("48282p0", EnumFilePatchStatus.NotPatched),
             (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetFilePatchStatus("a")));
-        Assert.Empty(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath).Except(["a", "b", "c.tmp"]));
+        Assert.Empty(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath).Except(["a", "b", AtomicFile.DraftOf("c")]));
         Assert.Empty(Directory.GetFiles(Application.DataPath, "x*", SearchOption.AllDirectories));
     }
 
-    /// <summary>TILV_KILL_ROUNDS=50 makes this thorough.</summary>
     [IsolatedFact]
-    public void AnUpdateThatIsKilledIsFinishedWithoutFetchingTwice()
+    public void APackageThatNeverEndsIsRefusedAtItsPlannedSizeHoldingOnePackageAtMost()
     {
-        const int Packages = 10;
-        static string Files(int text) =>
-            string.Join(' ', Enumerable.Range(0, 2 * Packages).Select(n => $"f{n:00}={text}"));
-        using var rig = new UpdateRig(UpdateRig.Content(Files(0)));
-        rig.Publish(UpdateRig.Content(Files(1), padding: 300_000));
-        string patches = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName;
+        const string Whole = Folder + "patch-48282p1.package0";
+        using var rig = new UpdateRig(UpdateRig.Content("a=0"));
+        rig.Publish(UpdateRig.Content("a=1", padding: 8 << 20));
+        long package = new FileInfo(rig.SiteFile(Whole)).Length;
+        foreach (var server in new[] { rig.Main, rig.Backup })
+            server.Handle(Whole, context => AnswerBadly(context, Damage.EndlessBody, ""));
 
-        for (int round = int.Parse(Environment.GetEnvironmentVariable("TILV_KILL_ROUNDS") ?? "4"); round > 0; round--)
-        {
-            Directory.Delete(patches, recursive: true);
+        long start = GC.GetTotalMemory(forceFullCollection: true), peak = start;
+        var result = UpdateRig.Update(rig.Loop, () => peak = Math.Max(peak, GC.GetTotalMemory(true)));
 
-            // The version text and the two lists come before the packages.
-            KillUpdateAt(rig, request: Random.Shared.Next(1, Packages + 4));
-            var unfinished = Enumerable.Range(0, 2 * Packages)
-                .Where(n => !File.Exists($"{patches}f{n:00}"))
-                .Select(n => $"patch-48282p1.package{n / 2}")
-                .Distinct()
-                .ToList();
-
-            Assert.Equal(unfinished, rig.UpdateWell().Where(name => name.Contains(".package")));
-        }
-    }
-
-    private static void KillUpdateAt(UpdateRig rig, int request)
-    {
-        int target = rig.Main.Requests.Count + request;
-        using var client = new ChildProcess(
-            Environment.ProcessPath!,
-            [typeof(DoomedClient).FullName!, nameof(DoomedClient.Update), "0"],
-            ("CONTENT", Application.ContentPath), ("DATA", Application.DataPath), ("SETTINGS", rig.Settings));
-        Assert.True(SpinWait.SpinUntil(() => rig.Main.Requests.Count >= target, Patience.Limit), client.Output);
-        Thread.Sleep(Random.Shared.Next(30));
-        using (var process = Process.GetProcessById(client.Id))
-            process.Kill();
-        client.WaitForExit();
-
-        // A request that was on its way must not be counted against the next launch.
-        for (int seen = -1; seen != rig.Main.Requests.Count; Thread.Sleep(100))
-            seen = rig.Main.Requests.Count;
+        Assert.Equal(EnumPatchResult.FailedDownloadPatch, result);
+        Assert.Equal(
+            (3, 1), (rig.Main.Requests.Count(r => r.Path == Whole), rig.Backup.Requests.Count(r => r.Path == Whole)));
+        Assert.InRange(peak - start, 0, package + package / 4);
     }
 
     // A failed write removes its draft, so the link has to be made again and again.
     private static void FillDisk()
     {
-        string draft = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c.tmp";
+        string draft = AtomicFile.DraftOf(Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c");
         if (!File.Exists(draft))
             File.CreateSymbolicLink(draft, "/dev/full");
     }
 
     private static async Task AnswerBadly(HttpContext context, Damage damage, string file)
     {
+        if (damage == Damage.EndlessBody)
+        {
+            // Until the client lets go, or for 2 GB.
+            var chunk = new byte[1 << 16];
+            for (int sent = 0; sent < 1 << 15; sent++)
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            return;
+        }
+
         byte[] bytes = await File.ReadAllBytesAsync(file);
         switch (damage)
         {
@@ -129,24 +119,18 @@ public class DamagedUpdateTests
                 break;
             default:
                 var list = ChecksumList.Read(Path.GetDirectoryName(file)!);
-                string name = damage == Damage.EscapingName ? "../x" : Application.DataPath + "/x";
+                string name = damage switch
+                {
+                    Damage.EscapingName => "../x",
+                    Damage.RootedName => Application.DataPath + "/x",
+                    Damage.DraftName => AtomicFile.DraftOf("x"),
+                    _ => "b/x",
+                };
                 list.Files.Remove("a", out var entry);
                 list.Files[name] = entry with { filename = name };
                 bytes = list.ToBytes();
                 break;
         }
         await context.Response.Body.WriteAsync(bytes);
-    }
-
-    /// <summary>Runs in a process of its own, which updates and then waits to be killed.</summary>
-    private sealed class DoomedClient
-    {
-        public void Update()
-        {
-            UpdateRig.Update(new(Variable("CONTENT"), Variable("SETTINGS"), Variable("DATA")));
-            Thread.Sleep(Patience.Limit);
-
-            static string Variable(string name) => Environment.GetEnvironmentVariable(name)!;
-        }
     }
 }

@@ -10,7 +10,7 @@ internal sealed class UpdateRig : IDisposable
 {
     public const int Release = 48282;
 
-    private readonly string _site = Directory.CreateTempSubdirectory().FullName;
+    private string _site = Directory.CreateTempSubdirectory().FullName;
     private readonly string _installed;
     private string _published = "";
 
@@ -69,6 +69,14 @@ internal sealed class UpdateRig : IDisposable
 
     public string SiteFile(string path) => _site + path;
 
+    /// <summary>Deletes the site and makes it again from the installed content, as a new identity's release.</summary>
+    public void MakeSiteAgain()
+    {
+        Directory.Delete(_site, recursive: true);
+        _site = Main.Directory = Backup.Directory = Directory.CreateTempSubdirectory().FullName;
+        Publish(_installed);
+    }
+
     /// <summary>
     /// Updates, checks that the client then reads what was last published, and names what it fetched.
     /// </summary>
@@ -77,18 +85,26 @@ internal sealed class UpdateRig : IDisposable
         int before = Main.Requests.Count;
         Assert.Equal(EnumPatchResult.Succeeded, Update(Loop, eachFrame));
 
-        var published = ChecksumList.Read(_published).Files.Keys;
-        foreach (string name in published.Union(ChecksumList.Read(_installed).Files.Keys))
-        {
-            string? path = ContentFiles.Locate(name, _installed + "/");
-            if (published.Contains(name))
-                Assert.Equal(File.ReadAllBytes($"{_published}/{name}"), File.ReadAllBytes(path!));
-            else
-                Assert.Null(path);
-        }
+        var published = AssertReads(_published);
         Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath)
             .Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
         return [.. Main.Requests.Skip(before).Select(request => Path.GetFileName(request.Path))];
+    }
+
+    /// <summary>Checks that the client reads the files of some content, byte for byte, and no others.</summary>
+    public IReadOnlyCollection<string> AssertReads(string content)
+    {
+        var names = ChecksumList.Read(content).Files.Keys;
+        foreach (string name in names.Union(ChecksumList.Read(_installed).Files.Keys))
+        {
+            string? path = ContentFiles.Locate(name, _installed + "/");
+            if (names.Contains(name))
+                Assert.Equal(File.ReadAllBytes($"{content}/{name}"), File.ReadAllBytes(path!));
+            else
+                Assert.Null(path);
+        }
+
+        return names;
     }
 
     public void Dispose()
@@ -96,6 +112,19 @@ internal sealed class UpdateRig : IDisposable
         Loop.Dispose();
         Main.Dispose();
         Backup.Dispose();
+    }
+
+    internal static string Copy(string directory, string? to = null)
+    {
+        to ??= Directory.CreateTempSubdirectory().FullName;
+        foreach (string file in Directory.GetFiles(directory, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(to, Path.GetRelativePath(directory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        return to;
     }
 
     internal static IEnumerable<string> FilesUnder(string directory) => Directory.Exists(directory)

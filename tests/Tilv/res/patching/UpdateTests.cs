@@ -58,6 +58,9 @@ public class UpdateTests
     [InlineData("a=1 b=0 c=0 d=0 e=0 | ! | a=0 b=0 c=0 d=0 e=0", "patch-48282p2.package0")]
     [InlineData("a=0 b=0 c=0 d=0 e=0 n/new=1 | ! | a=0 b=0 c=0 d=0 e=0", "")]
     [InlineData("a=0 b=0 c=0 d=0 | ! | a=0 b=0 c=0 d=0 e=back", "patch-48282p2.package0")]
+    [InlineData("a=1 a.tmp=1 b=0 c=0 d=0 | ! | a=2 a.tmp=1 b=0 c=0 d=0", "patch-48282p2.package0")]
+    [InlineData("a=0 b=0 c=0 d=0 e=0 n/x=1 | ! | a=0 b=0 c=0 d=0 e=0 n=2", "patch-48282p2.package0")]
+    [InlineData("a=0 b=0 c=0 d=0 e=0 n=1 | ! | a=0 b=0 c=0 d=0 e=0 n/x=2", "patch-48282p2.package0")]
     [InlineData(
         "a=1 b=0 c=0 d=0 | a=1 b=2 c=0 d=0 | a=1 b=2 c=3 d=0 | a=1 b=2 c=3 d=4",
         "patch-48282p3.package0 patch-48282p4.package0 patch-old.package0")]
@@ -77,6 +80,19 @@ public class UpdateTests
 
         Assert.Equal(packages, string.Join(' ', rig.UpdateWell().Where(name => name.Contains(".package")).Order()));
         Assert.Equal([SiteLayout.VersionFile], rig.UpdateWell());
+    }
+
+    [IsolatedFact]
+    public void TheCodeBundleIsFetchedAloneAndWrittenWhole()
+    {
+        const string Code = PatchMgr.CODE_BUNDLE_PATH;
+        using var rig = new UpdateRig(UpdateRig.Content($"a=0 {Code}=0"));
+        rig.Publish(UpdateRig.Content($"a=0 {Code}=1"));
+
+        const string List = PatchMgr.CHECKSUM_BUNDLE_NAME, Site = SiteLayout.IdentityFile;
+        Assert.Equal([SiteLayout.VersionFile, Site, List, List, SiteLayout.CodeFile], rig.UpdateWell());
+        string line = $"begin write file to path:{PatchMgr.Inst.PatchPath}{Code}";
+        Assert.Contains(rig.Loop.Lines, logged => logged.EndsWith(line));
     }
 
     [IsolatedFact]
@@ -104,5 +120,61 @@ public class UpdateTests
 
         rig.Publish(UpdateRig.Content("a=3", UpdateRig.Release + 2), minimumEngine: UpdateRig.Release + 1);
         Assert.Equal(EnumPatchResult.FailedNeedReinstall, UpdateRig.Update(rig.Loop));
+    }
+
+    // Each row is the history of a site made again after the client took two patches of the old one.
+    [IsolatedTheory]
+    [InlineData("")]
+    [InlineData("a=8 b=0 | a=8 b=9 | a=8 b=9 c=9")]
+    public void PatchesOfASiteThatWasMadeAgainAreSetAside(string history)
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"));
+        rig.Publish(UpdateRig.Content("a=1 b=0"));
+        rig.Publish(UpdateRig.Content("a=2 b=2"));
+        rig.UpdateWell();
+
+        rig.MakeSiteAgain();
+        foreach (string step in history.Split(" | ", StringSplitOptions.RemoveEmptyEntries))
+            rig.Publish(UpdateRig.Content(step));
+
+        rig.UpdateWell();
+        Assert.Equal(history == "" ? "48282p0" : "48282p3", PatchMgr.Inst.GameVersion);
+        Assert.Contains(rig.Loop.Errors, error => error.Contains("not the one that the patches came from"));
+        Assert.Equal([SiteLayout.VersionFile], rig.UpdateWell());
+    }
+
+    [IsolatedFact]
+    public void ServersThatAreBehindChangeNothing()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"));
+        string first = UpdateRig.Content("a=1 b=0"), second = UpdateRig.Content("a=2 b=2");
+        rig.Publish(first);
+        string behind = UpdateRig.Copy(rig.SiteFile(""));
+        rig.Publish(second);
+        rig.UpdateWell();
+
+        rig.Main.Directory = rig.Backup.Directory = behind;
+        Assert.Equal(EnumPatchResult.Succeeded, UpdateRig.Update(rig.Loop));
+        rig.AssertReads(second);
+        Assert.Equal("48282p2", PatchMgr.Inst.GameVersion);
+        Assert.Contains(rig.Loop.Lines, line => line.Contains("offers 48282p1, older than 48282p2: it is behind"));
+    }
+
+    [IsolatedFact]
+    public void AMinimumEngineTakesEffectWithoutNewContentAndStaysUntilLifted()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0"));
+        string first = UpdateRig.Content("a=1");
+        rig.Publish(first);
+        rig.UpdateWell();
+
+        rig.Publish(first, minimumEngine: UpdateRig.Release + 1);
+        Assert.Equal(EnumPatchResult.FailedNeedReinstall, UpdateRig.Update(rig.Loop));
+        rig.Publish(UpdateRig.Content("a=2"));
+        Assert.Equal(EnumPatchResult.FailedNeedReinstall, UpdateRig.Update(rig.Loop));
+
+        rig.Publish(UpdateRig.Content("a=2"), minimumEngine: 0);
+        rig.UpdateWell();
+        Assert.Equal("48282p2", PatchMgr.Inst.GameVersion);
     }
 }

@@ -10,16 +10,30 @@ internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringC
             this[record.filename ?? ""] = record;
     }
 
-    /// <summary>The first record that must not be acted on, since its name or size could do harm.</summary>
+    /// <summary>
+    /// The first record that must not be acted on, since its name or size could do harm, or since it names a file
+    /// where another record needs a folder.
+    /// </summary>
     public CheckSumData? FindUnsafe()
     {
         foreach (var (name, record) in this)
         {
             if (!ContentLayout.StaysInside(name) || name is PatchMgr.VERSION_FILENAME or PatchMgr.CHECKSUM_FILENAME
-                || record is { filesize: < 0, IsDeleted: false })
+                || record is { filesize: < 0, IsDeleted: false } || (!record.IsDeleted && LiesUnderAFile(name)))
                 return record;
         }
 
         return null;
+    }
+
+    private bool LiesUnderAFile(string name)
+    {
+        for (int slash = name.IndexOf('/'); slash > 0; slash = name.IndexOf('/', slash + 1))
+        {
+            if (TryGetValue(name[..slash], out var file) && !file.IsDeleted)
+                return true;
+        }
+
+        return false;
     }
 }

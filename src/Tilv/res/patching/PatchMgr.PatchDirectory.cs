@@ -1,0 +1,58 @@
+namespace Tilv;
+
+// How an update changes the patch directory, so that whatever stops it, no launch reads files of two versions.
+public sealed partial class PatchMgr
+{
+    // Before the first file changes, the list in force stops being believed: until the new version is written, a
+    // launch finds no version file, trusts nothing in the directory, and checks every patched file against the list
+    // of whichever server answers, fetching what differs. Drafts that a killed write left are cleared too.
+    private void BeginChanges()
+    {
+        RemoveFile($"{PatchFolder}/{VERSION_FILENAME}");
+        AtomicFile.ClearDrafts(PatchPath);
+    }
+
+    // A file that the published version no longer has, and the folders that it leaves empty.
+    private void RemovePatched(string name)
+    {
+        RemoveFile($"{PatchFolder}/{name}");
+        for (int slash = name.LastIndexOf('/'); slash > 0; slash = name.LastIndexOf('/', slash - 1))
+        {
+            string folder = PatchPath + name[..slash];
+            if (!Directory.Exists(folder) || Directory.EnumerateFileSystemEntries(folder).Any())
+                break;
+            RemoveDir($"{PatchFolder}/{name[..slash]}");
+        }
+    }
+
+    // Writes a file of the published version. What stands in its way was left by an earlier version or an update that
+    // was stopped: a file where one of its folders must go, or a folder where it must go. Names are checked to stay
+    // inside the patch directory, and a list that has a name both as a file and as a folder is refused.
+    private bool WritePatched(string name, byte[] data, int start, int count)
+    {
+        try
+        {
+            string path = PatchPath;
+            foreach (string folder in name.Split('/')[..^1])
+            {
+                path += folder;
+                if (File.Exists(path))
+                    File.Delete(path);
+                path += "/";
+            }
+
+            if (Directory.Exists(PatchPath + name))
+                Directory.Delete(PatchPath + name, recursive: true);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            ReportCreateFailure(error);
+            return false;
+        }
+
+        // The code bundle is a download of its own, written whole.
+        return start == 0 && count == data.Length
+            ? WriteAllBytes(PatchPath + name, data)
+            : WriteAllBytes(PatchPath + name, data, start, count);
+    }
+}
