@@ -115,6 +115,38 @@ public sealed class RpcTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AFasterServerIsHeldBackAndLosesNothing()
+    {
+        const int Count = 16_000, Size = 4096;
+        Lua.Run("""
+            last = 0
+            conn:AddUnPackFunc(3, "Test", "On", "IA", function(_, _, n) assert(n == last + 1); last = n end)
+            """);
+        using var server = Connect();
+        var payload = new byte[Size];
+        var flood = Task.Run(() =>
+        {
+            for (int n = 1; n <= Count; n++)
+                server.Write([.. Hex("0300 00000000"), .. BitConverter.GetBytes(n), .. BitConverter.GetBytes(Size), .. payload]);
+        });
+
+        // Far more than the socket buffers hold: the network thread must stop reading, not queue without end.
+        int frames = 0;
+        _loop.StepUntil(() => HeldBack() && ++frames == 60, realTime: true);
+        Assert.False(flood.IsCompleted);
+
+        CPerformanceMgr.Inst.Enable = false;
+        _loop.StepUntil(() => HeldBack() && Lua.Eval<int>("return last") == Count);
+        Assert.True(flood.Wait(Patience.Limit));
+
+        static bool HeldBack()
+        {
+            Assert.InRange(NetworkMgr_MainThread.Inst.Pending, 0, 600);
+            return true;
+        }
+    }
+
+    [IsolatedFact]
     public void EachKindOfBreakIsOneDisconnectionAndRegistrationsSurviveIt()
     {
         Lua.Run("expect(1, 'C'); expect(2, 'A')");

@@ -16,6 +16,16 @@ internal sealed class CommandList
             m_Commands.Enqueue(cmd);
     }
 
+    /// <summary>How many commands wait, whether taken or not.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (m_Lock)
+                return m_Commands.Count + m_Commands_Back.Count;
+        }
+    }
+
     public void Execute() => Drain(static () => false);
 
     /// <summary>Runs commands until the frame is busy, and leaves the rest for a later frame.</summary>
