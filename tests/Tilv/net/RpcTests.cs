@@ -147,6 +147,35 @@ public sealed class RpcTests : IDisposable
     }
 
     [IsolatedFact]
+    public void HandlersThatRaiseKeepToTheFrameAndAreFiledOnceWithACount()
+    {
+        const int Count = 2000;
+        Lua.Run("conn:AddUnPackFunc(1, 'Test', 'On', 'C', function() error('handler fault') end)");
+        int errors = 0, inFrame = 0;
+        Log.Written += entry =>
+        {
+            // Each is taken to cost what filing a report with the recent log once did.
+            if (entry.Level < LogLevel.Error)
+                return;
+            _loop.Clock.Advance(TimeSpan.FromMilliseconds(7));
+            (errors, inFrame) = (errors + 1, inFrame + 1);
+        };
+        using var server = Connect();
+        server.Write([.. Enumerable.Repeat(Hex("0100 00000000 07"), Count).SelectMany(bytes => bytes)]);
+
+        _loop.StepUntil(() =>
+        {
+            Assert.InRange(inFrame, 0, 2);
+            inFrame = 0;
+            return errors == Count;
+        });
+        _loop.Dispose();
+        var crash = Assert.Single(PlatformKit.Reports("crashes"));
+        Assert.Contains("handler fault", $"{crash.GetProperty("stack")}");
+        Assert.Equal(Count, crash.GetProperty("count").GetInt32());
+    }
+
+    [IsolatedFact]
     public void EachKindOfBreakIsOneDisconnectionAndRegistrationsSurviveIt()
     {
         Lua.Run("expect(1, 'C'); expect(2, 'A')");

@@ -26,25 +26,30 @@ internal sealed class CommandList
         }
     }
 
-    public void Execute() => Drain(static () => false);
+    public void Execute() => Drain(budgeted: false);
 
-    /// <summary>Runs commands until the frame is busy, and leaves the rest for a later frame.</summary>
-    public void ExecuteWithPerformanceCheck() => Drain(static () => CPerformanceMgr.Inst.IsBusy());
+    /// <summary>
+    /// Runs commands until the frame's budget is spent, and leaves the rest for a later frame. Their time counts
+    /// against the budget too, for a command can be slow in ways that no count foresees.
+    /// </summary>
+    public void ExecuteWithPerformanceCheck() => Drain(budgeted: true);
 
-    private void Drain(Func<bool> isBusy)
+    private void Drain(bool budgeted)
     {
-        RunTaken(isBusy);
+        RunTaken(budgeted);
         if (m_Commands_Back.Count > 0)
             return;
         lock (m_Lock)
             (m_Commands, m_Commands_Back) = (m_Commands_Back, m_Commands);
-        RunTaken(isBusy);
+        RunTaken(budgeted);
     }
 
-    private void RunTaken(Func<bool> isBusy)
+    private void RunTaken(bool budgeted)
     {
-        while (!isBusy() && m_Commands_Back.TryDequeue(out var command))
+        while (!(budgeted && CPerformanceMgr.Inst.IsBusy()) && m_Commands_Back.TryDequeue(out var command))
         {
+            // Logging a failure is part of its cost, and can be the larger part.
+            using var spending = budgeted ? CPerformanceMgr.Inst.Spend() : default;
             try
             {
                 command.Execute();
