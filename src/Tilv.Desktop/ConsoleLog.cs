@@ -2,7 +2,7 @@ namespace Tilv.Desktop;
 
 /// <summary>
 /// The console's share of the log: ordinary lines on the output, warnings and errors on the error stream. Detail lines,
-/// such as the trace of every call into the SDK, are for the log files alone.
+/// such as the trace of every call into the SDK, are for the log files alone. Like the files, it shows no secret.
 /// </summary>
 internal static class ConsoleLog
 {
@@ -14,10 +14,10 @@ internal static class ConsoleLog
             return;
 
         if (entry.Level == LogLevel.Info)
-            output.WriteLine(entry.Message);
+            output.WriteLine(Secrets.Redact(entry.Message));
         else if (entry.Level == LogLevel.Exception)
-            errors.WriteLine($"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd());
+            errors.WriteLine(Secrets.Redact($"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd()));
         else
-            errors.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
+            errors.WriteLine(Secrets.Redact($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}"));
     }
 }

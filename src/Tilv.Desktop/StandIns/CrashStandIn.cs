@@ -54,7 +54,7 @@ internal sealed class CrashStandIn
             {
                 time = Time.UtcNow,
                 kind,
-                stack,
+                stack = Secrets.Redact(stack),
                 build = _build,
                 player = _player,
                 info = Secrets.Redact(_info ?? ""),
