@@ -197,6 +197,12 @@ public sealed class RpcTests : IDisposable
         server.Write(Hex("0100 00000000 2A"));
         _loop.StepUntil(() => Received > 0);
         Assert.Equal([faults.Length, 42], Lua.Eval<int[]>("return { lost, got[1][1] }"));
+        string[] reasons =
+        [
+            "RPC id 10001, which is above 10000", "RPC id 3, which has no receive format",
+            "is dropped: The length prefix -1 is negative", "is dropped: Connection reset by peer",
+        ];
+        Assert.All(reasons, reason => Assert.Contains(_loop.Lines, line => line.Contains(reason)));
     }
 
     [IsolatedFact]

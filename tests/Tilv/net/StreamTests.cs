@@ -74,6 +74,8 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
         server.Send(bytes, SocketFlags.None, out _);
         _loop.StepUntil(() => _events.Count == 2);
         Assert.Equal(["connected", "disconnected"], _events);
+        string reason = size < 0 ? "The length prefix -1 is negative." : "A message is larger than the receive buffer.";
+        Assert.Contains(_loop.Lines, line => line.EndsWith($"is dropped: {reason}", StringComparison.Ordinal));
     }
 
     [IsolatedFact]

@@ -60,7 +60,8 @@ internal sealed partial class TCPNetworkStream_NetworkThread
         if (m_EnableEncrypt)
             m_RecvBuffer.Decrypt(received, ref m_ReadCipher);
         int unread = m_RecvBuffer.DataLength;
-        var messages = parser.TilvParse(m_RecvBuffer) ?? throw new InvalidDataException("Protocol error.");
+        var messages = parser.TilvParse(m_RecvBuffer) ??
+            throw new InvalidDataException("What arrived breaks the protocol.");
         long consumed = unread - m_RecvBuffer.DataLength;
         foreach (var (index, message) in messages.Index())
         {

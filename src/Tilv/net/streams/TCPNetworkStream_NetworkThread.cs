@@ -47,9 +47,12 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
         {
             return m_Connected ? PollRead() | PollWrite() : PollConnect();
         }
-        catch (Exception)
+        catch (Exception error)
         {
             // Whatever the socket, the buffer or the parser raised, the connection cannot go on.
+            Debugger.LogOutput(m_Connected
+                ? $"The connection {streamId} to {m_RemoteEndPoint} is dropped: {error.Message}"
+                : $"The connection {streamId} could not be made: {error.Message}");
             OnError();
             return true;
         }
