@@ -13,11 +13,13 @@ internal static class ConsoleLog
         if (entry.Detail)
             return;
 
-        if (entry.Level == LogLevel.Info)
-            output.WriteLine(Secrets.Redact(entry.Message));
-        else if (entry.Level == LogLevel.Exception)
-            errors.WriteLine(Secrets.Redact($"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd()));
-        else
-            errors.WriteLine(Secrets.Redact($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}"));
+        string text = entry.Level switch
+        {
+            LogLevel.Info => entry.Message,
+            LogLevel.Exception => $"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd(),
+            LogLevel.Warning => $"warning: {entry.Message}",
+            _ => $"error: {entry.Message}",
+        };
+        (entry.Level == LogLevel.Info ? output : errors).WriteLine(Secrets.Redact(text));
     }
 }

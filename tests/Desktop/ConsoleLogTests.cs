@@ -5,9 +5,9 @@ namespace Tilv.Tests;
 public class ConsoleLogTests
 {
     [Fact]
-    public void NoSinkShowsWhatTheLogFilesStarOut()
+    public void TheConsoleShowsNothingThatTheLogFilesStarOut()
     {
-        const string Secrets = """login {"password":"hunter2"} at https://a.test/?token=abc123 with session_id=s3cr3t""";
+        const string Secrets = """sent {"password":"hunter2"} to https://a.test/?token=abc123 in session_id=s3cr3t""";
         LogEntry[] entries =
         [
             new(LogLevel.Info, Secrets, ""), new(LogLevel.Warning, Secrets, ""), new(LogLevel.Error, Secrets, ""),
@@ -19,6 +19,7 @@ public class ConsoleLogTests
 
         string shown = $"{output}{errors}";
         Assert.All(new[] { "hunter2", "abc123", "s3cr3t" }, secret => Assert.DoesNotContain(secret, shown));
-        Assert.Equal(4, shown.Split("""{"password":"***"} at https://a.test/?token=*** with session_id=***""").Length - 1);
+        const string Starred = """sent {"password":"***"} to https://a.test/?token=*** in session_id=***""";
+        Assert.Equal(4, shown.Split(Starred).Length - 1);
     }
 }

@@ -10,6 +10,9 @@ namespace Tilv.Desktop;
 /// </summary>
 internal sealed class CrashStandIn
 {
+    // Errors whose texts all differ are filed each time once this many are remembered.
+    private const int Remembered = 256;
+
     private readonly JsonLines _file = new("crashes");
     private readonly Dictionary<string, Filed> _filed = [];
     private readonly Lock _lock = new();
@@ -60,7 +63,8 @@ internal sealed class CrashStandIn
                 info = Secrets.Redact(_info ?? ""),
                 logContext = Secrets.Redact(Debugger.GetLogContext()),
             });
-            _filed.Add(sameness, filed);
+            if (_filed.Count < Remembered)
+                _filed.Add(sameness, filed);
             _file.Append(filed.Json);
         }
     }
@@ -70,8 +74,8 @@ internal sealed class CrashStandIn
 
     public void MakeNativeCrash() => LogException(AppDumpAndroid.JNI_TYPE, Environment.StackTrace);
 
-    // The frames below the first differ from one occurrence to the next once the runtime has inlined the methods that
-    // called it, so they do not count.
+    // The frames below the first differ from one occurrence to the next once the runtime has inlined the methods
+    // that led to it, so they do not count.
     private static string Sameness(string kind, string stack)
     {
         int frame = stack.IndexOf("   at ", StringComparison.Ordinal);

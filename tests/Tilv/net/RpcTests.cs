@@ -127,7 +127,8 @@ public sealed class RpcTests : IDisposable
         var flood = Task.Run(() =>
         {
             for (int n = 1; n <= Count; n++)
-                server.Write([.. Hex("0300 00000000"), .. BitConverter.GetBytes(n), .. BitConverter.GetBytes(Size), .. payload]);
+                server.Write(
+                    [.. Hex("0300 00000000"), .. BitConverter.GetBytes(n), .. BitConverter.GetBytes(Size), .. payload]);
         });
 
         // Far more than the socket buffers hold: the network thread must stop reading, not queue without end.

@@ -9,28 +9,28 @@ internal sealed class JsonLines(string name)
 
     private readonly Lock _lock = new();
 
-    private FileInfo File => new(Path.Combine(Application.DataPath, "Reports", name + ".jsonl"));
+    private FileInfo Target => new(Path.Combine(Application.DataPath, "Reports", name + ".jsonl"));
 
     /// <summary>Any thread may append. A full file becomes the one old file, so the two stay bounded.</summary>
     public void Append(string json)
     {
-        var file = File;
+        var file = Target;
         lock (_lock)
         {
             file.Directory!.Create();
             if (file is { Exists: true, Length: > LargestSize })
-                System.IO.File.Move(file.FullName, Path.ChangeExtension(file.FullName, ".old.jsonl"), overwrite: true);
-            System.IO.File.AppendAllBytes(file.FullName, Encoding.UTF8.GetBytes(Line(json) + "\n"));
+                File.Move(file.FullName, Path.ChangeExtension(file.FullName, ".old.jsonl"), overwrite: true);
+            File.AppendAllBytes(file.FullName, Encoding.UTF8.GetBytes(Line(json) + "\n"));
         }
     }
 
-    /// <summary>Puts a record in place of one appended before, or appends it if that one has gone to the old file.</summary>
+    /// <summary>Puts a record in place of one appended before, or at the end if that one is in the old file.</summary>
     public void Replace(string before, string after)
     {
-        var file = File;
+        var file = Target;
         lock (_lock)
         {
-            var lines = file.Exists ? System.IO.File.ReadAllLines(file.FullName, Encoding.UTF8) : [];
+            var lines = file.Exists ? File.ReadAllLines(file.FullName, Encoding.UTF8) : [];
             int index = Array.IndexOf(lines, Line(before));
             if (index < 0)
             {
