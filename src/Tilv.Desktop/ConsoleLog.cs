@@ -2,7 +2,7 @@ namespace Tilv.Desktop;
 
 /// <summary>
 /// The console's share of the log: ordinary lines on the output, warnings and errors on the error stream. Detail lines,
-/// such as the trace of every call into the SDK, are for the log files alone.
+/// such as the trace of every call into the SDK, are for the log files alone. Like the files, it shows no secret.
 /// </summary>
 internal static class ConsoleLog
 {
@@ -13,11 +13,13 @@ internal static class ConsoleLog
         if (entry.Detail)
             return;
 
-        if (entry.Level == LogLevel.Info)
-            output.WriteLine(entry.Message);
-        else if (entry.Level == LogLevel.Exception)
-            errors.WriteLine($"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd());
-        else
-            errors.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
+        string text = entry.Level switch
+        {
+            LogLevel.Info => entry.Message,
+            LogLevel.Exception => $"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd(),
+            LogLevel.Warning => $"warning: {entry.Message}",
+            _ => $"error: {entry.Message}",
+        };
+        (entry.Level == LogLevel.Info ? output : errors).WriteLine(Secrets.Redact(text));
     }
 }

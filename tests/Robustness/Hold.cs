@@ -7,6 +7,8 @@ internal static class Hold
 
     public static int Minutes { get; } = Read("TILV_HOLD_MINUTES", 1);
 
+    public static int FloodSeconds { get; } = Read("TILV_HOLD_FLOOD_SECONDS", 5);
+
     public static int Seed { get; } = Read("TILV_HOLD_SEED", 1);
 
     private static int Read(string variable, int otherwise) =>

@@ -20,6 +20,9 @@ public sealed class SoakTests : IDisposable
         new("objects", () => World.ObjectCount, Slack: 20, Caches: 120),
         new("assets", () => Asset.LiveCount, Slack: 30, Caches: 350),
         new("GPU resources", () => Graphics.LiveResources, Slack: 30, Caches: 130),
+
+        // What the drivers and native libraries hold shows only here.
+        new("resident MB", () => Environment.WorkingSet >> 20, Slack: 64, Caches: 192),
     ];
 
     // What the sample shows on purpose, and the results of a refused permission, a missing program or a stopped server.

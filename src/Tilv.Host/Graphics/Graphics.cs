@@ -84,6 +84,10 @@ public static partial class Graphics
         DrawCalls = Painter.DrawCalls;
         RenderTexture.AgeTemporaries();
         GpuResource.DeleteReleased();
+
+        // A frame that no window presents is never swapped, and a device that is not told the frame is complete
+        // keeps its work, and every buffer that it drew from, for ever: a little more memory with every frame.
+        Gpu.Gl.Flush();
     }
 
     private static void DrawOverlay()

@@ -115,6 +115,68 @@ public sealed class RpcTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AFasterServerIsHeldBackAndLosesNothing()
+    {
+        const int Count = 16_000, Size = 4096;
+        Lua.Run("""
+            last = 0
+            conn:AddUnPackFunc(3, "Test", "On", "IA", function(_, _, n) assert(n == last + 1); last = n end)
+            """);
+        using var server = Connect();
+        var payload = new byte[Size];
+        var flood = Task.Run(() =>
+        {
+            for (int n = 1; n <= Count; n++)
+                server.Write(
+                    [.. Hex("0300 00000000"), .. BitConverter.GetBytes(n), .. BitConverter.GetBytes(Size), .. payload]);
+        });
+
+        // Far more than the socket buffers hold: the network thread must stop reading, not queue without end.
+        int frames = 0;
+        _loop.StepUntil(() => HeldBack() && ++frames == 60, realTime: true);
+        Assert.False(flood.IsCompleted);
+
+        CPerformanceMgr.Inst.Enable = false;
+        _loop.StepUntil(() => HeldBack() && Lua.Eval<int>("return last") == Count);
+        Assert.True(flood.Wait(Patience.Limit));
+
+        static bool HeldBack()
+        {
+            Assert.InRange(NetworkMgr_MainThread.Inst.Pending, 0, 600);
+            return true;
+        }
+    }
+
+    [IsolatedFact]
+    public void HandlersThatRaiseKeepToTheFrameAndAreFiledOnceWithACount()
+    {
+        const int Count = 2000;
+        Lua.Run("conn:AddUnPackFunc(1, 'Test', 'On', 'C', function() error('handler fault') end)");
+        int errors = 0, inFrame = 0;
+        Log.Written += entry =>
+        {
+            // Each is taken to cost what filing a report with the recent log once did.
+            if (entry.Level < LogLevel.Error)
+                return;
+            _loop.Clock.Advance(TimeSpan.FromMilliseconds(7));
+            (errors, inFrame) = (errors + 1, inFrame + 1);
+        };
+        using var server = Connect();
+        server.Write([.. Enumerable.Repeat(Hex("0100 00000000 07"), Count).SelectMany(bytes => bytes)]);
+
+        _loop.StepUntil(() =>
+        {
+            Assert.InRange(inFrame, 0, 2);
+            inFrame = 0;
+            return errors == Count;
+        });
+        _loop.Dispose();
+        var crash = Assert.Single(PlatformKit.Reports("crashes"));
+        Assert.Contains("handler fault", $"{crash.GetProperty("stack")}");
+        Assert.Equal(Count, crash.GetProperty("count").GetInt32());
+    }
+
+    [IsolatedFact]
     public void EachKindOfBreakIsOneDisconnectionAndRegistrationsSurviveIt()
     {
         Lua.Run("expect(1, 'C'); expect(2, 'A')");
@@ -136,6 +198,12 @@ public sealed class RpcTests : IDisposable
         server.Write(Hex("0100 00000000 2A"));
         _loop.StepUntil(() => Received > 0);
         Assert.Equal([faults.Length, 42], Lua.Eval<int[]>("return { lost, got[1][1] }"));
+        string[] reasons =
+        [
+            "RPC id 10001, which is above 10000", "RPC id 3, which has no receive format",
+            "is dropped: The length prefix -1 is negative", "is dropped: Connection reset by peer",
+        ];
+        Assert.All(reasons, reason => Assert.Contains(_loop.Lines, line => line.Contains(reason)));
     }
 
     [IsolatedFact]

@@ -74,6 +74,24 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
         server.Send(bytes, SocketFlags.None, out _);
         _loop.StepUntil(() => _events.Count == 2);
         Assert.Equal(["connected", "disconnected"], _events);
+        string reason = size < 0 ? "The length prefix -1 is negative." : "A message is larger than the receive buffer.";
+        Assert.Contains(_loop.Lines, line => line.EndsWith($"is dropped: {reason}", StringComparison.Ordinal));
+    }
+
+    [IsolatedFact]
+    public void AServerThatAcceptsAndResetsConnectedFirst()
+    {
+        // The network thread waits while the server accepts and resets, so its first look at the socket finds both.
+        using var gate = new ManualResetEventSlim();
+        Connect(Port);
+        NetworkMgr_NetworkThread.Inst.AddCommand(new Hold(gate));
+        using (var server = _listener.AcceptSocket())
+            server.LingerState = new(true, 0);
+        gate.Set();
+
+        _loop.StepUntil(() => _events.Contains("disconnected") || _events.Contains("failed"));
+        _loop.Step();
+        Assert.Equal(["connected", "disconnected"], _events);
     }
 
     [IsolatedFact]
@@ -115,6 +133,11 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
         buffer.Write(size);
         buffer.Write(Enumerable.Repeat((byte)size, size).ToArray());
         return buffer;
+    }
+
+    private sealed class Hold(ManualResetEventSlim gate) : ICommand
+    {
+        public void Execute() => gate.Wait(Patience.Limit);
     }
 
     private INetworkStream Connect(ushort port) =>

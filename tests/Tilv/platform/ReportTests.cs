@@ -61,6 +61,15 @@ public class ReportTests
     }
 
     [IsolatedFact]
+    public void TheCrashContextThatScriptsAreGivenShowsNoSecret()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        Debugger.LogOutput("""sent {"password":"hunter2"}""");
+        Assert.Contains("""sent {"password":"***"}""", GameMain._UnHandleExceptionCallback(null));
+    }
+
+    [IsolatedFact]
     public void UnwritableReportsAndLogsRaiseNoFurtherErrors()
     {
         using var loop = new TestLoop();

@@ -25,7 +25,12 @@ public sealed partial class CPerformanceMgr
     private const int m_CatchingUpSpeed = 5;
     private const float MeasuringWindow = 0.5f;
 
+    // A third of a frame at the target rate: what the drawing is left when the messages and tasks are slow ones,
+    // such as handlers that raise, which no count of messages foresees.
+    private const double m_MaxSecondsPerFrame = 0.010;
+
     private int m_Consume;
+    private double m_Seconds;
     private long m_AllowCatchingUp;
     private int m_FPS;
     private float m_FPSStartTime = Time.UnscaledNow;
@@ -52,8 +57,16 @@ public sealed partial class CPerformanceMgr
     public bool IsBusy() => IsBusyWithCatchingUp(false);
 
     /// <summary>Whether the budget is spent. Work that is catching up after a scene load gets a larger one.</summary>
-    public bool IsBusyWithCatchingUp(bool isCatchingUp) =>
-        Enable && m_Consume >= m_MaxConsumePerFrame * (isCatchingUp && m_AllowCatchingUp > 0 ? m_CatchingUpSpeed : 1);
+    public bool IsBusyWithCatchingUp(bool isCatchingUp)
+    {
+        if (!Enable)
+            return false;
+        int speed = isCatchingUp && m_AllowCatchingUp > 0 ? m_CatchingUpSpeed : 1;
+        return m_Consume >= m_MaxConsumePerFrame * speed || m_Seconds >= m_MaxSecondsPerFrame * speed;
+    }
+
+    /// <summary>Charges the time until the result is disposed to this frame's budget.</summary>
+    internal Spending Spend() => new(this, Time.Elapsed);
 
     /// <summary>Does nothing: there is one set of shaders.</summary>
     public void UseSimplifiedShader(bool simplified) { }
@@ -64,6 +77,7 @@ public sealed partial class CPerformanceMgr
             m_AllowCatchingUp -= deltaTime;
         MeasureFrameRate(Time.UnscaledNow);
         m_Consume = 0;
+        m_Seconds = 0;
         if (EnableSavePowerMode)
             UpdateSavePowerMode(Time.UnscaledNow);
     }
@@ -94,5 +108,10 @@ public sealed partial class CPerformanceMgr
     {
         Enable = true;
         m_AllowCatchingUp = EngineSetting.MAX_CATCHINGUP_TIME;
+    }
+
+    internal readonly struct Spending(CPerformanceMgr manager, double start) : IDisposable
+    {
+        public void Dispose() => manager?.m_Seconds += Time.Elapsed - start;
     }
 }

@@ -76,9 +76,9 @@ public sealed partial class GameMain
     /// <summary>Writes a line that always appears in the log.</summary>
     public static void QuarlLogOutput(string text) => Debugger.LogOutput(text);
 
-    /// <summary>What a crash report carries: the recent log lines and the Lua stack.</summary>
+    /// <summary>What a crash report carries: the recent log lines and the Lua stack, with no secret in them.</summary>
     public static string _UnHandleExceptionCallback(object? sender) =>
-        $"{Debugger.GetLogContext()}\n{SkeldManager.PrintLuaStack(false)}";
+        Secrets.Redact($"{Debugger.GetLogContext()}\n{SkeldManager.PrintLuaStack(false)}");
 
     /// <summary>Reads a text such as "12p3". A part that is missing or no number gives -1.</summary>
     internal static (int Game, int Patch) SplitVersion(string? text) =>

@@ -65,6 +65,7 @@ public sealed class CCoroutineMgr
             {
                 while (IsLive && !CPerformanceMgr.Inst.IsBusy() && m_Awaited?.IsReady() != false)
                 {
+                    using var spending = CPerformanceMgr.Inst.Spend();
                     if (m_Enumerator!.MoveNext())
                         m_Awaited = m_Enumerator.Current;
                     else

@@ -24,11 +24,11 @@ public sealed partial class RPCConnection
         {
             buffer.TryGet(out ushort id, 0);
             if (id > MAX_RPCID)
-                return null;
+                return Refuse($"The server sent the RPC id {id}, which is above {MAX_RPCID}.");
             if (!buffer.Peek(CRPC.HeaderSize))
                 break;
             if (GetLuaUnPackInfo(id) is not { } info)
-                return null;
+                return Refuse($"The server sent the RPC id {id}, which has no receive format.");
 
             var message = new LuaRPC { id = id };
             if (CRPC.l_unpack(buffer, CRPC.HeaderSize, out _, info.m_szArgFormat, message) < info.m_nArgs)
@@ -37,6 +37,13 @@ public sealed partial class RPCConnection
             messages.Add(message);
         }
         return messages;
+    }
+
+    // The stream that drops the connection cannot tell which rule was broken.
+    private static List<object>? Refuse(string why)
+    {
+        Debugger.LogOutput(why);
+        return null;
     }
 
     private sealed class RPCStreamParser_NetworkThread(RPCConnection m_Conn) : INetworkStreamParser_NetworkThread

@@ -16,25 +16,40 @@ internal sealed class CommandList
             m_Commands.Enqueue(cmd);
     }
 
-    public void Execute() => Drain(static () => false);
-
-    /// <summary>Runs commands until the frame is busy, and leaves the rest for a later frame.</summary>
-    public void ExecuteWithPerformanceCheck() => Drain(static () => CPerformanceMgr.Inst.IsBusy());
-
-    private void Drain(Func<bool> isBusy)
+    /// <summary>How many commands wait, whether taken or not.</summary>
+    public int Count
     {
-        RunTaken(isBusy);
+        get
+        {
+            lock (m_Lock)
+                return m_Commands.Count + m_Commands_Back.Count;
+        }
+    }
+
+    public void Execute() => Drain(budgeted: false);
+
+    /// <summary>
+    /// Runs commands until the frame's budget is spent, and leaves the rest for a later frame. Their time counts
+    /// against the budget too, for a command can be slow in ways that no count foresees.
+    /// </summary>
+    public void ExecuteWithPerformanceCheck() => Drain(budgeted: true);
+
+    private void Drain(bool budgeted)
+    {
+        RunTaken(budgeted);
         if (m_Commands_Back.Count > 0)
             return;
         lock (m_Lock)
             (m_Commands, m_Commands_Back) = (m_Commands_Back, m_Commands);
-        RunTaken(isBusy);
+        RunTaken(budgeted);
     }
 
-    private void RunTaken(Func<bool> isBusy)
+    private void RunTaken(bool budgeted)
     {
-        while (!isBusy() && m_Commands_Back.TryDequeue(out var command))
+        while (!(budgeted && CPerformanceMgr.Inst.IsBusy()) && m_Commands_Back.TryDequeue(out var command))
         {
+            // Logging a failure is part of its cost, and can be the larger part.
+            using var spending = budgeted ? CPerformanceMgr.Inst.Spend() : default;
             try
             {
                 command.Execute();

@@ -50,7 +50,19 @@ internal sealed record OnDisconnected_MainThread(int m_StreamId) : ICommand
     public void Execute() => NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnDisconnected();
 }
 
-internal sealed record OnDataReceived_MainThread(int m_StreamId, object m_Data) : ICommand
+/// <summary>A parsed message. Running it, even for a stream that is gone, frees its share of the backlog.</summary>
+internal sealed record OnDataReceived_MainThread(int m_StreamId, object m_Data, ReceiveBacklog m_Backlog, long m_Charge)
+    : ICommand
 {
-    public void Execute() => NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnDataReceived(m_Data);
+    public void Execute()
+    {
+        try
+        {
+            NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.OnDataReceived(m_Data);
+        }
+        finally
+        {
+            m_Backlog.Remove(m_Charge);
+        }
+    }
 }

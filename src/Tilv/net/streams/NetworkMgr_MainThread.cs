@@ -29,6 +29,9 @@ internal sealed class NetworkMgr_MainThread
     public INetworkStream_MainThread? GetNetworkStreamByStreamId(int streamId) =>
         m_Id2Stream.GetValueOrDefault(streamId);
 
+    /// <summary>How many reports wait for the main thread.</summary>
+    internal int Pending => m_CommandList.Count;
+
     public void AddCommand(ICommand cmd) => m_CommandList.AddCommand(cmd);
 
     public void Loop() => m_CommandList.ExecuteWithPerformanceCheck();

@@ -5,7 +5,11 @@ namespace Tilv;
 internal sealed partial class TCPNetworkStream_NetworkThread
 {
     private readonly Queue<CBuffer> m_SendList = new();
+    // Reads are cut short so that one read of small messages cannot overfill the backlog by much.
+    private const int LargestRead = 64 << 10;
+
     private readonly CBuffer m_RecvBuffer = new(CBuffer.DEFAULT_BUFFER_SIZE, CBuffer.MAX_BUFFER_SIZE);
+    private readonly ReceiveBacklog m_Backlog = new();
     private byte m_ReadCipher, m_WriteCipher;
     private bool m_EnableEncrypt, m_IsFirstWriteBufferEncrypted;
 
@@ -23,7 +27,7 @@ internal sealed partial class TCPNetworkStream_NetworkThread
 
     private bool PollRead()
     {
-        bool ready = !m_RecvClosed && m_Socket.Poll(0, SelectMode.SelectRead);
+        bool ready = !m_RecvClosed && !m_Backlog.IsFull && m_Socket.Poll(0, SelectMode.SelectRead);
         if (ready)
             OnRead();
         return ready;
@@ -40,7 +44,8 @@ internal sealed partial class TCPNetworkStream_NetworkThread
     private void OnRead()
     {
         MakeRoom(Math.Max(m_Socket.Available, 1));
-        var room = m_RecvBuffer.Data.AsSpan(m_RecvBuffer.writeIndex, m_RecvBuffer.writeableBytes);
+        var room = m_RecvBuffer.Data.AsSpan(
+            m_RecvBuffer.writeIndex, Math.Min(m_RecvBuffer.writeableBytes, LargestRead));
         int received = m_Socket.Receive(room, SocketFlags.None, out var result);
         if (WouldBlock(result))
             return;
@@ -54,8 +59,17 @@ internal sealed partial class TCPNetworkStream_NetworkThread
         m_RecvBuffer.moveWriteIndex(received);
         if (m_EnableEncrypt)
             m_RecvBuffer.Decrypt(received, ref m_ReadCipher);
-        foreach (object message in parser.TilvParse(m_RecvBuffer) ?? throw new InvalidDataException("Protocol error."))
-            Report(new OnDataReceived_MainThread(streamId, message));
+        int unread = m_RecvBuffer.DataLength;
+        var messages = parser.TilvParse(m_RecvBuffer) ??
+            throw new InvalidDataException("What arrived breaks the protocol.");
+        long consumed = unread - m_RecvBuffer.DataLength;
+        foreach (var (index, message) in messages.Index())
+        {
+            // The last message of a read carries the bytes of them all, so that the charges add up exactly.
+            long charge = ReceiveBacklog.MessageCharge + (index == messages.Count - 1 ? consumed : 0);
+            m_Backlog.Add(charge);
+            Report(new OnDataReceived_MainThread(streamId, message, m_Backlog, charge));
+        }
     }
 
     private void MakeRoom(int wanted)

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 
 namespace Tilv;
@@ -46,9 +47,12 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
         {
             return m_Connected ? PollRead() | PollWrite() : PollConnect();
         }
-        catch (Exception)
+        catch (Exception error)
         {
             // Whatever the socket, the buffer or the parser raised, the connection cannot go on.
+            Debugger.LogOutput(m_Connected
+                ? $"The connection {streamId} to {m_RemoteEndPoint} is dropped: {error.Message}"
+                : $"The connection {streamId} could not be made: {error.Message}");
             OnError();
             return true;
         }
@@ -66,7 +70,15 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
     private async Task ConnectAsync(string ip, ushort port)
     {
         using var timeout = new CancellationTokenSource(ConnectTimeoutMs);
-        await m_Socket.ConnectAsync(ip, port, timeout.Token).ConfigureAwait(false);
+        try
+        {
+            await m_Socket.ConnectAsync(ip, port, timeout.Token).ConfigureAwait(false);
+        }
+        catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            // Only a connection that was made can be reset: the server accepted it and reset it before this end
+            // saw the connect complete. The first writable poll reports it as made, and the first read as lost.
+        }
     }
 
     private bool PollConnect()
@@ -74,15 +86,43 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
         if (!m_WaitConnect.IsCompleted)
             return false;
 
+        // A connect that failed throws here, and is reported as failed.
         m_WaitConnect.GetAwaiter().GetResult();
         m_Socket.Blocking = false;
-        m_LocalEndPoint = $"{m_Socket.LocalEndPoint}";
-        m_RemoteEndPoint = $"{m_Socket.RemoteEndPoint}";
+        if (m_Socket.Poll(0, SelectMode.SelectWrite))
+        {
+            OnFirstWritable();
+            return true;
+        }
+        if (!m_Socket.Poll(0, SelectMode.SelectError))
+            return false;
+        OnError();
+        return true;
+    }
+
+    // Connected from the first writable poll on, even if the peer has reset already: that comes next, as a
+    // disconnection, when the socket is read.
+    private void OnFirstWritable()
+    {
         m_Connected = true;
         Report(new OnConnected_MainThread(streamId));
+        m_LocalEndPoint = EndPointText(() => m_Socket.LocalEndPoint);
+        m_RemoteEndPoint = EndPointText(() => m_Socket.RemoteEndPoint);
         if (m_SendClosed)
             FinishSending();
-        return true;
+    }
+
+    private static string EndPointText(Func<EndPoint?> read)
+    {
+        try
+        {
+            return $"{read()}";
+        }
+        catch (SocketException)
+        {
+            // A socket that the peer has reset may no longer know its ends.
+            return "";
+        }
     }
 
     private void FinishSending()

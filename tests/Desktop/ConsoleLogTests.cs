@@ -1,0 +1,25 @@
+using Tilv.Desktop;
+
+namespace Tilv.Tests;
+
+public class ConsoleLogTests
+{
+    [Fact]
+    public void TheConsoleShowsNothingThatTheLogFilesStarOut()
+    {
+        const string Secrets = """sent {"password":"hunter2"} to https://a.test/?token=abc123 in session_id=s3cr3t""";
+        LogEntry[] entries =
+        [
+            new(LogLevel.Info, Secrets, ""), new(LogLevel.Warning, Secrets, ""), new(LogLevel.Error, Secrets, ""),
+            new(LogLevel.Exception, "IOException: failed", $"   at Login({Secrets})"),
+        ];
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        foreach (var entry in entries)
+            ConsoleLog.Print(entry, output, errors);
+
+        string shown = $"{output}{errors}";
+        Assert.All(new[] { "hunter2", "abc123", "s3cr3t" }, secret => Assert.DoesNotContain(secret, shown));
+        const string Starred = """sent {"password":"***"} to https://a.test/?token=*** in session_id=***""";
+        Assert.Equal(4, shown.Split(Starred).Length - 1);
+    }
+}
