@@ -9,7 +9,7 @@ namespace Tilv.Tests;
 /// </summary>
 internal static partial class Guides
 {
-    /// <summary>Languages whose blocks are run or packed; every other block shows commands or what a program says.</summary>
+    /// <summary>Languages whose blocks are run or packed. Other blocks show commands, or what a program says.</summary>
     public static readonly string[] Code = ["lua", "json", "jsonc", "glsl", "tsv"];
 
     public static IReadOnlyList<Block> Blocks { get; } = Read();
@@ -35,7 +35,8 @@ internal static partial class Guides
 
     private static List<Block> Read()
     {
-        var guides = Directory.GetFiles(Repository.PathOf("docs"), "*.md").Order().Prepend(Repository.PathOf("README.md"));
+        var guides = Directory.GetFiles(Repository.PathOf("docs"), "*.md").Order()
+            .Prepend(Repository.PathOf("README.md"));
         var blocks = new List<Block>();
         foreach (var guide in guides)
         {
