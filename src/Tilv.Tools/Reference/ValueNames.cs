@@ -3,6 +3,14 @@ namespace Tilv.Tools;
 /// <summary>How a member's value is written, in the words of docs/content.md, for the listing of keys.</summary>
 internal static class ValueNames
 {
+    // Values with forms of their own, which the table of values in docs/content.md gives.
+    private static readonly Dictionary<Type, string> Special = new()
+    {
+        [typeof(Vector2)] = "vector", [typeof(Vector3)] = "vector", [typeof(Vector4)] = "vector",
+        [typeof(Rect)] = "rectangle", [typeof(Color)] = "colour", [typeof(Color32)] = "colour",
+        [typeof(Quaternion)] = "rotation", [typeof(Curve)] = "curve", [typeof(Gradient)] = "gradient",
+    };
+
     /// <summary>The name of a member's type. A data type that it leads to joins those still to be listed.</summary>
     public static string Of(Type type, IDictionary<string, Type> data)
     {
@@ -22,6 +30,8 @@ internal static class ValueNames
             return names.Length <= 6 ? string.Join(", ", names.Select(Code)) : Code(type.Name);
         }
 
+        if (Special.GetValueOrDefault(type) is { } special)
+            return special;
         if (type == typeof(SceneObject))
             return "object";
         if (type.IsAssignableTo(typeof(Component)))
