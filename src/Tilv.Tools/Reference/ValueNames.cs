@@ -6,9 +6,15 @@ internal static class ValueNames
     // Values with forms of their own, which the table of values in docs/content.md gives.
     private static readonly Dictionary<Type, string> Special = new()
     {
-        [typeof(Vector2)] = "vector", [typeof(Vector3)] = "vector", [typeof(Vector4)] = "vector",
-        [typeof(Rect)] = "rectangle", [typeof(Color)] = "colour", [typeof(Color32)] = "colour",
-        [typeof(Quaternion)] = "rotation", [typeof(Curve)] = "curve", [typeof(Gradient)] = "gradient",
+        [typeof(Vector2)] = "vector",
+        [typeof(Vector3)] = "vector",
+        [typeof(Vector4)] = "vector",
+        [typeof(Rect)] = "rectangle",
+        [typeof(Color)] = "colour",
+        [typeof(Color32)] = "colour",
+        [typeof(Quaternion)] = "rotation",
+        [typeof(Curve)] = "curve",
+        [typeof(Gradient)] = "gradient",
     };
 
     /// <summary>The name of a member's type. A data type that it leads to joins those still to be listed.</summary>
