@@ -5,10 +5,11 @@ namespace Tilv.Tests;
 /// <summary>The whole sample in this process, launched against its own servers as far as the login window.</summary>
 internal sealed class SampleClient : IDisposable
 {
-    private readonly SampleSite _site = new();
+    private readonly SampleSite _site;
 
-    public SampleClient(int width = 1280, int height = 720)
+    public SampleClient(int width = 1280, int height = 720, SampleSite? site = null)
     {
+        _site = site ?? new SampleSite();
         // Nobody looks at the launch's hundred frames, so they are drawn small.
         Client = new TestClient(_site.Content, 160, 90);
         Await(() => Launcher.Inst is { Status: EnumLauncherStatus.Done, Result: EnumLauncherResult.Succeeded });

@@ -9,11 +9,14 @@ internal sealed class SampleSite : IDisposable
 {
     private LocalServers _servers;
 
-    /// <summary>Lua that is given runs once the sample has started up, in every client of this content.</summary>
-    public SampleSite(string? afterStartUp = null)
+    /// <summary>
+    /// Lua that is given runs once the sample has started up, in every client of this content. Other packed content
+    /// may stand in for the sample's.
+    /// </summary>
+    public SampleSite(string? afterStartUp = null, string? content = null)
     {
         _servers = new LocalServers(Site);
-        Content = PointAtServers(SharedContent.Copy(SharedContent.Sample));
+        Content = PointAtServers(SharedContent.Copy(content ?? SharedContent.Sample));
         if (afterStartUp != null)
             ExtendStartUp(afterStartUp);
         new Publisher(Content, Site).Publish();

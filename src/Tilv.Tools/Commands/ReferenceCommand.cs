@@ -7,7 +7,7 @@ namespace Tilv.Tools;
 /// <summary>tilv-tools reference OUT</summary>
 internal sealed class ReferenceCommand : Command
 {
-    private readonly Argument<string> _output = new("OUT") { Description = "Receives Tilv.lua and Host.lua." };
+    private readonly Argument<string> _output = new("OUT") { Description = "Receives Tilv.lua, Host.lua, Globals.lua and Components.md." };
 
     public ReferenceCommand() : base("reference", "Writes the script reference as LuaCATS annotations, for editors.")
     {
@@ -92,6 +92,8 @@ internal sealed class ReferenceCommand : Command
 
         using (var globals = File.CreateText(Path.Combine(directory, "Globals.lua")))
             WriteGlobals(writer, globals);
+        using (var components = File.CreateText(Path.Combine(directory, "Components.md")))
+            ContentReference.Write(writer, components);
         Console.WriteLine($"Wrote the script reference into {directory}");
     }
 }

@@ -5,6 +5,7 @@ public sealed class ClipPlayer : AnimationDriver
 {
     private readonly Dictionary<string, ClipPlayback> _playbacks = [];
 
+    /// <summary>The clips, by the names that they are played by.</summary>
     [Authored]
     private Dictionary<string, AnimationClip?> _clips = [];
 

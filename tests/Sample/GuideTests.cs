@@ -1,0 +1,80 @@
+using System.Text.RegularExpressions;
+
+namespace Tilv.Tests;
+
+public class GuideTests
+{
+    [Fact]
+    public void EveryBlockIsAFileASnippetOrSaysThatItIsAFragment()
+    {
+        Assert.NotEmpty(Guides.Snippets);
+        var unsaid = Guides.Blocks.Where(block => Guides.Code.Contains(block.Language)
+            ? block is { Language: not "lua", Path: null, IsFragment: false }
+            : block.Language is not ("sh" or "text"));
+        Assert.Equal([], unsaid.Select(block => $"{block} ({block.Language})"));
+        Assert.Equal([], Guides.Files.CountBy(block => block.Path!).Where(count => count.Value > 1).Select(c => c.Key));
+    }
+
+    [IsolatedFact]
+    public void EveryExampleOfTheGuidesPacksAndRunsInTheSample()
+    {
+        // The guides' files go into a copy of the sample, as a team would put them there, and the whole is packed.
+        var sources = Guides.SampleWithFiles();
+        var catalogue = Path.Combine(sources, "lua/MainFrame/Catalogue.lua");
+        File.WriteAllText(catalogue, File.ReadAllText(catalogue).Replace(
+            "Windows = {", """Windows = { { "Windows/Hello", "Hello" },"""));
+        var content = Directory.CreateTempSubdirectory().FullName;
+        ChildProcess.Run(Repository.Tools, ["pack", sources, content]);
+
+        using var sample = new SampleClient(1280, 720, new SampleSite(content: content));
+        sample.Click("Form/Enter");
+        sample.Settle(1);
+        foreach (var snippet in Guides.Snippets)
+            AssertRuns(sample, snippet);
+
+        sample.Click("Bar/Windows");
+        sample.Click("Entries/Hello");
+        sample.Click("Panel/Body/Greet");
+        sample.AwaitLine("Hello from Lua");
+        sample.Settle(0.3);
+        sample.Client.Save("guides/hello");
+
+        // Whichever way the first RPC ends, its stream is let go.
+        var stream = NetworkMgr_MainThread.Inst.GenerateStreamId() + 1;
+        Lua.Run("require('Windows/Greet')()");
+        sample.Await(() => sample.Client.Lines.Any(line => Regex.IsMatch(line, @"^Player \d+ is Ada$")));
+        Assert.Null(NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(stream));
+        sample.Settle(0.3);
+        sample.Client.Save("guides/greet");
+
+        sample.RestartServers(() =>
+        {
+            stream = NetworkMgr_MainThread.Inst.GenerateStreamId() + 1;
+            Lua.Run("require('Windows/Greet')()");
+            sample.AwaitLine("The server did not answer");
+        });
+        Assert.Null(NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(stream));
+    }
+
+    private static void AssertRuns(SampleClient sample, Guides.Block snippet)
+    {
+        var from = sample.Client.Lines.Count;
+        try
+        {
+            Lua.Run(snippet.Text);
+        }
+        catch (LuaException error)
+        {
+            Assert.Fail($"{snippet}: {error.Error}");
+        }
+
+        sample.Settle(0.1);
+        var printed = sample.Client.Lines.Skip(from).ToList();
+        foreach (var expected in snippet.Expected)
+        {
+            var at = printed.IndexOf(expected);
+            Assert.True(at >= 0, $"{snippet} prints '{expected}'; it printed {string.Join(" | ", printed)}");
+            printed = printed[(at + 1)..];
+        }
+    }
+}
