@@ -118,6 +118,7 @@ end)
 
 local function onLost()
     local wasConnected = connected
+    connection:CloseRecv()
     connection:Shutdown()
     connection:ClearGameConn()
     settle(false)

@@ -9,10 +9,13 @@ public sealed partial class RPCConnection
     /// <summary>Called when the connection is up.</summary>
     public Action<RPCConnection>? onConnected;
 
-    /// <summary>Called when connecting failed. Call Shutdown before trying again.</summary>
+    /// <summary>
+    /// Called when connecting failed. Call CloseRecv and Shutdown before trying again: Shutdown alone keeps the
+    /// receiving side.
+    /// </summary>
     public Action<RPCConnection>? onConnectFailed;
 
-    /// <summary>Called when the connection was lost. Call Shutdown before connecting again.</summary>
+    /// <summary>Called when the connection was lost. Call CloseRecv and Shutdown before connecting again.</summary>
     public Action<RPCConnection>? onDisconnected;
 
     private readonly CLuaUnpackInfoTable m_LuaUnpackInfoTable = new(), m_LuaPackInfoTable = new();
