@@ -116,6 +116,10 @@ public sealed class AuthoredType
                 // Another object may share the array, so this one gets an empty one of its own.
                 field.SetValue(component, Array.CreateInstance(array.GetType().GetElementType()!, 0));
                 break;
+            case { } shared when !field.IsInitOnly && CollectionKind.Of(shared.GetType()) is { } kind:
+                // The same holds for a list, set or map, and the empty one compares keys as the old one did.
+                field.SetValue(component, kind.CreateLike(shared));
+                break;
             case IList { IsFixedSize: false, IsReadOnly: false } list:
                 list.Clear();
                 break;
