@@ -1,0 +1,31 @@
+namespace Tilv.Tests;
+
+public sealed class WebImageOwnerTests
+{
+    [IsolatedFact]
+    public void AnImageDestroyedBeforeItWasShownLetsGoOfAFailedAddress()
+    {
+        using var web = new TestWebServer();
+        using var loop = new TestLoop();
+        new SceneObject("Starter").Add<CoroutineStarter>();
+        string url = web.Serve("/late.png", "not yet", 404);
+        var hidden = new SceneObject("Hidden");
+        hidden.SetActive(false);
+        hidden.Add<WebTextureImage>();
+        var reports = new List<bool>();
+        hidden.Get<WebTextureImage>()!.LoadWebTexture(url, reports.Add);
+        World.Destroy(hidden);
+
+        loop.StepUntil(() => loop.Lines.Any(line => line.Contains("Faild to load")), realTime: true);
+        loop.Step(2);
+
+        Assert.Empty(reports);
+        Assert.Equal(0, WebTextureManager.Instance.GetWWWWrappersCount(url));
+
+        // Nothing holds the failure, so the address is asked for again once someone wants it.
+        var shown = new SceneObject("Shown").Add<WebTextureImage>();
+        shown.LoadWebTexture(url, reports.Add);
+        loop.StepUntil(() => reports.Count > 0, realTime: true);
+        Assert.Equal(2, web.Requests.Count(request => request.Path == "/late.png"));
+    }
+}
