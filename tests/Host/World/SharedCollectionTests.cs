@@ -46,8 +46,42 @@ public sealed class SharedCollectionTests
         Assert.True(dying.ByName.ContainsKey("a"));
     }
 
+    [IsolatedFact]
+    public void ADestroyedComponentDropsTheRecordsThatCarryItsPictures()
+    {
+        using var loop = new TestLoop();
+        var holder = new SceneObject("Holder").Add<CollectionHolder>();
+        holder.Parts.Add(new() { Picture = new Texture(1, 1) });
+        holder.Looped.Add(new() { Next = [new() { Picture = new Texture(1, 1) }] });
+        holder.Names.Add("kept until the end");
+
+        World.DestroyNow(holder);
+
+        Assert.Empty(holder.Parts);
+        Assert.Empty(holder.Looped);
+        Assert.Single(holder.Names);
+    }
+
+    public sealed class PicturePart
+    {
+        [Authored]
+        public Texture? Picture;
+    }
+
+    public sealed class ChainedPart
+    {
+        [Authored]
+        public List<ChainedPart> Next = [];
+
+        [Authored]
+        public Texture? Picture;
+    }
+
     public sealed class CollectionHolder : Behaviour
     {
+        public List<PicturePart> Parts = [];
+        public List<ChainedPart> Looped = [];
+        public List<string> Names = [];
         public Texture[]? Frames;
         public Texture[]? Spares;
         public Transform[]? Targets;

@@ -17,6 +17,10 @@ public sealed class AuthoredType
 
     private readonly Type _type;
     private static readonly ConcurrentDictionary<Type, MethodInfo?> Clearers = new();
+    private static readonly ConcurrentDictionary<Type, bool> RecordsThatHold = new();
+
+    [ThreadStatic]
+    private static HashSet<Type>? t_examining;
 
     private readonly FieldInfo[] _heldFields, _heldCollections, _signalFields;
 
@@ -96,7 +100,30 @@ public sealed class AuthoredType
         type != typeof(string) && type.IsAssignableTo(typeof(IEnumerable)) && ElementTypes(type).Any(Holds);
 
     private static bool Holds(Type type) =>
-        IsDropped(type) || (type.IsArray ? Holds(type.GetElementType()!) : type.GenericTypeArguments.Any(Holds));
+        IsDropped(type) || (type.IsArray ? Holds(type.GetElementType()!) : type.GenericTypeArguments.Any(Holds))
+        || HoldsInside(type);
+
+    // A list of records that each carry a picture holds those pictures as surely as a list of pictures does.
+    private static bool HoldsInside(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsAssignableTo(typeof(HostObject)))
+            return false;
+        if (RecordsThatHold.TryGetValue(type, out var known))
+            return known;
+
+        // A record may contain itself, and is then asked about while its description is being made.
+        var examining = t_examining ??= [];
+        if (!examining.Add(type))
+            return false;
+        try
+        {
+            return RecordsThatHold[type] = IsData(type) && Of(type).Members.Any(member => Holds(member.Type));
+        }
+        finally
+        {
+            examining.Remove(type);
+        }
+    }
 
     private static IEnumerable<Type> ElementTypes(Type type) => type.IsArray
         ? [type.GetElementType()!]
