@@ -5,7 +5,7 @@ namespace Tilv.Host;
 /// </summary>
 internal sealed class Keyboard
 {
-    // The keys whose press the game saw: only their release is the game's too.
+    // The keys whose press the game saw: their release, and only theirs, is the game's too.
     private readonly HashSet<Key> _pressedInGame = [];
 
     public HashSet<Key> Held { get; } = [];
@@ -34,19 +34,19 @@ internal sealed class Keyboard
             _ => false,
         };
 
-        bool wasInGame = input.Kind == InputKind.KeyUp && _pressedInGame.Remove(input.Key);
+        // A key that the game saw go down is let go in the game too, even while a text field has taken the
+        // keyboard since: otherwise the game would hold it for ever.
+        if (input.Kind == InputKind.KeyUp && _pressedInGame.Remove(input.Key))
+            Released.Add(input.Key);
         if (TextEntry.IsActive)
             TextEntry.Receive(input, Modifiers);
         else if (changed && input.Kind == InputKind.KeyDown && _pressedInGame.Add(input.Key))
             Pressed.Add(input.Key);
-        else if (wasInGame)
-            Released.Add(input.Key);
     }
 
     public void ReleaseAll()
     {
-        if (!TextEntry.IsActive)
-            Released.UnionWith(_pressedInGame);
+        Released.UnionWith(_pressedInGame);
         Held.Clear();
         _pressedInGame.Clear();
     }

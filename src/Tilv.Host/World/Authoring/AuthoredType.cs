@@ -17,6 +17,10 @@ public sealed class AuthoredType
 
     private readonly Type _type;
     private static readonly ConcurrentDictionary<Type, MethodInfo?> Clearers = new();
+    private static readonly ConcurrentDictionary<Type, bool> RecordsThatHold = new();
+
+    [ThreadStatic]
+    private static HashSet<Type>? t_examining;
 
     private readonly FieldInfo[] _heldFields, _heldCollections, _signalFields;
 
@@ -96,7 +100,30 @@ public sealed class AuthoredType
         type != typeof(string) && type.IsAssignableTo(typeof(IEnumerable)) && ElementTypes(type).Any(Holds);
 
     private static bool Holds(Type type) =>
-        IsDropped(type) || (type.IsArray ? Holds(type.GetElementType()!) : type.GenericTypeArguments.Any(Holds));
+        IsDropped(type) || (type.IsArray ? Holds(type.GetElementType()!) : type.GenericTypeArguments.Any(Holds))
+        || HoldsInside(type);
+
+    // A list of records that each carry a picture holds those pictures as surely as a list of pictures does.
+    private static bool HoldsInside(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsAssignableTo(typeof(HostObject)))
+            return false;
+        if (RecordsThatHold.TryGetValue(type, out var known))
+            return known;
+
+        // A record may contain itself, and is then asked about while its description is being made.
+        var examining = t_examining ??= [];
+        if (!examining.Add(type))
+            return false;
+        try
+        {
+            return RecordsThatHold[type] = IsData(type) && Of(type).Members.Any(member => Holds(member.Type));
+        }
+        finally
+        {
+            examining.Remove(type);
+        }
+    }
 
     private static IEnumerable<Type> ElementTypes(Type type) => type.IsArray
         ? [type.GetElementType()!]
@@ -115,6 +142,10 @@ public sealed class AuthoredType
             case Array array:
                 // Another object may share the array, so this one gets an empty one of its own.
                 field.SetValue(component, Array.CreateInstance(array.GetType().GetElementType()!, 0));
+                break;
+            case { } shared when !field.IsInitOnly && CollectionKind.Of(shared.GetType()) is { } kind:
+                // The same holds for a list, set or map, and the empty one compares keys as the old one did.
+                field.SetValue(component, kind.CreateLike(shared));
                 break;
             case IList { IsFixedSize: false, IsReadOnly: false } list:
                 list.Clear();

@@ -76,9 +76,11 @@ internal sealed partial class Cloner
         };
     }
 
+    // Known before its items are, as a collection is: an array that two members share stays one array in the copy.
     private Array CopyArray(Array original)
     {
         var copy = (Array)original.Clone();
+        _copies[original] = copy;
         if (copy.Rank == 1 && !AuthoredType.IsPlainValue(original.GetType().GetElementType()!))
         {
             for (var i = 0; i < copy.Length; i++)

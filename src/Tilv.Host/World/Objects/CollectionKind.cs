@@ -28,7 +28,7 @@ internal sealed class CollectionKind
 
     public void Add(object collection, object? item) => _add!.Invoke(collection, [item]);
 
-    // A stack lists its top first, and so must be pushed from the bottom.
+    // A stack lists its top first, and so must be pushed from the bottom. A linked list is filled at its end.
     public IEnumerable InAddingOrder(IEnumerable original) =>
         _reversed ? original.Cast<object?>().Reverse() : original;
 
@@ -51,7 +51,7 @@ internal sealed class CollectionKind
             face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IEnumerable<>))?.GenericTypeArguments[0];
         var add = item is null
             ? null
-            : new[] { "Add", "Enqueue", "Push" }.Select(name => type.GetMethod(name, Public, [item])).FirstOrDefault(
+            : new[] { "Add", "Enqueue", "Push", "AddLast" }.Select(name => type.GetMethod(name, Public, [item])).FirstOrDefault(
                 method => method is not null);
         return add is null ? null : new CollectionKind(comparer, create, add, reversed: add.Name == "Push");
     }

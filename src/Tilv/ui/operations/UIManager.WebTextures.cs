@@ -111,10 +111,11 @@ public sealed partial class UIManager
         if (graphic.MainTexture is not { } texture)
             return;
 
-        // A script's own texture and an asset can have no name as well, so the mark is where it came from.
+        // A script's own texture and an asset can have no name as well, so the mark is where it came from. A shared
+        // picture that a script also put on a plain image is still shown elsewhere and answers later requests.
         if (graphic.Get<WebTextureImage>() is { } shared)
             shared.CleanMaterialAndImage();
-        else if (texture.IsDownloaded)
+        else if (texture.IsDownloaded && !WebTextureManager.Instance.Holds(texture))
             World.Destroy(texture);
     });
 }

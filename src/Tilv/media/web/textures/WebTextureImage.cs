@@ -102,6 +102,14 @@ public sealed class WebTextureImage : Behaviour
             "client_app_web_texture_load_failed",
             new() { ["roleId"] = EventPostManager.RoleId(), ["url"] = url, ["reason"] = error.GetType().Name }));
 
+        // As on arrival: an object destroyed before it was ever active must still let go of its request, or the
+        // failed address stays held by nobody and is never downloaded again.
+        if (IsDestroyed)
+        {
+            OnDestroy();
+            return;
+        }
+
         // The callback now belongs to a newer load, which reports for itself: a request it replaced must not call
         // it a second time, nor early.
         if (shown != _shown)

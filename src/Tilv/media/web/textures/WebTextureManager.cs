@@ -33,6 +33,9 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
     /// <summary>How many requests hold a picture.</summary>
     public int GetWWWWrappersCount(string path) => _wwwWrappers.GetValueOrDefault(path)?.RequestCount ?? 0;
 
+    /// <summary>Whether a texture is one of the shared pictures, which only their last holder's release destroys.</summary>
+    internal bool Holds(Texture texture) => _wwwWrappers.Values.Any(wrapper => wrapper.asset == texture);
+
     /// <summary>Logs every address with its owners.</summary>
     public void DumpStatus()
     {
