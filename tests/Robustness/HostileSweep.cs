@@ -6,7 +6,7 @@ namespace Tilv.Tests;
 /// What the hostile sweep tries on each class that scripts can name: statics first, so that the objects they hand out
 /// can stand for their classes, then constructors, then instance members.
 /// </summary>
-internal static class HostileSweep
+internal static partial class HostileSweep
 {
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
@@ -33,6 +33,32 @@ internal static class HostileSweep
     public static string Candidates(Type type, IEnumerable<Type> all) => string.Join(',',
         all.Where(other => !other.IsAbstract && other.IsAssignableTo(type)).OrderBy(other => other != type)
             .Select(other => other.Name));
+
+    /// <summary>
+    /// The members that answer a wrong argument with an error to the script, by the exception that carries it.
+    /// </summary>
+    public static readonly HashSet<string> ErrorsScriptsGet =
+    [
+        "CTickMgr.UnRegisterTick_lua InvalidCastException",
+        "CTickMgr.UnRegisterUpdateTick_lua InvalidCastException",
+        "UIManager.GetTextContentLength NullReferenceException",
+        "UIManager.Quarl_FindGameObjectInChildrenByName NullReferenceException",
+        "UIManager.Quarl_InRaycastScope NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnClick NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnClickDown NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnClickUp NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnPointExit NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonOnClick NullReferenceException",
+        "UIManager.Quarl_RegisterQguiDropdownOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterQguiTabButtonOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterQguiTextOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterQguiToggleOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectCenterDragBegin NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectCenterDragEnd NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectCenterOnValueChange NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectOnValueChange NullReferenceException",
+        "UIManager.Quarl_RegisterWendowRectOnValueChanged NullReferenceException",
+    ];
 
     public static bool IsComponent(Type type) =>
         type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !Mains.Contains(type);

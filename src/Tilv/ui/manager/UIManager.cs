@@ -47,6 +47,14 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The manager, for operations that cannot do without one.</summary>
     private static UIManager Live => instance ?? throw new InvalidOperationException("There is no UI manager.");
 
+    /// <summary>The manager, for operations that do nothing without one; null after logging which one it was.</summary>
+    private static UIManager? Present(string operation)
+    {
+        if (instance is null)
+            Debugger.LogError($"There is no UI manager for {operation}.");
+        return instance;
+    }
+
     private static LocalData StoredData =>
         CAppClient.Inst?.GetLocalData() ?? throw new InvalidOperationException("The game has not started.");
 
@@ -63,10 +71,12 @@ public sealed partial class UIManager : Behaviour
     public static bool IsCameraShowLayer_s(int layer) => instance?.IsCameraShowLayer(layer) == true;
 
     /// <summary>Blurs the world behind the UI, or stops.</summary>
-    public static void Quarl_EnableMainCameraBlur(bool enable) => Live._worldBlurCommandBuffer?.EnabledBlur = enable;
+    public static void Quarl_EnableMainCameraBlur(bool enable) =>
+        Present(nameof(Quarl_EnableMainCameraBlur))?._worldBlurCommandBuffer?.EnabledBlur = enable;
 
     /// <summary>Blurs the AR camera's picture, or stops.</summary>
-    public static void Quarl_EnableARCameraBlur(bool enable) => Live._arBlurCommandBuffer?.EnabledBlur = enable;
+    public static void Quarl_EnableARCameraBlur(bool enable) =>
+        Present(nameof(Quarl_EnableARCameraBlur))?._arBlurCommandBuffer?.EnabledBlur = enable;
 
     /// <summary>Has the UI camera draw a layer, or leave it out.</summary>
     public void DoShowUICameraLayer(int layer, bool bShow)
