@@ -43,9 +43,6 @@ public sealed class VideoEntity : Behaviour
     /// <summary>Takes the video's material off the image, and returns its texture to the pool.</summary>
     public void DestroyRenderTexture()
     {
-        if (rt is null)
-            return;
-
         img.OrNull()?.Material = null;
         rtMat.OrNull()?.MainTexture = null;
         ReleaseTexture();
@@ -73,7 +70,8 @@ public sealed class VideoEntity : Behaviour
     private void ReleaseTexture()
     {
         videoPlayer?.Target = null;
-        RenderTexture.ReleaseTemporary(rt);
+        if (rt is not null)
+            RenderTexture.ReleaseTemporary(rt);
         (rt, videoPlayer) = (null, null);
     }
 }

@@ -100,7 +100,7 @@ public sealed partial class UIManager
         ArgumentNullException.ThrowIfNull(target);
         return ElementOf<Image>(target)
             ?? ElementOf<RawImage>(target)
-            ?? Missing<Graphic>($"no Image or RawImage attach to object: {target}");
+            ?? Missing<Graphic>($"no image or rawimage attach to object: {target}");
     }
 
     private static SceneObject? WebImageOwner(object target) =>
