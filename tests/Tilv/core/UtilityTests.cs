@@ -71,7 +71,7 @@ public class UtilityTests
     {
         var first = Service.Instance;
         Assert.Same(first, Service.Instance);
-        Assert.Equal(typeof(Service).FullName, first.SceneObject.Name);
+        Assert.Equal(typeof(Service).FullName, first!.SceneObject.Name);
         World.DestroyNow(first.SceneObject);
         Assert.True(Service.Instance.IsAlive());
     }

@@ -159,7 +159,7 @@ public sealed partial class UIManager
         if (File.Exists(file))
             PlayIfStillWanted(true);
         else
-            AmazonS3Manager.Instance.GetVoice(id, HTTPHelper.CACHE_DIR, (found, _) => PlayIfStillWanted(found));
+            AmazonS3Manager.Instance?.GetVoice(id, HTTPHelper.CACHE_DIR, (found, _) => PlayIfStillWanted(found));
 
         void PlayIfStillWanted(bool found)
         {

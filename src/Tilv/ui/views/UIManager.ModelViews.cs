@@ -37,8 +37,12 @@ public sealed partial class UIManager
         targetImage.Material = null;
         Live.LoadMateral("Assets/Res/UI/Texture/Material/ModelMatAlpha.mat", targetImage, applied =>
         {
+            // The script's function is let go even when the view has gone before its material came.
             if (!view.IsAlive())
+            {
+                f?.Dispose();
                 return;
+            }
             // Every head loads the same material, so each needs a copy for its own texture.
             if (applied && targetImage.Material != Graphic.DefaultMaterial)
                 OwnMaterial(targetImage).MainTexture = texture;
