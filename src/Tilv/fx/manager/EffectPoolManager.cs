@@ -64,7 +64,10 @@ public sealed partial class EffectPoolManager : Singleton<EffectPoolManager>
     {
         if (IsInstanceInCachePool(go))
         {
+            // Waiting copies sit with the live effects, where the effect manager keeps every object of its own.
             TemplatePool.Despawn(go);
+            if (CEffectMgr.Inst.WorldFxRoot is { } root)
+                go.Transform.SetParent(root.Transform, keepWorldPlacement: true);
             return;
         }
 

@@ -47,8 +47,16 @@ public sealed class CardResManager
     /// <summary>Destroys a texture.</summary>
     public void Destroy(Texture? texture) => World.Destroy(texture);
 
-    private static CardTable? Create(WaitForResourceLoad? template) =>
-        template is null ? null : CResourceMgr.Inst.Instantiate(template)?.Get<CardTable>();
+    // A copy without a table is of no use to the script, which would never learn of it to destroy it.
+    private static CardTable? Create(WaitForResourceLoad? template)
+    {
+        if (template is null || CResourceMgr.Inst.Instantiate(template) is not { } copy)
+            return null;
+        if (copy.Get<CardTable>() is { } table)
+            return table;
+        World.Destroy(copy);
+        return null;
+    }
 
     private static string[] ListTextures()
     {
