@@ -58,6 +58,25 @@ internal static partial class HostileSweep
         "UIManager.Quarl_RegisterScrollRectCenterOnValueChange NullReferenceException",
         "UIManager.Quarl_RegisterScrollRectOnValueChange NullReferenceException",
         "UIManager.Quarl_RegisterWendowRectOnValueChanged NullReferenceException",
+
+        // The filters that take a key need the key's list to exist: a key without one is the calling script's error.
+        "ICUBinding.icu_ApplyOtherFilterAt KeyNotFoundException",
+        "ICUBinding.icu_ApplyOtherFilterAt2 KeyNotFoundException",
+        "ICUBinding.icu_MatchOtherFilterAt KeyNotFoundException",
+
+        // A code is four characters; a shorter text is an index error to the script.
+        "Utility.INTSTRING IndexOutOfRangeException",
+
+        // The text helpers raise malformed input, nil among it, to their caller, which sees a script error.
+        "Utilities.CompressGZip ArgumentNullException",
+        "Utilities.GetStringMD5 ArgumentNullException",
+        "Utilities.ZipUnCompressStringToString ArgumentNullException",
+
+        // An event id without a handler type, a handler of another type, or a broadcast of an event inside its own
+        // broadcast is an argument error to the script.
+        "EventManager.AddListener ArgumentException",
+        "EventManager.Broadcast ArgumentException",
+        "EventManager.RemoveListener ArgumentException",
     ];
 
     public static bool IsComponent(Type type) =>
