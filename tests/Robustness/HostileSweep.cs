@@ -77,6 +77,10 @@ internal static partial class HostileSweep
         "EventManager.AddListener ArgumentException",
         "EventManager.Broadcast ArgumentException",
         "EventManager.RemoveListener ArgumentException",
+
+        // An account entry that does not read, nil among them, fails with an error to the script.
+        "AccountInfo.fromJson ArgumentNullException",
+        "AccountInfo.listFromJson ArgumentNullException",
     ];
 
     public static bool IsComponent(Type type) =>

@@ -23,7 +23,13 @@ public sealed class CardResManager
     public string[] TexNames { get; } = ListTextures();
 
     /// <summary>Registers a texture's load. A name can be registered only once.</summary>
-    public void addTex(string name, WaitForResourceLoad load) => m_Textures.Add(name, load);
+    public void addTex(string? name, WaitForResourceLoad? load)
+    {
+        if (name is null || load is null)
+            Refused.Note("no name or no load");
+        else
+            m_Textures.Add(name, load);
+    }
 
     /// <summary>The card texture of a name; null, with an error in the log, if it is unknown or did not load.</summary>
     public Texture? GetTexture(string? name)
