@@ -81,6 +81,39 @@ internal static partial class HostileSweep
         // An account entry that does not read, nil among them, fails with an error to the script.
         "AccountInfo.fromJson ArgumentNullException",
         "AccountInfo.listFromJson ArgumentNullException",
+
+        // The sorting operations and the dropdown's options need their object or dropdown, and fail without one.
+        "UIManager.AddCanvas NullReferenceException",
+        "UIManager.RefreshCanvans NullReferenceException",
+        "UIManager.Quarl_QguiDropdownSetOptions NullReferenceException",
+
+        // A canvas-group target of another kind is an error raised to the calling script.
+        "UIManager.Quarl_LoadCanvasGroup ArgumentException",
+
+        // Tweens do not check an object without a rectangle, nor an absent animator or setter: the script gets the error.
+        "UIManager.Quarl_TwixelAnchorMoveX ArgumentException",
+        "UIManager.Quarl_TwixelAnchorMoveY ArgumentException",
+        "UIManager.Quarl_TwixelAnchorMoveYLoop ArgumentException",
+        "UIManager.Quarl_TwixelFloat ArgumentNullException",
+        "UIManager.Quarl_SetAnimatorSpeed NullReferenceException",
+
+        // An object without a director is an error raised to the caller.
+        "UIManager.SetPlayDirectorWrapMode ArgumentException",
+
+        // A registration whose target does not exist fails with an error to the script before anything is made.
+        "UIManager.Quarl_RegisterQguiDragableBeginDrag NullReferenceException",
+        "UIManager.Quarl_RegisterQguiDragableEndDrag NullReferenceException",
+        "UIManager.Quarl_RegisterQguiDragableOnDrag NullReferenceException",
+
+        // A tab button that is not in the group is refused with an error, and nothing changes.
+        "TabButtonGroup.NotifyToggleOn ArgumentException",
+
+        // A column other than the years' and the months' fails with an error.
+        "DatePicker.GetText ArgumentException",
+
+        // The bridge to the platform's classes raises its errors, an unknown or missing name among them, to the caller.
+        "LocationServiceMgr.CallStaticMethod ArgumentNullException",
+        "PlatformAndroidPlugins.CallStatic ArgumentNullException",
     ];
 
     public static bool IsComponent(Type type) =>

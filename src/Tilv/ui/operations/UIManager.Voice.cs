@@ -49,9 +49,10 @@ public sealed partial class UIManager
     public static void PlayVoice(VoicePlayInfo playInfo) => instance?.ToggleVoice(playInfo);
 
     /// <summary>A recording has ended: its file and its seconds, joined by a comma.</summary>
-    public void OnRecordSuccess(string arg)
+    public void OnRecordSuccess(string? arg)
     {
         SetRecording(false);
+        arg ??= NoFileKept;
         Log.Warning($"[OnRecordSuccess] {arg == NoFileKept} arg={arg}");
         if (arg == NoFileKept)
             return;
