@@ -26,11 +26,12 @@ internal static class HostileSweepLua
         -- One object of each class met so far, by its class's name, to stand for its kind.
         seen = {}
 
-        -- The .NET failures that mean a member let bad input through to code that could not take it, by member
-        -- and type, each with the first text seen. A member answers such input with a failure value or a log line.
+        -- The .NET failures that mean a member let bad input through to code that could not take it, or met
+        -- something that was never set up, by member and type, each with the first text seen. A member answers such
+        -- input with a failure value or a log line.
         leaks = {}
         local leaking = { "NullReference", "IndexOutOfRange", "KeyNotFound", "InvalidCast", "Argument",
-          "ArgumentNull", "ArgumentOutOfRange" }
+          "ArgumentNull", "ArgumentOutOfRange", "InvalidOperation" }
         local function noteLeak(text)
           if type(text) ~= "string" then return end
           local member, kind = string.match(text, "%[engine%] ([^:]+): (%w+)Exception:")

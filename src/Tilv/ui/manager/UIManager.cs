@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv;
 
 /// <summary>Loads the scripts' windows, and offers them every operation on what is in those windows.</summary>
@@ -44,8 +46,17 @@ public sealed partial class UIManager : Behaviour
         set => StoredData.FirstEnterVrillo = value;
     }
 
-    /// <summary>The manager, for operations that cannot do without one.</summary>
-    private static UIManager Live => instance ?? throw new InvalidOperationException("There is no UI manager.");
+    /// <summary>
+    /// The manager, for operations that cannot do without one; null after logging which one it was. Before the UI is
+    /// up, or after it has gone, a script's call does nothing rather than fail.
+    /// </summary>
+    private static UIManager? Live([CallerMemberName] string operation = "") => Present(operation);
+
+    /// <summary>A task with nothing to do, for loads that had no manager to start them.</summary>
+    private static IEnumerator<IWaitable?> NoTask()
+    {
+        yield break;
+    }
 
     /// <summary>The manager, for operations that do nothing without one; null after logging which one it was.</summary>
     private static UIManager? Present(string operation)

@@ -13,7 +13,7 @@ public sealed partial class UIManager
             return;
         }
 
-        Live.LoadMateralByURL(url, graphic, texture =>
+        Live()?.LoadMateralByURL(url, graphic, texture =>
         {
             if (texture is not null)
             {
@@ -22,7 +22,7 @@ public sealed partial class UIManager
             }
             else if (!string.IsNullOrEmpty(defaultPath))
             {
-                Live.LoadMateral(defaultPath, graphic);
+                Live()?.LoadMateral(defaultPath, graphic);
             }
 
             callBack?.Invoke();
@@ -35,7 +35,7 @@ public sealed partial class UIManager
         if (!img.IsAlive())
             return;
 
-        Live.LoadMateralByURL(url, img, texture =>
+        Live()?.LoadMateralByURL(url, img, texture =>
         {
             if (texture is null)
                 return;

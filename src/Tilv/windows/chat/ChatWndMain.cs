@@ -29,15 +29,16 @@ public sealed class ChatWndMain : WindowHelper<ChatWndMain>
     public void ClearAllMsg()
     {
         chatInfoDataList.Clear();
-        Required(ChatListScrollRect).ClearCells();
+        Required(ChatListScrollRect)?.ClearCells();
     }
 
     protected override void OnEnable() => Refresh(bNeedRefill: false);
 
     private void Refresh(bool bNeedRefill)
     {
-        var list = Required(ChatListScrollRect);
         chatInfoDataList.KeepLast(HistoryCount);
+        if (Required(ChatListScrollRect) is not { } list)
+            return;
         list.totalCount = chatInfoDataList.Count;
         list.RefillCellsFromEnd(0, true);
         if (bNeedRefill)

@@ -49,10 +49,12 @@ public abstract class WindowHelper<TSelf> : Behaviour
         WendrowRect? list, int count, bool refill, bool animate = true,
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
-        Required(list, name).totalCount = count;
-        list!.RefreshCells();
+        if (Required(list, name) is not { } shown)
+            return;
+        shown.totalCount = count;
+        shown.RefreshCells();
         if (refill)
-            list.RefillCells(0, animate);
+            shown.RefillCells(0, animate);
     }
 
     /// <summary>As <see cref="ShowRows"/>, except that with no rows the old cells stay on the screen.</summary>
@@ -64,10 +66,18 @@ public abstract class WindowHelper<TSelf> : Behaviour
             ShowRows(list, count, refill, animate, name);
     }
 
-    /// <summary>A list that the window's template must have set.</summary>
-    private protected static WendrowRect Required(
-        WendrowRect? list, [CallerArgumentExpression(nameof(list))] string name = "") =>
-        list.OrNull() ?? throw new InvalidOperationException($"{typeof(TSelf).Name}.{name} is not set, or is gone.");
+    /// <summary>
+    /// A list that the window's template must have set; null, with an error in the log, on a helper made without
+    /// its template or after the list has gone, so that the script's update shows nothing rather than fails.
+    /// </summary>
+    private protected static WendrowRect? Required(
+        WendrowRect? list, [CallerArgumentExpression(nameof(list))] string name = "")
+    {
+        if (list.OrNull() is { } present)
+            return present;
+        Debugger.LogError($"{typeof(TSelf).Name}.{name} is not set, or is gone.");
+        return null;
+    }
 
     private protected static bool IsAtEnd(WendrowRect? list) => list?.verticalNormalizedPosition >= 1;
 
