@@ -82,7 +82,6 @@ internal static partial class HostileSweep
         "CResourceMgr.Release NullReferenceException",
         "CResourceMgr.SyncLoad NullReferenceException",
         "CResourceMgr.UnifyPath NullReferenceException",
-        "CTransformEffect.Apply NullReferenceException",
         "ContentLayout.Below NullReferenceException",
         "ContentLayout.SharedBundleOf NullReferenceException",
         "HTTPHelper.UploadFBImage ArgumentException",
@@ -97,12 +96,6 @@ internal static partial class HostileSweep
         "PatchMgr.GetLocalIPConfigData ArgumentNullException",
         "PatchMgr.GetPublicNoticeURL ArgumentNullException",
         "PatchMgr.WriteAllBytes NullReferenceException",
-        "QguiListView.InitRoomInfo NullReferenceException",
-        "QguiLoopListView.ReturnObjectAndSendMessage NullReferenceException",
-        "QguiLoopListView.horizontalNormalizedPosition NullReferenceException",
-        "QguiLoopListView.normalizedPosition NullReferenceException",
-        "QguiLoopListView.rectTransform NullReferenceException",
-        "QguiLoopListView.verticalNormalizedPosition NullReferenceException",
         "RPCConnection.SendData NullReferenceException",
         "UIManager.LoadMateralByURL NullReferenceException",
         "UIManager.LoadWebTextureByURL_New ArgumentNullException",
@@ -113,6 +106,5 @@ internal static partial class HostileSweep
         "WebTextureManager.DestroyWWWTexture ArgumentNullException",
         "WebTextureManager.GetWWWTexture ArgumentNullException",
         "WebTextureManager.GetWWWWrappersCount ArgumentNullException",
-        "WendrowSendIndexSource.ProvideData NullReferenceException",
     ];
 }
