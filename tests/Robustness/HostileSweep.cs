@@ -114,6 +114,15 @@ internal static partial class HostileSweep
         // The bridge to the platform's classes raises its errors, an unknown or missing name among them, to the caller.
         "LocationServiceMgr.CallStaticMethod ArgumentNullException",
         "PlatformAndroidPlugins.CallStatic ArgumentNullException",
+
+        // A bucket that the table of buckets lacks, none among them, is logged, and the call that asked for it fails
+        // with an error to its caller.
+        "AmazonS3Manager.DeleteObject KeyNotFoundException",
+        "AmazonS3Manager.GetBucketList KeyNotFoundException",
+        "AmazonS3Manager.GetContent KeyNotFoundException",
+        "AmazonS3Manager.GetObject KeyNotFoundException",
+        "AmazonS3Manager.GetObjectBytes KeyNotFoundException",
+        "AmazonS3Manager.GetObjects KeyNotFoundException",
     ];
 
     public static bool IsComponent(Type type) =>
