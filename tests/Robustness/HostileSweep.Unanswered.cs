@@ -65,7 +65,6 @@ internal static partial class HostileSweep
         "CLocalBundleLoader.SyncLoadBundle ArgumentNullException",
         "CResourceMgr.GetSyncLoadPath NullReferenceException",
         "CResourceMgr.Instantiate NullReferenceException",
-        "CResourceMgr.Load ArgumentException",
         "CResourceMgr.RegisterLoader ArgumentNullException",
         "CResourceMgr.Release NullReferenceException",
         "CResourceMgr.SyncLoad NullReferenceException",

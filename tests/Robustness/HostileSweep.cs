@@ -123,6 +123,9 @@ internal static partial class HostileSweep
         "AmazonS3Manager.GetObject KeyNotFoundException",
         "AmazonS3Manager.GetObjectBytes KeyNotFoundException",
         "AmazonS3Manager.GetObjects KeyNotFoundException",
+
+        // A load of no path or an empty one is refused with an exception that says so.
+        "CResourceMgr.Load ArgumentException",
     ];
 
     public static bool IsComponent(Type type) =>
