@@ -130,6 +130,16 @@ public class HostileScriptTests
         // A name that a member keeps below the data directory stays there, whatever "../" it begins with.
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Application.DataPath)!, "x")));
         Assert.True(Lua.Eval<bool>("return survived > 10000 and refused > 10000"));
+
+        // The host is a plain .NET library; the layer answers a script's bad input itself.
+        if (root == "Tilv")
+        {
+            var leaks = Lua.Eval<string>("return leaked()").Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Where(line => line.Split('\t')[0] is var leak
+                    && !HostileSweep.ErrorsScriptsGet.Contains(leak) && !HostileSweep.Unanswered.Contains(leak))
+                .ToList();
+            Assert.True(leaks.Count == 0, "Exceptions reached scripts:\n" + string.Join('\n', leaks));
+        }
     }
 
     private static int KindOf(ParameterInfo parameter) =>

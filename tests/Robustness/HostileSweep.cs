@@ -6,7 +6,7 @@ namespace Tilv.Tests;
 /// What the hostile sweep tries on each class that scripts can name: statics first, so that the objects they hand out
 /// can stand for their classes, then constructors, then instance members.
 /// </summary>
-internal static class HostileSweep
+internal static partial class HostileSweep
 {
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
@@ -33,6 +33,100 @@ internal static class HostileSweep
     public static string Candidates(Type type, IEnumerable<Type> all) => string.Join(',',
         all.Where(other => !other.IsAbstract && other.IsAssignableTo(type)).OrderBy(other => other != type)
             .Select(other => other.Name));
+
+    /// <summary>
+    /// The members that answer a wrong argument with an error to the script, by the exception that carries it.
+    /// </summary>
+    public static readonly HashSet<string> ErrorsScriptsGet =
+    [
+        "CTickMgr.UnRegisterTick_lua InvalidCastException",
+        "CTickMgr.UnRegisterUpdateTick_lua InvalidCastException",
+        "UIManager.GetTextContentLength NullReferenceException",
+        "UIManager.Quarl_FindGameObjectInChildrenByName NullReferenceException",
+        "UIManager.Quarl_InRaycastScope NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnClick NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnClickDown NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnClickUp NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonExOnPointExit NullReferenceException",
+        "UIManager.Quarl_RegisterQguiButtonOnClick NullReferenceException",
+        "UIManager.Quarl_RegisterQguiDropdownOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterQguiTabButtonOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterQguiTextOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterQguiToggleOnValueChanged NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectCenterDragBegin NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectCenterDragEnd NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectCenterOnValueChange NullReferenceException",
+        "UIManager.Quarl_RegisterScrollRectOnValueChange NullReferenceException",
+        "UIManager.Quarl_RegisterWendowRectOnValueChanged NullReferenceException",
+
+        // The filters that take a key need the key's list to exist: a key without one is the calling script's error.
+        "ICUBinding.icu_ApplyOtherFilterAt KeyNotFoundException",
+        "ICUBinding.icu_ApplyOtherFilterAt2 KeyNotFoundException",
+        "ICUBinding.icu_MatchOtherFilterAt KeyNotFoundException",
+
+        // A code is four characters; a shorter text is an index error to the script.
+        "Utility.INTSTRING IndexOutOfRangeException",
+
+        // The text helpers raise malformed input, nil among it, to their caller, which sees a script error.
+        "Utilities.CompressGZip ArgumentNullException",
+        "Utilities.GetStringMD5 ArgumentNullException",
+        "Utilities.ZipUnCompressStringToString ArgumentNullException",
+
+        // An event id without a handler type, a handler of another type, or a broadcast of an event inside its own
+        // broadcast is an argument error to the script.
+        "EventManager.AddListener ArgumentException",
+        "EventManager.Broadcast ArgumentException",
+        "EventManager.RemoveListener ArgumentException",
+
+        // An account entry that does not read, nil among them, fails with an error to the script.
+        "AccountInfo.fromJson ArgumentNullException",
+        "AccountInfo.listFromJson ArgumentNullException",
+
+        // The sorting operations and the dropdown's options need their object or dropdown, and fail without one.
+        "UIManager.AddCanvas NullReferenceException",
+        "UIManager.RefreshCanvans NullReferenceException",
+        "UIManager.Quarl_QguiDropdownSetOptions NullReferenceException",
+
+        // A canvas-group target of another kind is an error raised to the calling script.
+        "UIManager.Quarl_LoadCanvasGroup ArgumentException",
+
+        // Tweens do not check an object without a rectangle, nor an absent animator or setter: the script gets the error.
+        "UIManager.Quarl_TwixelAnchorMoveX ArgumentException",
+        "UIManager.Quarl_TwixelAnchorMoveY ArgumentException",
+        "UIManager.Quarl_TwixelAnchorMoveYLoop ArgumentException",
+        "UIManager.Quarl_TwixelFloat ArgumentNullException",
+        "UIManager.Quarl_SetAnimatorSpeed NullReferenceException",
+
+        // An object without a director is an error raised to the caller.
+        "UIManager.SetPlayDirectorWrapMode ArgumentException",
+
+        // A registration whose target does not exist fails with an error to the script before anything is made.
+        "UIManager.Quarl_RegisterQguiDragableBeginDrag NullReferenceException",
+        "UIManager.Quarl_RegisterQguiDragableEndDrag NullReferenceException",
+        "UIManager.Quarl_RegisterQguiDragableOnDrag NullReferenceException",
+
+        // A tab button that is not in the group is refused with an error, and nothing changes.
+        "TabButtonGroup.NotifyToggleOn ArgumentException",
+
+        // A column other than the years' and the months' fails with an error.
+        "DatePicker.GetText ArgumentException",
+
+        // The bridge to the platform's classes raises its errors, an unknown or missing name among them, to the caller.
+        "LocationServiceMgr.CallStaticMethod ArgumentNullException",
+        "PlatformAndroidPlugins.CallStatic ArgumentNullException",
+
+        // A bucket that the table of buckets lacks, none among them, is logged, and the call that asked for it fails
+        // with an error to its caller.
+        "AmazonS3Manager.DeleteObject KeyNotFoundException",
+        "AmazonS3Manager.GetBucketList KeyNotFoundException",
+        "AmazonS3Manager.GetContent KeyNotFoundException",
+        "AmazonS3Manager.GetObject KeyNotFoundException",
+        "AmazonS3Manager.GetObjectBytes KeyNotFoundException",
+        "AmazonS3Manager.GetObjects KeyNotFoundException",
+
+        // A load of no path or an empty one is refused with an exception that says so.
+        "CResourceMgr.Load ArgumentException",
+    ];
 
     public static bool IsComponent(Type type) =>
         type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !Mains.Contains(type);

@@ -15,17 +15,44 @@ internal static class HostileSweepLua
           end
         end
 
-        -- Beyond the method sweep's plans: a large count, a long text, a format, and a callback that fails.
+        -- Beyond the method sweep's plans: a large count, a long text, a format, a callback that fails, and a count
+        -- beside a missing table.
         table.insert(plans, function() return 100, string.rep("\255", 4096), failingAwhile() end)
         table.insert(plans, function() return math.huge, "%s%n", "x" end)
+        table.insert(plans, function() return 2, "", nil end)
         local listeners = { nil, "x", {}, 1, dead, failing }
 
         survived, refused = 0, 0
         -- One object of each class met so far, by its class's name, to stand for its kind.
         seen = {}
 
+        -- The .NET failures that mean a member let bad input through to code that could not take it, or met
+        -- something that was never set up, by member and type, each with the first text seen. A member answers such
+        -- input with a failure value or a log line.
+        leaks = {}
+        local leaking = { "NullReference", "IndexOutOfRange", "KeyNotFound", "InvalidCast", "Argument",
+          "ArgumentNull", "ArgumentOutOfRange", "InvalidOperation" }
+        local function noteLeak(text)
+          if type(text) ~= "string" then return end
+          local member, kind = string.match(text, "%[engine%] ([^:]+): (%w+)Exception:")
+          if member == nil then return end
+          for _, name in ipairs(leaking) do
+            if kind == name then
+              local key = member .. " " .. kind .. "Exception"
+              if leaks[key] == nil then leaks[key] = (string.gsub(string.sub(text, 1, 300), "\n", " ")) end
+            end
+          end
+        end
+
+        function leaked()
+          local lines = {}
+          for key, text in pairs(leaks) do lines[#lines + 1] = key .. "\t" .. text end
+          table.sort(lines)
+          return table.concat(lines, "\n")
+        end
+
         local function note(ok, ...)
-          if ok then survived = survived + 1 else refused = refused + 1 end
+          if ok then survived = survived + 1 else refused = refused + 1 noteLeak((...)) end
           for index = 1, select("#", ...) do
             local value = select(index, ...)
             if type(value) == "userdata" and Host.IsAlive(value) then

@@ -39,6 +39,20 @@ public class ModelViewTests
     }
 
     [IsolatedFact]
+    public void A_head_view_destroyed_before_its_material_comes_lets_the_function_go_uncalled()
+    {
+        using var sample = new SampleClient();
+        var image = new SceneObject().Add<Image>();
+        var f = Lua.Eval<LuaFunction>("return function() called = true end")!;
+
+        UIManager.Quarl_QguiCreate3DHeadImageTexture("head", image, 0, f, null);
+        UIManager.Quarl_QguiDestroy3DHeadImageTexture("head", image);
+        sample.Await(() => f.IsDisposed);
+
+        Assert.False(Lua.Eval<bool>("return called == true"));
+    }
+
+    [IsolatedFact]
     public void A_template_view_films_its_copy_and_a_flat_view_its_backdrop()
     {
         using var sample = new SampleClient();

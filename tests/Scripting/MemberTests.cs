@@ -72,6 +72,7 @@ public class MemberTests : BindingFixture
     [InlineData("local x = S().Nmber", "chunk:1: Subject has no member 'Nmber'")]
     [InlineData("S().Fixed = 2", "chunk:1: Subject has no member 'Fixed' that can be set")]
     [InlineData("local x = S().Scores[2]", "Int32[].Item")]
+    [InlineData("S().Names[-1] = 'z'", "'List<String>.Item' (an index from 0 below 2 expected, got -1)")]
     [InlineData("local x = S() + 1", "Subject does not support +")]
     [InlineData("S.Throw('boom')", "chunk:1: [engine] Subject.Throw: InvalidOperationException: boom")]
     [InlineData("local s = S()\nlocal x = s.Broken", "chunk:2: [engine] Subject.Broken: InvalidOperationException: broken")]
@@ -86,6 +87,7 @@ public class MemberTests : BindingFixture
     [InlineData("for _ in pairs(S()) do end", "chunk:1: Subject does not support pairs")]
     [InlineData("local x = S.Doubler().Method", "no member 'Method'")]
     [InlineData("local x = S.Splitter", "no member 'Splitter'")]
+    [InlineData("local x = Host.Image()", "Image has no public constructor")]
     public void MistakesAreErrorsThatSayWhatWasExpected(string source, string message) =>
         Assert.Contains(message, Failure(source).Error);
 

@@ -43,15 +43,31 @@ internal abstract class CollectionAccess
             if (type.IsAssignableTo(typeof(IReadOnlyCollection<T>)))
                 Count = stack => Give(stack, stack.Read<IReadOnlyCollection<T>>(1).Count);
             if (type.IsAssignableTo(typeof(IReadOnlyList<T>)))
-                Get = stack => Give(stack, stack.Read<IReadOnlyList<T>>(1)[stack.Read<int>(2)]);
+                Get = GetItem;
             if (type.IsAssignableTo(typeof(IList<T>)))
                 Set = SetItem;
         }
 
+        private static int GetItem(LuaStack stack)
+        {
+            var items = stack.Read<IReadOnlyList<T>>(1);
+            return Give(stack, items[Index(stack, items.Count)]);
+        }
+
         private static int SetItem(LuaStack stack)
         {
-            stack.Read<IList<T>>(1)[stack.Read<int>(2)] = stack.Read<T>(3);
+            var items = stack.Read<IList<T>>(1);
+            items[Index(stack, items.Count)] = stack.Read<T>(3);
             return 0;
+        }
+
+        // A place outside the list is a mistake in the script, worded like any other bad argument.
+        private static int Index(LuaStack stack, int count)
+        {
+            int index = stack.Read<int>(2);
+            return (uint)index < (uint)count
+                ? index
+                : throw new ConversionException(2, $"an index from 0 below {count} expected, got {index}");
         }
     }
 

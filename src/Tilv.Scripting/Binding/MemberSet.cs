@@ -11,8 +11,10 @@ internal sealed class MemberSet(Exposure exposure, Type type, bool isStatic)
 
     public bool IsStatic => isStatic;
 
-    public IEnumerable<MethodBase> Constructors =>
-        type.IsAbstract ? [] : type.GetConstructors().Where(Exposure.IsUsable);
+    // A component is made by adding it to an object; one made on its own has no object and would fail at every use.
+    public IEnumerable<MethodBase> Constructors => type.IsAbstract || type.IsSubclassOf(typeof(Host.Component))
+        ? []
+        : type.GetConstructors().Where(Exposure.IsUsable);
 
     public IEnumerable<PropertyInfo> Indexers => ByName.SelectMany(sameName => sameName).OfType<PropertyInfo>()
         .Where(property => property.GetIndexParameters().Length == 1 && Exposure.IsUsable(property));

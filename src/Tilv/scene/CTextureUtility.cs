@@ -1,11 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tilv;
 
 /// <summary>Operations on the pixels of textures.</summary>
 public static class CTextureUtility
 {
     /// <summary>Mixes two colours, with channels from 0 to 255, into a third that also takes the alpha.</summary>
-    public static void AlphaBlend(int[] forecolor, int[] bgcolor, int alpha, int[] color)
+    public static void AlphaBlend(int[]? forecolor, int[]? bgcolor, int alpha, int[]? color)
     {
+        if (forecolor is not { Length: >= 3 } || bgcolor is not { Length: >= 3 } || color is not { Length: >= 4 })
+        {
+            Refused.Note("the colours are three channels and the result four");
+            return;
+        }
         for (int i = 0; i < 3; i++)
             color[i] = Math.Clamp((alpha * forecolor[i] + (255 - alpha) * bgcolor[i]) / 255, 0, 255);
         color[3] = alpha;
@@ -31,8 +38,15 @@ public static class CTextureUtility
     }
 
     /// <summary>Moves a texture's alpha into a new texture. The caller uploads both.</summary>
-    public static void SplitToRGBAndAlpha(ref Texture tex_ref, out Texture tex_alpha)
+    public static void SplitToRGBAndAlpha(
+        ref Texture tex_ref, [NotNullIfNotNull(nameof(tex_ref))] out Texture? tex_alpha)
     {
+        if (!tex_ref.IsAlive())
+        {
+            // The binding hands a script's nil over even where the code expects a texture.
+            tex_alpha = Refused.Answer<Texture?>(null, "no texture")!;
+            return;
+        }
         tex_alpha = new Texture(tex_ref.Width, tex_ref.Height, TextureFormat.Alpha8, mipmaps: false);
         for (int y = 0; y < tex_ref.Height; y++)
         {

@@ -16,8 +16,13 @@ public sealed class ThemeViewAutoBuilder : Component
     public ThemeViewType ViewType;
 
     /// <summary>Applies a theme to an object and all its descendants, inactive ones too.</summary>
-    public static void UpdateAllView(SceneObject root, string? themePrefix)
+    public static void UpdateAllView(SceneObject? root, string? themePrefix)
     {
+        if (!root.IsAlive())
+        {
+            Refused.Note("no root");
+            return;
+        }
         foreach (var builder in root.GetAllInChildren<ThemeViewAutoBuilder>(includeInactive: true))
             builder.UpdateView(themePrefix);
     }

@@ -20,6 +20,18 @@ public class CacheTests
         Assert.Equal(0, cache.Count);
     }
 
+    [Fact]
+    public void AnEvictedEntryIsReportedWhileItIsStillHeld()
+    {
+        LRUCache<string, int>? cache = null;
+        List<bool> heldWhenReported = [];
+        cache = new LRUCache<string, int>(1, (key, _) => heldWhenReported.Add(cache!.TryGetValue(key, out _)));
+        cache.Add("a", 1);
+        cache.Add("b", 2);
+        Assert.Equal([true], heldWhenReported);
+        Assert.Equal((false, true, 1), (cache.TryGetValue("a", out _), cache.TryGetValue("b", out _), cache.Count));
+    }
+
     [IsolatedFact]
     public void ThePurgeDropsOnlyWhatHasOutlivedItsTime()
     {
@@ -48,6 +60,16 @@ public class CacheTests
         Assert.Equal([5, 1, 2], line.Destroyed);
         Assert.Equal([4, 3, 5], new[] { factory.Produce<int>(), factory.Produce<int>(), factory.Produce<int>() });
         Assert.Null(factory.Produce<string>());
+    }
+
+    [IsolatedFact]
+    public void AProductGivenBackUnderAnUnknownStrategyIsNeitherKeptNorDestroyed()
+    {
+        var line = new CountingLine();
+        CFactoryMgr.Inst.RegisterProduct(line, new CFactoryRecycleStrategy((EFactoryRecycleStrategy)7, prewarm: 2));
+        CFactoryMgr.Inst.Recycle(9);
+        Assert.Empty(line.Destroyed);
+        Assert.Equal(3, CFactoryMgr.Inst.Produce<int>());
     }
 
     private sealed class CountingLine : IProductionLine<int>

@@ -81,6 +81,23 @@ public sealed class LuaHostTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AtShutdownTheScriptsFindNoSingletonAndNoneIsMade()
+    {
+        Install(("mainframe/gacmain", """
+            function CleanUp() print("script: storage " .. tostring(Tilv.AmazonS3Manager.Instance)) end
+            """));
+        SkeldManager.RunLuaScript_DoFile();
+        new SceneObject("Late").Add<CleansUp>();
+        Assert.True(AmazonS3Manager.Instance.IsAlive());
+
+        Application.Shutdown();
+
+        Assert.Contains("script: storage nil", _loop.Lines);
+        Assert.Contains(
+            "An instance of Tilv.AmazonS3Manager is needed in the scene, but there is none.", _loop.Errors);
+    }
+
+    [IsolatedFact]
     public void ScriptsFillTheNotifyRecord()
     {
         Lua.Run("Tilv.SkeldManager.notifyCallback.GameShopWnd_OnNotifyGetCoinAdsInfo = function() return 3, 40 end");

@@ -88,6 +88,28 @@ public sealed class ScriptTickTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AScriptTickThatKeepsFailingNeitherStopsTheClockNorStays()
+    {
+        Lua.Run("""
+            fails, start = 0, T.GetFrameTime_lua()
+            T.RegisterTick_lua(function() fails = fails + 1 error("wheel") end, 1)
+            T.RegisterUpdateTick_lua(function() error("frame") end, Tilv.ETickType.Loop)
+            T.RegisterTick_lua(note 's', 1000)
+            """);
+        _loop.Step();
+        var frame = Lua.Eval<long>("return T.GetFrameTime_lua() - start");
+        _loop.Step(69);
+
+        // The clock keeps each frame's whole time, and the healthy tick comes once a second.
+        Assert.InRange(frame, 16, 34);
+        Assert.Equal(70 * frame, Lua.Eval<long>("return T.GetFrameTime_lua() - start"));
+        Assert.Equal(new string('s', (int)(70 * frame / 1000)), Calls);
+        Assert.Equal(3, Lua.Eval<int>("return fails"));
+        Assert.Single(_loop.Lines, line => line.Contains("An interval tick failed 3 times running and was dropped"));
+        Assert.Single(_loop.Lines, line => line.Contains("A per-frame tick failed in 3 frames running and was dropped"));
+    }
+
+    [IsolatedFact]
     public void APerFrameTickThatRunsNoMoreLetsGoOfItsFunction()
     {
         Lua.Run("""

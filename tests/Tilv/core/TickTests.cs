@@ -70,7 +70,7 @@ public class TickTests
     }
 
     [IsolatedFact]
-    public void AnErrorThatLeavesAStepLosesNoEntry()
+    public void AnErrorInAStepCostsNeitherTimeNorEntries()
     {
         List<string> runs = [];
         void Note(string name) => runs.Add($"{name}{CTickMgr.Now}");
@@ -78,13 +78,11 @@ public class TickTests
         CTickMgr.RegisterInternal(new ThrowingTick(4096));
         CTickMgr.Register(() => Note("rest"), 4096, ETickType.Once);
 
-        Assert.Throws<TimeoutException>(() => CTickMgr.OnTick(5000));
-        Assert.Equal(4096UL, CTickMgr.Now);
+        CTickMgr.OnTick(5000);
+        Assert.Equal(5000UL, CTickMgr.Now);
         CTickMgr.Register(() => Note("new"), 0, ETickType.Once);
         CTickMgr.OnTick(4096);
-        Assert.Throws<TimeoutException>(() => CTickMgr.OnTick(1));
-        CTickMgr.OnTick(1);
-        Assert.Equal(["rest4096", "new4096", "late8192"], runs);
+        Assert.Equal(["rest4096", "new5000", "late8192"], runs);
     }
 
     [IsolatedFact]

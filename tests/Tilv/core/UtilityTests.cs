@@ -58,7 +58,7 @@ public class UtilityTests
         var template = new Template("Card").Root;
         template.Transform.SetLocalPositionY(7);
 
-        var child = parent.AddChild(template);
+        var child = parent.AddChild(template)!;
         Assert.Equal((5, new Vector3(3, 0, 0)), (child.Layer, child.Transform.Position));
         parent.Transform.DestroyChildren();
         Assert.Equal((0, false), (parent.Transform.ChildCount, child.IsNull()));
@@ -71,7 +71,7 @@ public class UtilityTests
     {
         var first = Service.Instance;
         Assert.Same(first, Service.Instance);
-        Assert.Equal(typeof(Service).FullName, first.SceneObject.Name);
+        Assert.Equal(typeof(Service).FullName, first!.SceneObject.Name);
         World.DestroyNow(first.SceneObject);
         Assert.True(Service.Instance.IsAlive());
     }

@@ -139,6 +139,22 @@ public class EffectTests
     }
 
     [IsolatedFact]
+    public void A_pooled_effect_waits_under_the_effect_root()
+    {
+        using var loop = new TestLoop();
+        CCoroutineMgr.Inst.StartCoroutine(CEffectMgr.Inst.StartUp());
+        var pool = EffectPoolManager.Instance;
+        Lua.Run("GameSetting_ResPreLoad = { { Fxpath = 'fx/spark.prefab' } }");
+        pool.InitializePoolData();
+        pool.RegisterPrefab("fx/spark.prefab", TestContent.Template("""{ "name": "Spark" }"""));
+
+        var copy = pool.Spawn("fx/spark.prefab")!;
+        pool.Despawn(copy);
+        Assert.Equal((false, "Effect"), (copy.IsActive, copy.Transform.Parent?.SceneObject.Name));
+        Assert.Same(copy, pool.Spawn("fx/spark.prefab"));
+    }
+
+    [IsolatedFact]
     public void Past_the_budget_only_important_effects_emit()
     {
         using var stage = EffectStage.Start("object");

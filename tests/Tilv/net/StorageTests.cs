@@ -28,7 +28,7 @@ public sealed class StorageTests : IDisposable
         _main = new SceneObject("Main").Add<GameMain>();
     }
 
-    private static AmazonS3Manager Storage => AmazonS3Manager.Instance;
+    private static AmazonS3Manager Storage => AmazonS3Manager.Instance!;
 
     public void Dispose()
     {

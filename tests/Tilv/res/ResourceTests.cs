@@ -13,6 +13,9 @@ public sealed class ResourceTests : IDisposable
               { "name": "Face", "active": false, "Image": {}, "CImageRef": { "m_SpritePath": "UI/MainUI/a.png" } },
               { "name": "Lost", "RawImage": {}, "CRawImageRef": { "m_TextruePath": "absent.png" } } ] }
             """),
+        ("assets/skin.prefab.json", """
+            { "SkinnedMeshRenderer": {}, "CSkinnedMeshRendererRef": { "m_MeshPath": "" } }
+            """),
         ("assets/levels/Room.quarl.json", """
             { "children": [{ "name": "SceneRoot", "children": [
               { "name": "Sign", "Text": {}, "CTextRef": { "m_FontPath": "face.ttf" } } ] }] }
@@ -94,6 +97,22 @@ public sealed class ResourceTests : IDisposable
 
         Await(Resources.LoadScene("Nowhere", 0));
         Assert.Contains(_loop.Errors, error => error.Contains("Load Scene(Nowhere) failed"));
+    }
+
+    [IsolatedFact]
+    public void ASkinThatNamesAnEmptyMeshPathHasItsLoadRefused()
+    {
+        Resources.Instantiate(Await(Resources.Load<Template>("skin.prefab")));
+        Assert.Contains(_loop.Errors, error => error.Contains("request load empty resource"));
+    }
+
+    [IsolatedFact]
+    public void ATableTemplateWithoutATableLeavesNoCopyBehind()
+    {
+        CardResManager.CardTablePrefab = Await(Resources.Load<Template>("card.prefab"));
+        Assert.Null(CardResManager.Inst.CreateCardTable());
+        _loop.Step();
+        Assert.Null(World.Find("Lost"));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -16,14 +16,20 @@ public sealed class UiElementTests : UiManagerTest
             """);
         Loop.AssertNoErrors();
 
+        // A value that is neither an object nor a component counts as none, and is answered the same way.
         Lua.Run("""
             UI.Quarl_GetQguiImage(nil, 'A', false)
+            assert(UI.Quarl_GetQguiImage(5, "") == nil and UI.Quarl_GetUIPos({}) == nil)
+            assert(UI.Quarl_GetQguiRectTransformSize("x", "A").x == 0)
             UI.Quarl_GetQguiImage(view, 'None')
             UI.Quarl_GetQguiText(view, 'Icon')
             """);
         Assert.Collection(
             Loop.Errors,
             line => Assert.Contains("_Quarl_GetQguiElement<Image> is null, please check!,path:A", line),
+            line => Assert.Contains("_Quarl_GetQguiElement<Image> is null, please check!,path:", line),
+            line => Assert.Contains("GameObject go is null in Quarl_GetUIPos", line),
+            line => Assert.Contains("_Quarl_GetQguiElement<UiRect> is null, please check!,path:A", line),
             line => Assert.Contains("View sub transform in _Quarl_GetQguiElement is null", line),
             line => Assert.Contains("path: Icon, type: Text not found", line));
     }

@@ -3,11 +3,15 @@ namespace Tilv.Host;
 /// <summary>A part of a scene object. Make one with <see cref="SceneObject.Add{T}"/>, never with <c>new</c>.</summary>
 public abstract class Component : SceneMember
 {
-    /// <summary>The name of the component's object.</summary>
+    /// <summary>The name of the component's object; empty once a destroyed component has let go of it.</summary>
     public sealed override string Name
     {
-        get => SceneObject.Name;
-        set => SceneObject.Name = value;
+        get => (SceneObject as SceneObject)?.Name ?? "";
+        set
+        {
+            if (SceneObject as SceneObject is { } owner)
+                owner.Name = value;
+        }
     }
 
     internal override void Demolish()

@@ -43,8 +43,17 @@ public sealed partial class CAppClient
 
     /// <summary>The Unix time of a date and time in UTC.</summary>
     public static uint LoadUTCToLocalTimeStamp(
-        int year, int month, int day, int hour, int min, int sec, int millisec) =>
-        ConvertToTimestamp(new DateTime(year, month, day, hour, min, sec, millisec, DateTimeKind.Utc));
+        int year, int month, int day, int hour, int min, int sec, int millisec)
+    {
+        try
+        {
+            return ConvertToTimestamp(new DateTime(year, month, day, hour, min, sec, millisec, DateTimeKind.Utc));
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return Refused.Answer(0u, $"{year}-{month}-{day} {hour}:{min}:{sec}.{millisec} is no time");
+        }
+    }
 
     /// <summary>The Unix time of the first activation.</summary>
     public static uint LoadStartActivateTime() => m_FirstActiveTime;

@@ -13,8 +13,10 @@ public sealed partial class CBuffer
     public bool Peek(int len) => DataLength >= len;
 
     /// <summary>Fills an array from an offset.</summary>
-    public bool Peek(byte[] buf, int fromIndex)
+    public bool Peek(byte[]? buf, int fromIndex)
     {
+        if (buf is null)
+            return Refused.Answer(false, "no array");
         bool found = TrySlice(fromIndex, buf.Length, out var bytes);
         bytes.CopyTo(buf);
         return found;

@@ -30,7 +30,7 @@ public sealed partial class CBuffer
     public int Write(double value) => WriteValue(value);
 
     /// <summary>Appends bytes and returns their count.</summary>
-    public int Write(byte[] buf) => Write(buf.AsSpan());
+    public int Write(byte[]? buf) => Write(buf.AsSpan());
 
     /// <summary>Appends the first bytes of an array of primitive values and returns their count.</summary>
     public int Write(Array src, int len)
@@ -43,10 +43,10 @@ public sealed partial class CBuffer
     }
 
     /// <summary>Appends a text after its 8-bit length, and returns the size of both.</summary>
-    public int Write(string data, Encoding? encoding = null) => WriteText(data, encoding, 1, nameof(Write));
+    public int Write(string? data, Encoding? encoding = null) => WriteText(data, encoding, 1, nameof(Write));
 
     /// <summary>Appends a text after its 16-bit length, and returns the size of both.</summary>
-    public int WriteWString(string data, Encoding? encoding = null) =>
+    public int WriteWString(string? data, Encoding? encoding = null) =>
         WriteText(data, encoding, 2, nameof(WriteWString));
 
     /// <summary>Appends bytes after their 8-bit count, and returns that count.</summary>
@@ -68,8 +68,10 @@ public sealed partial class CBuffer
     private int WriteValue<T>(T value) where T : unmanaged =>
         Write(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
 
-    private int WriteText(string text, Encoding? encoding, int prefixSize, string operation)
+    private int WriteText(string? text, Encoding? encoding, int prefixSize, string operation)
     {
+        if (text is null)
+            return Refused.Answer(0, "no text", operation);
         byte[] payload = (encoding ?? DefaultEncoding).GetBytes(text);
         return WritePrefixed(payload, prefixSize, operation) ? prefixSize + payload.Length : 0;
     }

@@ -23,7 +23,7 @@ public sealed partial class CBuffer
     private int m_Tail;
 
     /// <summary>Wraps an array without copying it. Nothing is readable until the write position is moved.</summary>
-    public CBuffer(byte[] data) => (m_Buffer, m_MaxBufferLen) = (data, data.Length);
+    public CBuffer(byte[]? data) => (m_Buffer, m_MaxBufferLen) = (data ?? [], data?.Length ?? 0);
 
     /// <summary>An empty buffer that may grow up to a limit.</summary>
     public CBuffer(int BufferLen, int MaxBufferLen) => (m_Buffer, m_MaxBufferLen) = (new byte[BufferLen], MaxBufferLen);
@@ -105,6 +105,8 @@ public sealed partial class CBuffer
     /// <summary>Deciphers the last bytes written in place. The key runs on into the stream's next bytes.</summary>
     public void Decrypt(int size, ref byte cipher)
     {
+        // No more can be deciphered than was ever written.
+        size = Math.Min(size, m_Tail);
         if (size <= 0)
             return;
         foreach (ref byte stored in m_Buffer.AsSpan(m_Tail - size, size))

@@ -21,16 +21,19 @@ public static partial class Extensions
             : (float)Cut(double.Parse(value.ToString("G7")), digits);
 
     /// <summary>Whether a text is one or more ASCII digits.</summary>
-    public static bool IsNumeric(this string text) =>
-        s_Slots.Find() is { } script ? script.Call<bool>(text) : Digits.IsMatch(text);
+    public static bool IsNumeric(this string? text) =>
+        s_Slots.Find() is { } script ? script.Call<bool>(text)
+        : text is null ? Refused.Answer(false, "no text") : Digits.IsMatch(text);
 
     /// <summary>The decimal digits of a text.</summary>
-    public static string NumericString(this string text) =>
-        s_Slots.Find() is { } script ? script.Call<string>(text)! : NonDigit.Replace(text, "");
+    public static string NumericString(this string? text) =>
+        s_Slots.Find() is { } script ? script.Call<string>(text)!
+        : text is null ? Refused.Answer("", "no text") : NonDigit.Replace(text, "");
 
     /// <summary>A text without its spaces.</summary>
-    public static string RemoveBlank(this string text) =>
-        s_Slots.Find() is { } script ? script.Call<string>(text)! : text.Replace(" ", "");
+    public static string RemoveBlank(this string? text) =>
+        s_Slots.Find() is { } script ? script.Call<string>(text)!
+        : text is null ? Refused.Answer("", "no text") : text.Replace(" ", "");
 
     /// <summary>A duration as hours:minutes:seconds. Whole days are dropped.</summary>
     public static string FormatSeconds(this int seconds)
@@ -47,11 +50,18 @@ public static partial class Extensions
             ? script.Call<int>()
             : (int)(TimeSpan.FromDays(1) - Time.UtcNow.TimeOfDay).TotalSeconds;
 
+    // The seconds from the epoch to the first and the last day that a date can hold, a day short at each end so
+    // that the move to local time stays inside too.
+    private static readonly double MinUnixSeconds = (DateTime.MinValue - DateTime.UnixEpoch).TotalSeconds + 86400;
+    private static readonly double MaxUnixSeconds = (DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds - 86400;
+
     /// <summary>The local date and time of a Unix time.</summary>
     public static DateTime UnixTimeStampToDateTime(this double unixTimeStamp) =>
         s_Slots.Find() is { } script
             ? script.Call<DateTime>(unixTimeStamp)
-            : DateTime.UnixEpoch.AddSeconds(unixTimeStamp).ToLocalTime();
+            : unixTimeStamp >= MinUnixSeconds && unixTimeStamp <= MaxUnixSeconds
+                ? DateTime.UnixEpoch.AddSeconds(unixTimeStamp).ToLocalTime()
+                : Refused.Answer(DateTime.UnixEpoch.ToLocalTime(), $"{unixTimeStamp} is beyond the calendar");
 
     /// <summary>The Unix time of a local date and time.</summary>
     public static double DateTimeToUnixTimeStamp(this DateTime dt) =>

@@ -11,8 +11,9 @@ public static partial class Extensions
         new(() => Settings.Section<WebSettings>("web").UnstampedPrefixes);
 
     /// <summary>Whether a finished request has no error text.</summary>
-    public static bool IsOK(this WebRequest request) =>
-        s_Slots.Find() is { } script ? script.Call<bool>(request) : string.IsNullOrEmpty(request.Error);
+    public static bool IsOK(this WebRequest? request) =>
+        s_Slots.Find() is { } script ? script.Call<bool>(request)
+        : request is null ? Refused.Answer(false, "no request") : string.IsNullOrEmpty(request.Error);
 
     /// <summary>The value of an Authorization header for HTTP Basic authentication.</summary>
     public static string WebRequestAuthHeader(string username, string password) =>

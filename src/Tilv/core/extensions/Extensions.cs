@@ -6,13 +6,13 @@ public static partial class Extensions
     private static readonly OverrideSlots s_Slots = new();
 
     /// <summary>Copies a template's object to a parent's origin, on the parent's layer.</summary>
-    public static SceneObject AddChild(this SceneObject? parent, SceneObject template) =>
-        s_Slots.Find() is { } script
-            ? script.Call<SceneObject>(parent, template)!
-            : Adopt(parent, World.Instantiate(template, parent.OrNull()?.Transform));
+    public static SceneObject? AddChild(this SceneObject? parent, SceneObject? template) =>
+        s_Slots.Find() is { } script ? script.Call<SceneObject>(parent, template)
+        : template.IsAlive() ? Adopt(parent, World.Instantiate(template, parent.OrNull()?.Transform))
+        : Refused.Answer<SceneObject?>(null, "no template");
 
     /// <summary>Takes an object from the effect pool to a parent's origin. Null if the pool has none.</summary>
-    public static SceneObject? AddChildFromPool(this SceneObject? parent, string path, bool defaultActive)
+    public static SceneObject? AddChildFromPool(this SceneObject? parent, string? path, bool defaultActive)
     {
         if (s_Slots.Find() is { } script)
             return script.Call<SceneObject>(parent, path, defaultActive);
@@ -25,14 +25,14 @@ public static partial class Extensions
     public static void SetLayer(this SceneObject? go, int layer)
     {
         if (s_Slots.Find()?.Call(go, layer) is null)
-            ApplyLayer(go, layer);
+            ApplyLayer(go, layer, nameof(SetLayer));
     }
 
     /// <summary>Puts an object and its descendants on a layer.</summary>
     public static void SetLayerRecursively(this SceneObject? go, int layer)
     {
         if (s_Slots.Find()?.Call(go, layer) is null)
-            ApplyLayer(go, layer);
+            ApplyLayer(go, layer, nameof(SetLayerRecursively));
     }
 
     /// <summary>Detaches all children now, and destroys them at the end of the frame.</summary>
@@ -89,8 +89,11 @@ public static partial class Extensions
         return child;
     }
 
-    private static void ApplyLayer(SceneObject? root, int layer) =>
-        VisitTree(root, layer, static (go, layer) => go.Layer = layer);
+    private static void ApplyLayer(SceneObject? root, int layer, string member)
+    {
+        if (Refused.IsLayer(layer, member))
+            VisitTree(root, layer, static (go, layer) => go.Layer = layer);
+    }
 
     private static void VisitTree<T>(SceneObject? root, T state, Action<SceneObject, T> visit)
     {

@@ -9,8 +9,7 @@ internal sealed class CProductInfo<T>(IProductionLine<T> productionLine, CFactor
     // Runs from the product that has waited longest to the latest.
     private readonly List<CRecycleData> recycleBin = new(Math.Max(recycleStrategy.maxCount, 0));
 
-    private bool HasRoom => recycleStrategy.strategy != EFactoryRecycleStrategy.Never
-        && (recycleStrategy.maxCount <= 0 || recycleBin.Count < recycleStrategy.maxCount);
+    private bool HasRoom => recycleStrategy.maxCount <= 0 || recycleBin.Count < recycleStrategy.maxCount;
 
     public T Produce(object?[] args)
     {
@@ -25,14 +24,21 @@ internal sealed class CProductInfo<T>(IProductionLine<T> productionLine, CFactor
 
     public void Recycle(T product)
     {
-        if (HasRoom)
+        switch (recycleStrategy.strategy)
         {
-            productionLine.OnRecycle(product);
-            recycleBin.Add(new CRecycleData(product, CTickMgr.Now));
-        }
-        else
-        {
-            productionLine.Destroy(product);
+            case EFactoryRecycleStrategy.Always:
+            case EFactoryRecycleStrategy.MinMaxShrink when HasRoom:
+                productionLine.OnRecycle(product);
+                recycleBin.Add(new CRecycleData(product, CTickMgr.Now));
+                break;
+            case EFactoryRecycleStrategy.Never:
+            case EFactoryRecycleStrategy.MinMaxShrink:
+                productionLine.Destroy(product);
+                break;
+
+            // A strategy this build does not know keeps nothing and destroys nothing: the product is simply let go.
+            default:
+                break;
         }
     }
 

@@ -26,17 +26,17 @@ public static class Debugger
     }
 
     /// <summary>Formats and writes a plain line, if those are enabled.</summary>
-    public static void LogFormat(string format, params object?[] args)
+    public static void LogFormat(string? format, params object?[]? args)
     {
         if (EnableLog)
-            Log(string.Format(format, args));
+            Log(Format(format, args));
     }
 
     /// <summary>Formats and writes a warning, if those are enabled.</summary>
-    public static void LogWarningFormat(string format, params object?[] args)
+    public static void LogWarningFormat(string? format, params object?[]? args)
     {
         if (EnableLog)
-            Host.Log.Warning(Prefix + string.Format(format, args));
+            Host.Log.Warning(Prefix + Format(format, args));
     }
 
     /// <summary>Writes an error.</summary>
@@ -47,16 +47,22 @@ public static class Debugger
     }
 
     /// <summary>Formats and writes an error.</summary>
-    public static void LogErrorFormat(string format, params object?[] args)
+    public static void LogErrorFormat(string? format, params object?[]? args)
     {
-        string message = string.Format(format, args);
+        string message = Format(format, args);
         Remember(message);
         Host.Log.Error(message);
     }
 
     /// <summary>Writes an exception with its stack trace.</summary>
-    public static void LogException(Exception exception)
+    public static void LogException(Exception? exception)
     {
+        if (exception is null)
+        {
+            LogError("LogException was given no exception");
+            return;
+        }
+
         Remember(exception);
         Host.Log.Exception(exception);
     }
@@ -69,7 +75,11 @@ public static class Debugger
     internal static void LogOutputDetail(object? message) => Host.Log.Detail(Remember(message));
 
     /// <summary>Formats and writes a line that is no error, yet always appears.</summary>
-    public static void LogOutputFormat(string format, params object?[] args) => LogOutput(string.Format(format, args));
+    public static void LogOutputFormat(string? format, params object?[]? args) => LogOutput(Format(format, args));
+
+    // The log never fails its caller: a missing format writes an empty line, and missing arguments leave it as it is.
+    private static string Format(string? format, object?[]? args) =>
+        format is null ? "" : args is null ? format : string.Format(format, args);
 
     /// <summary>The last 99 error and output lines, oldest first.</summary>
     public static string GetLogContext()

@@ -1,6 +1,8 @@
 namespace Tilv;
 
-/// <summary>A tick that calls a script. Unlike the engine's own ticks it lets an error leave the advance.</summary>
+/// <summary>
+/// A tick that calls a script. Unlike the engine's own ticks it lets an error out, for the tick manager to count.
+/// </summary>
 internal interface ILuaTick
 {
     /// <summary>Cancels the tick and lets go of its function.</summary>

@@ -11,8 +11,9 @@ public static class RegCoreClient
     public static void Quarl_DestroyLocalScene() => CoreScene.DestroyLocalScene();
 
     /// <summary>The text of a text asset, or an empty text when it does not load.</summary>
-    public static string Quarl_SyncLoadTxt(string txtName) =>
-        (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";
+    public static string Quarl_SyncLoadTxt(string? txtName) => txtName is null
+        ? Refused.Answer("", "no name")
+        : (CResourceMgr.Inst.SyncLoad(txtName) as TextAsset)?.Text ?? "";
 
     /// <summary>Switches an effect of the main camera: 2 is bloom, 4 drains the colours.</summary>
     public static void Quarl_SetPostProcessState(int ppType, bool bEnable)

@@ -11,10 +11,22 @@ public sealed class CEngineObjectMgr
     public static CEngineObjectMgr Inst { get; } = new();
 
     /// <summary>Registers an object. An id that is taken is an error.</summary>
-    public void AddObject(CCoreObjectClient obj) => m_Objects.Add(obj.ID, obj);
+    public void AddObject(CCoreObjectClient? obj)
+    {
+        if (obj is null)
+            Refused.Note("no object");
+        else
+            m_Objects.Add(obj.ID, obj);
+    }
 
     /// <summary>Unregisters an object.</summary>
-    public void DelObject(CCoreObjectClient obj) => DelObject(obj.ID);
+    public void DelObject(CCoreObjectClient? obj)
+    {
+        if (obj is null)
+            Refused.Note("no object");
+        else
+            DelObject(obj.ID);
+    }
 
     /// <summary>Unregisters the object with an id, if there is one.</summary>
     public void DelObject(uint id) => m_Objects.Remove(id);

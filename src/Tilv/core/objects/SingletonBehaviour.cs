@@ -5,8 +5,22 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
 {
     private static T? instance;
 
-    /// <summary>The one instance. When it has been destroyed, another is found or made.</summary>
-    public static T Instance => instance.IsAlive() ? instance : instance = World.FindFirst<T>() ?? Create();
+    /// <summary>
+    /// The one instance. When it has been destroyed, another is found or made; none while the application shuts
+    /// down, when whatever is made would outlive the world being taken apart.
+    /// </summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (!Application.IsQuitting && instance.IsAlive())
+                return instance;
+            instance = Application.IsQuitting ? null : World.FindFirst<T>() ?? Create();
+            if (instance is null)
+                Log.Error($"An instance of {typeof(T).FullName} is needed in the scene, but there is none.");
+            return instance;
+        }
+    }
 
     /// <summary>Lets the instance release what it holds.</summary>
     public virtual void UnInit() { }

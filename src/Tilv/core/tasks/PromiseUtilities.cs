@@ -4,9 +4,10 @@ namespace Tilv;
 public static class PromiseUtilities
 {
     /// <summary>A promise that resolves once all the given ones have settled, whether they failed or not.</summary>
-    public static Promise WaitAll(params IEnumerable<Promise> promises)
+    public static Promise WaitAll(params IEnumerable<Promise?>? promises)
     {
-        Promise[] awaited = [.. promises];
+        // Nothing given, or a missing promise among them, has nothing to wait for.
+        Promise[] awaited = [.. (promises ?? []).OfType<Promise>()];
         var all = new Promise();
         int pending = awaited.Length;
         if (pending == 0)

@@ -1,17 +1,20 @@
 namespace Tilv;
 
 /// <summary>Ready when both are. The second is not asked until the first is ready.</summary>
-public sealed class WaitableAnd(IWaitable a, IWaitable b) : IWaitable
+public sealed class WaitableAnd(IWaitable? a, IWaitable? b) : IWaitable
 {
     /// <inheritdoc/>
-    public override bool IsReady() => a.IsReady() && b.IsReady();
+    public override bool IsReady() => Ready(a) && Ready(b);
+
+    // A missing half has nothing to wait for.
+    internal static bool Ready(IWaitable? half) => half?.IsReady() ?? true;
 }
 
 /// <summary>Ready when either is. The second is not asked once the first is ready.</summary>
-public sealed class WaitableOr(IWaitable a, IWaitable b) : IWaitable
+public sealed class WaitableOr(IWaitable? a, IWaitable? b) : IWaitable
 {
     /// <inheritdoc/>
-    public override bool IsReady() => a.IsReady() || b.IsReady();
+    public override bool IsReady() => WaitableAnd.Ready(a) || WaitableAnd.Ready(b);
 }
 
 /// <summary>Ready when its owner says so.</summary>

@@ -13,6 +13,9 @@ internal class CTick(Action? action, uint interval, ETickType type)
 
     public bool Valid { get; set; } = true;
 
+    /// <summary>How many of the last runs in a row an error has left <see cref="OnTick"/>.</summary>
+    public int Failures { get; set; }
+
     public void Cancel() => Valid = false;
 
     public virtual void OnTick()

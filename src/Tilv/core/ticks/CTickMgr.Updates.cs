@@ -2,7 +2,9 @@ namespace Tilv;
 
 public static partial class CTickMgr
 {
-    private const int MaxUpdateTickFailures = 3;
+    // A script tick that fails this many runs in a row is dropped: it would fill the log every frame, and its handle
+    // may never be given back.
+    private const int MaxTickFailures = 3;
 
     private static List<UpdateTick> s_UpdateTickList = [];
     private static List<UpdateTick> s_UpdateTickList2 = [];
@@ -13,18 +15,9 @@ public static partial class CTickMgr
         m_updatetickcount = 0;
         var taken = s_UpdateTickList;
         (s_UpdateTickList, s_UpdateTickList2) = (s_UpdateTickList2, taken);
-        int next = 0;
-        try
-        {
-            while (next < taken.Count)
-                Run(taken[next++], deltaTime);
-        }
-        finally
-        {
-            while (next < taken.Count)
-                s_UpdateTickList.Add(taken[next++]);
-            taken.Clear();
-        }
+        foreach (var tick in taken)
+            Run(tick, deltaTime);
+        taken.Clear();
     }
 
     private static void Run(UpdateTick tick, uint deltaTime)
@@ -37,30 +30,26 @@ public static partial class CTickMgr
             tick.OnTick(deltaTime);
             tick.Failures = 0;
         }
-        catch
+        catch (Exception error)
         {
-            CountFailure(tick);
-            throw;
+            tick.CountAsRun();
+            if (tick.Valid && Failed(error, ++tick.Failures, $"A per-frame tick failed in {MaxTickFailures} frames running"))
+                tick.Cancel();
+            if (!tick.Valid)
+                (tick as ILuaTick)?.Release();
         }
-        finally
-        {
-            if (tick.Valid)
-                s_UpdateTickList.Add(tick);
-        }
+
+        if (tick.Valid)
+            s_UpdateTickList.Add(tick);
     }
 
-    // Update ticks run before the wheel, so one that always fails would stop the clock for good.
-    private static void CountFailure(UpdateTick tick)
+    /// <summary>Logs a script tick's error, and says whether the tick has failed too often to keep.</summary>
+    private static bool Failed(Exception error, int failures, string dropped)
     {
-        tick.CountAsRun();
-        if (tick.Valid && ++tick.Failures >= MaxUpdateTickFailures)
-        {
-            tick.Cancel();
-            Debugger.LogError($"A per-frame tick failed in {MaxUpdateTickFailures} frames running and was dropped");
-        }
-
-        // The script's handle may never be given back, and must not keep its function alive for good.
-        if (!tick.Valid)
-            (tick as ILuaTick)?.Release();
+        Debugger.LogException(error);
+        if (failures < MaxTickFailures)
+            return false;
+        Debugger.LogError(dropped + " and was dropped");
+        return true;
     }
 }

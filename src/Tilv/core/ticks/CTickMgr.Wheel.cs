@@ -77,43 +77,36 @@ public static partial class CTickMgr
     private static void RunCurrentSlot()
     {
         var taken = Take(ref CurrentSlot);
-        int next = 0;
         s_Stepping = true;
-        try
-        {
-            while (next < taken.Count)
-                Run(taken[next++]);
-        }
-        finally
-        {
-            // After an error the clock stays on this millisecond, and the next advance finds the rest here.
-            if (next < taken.Count)
-                CurrentSlot.InsertRange(0, taken[next..]);
-            taken.Clear();
-            s_Stepping = false;
-        }
+        foreach (var tick in taken)
+            Run(tick);
+        taken.Clear();
+        s_Stepping = false;
     }
 
     private static void Run(CTick tick)
     {
+        if (!tick.Valid)
+            return;
+        m_rawtickcount++;
         try
         {
-            // A step that is taken up again after an error also meets entries left here for the next turn.
-            if (!tick.Valid || tick.NextTickTime > Now)
-                return;
-            m_rawtickcount++;
             tick.OnTick();
+            tick.Failures = 0;
         }
-        catch
+        catch (Exception error)
         {
+            // Only a script's tick lets an error out. It ends that one call: the clock still runs the frame through.
             tick.CountAsRun();
-            throw;
+            if (Failed(error, ++tick.Failures, $"An interval tick failed {MaxTickFailures} times running"))
+            {
+                tick.Cancel();
+                (tick as ILuaTick)?.Release();
+            }
         }
-        finally
-        {
-            if (tick.Valid)
-                RegisterInternal(tick);
-        }
+
+        if (tick.Valid)
+            RegisterInternal(tick);
     }
 
     /// <summary>

@@ -47,8 +47,8 @@ public static partial class CTickMgr
     public static double GetProcessTime() => (Time.UtcNow - BaseTime.ToUniversalTime()).TotalMilliseconds;
 
     /// <summary>
-    /// Advances by one frame. An error in a script's tick ends the advance there and reaches the caller; that tick
-    /// counts as run, and those it held up run in the next advance.
+    /// Advances by one frame. An error in a script's tick is logged and ends only that call, so one faulty script
+    /// never holds up the other timers.
     /// </summary>
     internal static void OnTick(uint deltaTime)
     {

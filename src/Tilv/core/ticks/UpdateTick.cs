@@ -8,7 +8,7 @@ internal class UpdateTick(Action<uint>? action, ETickType type)
 
     public bool Valid { get; set; } = true;
 
-    /// <summary>In how many frames running an error has left <see cref="OnTick"/>.</summary>
+    /// <summary>How many of the last runs in a row an error has left <see cref="OnTick"/>.</summary>
     public int Failures { get; set; }
 
     public void Cancel() => Valid = false;

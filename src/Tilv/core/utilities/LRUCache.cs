@@ -127,11 +127,15 @@ public sealed class LRUCache<TKey, TValue> where TKey : notnull
         _newestFirst.AddFirst(node);
     }
 
+    // The callback hears of the entry while it is still held, so that a callback that fails leaves it in place, and
+    // one that looks the key up still finds it.
     private void Remove(LinkedListNode<CacheNode> node)
     {
+        Report(node.Value);
+        if (node.List is null)
+            return;
         _newestFirst.Remove(node);
         _entries.Remove(node.Value.Key);
-        Report(node.Value);
     }
 
     private void Report(CacheNode entry)

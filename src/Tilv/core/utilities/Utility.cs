@@ -11,7 +11,9 @@ public static class Utility
     private static readonly Dictionary<string, string> LowerResNames = [];
 
     /// <summary>A four-character code as an integer, its first character highest.</summary>
-    public static int INTSTRING(string code) => code[0] << 24 | code[1] << 16 | code[2] << 8 | code[3];
+    public static int INTSTRING(string? code) => code is { Length: >= 4 }
+        ? code[0] << 24 | code[1] << 16 | code[2] << 8 | code[3]
+        : throw new IndexOutOfRangeException($"A code has four characters, and '{code}' has fewer.");
 
     /// <summary>The unit vector at an angle in radians.</summary>
     public static Vector2 RadianToVector2(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
@@ -27,12 +29,12 @@ public static class Utility
         Equals(a.Center, b.Center) && Equals(a.Min, b.Min) && Equals(a.Max, b.Max) && Equals(a.Size, b.Size);
 
     /// <summary>The smallest coordinate on an axis (0 x, 1 y, 2 z).</summary>
-    public static float GetMinValue(Vector3[] points, int axis) =>
-        points.Aggregate(float.MaxValue, (min, point) => Math.Min(min, point[axis]));
+    public static float GetMinValue(Vector3[]? points, int axis) =>
+        (points ?? []).Aggregate(float.MaxValue, (min, point) => Math.Min(min, point[axis]));
 
     /// <summary>The largest coordinate on an axis (0 x, 1 y, 2 z).</summary>
-    public static float GetMaxValue(Vector3[] points, int axis) =>
-        points.Aggregate(float.MinValue, (max, point) => Math.Max(max, point[axis]));
+    public static float GetMaxValue(Vector3[]? points, int axis) =>
+        (points ?? []).Aggregate(float.MinValue, (max, point) => Math.Max(max, point[axis]));
 
     /// <summary>A text in lower case, remembered so that paths looked up every frame make no garbage.</summary>
     [return: NotNullIfNotNull(nameof(text))]

@@ -10,8 +10,13 @@ public sealed class AutoAnimator : Behaviour
     private Animator? mAnimator => field.OrNull() ?? (field = Get<Animator>());
 
     /// <summary>Sets what is called at the end of a clip, in place of any earlier callback for that clip.</summary>
-    public void AddEndEvent(string clipName, Action? endCb)
+    public void AddEndEvent(string? clipName, Action? endCb)
     {
+        if (clipName is null)
+        {
+            Refused.Note("no clip name");
+            return;
+        }
         OnEndCbDic[clipName] = endCb;
         if (FindClip(clipName) is not { } clip)
             return;

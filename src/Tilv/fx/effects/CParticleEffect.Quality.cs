@@ -22,7 +22,10 @@ public sealed partial class CParticleEffect
         set
         {
             if (!Enum.IsDefined(value))
-                throw new ArgumentOutOfRangeException(nameof(value), $"{value} is no particle quality.");
+            {
+                Debugger.LogError($"{(int)value} is no particle quality; the quality stays {s_ParticleQuality}.");
+                return;
+            }
 
             s_DesireParticleQuality = value;
             var isCrowded = s_ActiveParticleEffectCount >= s_ParticleEffectShrinkThreshold;

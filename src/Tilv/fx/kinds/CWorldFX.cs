@@ -10,7 +10,10 @@ public abstract class CWorldFX : CBaseFX
     /// <summary>The components, found at the first play and kept for every reuse.</summary>
     private protected List<CEffect> Effects => m_Effects ??= SceneObject.GetAllInChildren<CEffect>();
 
-    /// <summary>The seconds of the longest component; null if one loops.</summary>
+    /// <summary>
+    /// The seconds of the longest component; null if one loops. Read after the components have been applied, since
+    /// their lengths follow the play speed that each play hands them.
+    /// </summary>
     private protected float? Duration =>
         Effects.Exists(effect => effect.Duration < 0) ? null : Effects.Max(effect => (float?)effect.Duration) ?? 0;
 
@@ -22,6 +25,10 @@ public abstract class CWorldFX : CBaseFX
     {
         m_UnregTickHandle?.Invoke();
         (m_UnregTickHandle, m_FX) = (null, null);
+
+        // Components let go of what they hold only on an active object.
+        if (SceneObject is { } own)
+            own.SetActive(true);
         m_Effects?.ForEach(effect => effect.OrNull()?.Unload());
     }
 

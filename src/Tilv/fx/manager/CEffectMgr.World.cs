@@ -162,7 +162,7 @@ public sealed partial class CEffectMgr
 
         var handle = new CFX(fxId, endFxId, owners!) { Visible = visible };
         if (EffectPoolManager.Instance.IsReady(path))
-            Place(handle, EffectPoolManager.Instance.Spawn(path), init);
+            Place(handle, SpawnPooled(path), init);
         else
             handle.m_Coroutine = CCoroutineMgr.Inst.StartCoroutine(LoadFX(handle, path, init));
         return handle;
@@ -177,9 +177,17 @@ public sealed partial class CEffectMgr
 
         var pool = EffectPoolManager.Instance;
         var instance = pool.Offer(path, template)
-            ? pool.Spawn(path)
+            ? SpawnPooled(path)
             : CResourceMgr.Inst.Instantiate(load, active: false);
         Place(handle, instance, init);
+    }
+
+    private static SceneObject? SpawnPooled(string path)
+    {
+        var instance = EffectPoolManager.Instance.Spawn(path);
+        if (instance is null)
+            Log.Error($"!!! fail to Spawn path: {path}");
+        return instance;
     }
 
     private void Place<T>(CFX handle, SceneObject? instance, Action<CFX, T> init) where T : CWorldFX

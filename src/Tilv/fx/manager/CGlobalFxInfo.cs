@@ -29,8 +29,13 @@ public sealed class CGlobalFxInfo : DataAsset
         m_FxInfoDict ??= m_FxInfos.GroupBy(row => row.Path).ToDictionary(rows => rows.Key, rows => rows.Last());
 
     /// <summary>For tools: describes an effect in its row, which is added if the path has none.</summary>
-    public void AddOrUpdateInfo(string path, CBaseFX? fx)
+    public void AddOrUpdateInfo(string? path, CBaseFX? fx)
     {
+        if (path is null)
+        {
+            Refused.Note("no path");
+            return;
+        }
         InitDict();
         if (!m_FxInfoDict!.TryGetValue(path, out var row))
             m_FxInfos.Add(m_FxInfoDict[path] = row = new() { Path = path });

@@ -37,16 +37,17 @@ public sealed partial class EffectPoolManager : Singleton<EffectPoolManager>
     }
 
     /// <summary>The template of a pooled path, or null.</summary>
-    public Template? GetRegistedPrefab(string path) => _path2PrefabDict.GetValueOrDefault(path).OrNull();
+    public Template? GetRegistedPrefab(string? path) =>
+        path is null ? null : _path2PrefabDict.GetValueOrDefault(path).OrNull();
 
     /// <summary>Whether this pool made the object.</summary>
     public bool IsInstanceInCachePool(SceneObject? instance) =>
         instance is not null && _instanceSets.TryGetValue(instance, out _);
 
     /// <summary>An active object at the origin; null when the path has no template yet.</summary>
-    public SceneObject? Spawn(string path)
+    public SceneObject? Spawn(string? path)
     {
-        if (GetRegistedPrefab(path) is not { } template)
+        if (path is null || GetRegistedPrefab(path) is not { } template)
         {
             Log.Error($"!!! Spawn not found path: {path}");
             return null;
@@ -60,11 +61,20 @@ public sealed partial class EffectPoolManager : Singleton<EffectPoolManager>
     }
 
     /// <summary>Keeps a spawned object for reuse. Any other object is an error, and is destroyed.</summary>
-    public void Despawn(SceneObject go)
+    public void Despawn(SceneObject? go)
     {
+        if (go is null)
+        {
+            Refused.Note("no object");
+            return;
+        }
+
         if (IsInstanceInCachePool(go))
         {
+            // Waiting copies sit with the live effects, where the effect manager keeps every object of its own.
             TemplatePool.Despawn(go);
+            if (CEffectMgr.Inst.WorldFxRoot is { } root)
+                go.Transform.SetParent(root.Transform, keepWorldPlacement: true);
             return;
         }
 

@@ -15,8 +15,14 @@ public sealed class CustomBezierMove : Behaviour
 
     /// <summary>Starts a move, in place of a running one.</summary>
     /// <param name="pathLst">The control points as { along, across }, in lengths of the way from begin to end.</param>
-    public void Quarl_Bezier(SceneObject begin, SceneObject end, Vector2[] pathLst, float duration, Action? callback)
+    public void Quarl_Bezier(
+        SceneObject? begin, SceneObject? end, Vector2[]? pathLst, float duration, Action? callback)
     {
+        if (!begin.IsAlive() || !end.IsAlive() || pathLst is null)
+        {
+            Refused.Note("no begin, no end or no path");
+            return;
+        }
         var start = begin.Transform.Position;
         var way = end.Transform.Position - start;
         var across = Sideways.Of(way) * way.Length;

@@ -15,14 +15,14 @@ public sealed class ParticleCollisionNotify : Behaviour
     private ParticleSystem m_Part => Get<ParticleSystem>()!;
 
     /// <summary>The same as <see cref="StartPlay"/>.</summary>
-    public void Quarl_StartPlay(int emitRate, int duration, SceneObject?[] objects, Action? triggerCallback) =>
+    public void Quarl_StartPlay(int emitRate, int duration, SceneObject?[]? objects, Action? triggerCallback) =>
         StartPlay(emitRate, duration, objects, triggerCallback);
 
     /// <summary>Emits so many particles a second for some seconds, watching the box colliders of the objects.</summary>
-    public void StartPlay(int emitRate, int duration, SceneObject?[] objects, Action? triggerCallback)
+    public void StartPlay(int emitRate, int duration, SceneObject?[]? objects, Action? triggerCallback)
     {
         (m_Part.Rate, m_Part.Duration) = (emitRate, duration);
-        m_Part.TriggerBoxes = [.. objects.Select(target => target?.Get<BoxCollider>())];
+        m_Part.TriggerBoxes = [.. (objects ?? []).Select(target => target?.Get<BoxCollider>())];
         m_Part.ReportedContacts = TriggerContact.Enter;
         m_TriggerCallback = triggerCallback;
         m_Part.Play();

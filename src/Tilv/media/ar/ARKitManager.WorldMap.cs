@@ -72,7 +72,7 @@ public sealed partial class ARKitManager
             }
 
             Log.Info($"!!! UploadWorldMap bytes length: {bytes.Length}");
-            AmazonS3Manager.Instance.PostWorldMap(bytes, $"{playerId}_{Utilities.GetNewGUID()}.worldmap", uploadResult);
+            AmazonS3Manager.Instance?.PostWorldMap(bytes, $"{playerId}_{Utilities.GetNewGUID()}.worldmap", uploadResult);
         }
     }
 
@@ -86,7 +86,11 @@ public sealed partial class ARKitManager
             return;
         }
 
-        var storage = AmazonS3Manager.Instance;
+        if (AmazonS3Manager.Instance is not { } storage)
+        {
+            getWorldMapAction?.Invoke(false);
+            return;
+        }
         storage.GetObjectBytes(
             s3Key, storage.s3Bucket_WorldMap, (ok, bytes) => KeepWorldMap(ok ? bytes : null, getWorldMapAction));
     }

@@ -187,16 +187,17 @@ public sealed partial class ARKitManager : Behaviour
         SkeldManager.notifyCallback?.AR_OnTrackingReasonChanged?.Invoke((int)last, (int)reason);
     }
 
-    private void AddAnchor(ArPlane anchor)
+    // A plane without an identifier cannot be told from the next one, so it is not held.
+    private void AddAnchor(ArPlane? anchor)
     {
-        if (s_Slots.Find()?.Call(this, anchor) is null)
-            _anchorPlaneDict.TryAdd(anchor.Id, anchor);
+        if (s_Slots.Find()?.Call(this, anchor) is null && anchor is { Id: { Length: > 0 } id })
+            _anchorPlaneDict.TryAdd(id, anchor);
     }
 
-    private void RemoveAnchor(ArPlane anchor)
+    private void RemoveAnchor(ArPlane? anchor)
     {
-        if (s_Slots.Find()?.Call(this, anchor) is null)
-            _anchorPlaneDict.Remove(anchor.Id);
+        if (s_Slots.Find()?.Call(this, anchor) is null && anchor is { Id: { Length: > 0 } id })
+            _anchorPlaneDict.Remove(id);
     }
 
     /// <summary>Runs the script's replacement of a member without arguments, if there is one.</summary>

@@ -11,16 +11,26 @@ public sealed class VideoEntity : Behaviour
     private Material? rtMat;
 
     /// <summary>Starts a video. One that follows another keeps its size.</summary>
-    public void ActiveEntity(Image img, string videoPath, int width, int height)
+    public void ActiveEntity(Image? img, string? videoPath, int width, int height)
     {
+        if (!img.IsAlive())
+        {
+            Refused.Note("no image");
+            return;
+        }
         var material = VideoPlayManager.Inst?.rtShader is { } shader ? new Material(shader) : new Material(
             Graphic.DefaultMaterial);
         ActiveEntityWithMat(img, material, videoPath, width, height);
     }
 
     /// <summary>The same, through a material of the caller's.</summary>
-    public void ActiveEntityWithMat(Image img, Material mat, string videoPath, int width, int height)
+    public void ActiveEntityWithMat(Image? img, Material? mat, string? videoPath, int width, int height)
     {
+        if (!img.IsAlive() || !mat.IsAlive())
+        {
+            Refused.Note("no image or no material");
+            return;
+        }
         rt ??= RenderTexture.GetTemporary(width, height, depth: true);
         (this.img, rtMat) = (img, mat);
         mat.MainTexture = rt;
@@ -43,9 +53,6 @@ public sealed class VideoEntity : Behaviour
     /// <summary>Takes the video's material off the image, and returns its texture to the pool.</summary>
     public void DestroyRenderTexture()
     {
-        if (rt is null)
-            return;
-
         img.OrNull()?.Material = null;
         rtMat.OrNull()?.MainTexture = null;
         ReleaseTexture();
@@ -73,7 +80,8 @@ public sealed class VideoEntity : Behaviour
     private void ReleaseTexture()
     {
         videoPlayer?.Target = null;
-        RenderTexture.ReleaseTemporary(rt);
+        if (rt is not null)
+            RenderTexture.ReleaseTemporary(rt);
         (rt, videoPlayer) = (null, null);
     }
 }

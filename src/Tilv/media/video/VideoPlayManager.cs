@@ -10,12 +10,22 @@ public sealed class VideoPlayManager : Behaviour
     public static VideoPlayManager? Inst { get; private set; }
 
     /// <summary>Plays a video in an image, decoded at a size.</summary>
-    public void LoadVideo(Image img, string videoPath, int width, int height) =>
-        img.GetOrAdd<VideoEntity>().ActiveEntity(img, videoPath, width, height);
+    public void LoadVideo(Image? img, string? videoPath, int width, int height)
+    {
+        if (img.IsAlive())
+            img.GetOrAdd<VideoEntity>().ActiveEntity(img, videoPath, width, height);
+        else
+            Refused.Note("no image");
+    }
 
     /// <summary>The same, through a material of the caller's.</summary>
-    public void LoadVideoByMaterial(Image img, Material mat, string videoPath, int width, int height) =>
-        img.GetOrAdd<VideoEntity>().ActiveEntityWithMat(img, mat, videoPath, width, height);
+    public void LoadVideoByMaterial(Image? img, Material? mat, string? videoPath, int width, int height)
+    {
+        if (img.IsAlive())
+            img.GetOrAdd<VideoEntity>().ActiveEntityWithMat(img, mat, videoPath, width, height);
+        else
+            Refused.Note("no image");
+    }
 
     /// <summary>Ends the video on an object, and empties its image.</summary>
     public void DestroyVideo(SceneObject? go)

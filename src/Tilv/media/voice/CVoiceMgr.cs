@@ -66,14 +66,17 @@ public sealed class CVoiceMgr
             : null;
 
     /// <summary>Keeps and announces the first text that is recognised in a clip.</summary>
-    public void AddVoiceText(string voiceId, string text)
+    public void AddVoiceText(string? voiceId, string? text)
     {
-        if (voice2TextDict.TryAdd(voiceId, text))
+        if (voiceId is null || text is null)
+            Refused.Note("no clip or no text");
+        else if (voice2TextDict.TryAdd(voiceId, text))
             EventManager.Broadcast(EnumEventType.NewVoiceTextReady, voiceId, text);
     }
 
     /// <summary>What was recognised in a clip, or an empty text.</summary>
-    public string GetVoiceText(string voiceId) => voice2TextDict.GetValueOrDefault(voiceId) ?? "";
+    public string GetVoiceText(string? voiceId) =>
+        voiceId is null ? Refused.Answer("", "no clip") : voice2TextDict.GetValueOrDefault(voiceId) ?? "";
 
     private readonly record struct VoiceData(string voiceId, float timeSinceStartup, int channel);
 }

@@ -48,11 +48,11 @@ public sealed class VoiceListener : Behaviour
     }
 
     /// <summary>Stores the microphone's level.</summary>
-    public void OnUpdateRecordVolume(string arg)
+    public void OnUpdateRecordVolume(string? arg)
     {
         try
         {
-            VoiceManager.recordVolumeDb = double.Parse(arg, CultureInfo.InvariantCulture);
+            VoiceManager.recordVolumeDb = double.Parse(arg ?? "", CultureInfo.InvariantCulture);
         }
         catch (FormatException error)
         {

@@ -106,9 +106,13 @@ public sealed partial class SornetManager : Behaviour
     }
 
     // Loading begins here whatever the scripts say about loading on start, so that flag changes nothing.
-    private void Open(string url, Padding insets, bool showWhenLoaded, bool showToolbar, Color? background)
+    private void Open(string? url, Padding insets, bool showWhenLoaded, bool showToolbar, Color? background)
     {
-        ArgumentNullException.ThrowIfNull(url);
+        if (url is null)
+        {
+            Refused.Note("no address", nameof(Open));
+            return;
+        }
         if (m_Sornet is null)
         {
             m_Sornet = SceneObject.Add<WebView>();

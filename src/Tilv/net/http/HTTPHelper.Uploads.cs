@@ -10,17 +10,17 @@ public sealed partial class HTTPHelper
     /// <summary>Stores a file in a bucket for anyone to read, and calls f(success, key).</summary>
     public static void UploadFBImage(
         string s3Key, string fileFullPath, string s3Bucket, string? s3BucketPath, LuaFunction? f) =>
-        AmazonS3Manager.Instance.PostObject(fileFullPath, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
+        AmazonS3Manager.Instance?.PostObject(fileFullPath, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
 
     /// <summary>Stores what a Base64 text holds, and calls f(success, key).</summary>
     public static void UploadFBImageByBase64(
         string s3Key, string? imgBase64, string s3Bucket, string? s3BucketPath, LuaFunction? f) =>
-        AmazonS3Manager.Instance.PostObjectFromBase64(imgBase64, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
+        AmazonS3Manager.Instance?.PostObjectFromBase64(imgBase64, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
 
     /// <summary>Stores a stream, closes it, and calls f(success, key).</summary>
     public static void UploadStream(
         Stream stream, string s3Key, string s3Bucket, string? s3BucketPath, LuaFunction? f) =>
-        AmazonS3Manager.Instance.PostObject(stream, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
+        AmazonS3Manager.Instance?.PostObject(stream, s3Key, s3Bucket, s3BucketPath, ReportUpload(f));
 
     /// <summary>The task that uploads the file path/key as a signed form, and calls back with (success, key).</summary>
     public static IEnumerator PostFile_S3(

@@ -34,7 +34,7 @@ public sealed partial class HTTPHelper
         if (string.IsNullOrEmpty(recordInfo.Identify))
             return;
         string clipKey = recordInfo.Identify + Path.GetExtension(filePath);
-        AmazonS3Manager.Instance.PostVoice(filePath, clipKey, (success, key) =>
+        AmazonS3Manager.Instance?.PostVoice(filePath, clipKey, (success, key) =>
         {
             LogUpload(success, key);
             OnUploadVoiceFinishCallBack(filePath, recordInfo.channel, recordInfo.Identify, timeDuration, success, key);

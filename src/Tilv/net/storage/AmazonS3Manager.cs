@@ -36,7 +36,7 @@ public sealed partial class AmazonS3Manager : SingletonBehaviour<AmazonS3Manager
     {
         var settings = StorageSettings.Read();
         foreach (string bucket in new[] { s3Bucket_Voice, "zoq-patch", "zrq1-h5share", s3Bucket_WorldMap })
-            _BucketTokens.Add(bucket, settings.Buckets.GetValueOrDefault(bucket) ?? settings.Credentials);
+            _BucketTokens[bucket] = settings.Buckets.GetValueOrDefault(bucket) ?? settings.Credentials;
     }
 
     internal AWSCredentials Credentials(string bucket)
@@ -51,7 +51,8 @@ public sealed partial class AmazonS3Manager : SingletonBehaviour<AmazonS3Manager
         throw new KeyNotFoundException(complaint);
     }
 
-    internal IAmazonS3 Client(string bucket) => _s3ClientDir.TryGetValue(bucket, out var client)
+    // No bucket at all is a bucket that the table lacks.
+    internal IAmazonS3 Client(string? bucket) => _s3ClientDir.TryGetValue(bucket ??= "", out var client)
         ? client
         : _s3ClientDir[bucket] = new AmazonS3Client(Credentials(bucket), Configure(StorageSettings.Read().Endpoint));
 

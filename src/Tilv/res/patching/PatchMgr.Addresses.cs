@@ -19,9 +19,9 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>A value of the build configuration. A missing key is logged and gives an empty text.</summary>
-    public string GetBuildConfig(string key)
+    public string GetBuildConfig(string? key)
     {
-        if (m_BuildConfig.TryGetValue(key, out string? value))
+        if (m_BuildConfig.TryGetValue(key ?? "", out string? value))
             return value;
 
         Debugger.LogError($"buildConfig has no this key:{key}");
@@ -29,7 +29,7 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>A value of the build configuration, or else the one given.</summary>
-    public string GetBuildConfigWithDefaultValue(string key, string val) =>
+    public string GetBuildConfigWithDefaultValue(string? key, string val) =>
         GetBuildConfig(key) is { Length: > 0 } value ? value : val;
 
     /// <summary>The address of the version text.</summary>
@@ -42,7 +42,7 @@ public sealed partial class PatchMgr
         : Address("serverlist_url", PUBLIC_SERVER_SERVER_LIST);
 
     /// <summary>The address of a notice, given the keys under which the build configuration has it.</summary>
-    public string GetPublicNoticeURL(bool backup, string backup_url, string normal_url) =>
+    public string GetPublicNoticeURL(bool backup, string? backup_url, string? normal_url) =>
         backup ? Address(backup_url, s_PublicNoticeBackupURL) : Address(normal_url, s_PublicNoticeURL);
 
     /// <summary>A GET past every cache, not yet sent, that gives up on a silent server.</summary>
@@ -79,7 +79,7 @@ public sealed partial class PatchMgr
 
     private string RemotePatchFolder => SiteLayout.PatchFolder(m_RemoteGameVersion, m_RemotePatchVersion);
 
-    private string Address(string key, string template) =>
+    private string Address(string? key, string template) =>
         GetBuildConfigWithDefaultValue(key, template.Replace("{0}", ""));
 
     private static string InstalledPath(string name) => $"{Utilities.GetStreamingAssetsPath()}/{name}";

@@ -22,8 +22,8 @@ public sealed partial class PatchMgr
         CalculateChecksum(data.AsSpan(start, count), out checksum1, out checksum2);
 
     /// <summary>Where a file of the content is read from. Nothing is patched until an update check succeeds.</summary>
-    public EnumFilePatchStatus GetFilePatchStatus(string path) =>
-        !m_PatchedDict.TryGetValue(path, out bool isDeleted) ? EnumFilePatchStatus.NotPatched
+    public EnumFilePatchStatus GetFilePatchStatus(string? path) =>
+        !m_PatchedDict.TryGetValue(path ?? "", out bool isDeleted) ? EnumFilePatchStatus.NotPatched
         : isDeleted ? EnumFilePatchStatus.Deleted
         : EnumFilePatchStatus.Patched;
 

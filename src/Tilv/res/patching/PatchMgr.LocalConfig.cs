@@ -51,14 +51,14 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>A game constant as an integer; 0 if it is missing or no integer.</summary>
-    public int GetGameConst_Int(string key) =>
+    public int GetGameConst_Int(string? key) =>
         double.TryParse(GetGameConst_String(key), CultureInfo.InvariantCulture, out double number)
         && number == (int)number
             ? (int)number
             : 0;
 
     /// <summary>A game constant as text; empty if it is missing.</summary>
-    public string GetGameConst_String(string key) => m_GameConst.GetValueOrDefault(key, "");
+    public string GetGameConst_String(string? key) => m_GameConst.GetValueOrDefault(key ?? "", "");
 
     /// <summary>Reads the saved IP configuration, or else the installed one.</summary>
     public IEnumerator LoadLocalIPConfig()
@@ -74,7 +74,7 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>A value of the IP configuration, or an empty text.</summary>
-    public string GetLocalIPConfigData(string key) => m_IPConfig.GetValueOrDefault(key, "");
+    public string GetLocalIPConfigData(string? key) => m_IPConfig.GetValueOrDefault(key ?? "", "");
 
     /// <summary>Saves an IP configuration for later launches.</summary>
     public void SaveIPConfig(Dictionary<string, string> data) =>

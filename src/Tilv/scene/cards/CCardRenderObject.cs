@@ -38,9 +38,9 @@ public sealed class CCardRenderObject : CRenderObject
     public void SetCardBackRenderQueue(int idx) => Back?.Queue = 3000 + idx;
 
     /// <summary>Draws the back, which keeps its texture, with another shader.</summary>
-    public void SetCardBackShader(string shaderName)
+    public void SetCardBackShader(string? shaderName)
     {
-        if (Shader.Find(shaderName) is { } shader)
+        if (shaderName is not null && Shader.Find(shaderName) is { } shader)
             Back?.Shader = shader;
         else
             Debugger.LogError($"SetCardBackShader: there is no shader named '{shaderName}'");

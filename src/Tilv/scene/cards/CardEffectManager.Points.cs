@@ -34,6 +34,6 @@ public static partial class CardEffectManager
 
     /// <summary>The render object on an object, or on its descendant at a path.</summary>
     public static CRenderObject? Quarl_GetRenderObject(
-        SceneMember? target, string? path = null, params object?[] args) =>
+        object? target, string? path = null, params object?[] args) =>
         UIManager._Quarl_GetQguiElement<CRenderObject>(target, path, args);
 }

@@ -23,7 +23,13 @@ public sealed class CardResManager
     public string[] TexNames { get; } = ListTextures();
 
     /// <summary>Registers a texture's load. A name can be registered only once.</summary>
-    public void addTex(string name, WaitForResourceLoad load) => m_Textures.Add(name, load);
+    public void addTex(string? name, WaitForResourceLoad? load)
+    {
+        if (name is null || load is null)
+            Refused.Note("no name or no load");
+        else
+            m_Textures.Add(name, load);
+    }
 
     /// <summary>The card texture of a name; null, with an error in the log, if it is unknown or did not load.</summary>
     public Texture? GetTexture(string? name)
@@ -47,8 +53,16 @@ public sealed class CardResManager
     /// <summary>Destroys a texture.</summary>
     public void Destroy(Texture? texture) => World.Destroy(texture);
 
-    private static CardTable? Create(WaitForResourceLoad? template) =>
-        template is null ? null : CResourceMgr.Inst.Instantiate(template)?.Get<CardTable>();
+    // A copy without a table is of no use to the script, which would never learn of it to destroy it.
+    private static CardTable? Create(WaitForResourceLoad? template)
+    {
+        if (template is null || CResourceMgr.Inst.Instantiate(template) is not { } copy)
+            return null;
+        if (copy.Get<CardTable>() is { } table)
+            return table;
+        World.Destroy(copy);
+        return null;
+    }
 
     private static string[] ListTextures()
     {

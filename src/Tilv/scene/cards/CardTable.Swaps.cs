@@ -7,8 +7,13 @@ public sealed partial class CardTable
 
     /// <summary>The points through which two cards trade places, in their parent's x-y plane.</summary>
     public void GetSwap7MidPoint(
-        Transform card1, Transform card2, float planeRadius, out Vector2 midPSrc, out Vector2 midPTarget)
+        Transform? card1, Transform? card2, float planeRadius, out Vector2 midPSrc, out Vector2 midPTarget)
     {
+        if (!card1.IsAlive() || !card2.IsAlive())
+        {
+            (midPSrc, midPTarget) = (Refused.Answer(Vector2.Zero, "no card"), Vector2.Zero);
+            return;
+        }
         var (middle, span) = Between(card1, card2);
         float c = Vector2.Dot(span, middle);
         var onAxis = Math.Abs(span.y) > Negligible ? new Vector2(0, c / span.y)
@@ -20,8 +25,13 @@ public sealed partial class CardTable
 
     /// <summary>The points through which two cards trade places, each in the space of its own card.</summary>
     public void GetSwap7MidPointTransform(
-        Transform src, Transform target, float planeRadius, out Vector3 localMidSrcPos, out Vector3 localMidTargetPos)
+        Transform? src, Transform? target, float planeRadius, out Vector3 localMidSrcPos, out Vector3 localMidTargetPos)
     {
+        if (!src.IsAlive() || !target.IsAlive())
+        {
+            (localMidSrcPos, localMidTargetPos) = (Refused.Answer(Vector3.Zero, "no card"), Vector3.Zero);
+            return;
+        }
         var (middle, span) = Between(src, target);
         float x = Math.Abs(middle.x) > Negligible ? 0 : 1;
         var onLine = new Vector2(x, (Vector2.Dot(span, middle) - span.x * x) / span.y);

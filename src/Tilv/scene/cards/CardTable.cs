@@ -35,8 +35,14 @@ public sealed partial class CardTable : Behaviour
     }
 
     /// <summary>Calls back once the handler reports none of the listed statuses as running, which may be now.</summary>
-    public void StartContinueForLuaFunction(Action? callback, LuaTable statusTable, int statusCount)
+    public void StartContinueForLuaFunction(Action? callback, LuaTable? statusTable, int statusCount)
     {
+        if (statusTable is null)
+        {
+            Debugger.LogError("StartContinueForLuaFunction: the table of statuses to wait for is nil.");
+            return;
+        }
+
         int[] statuses = [.. Enumerable.Range(1, Math.Max(statusCount, 0)).Select(key => statusTable.Get<int>(key))];
         StartTask(AwaitStatuses(callback, statuses));
     }

@@ -28,8 +28,13 @@ public sealed class AccelerationRotate : Behaviour
     private Vector3 m_Applied, m_CameraOrigin, m_CanvasOrigin;
 
     /// <summary>Begins shifting two objects from where they are now.</summary>
-    public void StartApplyAccelerationForLua(SceneObject camera, SceneObject canvas)
+    public void StartApplyAccelerationForLua(SceneObject? camera, SceneObject? canvas)
     {
+        if (!camera.IsAlive() || !canvas.IsAlive())
+        {
+            Refused.Note("no camera or no canvas");
+            return;
+        }
         Follow(camera.Transform, canvas.Transform);
         Enabled = true;
         Shift(TakeAverage(), Vector2.One);

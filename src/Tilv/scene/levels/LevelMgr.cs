@@ -29,11 +29,19 @@ public sealed class LevelMgr : Behaviour
     public Vector3 m_CardShadowPosOffset = new(0, 0.016f, 0.015f);
 
     /// <summary>Builds the map from rows of { level number, status, feet }. The second argument is not used.</summary>
-    public void InitPoint(int[][] info, SceneObject? unused = null)
+    public void InitPoint(int[]?[]? info, SceneObject? unused = null)
     {
-        m_Levels = [.. info.Select(row => row is [var number, var status, var feet, ..]
-            ? new LevelInfo(number, (EStatus)status, feet)
-            : throw new ArgumentException("A level is { number, status, feet }."))];
+        if (info is null)
+        {
+            Debugger.LogError("InitPoint: there are no levels; the map stays as it is.");
+            return;
+        }
+
+        // A row that is short of values reads the missing ones as 0, so that every later row keeps its way point.
+        if (info.Any(row => row is not [_, _, _, ..]))
+            Debugger.LogError("InitPoint: a level is { number, status, feet }; the missing values count as 0.");
+        m_Levels = [.. info.Select(row => new LevelInfo(
+            row?.ElementAtOrDefault(0) ?? 0, (EStatus)(row?.ElementAtOrDefault(1) ?? 0), row?.ElementAtOrDefault(2) ?? 0))];
         InitPoint2();
     }
 

@@ -62,7 +62,7 @@ public partial class CRenderObject : Behaviour
         get => m_Layer;
         set
         {
-            if (value == m_Layer)
+            if (value == m_Layer || !Refused.IsLayer(value))
                 return;
             m_Layer = value;
             SceneObject.SetLayerRecursively(value);

@@ -14,8 +14,10 @@ public sealed class RenderObjectPoolManager
     public static RenderObjectPoolManager Instance => field ??= new();
 
     /// <summary>An active copy of a template at the world's origin: a kept one if there is any.</summary>
-    public SceneObject Spawn(Template template)
+    public SceneObject? Spawn(Template? template)
     {
+        if (!template.IsAlive())
+            return Refused.Answer<SceneObject?>(null, "no template");
         var copy = TemplatePool.Of(template.Root).Spawn();
         (copy.Transform.LocalPosition, copy.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
 
@@ -26,8 +28,13 @@ public sealed class RenderObjectPoolManager
     }
 
     /// <summary>Switches a copy off and keeps it.</summary>
-    public void Despawn(SceneObject instance)
+    public void Despawn(SceneObject? instance)
     {
+        if (instance is null)
+        {
+            Refused.Note("no object");
+            return;
+        }
         TemplatePool.Despawn(instance);
         if (!instance.IsMarkedForDestruction)
             instance.Transform.SetParent(_poolRootTransform, keepWorldPlacement: false);

@@ -38,8 +38,13 @@ public sealed class CSkinnedMeshRendererRef : CComponentRef
 
     private protected override IEnumerable<Binding> Bindings() =>
         (m_SkinnedMeshRenderer ?? Get<SkinnedMeshRenderer>()) is { } renderer
-            ? [Bind<Mesh>(m_MeshPath, mesh => renderer.Mesh = mesh), .. BindMaterials(renderer, m_MatPath)]
+            ? [MeshOf(renderer), .. BindMaterials(renderer, m_MatPath)]
             : [];
+
+    // A skin that names its mesh at all must get one: an empty path is refused by the load, and ends the rebuild.
+    private Binding MeshOf(SkinnedMeshRenderer renderer) => m_MeshPath is null
+        ? default
+        : Require<Mesh>(m_MeshPath, mesh => renderer.Mesh = mesh);
 }
 
 /// <summary>The materials of a line.</summary>

@@ -13,8 +13,8 @@ public class BezierMoveAsset3 : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) => new BezierMoveBehaviour(
-        [.. Points.Select(director.Resolve).OfType<SceneObject>().Select(point => point.Transform.Position)],
-        director.Resolve(m_TargetObject));
+        [.. Points.Select(name => director?.Resolve(name)).OfType<SceneObject>().Select(at => at.Transform.Position)],
+        director?.Resolve(m_TargetObject));
 }
 
 /// <summary>The same with four control points.</summary>

@@ -4,7 +4,7 @@ namespace Tilv;
 public sealed class BezierMoveBehaviour(List<Vector3> m_PosLst, SceneObject? m_TargetObject) : ClipBehaviour
 {
     /// <summary>The point of a curve at a progress from 0 to 1.</summary>
-    public static Vector3 BezierCore(List<Vector3> posLst, float progress) => Maths.Bezier(posLst, progress);
+    public static Vector3 BezierCore(List<Vector3>? posLst, float progress) => Maths.Bezier(posLst ?? [], progress);
 
     protected override void OnFrame() => m_TargetObject.OrNull()?.Transform.Position = BezierCore(m_PosLst, Progress);
 

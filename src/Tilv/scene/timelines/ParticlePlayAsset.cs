@@ -11,7 +11,7 @@ public sealed class ParticlePlayAsset : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) =>
-        new ParticlePlayBehaviour(director.Resolve(m_FromObject), m_path);
+        new ParticlePlayBehaviour(director?.Resolve(m_FromObject), m_path);
 }
 
 internal sealed class ParticlePlayBehaviour(SceneObject? m_FromObject, string m_path) : ClipBehaviour

@@ -13,7 +13,7 @@ public sealed class PlayTimelineAsset : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) =>
-        new PlayTimelineBehaviour(director.Resolve(m_Target), m_Path);
+        new PlayTimelineBehaviour(director?.Resolve(m_Target), m_Path);
 }
 
 internal sealed class PlayTimelineBehaviour(SceneObject? m_Target, string? m_Path) : ClipBehaviour

@@ -11,8 +11,13 @@ public sealed class PlayableDirectorListener : Behaviour
     private Director? m_Director;
 
     /// <summary>Plays a stored timeline from its start, and calls back when its time is up.</summary>
-    public void Restore(TimelineScriptObject asset, Action? cb)
+    public void Restore(TimelineScriptObject? asset, Action? cb)
     {
+        if (asset is null)
+        {
+            Refused.Note("no timeline");
+            return;
+        }
         Init();
         asset.Restore(SceneObject);
         m_OnPlayEnd = cb;

@@ -14,7 +14,7 @@ public sealed class RelativeMoveAsset : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) =>
-        new RelativeMoveBehaviour(m_BeginPos, m_EndPos, m_MoveCurve, director.Resolve(m_TargetObj));
+        new RelativeMoveBehaviour(m_BeginPos, m_EndPos, m_MoveCurve, director?.Resolve(m_TargetObj));
 }
 
 internal sealed class RelativeMoveBehaviour(

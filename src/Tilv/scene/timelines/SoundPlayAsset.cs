@@ -11,7 +11,7 @@ public sealed class SoundPlayAsset : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) =>
-        new SoundPlayBehaviour(director.Resolve(m_TargetObject), m_Path);
+        new SoundPlayBehaviour(director?.Resolve(m_TargetObject), m_Path);
 }
 
 internal sealed class SoundPlayBehaviour(SceneObject? m_TargetObject, string m_Path) : ClipBehaviour

@@ -11,7 +11,7 @@ public sealed class SpriteSwitchAsset : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) =>
-        new SpriteSwitchBehaviour(director.Resolve(m_FromObject), m_SpritePath);
+        new SpriteSwitchBehaviour(director?.Resolve(m_FromObject), m_SpritePath);
 }
 
 internal sealed class SpriteSwitchBehaviour(SceneObject? m_FromObject, string m_SpritePath) : ClipBehaviour

@@ -11,7 +11,7 @@ public sealed class TranMoveAsset : TimelineClip
 
     /// <inheritdoc/>
     public override ClipBehaviour CreateBehaviour(Director director) => new TranMoveBehaviour(
-        director.Resolve(m_MyObject), director.Resolve(m_FromObject), director.Resolve(m_ToObject), m_MoveCurve);
+        director?.Resolve(m_MyObject), director?.Resolve(m_FromObject), director?.Resolve(m_ToObject), m_MoveCurve);
 }
 
 internal sealed class TranMoveBehaviour(

@@ -143,7 +143,7 @@ public sealed partial class CUIFx : CBaseFX
     {
         var wasActive = template.Root.IsActive;
         template.Root.SetActive(!m_bInactiveOnLoad);
-        var copy = SceneObject.AddChild(template.Root);
+        var copy = SceneObject.AddChild(template.Root)!;
         template.Root.SetActive(wasActive);
         return copy;
     }

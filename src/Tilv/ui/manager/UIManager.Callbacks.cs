@@ -98,10 +98,12 @@ public sealed partial class UIManager
     /// <summary>Sets the function to call after each step of a tween.</summary>
     public static void Quarl_RegisterTweenUpdate(Tween? tween, Action? callback) => tween?.WhenUpdated(callback);
 
-    private static int RegQuarlAction(Signal e, Action? callback) => Live.Register(new QuarlActionData(e, callback));
+    // Without a manager nothing is registered, and 0 is an index that no registration has.
+    private static int RegQuarlAction(Signal e, Action? callback) =>
+        Live()?.Register(new QuarlActionData(e, callback)) ?? 0;
 
     private static int RegQuarlAction<T>(Signal<T> e, Action<T>? callback) =>
-        Live.Register(new QuarlActionData<T>(e, callback));
+        Live()?.Register(new QuarlActionData<T>(e, callback)) ?? 0;
 
     private int Register(QuarlActionDataBase record)
     {

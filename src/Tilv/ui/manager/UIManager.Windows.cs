@@ -15,8 +15,8 @@ public sealed partial class UIManager
     /// <summary>Loads a window and hands it, hidden, to <c>LoadWidgetOkCallback</c>, maybe inside this call.</summary>
     public static void LoadWidget(int nWidgetId, int nWidgetType, string? szVariableName, int nTblIndex)
     {
-        Live.m_dicWndInfo[nWidgetId] = new UIWndInfo(nWidgetId, nWidgetType, szVariableName, nTblIndex);
-        Live.LoadView(nWidgetId, nWidgetType);
+        Live()?.m_dicWndInfo[nWidgetId] = new UIWndInfo(nWidgetId, nWidgetType, szVariableName, nTblIndex);
+        Live()?.LoadView(nWidgetId, nWidgetType);
     }
 
     /// <summary>Destroys a window, or cancels its load without a callback.</summary>
@@ -36,9 +36,9 @@ public sealed partial class UIManager
     /// <summary>Loads a component into the middle of a parent, and hands it to <c>LoadCompOkCallback</c>.</summary>
     public static void LoadComponent(int uniqueId, int compTypeId, SceneObject parent, string? resPath)
     {
-        Live.m_CompInfoDic[uniqueId] =
+        Live()?.m_CompInfoDic[uniqueId] =
             new() { m_UniqueId = uniqueId, m_CompTypeId = compTypeId, m_Parent = parent.Transform };
-        Live.LoadComp(uniqueId, compTypeId, resPath);
+        Live()?.LoadComp(uniqueId, compTypeId, resPath);
     }
 
     /// <summary>Destroys a component, or cancels its load without a callback.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv;
 
 /// <summary>Loads the scripts' windows, and offers them every operation on what is in those windows.</summary>
@@ -44,8 +46,25 @@ public sealed partial class UIManager : Behaviour
         set => StoredData.FirstEnterVrillo = value;
     }
 
-    /// <summary>The manager, for operations that cannot do without one.</summary>
-    private static UIManager Live => instance ?? throw new InvalidOperationException("There is no UI manager.");
+    /// <summary>
+    /// The manager, for operations that cannot do without one; null after logging which one it was. Before the UI is
+    /// up, or after it has gone, a script's call does nothing rather than fail.
+    /// </summary>
+    private static UIManager? Live([CallerMemberName] string operation = "") => Present(operation);
+
+    /// <summary>A task with nothing to do, for loads that had no manager to start them.</summary>
+    private static IEnumerator<IWaitable?> NoTask()
+    {
+        yield break;
+    }
+
+    /// <summary>The manager, for operations that do nothing without one; null after logging which one it was.</summary>
+    private static UIManager? Present(string operation)
+    {
+        if (instance is null)
+            Debugger.LogError($"There is no UI manager for {operation}.");
+        return instance;
+    }
 
     private static LocalData StoredData =>
         CAppClient.Inst?.GetLocalData() ?? throw new InvalidOperationException("The game has not started.");
@@ -63,10 +82,12 @@ public sealed partial class UIManager : Behaviour
     public static bool IsCameraShowLayer_s(int layer) => instance?.IsCameraShowLayer(layer) == true;
 
     /// <summary>Blurs the world behind the UI, or stops.</summary>
-    public static void Quarl_EnableMainCameraBlur(bool enable) => Live._worldBlurCommandBuffer?.EnabledBlur = enable;
+    public static void Quarl_EnableMainCameraBlur(bool enable) =>
+        Present(nameof(Quarl_EnableMainCameraBlur))?._worldBlurCommandBuffer?.EnabledBlur = enable;
 
     /// <summary>Blurs the AR camera's picture, or stops.</summary>
-    public static void Quarl_EnableARCameraBlur(bool enable) => Live._arBlurCommandBuffer?.EnabledBlur = enable;
+    public static void Quarl_EnableARCameraBlur(bool enable) =>
+        Present(nameof(Quarl_EnableARCameraBlur))?._arBlurCommandBuffer?.EnabledBlur = enable;
 
     /// <summary>Has the UI camera draw a layer, or leave it out.</summary>
     public void DoShowUICameraLayer(int layer, bool bShow)

@@ -9,11 +9,11 @@ public sealed partial class UIManager
 
     /// <summary>Loads a sprite onto an image, and tells a callback whether it is shown.</summary>
     public static void Quarl_QguiImageLoadSpriteAsync(object? target, string? path, Action<bool>? onLoadComplete) =>
-        Live.LoadSprite(path, ImageFor<Image>(target, path), onLoadComplete);
+        Live()?.LoadSprite(path, ImageFor<Image>(target, path), onLoadComplete);
 
     /// <summary>Loads a sprite onto a sprite renderer.</summary>
     public static void Quarl_QguiSpriteRendererLoadSprite(object? target, string? path) =>
-        Live.LoadSpriteRenderer(path, Checked(ElementOf<SpriteRenderer>(target), "Can't find SpriteRenderer: " + path));
+        Live()?.LoadSpriteRenderer(path, Checked(ElementOf<SpriteRenderer>(target), "Can't find SpriteRenderer: " + path));
 
     /// <summary>Takes away an image's sprite and material.</summary>
     public static void Quarl_QguiImageClear(object? target)
@@ -32,7 +32,7 @@ public sealed partial class UIManager
 
     /// <summary>Loads a template and hands its own root to a callback. The result can cancel the load.</summary>
     public static CCoroutine LoadAssetPrefabWithRet(string? path, Action<SceneObject>? callback) =>
-        CCoroutineMgr.Inst.StartCoroutine(Live.LoadAssetPrefabAsync(path, callback));
+        CCoroutineMgr.Inst.StartCoroutine(Live()?.LoadAssetPrefabAsync(path, callback) ?? NoTask());
 
     /// <summary>The task that loads a template and hands its own root to a callback. It is not started.</summary>
     public IEnumerator<IWaitable?> LoadAssetPrefabAsync(string? path, Action<SceneObject>? callback) =>

@@ -4,23 +4,23 @@ public sealed partial class UIManager
 {
     /// <summary>The first animator on an object or its active descendants. The path is not used.</summary>
     public static Animator? Quarl_GetQguiAnimatorInChildren(
-        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        object? go, string? path = null, params object?[] extraArgs) =>
         _Quarl_GetQguiElementInChildren<Animator>(go, extraArgs);
 
     /// <summary>The first collision notifier on an object or its active descendants. The path is not used.</summary>
-    public static ParticleCollisionNotify? Quarl_GetParticleCollisionNotify(SceneMember? obj, string? path = null) =>
+    public static ParticleCollisionNotify? Quarl_GetParticleCollisionNotify(object? obj, string? path = null) =>
         _Quarl_GetQguiElementInChildren<ParticleCollisionNotify>(obj);
 
     /// <summary>The first particle attractor on an object or its active descendants. The path is not used.</summary>
-    public static ParticleConverge? Quarl_GetParticleConvergeInChild(SceneMember? obj, string? path = null) =>
+    public static ParticleConverge? Quarl_GetParticleConvergeInChild(object? obj, string? path = null) =>
         _Quarl_GetQguiElementInChildren<ParticleConverge>(obj);
 
     /// <summary>The first level map on an object or its active descendants.</summary>
-    public static LevelMgr? Quarl_GetQguiLevelMgrInChild(SceneMember? go, params object?[] extraArgs) =>
+    public static LevelMgr? Quarl_GetQguiLevelMgrInChild(object? go, params object?[] extraArgs) =>
         _Quarl_GetQguiElementInChildren<LevelMgr>(go, extraArgs);
 
     /// <summary>The first canvas on an object or its ancestors.</summary>
-    public static Canvas? Quarl_GetQguiCanvasInParent(SceneMember? go) => go.OrNull()?.GetInParents<Canvas>();
+    public static Canvas? Quarl_GetQguiCanvasInParent(object? go) => ObjectOf(go)?.GetInParents<Canvas>();
 
     /// <summary>The object at a path below an object; nil and an error in the log when there is none.</summary>
     public static SceneObject? Quarl_FindQguiGameObject(object? obj, string? path)
@@ -60,10 +60,10 @@ public sealed partial class UIManager
         return table;
     }
 
-    internal static T? _Quarl_GetQguiElement<T>(SceneMember? go, string? path, params object?[] extraArgs)
+    internal static T? _Quarl_GetQguiElement<T>(object? target, string? path, params object?[] extraArgs)
         where T : class
     {
-        if (!go.IsAlive())
+        if (ObjectOf(target) is not { } go)
             return Missing<T>(
                 $"GameObject in _Quarl_GetQguiElement<{typeof(T).Name}> is null, please check!,path:{path}");
         if (string.IsNullOrEmpty(path))
@@ -83,10 +83,10 @@ public sealed partial class UIManager
         return null;
     }
 
-    internal static T? _Quarl_GetQguiElementInChildren<T>(SceneMember? go, params object?[] extraArgs)
+    internal static T? _Quarl_GetQguiElementInChildren<T>(object? target, params object?[] extraArgs)
         where T : class
     {
-        if (!go.IsAlive())
+        if (ObjectOf(target) is not { } go)
             return Missing<T>($"GameObject in _Quarl_GetQguiElement<{typeof(T).Name}> is null, please check!");
 
         var element = go.GetInChildren<T>();
@@ -105,7 +105,7 @@ public sealed partial class UIManager
 
     private static bool IsQuiet(object?[]? extraArgs) => extraArgs is [false, ..];
 
-    /// <summary>The live object that a script's value is, or is a component of.</summary>
+    /// <summary>The live object that a script's value is, or is a component of. Any other value is none.</summary>
     private static SceneObject? ObjectOf(object? target) => (target as SceneMember).OrNull()?.SceneObject;
 
     /// <summary>The live component that a script's value is, or that it has if it is an object.</summary>

@@ -18,18 +18,18 @@ public sealed partial class UIManager
     /// </summary>
     public static void Quarl_QguiImageLoadUIMaterialAsync(
         object? target, string? path, Action<bool>? onLoadComplete, params object?[] extraArgs) =>
-        Live.LoadMateral(path, ImageFor<Image>(target, path), onLoadComplete);
+        Live()?.LoadMateral(path, ImageFor<Image>(target, path), onLoadComplete);
 
     /// <summary>Loads a material onto a raw image. Of several loads, the last to end wins.</summary>
     public static void Quarl_QguiRawImageLoadUIMaterial(object? target, string? path, params object?[] extraArgs) =>
-        Live.LoadMateral(path, ImageFor<RawImage>(target, path));
+        Live()?.LoadMateral(path, ImageFor<RawImage>(target, path));
 
     /// <summary>Loads a material onto a graphic, then gives it a copy with a second material's alpha texture.</summary>
     public static void Quarl_QguiGraphicLoadMaterial(object? target, string? matPath, string? repPath)
     {
         var graphic =
             Checked(ElementOf<Graphic>(target), $"Can't find Graphic,matPath: {matPath}  repPath:  {repPath}");
-        Live.LoadMateral(matPath, graphic, applied =>
+        Live()?.LoadMateral(matPath, graphic, applied =>
         {
             if (applied)
                 Load<Material>(repPath, TakeAlphaTexture);
@@ -54,7 +54,7 @@ public sealed partial class UIManager
 
     /// <summary>Loads a material ahead of its use, and tells a callback whether it exists.</summary>
     public static void Quarl_WarmMaterialAsync(string? path, Action<bool>? onLoadComplete) =>
-        Live.WarmMaterialAsync(path, onLoadComplete);
+        Live()?.WarmMaterialAsync(path, onLoadComplete);
 
     /// <summary>
     /// Sets a texture of an image's material, shared or not, to the main texture of the one at a path.

@@ -36,10 +36,10 @@ public sealed partial class UIManager
         o is null or HostObject { IsDestroyed: true };
 
     /// <summary>The x and y of an object's position in the world; two nils when it is gone.</summary>
-    public static void Quarl_GetUIPos(SceneObject? go, out float? x, out float? y)
+    public static void Quarl_GetUIPos(object? obj, out float? x, out float? y)
     {
         (x, y) = (null, null);
-        if (!go.IsAlive())
+        if (ObjectOf(obj) is not { } go)
             Debugger.LogError("GameObject go is null in Quarl_GetUIPos");
         else if (instance is null)
             Debugger.LogError("UIManager.instance is null in Quarl_GetUIPos");
@@ -51,19 +51,19 @@ public sealed partial class UIManager
     public static void Quarl_QguiRotate(Transform transform, Vector3 eulerAngles) => transform.Rotate(eulerAngles);
 
     /// <summary>Lays out an object and what is in it now, without waiting for the end of the frame.</summary>
-    public static void Quarl_RecaculHorizontalLayout(SceneObject? go)
+    public static void Quarl_RecaculHorizontalLayout(object? go)
     {
-        if (go.OrNull()?.UiRect is { } rect)
+        if (ObjectOf(go)?.UiRect is { } rect)
             Layout.RebuildNow(rect);
     }
 
     /// <summary>The width and height of the rectangle on an object or at a path below it; zero without one.</summary>
     public static Vector3 Quarl_GetQguiRectTransformSize(
-        SceneMember? go, string? path = null, params object?[] extraArgs) =>
+        object? go, string? path = null, params object?[] extraArgs) =>
         Quarl_GetQguiRectTransform(go, path, extraArgs)?.Size ?? Vector2.Zero;
 
     /// <summary>Has a button react as if the player had pressed it.</summary>
-    public static void Quarl_QguiClickGameObject(SceneObject? go) => EventSystem.Submit(go.OrNull());
+    public static void Quarl_QguiClickGameObject(object? go) => EventSystem.Submit(ObjectOf(go));
 
     /// <summary>Opens an address in the player's browser.</summary>
     public static void Quarl_OpenURLResult(string url) => Device.OpenUrl(url);

@@ -4,9 +4,10 @@ namespace Tilv;
 public sealed partial class UIManager
 {
     /// <summary>Loads a material onto an object's mesh renderer. The result can cancel the load.</summary>
-    public static CCoroutine LoadMaterialOnMeshRender(SceneObject go, string? path)
+    public static CCoroutine LoadMaterialOnMeshRender(SceneObject? go, string? path)
     {
-        var renderer = go.Get<MeshRenderer>();
+        // Without an object the load still runs and ends, and has nowhere to put its material.
+        var renderer = go.OrNull()?.Get<MeshRenderer>();
         return Load<Material>(path, material => renderer.OrNull()?.Material = material);
     }
 
@@ -25,8 +26,13 @@ public sealed partial class UIManager
     }
 
     /// <summary>Sets how many texture loads must end before an object is switched on.</summary>
-    public static void AddAsyncLoadTag(SceneObject root, int count) =>
-        root.GetOrAdd<CAsyncLoadTag>().ReadyLoadCount = count;
+    public static void AddAsyncLoadTag(SceneObject? root, int count)
+    {
+        if (root.IsAlive())
+            root.GetOrAdd<CAsyncLoadTag>().ReadyLoadCount = count;
+        else
+            Refused.Note("no root");
+    }
 
     /// <summary>The task of <c>Quarl_LoadMaterialOnMeshRender</c>. It is not started.</summary>
     public static IEnumerator<IWaitable?> DoSetMaterialTextureWithDecal(

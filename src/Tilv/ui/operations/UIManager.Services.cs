@@ -13,8 +13,13 @@ public sealed partial class UIManager
     }
 
     /// <summary>Decodes the first bytes of a string into a texture, and recolours it as a captcha.</summary>
-    public static void UpdateTexture2DData(Texture tex_ref, byte[] strbuf, int len)
+    public static void UpdateTexture2DData(Texture? tex_ref, byte[]? strbuf, int len)
     {
+        if (!tex_ref.IsAlive() || strbuf is null)
+        {
+            Refused.Note("no texture or no bytes");
+            return;
+        }
         tex_ref.LoadImage(strbuf[..Math.Clamp(len, 0, strbuf.Length)]);
         CTextureUtility.DisturbCaptchaImage(tex_ref, forecolor: 0xffffff, bgcolor: 0);
     }
@@ -27,8 +32,10 @@ public sealed partial class UIManager
         Checked(go, "UpdateCountDown:go == null")?.GetOrAdd<CountDownTimer>().StartCountDown(leftTime);
 
     /// <summary>An object's player head, which is built when missing. The path is not used.</summary>
-    public static HeadComp Quarl_AddHeadComp(SceneObject go, string? resPath = null)
+    public static HeadComp? Quarl_AddHeadComp(SceneObject? go, string? resPath = null)
     {
+        if (!go.IsAlive())
+            return Refused.Answer<HeadComp?>(null, "no object");
         if (go.Get<HeadComp>() is { } existing)
             return existing;
 

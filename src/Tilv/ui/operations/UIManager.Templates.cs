@@ -11,7 +11,7 @@ public sealed partial class UIManager
         SceneObject? parentGo, string playModeResPath, Action<LuaTable?, SceneObject>? f, LuaTable? luaObj)
     {
         CCoroutineMgr.Inst.StartCoroutine(
-            Live.LoadUIPrefabAsync($"ui/prefab/component/{playModeResPath}.prefab", Place));
+            Live()?.LoadUIPrefabAsync($"ui/prefab/component/{playModeResPath}.prefab", Place) ?? NoTask());
 
         void Place(SceneObject? copy)
         {

@@ -43,7 +43,7 @@ public sealed partial class UIManager
     public static void Quarl_KillSequence(Sequence? sequence, bool bComplete) => sequence?.Kill(bComplete);
 
     /// <summary>The point of a Bezier curve of any degree, at a progress from 0 to 1.</summary>
-    public static Vector3 BezierCore(List<Vector3> posLst, float progress) => Maths.Bezier(posLst, progress);
+    public static Vector3 BezierCore(List<Vector3>? posLst, float progress) => Maths.Bezier(posLst ?? [], progress);
 
     /// <summary>The component that a script's value is; an object that merely has one does not do.</summary>
     private static T? TweenTarget<T>(object? target, string operation)

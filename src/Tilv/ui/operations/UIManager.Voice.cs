@@ -49,9 +49,10 @@ public sealed partial class UIManager
     public static void PlayVoice(VoicePlayInfo playInfo) => instance?.ToggleVoice(playInfo);
 
     /// <summary>A recording has ended: its file and its seconds, joined by a comma.</summary>
-    public void OnRecordSuccess(string arg)
+    public void OnRecordSuccess(string? arg)
     {
         SetRecording(false);
+        arg ??= NoFileKept;
         Log.Warning($"[OnRecordSuccess] {arg == NoFileKept} arg={arg}");
         if (arg == NoFileKept)
             return;
@@ -159,7 +160,7 @@ public sealed partial class UIManager
         if (File.Exists(file))
             PlayIfStillWanted(true);
         else
-            AmazonS3Manager.Instance.GetVoice(id, HTTPHelper.CACHE_DIR, (found, _) => PlayIfStillWanted(found));
+            AmazonS3Manager.Instance?.GetVoice(id, HTTPHelper.CACHE_DIR, (found, _) => PlayIfStillWanted(found));
 
         void PlayIfStillWanted(bool found)
         {

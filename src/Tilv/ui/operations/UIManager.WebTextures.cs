@@ -13,7 +13,7 @@ public sealed partial class UIManager
             return;
         }
 
-        Live.LoadMateralByURL(url, graphic, texture =>
+        Live()?.LoadMateralByURL(url, graphic, texture =>
         {
             if (texture is not null)
             {
@@ -22,7 +22,7 @@ public sealed partial class UIManager
             }
             else if (!string.IsNullOrEmpty(defaultPath))
             {
-                Live.LoadMateral(defaultPath, graphic);
+                Live()?.LoadMateral(defaultPath, graphic);
             }
 
             callBack?.Invoke();
@@ -35,7 +35,7 @@ public sealed partial class UIManager
         if (!img.IsAlive())
             return;
 
-        Live.LoadMateralByURL(url, img, texture =>
+        Live()?.LoadMateralByURL(url, img, texture =>
         {
             if (texture is null)
                 return;
@@ -100,7 +100,7 @@ public sealed partial class UIManager
         ArgumentNullException.ThrowIfNull(target);
         return ElementOf<Image>(target)
             ?? ElementOf<RawImage>(target)
-            ?? Missing<Graphic>($"no Image or RawImage attach to object: {target}");
+            ?? Missing<Graphic>($"no image or rawimage attach to object: {target}");
     }
 
     private static SceneObject? WebImageOwner(object target) =>

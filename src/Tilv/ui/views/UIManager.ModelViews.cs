@@ -35,10 +35,14 @@ public sealed partial class UIManager
         var texture = view.TakeTexture(224, 224);
         var model = ModelView.AddModel(root, EnumROType.ePlayerModel, layer);
         targetImage.Material = null;
-        Live.LoadMateral("Assets/Res/UI/Texture/Material/ModelMatAlpha.mat", targetImage, applied =>
+        Live()?.LoadMateral("Assets/Res/UI/Texture/Material/ModelMatAlpha.mat", targetImage, applied =>
         {
+            // The script's function is let go even when the view has gone before its material came.
             if (!view.IsAlive())
+            {
+                f?.Dispose();
                 return;
+            }
             // Every head loads the same material, so each needs a copy for its own texture.
             if (applied && targetImage.Material != Graphic.DefaultMaterial)
                 OwnMaterial(targetImage).MainTexture = texture;
@@ -149,7 +153,7 @@ public sealed partial class UIManager
     /// <summary>Copies a component template under a part of a view, unless that has gone in the meantime.</summary>
     private static void LoadIntoView(
         SceneObject parent, string? component, string complaint, Action<SceneObject> loaded) =>
-        CCoroutineMgr.Inst.StartCoroutine(Live.LoadUIPrefabAsync($"ui/prefab/component/{component}.prefab", copy =>
+        CCoroutineMgr.Inst.StartCoroutine(Live()?.LoadUIPrefabAsync($"ui/prefab/component/{component}.prefab", copy =>
         {
             if (!Present(copy, complaint))
                 return;
@@ -160,5 +164,5 @@ public sealed partial class UIManager
             }
             copy.Transform.SetParent(parent.Transform);
             loaded(copy);
-        }));
+        }) ?? NoTask());
 }

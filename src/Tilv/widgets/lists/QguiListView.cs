@@ -114,8 +114,10 @@ public sealed class QguiListView : UiBehaviour
     public void SetAnchoredPositionWithDelta(float dx, float dy) => UiRect.AnchoredPosition += new Vector2(dx, dy);
 
     /// <summary>Fills the item of a room.</summary>
-    public void InitRoomInfo(SceneObject obj, bool isMyOwner, string? createrName, string? roomTypeName)
+    public void InitRoomInfo(SceneObject? obj, bool isMyOwner, string? createrName, string? roomTypeName)
     {
+        if (!obj.IsAlive())
+            return;
         string plate = isMyOwner ? "Room_Bg_Yellow" : "Room_Bg_Blue";
         UIManager.Quarl_QguiImageLoadSprite(obj.Find("Img_Bg")?.Get<Image>(), $"Assets/Res/UI/MainUI/{plate}.png");
         obj.Find("Text_Name")?.Get<Text>()?.Content = createrName ?? "";

@@ -19,8 +19,10 @@ public sealed partial class FontCacheManager
     private static partial Regex pathToNameReg { get; }
 
     /// <summary>The file name of a path without its extension, which is also the font's name.</summary>
-    public static string FontPathToName(string path)
+    public static string FontPathToName(string? path)
     {
+        if (path is null)
+            return Refused.Answer("", "no path");
         var match = pathToNameReg.Match(path);
         if (!match.Success)
             Log.Warning($"Path {path} not match the reg expression.");
@@ -38,8 +40,13 @@ public sealed partial class FontCacheManager
     public bool IsFontExist(string? path) => GetFont(path) is not null;
 
     /// <summary>Caches a font under its path.</summary>
-    public void AddFont(string path, Font font)
+    public void AddFont(string? path, Font? font)
     {
+        if (path is null || font is null)
+        {
+            Refused.Note("no path or no font");
+            return;
+        }
         _fonts[path] = font;
         _fontNameToPath.TryAdd(FontPathToName(path), path);
     }

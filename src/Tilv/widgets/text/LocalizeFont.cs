@@ -20,7 +20,7 @@ public sealed partial class LocalizeFont : Behaviour
     private Font? CurrentFont => bindedText.IsAlive() ? bindedText.Font : null;
 
     /// <summary>The file name of a path without its extension.</summary>
-    public static string FontPathToName(string path)
+    public static string FontPathToName(string? path)
     {
         if (s_Slots.Find() is { } script)
             return script.Call<string>(path) ?? "";
@@ -28,11 +28,11 @@ public sealed partial class LocalizeFont : Behaviour
     }
 
     /// <summary>The object names from the root down, joined with slashes.</summary>
-    public static string GetGameObjectPath(Transform transform)
+    public static string GetGameObjectPath(Transform? transform)
     {
         if (s_Slots.Find() is { } script)
             return script.Call<string>(transform) ?? "";
-        return transform.SceneObject.Path;
+        return transform.IsAlive() ? transform.SceneObject.Path : Refused.Answer("", "no transform");
     }
 
     /// <summary>Chooses the current language's font and applies it.</summary>

@@ -42,9 +42,9 @@ public partial class RichText : Text, IClickHandler
     private static partial Regex s_HrefColorRegex { get; }
 
     /// <summary>Sends the name of the link under the pointer, if there is one, to the scripts.</summary>
-    public void OnPointerClick(PointerEvent pointer)
+    public void OnPointerClick(PointerEvent? pointer)
     {
-        if (!pointer.TryGetLocalPosition(UiRect, out var point))
+        if (pointer is null || !pointer.TryGetLocalPosition(UiRect, out var point))
             return;
         if (m_HrefInfos.Find(link => link.boxes.Exists(box => box.Contains(point))) is { } hit)
             SkeldManager.notifyCallback?.RichText_OnRichTextHrefClick?.Invoke(hit.name);

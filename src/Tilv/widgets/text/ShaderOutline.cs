@@ -50,6 +50,9 @@ public abstract class ShaderOutline(string shaderName) : MeshModifier
 
     public override void ModifyMesh(UiMesh mesh)
     {
+        // The host always hands a mesh; only a script calls this with none.
+        if (mesh is null)
+            return;
         m_VetexList.Clear();
         mesh.GetTriangleStream(m_VetexList);
         int count = m_VetexList.Count;

@@ -5,6 +5,9 @@ public abstract class ShaderOutlineShadow : Shadow
 {
     public override void ModifyMesh(UiMesh mesh)
     {
+        // The host always hands a mesh; only a script calls this with none.
+        if (mesh is null)
+            return;
         base.ModifyMesh(mesh);
         foreach (ref var vertex in mesh.Vertices[..(mesh.VertexCount / 2)])
             vertex.Uv3.y = 1;

@@ -27,7 +27,8 @@ public sealed class BuildUpWndMain : WindowHelper<BuildUpWndMain>
         if (BuildUpItemDataList.Replace(info, row => new(row)) == 0)
             return;
 
-        var list = Required(DetailScrollListView);
+        if (Required(DetailScrollListView) is not { } list)
+            return;
         ShowRows(list, BuildUpItemDataList.Count, refill: false);
         list.onFirstLateUpdateCb = () =>
         {

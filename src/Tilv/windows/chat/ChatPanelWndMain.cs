@@ -34,7 +34,7 @@ public sealed class ChatPanelWndMain : WindowHelper<ChatPanelWndMain>
 
         ShowRows(rankScrollRect, chatCount, refill: false);
         if (bNeedRefill)
-            Required(rankScrollRect).RefillCellsFromEnd(0, true);
+            Required(rankScrollRect)?.RefillCellsFromEnd(0, true);
     }
 
     /// <summary>The template binds this to the list's movement.</summary>

@@ -29,7 +29,7 @@ public sealed class ChatWndMain : WindowHelper<ChatWndMain>
     public void ClearAllMsg()
     {
         chatInfoDataList.Clear();
-        Required(ChatListScrollRect).ClearCells();
+        Required(ChatListScrollRect)?.ClearCells();
     }
 
     protected override void OnEnable() => Refresh(bNeedRefill: false);
@@ -38,8 +38,9 @@ public sealed class ChatWndMain : WindowHelper<ChatWndMain>
     // again from past the last row would empty the list and grow it back from above the view, hiding the first rows.
     private void Refresh(bool bNeedRefill)
     {
-        var list = Required(ChatListScrollRect);
         chatInfoDataList.KeepLast(HistoryCount);
+        if (Required(ChatListScrollRect) is not { } list)
+            return;
         list.totalCount = chatInfoDataList.Count;
         list.RefillCellsFromEnd(0, true);
     }

@@ -12,15 +12,20 @@ internal sealed class RowList<TRow>
     public TRow? this[int index] => index >= 0 && index < m_Rows.Count ? m_Rows[index] : null;
 
     /// <summary>Replaces the rows, and gives their number.</summary>
-    public int Replace(LuaTable info, Func<ScriptRow, TRow> read)
+    public int Replace(LuaTable? info, Func<ScriptRow, TRow> read)
     {
+        // No table at all is a script's mistake, and shows nothing new; the rows shown so far stay.
+        if (info is null)
+            return Refused.Answer(0, $"no table of {typeof(TRow).Name} rows");
         Clear();
         return Append(info, read);
     }
 
     /// <summary>Adds rows at the end, and gives the number of all.</summary>
-    public int Append(LuaTable info, Func<ScriptRow, TRow> read)
+    public int Append(LuaTable? info, Func<ScriptRow, TRow> read)
     {
+        if (info is null)
+            return Refused.Answer(Count, $"no table of {typeof(TRow).Name} rows");
         for (int k = 1, length = info.Length; k <= length; k++)
         {
             using var table = info.TypeOf(k) == LuaType.Table ? info.Get<LuaTable>(k) : null;

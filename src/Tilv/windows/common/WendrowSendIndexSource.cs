@@ -13,6 +13,9 @@ public sealed class WendrowSendIndexSource : WendrowDataSource
     /// <inheritdoc/>
     public override void ProvideData(Transform cell, int idx)
     {
+        // The list always hands a cell; only a script calls this with none.
+        if (!cell.IsAlive())
+            return;
         using var parts = Scratch<ListCell>.Rent();
         cell.GetAllInChildren(results: parts.List);
         if (parts.List.Count > 1)

@@ -49,12 +49,14 @@ public abstract class WindowHelper<TSelf> : Behaviour
         WendrowRect? list, int count, bool refill, bool animate = true,
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
+        if (Required(list, name) is not { } shown)
+            return;
         // A refill fills every cell that it makes; filling the old ones first would only run each fill twice.
-        Required(list, name).totalCount = count;
-        if (!refill || list!.prefabSource is null)
-            list!.RefreshCells();
+        shown.totalCount = count;
+        if (!refill || shown.prefabSource is null)
+            shown.RefreshCells();
         if (refill)
-            list.RefillCells(0, animate);
+            shown.RefillCells(0, animate);
     }
 
     /// <summary>As <see cref="ShowRows"/>, except that with no rows the old cells stay on the screen.</summary>
@@ -66,10 +68,18 @@ public abstract class WindowHelper<TSelf> : Behaviour
             ShowRows(list, count, refill, animate, name);
     }
 
-    /// <summary>A list that the window's template must have set.</summary>
-    private protected static WendrowRect Required(
-        WendrowRect? list, [CallerArgumentExpression(nameof(list))] string name = "") =>
-        list.OrNull() ?? throw new InvalidOperationException($"{typeof(TSelf).Name}.{name} is not set, or is gone.");
+    /// <summary>
+    /// A list that the window's template must have set; null, with an error in the log, on a helper made without
+    /// its template or after the list has gone, so that the script's update shows nothing rather than fails.
+    /// </summary>
+    private protected static WendrowRect? Required(
+        WendrowRect? list, [CallerArgumentExpression(nameof(list))] string name = "")
+    {
+        if (list.OrNull() is { } present)
+            return present;
+        Debugger.LogError($"{typeof(TSelf).Name}.{name} is not set, or is gone.");
+        return null;
+    }
 
     private protected static bool IsAtEnd(WendrowRect? list) => list?.verticalNormalizedPosition >= 1;
 

@@ -31,7 +31,7 @@ public sealed class PromotionCountryWndMain : WindowHelper<PromotionCountryWndMa
     /// <summary>Replaces the rows. Without a refill the list is left without cells.</summary>
     public void UpdateCountryDetailData(LuaTable info, bool bNeedRefill)
     {
-        Required(rankScrollRect).ClearCells();
+        Required(rankScrollRect)?.ClearCells();
         ShowRows(rankScrollRect, countryDataList.Replace(info, row => new(row)), bNeedRefill);
     }
 }

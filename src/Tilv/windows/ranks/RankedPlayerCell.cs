@@ -15,7 +15,8 @@ public abstract class RankedPlayerCell(int dispatchOrder) : ListCell(dispatchOrd
             SetText("rankNo/TxtNo", row.m_Rank);
 
         Show(headPath);
-        var head = UIManager.Quarl_AddHeadComp(Child(headPath));
+        if (UIManager.Quarl_AddHeadComp(Child(headPath)) is not { } head)
+            return;
         head.ReplaceHeadImage(row.m_PlayerHeadImage, row.m_PlayerHeadImageUrl);
         head.ReplaceMedal(row.m_medalid);
         head.ReplaceVip(row.m_VipLevel, row.m_VipHideFlag, true);

@@ -19,7 +19,7 @@ public abstract class ReplayWindow<TSelf> : WindowHelper<TSelf>
     public abstract LuaFunction? OnScrollRect2Bottom { get; set; }
 
     /// <summary>Takes the cells away; the rows stay.</summary>
-    public void ClearCells() => Required(replayListScrollRect).ClearCells();
+    public void ClearCells() => Required(replayListScrollRect)?.ClearCells();
 
     /// <summary>The template binds this to the list's movement.</summary>
     public void OnScrollViewValueChanged()

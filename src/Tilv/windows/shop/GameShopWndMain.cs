@@ -68,7 +68,7 @@ public sealed class GameShopWndMain : WindowHelper<GameShopWndMain>
 
     /// <summary>Moves the content of the featured list.</summary>
     public void UpdateArrayChangeByClick(Vector2 position, Vector2 offsets) =>
-        Required(hotScrollRect).ChangeContentAnchoredPosition(position, offsets);
+        Required(hotScrollRect)?.ChangeContentAnchoredPosition(position, offsets);
 
     private static int ReadPacks(RowList<PackData> rows, LuaTable info, Func<ScriptRow, PackData> read)
     {

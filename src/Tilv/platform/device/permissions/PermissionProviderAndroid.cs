@@ -61,9 +61,15 @@ internal sealed class PermissionProviderAndroid : IPermissionResolver
 
     public bool HasPermission(Code code, string objectName) => Ask("checkPermission", objectName, (int)code);
 
-    public bool ShouldShowRequestPermissionRationale(Code code) =>
-        s_Permissions.TryGetValue(code, out var permission)
-        && Ask(nameof(ShouldShowRequestPermissionRationale), permission.Name);
+    public bool ShouldShowRequestPermissionRationale(Code code)
+    {
+        if (s_Permissions.TryGetValue(code, out var permission) && !string.IsNullOrEmpty(permission.Name))
+            return Ask(nameof(ShouldShowRequestPermissionRationale), permission.Name);
+
+        // The device is never asked about a code without a permission, yet the question is a mistake worth seeing.
+        Debugger.LogException(new ArgumentException($"The permission code {code} names no Android permission."));
+        return false;
+    }
 
     private static bool Ask(string method, params object[] args)
     {

@@ -38,8 +38,13 @@ public sealed class NativeShareManager : Behaviour
     public string ActiveAppLink() => AndroidNativeShare.ActiveAppLink_Android();
 
     /// <summary>The native side's message that a share has ended.</summary>
-    public void NatvieShareCallback(string json)
+    public void NatvieShareCallback(string? json)
     {
+        if (json is null)
+        {
+            Refused.Note("no message");
+            return;
+        }
         var result = JsonElement.Parse(json);
         bool completed = result.GetProperty("completed").GetBoolean();
         string? activityType = result.GetProperty("activityType").GetString();

@@ -22,10 +22,22 @@ public sealed partial class SdkQ3d
     public static void gvOpenNearby() => Call([]);
 
     /// <summary>Asks for a ranking.</summary>
-    public static void gvQueryRank(QueryRankInfo queryRank) => CallWithRecord(queryRank.toJson());
+    public static void gvQueryRank(QueryRankInfo? queryRank)
+    {
+        if (queryRank is null)
+            Refused.Note("no query");
+        else
+            CallWithRecord(queryRank.toJson());
+    }
 
     /// <summary>Shares something through the channel.</summary>
-    public static void gvShare(ShareInfo shareInfo) => CallWithRecord(shareInfo.toJson());
+    public static void gvShare(ShareInfo? shareInfo)
+    {
+        if (shareInfo is null)
+            Refused.Note("no share");
+        else
+            CallWithRecord(shareInfo.toJson());
+    }
 
     /// <summary>Sends the player's score for a ranking.</summary>
     public static void gvUpdateRank(string? rankType, double score) => Call([rankType, score]);

@@ -10,8 +10,13 @@ public sealed class SdkQ3dCallbackMessage : Behaviour
     private static LuaNotifyHandler? Scripts => SkeldManager.notifyCallback;
 
     /// <summary>The SDK's answer to a request: JSON with callbackType, code and data.</summary>
-    public void OnSdkMsgCallback(string json)
+    public void OnSdkMsgCallback(string? json)
     {
+        if (json is null)
+        {
+            Refused.Note("no message");
+            return;
+        }
         Say("CallbackMessage - OnGameSdkCallback message: jsonstr=" + json);
         Scripts?.hovalCallback?.Invoke(json);
 
