@@ -43,6 +43,7 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     public Signal<Vector2> ValueChanged = new();
 
     private const int MostItemPasses = 64;
+    private const int MostPositionPasses = 4;
 
     private Rect _view, _content, _measured;
     private (Vector2 Position, Rect View, Rect Content) _previous;
@@ -227,14 +228,17 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
             return;
         Canvas.UpdateAll();
         Measure(updateItems: true);
-        if (Extent(axis) is not { } extent)
-            return;
 
-        double distance = value * Math.Max(extent.Length - _view.Size[axis], 0) - extent.Passed;
-        if (Math.Abs(distance) <= Hair)
-            return;
-        ScrollBy(axis, distance);
-        Velocity = Velocity.With(axis, 0);
-        Measure(updateItems: true);
+        // Where a subclass only guesses the length of what is not in being, arriving shows more of it and the guess
+        // changes. Once the content near the place is in being the guess is exact, so another pass or two arrive.
+        for (int pass = 0; pass < MostPositionPasses && Extent(axis) is { } extent; pass++)
+        {
+            double distance = value * Math.Max(extent.Length - _view.Size[axis], 0) - extent.Passed;
+            if (Math.Abs(distance) <= Hair)
+                return;
+            ScrollBy(axis, distance);
+            Velocity = Velocity.With(axis, 0);
+            Measure(updateItems: true);
+        }
     }
 }
