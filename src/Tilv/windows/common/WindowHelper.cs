@@ -44,16 +44,20 @@ public abstract class WindowHelper<TSelf> : Behaviour
         }
     }
 
-    /// <summary>Sets a list's count and fills its cells again; with a refill, from the first row.</summary>
+    /// <summary>
+    /// Sets a list's count and fills its cells again; with a refill, from the first row, or back from the last one.
+    /// </summary>
     private protected static void ShowRows(
-        WendrowRect? list, int count, bool refill, bool animate = true,
+        WendrowRect? list, int count, bool refill, bool animate = true, bool fromEnd = false,
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
         // A refill fills every cell that it makes; filling the old ones first would only run each fill twice.
         Required(list, name).totalCount = count;
-        if (!refill || list!.prefabSource is null)
+        if (!refill || (fromEnd ? !list!.CanRefillFromEnd : list!.prefabSource is null))
             list!.RefreshCells();
-        if (refill)
+        if (refill && fromEnd)
+            list.RefillCellsFromEnd(0, animate);
+        else if (refill)
             list.RefillCells(0, animate);
     }
 
@@ -63,7 +67,7 @@ public abstract class WindowHelper<TSelf> : Behaviour
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
         if (count > 0)
-            ShowRows(list, count, refill, animate, name);
+            ShowRows(list, count, refill, animate, name: name);
     }
 
     /// <summary>A list that the window's template must have set.</summary>
