@@ -199,6 +199,23 @@ public sealed class LoopingListTests : IDisposable
         _loop.AssertNoErrors();
     }
 
+    // Near the end of the longest list, a few lines are less than a float can tell from 1, yet the windows take 1 as
+    // the end.
+    [IsolatedTheory, InlineData(Vertical), InlineData(Grid)]
+    public void OnlyTheEndOfTheLongestListReadsAsTheEnd(string layout)
+    {
+        var list = Open(layout, int.MaxValue);
+        list.verticalNormalizedPosition = 1;
+        _loop.Step(10);
+        Assert.Equal(1, list.verticalNormalizedPosition);
+
+        _loop.Scroll(Screen.Size / 2, 3);
+        _loop.Step(60);
+        Assert.True(list.itemTypeEnd < int.MaxValue, $"the cells still reach row {list.itemTypeEnd}");
+        Assert.True(list.verticalNormalizedPosition < 1, $"reads {list.verticalNormalizedPosition}");
+        _loop.AssertNoErrors();
+    }
+
     private static void SetPosition(WendrowRect list, float position)
     {
         if (list is WendrowHorizontalRect)

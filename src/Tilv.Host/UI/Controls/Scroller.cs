@@ -219,7 +219,15 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
         // Within a hair of an end is at the end, so that a list scrolled to its last row reads 1 and not 0.99999.
         if (range <= Hair)
             return extent.Passed > Hair ? 1 : 0;
-        return Math.Abs(range - extent.Passed) <= Hair ? 1 : Math.Abs(extent.Passed) <= Hair ? 0 : (float)(extent.Passed / range);
+        if (Math.Abs(range - extent.Passed) <= Hair)
+            return 1;
+        if (Math.Abs(extent.Passed) <= Hair)
+            return 0;
+
+        // Over a very long range, some lines short of the end are closer to 1 than a float can show; they must still
+        // not read as the end, which is what callers test for.
+        float position = (float)(extent.Passed / range);
+        return extent.Passed < range && position >= 1 ? MathF.BitDecrement(1) : position;
     }
 
     private void SetPosition(float value, int axis)
