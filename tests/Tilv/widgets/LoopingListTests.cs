@@ -147,6 +147,75 @@ public sealed class LoopingListTests : IDisposable
         _loop.AssertNoErrors();
     }
 
+    // A chat's rows are each as long as their text, so the length of the rows not in being is only ever a guess.
+    [IsolatedFact]
+    public void TheEndsLandOnTheirRowsWhenRowsDifferInLength()
+    {
+        foreach (var rows in new[] { 13, 100_000 })
+        {
+            var list = Open(Vertical, rows);
+            list.qguiLoopListViewHelper!.InstantiateItemByIndex = (row, _, cell) =>
+                (cell.Name, cell.Get<LayoutElement>()!.PreferredHeight) = ($"{row}", 20 + row * 37 % 90);
+            list.UpdateLoopListItem(rows, bNeedRefill: true);
+            _loop.Step(2);
+            foreach (var (position, jumpFirst) in new[] { (1f, false), (0f, false), (1f, true), (0f, true) })
+            {
+                if (jumpFirst)
+                    SetPosition(list, 0.25f);
+                SetPosition(list, position);
+                _loop.Step(30);
+                AssertLandsOn(list, position, $"{rows} rows{(jumpFirst ? ", after 0.25" : "")}, at {position}");
+                AssertConsistent(list);
+            }
+
+            World.DestroyNow(list.Transform.Root.SceneObject);
+            _loop.Step();
+        }
+
+        _loop.AssertNoErrors();
+    }
+
+    // Rows that go at the end leave the cells short of the view, and the rows before them must fill it at once rather
+    // than creep in a line at a time as the spring brings each into view.
+    [IsolatedTheory, InlineData(false), InlineData(true)]
+    public void AListThatLosesRowsAtItsEndFillsTheViewFromTheRowsBefore(bool horizontal)
+    {
+        WendrowRect list = horizontal ? OpenHorizontal(100) : Open(Vertical, 100);
+        SetPosition(list, 1);
+        _loop.Step(10);
+        list.totalCount = 96;
+        list.RefreshCells();
+        _loop.Step(90);
+
+        var (axis, start, end, cells) = horizontal ? (0, 0, 2, list.Content!) : (1, 2, 0, list.Content!);
+        Assert.Equal(96, list.itemTypeEnd);
+        float Length(UiRect rect) => Math.Abs(rect.WorldCorner(end)[axis] - rect.WorldCorner(start)[axis]);
+        Assert.True(
+            Length(cells) >= Length(list.UiRect) - 0.5f,
+            $"the cells run from {cells.WorldCorner(start)[axis]} to {cells.WorldCorner(end)[axis]}, "
+                + $"the view from {list.UiRect.WorldCorner(start)[axis]} to {list.UiRect.WorldCorner(end)[axis]}");
+        Assert.Equal(list.UiRect.WorldCorner(end)[axis], cells.WorldCorner(end)[axis], 1f);
+        Assert.Equal(1, horizontal ? list.horizontalNormalizedPosition : list.verticalNormalizedPosition);
+        _loop.AssertNoErrors();
+    }
+
+    // Near the end of the longest list, a few lines are less than a float can tell from 1, yet the windows take 1 as
+    // the end.
+    [IsolatedTheory, InlineData(Vertical), InlineData(Grid)]
+    public void OnlyTheEndOfTheLongestListReadsAsTheEnd(string layout)
+    {
+        var list = Open(layout, int.MaxValue);
+        list.verticalNormalizedPosition = 1;
+        _loop.Step(10);
+        Assert.Equal(1, list.verticalNormalizedPosition);
+
+        _loop.Scroll(Screen.Size / 2, 3);
+        _loop.Step(60);
+        Assert.True(list.itemTypeEnd < int.MaxValue, $"the cells still reach row {list.itemTypeEnd}");
+        Assert.True(list.verticalNormalizedPosition < 1, $"reads {list.verticalNormalizedPosition}");
+        _loop.AssertNoErrors();
+    }
+
     private static void SetPosition(WendrowRect list, float position)
     {
         if (list is WendrowHorizontalRect)

@@ -200,6 +200,28 @@ public sealed class PlayerWindowTests : GameWindowTest
         Assert.Equal("Chat: earlier messages", TextOf(ChatPanelWndMain.Inst!, "Panel/Title"));
     }
 
+    // The script draws each message as it is filled, so a cell filled twice is drawn twice.
+    [IsolatedFact]
+    public void AChatUpdateWithARefillDrawsEachCellOnce()
+    {
+        var list = Open<ChatPanelWndMain>("Chat").rankScrollRect!;
+        var drawn = Lua.Eval<long>("""
+            local notify, drawn = Tilv.SkeldManager.notifyCallback, 0
+            local draw = notify.ChatPanelWndMain_OnUpdateItem
+            notify.ChatPanelWndMain_OnUpdateItem = function(index, cell)
+                drawn = drawn + 1
+                return draw(index, cell)
+            end
+            local chat = Tilv.ChatPanelWndMain.Inst
+            chat:UpdateDetailData(chat.ChatCount, true, true)
+            notify.ChatPanelWndMain_OnUpdateItem = draw
+            return drawn
+            """);
+
+        Assert.Equal(Cells(list).Count, drawn);
+        Assert.Equal(39, Cells(list)[^1].GetIndex());
+    }
+
     [IsolatedFact]
     public void AVoiceBubbleAnimatesOnlyWhileItsClipPlaysAndOldOnesAreDropped()
     {

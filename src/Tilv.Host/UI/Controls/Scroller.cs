@@ -43,6 +43,7 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
     public Signal<Vector2> ValueChanged = new();
 
     private const int MostItemPasses = 64;
+    private const int MostPositionPasses = 4;
 
     private Rect _view, _content, _measured;
     private (Vector2 Position, Rect View, Rect Content) _previous;
@@ -218,7 +219,15 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
         // Within a hair of an end is at the end, so that a list scrolled to its last row reads 1 and not 0.99999.
         if (range <= Hair)
             return extent.Passed > Hair ? 1 : 0;
-        return Math.Abs(range - extent.Passed) <= Hair ? 1 : Math.Abs(extent.Passed) <= Hair ? 0 : (float)(extent.Passed / range);
+        if (Math.Abs(range - extent.Passed) <= Hair)
+            return 1;
+        if (Math.Abs(extent.Passed) <= Hair)
+            return 0;
+
+        // Over a very long range, some lines short of the end are closer to 1 than a float can show; they must still
+        // not read as the end, which is what callers test for.
+        float position = (float)(extent.Passed / range);
+        return extent.Passed < range && position >= 1 ? MathF.BitDecrement(1) : position;
     }
 
     private void SetPosition(float value, int axis)
@@ -227,14 +236,17 @@ public abstract partial class Scroller : UiBehaviour, IDragHandler, IWheelHandle
             return;
         Canvas.UpdateAll();
         Measure(updateItems: true);
-        if (Extent(axis) is not { } extent)
-            return;
 
-        double distance = value * Math.Max(extent.Length - _view.Size[axis], 0) - extent.Passed;
-        if (Math.Abs(distance) <= Hair)
-            return;
-        ScrollBy(axis, distance);
-        Velocity = Velocity.With(axis, 0);
-        Measure(updateItems: true);
+        // Where a subclass only guesses the length of what is not in being, arriving shows more of it and the guess
+        // changes. Once the content near the place is in being the guess is exact, so another pass or two arrive.
+        for (int pass = 0; pass < MostPositionPasses && Extent(axis) is { } extent; pass++)
+        {
+            double distance = value * Math.Max(extent.Length - _view.Size[axis], 0) - extent.Passed;
+            if (Math.Abs(distance) <= Hair)
+                return;
+            ScrollBy(axis, distance);
+            Velocity = Velocity.With(axis, 0);
+            Measure(updateItems: true);
+        }
     }
 }

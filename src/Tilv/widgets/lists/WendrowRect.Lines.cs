@@ -43,8 +43,13 @@ public abstract partial class WendrowRect
         if (TryJump(before, after))
             return true;
 
+        // Cells that no longer reach across the view, as when rows went at the end, take the rows before them at once;
+        // waiting for the start edge to come into view would let the list creep back a line at a time.
+        var isShort = GetDimension(content.Size) < GetDimension(view.Size);
         var atEnd = after < EdgeMargin ? Admit(NewItemAtEnd(false)) : after > threshold ? DeleteItemAtEnd() : 0;
-        var atStart = before < EdgeMargin ? Admit(NewItemAtStart()) : before > threshold ? DeleteItemAtStart() : 0;
+        var atStart = before < EdgeMargin || isShort
+            ? Admit(NewItemAtStart())
+            : before > threshold ? DeleteItemAtStart() : 0;
         return atEnd > 0 || atStart > 0;
     }
 

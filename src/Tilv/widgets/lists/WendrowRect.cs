@@ -53,6 +53,9 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
 
     private bool CanFill => prefabSource is not null && Content.IsAlive();
 
+    /// <summary>Whether <see cref="RefillCellsFromEnd"/> would build the list anew; a grid is filled from its start.</summary>
+    internal bool CanRefillFromEnd => CanFill && IsBounded && contentConstraintCount <= 1;
+
     private Transform Cells => Content!.Transform;
 
     /// <summary>
@@ -77,7 +80,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     /// <summary>Builds the list anew, with the last row but <paramref name="offset"/> at the end edge.</summary>
     public void RefillCellsFromEnd(int offset = 0, bool animate = false)
     {
-        if (!CanFill || !IsBounded || contentConstraintCount > 1)
+        if (!CanRefillFromEnd)
             return;
 
         var excess = Refill(reverseDirection ? offset : totalCount - offset, backwards: !reverseDirection, animate);

@@ -32,9 +32,7 @@ public sealed class ChatPanelWndMain : WindowHelper<ChatPanelWndMain>
         if (chatCount < 0)
             return;
 
-        ShowRows(rankScrollRect, chatCount, refill: false);
-        if (bNeedRefill)
-            Required(rankScrollRect)?.RefillCellsFromEnd(0, true);
+        ShowRows(rankScrollRect, chatCount, bNeedRefill, animate: true, fromEnd: true);
     }
 
     /// <summary>The template binds this to the list's movement.</summary>

@@ -44,18 +44,22 @@ public abstract class WindowHelper<TSelf> : Behaviour
         }
     }
 
-    /// <summary>Sets a list's count and fills its cells again; with a refill, from the first row.</summary>
+    /// <summary>
+    /// Sets a list's count and fills its cells again; with a refill, from the first row, or back from the last one.
+    /// </summary>
     private protected static void ShowRows(
-        WendrowRect? list, int count, bool refill, bool animate = true,
+        WendrowRect? list, int count, bool refill, bool animate = true, bool fromEnd = false,
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
         if (Required(list, name) is not { } shown)
             return;
         // A refill fills every cell that it makes; filling the old ones first would only run each fill twice.
         shown.totalCount = count;
-        if (!refill || shown.prefabSource is null)
+        if (!refill || (fromEnd ? !shown.CanRefillFromEnd : shown.prefabSource is null))
             shown.RefreshCells();
-        if (refill)
+        if (refill && fromEnd)
+            shown.RefillCellsFromEnd(0, animate);
+        else if (refill)
             shown.RefillCells(0, animate);
     }
 
@@ -65,7 +69,7 @@ public abstract class WindowHelper<TSelf> : Behaviour
         [CallerArgumentExpression(nameof(list))] string name = "")
     {
         if (count > 0)
-            ShowRows(list, count, refill, animate, name);
+            ShowRows(list, count, refill, animate, name: name);
     }
 
     /// <summary>
