@@ -152,6 +152,26 @@ public class PackerTests
         Assert.Contains(complaint, fault.Message);
     }
 
+    // Each row is a script and the missing module that the packer must name, or null where the script must pack.
+    [IsolatedTheory]
+    [InlineData("--[==[\nrequire \"Old\"\n]==]\nreturn 1", null)]
+    [InlineData("local help = [[\nwrite require \"Name\" at the top\n]]\nreturn help", null)]
+    [InlineData("local tip = \"say require 'Old' here\"\nreturn tip", null)]
+    [InlineData("local loader = {}\nfunction loader:require(name) end\nloader:require \"Old\"\nloader.require(\"Old\")", null)]
+    [InlineData("local function get(kind) return require(\"Common/\" .. kind) end\nreturn get", null)]
+    [InlineData("local url = \"http://host/--\" require \"Rulez\"", "Rulez")]
+    [InlineData("local Rules = require [[Rulez]]", "Rulez")]
+    [InlineData("local Rules = require [==[Rules]==]\nlocal _ = 7 // 2, 1 << 3, ~5\nreturn require 'Rulez'", "Rulez")]
+    public void OnlyARequireThatTheScriptCallsIsLookedUp(string text, string? missing)
+    {
+        var pack = () => TestContent.Build(("lua/Common/Rules.lua", "return {}"), ("lua/Windows/Shop.lua", text));
+
+        if (missing is null)
+            pack();
+        else
+            Assert.Contains($"require \"{missing}\" finds no script", Assert.Throws<SourceException>(pack).Message);
+    }
+
     [IsolatedFact]
     public void TheSettingsNameThePortsThatTheConfigGetsAndServeListensOn()
     {
