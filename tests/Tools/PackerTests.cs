@@ -157,7 +157,7 @@ public class PackerTests
     [InlineData("--[==[\nrequire \"Old\"\n]==]\nreturn 1", null)]
     [InlineData("local help = [[\nwrite require \"Name\" at the top\n]]\nreturn help", null)]
     [InlineData("local tip = \"say require 'Old' here\"\nreturn tip", null)]
-    [InlineData("local loader = {}\nfunction loader:require(name) end\nloader:require \"Old\"\nloader.require(\"Old\")", null)]
+    [InlineData("local loader = {}\nfunction loader:require(name) end\nloader:require \"Old\"\nloader.require 'Old'", null)]
     [InlineData("local function get(kind) return require(\"Common/\" .. kind) end\nreturn get", null)]
     [InlineData("local url = \"http://host/--\" require \"Rulez\"", "Rulez")]
     [InlineData("local Rules = require [[Rulez]]", "Rulez")]

@@ -22,7 +22,8 @@ internal static class RequireCalls
 
             if (At(tokens, i + 1) is { Kind: Kind.Text } bare)
                 yield return (bare.Value, call.Line);
-            else if (At(tokens, i + 1) is { Kind: Kind.Symbol, Value: "(" } && At(tokens, i + 2) is { Kind: Kind.Text } inner
+            else if (At(tokens, i + 1) is { Kind: Kind.Symbol, Value: "(" }
+                && At(tokens, i + 2) is { Kind: Kind.Text } inner
                 && At(tokens, i + 3) is { Kind: Kind.Symbol, Value: ")" })
                 yield return (inner.Value, call.Line);
         }
