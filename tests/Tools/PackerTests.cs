@@ -152,6 +152,22 @@ public class PackerTests
         Assert.Contains(complaint, fault.Message);
     }
 
+    // The include holds three lines, so an error after it in the shader would be three lines off if it were counted.
+    [IsolatedTheory]
+    [InlineData("brightness", "1.0", "assets/fx/_glow.glsl:2", "brightness")]
+    [InlineData("1.0", "gleam", "assets/fx/glow.shader:9", "gleam")]
+    public void AShaderErrorIsPlacedInTheFileThatHoldsIt(string inInclude, string inShader, string place, string name)
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Build(
+            ("assets/fx/_glow.glsl", $"// The glow's strength.\nfloat Glow() {{ return {inInclude}; }}\n\n"),
+            ("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@vertex\nvoid main() { }\n@fragment\n"
+                + "#include \"_glow.glsl\"\nout vec4 colour;\n"
+                + $"void main() {{\n  colour = vec4(Glow() * {inShader});\n}}")));
+
+        Assert.Contains($"{place}: ", fault.Message);
+        Assert.Contains(name, fault.Message);
+    }
+
     // Each row is a script and the missing module that the packer must name, or null where the script must pack.
     [IsolatedTheory]
     [InlineData("--[==[\nrequire \"Old\"\n]==]\nreturn 1", null)]
