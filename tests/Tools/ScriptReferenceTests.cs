@@ -36,6 +36,11 @@ public class ScriptReferenceTests
         Assert.Contains("function Host_Signal:Add(listener) end", host);
         Assert.Contains("---@field ValueChanged Host.Signal_1<string>", host);
 
+        // A list or an array is the object itself, indexed from 0 with its own members; a parameter takes a sequence.
+        Assert.Contains("---@field Events List<Host.ClipEvent> The messages that it sends.", host);
+        Assert.Contains("---@param color Array<integer>|integer[]", layer);
+        Assert.Matches(@"---@class List<T>: \{ \[integer\]: T \}\n---@field Count integer\n", layer);
+
         // Indexers, operators, the constructor that every struct has, override slots and parameters.
         Assert.Contains("---@field [integer] number", host);
         Assert.Contains("---@operator mul(number): Host.Vector3", host);
