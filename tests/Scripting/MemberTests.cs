@@ -66,6 +66,8 @@ public class MemberTests : BindingFixture
     [InlineData("S().Position = S()", "bad value for 'Subject.Position' (Vector3 expected, got Subject)")]
     [InlineData("S.Place(io.stdout)", "(Vector3 expected, got userdata)")]
     [InlineData("S('a')", "bad arguments to 'Subject' (() or (integer) expected, got (string))")]
+    [InlineData("local s = S(1.5)", "chunk:1: bad argument #1 to 'Subject' (integer expected, got 1.5)")]
+    [InlineData("S(2^31)", "bad argument #1 to 'Subject' (integer from -2147483648 to 2147483647 expected")]
     [InlineData("S.Total{{}, {Count='x'}}",
         "#1 to 'Subject.Total' (at [2]: at [Count]: integer expected, got string)")]
     [InlineData("local r = {} r.Next = r S.Total{r}", "nested too deeply")]

@@ -157,6 +157,43 @@ public class PackerTests
         Assert.Contains(complaint, fault.Message);
     }
 
+    // The include holds three lines, so an error after it in the shader would be three lines off if it were counted.
+    [IsolatedTheory]
+    [InlineData("brightness", "1.0", "assets/fx/_glow.glsl:2", "brightness")]
+    [InlineData("1.0", "gleam", "assets/fx/glow.shader:9", "gleam")]
+    public void AShaderErrorIsPlacedInTheFileThatHoldsIt(string inInclude, string inShader, string place, string name)
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Build(
+            ("assets/fx/_glow.glsl", $"// The glow's strength.\nfloat Glow() {{ return {inInclude}; }}\n\n"),
+            ("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@vertex\nvoid main() { }\n@fragment\n"
+                + "#include \"_glow.glsl\"\nout vec4 colour;\n"
+                + $"void main() {{\n  colour = vec4(Glow() * {inShader});\n}}")));
+
+        Assert.Contains($"{place}: ", fault.Message);
+        Assert.Contains(name, fault.Message);
+    }
+
+    // Each row is a script and the missing module that the packer must name, or null where the script must pack.
+    [IsolatedTheory]
+    [InlineData("--[==[\nrequire \"Old\"\n]==]\nreturn 1", null)]
+    [InlineData("local help = [[\nwrite require \"Name\" at the top\n]]\nreturn help", null)]
+    [InlineData("local tip = \"say require 'Old' here\"\nreturn tip", null)]
+    [InlineData("local loader = {}\nfunction loader:require(name) end\nloader:require \"Old\"", null)]
+    [InlineData("local loader = { require = print }\nloader.require 'Old'", null)]
+    [InlineData("local function get(kind) return require(\"Common/\" .. kind) end\nreturn get", null)]
+    [InlineData("local url = \"http://host/--\" require \"Rulez\"", "Rulez")]
+    [InlineData("local Rules = require [[Rulez]]", "Rulez")]
+    [InlineData("local Rules = require [==[Rules]==]\nlocal _ = 7 // 2, 1 << 3, ~5\nreturn require 'Rulez'", "Rulez")]
+    public void OnlyARequireThatTheScriptCallsIsLookedUp(string text, string? missing)
+    {
+        var pack = () => TestContent.Build(("lua/Common/Rules.lua", "return {}"), ("lua/Windows/Shop.lua", text));
+
+        if (missing is null)
+            pack();
+        else
+            Assert.Contains($"require \"{missing}\" finds no script", Assert.Throws<SourceException>(pack).Message);
+    }
+
     [IsolatedFact]
     public void TheSettingsNameThePortsThatTheConfigGetsAndServeListensOn()
     {

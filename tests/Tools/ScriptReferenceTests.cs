@@ -36,6 +36,11 @@ public class ScriptReferenceTests
         Assert.Contains("function Host_Signal:Add(listener) end", host);
         Assert.Contains("---@field ValueChanged Host.Signal_1<string>", host);
 
+        // A list or an array is the object itself, indexed from 0 with its own members; a parameter takes a sequence.
+        Assert.Contains("---@field Events List<Host.ClipEvent> The messages that it sends.", host);
+        Assert.Contains("---@param color Array<integer>|integer[]", layer);
+        Assert.Matches(@"---@class List<T>: \{ \[integer\]: T \}\n---@field Count integer\n", layer);
+
         // Indexers, operators, the constructor that every struct has, override slots and parameters.
         Assert.Contains("---@field [integer] number", host);
         Assert.Contains("---@operator mul(number): Host.Vector3", host);
@@ -62,11 +67,11 @@ public class ScriptReferenceTests
         var listed = File.ReadAllText(Path.Combine(directory, "Globals.lua"));
 
         // The ways in which the layer names a global: fetching, calling, setting and running a line that sets one.
-        var uses = new Regex("""(?:Global|CallGlobal|Globals\.(?:Get|GetPath|Set|TypeOf)(?:<[^>]+>)?|ScriptGlobal|DoString)\("(?<name>[A-Za-z_][\w.]*)|LookupFunction = "(?<name>\w+)"|Fetch\(ref [\w.]+, "(?<name>\w+)"\)""");
+        var uses = new Regex("""(?:Global|CallGlobal|[Gg]lobals\??\.(?:Get|GetPath|Set|TypeOf|Has)(?:<[^>]+>)?|ScriptGlobal|DoString|CallLuaFunction(?:Self|NoSelf)?|GetLuaTableValue<[^>]+>)\("(?<name>[A-Za-z_][\w.]*)|LookupFunction = "(?<name>\w+)"|Fetch\(ref [\w.]+, "(?<name>\w+)"\)|const string \w+ = "(?<name>g_\w+)";""");
         var names = Directory.EnumerateFiles(Repository.PathOf("src/Tilv"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(file => uses.Matches(File.ReadAllText(file)))
             .SelectMany(use => use.Groups["name"].Value.Split('.'))
-            .Except(["collectgarbage", "package"]) // Lua's own, in lines that the engine runs
+            .Except(["collectgarbage", "package", "debug"]) // Lua's own, in lines that the engine runs or calls
             .ToHashSet();
 
         Assert.Contains("LoadCompFailCallback", names);

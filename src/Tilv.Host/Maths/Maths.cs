@@ -76,4 +76,7 @@ public static class Maths
         matrix.Translation = position;
         return matrix;
     }
+
+    internal static ArgumentOutOfRangeException NoAxis(int axis, int count) =>
+        new(nameof(axis), axis, $"an axis is from 0 to {count - 1}");
 }

@@ -23,9 +23,10 @@ public record struct Vector2
     public readonly bool IsFinite => float.IsFinite(x) && float.IsFinite(y);
 
     /// <summary>x for axis 0, y for axis 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Any other axis, which read as y would hide a slip.</exception>
     public float this[int axis]
     {
-        readonly get => axis == 0 ? x : y;
+        readonly get => axis switch { 0 => x, 1 => y, _ => throw Maths.NoAxis(axis, 2) };
         set => this = With(axis, value);
     }
 
@@ -53,7 +54,8 @@ public record struct Vector2
         float.RadiansToDegrees(MathF.Atan2(from.x * to.y - from.y * to.x, Dot(from, to)));
 
     /// <summary>A copy with one axis replaced.</summary>
-    public readonly Vector2 With(int axis, float value) => axis == 0 ? new(value, y) : new(x, value);
+    public readonly Vector2 With(int axis, float value) =>
+        axis switch { 0 => new(value, y), 1 => new(x, value), _ => throw Maths.NoAxis(axis, 2) };
 
     public override readonly string ToString() => $"({x:0.###}, {y:0.###})";
 }

@@ -27,9 +27,10 @@ public record struct Vector3
     public readonly bool IsFinite => float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z);
 
     /// <summary>x, y or z for axis 0, 1 or 2.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Any other axis, which read as z would hide a slip.</exception>
     public float this[int axis]
     {
-        readonly get => axis switch { 0 => x, 1 => y, _ => z };
+        readonly get => axis switch { 0 => x, 1 => y, 2 => z, _ => throw Maths.NoAxis(axis, 3) };
         set => this = With(axis, value);
     }
 
@@ -62,7 +63,13 @@ public record struct Vector3
 
     /// <summary>A copy with one axis replaced.</summary>
     public readonly Vector3 With(int axis, float value) =>
-        axis switch { 0 => new(value, y, z), 1 => new(x, value, z), _ => new(x, y, value) };
+        axis switch
+        {
+            0 => new(value, y, z),
+            1 => new(x, value, z),
+            2 => new(x, y, value),
+            _ => throw Maths.NoAxis(axis, 3),
+        };
 
     /// <summary>This point under an affine matrix.</summary>
     public readonly Vector3 TransformedBy(Numerics.Matrix4x4 matrix) => Numerics.Vector3.Transform(this, matrix);

@@ -80,8 +80,24 @@ public sealed partial class AnnotationWriter
         return $"{{ Add: fun(self, listener: {listener}), Remove: fun(self, listener: {listener}) }}";
     }
 
-    private string Spell(ParameterInfo parameter) =>
-        Spell(parameter.IsRest ? parameter.ValueType.GetElementType() ?? typeof(object) : parameter.ValueType);
+    // A parameter takes a sequence where it takes an array or a list; what a script reads is the object itself.
+    private string Spell(ParameterInfo parameter) => parameter.IsRest
+        ? Spell(parameter.ValueType.GetElementType() ?? typeof(object))
+        : SpellCollection(parameter.ValueType) is { } collection && ItemOf(parameter.ValueType) is { } item
+            ? $"{collection}|{Spell(item)}[]"
+            : Spell(parameter.ValueType);
+
+    private static Type? ItemOf(Type type) => type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] ? item : null;
+
+    // Arrays and lists reach scripts as themselves, indexed from 0 and with their own members.
+    private string? SpellCollection(Type type) => type switch
+    {
+        _ when type == typeof(byte[]) => null,
+        { IsArray: true } => $"{ArrayClass}<{Spell(type.GetElementType()!)}>",
+        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is not null => null,
+        _ when type.ArgumentsFor(typeof(IList<>)) is [var item] => $"{ListClass}<{Spell(item)}>",
+        _ => null,
+    };
 
     private string Spell(Type type) => type switch
     {
@@ -100,6 +116,7 @@ public sealed partial class AnnotationWriter
             $"(fun({SpellInputs(call)}){(Results(call).Any() ? ": " : "")}{string.Join(", ", Results(call))})",
         _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] =>
             $"table<{Spell(key)}, {Spell(value)}>",
+        _ when SpellCollection(type) is { } collection => collection,
         _ when type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] => $"table<integer, {Spell(item)}>",
         _ => "any",
     };

@@ -21,7 +21,30 @@ public sealed partial class AnnotationWriter
     private static readonly string[] Keywords =
         ["and", "elseif", "end", "function", "local", "nil", "not", "or", "repeat", "then", "until"];
 
+    private const string ListClass = "List", ArrayClass = "Array";
+
+    // What the binding gives for a list or an array: the object itself, whose members scripts reach as any other's.
+    private const string Collections = $$"""
+
+        ---A list as scripts receive it: indexed from 0; `#` and `pairs` work, `ipairs` does not.
+        ---@class {{ListClass}}<T>: { [integer]: T }
+        ---@field Count integer
+        ---@field Add fun(self: {{ListClass}}<T>, item: T)
+        ---@field Insert fun(self: {{ListClass}}<T>, index: integer, item: T)
+        ---@field Remove fun(self: {{ListClass}}<T>, item: T): boolean
+        ---@field RemoveAt fun(self: {{ListClass}}<T>, index: integer)
+        ---@field Clear fun(self: {{ListClass}}<T>)
+        ---@field Contains fun(self: {{ListClass}}<T>, item: T): boolean
+        ---@field IndexOf fun(self: {{ListClass}}<T>, item: T): integer
+
+        ---An array as scripts receive it: indexed from 0; `#` and `pairs` work, `ipairs` does not.
+        ---@class {{ArrayClass}}<T>: { [integer]: T }
+        ---@field Length integer
+
+        """;
+
     private readonly Exposure _exposure = new();
+    private bool _wroteCollections;
     private readonly Dictionary<Assembly, string> _roots;
     private readonly Dictionary<Assembly, Summaries> _summaries = [];
 
@@ -38,6 +61,9 @@ public sealed partial class AnnotationWriter
     {
         var summaries = SummariesOf(assembly)!;
         output.WriteLine($"---@meta\n\n-- {FilledTables}\n{_roots[assembly]} = {{}}");
+        if (!_wroteCollections)
+            output.Write(Collections);
+        _wroteCollections = true;
         foreach (var type in assembly.GetExportedTypes().Where(type => IsListed(type) || IsGenericValue(type))
             .OrderBy(NameOf, StringComparer.Ordinal))
         {

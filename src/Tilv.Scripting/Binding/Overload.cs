@@ -47,6 +47,26 @@ internal sealed class Overload
         return cost < Cost.Impossible && _rest != null ? cost + Cost.Close + CostOfRest(stack, count) : cost;
     }
 
+    /// <summary>Whether so many arguments, the target included, are within what the method takes.</summary>
+    public bool Takes(int count) =>
+        (count <= _inputs.Length || _rest != null) && count >= _inputs.Count(input => !input.IsOptional);
+
+    /// <summary>
+    /// Why this method refuses the first argument that it refuses, where that is a number; otherwise null.
+    /// </summary>
+    public ConversionException? RefusedNumber(LuaStack stack, int count)
+    {
+        for (int i = 1; i <= Math.Min(count, _inputs.Length); i++)
+        {
+            (var converter, bool isOptional) = _inputs[i - 1];
+            if (isOptional && stack.IsNil(i) || converter.Accepts(stack, i))
+                continue;
+            return stack.TypeAt(i) == LuaType.Number ? converter.Mismatch(stack, i) : null;
+        }
+
+        return null;
+    }
+
     public bool TakesSelf(LuaStack stack) => !stack.IsNil(1) && _inputs[0].Converter.Accepts(stack, 1);
 
     public ConversionException WrongSelf(LuaStack stack) => _inputs[0].Converter.Mismatch(stack, 1);

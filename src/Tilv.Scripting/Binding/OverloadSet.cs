@@ -44,6 +44,12 @@ internal sealed class OverloadSet(Overload[] overloads, CallStyle style)
         if (self == 1 && !overloads.Any(overload => overload.TakesSelf(stack)))
             return overloads[0].WrongSelf(stack);
 
+        // Where one method alone takes so many arguments, and a number is what it refuses, the number is out of
+        // range or not whole, and that argument is the one to name.
+        var takers = overloads.Where(overload => overload.Takes(stack.Count)).ToArray();
+        if (takers is [var only] && only.RefusedNumber(stack, stack.Count) is { } refused)
+            return refused;
+
         var given = Enumerable.Range(1, stack.Count).Skip(self).Select(stack.Describe);
         string expected = string.Join(" or ", overloads.Select(overload => overload.Signature(self)).Distinct());
         return new ConversionException(0, $"{expected} expected, got ({string.Join(", ", given)})");

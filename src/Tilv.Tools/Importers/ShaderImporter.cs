@@ -30,16 +30,22 @@ internal sealed class ShaderImporter() : Importer(typeof(Shader), ".shader")
     // An include is looked for beside the shader, then from the root of the assets, then among the host's.
     public static Shader Parse(string file, SourceTree tree)
     {
-        string[] directories = [Path.GetDirectoryName(file)!, tree.Root];
         try
         {
-            return Shader.Parse(File.ReadAllText(file), name => directories
-                .Select(directory => Path.Combine(directory, name)).Where(File.Exists).Select(File.ReadAllText)
-                .FirstOrDefault());
+            return Shader.Parse(
+                File.ReadAllText(file),
+                name => FindInclude(file, tree, name) is { } found ? File.ReadAllText(found) : null);
         }
         catch (GraphicsException error)
         {
             throw new SourceException($"{file}: {error.Message}");
         }
+    }
+
+    /// <summary>The file that an include of a shader reads, or null where the host provides it.</summary>
+    public static string? FindInclude(string file, SourceTree tree, string name)
+    {
+        string[] directories = [Path.GetDirectoryName(file)!, tree.Root];
+        return directories.Select(directory => Path.Combine(directory, name)).FirstOrDefault(File.Exists);
     }
 }

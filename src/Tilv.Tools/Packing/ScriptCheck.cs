@@ -38,13 +38,11 @@ internal sealed partial class ScriptCheck : IDisposable
     public static void CheckRequires(string file, byte[] source, IReadOnlySet<string> modules)
     {
         var text = Encoding.UTF8.GetString(source);
-        foreach (Match call in Require().Matches(text))
+        foreach ((string name, int line) in RequireCalls.In(text))
         {
-            var name = call.Groups["name"].Value;
             if (Present.Contains(name) || Patterns.Any(pattern => modules.Contains(Resolve(pattern, name))))
                 continue;
 
-            var line = text.AsSpan(0, call.Index).Count('\n') + 1;
             var tried = string.Join(", ", Patterns.Select(pattern => pattern.Replace("?", name)));
             throw new SourceException(
                 $"{file}:{line}: require \"{name}\" finds no script (looked for {tried}); "
@@ -60,8 +58,4 @@ internal sealed partial class ScriptCheck : IDisposable
 
     [GeneratedRegex(@"^\?:(?<line>\d+): (?<text>.*)$", RegexOptions.Singleline)]
     private static partial Regex CompilerLine();
-
-    // A require whose name is written out, not one in a comment: the line holds no "--" before it.
-    [GeneratedRegex("""^(?:(?!--)[^\n])*?\brequire\s*\(?\s*(["'])(?<name>[^"'\n]+)\1""", RegexOptions.Multiline)]
-    private static partial Regex Require();
 }

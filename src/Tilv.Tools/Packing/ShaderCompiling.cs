@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Tilv.Tools;
@@ -26,20 +27,27 @@ internal static partial class ShaderCompiling
 
         foreach (var source in sources)
         {
-            if (ShaderCheck.FirstError(ShaderImporter.Parse(source.File!, catalog.Tree)) is { } errors)
-                throw new SourceException(Place(source.File!, errors));
+            var shader = ShaderImporter.Parse(source.File!, catalog.Tree);
+            if (ShaderCheck.FirstError(shader) is { } errors)
+                throw new SourceException(Place(source.File!, shader.Source, catalog.Tree, errors));
         }
     }
 
-    // Drivers word their logs as "0:LINE(COLUMN): error: ..." or "ERROR: 0:LINE: ...", with the shader's own lines.
-    private static string Place(string file, string errors)
+    // Drivers word their logs as "0:LINE(COLUMN): error: ..." or "ERROR: 0:LINE: ...". The line also tells whether
+    // it lies in the shader's own text or in one of its includes.
+    private static string Place(string file, string text, SourceTree tree, string errors)
     {
         var first = errors.Split('\n').Select(line => line.Trim()).FirstOrDefault(line => line != "") ?? "";
-        return DriverLine().Match(first) is { Success: true } found
-            ? $"{file}:{found.Groups["line"].Value}: {found.Groups["text"].Value.Trim()}; correct the GLSL there"
-            : $"{file}: {first}; correct the GLSL";
+        if (DriverLine().Match(first) is not { Success: true } found)
+            return $"{file}: {first}; correct the GLSL";
+
+        var (source, line) = ShaderParser.Locate(long.Parse(found.Groups["line"].Value, CultureInfo.InvariantCulture));
+        var holder = source == 0 || ShaderParser.IncludeNamed(text, source) is not { } name
+            ? file
+            : ShaderImporter.FindInclude(file, tree, name) ?? name;
+        return $"{holder}:{line}: {found.Groups["text"].Value.Trim()}; correct the GLSL there";
     }
 
-    [GeneratedRegex(@"^(?:ERROR:\s*)?\d+:(?<line>\d+)(?:\(\d+\))?:\s*(?<text>.*)$")]
+    [GeneratedRegex(@"^(?:ERROR:\s*)?\d+:(?<line>\d{1,18})(?:\(\d+\))?:\s*(?<text>.*)$")]
     private static partial Regex DriverLine();
 }

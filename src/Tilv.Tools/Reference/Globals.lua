@@ -126,3 +126,74 @@ GameSetting_Client = {
     ---The window types, joined by commas in `value`, whose closing unloads unused assets.
     RESOURCE_CLEAN_WND = { value = "" },
 }
+
+---Where the scripts have set it, F2 turns it between true and false: whether to show the network log. Read and
+---set at each press.
+---@type boolean
+g_ShowNetLog = false
+
+---The scripts' drag manager, told of drags on buttons whose `dragId` is above 0. It and each of its functions are
+---fetched by `Tilv.ButtonEx.RegisterLuaFunction()`, where not yet held, and let go by `DisposeLuaFunc()`.
+g_ClientDragMgr = {}
+
+---A drag began on a button.
+---@param dragId integer the button's `dragId`
+---@param buttonId integer the button's `id`
+---@param pointer Host.PointerEvent
+---@param button Host.SceneObject
+function g_ClientDragMgr:OnBeginDrag(dragId, buttonId, pointer, button) end
+
+---A drag on a button moved.
+---@param dragId integer
+---@param buttonId integer
+---@param pointer Host.PointerEvent
+function g_ClientDragMgr:OnDrag(dragId, buttonId, pointer) end
+
+---A drag on a button ended.
+---@param dragId integer
+---@param buttonId integer
+---@param pointer Host.PointerEvent
+---@param button Host.SceneObject
+function g_ClientDragMgr:OnEndDrag(dragId, buttonId, pointer, button) end
+
+---The login, whose server the QA window shows. Read while the window has no address yet.
+g_Login = {
+    ---@type string
+    m_LoginServerIp = nil,
+    ---@type integer
+    m_LoginServerPort = nil,
+}
+
+---The scripts' messages, through which the QA window speaks.
+g_ClientMessageMgr = {}
+
+---Shows a line at the top of the screen: kind 1 for how a report went, 2 for the window's other notices.
+---Fetched each time.
+---@param text string
+---@param kind integer
+function g_ClientMessageMgr:ShowTopMessage(text, kind) end
+
+---The game-master commands of the QA window, one a button. Each is fetched when its button is pressed, and gets
+---the player's id as a text; the grants also get the amount, 10000.
+AutoQARpc = {}
+
+---@param playerId string
+---@param amount integer
+function AutoQARpc:AddGold(playerId, amount) end
+
+---@param playerId string
+---@param amount integer
+function AutoQARpc:AddExp(playerId, amount) end
+
+---@param playerId string
+---@param amount integer
+function AutoQARpc:AddDiamond(playerId, amount) end
+
+---@param playerId string
+function AutoQARpc:EndZoqPlay(playerId) end
+
+---@param playerId string
+function AutoQARpc:LoseZoqPlay(playerId) end
+
+---@param playerId string
+function AutoQARpc:WinZoqPlay(playerId) end

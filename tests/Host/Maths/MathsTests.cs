@@ -2,6 +2,20 @@ namespace Tilv.Tests;
 
 public class MathsTests
 {
+    // A script reads v[3] as easily as v[2]; it must hear of the slip rather than get z.
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(3, 2)]
+    public void AnAxisThatAVectorLacksIsRefused(int beyondThree, int beyondTwo)
+    {
+        var (space, plane) = (new Vector3(1, 2, 3), new Vector2(1, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => space[beyondThree]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => space.With(beyondThree, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => plane[beyondTwo]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => plane.With(beyondTwo, 0));
+        Assert.Equal((3f, 2f), (space[2], plane[1]));
+    }
+
     [Fact]
     public void EulerAnglesApplyZThenXThenYInALeftHandedSpace()
     {

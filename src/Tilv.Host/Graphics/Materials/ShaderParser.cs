@@ -9,11 +9,15 @@ internal sealed partial class ShaderParser
 {
     private const int MaxKeywords = 16;
     private const int MaxIncludes = 64;
+    private const int SourceLines = 1_000_000;
 
     private readonly ShaderDefinition _shader = new();
     private ShaderPass? _pass;
     private StringBuilder? _code;
     private int _line;
+    private int _source;
+    private int _sourceLine;
+    private int _sources;
 
     private enum Switch { Off, On }
 
@@ -31,29 +35,56 @@ internal sealed partial class ShaderParser
         var parser = new ShaderParser();
         foreach (string line in text.ReplaceLineEndings("\n").Split('\n'))
         {
-            parser._line++;
+            // Lines that an include brought in are not the shader's own, and do not move its count.
+            parser._sourceLine++;
+            if (parser._source == 0)
+                parser._line = parser._sourceLine;
+            if (LineMark().Match(line) is { Success: true } mark)
+                parser.Mark(mark);
             parser.ReadLine(line);
         }
 
         return parser.Finish();
     }
 
-    /// <summary>Replaces the include lines that the reader has a text for, and leaves the others.</summary>
-    public static string ExpandIncludes(string text, Func<string, string?> read)
+    /// <summary>
+    /// Replaces the include lines that the reader has a text for, and leaves the others. Each included text is
+    /// numbered as a source of its own, from 1 in the order met, and marked with its name; the lines after it
+    /// take up their own numbers again, so that the driver's errors point into the file that holds the fault.
+    /// The source goes into the line number, as its multiple of <see cref="SourceLines"/>: drivers do not always
+    /// report the source number of a #line directive.
+    /// </summary>
+    public static string ExpandIncludes(string text, Func<string, string?> read, int numberedBefore = 0)
     {
-        int expanded = 0;
-        return Expand(text);
+        int expanded = numberedBefore;
+        return Expand(text, 0);
 
-        string Expand(string part) => IncludeLine().Replace(part, match =>
+        string Expand(string part, int source) => IncludeLine().Replace(part, match =>
         {
             string name = match.Groups[1].Value;
             if (read(name) is not { } included)
                 return match.Value;
-            return ++expanded <= MaxIncludes
-                ? Expand(included)
-                : throw new GraphicsException($"more than {MaxIncludes} includes; does \"{name}\" include itself?");
+            if (++expanded - numberedBefore > MaxIncludes)
+                throw new GraphicsException($"more than {MaxIncludes} includes; does \"{name}\" include itself?");
+            int number = expanded, line = part.AsSpan(0, match.Index).Count('\n') + 1;
+            return $"#line {Numbered(number, 1)} // {name}\n{Expand(included.ReplaceLineEndings("\n"), number)}\n"
+                + $"#line {Numbered(source, line + 1)}";
         });
     }
+
+    /// <summary>The source, 0 for the shader's own text, and the line in it, of a line that a driver reports.</summary>
+    public static (int Source, int Line) Locate(long reported) =>
+        ((int)(reported / SourceLines), (int)(reported % SourceLines));
+
+    /// <summary>The name of the include that a source number stands for, in an expanded text.</summary>
+    public static string? IncludeNamed(string text, int source) =>
+        LineMark().Matches(text).FirstOrDefault(mark => mark.Groups["name"].Success
+            && Locate(Number(mark)).Source == source) is { } found ? found.Groups["name"].Value : null;
+
+    private static int Numbered(int source, int line) => source * SourceLines + line;
+
+    [GeneratedRegex(@"^#line (?<line>\d+)(?: // (?<name>.+))?$", RegexOptions.Multiline)]
+    private static partial Regex LineMark();
 
     [GeneratedRegex("""^[ \t]*#include[ \t]+"([^"\n]+)".*$""", RegexOptions.Multiline)]
     private static partial Regex IncludeLine();
@@ -102,14 +133,27 @@ internal sealed partial class ShaderParser
             return;
         }
 
-        string included = ExpandIncludes(line, ShaderLibrary.ReadInclude);
+        // The host's includes are numbered after the content's, so that a source number names one file.
+        string included = ExpandIncludes(line, ShaderLibrary.ReadInclude, _sources);
         if (IncludeLine().Match(included) is { Success: true } missing)
             throw Error($"there is no include named \"{missing.Groups[1].Value}\"");
+        foreach (Match mark in LineMark().Matches(included))
+            _sources = Math.Max(_sources, Locate(Number(mark)).Source);
         NumberNextLine(code.AppendLine(included));
     }
 
-    // The driver's errors then point at lines of the shader's own text.
-    private void NumberNextLine(StringBuilder code) => code.AppendLine($"#line {_line + 1}");
+    // The driver's errors then point at lines of the text that holds them: the shader's own, or an include's.
+    private void NumberNextLine(StringBuilder code) => code.AppendLine($"#line {Numbered(_source, _sourceLine + 1)}");
+
+    private void Mark(Match mark)
+    {
+        (_source, _sourceLine) = Locate(Number(mark));
+        _sourceLine--;
+        _sources = Math.Max(_sources, _source);
+    }
+
+    private static long Number(Match mark) =>
+        long.TryParse(mark.Groups["line"].Value, CultureInfo.InvariantCulture, out long line) ? line : 0;
 
     private void ReadHeader(string[] words)
     {
