@@ -1,12 +1,16 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError = ...
+local FAILED, reportFinaliserError, CREDIT = ...
 
-local error, rawget, rawset, setmetatable, tostring, type, xpcall =
-  error, rawget, rawset, setmetatable, tostring, type, xpcall
+local collect, error, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall =
+  collectgarbage, error, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall
 local find, format, gmatch, traceback = string.find, string.format, string.gmatch, debug.traceback
 
 local bridge = {}
+
+-- Finalisers made safe, and the metatables that may give an object a finaliser.
+local guarded = setmetatable({}, { __mode = "k" })
+local finalising = setmetatable({}, { __mode = "k" })
 
 -- Every managed object's userdata by slot, so that one object is always one value.
 bridge.userdata = setmetatable({}, { __mode = "v" })
@@ -38,6 +42,24 @@ end
 function bridge.onError(problem)
   local message = tostring(problem)
   return find(message, "\nstack traceback:", 1, true) and message or traceback(message, 2)
+end
+
+-- Pays back the credit that managed code lent the collector so that it would not step (see Collector.cs). A collector
+-- that a script stopped stays stopped, and restarting it sets its debt afresh in any case. Once a call of `collect`
+-- has succeeded, the next can fail only inside the collector, after the payment: `paid` tells the two apart.
+local paid = { false }
+bridge.paid = paid
+
+function bridge.release()
+  local running, outer = collect("isrunning"), paid[1]
+  paid[1] = true
+  if running then
+    collect("step", CREDIT)
+  else
+    collect("restart")
+    collect("stop")
+  end
+  paid[1] = outer
 end
 
 function bridge.get(t, key) return t[key] end
@@ -153,6 +175,8 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   local special = onDemand(findSpecial)
   local meta = newMembers(name, findReadable, findSetter, special)
   meta.__gc = release
+  if release then guarded[release] = true end
+  finalising[meta] = true
   for event, symbol in pairs(operators) do
     meta[event] = function(...)
       local operator = special[event] or error(format("%s does not support %s", name, symbol), 2)
@@ -163,26 +187,42 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   return meta
 end
 
--- Lua raises a finaliser's error from whichever allocation ran the collector, and that may be managed code's. So the
--- finalisers of scripts are made to report their errors instead.
-local guarded = setmetatable({}, { __mode = "k" })
+-- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
+-- of them overflow it. So the finalisers of scripts are made to report their errors instead: when they are set, and
+-- once more before the state closes, for those put into a metatable afterwards. (Errors can no longer reach managed
+-- code in any case; see Collector.cs.)
+local function guard(meta)
+  local finaliser = rawget(meta, "__gc")
+  if type(finaliser) ~= "function" or guarded[finaliser] then return end
+  local function guarding(garbage)
+    local ok, message = xpcall(finaliser, bridge.onError, garbage)
+    if not ok then reportFinaliserError(message) end
+  end
+  guarded[guarding] = true
+  rawset(meta, "__gc", guarding)
+end
 
 local function guardFinalisers(setmetatable)
   return function(value, meta)
-    local finaliser = type(meta) == "table" and rawget(meta, "__gc")
-    if finaliser and type(finaliser) == "function" and not guarded[finaliser] then
-      local function guard(garbage)
-        local ok, message = xpcall(finaliser, bridge.onError, garbage)
-        if not ok then reportFinaliserError(message) end
-      end
-      guarded[guard] = true
-      rawset(meta, "__gc", guard)
+    if type(meta) == "table" and rawget(meta, "__gc") ~= nil then
+      finalising[meta] = true
+      guard(meta)
     end
     return setmetatable(value, meta)
   end
 end
 
+function bridge.guardAll()
+  for meta in pairs(finalising) do guard(meta) end
+end
+
 _G.setmetatable = guardFinalisers(setmetatable)
 debug.setmetatable = guardFinalisers(debug.setmetatable)
+
+-- Credit that scripts lent the collector themselves could, piled high enough, overflow its count.
+function _G.collectgarbage(option, amount, ...)
+  if option == "step" and (tonumber(amount) or 0) < 0 then amount = 0 end
+  return collect(option, amount, ...)
+end
 
 return bridge

@@ -25,6 +25,7 @@ public unsafe class LuaState : IDisposable
         luaL_openlibs(_main);
 
         var stack = new LuaStack(this, _main);
+        Collector = new Collector(this);
         Bridge = new Bridge(stack);
         Objects = new ObjectTable(Bridge.Userdata);
         stack.PushRegistered(GlobalsInRegistry);
@@ -40,6 +41,8 @@ public unsafe class LuaState : IDisposable
     public bool IsDisposed { get; private set; }
 
     internal Bridge Bridge { get; }
+
+    internal Collector Collector { get; }
 
     internal ObjectTable Objects { get; }
 
@@ -91,6 +94,7 @@ public unsafe class LuaState : IDisposable
     public LuaTable NewTable()
     {
         using var scope = new LuaScope(this);
+        Collector.Hold(scope.Stack.L);
         lua_createtable(scope.Stack.L, 0, 0);
         return new LuaTable(scope.Stack, -1);
     }
@@ -133,10 +137,11 @@ public unsafe class LuaState : IDisposable
     /// <summary>Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected.</summary>
     public void Tick()
     {
-        if (IsDisposed || !References.HasAbandoned)
+        if (IsDisposed || !References.HasAbandoned && !Collector.IsHeld)
             return;
         using var scope = new LuaScope(this);
         References.ReleaseAbandoned(scope.Stack);
+        Collector.Release(scope.Stack.L);
     }
 
     /// <summary>Closes the state; from inside a script's call, as soon as that call has returned.</summary>
@@ -164,6 +169,7 @@ public unsafe class LuaState : IDisposable
 
         var stack = new LuaStack(this, Thread);
         stack.Reserve(slots);
+        Collector.Settle(Thread);
         _nesting++;
         return stack;
     }
@@ -187,6 +193,10 @@ public unsafe class LuaState : IDisposable
 
     private void Close()
     {
+        var stack = new LuaStack(this, _main);
+        stack.SetCount(0);
+        stack.PushRegistered(Bridge.GuardAll);
+        lua_pcallk(_main, 0, 0, 0, 0, 0);
         lua_close(_main);
         _handle.Dispose();
     }
