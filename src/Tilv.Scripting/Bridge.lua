@@ -2,8 +2,8 @@
 -- the Lua function around it raises that once no managed frame is in the way.
 local FAILED, reportFinaliserError, CREDIT = ...
 
-local collect, error, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall =
-  collectgarbage, error, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall
+local collect, error, pairs, pcall, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall =
+  collectgarbage, error, pairs, pcall, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall
 local find, format, gmatch, traceback = string.find, string.format, string.gmatch, debug.traceback
 
 local bridge = {}
@@ -74,7 +74,31 @@ function bridge.getPath(value, path)
   return value
 end
 
-function bridge.addSearcher(searcher) table.insert(package.searchers, 1, searcher) end
+-- A file found by two names, such as "ui" and "Ui", is one module, until a script lets go of it under every name it
+-- was loaded by, as a script that reloads it does.
+local loaded, namesByFile = package.loaded, {}
+
+local function loadedAs(names)
+  for name in pairs(names) do
+    if loaded[name] ~= nil then return name end
+  end
+end
+
+function bridge.addSearcher(search)
+  table.insert(package.searchers, 1, function(name)
+    -- A compile error already says where it is.
+    local ok, chunk, file = pcall(search, name)
+    if not ok then error(chunk, 0) end
+    if type(chunk) ~= "function" then return chunk end
+
+    local names = namesByFile[file] or {}
+    namesByFile[file] = names
+    local alias = loadedAs(names)
+    names[name] = true
+    if alias then return function() return loaded[alias] end, file end
+    return chunk, file
+  end)
+end
 
 function bridge.newRoot(name, findClass)
   return setmetatable({}, {
@@ -218,6 +242,17 @@ end
 
 _G.setmetatable = guardFinalisers(setmetatable)
 debug.setmetatable = guardFinalisers(debug.setmetatable)
+
+-- Scripts come over the network, so they run only what the host hands them, as text: modules come from the searchers
+-- that the host adds and from those preloaded, never from files or native libraries; no chunk is bytecode, which Lua
+-- does not verify; and no process can be started.
+do
+  local load, searchers = load, package.searchers
+  for i = #searchers, 2, -1 do searchers[i] = nil end
+  package.cpath, package.loadlib, dofile, loadfile, os.execute, io.popen = "", nil, nil, nil, nil, nil
+  -- Passed on as they came, since `load` tells an environment of nil from none.
+  function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
+end
 
 -- Credit that scripts lent the collector themselves could, piled high enough, overflow its count.
 function _G.collectgarbage(option, amount, ...)

@@ -75,18 +75,26 @@ public unsafe class LuaState : IDisposable
         Globals.Set(name, function);
     }
 
-    /// <summary>Makes <c>require</c> ask for a module's source here before it looks anywhere else.</summary>
-    public void AddLoader(Func<string, byte[]?> loader)
+    /// <summary>
+    /// Makes <c>require</c> ask for a module's source here before it looks anywhere else. The file's name, if given,
+    /// names the chunk in tracebacks, and modules by names that find one file are one module.
+    /// </summary>
+    public void AddLoader(Func<string, byte[]?> loader, Func<string, string?>? fileOf = null)
     {
         using var scope = new LuaScope(this);
         scope.Stack.PushFunction("require", stack =>
         {
             string module = stack.Read<string>(1);
-            if (loader(module) is { } source)
-                stack.PushChunk(source, module);
-            else
+            if (loader(module) is not { } source)
+            {
                 stack.Push($"\n\tno script '{module}'");
-            return 1;
+                return 1;
+            }
+
+            string file = fileOf?.Invoke(module) ?? module;
+            stack.PushChunk(source, file);
+            stack.Push(file);
+            return 2;
         });
         scope.Stack.CallBridge(Bridge.AddSearcher, 1, 0);
     }
