@@ -8,7 +8,7 @@ internal sealed class Bridge
     /// <summary>The light userdata that a callback returns, before its message, in place of raising an error.</summary>
     public const nint Failed = 1;
 
-    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata, Release, Paid, GuardAll;
+    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata, Kept, Release, Paid, GuardAll;
 
     public Bridge(LuaStack stack)
     {
@@ -33,6 +33,7 @@ internal sealed class Bridge
         NewClass = Export("newClass");
         NewMetatable = Export("newMetatable");
         Userdata = Export("userdata");
+        Kept = Export("kept");
         Release = Export("release");
         Paid = Export("paid");
         GuardAll = Export("guardAll");

@@ -14,6 +14,8 @@ local finalising = setmetatable({}, { __mode = "k" })
 
 -- Every managed object's userdata by slot, so that one object is always one value.
 bridge.userdata = setmetatable({}, { __mode = "v" })
+-- The userdata of objects that only managed code holds, which must last as long as their objects.
+bridge.kept = {}
 
 local function check(...)
   local first, message = ...

@@ -27,7 +27,7 @@ public unsafe class LuaState : IDisposable
         var stack = new LuaStack(this, _main);
         Collector = new Collector(this);
         Bridge = new Bridge(stack);
-        Objects = new ObjectTable(Bridge.Userdata);
+        Objects = new ObjectTable(Bridge.Userdata, Bridge.Kept);
         stack.PushRegistered(GlobalsInRegistry);
         Globals = new LuaTable(stack, -1);
         stack.SetCount(0);
@@ -142,13 +142,17 @@ public unsafe class LuaState : IDisposable
         return chunk.Call<T>(arguments);
     }
 
-    /// <summary>Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected.</summary>
+    /// <summary>
+    /// Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected, and of the userdata
+    /// of objects that were.
+    /// </summary>
     public void Tick()
     {
-        if (IsDisposed || !References.HasAbandoned && !Collector.IsHeld)
+        if (IsDisposed || !References.HasAbandoned && !Objects.HasDied && !Collector.IsHeld)
             return;
         using var scope = new LuaScope(this);
         References.ReleaseAbandoned(scope.Stack);
+        Objects.ReleaseDead(scope.Stack);
         Collector.Release(scope.Stack.L);
     }
 

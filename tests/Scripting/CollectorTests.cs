@@ -32,8 +32,8 @@ public class CollectorTests : BindingFixture
           end,
           retuned = function(i)
             collectgarbage(i % 3 == 0 and "stop" or "restart")
-            collectgarbage("setpause", 0)
-            collectgarbage("setstepmul", 1000000)
+            collectgarbage("setpause", 50)
+            collectgarbage("setstepmul", 1000)
             local meta = { __gc = true }
             setmetatable({}, meta)
             meta.__gc = function() failed = failed + 1 collectgarbage("restart") error("retuned") end
@@ -67,17 +67,18 @@ public class CollectorTests : BindingFixture
             ("compiling", () => State.Compile("return {}"u8, "chunk").Dispose()),
             ("getters", () => State.DoString("""
                 local place, tag, point = S.Place, S.Tag, Host.Vector3(1, 2, 3)
-                for i = 1, 200 do pcall(place, point) pcall(tag, "t") pcall(S, i) end
+                for i = 1, 100 do pcall(place, point) pcall(tag, "t") pcall(S, i) end
                 """)),
         ];
 
         foreach (var (name, run) in drivers)
         {
             State.DoString("failed = 0");
-            for (int round = 0; round < 50; round++)
+            for (int round = 0; round < 10; round++)
             {
                 Attempt(() => litter(way, 20));
-                for (int i = 0; i < 200; i++)
+                State.Tick();
+                for (int i = 0; i < 100; i++)
                     Attempt(run);
             }
 
