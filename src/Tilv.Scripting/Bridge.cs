@@ -8,7 +8,7 @@ internal sealed class Bridge
     /// <summary>The light userdata that a callback returns, before its message, in place of raising an error.</summary>
     public const nint Failed = 1;
 
-    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata;
+    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata, Kept, Release, Paid, GuardAll;
 
     public Bridge(LuaStack stack)
     {
@@ -19,7 +19,8 @@ internal sealed class Bridge
         stack.PushChunk(source, "bridge");
         lua_pushlightuserdata(stack.L, Failed);
         stack.PushUnchecked(new Callback("finaliser", ReportFinaliserError));
-        if (lua_pcallk(stack.L, 2, 1, 0, 0, 0) != Ok)
+        lua_pushinteger(stack.L, Collector.Credit);
+        if (lua_pcallk(stack.L, 3, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");
@@ -32,6 +33,10 @@ internal sealed class Bridge
         NewClass = Export("newClass");
         NewMetatable = Export("newMetatable");
         Userdata = Export("userdata");
+        Kept = Export("kept");
+        Release = Export("release");
+        Paid = Export("paid");
+        GuardAll = Export("guardAll");
         stack.Pop();
 
         int Export(string name)

@@ -1,15 +1,21 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError = ...
+local FAILED, reportFinaliserError, CREDIT = ...
 
-local error, rawget, rawset, setmetatable, tostring, type, xpcall =
-  error, rawget, rawset, setmetatable, tostring, type, xpcall
+local collect, error, pairs, pcall, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall =
+  collectgarbage, error, pairs, pcall, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall
 local find, format, gmatch, traceback = string.find, string.format, string.gmatch, debug.traceback
 
 local bridge = {}
 
+-- Finalisers made safe, and the metatables that may give an object a finaliser.
+local guarded = setmetatable({}, { __mode = "k" })
+local finalising = setmetatable({}, { __mode = "k" })
+
 -- Every managed object's userdata by slot, so that one object is always one value.
 bridge.userdata = setmetatable({}, { __mode = "v" })
+-- The userdata of objects that only managed code holds, which must last as long as their objects.
+bridge.kept = {}
 
 local function check(...)
   local first, message = ...
@@ -40,6 +46,24 @@ function bridge.onError(problem)
   return find(message, "\nstack traceback:", 1, true) and message or traceback(message, 2)
 end
 
+-- Pays back the credit that managed code lent the collector so that it would not step (see Collector.cs). A collector
+-- that a script stopped stays stopped, and restarting it sets its debt afresh in any case. Once a call of `collect`
+-- has succeeded, the next can fail only inside the collector, after the payment: `paid` tells the two apart.
+local paid = { false }
+bridge.paid = paid
+
+function bridge.release()
+  local running, outer = collect("isrunning"), paid[1]
+  paid[1] = true
+  if running then
+    collect("step", CREDIT)
+  else
+    collect("restart")
+    collect("stop")
+  end
+  paid[1] = outer
+end
+
 function bridge.get(t, key) return t[key] end
 
 function bridge.set(t, key, value) t[key] = value end
@@ -52,7 +76,31 @@ function bridge.getPath(value, path)
   return value
 end
 
-function bridge.addSearcher(searcher) table.insert(package.searchers, 1, searcher) end
+-- A file found by two names, such as "ui" and "Ui", is one module, until a script lets go of it under every name it
+-- was loaded by, as a script that reloads it does.
+local loaded, namesByFile = package.loaded, {}
+
+local function loadedAs(names)
+  for name in pairs(names) do
+    if loaded[name] ~= nil then return name end
+  end
+end
+
+function bridge.addSearcher(search)
+  table.insert(package.searchers, 1, function(name)
+    -- A compile error already says where it is.
+    local ok, chunk, file = pcall(search, name)
+    if not ok then error(chunk, 0) end
+    if type(chunk) ~= "function" then return chunk end
+
+    local names = namesByFile[file] or {}
+    namesByFile[file] = names
+    local alias = loadedAs(names)
+    names[name] = true
+    if alias then return function() return loaded[alias] end, file end
+    return chunk, file
+  end)
+end
 
 function bridge.newRoot(name, findClass)
   return setmetatable({}, {
@@ -158,6 +206,8 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   local special = onDemand(findSpecial)
   local meta = newMembers(name, findReadable, findSetter, special)
   meta.__gc = release
+  if release then guarded[release] = true end
+  finalising[meta] = true
   for event, symbol in pairs(operators) do
     meta[event] = function(...)
       -- `pairs` calls its metamethod from C, which has no line to blame; the script's call is one level further.
@@ -170,26 +220,53 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   return meta
 end
 
--- Lua raises a finaliser's error from whichever allocation ran the collector, and that may be managed code's. So the
--- finalisers of scripts are made to report their errors instead.
-local guarded = setmetatable({}, { __mode = "k" })
+-- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
+-- of them overflow it. So the finalisers of scripts are made to report their errors instead: when they are set, and
+-- once more before the state closes, for those put into a metatable afterwards. (Errors can no longer reach managed
+-- code in any case; see Collector.cs.)
+local function guard(meta)
+  local finaliser = rawget(meta, "__gc")
+  if type(finaliser) ~= "function" or guarded[finaliser] then return end
+  local function guarding(garbage)
+    local ok, message = xpcall(finaliser, bridge.onError, garbage)
+    if not ok then reportFinaliserError(message) end
+  end
+  guarded[guarding] = true
+  rawset(meta, "__gc", guarding)
+end
 
 local function guardFinalisers(setmetatable)
   return function(value, meta)
-    local finaliser = type(meta) == "table" and rawget(meta, "__gc")
-    if finaliser and type(finaliser) == "function" and not guarded[finaliser] then
-      local function guard(garbage)
-        local ok, message = xpcall(finaliser, bridge.onError, garbage)
-        if not ok then reportFinaliserError(message) end
-      end
-      guarded[guard] = true
-      rawset(meta, "__gc", guard)
+    if type(meta) == "table" and rawget(meta, "__gc") ~= nil then
+      finalising[meta] = true
+      guard(meta)
     end
     return setmetatable(value, meta)
   end
 end
 
+function bridge.guardAll()
+  for meta in pairs(finalising) do guard(meta) end
+end
+
 _G.setmetatable = guardFinalisers(setmetatable)
 debug.setmetatable = guardFinalisers(debug.setmetatable)
+
+-- Scripts come over the network, so they run only what the host hands them, as text: modules come from the searchers
+-- that the host adds and from those preloaded, never from files or native libraries; no chunk is bytecode, which Lua
+-- does not verify; and no process can be started.
+do
+  local load, searchers = load, package.searchers
+  for i = #searchers, 2, -1 do searchers[i] = nil end
+  package.cpath, package.loadlib, dofile, loadfile, os.execute, io.popen = "", nil, nil, nil, nil, nil
+  -- Passed on as they came, since `load` tells an environment of nil from none.
+  function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
+end
+
+-- Credit that scripts lent the collector themselves could, piled high enough, overflow its count.
+function _G.collectgarbage(option, amount, ...)
+  if option == "step" and (tonumber(amount) or 0) < 0 then amount = 0 end
+  return collect(option, amount, ...)
+end
 
 return bridge

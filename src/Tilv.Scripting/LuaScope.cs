@@ -40,6 +40,7 @@ internal readonly struct LuaScope : IDisposable
 
     public void Call(int results)
     {
+        Stack.State.Collector.Release(Stack.L);
         if (lua_pcallk(Stack.L, Stack.Count - Handler - 1, results, Handler, 0, 0) != Ok)
             throw Stack.State.Callbacks.ExceptionFor(Stack.ToText(-1));
     }

@@ -75,6 +75,7 @@ public readonly unsafe partial struct LuaStack
         Reserve(1);
         lua_pushinteger(L, State.Callbacks.IdOf(callback));
         lua_rotate(L, -upvalues - 1, 1);
+        State.Collector.Hold(L);
         lua_pushcclosure(L, &Callback.Enter, upvalues + 1);
     }
 
@@ -94,6 +95,7 @@ public readonly unsafe partial struct LuaStack
             source = source[Encoding.UTF8.Preamble.Length..];
         fixed (byte* code = source, label = Encoding.UTF8.GetBytes($"={name}\0"), mode = "t"u8)
         {
+            State.Collector.Hold(L);
             if (luaL_loadbufferx(L, code, source.Length, label, mode) != Ok)
                 throw new LuaException(ToText(-1));
         }
@@ -106,6 +108,7 @@ public readonly unsafe partial struct LuaStack
     {
         PushRegistered(function);
         lua_rotate(L, -arguments - 1, 1);
+        State.Collector.Release(L);
         if (lua_pcallk(L, arguments, results, 0, 0, 0) != Ok)
             throw new LuaException(ToText(-1));
     }

@@ -58,6 +58,8 @@ public readonly unsafe partial struct LuaStack
     public ReadOnlySpan<byte> ToBytes(int index)
     {
         nint length;
+        if (TypeAt(index) != LuaType.String)
+            State.Collector.Hold(L);
         byte* bytes = lua_tolstring(L, index, &length);
         return new ReadOnlySpan<byte>(bytes, checked((int)length));
     }
@@ -82,6 +84,7 @@ public readonly unsafe partial struct LuaStack
     public void PushBytes(ReadOnlySpan<byte> bytes)
     {
         Reserve(1);
+        State.Collector.Hold(L);
         fixed (byte* start = bytes)
             lua_pushlstring(L, start, bytes.Length);
     }

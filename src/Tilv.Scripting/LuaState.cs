@@ -25,8 +25,9 @@ public unsafe class LuaState : IDisposable
         luaL_openlibs(_main);
 
         var stack = new LuaStack(this, _main);
+        Collector = new Collector(this);
         Bridge = new Bridge(stack);
-        Objects = new ObjectTable(Bridge.Userdata);
+        Objects = new ObjectTable(Bridge.Userdata, Bridge.Kept);
         stack.PushRegistered(GlobalsInRegistry);
         Globals = new LuaTable(stack, -1);
         stack.SetCount(0);
@@ -40,6 +41,8 @@ public unsafe class LuaState : IDisposable
     public bool IsDisposed { get; private set; }
 
     internal Bridge Bridge { get; }
+
+    internal Collector Collector { get; }
 
     internal ObjectTable Objects { get; }
 
@@ -72,18 +75,26 @@ public unsafe class LuaState : IDisposable
         Globals.Set(name, function);
     }
 
-    /// <summary>Makes <c>require</c> ask for a module's source here before it looks anywhere else.</summary>
-    public void AddLoader(Func<string, byte[]?> loader)
+    /// <summary>
+    /// Makes <c>require</c> ask for a module's source here before it looks anywhere else. The file's name, if given,
+    /// names the chunk in tracebacks, and modules by names that find one file are one module.
+    /// </summary>
+    public void AddLoader(Func<string, byte[]?> loader, Func<string, string?>? fileOf = null)
     {
         using var scope = new LuaScope(this);
         scope.Stack.PushFunction("require", stack =>
         {
             string module = stack.Read<string>(1);
-            if (loader(module) is { } source)
-                stack.PushChunk(source, module);
-            else
+            if (loader(module) is not { } source)
+            {
                 stack.Push($"\n\tno script '{module}'");
-            return 1;
+                return 1;
+            }
+
+            string file = fileOf?.Invoke(module) ?? module;
+            stack.PushChunk(source, file);
+            stack.Push(file);
+            return 2;
         });
         scope.Stack.CallBridge(Bridge.AddSearcher, 1, 0);
     }
@@ -91,6 +102,7 @@ public unsafe class LuaState : IDisposable
     public LuaTable NewTable()
     {
         using var scope = new LuaScope(this);
+        Collector.Hold(scope.Stack.L);
         lua_createtable(scope.Stack.L, 0, 0);
         return new LuaTable(scope.Stack, -1);
     }
@@ -130,13 +142,18 @@ public unsafe class LuaState : IDisposable
         return chunk.Call<T>(arguments);
     }
 
-    /// <summary>Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected.</summary>
+    /// <summary>
+    /// Housekeeping, once a frame: lets go of the Lua values whose managed holders were collected, and of the userdata
+    /// of objects that were.
+    /// </summary>
     public void Tick()
     {
-        if (IsDisposed || !References.HasAbandoned)
+        if (IsDisposed || !References.HasAbandoned && !Objects.HasDied && !Collector.IsHeld)
             return;
         using var scope = new LuaScope(this);
         References.ReleaseAbandoned(scope.Stack);
+        Objects.ReleaseDead(scope.Stack);
+        Collector.Release(scope.Stack.L);
     }
 
     /// <summary>Closes the state; from inside a script's call, as soon as that call has returned.</summary>
@@ -164,6 +181,7 @@ public unsafe class LuaState : IDisposable
 
         var stack = new LuaStack(this, Thread);
         stack.Reserve(slots);
+        Collector.Settle(Thread);
         _nesting++;
         return stack;
     }
@@ -187,6 +205,10 @@ public unsafe class LuaState : IDisposable
 
     private void Close()
     {
+        var stack = new LuaStack(this, _main);
+        stack.SetCount(0);
+        stack.PushRegistered(Bridge.GuardAll);
+        lua_pcallk(_main, 0, 0, 0, 0, 0);
         lua_close(_main);
         _handle.Dispose();
     }

@@ -13,6 +13,8 @@ internal static unsafe class Native
     public const int GlobalsInRegistry = 2;
     public const int AllResults = -1;
     public const int Ok = 0;
+    public const int FinaliserFailed = 5;
+    public const int CollectorStep = 5;
 
     private const string Library = "liblua5.3.so.0";
 
@@ -61,4 +63,7 @@ internal static unsafe class Native
     [DllImport(Library), SuppressGCTransition] public static extern nint lua_setupvalue(nint L, int function, int n);
     [DllImport(Library), SuppressGCTransition] public static extern int luaL_ref(nint L, int table);
     [DllImport(Library), SuppressGCTransition] public static extern void luaL_unref(nint L, int table, int reference);
+
+    /// <summary>Only ever asked to step by a negative amount, which runs no step.</summary>
+    [DllImport(Library), SuppressGCTransition] public static extern int lua_gc(nint L, int what, int data);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv.Tests;
 
 public class ReferenceTests : BindingFixture
@@ -72,6 +74,33 @@ public class ReferenceTests : BindingFixture
             collectgarbage()
             assert(kept.Number == 3 and rawequal(kept, fetch()))
             """);
+    }
+
+    [Fact]
+    public void AnObjectKeepsItsLuaValueWhileItLivesEvenAsAWeakKey()
+    {
+        var held = Subjects(2);
+        State.Globals.Set("fetch", (int i) => held[i]);
+        State.DoString("""
+            weak = setmetatable({}, { __mode = "k" })
+            weak[fetch(0)], weak[fetch(1)] = "first", "second"
+            function entries() local n = 0 for _ in pairs(weak) do n = n + 1 end return n end
+            """);
+        int before = State.Objects.Count;
+
+        CollectBothSides();
+        Assert.Equal("first", State.Evaluate<string>("return weak[fetch(0)]"));
+        Assert.Equal(2, State.Evaluate<int>("return entries()"));
+
+        held[1] = null;
+        CollectBothSides();
+        Assert.Equal(1, State.Evaluate<int>("return entries()"));
+        Assert.Equal(before - 1, State.Objects.Count);
+        Assert.Equal("first", State.Evaluate<string>("return weak[fetch(0)]"));
+
+        // Made elsewhere, so that no register of this method still holds one when it is dropped.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static Subject?[] Subjects(int count) => [.. Enumerable.Range(1, count).Select(number => new Subject(number))];
     }
 
     [Fact]

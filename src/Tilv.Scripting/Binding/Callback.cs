@@ -32,6 +32,8 @@ internal sealed record Callback(string Name, LuaCallback Body)
             results = stack.Fail(state.Callbacks.Remember(callback.Explain(error), error));
         }
 
+        state.Collector.Release(thread);
+
         state.Thread = outer;
         return results;
     }

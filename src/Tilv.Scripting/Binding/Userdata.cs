@@ -52,6 +52,7 @@ internal unsafe struct Userdata
     private static Userdata* Push(LuaStack stack, Type type, nint tag, nint content, int size)
     {
         int metatable = stack.State.Classes.MetatableOf(stack, type, holdsObjects: tag == ObjectTag);
+        stack.State.Collector.Hold(stack.L);
         var data = (Userdata*)lua_newuserdata(stack.L, sizeof(Userdata) + size);
         *data = new Userdata { _tag = tag, _content = content };
         stack.PushRegistered(metatable);

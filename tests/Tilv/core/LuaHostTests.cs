@@ -40,12 +40,55 @@ public sealed class LuaHostTests : IDisposable
         Assert.Contains("started\tcommon+shared\ttrue\ttrue", _loop.Lines);
         Assert.True(_main.initialize);
 
-        Assert.Contains("Broken:2:", Lua.Error("require 'Broken'"));
+        Assert.StartsWith("broken:2:", Lua.Error("require 'Broken'"));
         Assert.Contains("module 'Absent' not found", Lua.Error("require 'Absent'"));
 
         var environment = Lua.Env.NewTable();
         Lua.Env.DoFile("Sandboxed", environment);
         Assert.Equal((true, false), (environment.Has("value"), Lua.Env.Globals.Has("value")));
+    }
+
+    [IsolatedFact]
+    public void OneFileIsOneModuleAndTracebacksNameItsFolder()
+    {
+        Install(
+            ("mainframe/gacmain", ""),
+            ("common/ui", "made = (made or 0) + 1 return { id = made }"),
+            ("common/windows", "local function open()\n  error('no window')\nend\nopen()"));
+
+        Assert.Equal(
+            [true, 1L],
+            Lua.Run("local ui = require 'ui' return ui == require 'Ui' and ui == require 'Common/UI', made"));
+        var error = Assert.Throws<LuaException>(() => Lua.Run("require 'Windows'"));
+        Assert.StartsWith("common/windows:2: no window", error.Error);
+        Assert.Contains("common/windows:4: in main chunk", error.Traceback);
+
+        Lua.Run("package.loaded.ui, package.loaded.Ui, package.loaded['Common/UI'] = nil, nil, nil require 'UI'");
+        Assert.Equal(2, Lua.Eval<int>("return made"));
+    }
+
+    [IsolatedFact]
+    public void ScriptsRunOnlyTextFromTheBundle()
+    {
+        var outside = Directory.CreateTempSubdirectory("tilv-outside-").FullName;
+        File.WriteAllText(Path.Combine(outside, "x.lua"), "ranOutside = true");
+        File.WriteAllBytes(Path.Combine(outside, "x.so"), [0x7F, .. "ELF"u8]);
+        Directory.SetCurrentDirectory(outside);
+        Install(("mainframe/gacmain", ""));
+
+        foreach (var module in (string[])["x", "x.so", "x.y"])
+        {
+            var missing = Lua.Error($"require '{module}'");
+            Assert.Contains($"no script '{module}'", missing);
+            Assert.DoesNotContain("./", missing);
+            Assert.Contains(_loop.Lines, line => line.EndsWith($"========LoadAsset file not found:{module}"));
+        }
+
+        Assert.Contains("attempt to load a binary chunk", Lua.Error("assert(load(string.dump(function() end)))"));
+        Assert.Equal([3L, 4L], Lua.Run("return load('return 3')(), load('return x', 'chunk', 'bt', { x = 4 })()"));
+        Assert.Equal(
+            [null, null, null, null, null, ""],
+            Lua.Run("return ranOutside, os.execute, io.popen, package.loadlib, dofile or loadfile, package.cpath"));
     }
 
     [IsolatedFact]

@@ -23,7 +23,7 @@ public sealed class LuaEnv : LuaState
         StaticLuaCallbacks.Load = Loader;
         Debugger.LogOutput("Set mLuaBundle Loader for LuaEnv");
         Debugger.LogOutput("Set selfdef Loader for 'require' funtion in lua");
-        AddLoader(static module => StaticLuaCallbacks.Load?.Invoke(module));
+        AddLoader(static module => StaticLuaCallbacks.Load?.Invoke(module), module => Find(module)?.Name);
     }
 
     /// <summary>The environment made last, until it is disposed.</summary>
@@ -84,17 +84,26 @@ public sealed class LuaEnv : LuaState
         }
 
         fileList.Add(filepath);
-        foreach (var pattern in StaticLuaCallbacks.pathSearchArray)
+        if (Find(filepath) is var (name, script))
         {
-            var name = pattern.Replace("?", filepath).ToLowerInvariant().Replace("//", "/");
-            if (bundle.Load<TextAsset>(name) is not { } script)
-                continue;
-
             Debugger.LogOutput("========LoadAsset file found:" + name);
             return script.Bytes;
         }
 
         Debugger.LogOutput("========LoadAsset file not found:" + filepath);
+        return null;
+    }
+
+    /// <summary>The script that a module's name finds along the search path, and the name it is stored under.</summary>
+    private static (string Name, TextAsset Script)? Find(string filepath)
+    {
+        foreach (var pattern in StaticLuaCallbacks.pathSearchArray)
+        {
+            var name = pattern.Replace("?", filepath).ToLowerInvariant().Replace("//", "/");
+            if (StaticLuaCallbacks.mLuaBundle?.Load<TextAsset>(name) is { } script)
+                return (name, script);
+        }
+
         return null;
     }
 }

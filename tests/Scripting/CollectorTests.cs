@@ -1,0 +1,142 @@
+namespace Tilv.Tests;
+
+/// <summary>Finalisers that fail, and a collector that scripts retune, while managed code is at work.</summary>
+public class CollectorTests : BindingFixture
+{
+    // Each way leaves garbage whose finaliser raises, armed behind the back of any check at setmetatable.
+    private const string Ways = """
+        local ways = {
+          added = function(i)
+            local meta = { __gc = true }
+            setmetatable({}, meta)
+            meta.__gc = function() failed = failed + 1 error("late " .. i) end
+          end,
+          replaced = function(i)
+            local meta = { __gc = function() end }
+            setmetatable({}, meta)
+            rawset(meta, "__gc", function() failed = failed + 1 error(setmetatable({}, { __tostring = error })) end)
+          end,
+          bindings = function(i)
+            debug.getmetatable(Host.Vector3(0, 0, 0)).__gc = function() failed = failed + 1 error("vector") end
+            local _ = Host.Vector3(i, 0, 0)
+          end,
+          reentering = function(i)
+            local meta = { __gc = true }
+            setmetatable({}, meta)
+            meta.__gc = function(self)
+              failed = failed + 1
+              local _ = S.Tag("inside " .. i).Tag .. tostring(S(i))
+              if i % 2 == 0 then setmetatable(self, meta) end
+              error("reentered")
+            end
+          end,
+          retuned = function(i)
+            collectgarbage(i % 3 == 0 and "stop" or "restart")
+            collectgarbage("setpause", 50)
+            collectgarbage("setstepmul", 1000)
+            local meta = { __gc = true }
+            setmetatable({}, meta)
+            meta.__gc = function() failed = failed + 1 collectgarbage("restart") error("retuned") end
+          end,
+        }
+        failed = 0
+        return function(way, count) for i = 1, count do ways[way](i) end end
+        """;
+
+    [IsolatedTheory]
+    [InlineData("added")]
+    [InlineData("replaced")]
+    [InlineData("bindings")]
+    [InlineData("reentering")]
+    [InlineData("retuned")]
+    public void AFailingFinaliserIsAnErrorWhereverTheCollectorRuns(string way)
+    {
+        var litter = State.Evaluate<Action<string, int>>(Ways)!;
+        var listener = State.Evaluate<Action<LogEntry>>("return function(entry) heard = entry.Message end")!;
+        List<string> logged = [];
+        Log.Written += entry => logged.Add(entry.Message);
+        var subject = new Subject(1);
+        State.Globals.Set("subject", subject);
+
+        // Managed code pushes arguments before its call, reads results after it, and pushes results for a script.
+        (string Name, Action Run)[] drivers =
+        [
+            ("arguments", () => listener(new LogEntry(LogLevel.Info, $"entry {logged.Count}", ""))),
+            ("tables", () => State.NewTable().Dispose()),
+            ("results", () => State.Evaluate<string>("return 12.5")),
+            ("compiling", () => State.Compile("return {}"u8, "chunk").Dispose()),
+            ("getters", () => State.DoString("""
+                local place, tag, point = S.Place, S.Tag, Host.Vector3(1, 2, 3)
+                for i = 1, 100 do pcall(place, point) pcall(tag, "t") pcall(S, i) end
+                """)),
+        ];
+
+        foreach (var (name, run) in drivers)
+        {
+            State.DoString("failed = 0");
+            for (int round = 0; round < 10; round++)
+            {
+                Attempt(() => litter(way, 20));
+                State.Tick();
+                for (int i = 0; i < 100; i++)
+                    Attempt(run);
+            }
+
+            Assert.True(State.Evaluate<int>("return failed") > 0, $"no finaliser ran while managed code {name}");
+        }
+
+        Assert.Contains(logged, line => line.Contains("__gc"));
+        Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
+        var after = Assert.Throws<LuaException>(() => State.DoString("S.Throw('after')"));
+        Assert.IsType<InvalidOperationException>(after.InnerException);
+
+        // In Lua's own code a finaliser's error is an error of the allocation that ran the collector.
+        void Attempt(Action action)
+        {
+            try
+            {
+                action();
+            }
+            catch (LuaException error)
+            {
+                logged.Add(error.Message);
+            }
+        }
+    }
+
+    [IsolatedFact]
+    public void FinalisersThatFailWhileTheClientRunsAreLoggedAndTheClientDrawsOn()
+    {
+        using var client = new TestClient(width: 64, height: 64);
+        Lua.Run("""
+            local meta = { __gc = true }
+            function litter()
+              for i = 1, 50 do setmetatable({}, meta) end
+              meta.__gc = function() error("late") end
+            end
+            heard = 0
+            Host.Log.Written:Add(function(entry) heard = heard + 1 end)
+            local found = Host.SceneObject("found")
+            function path() return found.Path end
+            """);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foreach (var script in (string[])["litter() for i = 1, 300 do pcall(path) end print('frame')", "Host.World.Find(nil)"])
+            {
+                try
+                {
+                    Lua.Run(script);
+                }
+                catch (LuaException)
+                {
+                }
+            }
+
+            client.Step();
+        }
+
+        Assert.Contains(client.Errors, line => line.Contains("__gc"));
+        Assert.True(Lua.Eval<int>("return heard") >= 30);
+        client.Save("failing-finalisers");
+    }
+}
