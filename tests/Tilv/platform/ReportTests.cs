@@ -35,6 +35,8 @@ public class ReportTests
     [InlineData("""{"sessionid":"a\"b","n":"keep"}""", """{"sessionid":"***","n":"keep"}""")]
     [InlineData("""{"data":"{\"Password\":\"p\"}"}""", """{"data":"{\"Password\":\"***\"}"}""")]
     [InlineData("https://a/?access_token=abc&b=1", "https://a/?access_token=***&b=1")]
+    [InlineData("""{"session_id": 8812345, "seat": 2}""", """{"session_id": ***, "seat": 2}""")]
+    [InlineData("""login password="two words" api_key='k1'""", """login password="***" api_key='***'""")]
     public void SecretsAreStarredOut(string text, string expected) => Assert.Equal(expected, Secrets.Redact(text));
 
     [IsolatedFact]
