@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Tilv.Desktop;
 
@@ -8,10 +9,11 @@ namespace Tilv.Desktop;
 /// once, and counted: a handler that fails on every message would otherwise cost a report, with the recent log, each
 /// time.
 /// </summary>
-internal sealed class CrashStandIn
+internal sealed partial class CrashStandIn
 {
     // Errors whose texts all differ are filed each time once this many are remembered.
     private const int Remembered = 256;
+    private const string Frame = "   at ";
 
     private readonly JsonLines _file = new("crashes");
     private readonly Dictionary<string, Filed> _filed = [];
@@ -74,14 +76,29 @@ internal sealed class CrashStandIn
 
     public void MakeNativeCrash() => LogException(AppDumpAndroid.JNI_TYPE, Environment.StackTrace);
 
-    // The frames below the first differ from one occurrence to the next once the runtime has inlined the methods
-    // that led to it, so they do not count.
+    // The runtime inlines methods as a run goes on, so one error's trace loses frames from its top as it comes
+    // again: only the outermost frame, where it was caught, stays. Ids, times and addresses in the text differ from
+    // one occurrence to the next, so numbers count as one; a script's traceback, whose lines begin with a tab, keeps
+    // its line numbers, for they say where the error was raised.
     private static string Sameness(string kind, string stack)
     {
-        int frame = stack.IndexOf("   at ", StringComparison.Ordinal);
-        int end = frame < 0 ? -1 : stack.IndexOf('\n', frame);
-        return $"{kind}\n{(end < 0 ? stack : stack[..end])}";
+        int frames = stack.IndexOf(Frame, StringComparison.Ordinal);
+        var lines = (frames < 0 ? stack : stack[..frames]).Split('\n')
+            .Select(line => line.StartsWith('\t') ? line : Numbers().Replace(line, "#"));
+        return $"{kind}\n{string.Join('\n', lines)}\n{OutermostFrame(stack, frames)}";
     }
+
+    private static string OutermostFrame(string stack, int first)
+    {
+        if (first < 0)
+            return "";
+        string frame = stack[(stack.LastIndexOf(Frame, StringComparison.Ordinal) + Frame.Length)..].TrimEnd();
+        int place = frame.IndexOf(" in ", StringComparison.Ordinal);
+        return place < 0 ? frame : frame[..place];
+    }
+
+    [GeneratedRegex("0x[0-9a-f]+|[0-9]+", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex Numbers();
 
     private void WriteCounts()
     {

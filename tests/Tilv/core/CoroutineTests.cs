@@ -46,6 +46,26 @@ public class CoroutineTests
     }
 
     [IsolatedFact]
+    public void ReportingATaskThatFailedCountsAgainstTheFramesBudget()
+    {
+        using var loop = new TestLoop();
+        int errors = 0;
+        Log.Written += entry =>
+        {
+            // Each is taken to cost what filing a report with the recent log can.
+            if (entry.Level < LogLevel.Error)
+                return;
+            loop.Clock.Advance(TimeSpan.FromMilliseconds(7));
+            errors++;
+        };
+        for (var i = 0; i < 10; i++)
+            Tasks.StartCoroutine(NextFrame(() => throw new InvalidOperationException("task fault")));
+        Tasks.Update();
+
+        Assert.Equal(2, errors);
+    }
+
+    [IsolatedFact]
     public void ACancelledOrFailedTaskTakesNoFurtherStep()
     {
         using var loop = new TestLoop();

@@ -183,7 +183,10 @@ public sealed class RpcTests : IDisposable
         byte[] noise = new byte[4096];
         new Random(1).NextBytes(noise);
         byte[][] faults =
-            [[], Hex("1127"), Hex("0100 00000000 07  0300 00000000"), Hex("0200 00000000 FFFFFFFF"), noise];
+            [
+                [], Hex("1127"), Hex("0100 00000000 07  0300 00000000"), Hex("0200 00000000 FFFFFFFF"),
+                Hex("0200 00000000 F9FF0700"), noise,
+            ];
         foreach (var (index, fault) in faults.Index())
         {
             using var doomed = Connect();
@@ -202,6 +205,7 @@ public sealed class RpcTests : IDisposable
         [
             "RPC id 10001, which is above 10000", "RPC id 3, which has no receive format",
             "is dropped: The length prefix -1 is negative", "is dropped: Connection reset by peer",
+            "is dropped: A field of 524281 bytes is longer than a message can be",
         ];
         Assert.All(reasons, reason => Assert.Contains(_loop.Lines, line => line.Contains(reason)));
     }

@@ -104,6 +104,26 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
         Assert.Equal(["failed"], _events);
     }
 
+    [IsolatedFact]
+    public void AConnectThatIsNeverAnsweredFailsAndSaysSo()
+    {
+        // A listener whose queue is full lets further connects go unanswered.
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        var port = (ushort)((IPEndPoint)full.LocalEndPoint!).Port;
+        Socket[] queued = [.. Enumerable.Range(0, 3).Select(_ => new Socket(SocketType.Stream, ProtocolType.Tcp))];
+        foreach (var socket in queued)
+            _ = socket.ConnectAsync(IPAddress.Loopback, port);
+
+        Connect(port);
+        _loop.StepUntil(() => _events.Count > 0, realTime: true);
+        Assert.Equal(["failed"], _events);
+        Assert.Contains(
+            _loop.Lines, line => line.Contains($"to 127.0.0.1:{port} could not be made: No answer came within 7 s."));
+        Array.ForEach(queued, socket => socket.Dispose());
+    }
+
     void INetworkStreamHandler_MainThread.OnConnected(INetworkStream stream) => _events.Add("connected");
 
     void INetworkStreamHandler_MainThread.OnConnectFailed(INetworkStream stream) => _events.Add("failed");

@@ -35,6 +35,8 @@ public class ReportTests
     [InlineData("""{"sessionid":"a\"b","n":"keep"}""", """{"sessionid":"***","n":"keep"}""")]
     [InlineData("""{"data":"{\"Password\":\"p\"}"}""", """{"data":"{\"Password\":\"***\"}"}""")]
     [InlineData("https://a/?access_token=abc&b=1", "https://a/?access_token=***&b=1")]
+    [InlineData("""{"session_id": 8812345, "seat": 2}""", """{"session_id": ***, "seat": 2}""")]
+    [InlineData("""login password="two words" api_key='k1'""", """login password="***" api_key='***'""")]
     public void SecretsAreStarredOut(string text, string expected) => Assert.Equal(expected, Secrets.Redact(text));
 
     [IsolatedFact]
@@ -58,6 +60,35 @@ public class ReportTests
         Assert.Contains("stack traceback", $"{crashes[0].GetProperty("stack")}");
         Assert.Matches("^logString: engine fault\nstackTrace: .*ReportTests", $"{crashes[1].GetProperty("stack")}");
         Assert.All(crashes, crash => Assert.Contains("what went before", $"{crash.GetProperty("logContext")}"));
+    }
+
+    [IsolatedFact]
+    public void AnErrorThatComesAgainIsOneRecordWhateverItsNumbersAndInlinedFrames()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        // Once the runtime has inlined the failing method, its frame is gone from the trace; ids, times and
+        // addresses in the text change with every occurrence.
+        string[] traces =
+        [
+            "   at Tilv.Scripting.LuaScope.Call()\n   at Tilv.RPCConnection.DispatchRpc()\n   at Tilv.Drain()",
+            "   at Tilv.RPCConnection.DispatchRpc()\n   at Tilv.Drain()",
+        ];
+        for (var i = 0; i < 40; i++)
+        {
+            AppDumpAndroid.Instance.ReportOstrelException(
+                $"logString: Seat:3: player {1000 + i} left at 06:2{i % 10}, table: 0x55d0{i:x4}\n" +
+                $"stack traceback:\n\tSeat:3: in function <Seat:1>\nstackTrace: {traces[i % 2]}");
+        }
+        // The same words raised elsewhere in the scripts are an error of their own.
+        AppDumpAndroid.Instance.ReportOstrelException(
+            "logString: Seat:3: player 7 left at 06:21, table: 0x55d00001\n" +
+            $"stack traceback:\n\tSeat:9: in function <Seat:1>\nstackTrace: {traces[1]}");
+        Application.Shutdown();
+
+        var crashes = Reports("crashes");
+        Assert.Equal([40, 1], crashes.Select(crash => crash.GetProperty("count").GetInt32()));
+        Assert.Contains("player 1000 left", $"{crashes[0].GetProperty("stack")}");
     }
 
     [IsolatedFact]

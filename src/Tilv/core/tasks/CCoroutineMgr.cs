@@ -61,23 +61,24 @@ public sealed class CCoroutineMgr
         /// <summary>Steps until the task must wait or ends. False when it threw.</summary>
         public bool TryAdvance()
         {
-            try
+            while (IsLive && !CPerformanceMgr.Inst.IsBusy() && m_Awaited?.IsReady() != false)
             {
-                while (IsLive && !CPerformanceMgr.Inst.IsBusy() && m_Awaited?.IsReady() != false)
+                // Logging a failure is part of the step's cost, and can be the larger part.
+                using var spending = CPerformanceMgr.Inst.Spend();
+                try
                 {
-                    using var spending = CPerformanceMgr.Inst.Spend();
                     if (m_Enumerator!.MoveNext())
                         m_Awaited = m_Enumerator.Current;
                     else
                         (Ready, m_Awaited) = (true, null);
                 }
-                return true;
+                catch (Exception error)
+                {
+                    Debugger.LogException(error);
+                    return false;
+                }
             }
-            catch (Exception error)
-            {
-                Debugger.LogException(error);
-                return false;
-            }
+            return true;
         }
 
         /// <summary>

@@ -45,7 +45,17 @@ internal static partial class CRPC
         'd' => buffer.TryGet(out double value, ref cursor) ? value : null,
         's' => buffer.TryGetBytes(out byte[]? value, ref cursor) ? value : null,
         'S' or 'U' => buffer.TryGetUBytes(out byte[]? value, ref cursor) ? value : null,
-        'A' => buffer.TryGetABytes(out byte[]? value, ref cursor) ? value : null,
+        'A' => ReadLongBytes(buffer, ref cursor),
         _ => throw new RPCException("CRPC.l_unpack:bad argment"),
     };
+
+    // A message must fit in the receive buffer whole, which keeps its last byte free. One that is longer can never
+    // complete, and waiting for it would leave the connection open and silent for as long as the server liked.
+    private static byte[]? ReadLongBytes(CBuffer buffer, ref int cursor)
+    {
+        int payload = cursor;
+        if (buffer.TryGet(out int length, ref payload) && (long)payload + length >= CBuffer.MAX_BUFFER_SIZE)
+            throw new RPCException($"A field of {length} bytes is longer than a message can be.");
+        return buffer.TryGetABytes(out byte[]? value, ref cursor) ? value : null;
+    }
 }

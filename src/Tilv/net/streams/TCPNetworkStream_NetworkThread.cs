@@ -14,6 +14,9 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
     private bool m_Connected, m_RecvClosed, m_SendClosed, m_Destroyed;
     private volatile string m_LocalEndPoint = "", m_RemoteEndPoint = "";
 
+    // The address asked for, which the log names even when the socket has lost its peer or never had one.
+    private string m_Target = "";
+
     public int GetStreamId() => streamId;
 
     public string GetLocalEndPointStr() => m_LocalEndPoint;
@@ -22,7 +25,11 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
 
     public void DropSend(bool drop) => throw new NotSupportedException("not implement DropSend");
 
-    public void Connect(string ip, ushort port) => m_WaitConnect = ConnectAsync(ip, port);
+    public void Connect(string ip, ushort port)
+    {
+        m_Target = $"{ip}:{port}";
+        m_WaitConnect = ConnectAsync(ip, port);
+    }
 
     public void Shutdown()
     {
@@ -51,8 +58,8 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
         {
             // Whatever the socket, the buffer or the parser raised, the connection cannot go on.
             Debugger.LogOutput(m_Connected
-                ? $"The connection {streamId} to {m_RemoteEndPoint} is dropped: {error.Message}"
-                : $"The connection {streamId} could not be made: {error.Message}");
+                ? $"The connection {streamId} to {m_Target} is dropped: {error.Message}"
+                : $"The connection {streamId} to {m_Target} could not be made: {error.Message}");
             OnError();
             return true;
         }
@@ -73,6 +80,10 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
         try
         {
             await m_Socket.ConnectAsync(ip, port, timeout.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            throw new TimeoutException($"No answer came within {ConnectTimeoutMs / 1000} s.");
         }
         catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
         {

@@ -12,11 +12,18 @@ public static partial class Secrets
     private const string Member =
         $"""(?<head>{Name}(?<quote>\\*"|\\+u0022)\s*:\s*\k<quote>)(?:\\.|[^"\\])*?(?=\k<quote>)""";
 
+    // A number is a value too: session ids often are one.
+    private const string NumberMember = $"""(?<head>{Name}(?:\\*"|\\+u0022)\s*:\s*)-?[0-9][0-9.]*""";
+
     private const string Parameter = $"""(?<head>{Name}=)[^&\s"\\]+""";
 
-    /// <summary>Stars out the values of JSON members and query parameters whose names give them away.</summary>
+    // As a script or a settings line writes it: the value in quotes of either kind, which may hold blanks.
+    private const string QuotedParameter = $"""(?<head>{Name}=(?<mark>["']))[^"'\r\n]*(?=\k<mark>)""";
+
+    /// <summary>Stars out the values of JSON members and parameters whose names give them away.</summary>
     public static string Redact(string text) => NamedSecret().Replace(text, "${head}***");
 
-    [GeneratedRegex($"{Member}|{Parameter}", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    [GeneratedRegex(
+        $"{Member}|{NumberMember}|{QuotedParameter}|{Parameter}", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex NamedSecret();
 }
