@@ -64,6 +64,10 @@ internal static partial class HostileSweep
         "ICUBinding.icu_ApplyOtherFilterAt2 KeyNotFoundException",
         "ICUBinding.icu_MatchOtherFilterAt KeyNotFoundException",
 
+        // A vector's axes run from 0 to its last; any other is an index error to the script, as with a list.
+        "Vector2.Item ArgumentOutOfRangeException",
+        "Vector3.Item ArgumentOutOfRangeException",
+
         // A code is four characters; a shorter text is an index error to the script.
         "Utility.INTSTRING IndexOutOfRangeException",
 
