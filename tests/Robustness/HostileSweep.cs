@@ -86,10 +86,20 @@ internal static partial class HostileSweep
         "AccountInfo.fromJson ArgumentNullException",
         "AccountInfo.listFromJson ArgumentNullException",
 
-        // The sorting operations and the dropdown's options need their object or dropdown, and fail without one.
+        // The sorting and clipping operations and the dropdown's options need their object or dropdown, and fail
+        // without one.
         "UIManager.AddCanvas NullReferenceException",
         "UIManager.RefreshCanvans NullReferenceException",
         "UIManager.Quarl_QguiDropdownSetOptions NullReferenceException",
+        "UIManager.Quarl_SetRectCliping NullReferenceException",
+
+        // The web picture operations raise an absent target to the calling script, and start nothing.
+        "UIManager.LoadWebTextureByURL_New ArgumentNullException",
+        "UIManager.Quarl_DestroyWebTexture ArgumentNullException",
+        "UIManager.Quarl_QguiImageLoadUIMaterialByURL ArgumentNullException",
+
+        // Releasing a picture whose address was never asked for, no address among them, is an error to the caller.
+        "WebTextureManager.DestroyWWWTexture InvalidOperationException",
 
         // A canvas-group target of another kind is an error raised to the calling script.
         "UIManager.Quarl_LoadCanvasGroup ArgumentException",
@@ -130,6 +140,14 @@ internal static partial class HostileSweep
 
         // A load of no path or an empty one is refused with an exception that says so.
         "CResourceMgr.Load ArgumentException",
+
+        // A handle that the bundle manager did not hand out, or one released more often than loaded, is refused with
+        // an error to its caller.
+        "CBundleMgr.Release ArgumentException",
+
+        // A post policy needs a bucket, a key that does not begin with "/" and a content type; the caller hears which
+        // is wrong.
+        "AmazonS3Manager.GetPostPolicy ArgumentException",
     ];
 
     public static bool IsComponent(Type type) =>

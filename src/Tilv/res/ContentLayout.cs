@@ -53,8 +53,10 @@ public static class ContentLayout
     public static void RegisterTypes() => ContentTypes.Register(typeof(ContentLayout).Assembly);
 
     /// <summary>A path in lower case, with a root put in front unless it begins with that already.</summary>
-    public static string Below(string root, string path)
+    public static string Below(string? root, string? path)
     {
+        if (root is null || path is null)
+            return Refused.Answer("", "no root or no path");
         path = path.ToLowerInvariant();
         return path.StartsWith(root, StringComparison.Ordinal) ? path : root + path;
     }
@@ -62,8 +64,10 @@ public static class ContentLayout
     /// <summary>
     /// The shared bundle, without extension, that holds a unified path; null if the asset has its own.
     /// </summary>
-    public static string? SharedBundleOf(string path)
+    public static string? SharedBundleOf(string? path)
     {
+        if (path is null)
+            return Refused.Answer<string?>(null, "no path");
         foreach (var (mark, bundle) in SharedBundles)
         {
             if (path.Contains(mark))

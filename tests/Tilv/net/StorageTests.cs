@@ -89,6 +89,17 @@ public sealed class StorageTests : IDisposable
         using var exclusive = File.Open(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
     }
 
+    [IsolatedFact]
+    public void NothingToStoreOrFetchFailsWithItsKeyAndAsksNoOne()
+    {
+        // The unknown bucket would throw had any of these gone as far as asking the service.
+        Assert.Equal((false, "k"), Await<string>(done => Storage.PostObject((Stream?)null, "k", "unknown", "", done)));
+        Assert.Equal((false, "k"), Await<string>(done => Storage.PostObject((string?)null, "k", "unknown", "", done)));
+        Assert.Equal((false, "k"), Await<string>(done => Storage.PostObject("", "k", "unknown", "", done)));
+        Assert.Equal((false, "m"), Await<string>(done => Storage.PostWorldMap(null, "m", done)));
+        Assert.Equal((false, ""), Await<string>(done => Storage.GetObject(null!, HTTPHelper.CACHE_DIR, "unknown", done)));
+    }
+
     private (bool, T) Await<T>(Action<Action<bool, T>> start)
     {
         (bool, T)? outcome = null;

@@ -20,6 +20,17 @@ internal static class Refused
     public static void Note(string why, [CallerMemberName] string member = "") =>
         Debugger.LogWarningFormat("{0}: {1}", member, why);
 
+    /// <summary>
+    /// Whether a component has the parts that its template wires into it; a warning if not. A component that a script
+    /// adds by hand has none, and then does nothing.
+    /// </summary>
+    public static bool HasParts(bool wired, [CallerMemberName] string member = "")
+    {
+        if (!wired)
+            Note("the component lacks the parts that its template gives it", member);
+        return wired;
+    }
+
     /// <summary>Whether a number names one of the 32 layers; a warning if not.</summary>
     public static bool IsLayer(int layer, [CallerMemberName] string member = "")
     {

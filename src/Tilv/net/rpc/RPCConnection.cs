@@ -93,9 +93,11 @@ public sealed partial class RPCConnection
     public LuaUnPackInfo? GetLuaUnPackInfo(int rpcid) => m_LuaUnpackInfoTable.GetUnPackInfo(rpcid);
 
     /// <summary>Sends a packed message, and takes its buffer over.</summary>
-    public void SendData(CBuffer data)
+    public void SendData(CBuffer? data)
     {
-        if (m_Stream is null)
+        if (data is null)
+            Refused.Note("no buffer");
+        else if (m_Stream is null)
             CBufferMgr.Inst.ReleaseBuffer(data);
         else
             m_Stream.Send(data);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Amazon.S3;
 using Amazon.S3.Model;
@@ -13,15 +14,20 @@ public sealed partial class AmazonS3Manager
 
     /// <summary>Stores a stream for anyone to read, and closes it.</summary>
     public void PostObject(
-        Stream stream, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback) =>
+        Stream? stream, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback) =>
         Post(stream, s3Key, S3BucketName, path, S3CannedACL.PublicRead, callback);
 
     /// <summary>Stores a file for anyone to read.</summary>
     public void PostObject(
-        string fileName, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback)
+        string? fileName, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback)
     {
         Stream? file = null;
-        if (CacheFiles.Attempt(() => file = File.OpenRead(fileName)))
+        if (string.IsNullOrEmpty(fileName))
+        {
+            Refused.Note("no file");
+            callback?.Invoke(false, s3Key);
+        }
+        else if (CacheFiles.Attempt(() => file = File.OpenRead(fileName)))
             PostObject(file!, s3Key, S3BucketName, path, callback);
         else
             callback?.Invoke(false, s3Key);
@@ -29,7 +35,7 @@ public sealed partial class AmazonS3Manager
 
     /// <summary>Stores a stream that only signed requests can read, and closes it.</summary>
     public void PostObjectPrivate(
-        Stream stream, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback) =>
+        Stream? stream, string s3Key, string S3BucketName, string? path, Action<bool, string>? callback) =>
         Post(stream, s3Key, S3BucketName, path, S3CannedACL.Private, callback);
 
     /// <summary>Stores what a Base64 text holds, for anyone to read.</summary>
@@ -43,12 +49,12 @@ public sealed partial class AmazonS3Manager
     }
 
     /// <summary>Stores a voice clip.</summary>
-    public void PostVoice(string fileName, string s3Key, Action<bool, string>? callback) =>
+    public void PostVoice(string? fileName, string s3Key, Action<bool, string>? callback) =>
         PostObject(fileName, s3Key, s3Bucket_Voice, VoiceDirectory, callback);
 
     /// <summary>Stores the map of a player's room, privately.</summary>
-    public void PostWorldMap(byte[] bytes, string s3Key, Action<bool, string>? callback) =>
-        PostObjectPrivate(new MemoryStream(bytes), s3Key, s3Bucket_WorldMap, s3Bucket_directory, callback);
+    public void PostWorldMap(byte[]? bytes, string s3Key, Action<bool, string>? callback) => PostObjectPrivate(
+        bytes is null ? null : new MemoryStream(bytes), s3Key, s3Bucket_WorldMap, s3Bucket_directory, callback);
 
     /// <summary>Deletes an object, and logs how that went.</summary>
     public void DeleteObject(string s3Key, string S3BucketName) => Request(
@@ -82,8 +88,17 @@ public sealed partial class AmazonS3Manager
     }.ToJsonString();
 
     private void Post(
-        Stream stream, string s3Key, string bucket, string? path, S3CannedACL access, Action<bool, string>? callback)
+        Stream? stream, string s3Key, string bucket, string? path, S3CannedACL access, Action<bool, string>? callback,
+        [CallerMemberName] string member = "")
     {
+        // Nothing to store fails as a post that the service refused, without asking it.
+        if (stream is null)
+        {
+            Refused.Note("nothing to store", member);
+            callback?.Invoke(false, s3Key);
+            return;
+        }
+
         var request = new PutObjectRequest
         {
             BucketName = bucket,

@@ -4,8 +4,8 @@ namespace Tilv;
 internal static class CacheFiles
 {
     /// <summary>The prefix and the key as one path, or null if the key could lead anywhere else.</summary>
-    public static string? Locate(string prefix, string key) =>
-        key.Contains('\0') || key.Split('/', '\\').Any(static step => step is "" or "..") || AtomicFile.IsDraft(key)
+    public static string? Locate(string? prefix, string? key) =>
+        key is null || key.Contains('\0') || key.Split('/', '\\').Any(static step => step is "" or "..") || AtomicFile.IsDraft(key)
             ? null
             : prefix + key;
 

@@ -13,14 +13,18 @@ public sealed class CLaunchButton : Behaviour
     [Transient] public Action<CLaunchButton>? OnClick;
 
     /// <summary>Sets the label's font.</summary>
-    public void Init(Font font) => m_Text.Font = font;
+    public void Init(Font? font)
+    {
+        if (Refused.HasParts(m_Text.IsAlive()))
+            m_Text.Font = font;
+    }
 
     /// <summary>Acts as a click does.</summary>
     public void On_Click() => OnClick?.Invoke(this);
 
-    protected override void OnEnable() => m_Button.Clicked.Add(On_Click);
+    protected override void OnEnable() => m_Button.OrNull()?.Clicked.Add(On_Click);
 
-    protected override void OnDisable() => m_Button.Clicked.Remove(On_Click);
+    protected override void OnDisable() => m_Button.OrNull()?.Clicked.Remove(On_Click);
 
     protected override void OnDestroy() => m_Text.OrNull()?.Font = null;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv;
 
 /// <summary>The launcher's own message box, for the time before the UI manager and the scripts exist.</summary>
@@ -14,21 +16,28 @@ public sealed class CLaunchMessageBox : Behaviour
     private Vector3 m_OkBtnPos, m_CancelBtnPos;
 
     /// <summary>Sets the font of the message and the buttons. The title keeps its own.</summary>
-    public void Init(Font font)
+    public void Init(Font? font)
     {
+        if (!Wired())
+            return;
         m_MessageText.Font = font;
         m_OkButton.Init(font);
         m_CancelButton.Init(font);
     }
 
     /// <summary>Sets the title and the buttons' labels for the boxes to come.</summary>
-    public void InitLanguageInfo(string title, string ok, string cancel) =>
-        (m_TitleText.Content, m_OkText.Content, m_CancelText.Content) = (title, ok, cancel);
+    public void InitLanguageInfo(string? title, string? ok, string? cancel)
+    {
+        if (Wired())
+            (m_TitleText.Content, m_OkText.Content, m_CancelText.Content) = (title ?? "", ok ?? "", cancel ?? "");
+    }
 
     /// <summary>Shows a message with a button for each action given. A click closes the box, then acts.</summary>
-    public void Show(string message, Action? ok, Action? cancel)
+    public void Show(string? message, Action? ok, Action? cancel)
     {
-        m_MessageText.Content = message;
+        if (!Wired())
+            return;
+        m_MessageText.Content = message ?? "";
         (OnOkButtonClick, OnCancelButtonClick) = (ok, cancel);
         if (!m_BtnPosInited)
         {
@@ -46,14 +55,14 @@ public sealed class CLaunchMessageBox : Behaviour
 
     protected override void OnEnable()
     {
-        m_OkButton.OnClick += OkButtonClick;
-        m_CancelButton.OnClick += CancelButtonClick;
+        m_OkButton.OrNull()?.OnClick += OkButtonClick;
+        m_CancelButton.OrNull()?.OnClick += CancelButtonClick;
     }
 
     protected override void OnDisable()
     {
-        m_OkButton.OnClick -= OkButtonClick;
-        m_CancelButton.OnClick -= CancelButtonClick;
+        m_OkButton.OrNull()?.OnClick -= OkButtonClick;
+        m_CancelButton.OrNull()?.OnClick -= CancelButtonClick;
     }
 
     protected override void OnDestroy()
@@ -61,6 +70,10 @@ public sealed class CLaunchMessageBox : Behaviour
         m_MessageText.OrNull()?.Font = null;
         OnOkButtonClick = OnCancelButtonClick = null;
     }
+
+    private bool Wired([CallerMemberName] string member = "") => Refused.HasParts(
+        m_MessageText.IsAlive() && m_TitleText.IsAlive() && m_OkText.IsAlive() && m_CancelText.IsAlive()
+            && m_OkButton.IsAlive() && m_CancelButton.IsAlive(), member);
 
     private static void Place(CLaunchButton button, bool shown, Vector3 position)
     {

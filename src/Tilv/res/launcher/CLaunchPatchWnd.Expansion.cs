@@ -14,6 +14,8 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>Checks the expansion file, and asks the player for whatever is lacking.</summary>
     public void CheckAndroidOBB()
     {
+        if (!Wired())
+            return;
         OBBCheckStatus = EnumOBBCheckStatus.Starting;
         string storage = m_obbDownloader.Storage, file = storage is "" ? "" : m_obbDownloader.MainFile;
         Debugger.LogFormat("CheckAndroidOBB: storage '{0}', main file '{1}'", storage, file);
@@ -49,7 +51,7 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>The player has left the download screen.</summary>
     public void onActivityResult_Cancel(string requestCode)
     {
-        if (!IsDownloadResult(requestCode))
+        if (!IsDownloadResult(requestCode) || !Wired())
             return;
         Report("client_app_obb_download_cancel");
         ShowDownloadOBBDialog();

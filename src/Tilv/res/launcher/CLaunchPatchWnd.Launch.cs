@@ -10,6 +10,8 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>Begins the launch: unpacking, the update check, the choice of server, and the game itself.</summary>
     public void StartLaunch()
     {
+        if (!Wired())
+            return;
         TimeTracker.Instance.TraceEvent(nameof(StartLaunch));
         // Set first, since the boxes of the earliest failures need their labels too.
         InitInfo();
@@ -22,6 +24,8 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>Starts the game with the content as it now is.</summary>
     public void LaunchGame()
     {
+        if (!Wired())
+            return;
         TimeTracker.Instance.TraceEvent(nameof(LaunchGame));
         Patcher.RemoveGameCacheIfNeeded();
         SetProgress(EnumLaunchModule.LaunchGame, 0);

@@ -18,6 +18,8 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>Brings the content up to date, asking the player first, and then launches the game.</summary>
     public void CheckPatch()
     {
+        if (!Wired())
+            return;
         SetProgress(EnumLaunchModule.PatchStartUp, 0);
         StartTask(CheckPatchCoroutine());
     }
@@ -25,6 +27,8 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>Opens the page of the newest installer and quits.</summary>
     public void TryDownLoadNewVersion()
     {
+        if (!Wired())
+            return;
         m_TryDownLoadCoroutine?.Stop();
         m_TryDownLoadCoroutine = StartTask(TryDownloadNewVersionCoroutine());
     }
@@ -32,6 +36,8 @@ public sealed partial class CLaunchPatchWnd
     /// <summary>Opens the game's store page, leaving the box up for the player's return.</summary>
     public void TryJump2AppStore()
     {
+        if (!Wired())
+            return;
         NativeUtility.TryJump2AppStore();
         AskToVisitStore();
     }

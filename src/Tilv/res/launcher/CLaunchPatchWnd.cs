@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using TextTable = System.Collections.Generic.Dictionary<string, System.Collections.Generic.Dictionary<string, string>>;
 
@@ -44,6 +45,8 @@ public sealed partial class CLaunchPatchWnd : Behaviour
     /// <summary>Takes the default font, if it loaded, and clears the status line.</summary>
     public void Init(Font? font)
     {
+        if (!Wired())
+            return;
         if (font.IsAlive())
         {
             m_PatchMessageText.Font = font;
@@ -72,16 +75,25 @@ public sealed partial class CLaunchPatchWnd : Behaviour
     }
 
     /// <summary>A launch text, or an empty one: no other language stands in.</summary>
-    public string GetLanguage_String(string language, string key) =>
-        m_LanguageDirtionary.GetValueOrDefault(language)?.GetValueOrDefault(key) ?? "";
+    public string GetLanguage_String(string? language, string? key) => language is null || key is null
+        ? Refused.Answer("", "no language or no key")
+        : m_LanguageDirtionary.GetValueOrDefault(language)?.GetValueOrDefault(key) ?? "";
 
     /// <summary>Gives the message box the title and labels of the update prompts.</summary>
-    public void InitInfo() => m_MessageBox.InitLanguageInfo(
-        Wording("PATCH_WND_TITLE_DOWNLOAD"), Wording("PATCH_WND_BTN_DOWNLOAD"), Wording("PATCH_WND_BTN_EXIT"));
+    public void InitInfo()
+    {
+        if (Wired())
+        {
+            m_MessageBox.InitLanguageInfo(
+                Wording("PATCH_WND_TITLE_DOWNLOAD"), Wording("PATCH_WND_BTN_DOWNLOAD"), Wording("PATCH_WND_BTN_EXIT"));
+        }
+    }
 
     /// <summary>Shows a status line, or hides it for an empty text.</summary>
     public void SetPatchMessage(string? message)
     {
+        if (!Wired())
+            return;
         m_PatchMessageText.SceneObject.SetActive(!string.IsNullOrEmpty(message));
         m_PatchMessageText.Content = message ?? "";
     }
@@ -89,18 +101,38 @@ public sealed partial class CLaunchPatchWnd : Behaviour
     /// <summary>Records how far a module is, from 0 to 1, and shows the total.</summary>
     public void SetProgress(EnumLaunchModule module, float value)
     {
+        // A module without a weight would leave the total unreadable.
+        if (!Enum.IsDefined(module))
+        {
+            Refused.Note($"{(int)module} is no launch module");
+            return;
+        }
+        if (!Wired())
+            return;
         m_CurProgressDic[module] = value;
         SetProgress(m_CurProgress);
     }
 
     /// <summary>Shows a value on the bar, whatever the modules say.</summary>
-    public void SetProgress(float value) => m_ProgressBar.SetProgress(value);
+    public void SetProgress(float value)
+    {
+        if (Wired())
+            m_ProgressBar.SetProgress(value);
+    }
 
     /// <summary>Shows a message with a button for each action given.</summary>
-    public void ShowMessageBox(string message, Action? ok, Action? cancel) => m_MessageBox.Show(message, ok, cancel);
+    public void ShowMessageBox(string? message, Action? ok, Action? cancel)
+    {
+        if (Wired())
+            m_MessageBox.Show(message, ok, cancel);
+    }
 
     /// <summary>Hides the message box.</summary>
-    public void CloseMessageBox() => m_MessageBox.Close();
+    public void CloseMessageBox()
+    {
+        if (Wired())
+            m_MessageBox.Close();
+    }
 
     /// <summary>Always true: this client is installed whole.</summary>
     public bool IsMiniClientPatched() => true;
@@ -109,6 +141,11 @@ public sealed partial class CLaunchPatchWnd : Behaviour
     public void SetMiniClientPatched() { }
 
     protected override void OnDestroy() => m_PatchMessageText.OrNull()?.Font = null;
+
+    // The scene wires every part; a window that a script adds by hand has none, and neither shows nor launches anything.
+    private bool Wired([CallerMemberName] string member = "") => Refused.HasParts(
+        m_NewLoading.IsAlive() && m_PatchMessageText.IsAlive() && m_MessageBox.IsAlive() && m_ProgressBar.IsAlive()
+            && m_Root.IsAlive(), member);
 
     private string Wording(string key) => GetLanguage_String(LocalData?.Language ?? "", key);
 

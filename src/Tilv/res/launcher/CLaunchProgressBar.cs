@@ -10,5 +10,9 @@ public sealed class CLaunchProgressBar : Behaviour
     public void Init(Font? font) => SetProgress(0);
 
     /// <summary>Fills this share of the bar. The value is not clamped.</summary>
-    public void SetProgress(float value) => m_Mask.Transform.LocalScale = new Vector3(value, 1, 1);
+    public void SetProgress(float value)
+    {
+        if (Refused.HasParts(m_Mask.IsAlive()))
+            m_Mask.Transform.LocalScale = new Vector3(value, 1, 1);
+    }
 }

@@ -17,19 +17,23 @@ public sealed class CBundleMgr
     public static CBundleMgr Inst { get; } = new();
 
     /// <summary>Adds a source, to be tried after the others.</summary>
-    public void RegisterLoader(IBundleLoader loader)
+    public void RegisterLoader(IBundleLoader? loader)
     {
         // A missing source would fail every later load that reached it, and leave its waiters waiting for ever.
-        ArgumentNullException.ThrowIfNull(loader);
-        m_Loaders.Add(loader);
+        if (loader is null)
+            Refused.Note("no loader");
+        else
+            m_Loaders.Add(loader);
     }
 
     /// <summary>
     /// The shared handle of a bundle, to be released once it is ready. While too many bundles are open the load waits,
     /// unless it is for a bundle that will never be released.
     /// </summary>
-    public WaitForBundleLoad Load(string path, bool neverRelease = false)
+    public WaitForBundleLoad Load(string? path, bool neverRelease = false)
     {
+        // No path is a bundle that no source has: its handle is ready soon, with no bundle, and is released as any.
+        path ??= Refused.Answer("", "no path");
         if (m_Cache.TryGetValue(path, out var handle))
         {
             handle.RefCount++;
@@ -52,8 +56,9 @@ public sealed class CBundleMgr
     }
 
     /// <summary>Opens a bundle at once, or gives null. It is not shared: the caller unloads it.</summary>
-    public Bundle? SyncLoad(string path) =>
-        m_Loaders.Select(loader => loader.SyncLoadBundle(path)).FirstOrDefault(bundle => bundle is not null);
+    public Bundle? SyncLoad(string? path) => path is null
+        ? Refused.Answer<Bundle?>(null, "no path")
+        : m_Loaders.Select(loader => loader.SyncLoadBundle(path)).FirstOrDefault(bundle => bundle is not null);
 
     private IEnumerator LoadBundle(WaitForBundleLoadInternal handle, bool neverRelease)
     {

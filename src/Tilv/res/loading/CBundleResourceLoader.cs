@@ -70,8 +70,10 @@ public sealed class CBundleResourceLoader : IResourceLoader
     }
 
     /// <inheritdoc/>
-    public Asset? SyncLoadResource(string path)
+    public Asset? SyncLoadResource(string? path)
     {
+        if (path is null)
+            return Refused.Answer<Asset?>(null, "no path");
         path = UnifySyncPath(path);
         using var bundle = CBundleMgr.Inst.SyncLoad(path + BUNDLE_FILE_EXT);
         if (bundle is null)
@@ -80,7 +82,9 @@ public sealed class CBundleResourceLoader : IResourceLoader
     }
 
     /// <inheritdoc/>
-    public string GetSyncLoadPath(string path) => ContentFiles.LocateUnpacked(UnifySyncPath(path)) ?? "";
+    public string GetSyncLoadPath(string? path) => path is null
+        ? Refused.Answer("", "no path")
+        : ContentFiles.LocateUnpacked(UnifySyncPath(path)) ?? "";
 
     private static string UnifySyncPath(string path) => ContentLayout.Below(ContentLayout.SyncLoadRoot, path);
 

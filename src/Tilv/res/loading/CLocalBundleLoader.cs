@@ -38,10 +38,12 @@ public sealed class CLocalBundleLoader : IBundleLoader
     }
 
     /// <inheritdoc/>
-    public Bundle? SyncLoadBundle(string path)
+    public Bundle? SyncLoadBundle(string? path)
     {
         if (s_Slots.Find() is { } script)
             return script.Call<Bundle>(this, path);
+        if (path is null)
+            return Refused.Answer<Bundle?>(null, "no path");
         return ContentFiles.LocateUnpacked(path) is { } file && File.Exists(file) ? Bundle.FromFile(file) : null;
     }
 }

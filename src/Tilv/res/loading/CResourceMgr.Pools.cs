@@ -29,8 +29,10 @@ public sealed partial class CResourceMgr
     /// A copy of a loaded template, reused if one is parked; null if the handle holds no template. When a new one has
     /// to be made, a batch above 1 makes further copies and parks them.
     /// </summary>
-    public SceneObject? Instantiate(WaitForResourceLoad res, bool active = true, int batch = 1)
+    public SceneObject? Instantiate(WaitForResourceLoad? res, bool active = true, int batch = 1)
     {
+        if (res is null)
+            return Refused.Answer<SceneObject?>(null, "no handle");
         if (res.Resource.OrNull() is not Template template)
             return null;
 

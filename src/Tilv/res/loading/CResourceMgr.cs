@@ -17,14 +17,17 @@ public sealed partial class CResourceMgr
     public bool UseBundle => Launcher.Inst.UseBundle;
 
     /// <summary>A path as bundles know it: in lower case, and beginning with "assets/res/".</summary>
-    public static string UnifyPath(string path) => ContentLayout.Below(ContentLayout.AssetRoot, path);
+    public static string UnifyPath(string? path) =>
+        path is null ? Refused.Answer("", "no path") : ContentLayout.Below(ContentLayout.AssetRoot, path);
 
     /// <summary>Adds a source, to be tried after the others.</summary>
-    public void RegisterLoader(IResourceLoader loader)
+    public void RegisterLoader(IResourceLoader? loader)
     {
         // A missing source would fail every later load that reached it.
-        ArgumentNullException.ThrowIfNull(loader);
-        m_Loaders.Add(loader);
+        if (loader is null)
+            Refused.Note("no loader");
+        else
+            m_Loaders.Add(loader);
     }
 
     /// <summary>Starts loading an asset of any type; the handle is shared by all who ask for the path.</summary>
@@ -51,18 +54,26 @@ public sealed partial class CResourceMgr
     }
 
     /// <summary>Reads an asset below "assets/res/syncload/" at once; null if there is none.</summary>
-    public Asset? SyncLoad(string path) => SyncLoad<Asset>(path);
+    public Asset? SyncLoad(string? path) => SyncLoad<Asset>(path);
 
     /// <summary>Reads an asset below "assets/res/syncload/" at once; null if there is none of the type.</summary>
-    public T? SyncLoad<T>(string path) where T : Asset =>
-        m_Loaders.Select(loader => loader.SyncLoadResource(path)).OfType<T>().FirstOrDefault();
+    public T? SyncLoad<T>(string? path) where T : Asset => path is null
+        ? Refused.Answer<T?>(null, "no path")
+        : m_Loaders.Select(loader => loader.SyncLoadResource(path)).OfType<T>().FirstOrDefault();
 
     /// <summary>Where a plain file below "assets/res/syncload/" lies, or an empty text.</summary>
-    public string GetSyncLoadPath(string path) =>
-        m_Loaders.Select(loader => loader.GetSyncLoadPath(path)).FirstOrDefault(file => file != "") ?? "";
+    public string GetSyncLoadPath(string? path) => path is null
+        ? Refused.Answer("", "no path")
+        : m_Loaders.Select(loader => loader.GetSyncLoadPath(path)).FirstOrDefault(file => file != "") ?? "";
 
     /// <summary>Lets the cache stop keeping a path's asset alive. The handle stays usable.</summary>
-    public void Release(WaitForResourceLoad res) => m_Cache.Release(res.Path);
+    public void Release(WaitForResourceLoad? res)
+    {
+        if (res is null)
+            Refused.Note("no handle");
+        else
+            m_Cache.Release(res.Path);
+    }
 
     private IEnumerator LoadResource<T>(string path, WaitForResourceLoadInternal handle) where T : Asset
     {

@@ -56,15 +56,20 @@ public sealed partial class PatchMgr
     public string[]? ReadFileLines(string path) => Quietly(() => File.ReadAllLines(path));
 
     /// <summary>Replaces a file, wholly or not at all, and says whether that worked.</summary>
-    public bool WriteAllBytes(string path, byte[] data)
+    public bool WriteAllBytes(string path, byte[]? data)
     {
+        if (data is null)
+            return Refused.Answer(false, "no bytes");
         Debugger.LogOutput($"begin write file to path:{path}");
         return WriteAllBytes(path, data, 0, data.Length);
     }
 
     /// <summary>Replaces a file with a slice of some bytes, wholly or not at all. False if that fails.</summary>
-    public bool WriteAllBytes(string path, byte[] data, int start, int count)
+    public bool WriteAllBytes(string path, byte[]? data, int start, int count)
     {
+        // No bytes would otherwise pass for an empty file.
+        if (data is null)
+            return Refused.Answer(false, "no bytes");
         try
         {
             if (File.Exists(path))

@@ -14,12 +14,22 @@ public sealed partial class PatchMgr
     private Dictionary<string, bool> m_PatchedDict = [];
 
     /// <summary>The MD5 of some bytes, as two big-endian halves.</summary>
-    public static void CalculateChecksum(byte[] data, out ulong checksum1, out ulong checksum2) =>
+    public static void CalculateChecksum(byte[]? data, out ulong checksum1, out ulong checksum2) =>
         CalculateChecksum(data.AsSpan(), out checksum1, out checksum2);
 
     /// <summary>The MD5 of a slice of some bytes, as two big-endian halves.</summary>
-    public static void CalculateChecksum(byte[] data, int start, int count, out ulong checksum1, out ulong checksum2) =>
+    public static void CalculateChecksum(byte[]? data, int start, int count, out ulong checksum1, out ulong checksum2)
+    {
+        // A slice beyond the bytes has no digest; zero halves match no file that a list names.
+        int length = data?.Length ?? 0;
+        if (start < 0 || count < 0 || start > length - count)
+        {
+            Refused.Note($"{count} bytes from {start} are not within {length}");
+            (checksum1, checksum2) = (0, 0);
+            return;
+        }
         CalculateChecksum(data.AsSpan(start, count), out checksum1, out checksum2);
+    }
 
     /// <summary>Where a file of the content is read from. Nothing is patched until an update check succeeds.</summary>
     public EnumFilePatchStatus GetFilePatchStatus(string? path) =>

@@ -81,8 +81,13 @@ public sealed partial class UIManager
     public static void ClearLRUWebTexture() => WebTextureLRU.Instance.ClearCache();
 
     /// <summary>Downloads a picture for a graphic, or for a callback. The graphic's latest request wins.</summary>
-    public void LoadMateralByURL(string url, Graphic graphic, Action<Texture?>? action = null)
+    public void LoadMateralByURL(string? url, Graphic? graphic, Action<Texture?>? action = null)
     {
+        if (url is null || !graphic.IsAlive())
+        {
+            Refused.Note("no address or no graphic");
+            return;
+        }
         var tag = KeyInfo.Claim(graphic, url);
         StartTask(HTTPHelper.LoadTextureFromURL(url, texture =>
         {

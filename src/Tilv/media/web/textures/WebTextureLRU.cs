@@ -14,8 +14,13 @@ public sealed class WebTextureLRU : Singleton<WebTextureLRU>
     public WebTextureLRU() => _cache = new(SIZE_TEXTURE, OnItemRemove);
 
     /// <summary>Makes an address the most recent, which may push the oldest out.</summary>
-    public void AddWebTexture(string guid, string url)
+    public void AddWebTexture(string guid, string? url)
     {
+        if (url is null)
+        {
+            Refused.Note("no address");
+            return;
+        }
         _cache.Add(url, guid);
         if (_sets.Add(url))
             WebTextureManager.Instance.GetWWWTexture(url, _guid);
