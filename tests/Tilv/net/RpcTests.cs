@@ -205,7 +205,7 @@ public sealed class RpcTests : IDisposable
         [
             "RPC id 10001, which is above 10000", "RPC id 3, which has no receive format",
             "is dropped: The length prefix -1 is negative", "is dropped: Connection reset by peer",
-            "is dropped: A field of 524281 bytes is longer than a message can be",
+            "RPC id 2 with a field that breaks it: A field of 524281 bytes is longer than a message can be",
         ];
         Assert.All(reasons, reason => Assert.Contains(_loop.Lines, line => line.Contains(reason)));
     }

@@ -31,7 +31,16 @@ public sealed partial class RPCConnection
                 return Refuse($"The server sent the RPC id {id}, which has no receive format.");
 
             var message = new LuaRPC { id = id };
-            if (CRPC.l_unpack(buffer, CRPC.HeaderSize, out _, info.m_szArgFormat, message) < info.m_nArgs)
+            int fields;
+            try
+            {
+                fields = CRPC.l_unpack(buffer, CRPC.HeaderSize, out _, info.m_szArgFormat, message);
+            }
+            catch (RPCException broken)
+            {
+                return Refuse($"The server sent the RPC id {id} with a field that breaks it: {broken.Message}");
+            }
+            if (fields < info.m_nArgs)
                 break;
             buffer.Skip(message.len);
             messages.Add(message);
