@@ -75,7 +75,10 @@ public abstract partial class Tween
         Log.Guard(killed);
     }
 
-    /// <inheritdoc cref="Retarget(float, float)"/>
+    /// <summary>
+    /// Gives a running tween a new end and, unless the duration is negative, a new length; one that has begun starts
+    /// again from where it stands.
+    /// </summary>
     public Tween Retarget(Vector3 end, float duration = -1) => Retarget((Vector4)end, duration);
 
     private protected virtual void SetEnd(Vector4 end) =>
