@@ -212,6 +212,20 @@ public class PackerTests
         serve.WaitForLine($"Serving on http://127.0.0.1:{ports[0]}, and the game on port {ports[1]}");
     }
 
+    [Fact]
+    public void AMinimumEngineThatNoClientCouldReadIsRefusedAndTheSiteStaysReadable()
+    {
+        var content = TestContent.Pack(("config/a.txt", "a"));
+        var site = Directory.CreateTempSubdirectory().FullName;
+        var publisher = new Publisher(content, site);
+        publisher.Publish();
+        string published = File.ReadAllText($"{site}/{SiteLayout.VersionFile}");
+
+        Assert.Contains("--minimum-engine", Assert.Throws<SourceException>(() => publisher.Publish(-5)).Message);
+        Assert.Equal(published, File.ReadAllText($"{site}/{SiteLayout.VersionFile}"));
+        Assert.Null(publisher.Publish(0));
+    }
+
     private static int FreePort()
     {
         using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

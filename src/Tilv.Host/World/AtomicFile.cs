@@ -1,3 +1,5 @@
+using System.IO.Enumeration;
+
 namespace Tilv.Host;
 
 /// <summary>Writes files so that a crash leaves the old content or the new, never a part.</summary>
@@ -64,8 +66,7 @@ public static class AtomicFile
         if (!Directory.Exists(directory))
             return;
 
-        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
-        foreach (var draft in Directory.GetFiles(directory, "*" + DraftMark, options))
+        foreach (var draft in DraftsIn(directory))
         {
             try
             {
@@ -77,4 +78,22 @@ public static class AtomicFile
             }
         }
     }
+
+    // A linked folder may lead anywhere, so the search does not enter it; a draft that is a link is taken, since
+    // writing the next draft would go through it, and deleting it removes only the link.
+    private static List<string> DraftsIn(string directory)
+    {
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
+        return
+        [
+            .. new FileSystemEnumerable<string>(directory, (ref FileSystemEntry entry) => entry.ToFullPath(), options)
+            {
+                ShouldIncludePredicate = (ref FileSystemEntry entry) =>
+                    entry.FileName.EndsWith(DraftMark, StringComparison.Ordinal) && (!entry.IsDirectory || IsLink(entry)),
+                ShouldRecursePredicate = (ref FileSystemEntry entry) => !IsLink(entry),
+            },
+        ];
+    }
+
+    private static bool IsLink(in FileSystemEntry entry) => (entry.Attributes & FileAttributes.ReparsePoint) != 0;
 }

@@ -20,6 +20,10 @@ internal sealed class Publisher(string content, string site)
     /// </summary>
     public string? Publish(int? minimumEngine = null, Action<int, int>? progress = null)
     {
+        // Clients read a negative minimum as no version at all, so every one of them would stop at the version check.
+        if (minimumEngine < 0)
+            throw new SourceException($"--minimum-engine {minimumEngine}: a build is 0 or more; give 0 to accept all");
+
         var game = _content.Files.Values.Max(file => file.version);
         var (engine, siteGame, sitePatch) = ReadVersion() ?? (game, -1, 0);
         if (game < siteGame)

@@ -115,6 +115,23 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ACountryReplyThatNeverEndsIsCutOffAtTheLauncherTextBound()
+    {
+        // Sixty-four megabytes stand for a reply without end: they pass any bound that a launcher text should have.
+        _web.Handle("/v1/ipinfo", async context =>
+        {
+            var chunk = new byte[64 << 10];
+            for (int sent = 0; sent < 64 << 20 && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+                await context.Response.Body.WriteAsync(chunk, CancellationToken.None);
+        });
+        Time.Scale = UIManager.s_TimeScale = 0;
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        Assert.Equal("US", LookUpCountry());
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 16 << 20);
+    }
+
+    [IsolatedFact]
     public void AVoiceClipIsAskedForByAnEscapedKeyAndCachedWithoutItsStatusLine()
     {
         _web.Serve("/getfile", "0\nclip");

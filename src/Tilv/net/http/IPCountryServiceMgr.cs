@@ -96,7 +96,11 @@ public sealed class IPCountryServiceMgr
         }
 
         TimeTracker.Instance.TraceEvent("LoadIPInfo begin");
-        using var request = WebRequest.Get(GetGeoIPURL()).Send();
+        using var request = WebRequest.Get(GetGeoIPURL());
+
+        // The reply is a line of JSON; a service that never ends it must not fill the memory in the ten seconds.
+        request.MaxBodySize = 1 << 20;
+        request.Send();
         while (!request.IsDone && (m_GeoIPRequestTime += Time.Delta) <= TIME_OUT)
             yield return null;
 
