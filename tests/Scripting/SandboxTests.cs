@@ -43,4 +43,27 @@ public class SandboxTests : BindingFixture
             return value(1, 2)
             """));
     }
+
+    [IsolatedFact]
+    public void AnObjectWhoseMetatableAScriptTookAwayComesBackWhole()
+    {
+        var kept = new Subject(42);
+        State.DoString("weak = setmetatable({ [...] = true }, { __mode = 'k' })", kept);
+
+        // A finaliser of the collection that hands the userdata over to managed code still finds it as a weak key.
+        Assert.True(State.Evaluate<bool>("""
+            for _ = 1, 5 do
+              setmetatable({}, { __gc = function() grabbed = next(weak) end })
+              collectgarbage()
+              collectgarbage()
+              if grabbed then break end
+            end
+            debug.setmetatable(grabbed, nil)
+            return grabbed ~= nil
+            """));
+        State.DoString("grabbed = nil collectgarbage() collectgarbage()");
+
+        Assert.Equal(42, State.Evaluate<int>("return (...).Number", kept));
+        GC.KeepAlive(kept);
+    }
 }
