@@ -221,9 +221,8 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
 end
 
 -- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
--- of them overflow it. So the finalisers of scripts are made to report their errors instead: when they are set, and
--- once more before the state closes, for those put into a metatable afterwards. (Errors can no longer reach managed
--- code in any case; see Collector.cs.)
+-- of them overflow it. So the finalisers of scripts are made to report their errors instead, when they are set.
+-- (Errors can no longer reach managed code in any case; see Collector.cs.)
 local function guard(meta)
   local finaliser = rawget(meta, "__gc")
   if type(finaliser) ~= "function" or guarded[finaliser] then return end
@@ -245,8 +244,10 @@ local function guardFinalisers(setmetatable)
   end
 end
 
-function bridge.guardAll()
-  for meta in pairs(finalising) do guard(meta) end
+-- Guarding them all once more before the state closes is not enough, since the first finaliser that closing runs
+-- could put back whatever it likes for those that follow. So none runs: the host's own clean-up calls come first.
+function bridge.disarmAll()
+  for meta in pairs(finalising) do rawset(meta, "__gc", nil) end
 end
 
 _G.setmetatable = guardFinalisers(setmetatable)

@@ -66,4 +66,18 @@ public class SandboxTests : BindingFixture
         Assert.Equal(42, State.Evaluate<int>("return (...).Number", kept));
         GC.KeepAlive(kept);
     }
+
+    [IsolatedFact]
+    public void AFinaliserCannotUndoTheGuardsOfTheOthersAtClose()
+    {
+        State.DoString("""
+            local quiet = { __gc = function() end }
+            held = {}
+            for i = 1, 1200000 do held[i] = setmetatable({}, quiet) end
+            -- Made last, so run first when the state closes.
+            last = setmetatable({}, { __gc = function() rawset(quiet, "__gc", function() error("late") end) end })
+            """);
+        State.Dispose();
+        Assert.True(State.IsDisposed);
+    }
 }
