@@ -8,7 +8,7 @@ internal sealed class Bridge
     /// <summary>The light userdata that a callback returns, before its message, in place of raising an error.</summary>
     public const nint Failed = 1;
 
-    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata, Kept, Release, Paid, GuardAll;
+    public readonly int Wrap, OnError, Get, GetPath, Set, AddSearcher, NewRoot, NewClass, NewMetatable, Userdata, Kept, Release, Paid, DisarmAll;
 
     public Bridge(LuaStack stack)
     {
@@ -36,7 +36,7 @@ internal sealed class Bridge
         Kept = Export("kept");
         Release = Export("release");
         Paid = Export("paid");
-        GuardAll = Export("guardAll");
+        DisarmAll = Export("disarmAll");
         stack.Pop();
 
         int Export(string name)

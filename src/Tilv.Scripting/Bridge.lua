@@ -221,9 +221,8 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
 end
 
 -- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
--- of them overflow it. So the finalisers of scripts are made to report their errors instead: when they are set, and
--- once more before the state closes, for those put into a metatable afterwards. (Errors can no longer reach managed
--- code in any case; see Collector.cs.)
+-- of them overflow it. So the finalisers of scripts are made to report their errors instead, when they are set.
+-- (Errors can no longer reach managed code in any case; see Collector.cs.)
 local function guard(meta)
   local finaliser = rawget(meta, "__gc")
   if type(finaliser) ~= "function" or guarded[finaliser] then return end
@@ -245,8 +244,10 @@ local function guardFinalisers(setmetatable)
   end
 end
 
-function bridge.guardAll()
-  for meta in pairs(finalising) do guard(meta) end
+-- Guarding them all once more before the state closes is not enough, since the first finaliser that closing runs
+-- could put back whatever it likes for those that follow. So none runs: the host's own clean-up calls come first.
+function bridge.disarmAll()
+  for meta in pairs(finalising) do rawset(meta, "__gc", nil) end
 end
 
 _G.setmetatable = guardFinalisers(setmetatable)
@@ -254,13 +255,81 @@ debug.setmetatable = guardFinalisers(debug.setmetatable)
 
 -- Scripts come over the network, so they run only what the host hands them, as text: modules come from the searchers
 -- that the host adds and from those preloaded, never from files or native libraries; no chunk is bytecode, which Lua
--- does not verify; and no process can be started.
+-- does not verify; and no process can be started. Nor do they reach the file system, where writing the process's own
+-- memory file or a shell's start-up file comes to the same as loading native code or starting a process, or end the
+-- process without the host's clean-up.
 do
   local load, searchers = load, package.searchers
   for i = #searchers, 2, -1 do searchers[i] = nil end
-  package.cpath, package.loadlib, dofile, loadfile, os.execute, io.popen = "", nil, nil, nil, nil, nil
+  package.cpath, package.loadlib, dofile, loadfile = "", nil, nil, nil
+  os.execute, os.exit, os.remove, os.rename, os.tmpname = nil, nil, nil, nil, nil
+  -- Writing to the standard output stays; reading the standard input from a terminal would wait for good.
+  _G.io = { write = io.write, type = io.type }
+  package.loaded.io = _G.io
   -- Passed on as they came, since `load` tells an environment of nil from none.
   function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
+end
+
+-- The debug library reaches into any function and any frame. On the binding's own it would hand scripts what this file
+-- keeps from them (the `load` that takes bytecode among it), and let them overwrite the callback numbers, stack slots
+-- and registry tables that managed code reads without checking, since nothing else can change them. So the functions
+-- of this file and every C function keep their upvalues and locals to themselves, and the registry that scripts see
+-- is a copy without the binding's tables.
+do
+  local getinfo, getlocal, setlocal, getupvalue, setupvalue, upvalueid, upvaluejoin, registry =
+    debug.getinfo, debug.getlocal, debug.setlocal, debug.getupvalue, debug.setupvalue, debug.upvalueid,
+    debug.upvaluejoin, debug.getregistry()
+  local hidden = { [bridge.userdata] = true, [bridge.kept] = true, [paid] = true }
+  for _, key in pairs({ "_IO_input", "_IO_output" }) do hidden[registry[key]] = true end
+
+  local function isOwn(info) return info ~= nil and (info.what == "C" or info.source == "=bridge") end
+
+  local function refuseFunction(f, name)
+    if type(f) == "function" and isOwn(getinfo(f, "S")) then
+      error(format("bad argument to '%s' (a function of the host's)", name), 3)
+    end
+  end
+
+  -- Levels count from the caller of the debug function, which is one level below the guard that stands for it.
+  local function guardFrames(name, original)
+    return function(thread, level, ...)
+      if type(thread) ~= "thread" then
+        local at = type(thread) ~= "function" and tonumber(thread)
+        if not at then return original(thread, level, ...) end
+        if isOwn(getinfo(at + 1, "S")) then error(format("bad argument to '%s' (a frame of the host's)", name), 2) end
+        return original(at + 1, level, ...)
+      end
+      if type(level) ~= "function" and tonumber(level) and isOwn(getinfo(thread, tonumber(level), "S")) then
+        error(format("bad argument to '%s' (a frame of the host's)", name), 2)
+      end
+      return original(thread, level, ...)
+    end
+  end
+
+  local function guardUpvalues(name, original)
+    return function(f, ...)
+      refuseFunction(f, name)
+      return original(f, ...)
+    end
+  end
+
+  debug.getupvalue = guardUpvalues("getupvalue", getupvalue)
+  debug.setupvalue = guardUpvalues("setupvalue", setupvalue)
+  debug.upvalueid = guardUpvalues("upvalueid", upvalueid)
+  function debug.upvaluejoin(f1, n1, f2, n2)
+    refuseFunction(f1, "upvaluejoin")
+    refuseFunction(f2, "upvaluejoin")
+    return upvaluejoin(f1, n1, f2, n2)
+  end
+  debug.getlocal = guardFrames("getlocal", getlocal)
+  debug.setlocal = guardFrames("setlocal", setlocal)
+  function debug.getregistry()
+    local copy = {}
+    for key, value in pairs(registry) do
+      if not hidden[value] then copy[key] = value end
+    end
+    return copy
+  end
 end
 
 -- Credit that scripts lent the collector themselves could, piled high enough, overflow its count.

@@ -207,7 +207,7 @@ public unsafe class LuaState : IDisposable
     {
         var stack = new LuaStack(this, _main);
         stack.SetCount(0);
-        stack.PushRegistered(Bridge.GuardAll);
+        stack.PushRegistered(Bridge.DisarmAll);
         lua_pcallk(_main, 0, 0, 0, 0, 0);
         lua_close(_main);
         _handle.Dispose();

@@ -99,14 +99,16 @@ internal sealed unsafe class ObjectTable(int userdataBySlot, int keptBySlot)
         lua_rawseti(stack.L, -3, slot);
     }
 
-    // The userdata lies on top; Lua holds it from now on, and its finaliser is armed again.
+    // The userdata lies on top; Lua holds it from now on, and its finaliser is armed again. A script can reach the
+    // userdata meanwhile, through a weak table's key in a finaliser, and change its metatable or take it away, so it is
+    // armed with its class's own.
     private void TakeBack(LuaStack stack, object value, int slot)
     {
         _watched.Remove(value);
         _kept[slot] = null;
         _objects[slot] = value;
         _slots[value] = slot;
-        lua_getmetatable(stack.L, -1);
+        stack.PushRegistered(stack.State.Classes.MetatableOf(stack, value.GetType(), holdsObjects: true));
         lua_setmetatable(stack.L, -2);
         stack.PushRegistered(keptBySlot);
         Forget(stack, slot);

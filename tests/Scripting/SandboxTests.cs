@@ -1,0 +1,83 @@
+namespace Tilv.Tests;
+
+/// <summary>
+/// What a script cannot reach: the binding's own functions, frames and tables, the file system and the process.
+/// Each of these once aborted the process or ran bytecode, so a row runs in a process of its own.
+/// </summary>
+public class SandboxTests : BindingFixture
+{
+    [IsolatedTheory]
+    [InlineData("local _, raw = debug.getupvalue(load, 1) return raw(string.dump(print), 'x', 'b')", "function of the host's")]
+    [InlineData("local _, managed = debug.getupvalue(S.Add, 1) debug.setupvalue(managed, 1, 1 << 40)", "function of the host's")]
+    [InlineData("debug.setupvalue(debug.getmetatable(S()).__gc, 1, 1 << 40) S(1)", "function of the host's")]
+    [InlineData("debug.upvaluejoin(function() return S end, 1, collectgarbage, 1)", "function of the host's")]
+    [InlineData("S.Invoke(function() debug.setlocal(2, 1, 1) end)", "frame of the host's")]
+    [InlineData("S.Invoke(function() debug.getlocal(2, 1) end)", "frame of the host's")]
+    [InlineData("io.open('/proc/self/mem', 'r+b')", "field 'open'")]
+    [InlineData("require('io').lines('/etc/passwd')", "field 'lines'")]
+    [InlineData("debug.getregistry()._IO_input:read()", "field '_IO_input'")]
+    [InlineData("os.remove('x')", "field 'remove'")]
+    [InlineData("os.exit(true, true)", "field 'exit'")]
+    public void TheBindingAndTheMachineAreOutOfReach(string source, string message)
+    {
+        Assert.Contains(message, Failure(source).Error);
+        Assert.Equal(8, State.Evaluate<int>("return S(5).Number + S.Add(1, 2)"));
+    }
+
+    [IsolatedFact]
+    public void ARegistryThatAScriptOverwritesIsItsOwnCopy()
+    {
+        Assert.Equal(12, State.Evaluate<int>("""
+            local registry = debug.getregistry()
+            for key, value in pairs(registry) do
+              local weak = type(value) == "table" and getmetatable(value)
+              if weak and weak.__mode then for k in pairs(value) do value[k] = 1 end end
+              registry[key] = 1
+            end
+            collectgarbage()
+            return S(5).Number + S(7).Number
+            """));
+        Assert.Equal(9, State.Evaluate<int>("""
+            local function own(a, b) debug.setlocal(1, 2, 9) return b end
+            local _, value = debug.getupvalue(function() return own end, 1)
+            return value(1, 2)
+            """));
+    }
+
+    [IsolatedFact]
+    public void AnObjectWhoseMetatableAScriptTookAwayComesBackWhole()
+    {
+        var kept = new Subject(42);
+        State.DoString("weak = setmetatable({ [...] = true }, { __mode = 'k' })", kept);
+
+        // A finaliser of the collection that hands the userdata over to managed code still finds it as a weak key.
+        Assert.True(State.Evaluate<bool>("""
+            for _ = 1, 5 do
+              setmetatable({}, { __gc = function() grabbed = next(weak) end })
+              collectgarbage()
+              collectgarbage()
+              if grabbed then break end
+            end
+            debug.setmetatable(grabbed, nil)
+            return grabbed ~= nil
+            """));
+        State.DoString("grabbed = nil collectgarbage() collectgarbage()");
+
+        Assert.Equal(42, State.Evaluate<int>("return (...).Number", kept));
+        GC.KeepAlive(kept);
+    }
+
+    [IsolatedFact]
+    public void AFinaliserCannotUndoTheGuardsOfTheOthersAtClose()
+    {
+        State.DoString("""
+            local quiet = { __gc = function() end }
+            held = {}
+            for i = 1, 1200000 do held[i] = setmetatable({}, quiet) end
+            -- Made last, so run first when the state closes.
+            last = setmetatable({}, { __gc = function() rawset(quiet, "__gc", function() error("late") end) end })
+            """);
+        State.Dispose();
+        Assert.True(State.IsDisposed);
+    }
+}
