@@ -82,9 +82,5 @@ internal static partial class HostileSweep
         "UIManager.Quarl_DestroyWebTexture ArgumentNullException",
         "UIManager.Quarl_QguiImageLoadUIMaterialByURL ArgumentNullException",
         "UIManager.Quarl_SetRectCliping NullReferenceException",
-        "WebTextureLRU.AddWebTexture ArgumentNullException",
-        "WebTextureManager.DestroyWWWTexture ArgumentNullException",
-        "WebTextureManager.GetWWWTexture ArgumentNullException",
-        "WebTextureManager.GetWWWWrappersCount ArgumentNullException",
     ];
 }

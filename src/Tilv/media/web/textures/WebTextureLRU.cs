@@ -14,8 +14,10 @@ public sealed class WebTextureLRU : Singleton<WebTextureLRU>
     public WebTextureLRU() => _cache = new(SIZE_TEXTURE, OnItemRemove);
 
     /// <summary>Makes an address the most recent, which may push the oldest out.</summary>
-    public void AddWebTexture(string guid, string url)
+    public void AddWebTexture(string guid, string? url)
     {
+        // The manager reads nil as the empty address; so does the cache, or the two would not pair their entries.
+        url ??= "";
         _cache.Add(url, guid);
         if (_sets.Add(url))
             WebTextureManager.Instance.GetWWWTexture(url, _guid);

@@ -5,11 +5,14 @@ namespace Tilv;
 /// <summary>Downloads each picture once for all who ask, and destroys it when the last of them lets go.</summary>
 public sealed class WebTextureManager : Singleton<WebTextureManager>
 {
+    // Scripts may pass nil for an address. It is the empty address, whose download fails as any other that fails.
+
     private readonly Dictionary<string, WWWWrapper> _wwwWrappers = [];
 
     /// <summary>Asks for a picture. Each request holds it until its owner releases that request.</summary>
-    public Promise<Texture> GetWWWTexture(string path, object owner)
+    public Promise<Texture> GetWWWTexture(string? path, object owner)
     {
+        path ??= "";
         if (!_wwwWrappers.TryGetValue(path, out var wrapper))
         {
             var host = CoroutineStarter.Instance.OrNull()
@@ -22,8 +25,9 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
     }
 
     /// <summary>Releases an owner's oldest request for a picture.</summary>
-    public void DestroyWWWTexture(string path, object owner)
+    public void DestroyWWWTexture(string? path, object owner)
     {
+        path ??= "";
         if (!_wwwWrappers.TryGetValue(path, out var wrapper))
             throw new InvalidOperationException($"DestroyWWW path: {path} owner: {owner}");
         wrapper.Release(owner);
@@ -31,7 +35,7 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
     }
 
     /// <summary>How many requests hold a picture.</summary>
-    public int GetWWWWrappersCount(string path) => _wwwWrappers.GetValueOrDefault(path)?.RequestCount ?? 0;
+    public int GetWWWWrappersCount(string? path) => _wwwWrappers.GetValueOrDefault(path ?? "")?.RequestCount ?? 0;
 
     /// <summary>Whether a texture is one of the shared pictures, which only their last holder's release destroys.</summary>
     internal bool Holds(Texture texture) => _wwwWrappers.Values.Any(wrapper => wrapper.asset == texture);
