@@ -125,10 +125,6 @@ internal static partial class HostileSweep
         // A column other than the years' and the months' fails with an error.
         "DatePicker.GetText ArgumentException",
 
-        // The bridge to the platform's classes raises its errors, an unknown or missing name among them, to the caller.
-        "LocationServiceMgr.CallStaticMethod ArgumentNullException",
-        "PlatformAndroidPlugins.CallStatic ArgumentNullException",
-
         // A bucket that the table of buckets lacks, none among them, is logged, and the call that asked for it fails
         // with an error to its caller.
         "AmazonS3Manager.DeleteObject KeyNotFoundException",

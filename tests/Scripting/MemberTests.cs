@@ -64,7 +64,7 @@ public class MemberTests : BindingFixture
         "bad argument #1 to 'Subject.Unsigned' (integer from 0 to 18446744073709551615 expected, got -1)")]
     [InlineData("S().Raise(1)", "bad self for 'Subject.Raise' (Subject expected, got number)")]
     [InlineData("S().Position = S()", "bad value for 'Subject.Position' (Vector3 expected, got Subject)")]
-    [InlineData("S.Place(io.stdout)", "(Vector3 expected, got userdata)")]
+    [InlineData("S.Place(io.write())", "(Vector3 expected, got userdata)")]
     [InlineData("S('a')", "bad arguments to 'Subject' (() or (integer) expected, got (string))")]
     [InlineData("local s = S(1.5)", "chunk:1: bad argument #1 to 'Subject' (integer expected, got 1.5)")]
     [InlineData("S(2^31)", "bad argument #1 to 'Subject' (integer from -2147483648 to 2147483647 expected")]

@@ -25,6 +25,8 @@ public static class JavaBridge
     internal static void Register(string className, object standIn) =>
         Classes[className] = new JavaObject(standIn, className);
 
-    private static JavaObject Find(string className) =>
-        Classes.GetValueOrDefault(className) ?? throw new JavaException($"There is no Java class {className}.");
+    // Class names come from scripts, and a nil one is a class that does not exist like any other.
+    private static JavaObject Find(string? className) =>
+        (className is null ? null : Classes.GetValueOrDefault(className))
+        ?? throw new JavaException($"There is no Java class {className}.");
 }

@@ -52,7 +52,7 @@ public sealed class JavaObject
     /// </summary>
     private IEnumerable<MethodInfo> Overloads(string name, object?[] arguments) =>
         _standIn.GetType().GetMethods(Public)
-            .Where(method => method.Name == name || method.Name == Capitalise(name))
+            .Where(method => name != null && (method.Name == name || method.Name == Capitalise(name)))
             .Where(method => method.DeclaringType!.Assembly != typeof(object).Assembly)
             .OrderByDescending(method => method.GetParameters().Zip(arguments)
                 .Count(pair => pair.First.ParameterType == pair.Second?.GetType()));

@@ -27,10 +27,12 @@ public class JavaBridgeTests
     [InlineData(Name, "equals", 1, "no member equals")]
     [InlineData(Name, "fail", 7, "fail failed: error 7")]
     [InlineData(Name, "describe", 1, "does not give a Boolean")]
-    public void WhatDoesNotExistFitOrWorkThrows(string className, string method, object argument, string message) =>
+    [InlineData(null, "describe", 1, "There is no Java class .")]
+    [InlineData(Name, null, 1, "no member (Int32)")]
+    public void WhatDoesNotExistFitOrWorkThrows(string? className, string? method, object argument, string message) =>
         Assert.Contains(
             message,
-            Assert.Throws<JavaException>(() => JavaBridge.CallStatic<bool>(className, method, argument)).Message);
+            Assert.Throws<JavaException>(() => JavaBridge.CallStatic<bool>(className!, method!, argument)).Message);
 
     private sealed class Phone
     {

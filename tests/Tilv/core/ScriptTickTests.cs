@@ -110,6 +110,21 @@ public sealed class ScriptTickTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AnErrorIsLoggedAlsoFromATickThatWasToRunNoMore()
+    {
+        Lua.Run("""
+            T.RegisterUpdateTick_lua(function() error("once") end, Tilv.ETickType.Once)
+            local frame, wheel
+            frame = T.RegisterUpdateTick_lua(function() T.UnRegisterUpdateTick_lua(frame) error("frame") end, 1)
+            wheel = T.RegisterTick_lua(function() T.UnRegisterTick_lua(wheel) error("wheel") end, 1)
+            """);
+        _loop.Step(3);
+
+        foreach (var mark in new[] { "once", "frame", "wheel" })
+            Assert.Single(_loop.Lines, line => line.Contains($": {mark}") && line.Contains("LuaException"));
+    }
+
+    [IsolatedFact]
     public void APerFrameTickThatRunsNoMoreLetsGoOfItsFunction()
     {
         Lua.Run("""

@@ -160,6 +160,26 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
         Loop.AssertNoErrors();
     }
 
+    [IsolatedFact]
+    public void NoAddressIsAnAddressThatHoldsNoPicture()
+    {
+        Lua.Run("""
+            local manager, recent = Tilv.WebTextureManager.Instance, Tilv.WebTextureLRU.Instance
+            counts = { manager:GetWWWWrappersCount(nil) }
+            manager:GetWWWTexture(nil, 'me')
+            recent:AddWebTexture('me', nil)
+            counts[2] = manager:GetWWWWrappersCount(nil)
+            manager:DestroyWWWTexture(nil, 'me')
+            recent:ClearCache()
+            function release() return select(2, pcall(manager.DestroyWWWTexture, manager, nil, 'me')) end
+            """);
+        Assert.Equal("0 2", Lua.Eval<string>("return counts[1] .. ' ' .. counts[2]"));
+
+        // Once its download has failed, nothing holds the empty address, and releasing it again is refused.
+        Loop.StepUntil(() => Lua.Eval<string?>("return release()") is not null);
+        Assert.Contains("DestroyWWW path:  owner: me", Lua.Eval<string>("return release()"));
+    }
+
     private static byte[] Png(int size) => new Texture(size, size).EncodePng();
 
     private static void Show(SceneObject view, string url) =>

@@ -26,6 +26,22 @@ public class DeviceServiceTests
     }
 
     [IsolatedFact]
+    public void ARequestWithNoOneToTellStillAsksAndRaisesNothing()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        Lua.Run("""
+            local provider = Tilv.PermissionProvider.Inst
+            provider:VerifyPermission(-1, nil)
+            provider:VerifyPermission(1, nil)
+            provider:VerifyPermission(1, hear('waiter'))
+            """);
+        loop.Answer(yes: true);
+        Assert.Equal("waiter true", Heard());
+        loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
     public void APasswordIsKeptSealedInAFileOfItsOwner()
     {
         using var loop = new TestLoop();

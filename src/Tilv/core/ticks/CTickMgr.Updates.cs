@@ -32,8 +32,10 @@ public static partial class CTickMgr
         }
         catch (Exception error)
         {
+            // The error is logged also when the tick was to run no more: once, or unregistered by its own call.
+            Debugger.LogException(error);
             tick.CountAsRun();
-            if (tick.Valid && Failed(error, ++tick.Failures, $"A per-frame tick failed in {MaxTickFailures} frames running"))
+            if (tick.Valid && TooOften(++tick.Failures, $"A per-frame tick failed in {MaxTickFailures} frames running"))
                 tick.Cancel();
             if (!tick.Valid)
                 (tick as ILuaTick)?.Release();
@@ -43,10 +45,9 @@ public static partial class CTickMgr
             s_UpdateTickList.Add(tick);
     }
 
-    /// <summary>Logs a script tick's error, and says whether the tick has failed too often to keep.</summary>
-    private static bool Failed(Exception error, int failures, string dropped)
+    /// <summary>Says whether a script tick has failed too often to keep, and logs that it is dropped.</summary>
+    private static bool TooOften(int failures, string dropped)
     {
-        Debugger.LogException(error);
         if (failures < MaxTickFailures)
             return false;
         Debugger.LogError(dropped + " and was dropped");

@@ -97,8 +97,9 @@ public static partial class CTickMgr
         catch (Exception error)
         {
             // Only a script's tick lets an error out. It ends that one call: the clock still runs the frame through.
+            Debugger.LogException(error);
             tick.CountAsRun();
-            if (Failed(error, ++tick.Failures, $"An interval tick failed {MaxTickFailures} times running"))
+            if (tick.Valid && TooOften(++tick.Failures, $"An interval tick failed {MaxTickFailures} times running"))
             {
                 tick.Cancel();
                 (tick as ILuaTick)?.Release();

@@ -16,11 +16,8 @@ public sealed class WebTextureLRU : Singleton<WebTextureLRU>
     /// <summary>Makes an address the most recent, which may push the oldest out.</summary>
     public void AddWebTexture(string guid, string? url)
     {
-        if (url is null)
-        {
-            Refused.Note("no address");
-            return;
-        }
+        // The manager reads nil as the empty address; so does the cache, or the two would not pair their entries.
+        url ??= "";
         _cache.Add(url, guid);
         if (_sets.Add(url))
             WebTextureManager.Instance.GetWWWTexture(url, _guid);

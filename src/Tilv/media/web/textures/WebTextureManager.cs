@@ -5,19 +5,14 @@ namespace Tilv;
 /// <summary>Downloads each picture once for all who ask, and destroys it when the last of them lets go.</summary>
 public sealed class WebTextureManager : Singleton<WebTextureManager>
 {
+    // Scripts may pass nil for an address. It is the empty address, whose download fails as any other that fails.
+
     private readonly Dictionary<string, WWWWrapper> _wwwWrappers = [];
 
     /// <summary>Asks for a picture. Each request holds it until its owner releases that request.</summary>
     public Promise<Texture> GetWWWTexture(string? path, object owner)
     {
-        // No address downloads nothing, and fails as a download that brought no picture.
-        if (path is null)
-        {
-            var failed = new Promise<Texture>();
-            failed.Reject(new WWWAssetException(""));
-            return Refused.Answer(failed, "no address");
-        }
-
+        path ??= "";
         if (!_wwwWrappers.TryGetValue(path, out var wrapper))
         {
             var host = CoroutineStarter.Instance.OrNull()
@@ -32,16 +27,15 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
     /// <summary>Releases an owner's oldest request for a picture.</summary>
     public void DestroyWWWTexture(string? path, object owner)
     {
-        // No address is an address that was never asked for, and its release the same error to the caller.
-        if (path is null || !_wwwWrappers.TryGetValue(path, out var wrapper))
+        path ??= "";
+        if (!_wwwWrappers.TryGetValue(path, out var wrapper))
             throw new InvalidOperationException($"DestroyWWW path: {path} owner: {owner}");
         wrapper.Release(owner);
         DropIfUnused(wrapper);
     }
 
     /// <summary>How many requests hold a picture.</summary>
-    public int GetWWWWrappersCount(string? path) =>
-        path is null ? Refused.Answer(0, "no address") : _wwwWrappers.GetValueOrDefault(path)?.RequestCount ?? 0;
+    public int GetWWWWrappersCount(string? path) => _wwwWrappers.GetValueOrDefault(path ?? "")?.RequestCount ?? 0;
 
     /// <summary>Whether a texture is one of the shared pictures, which only their last holder's release destroys.</summary>
     internal bool Holds(Texture texture) => _wwwWrappers.Values.Any(wrapper => wrapper.asset == texture);

@@ -18,8 +18,9 @@ public sealed class PermissionProvider : Behaviour
     public static PermissionProvider Inst => field = Lasting.OrNew(field);
 
     /// <summary>Asks the player for a permission.</summary>
-    public void VerifyPermission(PermissionRequestCodeEnum code, Action<bool> callback) =>
-        mResolver.VerifyPermission(code, callback, Name);
+    public void VerifyPermission(PermissionRequestCodeEnum code, Action<bool>? callback) =>
+        // A request with no one to tell still puts the question to the player, as one through the service does.
+        mResolver.VerifyPermission(code, callback ?? (_ => { }), Name);
 
     /// <summary>Whether a permission is held.</summary>
     public bool HasPermission(PermissionRequestCodeEnum code) => mResolver.HasPermission(code, Name);
