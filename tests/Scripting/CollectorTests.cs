@@ -86,9 +86,22 @@ public class CollectorTests : BindingFixture
         }
 
         Assert.Contains(logged, line => line.Contains("__gc"));
+
+        // The litter's last finalisers may still be pending, and one of them would then be the error of a call below.
+        for (int i = 0; i < 1000 && !Collected(); i++)
+        {
+        }
+
         Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
         var after = Assert.Throws<LuaException>(() => State.DoString("S.Throw('after')"));
         Assert.IsType<InvalidOperationException>(after.InnerException);
+
+        bool Collected()
+        {
+            int before = logged.Count;
+            Attempt(() => State.DoString("collectgarbage()"));
+            return logged.Count == before;
+        }
 
         // In Lua's own code a finaliser's error is an error of the allocation that ran the collector.
         void Attempt(Action action)
