@@ -31,6 +31,8 @@ internal sealed class ChildProcess : IDisposable
 
     public int Id => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
     /// <summary>Runs a program to its end, which must be a success, and returns what it printed.</summary>
     public static string Run(string program, IEnumerable<string> arguments, params (string, string?)[] variables)
     {

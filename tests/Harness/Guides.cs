@@ -9,12 +9,18 @@ namespace Tilv.Tests;
 /// </summary>
 internal static partial class Guides
 {
-    /// <summary>Languages whose blocks are run or packed. Other blocks show commands, or what a program says.</summary>
+    /// <summary>
+    /// Languages whose blocks are run or packed in the sample. A guide's one "sh" block is its commands, run by a test
+    /// of its own; "text" shows what a program says or draws.
+    /// </summary>
     public static readonly string[] Code = ["lua", "json", "jsonc", "glsl", "tsv"];
 
     public static IReadOnlyList<Block> Blocks { get; } = Read();
 
     public static IEnumerable<Block> Files => Blocks.Where(block => block.Path != null);
+
+    /// <summary>The one block of commands in a guide, named from the repository's root.</summary>
+    public static Block Commands(string guide) => Blocks.Single(block => block.Guide == guide && block.Language == "sh");
 
     public static IEnumerable<Block> Snippets =>
         Blocks.Where(block => block is { Language: "lua", Path: null, IsFragment: false });
@@ -69,6 +75,8 @@ internal static partial class Guides
     /// <summary>One fenced block, and the guide's file and line where it opens.</summary>
     public sealed record Block(string Place, string Language, string? Path, bool IsFragment, string Text)
     {
+        public string Guide => Place[..Place.LastIndexOf(':')];
+
         /// <summary>What the block's prints must log, from its "--&gt; text" comments.</summary>
         public IEnumerable<string> Expected =>
             Text.Split('\n').Where(line => line.Contains("--> "))

@@ -29,6 +29,9 @@ internal class VirtualDisplay : IDisposable
     /// <summary>The title of the window that <see cref="TryFocusWindow"/> found.</summary>
     public string WindowTitle => Xdotool("getwindowname", _window).Trim();
 
+    /// <summary>The process that owns that window, as the window says.</summary>
+    public int WindowProcess => int.Parse(Xdotool("getwindowpid", _window));
+
     /// <summary>Gives the client's window the keyboard, as a window manager would. False while there is none.</summary>
     public bool TryFocusWindow()
     {
@@ -87,6 +90,15 @@ internal class VirtualDisplay : IDisposable
         }
 
         return picture;
+    }
+
+    /// <summary>Writes what the server shows to out/screenshots for a person to look at, and gives the path.</summary>
+    public string Save(string name)
+    {
+        var path = Repository.PathOf($"out/screenshots/{name}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        AtomicFile.Write(path, Screenshot().EncodePng());
+        return path;
     }
 
     public virtual void Dispose()

@@ -114,10 +114,5 @@ public sealed class PlaythroughTests : IDisposable
     private void Await(Func<bool> condition, string complaint) => Patience.Until(
         condition, () => $"{complaint}. See {Save("failed")}\n{string.Join('\n', _window.Process.Lines.TakeLast(20))}");
 
-    private string Save(string name)
-    {
-        var path = Repository.PathOf($"out/screenshots/window/{name}.png");
-        AtomicFile.Write(path, _window.Screenshot().EncodePng());
-        return path;
-    }
+    private string Save(string name) => _window.Save($"window/{name}");
 }

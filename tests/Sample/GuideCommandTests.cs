@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+
+namespace Tilv.Tests;
+
+/// <summary>
+/// The guides' commands, run as they stand in a scratch copy of the working tree, each with what its guide says that a
+/// reader then sees. Positions on the screen are those of the sample's buttons at 1280x720, from the bottom left.
+/// </summary>
+public class GuideCommandTests
+{
+    [Fact]
+    public void EveryGuideWithCommandsHasARunHere()
+    {
+        var guides = Guides.Blocks.Where(block => block.Language == "sh").Select(block => block.Guide);
+        Assert.Equal(["README.md", "docs/patching.md", "docs/settings.md"], guides);
+    }
+
+    [IsolatedFact]
+    public void ANewGameFromTheReadmeLogsInOnItsOwnPortsInAWindowOfItsOwnName()
+    {
+        using var shell = new GuideShell();
+        shell.Start(Guides.Commands("README.md"));
+
+        shell.AwaitWindow();
+        Assert.Equal("My Game", shell.WindowTitle);
+        shell.AwaitLine("The login windows are loaded");
+        ClickUntil(shell, 912, 262, "The hall is open");
+        Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
+
+        // The line has shown it; the picture, once the hall has faded in, is for a person.
+        Thread.Sleep(1500);
+        shell.Save("guides/my-game-hall");
+
+        shell.CloseWindow();
+        Assert.Equal(0, shell.AwaitEnd());
+        Assert.True(File.Exists(shell.PathOf("home/mygame/.types/Components.md")), string.Join('\n', shell.Lines));
+        Assert.True(File.Exists(shell.PathOf("home/mygame/.types/Globals.lua")));
+    }
+
+    [IsolatedFact]
+    public void ThePatchingGuideShipsAPatchThatTheClientFetchesFromASiteLaidOutAsDrawn()
+    {
+        using var shell = new GuideShell();
+        shell.Start(Guides.Commands("docs/patching.md"));
+
+        shell.AwaitWindow();
+        ClickUntil(shell, 788, 248, "The login windows are loaded");
+        Assert.Contains(shell.Lines, line => line.EndsWith("Remote version:48282:48282p1"));
+        Patience.Until(
+            () => IsLoginButton(shell.Screenshot().GetPixel(760, 262)),
+            () => $"The login did not show: see {shell.Save("guides/failed")}");
+        shell.Save("guides/patched-login");
+        shell.CloseWindow();
+        Assert.Equal(0, shell.AwaitEnd());
+
+        // The next start runs the patch from the data directory, with nothing left to fetch.
+        var site = Guides.Blocks.Single(block => block is { Guide: "docs/patching.md", Language: "text" });
+        var directory = "";
+        foreach (var line in site.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var name = line.Trim().Split(' ', ',')[0];
+            if (!char.IsWhiteSpace(line[0]))
+                directory = name.EndsWith('/') ? name : "";
+            var path = shell.PathOf("site/" + (char.IsWhiteSpace(line[0]) ? directory + name : name));
+            Assert.True(name.EndsWith('/') ? Directory.Exists(path) : File.Exists(path), $"{site}: {line}");
+        }
+    }
+
+    [IsolatedFact]
+    public void TheSettingsGuideRenamesTheWindowAndAFaultIsReportedAsShown()
+    {
+        using var shell = new GuideShell();
+        Directory.CreateSymbolicLink(shell.PathOf("out/content"), SharedContent.Sample);
+        shell.Start(Guides.Commands("docs/settings.md"));
+
+        shell.AwaitWindow();
+        Assert.Equal("Five Tricks (test)", shell.WindowTitle);
+        shell.CloseWindow();
+        Assert.Equal(0, shell.AwaitEnd());
+
+        // The guide's faulty value, in the file that its commands made, gives the guide's line.
+        var settings = shell.PathOf("my-settings.json");
+        var json = JsonNode.Parse(File.ReadAllText(settings))!;
+        json["device"]!["freeMegabytes"] = "lots";
+        File.WriteAllText(settings, json.ToJsonString());
+        var said = Guides.Blocks.Single(block => block is { Guide: "docs/settings.md", Language: "text" }).Text.Trim();
+        using var client = new ChildProcess(
+            "sh", ["-c", $"cd '{shell.Root}' && exec out/tilv --content out/content --dev --settings my-settings.json " +
+                "--offscreen --data data"]);
+        Assert.Equal(said, client.WaitForLine("wrong kind"));
+        client.Stop();
+    }
+
+    private static bool IsLoginButton(Color color) => color.r > 0.8f && color.g is > 0.5f and < 0.8f && color.b < 0.4f;
+
+    /// <summary>Clicks until the line comes: a button takes no click while its window is still fading in.</summary>
+    private static void ClickUntil(GuideShell shell, int x, int y, string line)
+    {
+        Patience.Until(
+            () =>
+            {
+                shell.Click(x, y);
+                var from = DateTime.UtcNow;
+                while (DateTime.UtcNow - from < TimeSpan.FromSeconds(2))
+                {
+                    if (shell.Lines.Any(seen => seen.Contains(line)))
+                        return true;
+                    Thread.Sleep(20);
+                }
+
+                return false;
+            },
+            () => $"No line with \"{line}\" in:\n{string.Join('\n', shell.Lines)}");
+    }
+}
