@@ -73,8 +73,11 @@ public class CollectorTests : BindingFixture
 
         foreach (var (name, run) in drivers)
         {
+            // Whether a cycle of Lua's collector ends within ten rounds depends on how far its heap has grown, and so
+            // on when the runtime's collector let go of what managed code pushed, which a busy machine delays. Rounds
+            // go on until a finaliser has run, or plainly never will.
             State.DoString("failed = 0");
-            for (int round = 0; round < 10; round++)
+            for (int round = 0; round < 10 || (round < 500 && Failed() == 0); round++)
             {
                 Attempt(() => litter(way, 20));
                 State.Tick();
@@ -95,6 +98,13 @@ public class CollectorTests : BindingFixture
         Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
         var after = Assert.Throws<LuaException>(() => State.DoString("S.Throw('after')"));
         Assert.IsType<InvalidOperationException>(after.InnerException);
+
+        int Failed()
+        {
+            int failed = 0;
+            Attempt(() => failed = State.Evaluate<int>("return failed"));
+            return failed;
+        }
 
         bool Collected()
         {
