@@ -24,6 +24,9 @@ internal static class Program
             Environment.Exit(Measurement.TakeHere(Type.GetType(typeName, throwOnError: true)!, int.Parse(index)));
         }
 
+        if (args is [OwnAllocation.ChildSwitch, var heldType, var heldIndex])
+            Environment.Exit(OwnAllocation.TakeHere(Type.GetType(heldType, throwOnError: true)!, int.Parse(heldIndex)));
+
         var all = typeof(Program).Assembly.GetExportedTypes().Where(HasBenchmarks).OrderBy(type => type.Name).ToList();
         var chosen = all.FindAll(type =>
             args.Length == 0 || args.Any(part => type.Name.Contains(part, StringComparison.OrdinalIgnoreCase)));
@@ -63,6 +66,8 @@ internal static class Program
                 foreach (var (index, benchmark, pairs) in cases)
                 {
                     var measured = Measurement.Take(type, index);
+                    if (measured != null && OwnAllocation.IsHeldToBytes(benchmark))
+                        measured = OwnAllocation.Take(type, index) is { } bytes ? measured with { Bytes = bytes } : null;
                     baseline = benchmark.Descriptor.Baseline ? measured : baseline;
                     pairs.Add(measured, baseline);
                 }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Reflection;
+using BenchmarkDotNet.Running;
+
+namespace Tilv.Benchmarks;
+
+/// <summary>
+/// The bytes that one operation allocates on the thread that runs it. The benchmark runner counts what every thread of
+/// the process allocates, and the runtime's own threads allocate now and then: on a loaded machine that once read as
+/// 9 B an operation of a scroll that allocates nothing. A limit on bytes is a promise about the operation, so it is
+/// held to this count, taken in a fresh process of its own like every other figure.
+/// </summary>
+internal static class OwnAllocation
+{
+    public const string ChildSwitch = "--allocation";
+
+    // Long enough for lazily grown buffers to have reached their size, and for the code to have been optimised.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+
+    private const int AtLeast = 16;
+
+    /// <summary>Starts this program again to count the bytes. Null if the benchmark failed.</summary>
+    public static long? Take(Type type, int index)
+    {
+        using var child = Process.Start(
+            new ProcessStartInfo(Environment.ProcessPath!, [ChildSwitch, type.FullName!, $"{index}"])
+            {
+                RedirectStandardOutput = true,
+            })!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return child.ExitCode == 0 && long.TryParse(output.TrimEnd().Split().LastOrDefault(), out var bytes)
+            ? bytes
+            : null;
+    }
+
+    /// <summary>The child's side: sets the benchmark up, warms it, counts, and prints the bytes an operation.</summary>
+    public static int TakeHere(Type type, int index)
+    {
+        var descriptor = BenchmarkConverter.TypeToBenchmarks(type).BenchmarksCases[index].Descriptor;
+        var instance = Activator.CreateInstance(type)!;
+        descriptor.GlobalSetupMethod?.Invoke(instance, null);
+        var operation = descriptor.WorkloadMethod.CreateDelegate<Action>(instance);
+
+        var watch = Stopwatch.StartNew();
+        long warmed = 0;
+        for (; watch.Elapsed < WarmUp || warmed < AtLeast; warmed++)
+            operation();
+
+        // As many operations again as the last half of the warm-up took.
+        var count = Math.Max(AtLeast, warmed / 2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 0; i < count; i++)
+            operation();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        descriptor.GlobalCleanupMethod?.Invoke(instance, null);
+        Console.WriteLine($"\n{allocated / count}");
+        return 0;
+    }
+
+    /// <summary>Whether the benchmark has a limit on bytes, and so is counted here.</summary>
+    public static bool IsHeldToBytes(BenchmarkCase benchmark) =>
+        benchmark.Descriptor.WorkloadMethod.GetCustomAttribute<LimitAttribute>() is { Bytes: not long.MaxValue };
+}
