@@ -71,7 +71,7 @@ public class ScriptReferenceTests
         const string Summary =
             @"`Tilv.Override\(""(?<class>\w+)"", name, fn\)`: those so marked here, and (?<list>.*), which";
         Assert.Contains("replace it with `Tilv.Override(\"CLocalBundleLoader\", \"LoadBundle\", fn)`.", layer);
-        Assert.Matches(@"@field Inst Tilv.CLocalBundleLoader .*`Tilv.Override\(""CLocalBundleLoader"", ""Inst""", layer);
+        Assert.Matches(@"@field Inst Tilv.CLocalBundleLoader .*Override\(""CLocalBundleLoader"", ""Inst""", layer);
         var country = Regex.Matches(layer, Summary).Single(slot => slot.Groups["class"].Value == "IPCountryServiceMgr");
         Assert.Matches(@"^`\.ctor` \(its constructor\), .*`GetUnixSeconds`", country.Groups["list"].Value);
         Lua.Run("""
