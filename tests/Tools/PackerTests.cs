@@ -212,6 +212,20 @@ public class PackerTests
         serve.WaitForLine($"Serving on http://127.0.0.1:{ports[0]}, and the game on port {ports[1]}");
     }
 
+    // Each row is a settings file that cannot name the ports, and what the refusal must say of it.
+    [Theory]
+    [InlineData("{ \"window\": { \"title\": \"Mine\" }\n  \"localServers\": {} }", "settings.json:2:", "JSON")]
+    [InlineData("{ \"localServers\": { \"port\": 9000, \"gamePort\": 9000 } }", "settings.json:", "differ")]
+    [InlineData("{ \"localServers\": { \"port\": 70000 } }", "settings.json:", "localServers.port")]
+    [InlineData("{ \"localServers\": { \"gamePort\": \"9001\" } }", "settings.json:", "localServers.gamePort")]
+    public void SettingsThatCannotNameThePortsAreRefusedWithTheirPlace(string settings, string place, string words)
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Build(("config/settings.json", settings)));
+
+        Assert.Contains(place, fault.Message);
+        Assert.Contains(words, fault.Message);
+    }
+
     [Fact]
     public void AMinimumEngineThatNoClientCouldReadIsRefusedAndTheSiteStaysReadable()
     {
