@@ -194,6 +194,19 @@ public class PackerTests
             Assert.Contains($"require \"{missing}\" finds no script", Assert.Throws<SourceException>(pack).Message);
     }
 
+    // A name is suggested as a require would write it: in the file's own case, and with slashes where Lua has dots.
+    [IsolatedTheory]
+    [InlineData("Rulez", "Rules")]
+    [InlineData("Common.Rules", "Common/Rules")]
+    [InlineData("Windows/Shops", "Windows/Shop")]
+    public void AMissingModuleIsAnsweredWithTheNearestName(string written, string suggested)
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Build(
+            ("lua/Common/Rules.lua", "return {}"), ("lua/Windows/Shop.lua", $"return require \"{written}\"")));
+
+        Assert.EndsWith($"did you mean '{suggested}'?", fault.Message);
+    }
+
     [IsolatedFact]
     public void TheSettingsNameThePortsThatTheConfigGetsAndServeListensOn()
     {
