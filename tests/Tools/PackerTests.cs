@@ -147,6 +147,8 @@ public class PackerTests
         "require \"Rulez\" finds no script (looked for Rulez, MainFrame/Rulez, Common/Rulez")]
     [InlineData("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@vertex\nvoid main() { }\n@fragment\n"
         + "out vec4 colour;\nvoid main() {\n  colour = vec4(brightness);\n}", 8, "brightness")]
+    [InlineData("assets/fx/glow.shader", "shader Game/Glow\nqueue Later\n@pass\n@vertex\nvoid main() { }", 2, "Later")]
+    [InlineData("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@shared\n#include \"_glw.glsl\"", 4, "_glw")]
     public void AScriptOrShaderThatCannotWorkIsRefusedWithItsFileAndLine(
         string path, string text, int line, string complaint)
     {
