@@ -241,6 +241,26 @@ public class PackerTests
         Assert.Contains(words, fault.Message);
     }
 
+    // Another program holds one of the ports: the servers say which, and let go of the other.
+    [IsolatedTheory]
+    [InlineData("web server", true)]
+    [InlineData("game server", false)]
+    public void AServerWhosePortIsTakenSaysSoAndLetsGoOfTheOther(string server, bool webPortTaken)
+    {
+        var site = Directory.CreateTempSubdirectory().FullName;
+        using var other = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        other.Start();
+        int taken = ((System.Net.IPEndPoint)other.LocalEndpoint).Port, free = FreePort();
+        var (port, gamePort) = webPortTaken ? (taken, free) : (free, taken);
+
+        var fault = Assert.Throws<IOException>(() => new LocalServers(site, port, gamePort));
+
+        Assert.StartsWith($"The {server} cannot listen on port {taken} (", fault.Message);
+        Assert.EndsWith("; choose another.", fault.Message);
+        using var again = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, free);
+        again.Start();
+    }
+
     [Fact]
     public void AMinimumEngineThatNoClientCouldReadIsRefusedAndTheSiteStaysReadable()
     {
