@@ -59,6 +59,30 @@ public class ScriptReferenceTests
         Assert.Contains("---@param InAni string The name, or several joined by \";\"", layer);
     }
 
+    // What a script receives is the collection itself: a read-only list indexed from 0, a dictionary by its keys.
+    [IsolatedFact]
+    public void ReadOnlyCollectionsAreSpelledAsScriptsReceiveThem()
+    {
+        var directory = Directory.CreateTempSubdirectory().FullName;
+        ReferenceCommand.Run(directory);
+        var host = File.ReadAllText(Path.Combine(directory, "Host.lua"));
+        var layer = File.ReadAllText(Path.Combine(directory, "Tilv.lua"));
+
+        Assert.Contains("---@field Children ReadOnlyList<Host.Transform> The children in order.", host);
+        Assert.Contains("---@field Arguments table<string, string> The decoded query.", host);
+        Assert.Contains("---@overload fun(Path: string, Arguments: table<string, string>, Origin: string)", host);
+        Assert.Matches(@"---@class ReadOnlyList<T>: \{ \[integer\]: T \}\n---@field Count integer\n", layer);
+        Assert.DoesNotMatch(@"table<integer, any>", host);
+        Assert.Equal(
+            [1L, "b", false],
+            Lua.Run("""
+                local a, b = Host.SceneObject("a"), Host.SceneObject("b")
+                b.Transform:SetParent(a.Transform)
+                local children = a.Transform.Children
+                return #children, children[0].Name, pcall(ipairs(children), children, 0)
+                """)[..3]);
+    }
+
     [IsolatedFact]
     public void EveryOverrideSlotIsNamedWhereScriptsMeetIt()
     {

@@ -97,6 +97,11 @@ public sealed partial class AnnotationWriter
             ? $"{collection}|{Spell(item)}[]"
             : Spell(parameter.ValueType);
 
+    // Scripts index a dictionary by its keys, and pass a table of them where one is asked for, read-only or not.
+    private static Type[]? DictionaryOf(Type type) =>
+        type.ArgumentsFor(typeof(IDictionary<,>)) ?? type.ArgumentsFor(typeof(IReadOnlyDictionary<,>))
+        ?? ItemOf(type)?.ArgumentsFor(typeof(KeyValuePair<,>));
+
     private static Type? ItemOf(Type type) => type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] ? item : null;
 
     // Arrays and lists reach scripts as themselves, indexed from 0 and with their own members.
@@ -104,8 +109,9 @@ public sealed partial class AnnotationWriter
     {
         _ when type == typeof(byte[]) => null,
         { IsArray: true } => $"{ArrayClass}<{Spell(type.GetElementType()!)}>",
-        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is not null => null,
+        _ when DictionaryOf(type) is not null => null,
         _ when type.ArgumentsFor(typeof(IList<>)) is [var item] => $"{ListClass}<{Spell(item)}>",
+        _ when type.ArgumentsFor(typeof(IReadOnlyList<>)) is [var item] => $"{ReadOnlyListClass}<{Spell(item)}>",
         _ => null,
     };
 
@@ -124,8 +130,7 @@ public sealed partial class AnnotationWriter
         _ when type == typeof(LuaTable) || type == typeof(Type) => "table",
         _ when type.IsSubclassOf(typeof(Delegate)) && type.GetMethod("Invoke") is { } call =>
             $"(fun({SpellInputs(call)}){(Results(call).Any() ? ": " : "")}{string.Join(", ", Results(call))})",
-        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] =>
-            $"table<{Spell(key)}, {Spell(value)}>",
+        _ when DictionaryOf(type) is [var key, var value] => $"table<{Spell(key)}, {Spell(value)}>",
         _ when SpellCollection(type) is { } collection => collection,
         _ when type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] => $"table<integer, {Spell(item)}>",
         _ => "any",
