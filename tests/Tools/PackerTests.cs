@@ -261,6 +261,34 @@ public class PackerTests
         again.Start();
     }
 
+    // An empty path is no directory, not the current one, into which a site or content would otherwise be written.
+    [IsolatedTheory]
+    [InlineData("pack", "SOURCE", "")]
+    [InlineData("publish", "CONTENT", "")]
+    [InlineData("reference", "")]
+    [InlineData("serve", "SITE", "--content", "")]
+    public void AnEmptyPathIsRefusedAndNothingIsWritten(params string[] arguments)
+    {
+        var source = Directory.CreateTempSubdirectory().CreateSubdirectory("config");
+        File.WriteAllText(Path.Combine(source.FullName, "a.txt"), "a");
+        var named = arguments.Select(argument => argument switch
+        {
+            "SOURCE" => source.Parent!.FullName,
+            "CONTENT" => TestContent.Pack(("config/a.txt", "a")),
+            "SITE" => Directory.CreateTempSubdirectory().FullName,
+            _ => argument,
+        }).ToArray();
+        var here = Directory.CreateTempSubdirectory().FullName;
+        Directory.SetCurrentDirectory(here);
+
+        using var tools = new ChildProcess(Repository.Tools, named);
+
+        Assert.Equal(1, tools.WaitForExit());
+        Assert.Contains("is empty; give a directory", tools.Output);
+        Assert.DoesNotContain("Unhandled exception", tools.Output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(here));
+    }
+
     [Fact]
     public void AMinimumEngineThatNoClientCouldReadIsRefusedAndTheSiteStaysReadable()
     {
