@@ -59,7 +59,8 @@ public class ScriptReferenceTests
         Assert.Contains("---@param InAni string The name, or several joined by \";\"", layer);
     }
 
-    // What a script receives is the collection itself: a read-only list indexed from 0, a dictionary by its keys.
+    // What a script receives is the collection itself: a read-only list indexed from 0, a dictionary by its keys, and
+    // any other collection with a length and pairs but no index.
     [IsolatedFact]
     public void ReadOnlyCollectionsAreSpelledAsScriptsReceiveThem()
     {
@@ -70,6 +71,7 @@ public class ScriptReferenceTests
 
         Assert.Contains("---@field Children ReadOnlyList<Host.Transform> The children in order.", host);
         Assert.Contains("---@field Arguments table<string, string> The decoded query.", host);
+        Assert.Contains("---@field Properties Collection<Host.ShaderProperty> The declared properties.", host);
         Assert.Contains("---@overload fun(Path: string, Arguments: table<string, string>, Origin: string)", host);
         Assert.Matches(@"---@class ReadOnlyList<T>: \{ \[integer\]: T \}\n---@field Count integer\n", layer);
         Assert.DoesNotMatch(@"table<integer, any>", host);

@@ -112,6 +112,7 @@ public sealed partial class AnnotationWriter
         _ when DictionaryOf(type) is not null => null,
         _ when type.ArgumentsFor(typeof(IList<>)) is [var item] => $"{ListClass}<{Spell(item)}>",
         _ when type.ArgumentsFor(typeof(IReadOnlyList<>)) is [var item] => $"{ReadOnlyListClass}<{Spell(item)}>",
+        _ when type.ArgumentsFor(typeof(IReadOnlyCollection<>)) is [var item] => $"{CollectionClass}<{Spell(item)}>",
         _ => null,
     };
 
