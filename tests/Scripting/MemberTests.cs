@@ -103,6 +103,11 @@ public class MemberTests : BindingFixture
     [InlineData("local x = Host.Time.Seconds", "Time has no member 'Seconds'")]
     [InlineData("local x = S.Doubler()[true]", "Func<Int32, Int32> has no member 'true'")]
     [InlineData("local x = Tests.Subjet", "Tests has no class 'Subjet'; did you mean 'Subject'?")]
+    [InlineData("local x = S().Shared", "Subject has no member 'Shared'; it is on the class table: Subject.Shared")]
+    [InlineData("S().Shared = 1",
+        "Subject has no member 'Shared' that can be set; it is on the class table: Subject.Shared")]
+    [InlineData("local x = S.Number", "Subject has no member 'Number'; it is on instances, not on the class table")]
+    [InlineData("S.Inherited()", "Subject has no member 'Inherited'; it is on instances, not on the class table")]
     public void AMissingNameSuggestsTheNearestOneIfAnyIsNear(string source, string message) =>
         Assert.Equal("chunk:1: " + message, Failure(source).Error);
 

@@ -147,6 +147,8 @@ public class PackerTests
         "require \"Rulez\" finds no script (looked for Rulez, MainFrame/Rulez, Common/Rulez")]
     [InlineData("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@vertex\nvoid main() { }\n@fragment\n"
         + "out vec4 colour;\nvoid main() {\n  colour = vec4(brightness);\n}", 8, "brightness")]
+    [InlineData("assets/fx/glow.shader", "shader Game/Glow\nqueue Later\n@pass\n@vertex\nvoid main() { }", 2, "Later")]
+    [InlineData("assets/fx/glow.shader", "shader Game/Glow\n@pass\n@shared\n#include \"_glw.glsl\"", 4, "_glw")]
     public void AScriptOrShaderThatCannotWorkIsRefusedWithItsFileAndLine(
         string path, string text, int line, string complaint)
     {
@@ -194,6 +196,19 @@ public class PackerTests
             Assert.Contains($"require \"{missing}\" finds no script", Assert.Throws<SourceException>(pack).Message);
     }
 
+    // A name is suggested as a require would write it: in the file's own case, and with slashes where Lua has dots.
+    [IsolatedTheory]
+    [InlineData("Rulez", "Rules")]
+    [InlineData("Common.Rules", "Common/Rules")]
+    [InlineData("Windows/Shops", "Windows/Shop")]
+    public void AMissingModuleIsAnsweredWithTheNearestName(string written, string suggested)
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Build(
+            ("lua/Common/Rules.lua", "return {}"), ("lua/Windows/Shop.lua", $"return require \"{written}\"")));
+
+        Assert.EndsWith($"did you mean '{suggested}'?", fault.Message);
+    }
+
     [IsolatedFact]
     public void TheSettingsNameThePortsThatTheConfigGetsAndServeListensOn()
     {
@@ -210,6 +225,68 @@ public class PackerTests
         Assert.Equal($$"""{ "server_port": "{{ports[1]}}" }""", File.ReadAllText($"{content}/IPConfig.txt"));
         using var serve = new ChildProcess(Repository.Tools, ["serve", site, "--content", content]);
         serve.WaitForLine($"Serving on http://127.0.0.1:{ports[0]}, and the game on port {ports[1]}");
+    }
+
+    // Each row is a settings file that cannot name the ports, and what the refusal must say of it.
+    [Theory]
+    [InlineData("{ \"window\": { \"title\": \"Mine\" }\n  \"localServers\": {} }", "settings.json:2:", "JSON")]
+    [InlineData("{ \"localServers\": { \"port\": 9000, \"gamePort\": 9000 } }", "settings.json:", "differ")]
+    [InlineData("{ \"localServers\": { \"port\": 70000 } }", "settings.json:", "localServers.port")]
+    [InlineData("{ \"localServers\": { \"gamePort\": \"9001\" } }", "settings.json:", "localServers.gamePort")]
+    public void SettingsThatCannotNameThePortsAreRefusedWithTheirPlace(string settings, string place, string words)
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Build(("config/settings.json", settings)));
+
+        Assert.Contains(place, fault.Message);
+        Assert.Contains(words, fault.Message);
+    }
+
+    // Another program holds one of the ports: the servers say which, and let go of the other.
+    [IsolatedTheory]
+    [InlineData("web server", true)]
+    [InlineData("game server", false)]
+    public void AServerWhosePortIsTakenSaysSoAndLetsGoOfTheOther(string server, bool webPortTaken)
+    {
+        var site = Directory.CreateTempSubdirectory().FullName;
+        using var other = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        other.Start();
+        int taken = ((System.Net.IPEndPoint)other.LocalEndpoint).Port, free = FreePort();
+        var (port, gamePort) = webPortTaken ? (taken, free) : (free, taken);
+
+        var fault = Assert.Throws<IOException>(() => new LocalServers(site, port, gamePort));
+
+        Assert.StartsWith($"The {server} cannot listen on port {taken} (", fault.Message);
+        Assert.EndsWith("; choose another.", fault.Message);
+        using var again = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, free);
+        again.Start();
+    }
+
+    // An empty path is no directory, not the current one, into which a site or content would otherwise be written.
+    [IsolatedTheory]
+    [InlineData("pack", "SOURCE", "")]
+    [InlineData("publish", "CONTENT", "")]
+    [InlineData("reference", "")]
+    [InlineData("serve", "SITE", "--content", "")]
+    public void AnEmptyPathIsRefusedAndNothingIsWritten(params string[] arguments)
+    {
+        var source = Directory.CreateTempSubdirectory().CreateSubdirectory("config");
+        File.WriteAllText(Path.Combine(source.FullName, "a.txt"), "a");
+        var named = arguments.Select(argument => argument switch
+        {
+            "SOURCE" => source.Parent!.FullName,
+            "CONTENT" => TestContent.Pack(("config/a.txt", "a")),
+            "SITE" => Directory.CreateTempSubdirectory().FullName,
+            _ => argument,
+        }).ToArray();
+        var here = Directory.CreateTempSubdirectory().FullName;
+        Directory.SetCurrentDirectory(here);
+
+        using var tools = new ChildProcess(Repository.Tools, named);
+
+        Assert.Equal(1, tools.WaitForExit());
+        Assert.Contains("is empty; give a directory", tools.Output);
+        Assert.DoesNotContain("Unhandled exception", tools.Output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(here));
     }
 
     [Fact]

@@ -59,6 +59,67 @@ public class ScriptReferenceTests
         Assert.Contains("---@param InAni string The name, or several joined by \";\"", layer);
     }
 
+    // What a script receives is the collection itself: a read-only list indexed from 0, a dictionary by its keys, and
+    // any other collection with a length and pairs but no index.
+    [IsolatedFact]
+    public void ReadOnlyCollectionsAreSpelledAsScriptsReceiveThem()
+    {
+        var directory = Directory.CreateTempSubdirectory().FullName;
+        ReferenceCommand.Run(directory);
+        var host = File.ReadAllText(Path.Combine(directory, "Host.lua"));
+        var layer = File.ReadAllText(Path.Combine(directory, "Tilv.lua"));
+
+        Assert.Contains("---@field Children ReadOnlyList<Host.Transform> The children in order.", host);
+        Assert.Contains("---@field Arguments table<string, string> The decoded query.", host);
+        Assert.Contains("---@field Properties Collection<Host.ShaderProperty> The declared properties.", host);
+        Assert.Contains("---@overload fun(Path: string, Arguments: table<string, string>, Origin: string)", host);
+        Assert.Matches(@"---@class ReadOnlyList<T>: \{ \[integer\]: T \}\n---@field Count integer\n", layer);
+        Assert.DoesNotMatch(@"table<integer, any>", host);
+        Assert.Equal(
+            [1L, "b", false],
+            Lua.Run("""
+                local a, b = Host.SceneObject("a"), Host.SceneObject("b")
+                b.Transform:SetParent(a.Transform)
+                local children = a.Transform.Children
+                return #children, children[0].Name, pcall(ipairs(children), children, 0)
+                """)[..3]);
+    }
+
+    [IsolatedFact]
+    public void EveryOverrideSlotIsNamedWhereScriptsMeetIt()
+    {
+        var directory = Directory.CreateTempSubdirectory().FullName;
+        ReferenceCommand.Run(directory);
+        var layer = File.ReadAllText(Path.Combine(directory, "Tilv.lua"));
+
+        // A slot asked from an iterator, from a property, from a constructor and from a member that scripts cannot
+        // call all answer to Tilv.Override; the reference says so of each.
+        const string Summary =
+            @"`Tilv.Override\(""(?<class>\w+)"", name, fn\)`: those so marked here, and (?<list>.*), which";
+        Assert.Contains("replace it with `Tilv.Override(\"CLocalBundleLoader\", \"LoadBundle\", fn)`.", layer);
+        Assert.Matches(@"@field Inst Tilv.CLocalBundleLoader .*Override\(""CLocalBundleLoader"", ""Inst""", layer);
+        var country = Regex.Matches(layer, Summary).Single(slot => slot.Groups["class"].Value == "IPCountryServiceMgr");
+        Assert.Matches(@"^`\.ctor` \(its constructor\), .*`GetUnixSeconds`", country.Groups["list"].Value);
+        Lua.Run("""
+            local calls = 0
+            Tilv.Override("CLocalBundleLoader", "Inst", function() calls = calls + 1 end)
+            assert(Tilv.CLocalBundleLoader.Inst)
+            Tilv.Override("CLocalBundleLoader", "Inst", nil)
+            assert(Tilv.CLocalBundleLoader.Inst and calls == 1, calls)
+            """);
+
+        // And every slot that it names is one that the binding fills.
+        var marked = Regex.Matches(layer, @"`Tilv.Override\(""(?<class>\w+)"", ""(?<member>\w+)"", fn\)`")
+            .Select(slot => (slot.Groups["class"].Value, slot.Groups["member"].Value));
+        var unlisted = Regex.Matches(layer, Summary)
+            .SelectMany(slot => Regex.Matches(slot.Groups["list"].Value, @"`(?<member>[\w.]+)`")
+                .Select(member => (slot.Groups["class"].Value, member.Groups["member"].Value)));
+        var named = marked.Concat(unlisted).Distinct().ToList();
+        Assert.True(named.Count > 120, $"{named.Count} slots");
+        foreach (var (owner, member) in named)
+            Lua.Run("local c, m = ...; Tilv.Override(c, m, print); Tilv.Override(c, m, nil)", owner, member);
+    }
+
     [Fact]
     public void EveryGlobalThatTheEngineReadsOrSetsIsListedWithWhenItIsRead()
     {

@@ -93,6 +93,7 @@ public class SourceFormTests
     [InlineData(""" "include": "_part.prefab", "override": { "Rov": {} } """, "did you mean 'Row'?")]
     [InlineData(""" "StoredProbe": { "Fired": { "method": "Cont" } } """, "did you mean 'Count'?")]
     [InlineData(""" "StoredProbe": { "Sprite": "ui/n.tx" } """, "unknown sprite 'ui/n.tx'; did you mean 'ui/n.png'?")]
+    [InlineData(""" "StoredProbe": { "Sprite": "ui/_dt.png" } """, "sprite 'ui/_dt.png'; did you mean 'ui/_dot.png'?")]
     [InlineData(""" "StoredProbe": { "Sprite": "n.txt" } """, "expected a Sprite")]
     [InlineData(""" "StoredProbe": { "Sprite": { "size": 1e9 } } """, "between 1 and 8192")]
     [InlineData(""" "MeshRenderer": { "SharedMaterials": { "shader": "Lot" } } """, "did you mean 'Lit'?")]
@@ -104,7 +105,8 @@ public class SourceFormTests
     {
         var fault = Assert.Throws<SourceException>(
             () => TestContent.Template(
-                $"{{\n{member} }}", Part, ("assets/n.txt", ""), ("assets/ui/n.png.json", """{ "size": 2 }""")));
+                $"{{\n{member} }}", Part, ("assets/n.txt", ""), ("assets/ui/n.png.json", """{ "size": 2 }"""),
+                ("assets/ui/_dot.png.json", """{ "size": 2 }"""), ("assets/ui/_dt.prefab.json", "{}")));
 
         Assert.Contains($"Test.prefab.json:{line}: ", fault.Message);
         Assert.Contains(expected, fault.Message);

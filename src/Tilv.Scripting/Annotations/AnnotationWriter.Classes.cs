@@ -14,10 +14,8 @@ public sealed partial class AnnotationWriter
     private IEnumerable<string> DescribeClass(Type type, Summaries summaries)
     {
         var parent = type.BaseType?.Ancestry.FirstOrDefault(IsListed);
-        var replaceable = OverrideSlotMethods(type);
-        var summary = summaries.Of(type) + (replaceable.Count > 0
-            ? $" Scripts can replace some of its methods with `Tilv.Override(\"{type.Name}\", name, fn)`."
-            : "");
+        var replaceable = OverrideSlotNames(type);
+        var summary = summaries.Of(type) + SlotSummary(type, replaceable);
         var owner = new Owner(type, parent, replaceable);
 
         if (type is { IsAbstract: true, IsSealed: true })
@@ -42,7 +40,7 @@ public sealed partial class AnnotationWriter
         yield return $"---{summary}";
         yield return $"---@class {NameOf(type)}{(owner.Parent is { } parent ? ": " + NameOf(parent) : "")}";
         foreach (var field in fields)
-            yield return FieldLine(field, summaries);
+            yield return FieldLine(field, summaries, owner);
         foreach (var line in Indexing(members, owner))
             yield return line;
         foreach (var line in OperatorLines(members, owner))
@@ -68,7 +66,7 @@ public sealed partial class AnnotationWriter
         yield return $"---{summary}";
         yield return $"---@class {className}{inherits}";
         foreach (var field in fields)
-            yield return FieldLine(field, summaries);
+            yield return FieldLine(field, summaries, owner);
         foreach (var constructor in Constructors(members))
             yield return $"---@overload fun({SpellInputs(constructor)}): {NameOf(type)}";
         yield return $"{NameOf(type)} = {{}}";
@@ -77,6 +75,21 @@ public sealed partial class AnnotationWriter
             foreach (var line in DescribeMethod(method, summaries, owner, $"{NameOf(type)}."))
                 yield return line;
         }
+    }
+
+    // Each slot that the class lists is marked where it is listed; the constructor and the members that scripts
+    // cannot reach have their slots too, and only the class can name them.
+    private string SlotSummary(Type type, IReadOnlySet<string> slots)
+    {
+        if (slots.Count == 0)
+            return "";
+        var listed = new MemberSet(_exposure, type, isStatic: false).AllNames
+            .Concat(new MemberSet(_exposure, type, isStatic: true).AllNames).ToHashSet();
+        var unlisted = slots.Where(slot => !listed.Contains(slot)).Order(StringComparer.Ordinal)
+            .Select(slot => slot == ".ctor" ? "`.ctor` (its constructor)" : $"`{slot}`").ToList();
+        return $" Scripts can replace some of its members with `Tilv.Override(\"{type.Name}\", name, fn)`: "
+            + "those so marked here"
+            + (unlisted.Count > 0 ? $", and {string.Join(", ", unlisted)}, which are not listed." : ".");
     }
 
     // What the binding finds for each name: a value (field, property, event) if there is one, else the methods.
@@ -105,13 +118,14 @@ public sealed partial class AnnotationWriter
         return (fields, methods);
     }
 
-    private string FieldLine(MemberInfo member, Summaries summaries)
+    private string FieldLine(MemberInfo member, Summaries summaries, Owner? owner = null)
     {
         var spelled = member is EventInfo signal ? SpellEvent(signal) : Spell(member.StoredType);
         var access = member is EventInfo ? ""
             : !member.IsReadable ? " Write-only."
             : member is FieldInfo { IsLiteral: true } || !member.IsWritable ? " Read-only." : "";
-        return $"---@field {member.Name} {spelled} {summaries.Of(member)}{access}";
+        return $"---@field {member.Name} {spelled} {summaries.Of(member)}{access}"
+            + (member is PropertyInfo && owner is { } declarer ? Replaceable(declarer, member.Name) : "");
     }
 
     private IEnumerable<string> Indexing(MemberSet members, Owner owner)
@@ -170,9 +184,7 @@ public sealed partial class AnnotationWriter
     private IEnumerable<string> DescribeMethod(MethodInfo method, Summaries summaries, Owner owner, string prefix)
     {
         var inputs = (prefix.EndsWith(':') ? Inputs(method) : method.GetParameters().Where(p => p.IsInput)).ToArray();
-        var replaceable = owner.Replaceable.Contains(method.Name)
-            ? $" Scripts can replace it with `Tilv.Override(\"{owner.Type.Name}\", \"{method.Name}\", fn)`."
-            : "";
+        var replaceable = Replaceable(owner, method.Name);
         return
         [
             "",
@@ -183,6 +195,10 @@ public sealed partial class AnnotationWriter
             $"function {prefix}{method.Name}({string.Join(", ", inputs.Select(NameOf))}) end",
         ];
     }
+
+    private static string Replaceable(Owner owner, string member) => owner.Replaceable.Contains(member)
+        ? $" Scripts can replace it with `Tilv.Override(\"{owner.Type.Name}\", \"{member}\", fn)`."
+        : "";
 
     // An extension method's first parameter is the instance it is called on.
     private static IEnumerable<ParameterInfo> Inputs(MethodBase method) => method.GetParameters()

@@ -33,37 +33,47 @@ public sealed partial class AnnotationWriter
         }
     }
 
-    // The methods that ask their override slot first: those whose code calls OverrideSlots.Find.
-    private static HashSet<string> OverrideSlotMethods(Type type)
+    // The members that ask their override slot first. A slot is found by the name of the member that asks, which the
+    // compiler writes as a literal before the call; reading the literal also finds the slots that iterators, lambdas
+    // and local functions ask for, whose code the compiler moves into classes of its own.
+    private static HashSet<string> OverrideSlotNames(Type type)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static
             | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         if (!type.GetFields(All).Any(field => field.FieldType == typeof(OverrideSlots)))
             return [];
-        return type.GetMethods(All).Where(CallsFindSlot)
-            .Select(method => method.IsSpecialName ? method.Name[4..] : method.Name).ToHashSet();
+        return CodeOf(type).SelectMany(SlotsAsked).ToHashSet();
+
+        static IEnumerable<MethodBase> CodeOf(Type owner) => owner.GetMethods(All).Cast<MethodBase>()
+            .Concat(owner.GetConstructors(All))
+            .Concat(owner.GetNestedTypes(BindingFlags.NonPublic)
+                .Where(nested => nested.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+                .SelectMany(CodeOf));
     }
 
-    private static bool CallsFindSlot(MethodInfo method)
+    private static IEnumerable<string> SlotsAsked(MethodBase method)
     {
         var code = method.GetMethodBody()?.GetILAsByteArray();
         if (code is null)
-            return false;
-        for (int i = 0; i + 4 < code.Length; i++)
+            yield break;
+        for (int i = 0; i + 10 <= code.Length; i++)
         {
-            if (code[i] != OpCodes.Call.Value && code[i] != OpCodes.Callvirt.Value)
+            bool calls = code[i + 5] == OpCodes.Call.Value || code[i + 5] == OpCodes.Callvirt.Value;
+            if (code[i] != OpCodes.Ldstr.Value || !calls)
                 continue;
+            string? name = null;
             try
             {
-                if (method.Module.ResolveMethod(BitConverter.ToInt32(code, i + 1)) == FindSlot)
-                    return true;
+                if (method.Module.ResolveMethod(BitConverter.ToInt32(code, i + 6)) == FindSlot)
+                    name = method.Module.ResolveString(BitConverter.ToInt32(code, i + 1));
             }
             catch (ArgumentException)
             {
-                // Not a call after all, but an operand that happens to hold the byte.
+                // Not an instruction after all, but operands that happen to hold the bytes.
             }
+            if (name != null)
+                yield return name;
         }
-        return false;
     }
 
     private IEnumerable<string> Results(MethodInfo method) => method.GetParameters()
@@ -87,6 +97,11 @@ public sealed partial class AnnotationWriter
             ? $"{collection}|{Spell(item)}[]"
             : Spell(parameter.ValueType);
 
+    // Scripts index a dictionary by its keys, and pass a table of them where one is asked for, read-only or not.
+    private static Type[]? DictionaryOf(Type type) =>
+        type.ArgumentsFor(typeof(IDictionary<,>)) ?? type.ArgumentsFor(typeof(IReadOnlyDictionary<,>))
+        ?? ItemOf(type)?.ArgumentsFor(typeof(KeyValuePair<,>));
+
     private static Type? ItemOf(Type type) => type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] ? item : null;
 
     // Arrays and lists reach scripts as themselves, indexed from 0 and with their own members.
@@ -94,8 +109,10 @@ public sealed partial class AnnotationWriter
     {
         _ when type == typeof(byte[]) => null,
         { IsArray: true } => $"{ArrayClass}<{Spell(type.GetElementType()!)}>",
-        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is not null => null,
+        _ when DictionaryOf(type) is not null => null,
         _ when type.ArgumentsFor(typeof(IList<>)) is [var item] => $"{ListClass}<{Spell(item)}>",
+        _ when type.ArgumentsFor(typeof(IReadOnlyList<>)) is [var item] => $"{ReadOnlyListClass}<{Spell(item)}>",
+        _ when type.ArgumentsFor(typeof(IReadOnlyCollection<>)) is [var item] => $"{CollectionClass}<{Spell(item)}>",
         _ => null,
     };
 
@@ -114,8 +131,7 @@ public sealed partial class AnnotationWriter
         _ when type == typeof(LuaTable) || type == typeof(Type) => "table",
         _ when type.IsSubclassOf(typeof(Delegate)) && type.GetMethod("Invoke") is { } call =>
             $"(fun({SpellInputs(call)}){(Results(call).Any() ? ": " : "")}{string.Join(", ", Results(call))})",
-        _ when type.ArgumentsFor(typeof(IDictionary<,>)) is [var key, var value] =>
-            $"table<{Spell(key)}, {Spell(value)}>",
+        _ when DictionaryOf(type) is [var key, var value] => $"table<{Spell(key)}, {Spell(value)}>",
         _ when SpellCollection(type) is { } collection => collection,
         _ when type.ArgumentsFor(typeof(IEnumerable<>)) is [var item] => $"table<integer, {Spell(item)}>",
         _ => "any",

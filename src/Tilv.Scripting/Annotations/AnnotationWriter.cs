@@ -21,7 +21,8 @@ public sealed partial class AnnotationWriter
     private static readonly string[] Keywords =
         ["and", "elseif", "end", "function", "local", "nil", "not", "or", "repeat", "then", "until"];
 
-    private const string ListClass = "List", ArrayClass = "Array";
+    private const string ListClass = "List", ArrayClass = "Array", ReadOnlyListClass = "ReadOnlyList",
+        CollectionClass = "Collection";
 
     // What the binding gives for a list or an array: the object itself, whose members scripts reach as any other's.
     private const string Collections = $$"""
@@ -40,6 +41,14 @@ public sealed partial class AnnotationWriter
         ---An array as scripts receive it: indexed from 0; `#` and `pairs` work, `ipairs` does not.
         ---@class {{ArrayClass}}<T>: { [integer]: T }
         ---@field Length integer
+
+        ---A list that scripts may read and not change: indexed from 0; `#` and `pairs` work, `ipairs` does not.
+        ---@class {{ReadOnlyListClass}}<T>: { [integer]: T }
+        ---@field Count integer
+
+        ---A collection as scripts receive it: `#` and `pairs` work; it has no index, so `ipairs` does not either.
+        ---@class {{CollectionClass}}<T>
+        ---@field Count integer
 
         """;
 

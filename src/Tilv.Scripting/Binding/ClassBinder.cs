@@ -116,11 +116,24 @@ internal sealed class ClassBinder(MemberSet members)
         return 1;
     }
 
-    /// <summary>How an error about a missing member ends: the nearest name, if one is near.</summary>
+    /// <summary>
+    /// How an error about a missing member ends: the nearest name, if one is near, or else where the name is if it
+    /// is on the other side of the class: statics are on the class table, the rest on instances.
+    /// </summary>
     private int Suggest(LuaStack stack)
     {
-        var names = members.Names(settable: stack.ToBoolean(2));
-        stack.Push(stack.TypeAt(1) == LuaType.String ? Spelling.Suggest(stack.ToText(1), names) : "");
+        bool settable = stack.ToBoolean(2);
+        if (stack.TypeAt(1) != LuaType.String)
+        {
+            stack.Push("");
+            return 1;
+        }
+
+        // The very name on the other side is likelier what was meant than a near one on this side.
+        string key = stack.ToText(1);
+        stack.Push(!members.Other.Names(settable).Contains(key) ? Spelling.Suggest(key, members.Names(settable))
+            : members.IsStatic ? "; it is on instances, not on the class table"
+            : $"; it is on the class table: {_name}.{key}");
         return 1;
     }
 

@@ -11,6 +11,9 @@ internal sealed class MemberSet(Exposure exposure, Type type, bool isStatic)
 
     public bool IsStatic => isStatic;
 
+    /// <summary>The members on the other side: the instances' for a class table, and the reverse.</summary>
+    public MemberSet Other => field ??= new MemberSet(exposure, type, !isStatic);
+
     // A component is made by adding it to an object; one made on its own has no object and would fail at every use.
     public IEnumerable<MethodBase> Constructors => type.IsAbstract || type.IsSubclassOf(typeof(Host.Component))
         ? []

@@ -6,8 +6,9 @@ namespace Tilv.Tools;
 /// <summary>tilv-tools pack SOURCE OUT</summary>
 internal sealed class PackCommand : Command
 {
-    private readonly Argument<string> _source = new("SOURCE") { Description = "Holds lua/, assets/ and config/." };
-    private readonly Argument<string> _output = new("OUT") { Description = "Receives the installed content." };
+    private readonly Argument<string> _source =
+        DirectoryArguments.Argument("SOURCE", "Holds lua/, assets/ and config/.");
+    private readonly Argument<string> _output = DirectoryArguments.Argument("OUT", "Receives the installed content.");
 
     public PackCommand() : base("pack", "Builds installed content from a game's sources.")
     {

@@ -5,8 +5,9 @@ namespace Tilv.Tools;
 /// <summary>tilv-tools publish CONTENT SITE</summary>
 internal sealed class PublishCommand : Command
 {
-    private readonly Argument<string> _content = new("CONTENT") { Description = "Packed content." };
-    private readonly Argument<string> _site = new("SITE") { Description = "The update site; made if it is missing." };
+    private readonly Argument<string> _content = DirectoryArguments.Argument("CONTENT", "Packed content.");
+    private readonly Argument<string> _site =
+        DirectoryArguments.Argument("SITE", "The update site; made if it is missing.");
     private readonly Option<int?> _minimumEngine = new("--minimum-engine")
     {
         Description = "Turn away older clients, from now on: it stays until another is given, and 0 lifts it.",

@@ -7,7 +7,8 @@ namespace Tilv.Tools;
 /// <summary>tilv-tools reference OUT</summary>
 internal sealed class ReferenceCommand : Command
 {
-    private readonly Argument<string> _output = new("OUT") { Description = "Receives Tilv.lua, Host.lua, Globals.lua and Components.md." };
+    private readonly Argument<string> _output =
+        DirectoryArguments.Argument("OUT", "Receives Tilv.lua, Host.lua, Globals.lua and Components.md.");
 
     public ReferenceCommand() : base("reference", "Writes the script reference as LuaCATS annotations, for editors.")
     {

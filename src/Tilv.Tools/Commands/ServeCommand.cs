@@ -6,11 +6,9 @@ namespace Tilv.Tools;
 /// <summary>tilv-tools serve SITE</summary>
 internal sealed class ServeCommand : Command
 {
-    private readonly Argument<string> _site = new("SITE") { Description = "An update site made by publish." };
-    private readonly Option<string?> _content = new("--content")
-    {
-        Description = "Packed content whose settings (localServers) choose the ports.",
-    };
+    private readonly Argument<string> _site = DirectoryArguments.Argument("SITE", "An update site made by publish.");
+    private readonly Option<string?> _content =
+        DirectoryArguments.Option("--content", "Packed content whose settings (localServers) choose the ports.");
     private readonly Option<ushort?> _port = new("--port")
     {
         Description = $"The web server's port, in place of the content's; {LocalServers.DefaultPort} without either.",

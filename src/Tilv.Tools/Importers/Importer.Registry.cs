@@ -42,6 +42,9 @@ internal abstract partial class Importer
             $"{file}: no kind of asset ends in '{extension}'{Spelling.Suggest(extension, known)}");
     }
 
+    /// <summary>What a source of this name makes, written as JSON or as the file itself; null for no asset.</summary>
+    public static Type? TypeOf(string path) => All.FirstOrDefault(one => one.Handles(path))?.AssetType;
+
     /// <summary>The importer of an asset that is written in place of a path.</summary>
     public static Importer For(Type wanted) =>
         All.FirstOrDefault(

@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
+
 namespace Tilv.Tools;
 
 /// <summary>Shaders, wherever they lie, go into the one bundle that is open for the whole run.</summary>
-internal sealed class ShaderImporter() : Importer(typeof(Shader), ".shader")
+internal sealed partial class ShaderImporter() : Importer(typeof(Shader), ".shader")
 {
     public const string IncludeExtension = ".glsl";
 
@@ -38,7 +40,11 @@ internal sealed class ShaderImporter() : Importer(typeof(Shader), ".shader")
         }
         catch (GraphicsException error)
         {
-            throw new SourceException($"{file}: {error.Message}");
+            // The parser counts lines as the compiler does; the place is written as the compiler's errors write it.
+            var placed = ParserLine().Match(error.Message);
+            throw new SourceException(placed.Success
+                ? $"{file}:{placed.Groups["line"].Value}: {placed.Groups["text"].Value}; correct the shader there"
+                : $"{file}: {error.Message}");
         }
     }
 
@@ -48,4 +54,7 @@ internal sealed class ShaderImporter() : Importer(typeof(Shader), ".shader")
         string[] directories = [Path.GetDirectoryName(file)!, tree.Root];
         return directories.Select(directory => Path.Combine(directory, name)).FirstOrDefault(File.Exists);
     }
+
+    [GeneratedRegex(@"^line (?<line>\d+): (?<text>.*)$", RegexOptions.Singleline)]
+    private static partial Regex ParserLine();
 }

@@ -82,6 +82,8 @@ internal sealed class Catalog
         var path = Tree.Resolve(written);
         if (SourceTree.IsPartial(path))
         {
+            if (!Tree.Has(path))
+                throw written.Unknown(wanted.Name.ToLowerInvariant(), path, PartialsOf(wanted));
             return _sources.GetOrAdd(path, _ => SourcesIn(Tree.Find(written)).ToList() is [var only]
                 ? only with { Path = "" }
                 : throw written.Error($"'{written.Text}' is not one asset"));
@@ -94,6 +96,11 @@ internal sealed class Catalog
                 Assets.Where(asset => Fits(asset.Importer.AssetType, wanted))
                     .Select(asset => asset.Path[ContentLayout.AssetRoot.Length..]));
     }
+
+    // A partial asset is packed only where it is written in place, so its name is that of its file.
+    private IEnumerable<string> PartialsOf(Type wanted) => Tree.Files.Select(Tree.PathOf)
+        .Select(path => path.EndsWith(".json") ? path[..^".json".Length] : path)
+        .Where(path => SourceTree.IsPartial(path) && Importer.TypeOf(path) is { } made && Fits(made, wanted));
 
     // Only an asset that could be stored here is worth suggesting: a missing texture is not a misspelt clip.
     private static bool Fits(Type made, Type wanted) =>

@@ -18,20 +18,35 @@ internal sealed record LocalPorts(int Port, int GamePort)
     {
         if (!File.Exists(settings))
             return Default;
+        JsonDocument json;
         try
         {
-            using var json = JsonDocument.Parse(
+            json = JsonDocument.Parse(
                 File.ReadAllBytes(settings),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (!json.RootElement.TryGetProperty(Section, out var section))
-                return Default;
-            return new(PortOf(section, "port", Default.Port), PortOf(section, "gamePort", Default.GamePort));
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException error)
         {
+            // The client refuses the same file at its start, so it is better refused here, where it is written.
             throw new SourceException(
-                $"{settings}: {Section} must be an object such as {{ \"port\": 8470, \"gamePort\": 8471 }}; "
-                + "correct it");
+                $"{settings}:{error.LineNumber + 1}: the settings must be one JSON object; correct the JSON there");
+        }
+
+        using (json)
+        {
+            if (json.RootElement.ValueKind != JsonValueKind.Object
+                || !json.RootElement.TryGetProperty(Section, out var section))
+                return Default;
+            if (section.ValueKind != JsonValueKind.Object)
+                throw Fault(settings, $"{Section} must be an object such as {{ \"port\": 8470, \"gamePort\": 8471 }}");
+
+            var ports = new LocalPorts(
+                PortOf(settings, section, "port", Default.Port),
+                PortOf(settings, section, "gamePort", Default.GamePort));
+            // Serve would find its own first server on the port, and say only that it is in use.
+            return ports.Port != ports.GamePort
+                ? ports
+                : throw Fault(settings, $"{Section}.port and gamePort are both {ports.Port}; they must differ");
         }
     }
 
@@ -44,11 +59,15 @@ internal sealed record LocalPorts(int Port, int GamePort)
         return Encoding.UTF8.GetBytes(text);
     }
 
-    private static int PortOf(JsonElement section, string name, int fallback)
+    private static int PortOf(string settings, JsonElement section, string name, int fallback)
     {
         if (!section.TryGetProperty(name, out var value))
             return fallback;
-        var port = value.GetInt32();
-        return port is > 0 and < 65536 ? port : throw new FormatException();
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int port) && port is > 0 and < 65536
+            ? port
+            : throw Fault(settings, $"{Section}.{name} must be a port, a whole number from 1 to 65535");
     }
+
+    // The settings hold keys too, so a complaint gives the place and never a value that the file holds.
+    private static SourceException Fault(string settings, string what) => new($"{settings}: {what}; correct it");
 }

@@ -55,7 +55,9 @@ internal sealed class Packer(string source)
             writer.Add(module, TextImporter.Record(Path.GetFileName(module), source));
         }
 
-        var modules = scripts.Keys.ToHashSet();
+        var modules = scripts.ToDictionary(
+            script => script.Key,
+            script => Path.ChangeExtension(Path.GetRelativePath(directory, script.Value.File), null));
         foreach (var (file, source) in scripts.Values)
             ScriptCheck.CheckRequires(file, source, modules);
         _content.Add(ContentLayout.ScriptBundle, writer.Finish());

@@ -34,21 +34,30 @@ internal sealed partial class ScriptCheck : IDisposable
         }
     }
 
-    /// <summary>Throws for the first require of a name that no module answers to, as the game's loader looks.</summary>
-    public static void CheckRequires(string file, byte[] source, IReadOnlySet<string> modules)
+    /// <summary>
+    /// Throws for the first require of a name that no module answers to, as the game's loader looks. The modules are
+    /// keyed as the loader finds them, and hold the paths that their files have below lua/.
+    /// </summary>
+    public static void CheckRequires(string file, byte[] source, IReadOnlyDictionary<string, string> modules)
     {
         var text = Encoding.UTF8.GetString(source);
         foreach ((string name, int line) in RequireCalls.In(text))
         {
-            if (Present.Contains(name) || Patterns.Any(pattern => modules.Contains(Resolve(pattern, name))))
+            if (Present.Contains(name) || Patterns.Any(pattern => modules.ContainsKey(Resolve(pattern, name))))
                 continue;
 
             var tried = string.Join(", ", Patterns.Select(pattern => pattern.Replace("?", name)));
             throw new SourceException(
                 $"{file}:{line}: require \"{name}\" finds no script (looked for {tried}); "
-                + $"add it under lua/ or correct the name{Spelling.Suggest(name, modules.Select(Path.GetFileName)!)}");
+                + $"add it under lua/ or correct the name{Spelling.Suggest(name, modules.Values.SelectMany(Names))}");
         }
     }
+
+    // The names that find a module: its path, and the rest of it after each folder that the loader looks in.
+    private static IEnumerable<string> Names(string module) => Patterns
+        .Select(pattern => pattern[..pattern.IndexOf('?')])
+        .Where(folder => module.StartsWith(folder, StringComparison.OrdinalIgnoreCase))
+        .Select(folder => module[folder.Length..]);
 
     /// <summary>The module that the loader asks the script bundle for.</summary>
     public static string Resolve(string pattern, string name) =>

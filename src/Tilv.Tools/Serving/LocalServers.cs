@@ -34,7 +34,19 @@ internal sealed class LocalServers : IDisposable
         });
         MapLauncherEndpoints();
         Web.MapServices();
-        Web.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            Web.StartAsync().GetAwaiter().GetResult();
+        }
+        catch (IOException error)
+        {
+            // Said as the game server says it, and without the game server, which would keep its port otherwise.
+            Dispose();
+            Exception reason = error;
+            while (reason is not System.Net.Sockets.SocketException && reason.InnerException is { } inner)
+                reason = inner;
+            throw new IOException($"The web server cannot listen on port {port} ({reason.Message}); choose another.");
+        }
     }
 
     public WebApplication Web { get; }

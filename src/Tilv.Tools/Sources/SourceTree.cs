@@ -52,6 +52,9 @@ internal sealed class SourceTree
         return path.StartsWith(ContentLayout.AssetRoot) ? path[ContentLayout.AssetRoot.Length..] : path;
     }
 
+    /// <summary>Whether a file answers to a path below the root, with or without its ".json".</summary>
+    public bool Has(string path) => _files.ContainsKey(path + ".json") || _files.ContainsKey(path);
+
     /// <summary>The file that a written path names; its ".json" may be left out.</summary>
     public string Find(Node written)
     {
