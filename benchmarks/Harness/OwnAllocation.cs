@@ -25,34 +25,13 @@ internal static class OwnAllocation
             ? bytes
             : null;
 
-    /// <summary>The child's side: sets the benchmark up, warms it, counts, and prints the bytes an operation.</summary>
+    /// <summary>The child's side: prints the bytes an operation, or what went wrong.</summary>
     public static int TakeHere(Type type, int index)
     {
         var descriptor = BenchmarkConverter.TypeToBenchmarks(type).BenchmarksCases[index].Descriptor;
         try
         {
-            var instance = Activator.CreateInstance(type)!;
-            descriptor.GlobalSetupMethod?.Invoke(instance, null);
-            var operation = descriptor.WorkloadMethod.CreateDelegate<Action>(instance);
-
-            var watch = Stopwatch.StartNew();
-            long warmed = 0;
-            for (; watch.Elapsed < WarmUp || warmed < AtLeast; warmed++)
-                operation();
-
-            // As many calls again as the last half of the warm-up made.
-            var calls = Math.Max(AtLeast, warmed / 2);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (long i = 0; i < calls; i++)
-                operation();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            descriptor.GlobalCleanupMethod?.Invoke(instance, null);
-
-            // A call may stand for many operations, as the runner divides it. Rounded up, so that garbage made only
-            // every thousandth operation still reads as garbage rather than vanishing in the division.
-            var operations = calls * descriptor.OperationsPerInvoke;
-            Console.WriteLine($"\n{(allocated + operations - 1) / operations}");
+            Console.WriteLine($"\n{Count(descriptor)}");
             return 0;
         }
         catch (Exception error)
@@ -61,6 +40,33 @@ internal static class OwnAllocation
             Console.Error.WriteLine($"{descriptor.WorkloadMethod.Name} failed: {cause}");
             return 1;
         }
+    }
+
+    /// <summary>Sets the benchmark up, warms it, and counts the bytes an operation.</summary>
+    public static long Count(Descriptor descriptor)
+    {
+        var instance = Activator.CreateInstance(descriptor.Type)!;
+        descriptor.GlobalSetupMethod?.Invoke(instance, null);
+        var operation = descriptor.WorkloadMethod.CreateDelegate<Action>(instance);
+
+        var watch = Stopwatch.StartNew();
+        long warmed = 0;
+        for (; watch.Elapsed < WarmUp || warmed < AtLeast; warmed++)
+            operation();
+
+        // As many calls again as the last half of the warm-up made.
+        var calls = Math.Max(AtLeast, warmed / 2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (long i = 0; i < calls; i++)
+            operation();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        descriptor.GlobalCleanupMethod?.Invoke(instance, null);
+
+        // A call may stand for many operations, as the runner divides it. Rounded up, so that garbage made only every
+        // thousandth operation still reads as garbage rather than vanishing in the division.
+        var operations = calls * descriptor.OperationsPerInvoke;
+        return (allocated + operations - 1) / operations;
     }
 
     /// <summary>Whether the benchmark has a limit on bytes, and so is counted here.</summary>
