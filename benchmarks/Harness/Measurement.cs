@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Filters;
@@ -19,25 +18,10 @@ internal sealed record Measurement(double Nanoseconds, long Bytes)
     public const string ChildSwitch = "--measure";
 
     /// <summary>Starts this program again to take the measurement. Null if the benchmark failed.</summary>
-    public static Measurement? Take(Type type, int index)
-    {
-        var scratch = Directory.CreateTempSubdirectory("tilv-bench-");
-        using var child = Process.Start(
-            new ProcessStartInfo(Environment.ProcessPath!, [ChildSwitch, type.FullName!, $"{index}"])
-            {
-                RedirectStandardOutput = true,
-                // Tiering starts at once rather than after the start-up's compiling has died down, which on a busy
-                // machine can take longer than the warm-up and leave the measured iterations in unoptimised code.
-                Environment = { ["TMPDIR"] = scratch.FullName, ["DOTNET_TC_CallCountingDelayMs"] = "0" },
-            })!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        scratch.Delete(recursive: true);
-
-        return child.ExitCode == 0 && output.TrimEnd().Split() is [.., var time, var bytes]
+    public static Measurement? Take(Type type, int index) =>
+        Child.Run(ChildSwitch, type, index)?.TrimEnd().Split() is [.., var time, var bytes]
             ? new(double.Parse(time), long.Parse(bytes))
             : null;
-    }
 
     /// <summary>The child's side: prints the two figures last, or what went wrong.</summary>
     public static int TakeHere(Type type, int index)

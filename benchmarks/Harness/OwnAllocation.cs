@@ -20,25 +20,32 @@ internal static class OwnAllocation
     private const int AtLeast = 16;
 
     /// <summary>Starts this program again to count the bytes. Null if the benchmark failed.</summary>
-    public static long? Take(Type type, int index)
-    {
-        using var child = Process.Start(
-            new ProcessStartInfo(Environment.ProcessPath!, [ChildSwitch, type.FullName!, $"{index}"])
-            {
-                RedirectStandardOutput = true,
-            })!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        return child.ExitCode == 0 && long.TryParse(output.TrimEnd().Split().LastOrDefault(), out var bytes)
+    public static long? Take(Type type, int index) =>
+        long.TryParse(Child.Run(ChildSwitch, type, index)?.TrimEnd().Split().LastOrDefault(), out var bytes)
             ? bytes
             : null;
-    }
 
-    /// <summary>The child's side: sets the benchmark up, warms it, counts, and prints the bytes an operation.</summary>
+    /// <summary>The child's side: prints the bytes an operation, or what went wrong.</summary>
     public static int TakeHere(Type type, int index)
     {
         var descriptor = BenchmarkConverter.TypeToBenchmarks(type).BenchmarksCases[index].Descriptor;
-        var instance = Activator.CreateInstance(type)!;
+        try
+        {
+            Console.WriteLine($"\n{Count(descriptor)}");
+            return 0;
+        }
+        catch (Exception error)
+        {
+            var cause = (error as TargetInvocationException)?.InnerException ?? error;
+            Console.Error.WriteLine($"{descriptor.WorkloadMethod.Name} failed: {cause}");
+            return 1;
+        }
+    }
+
+    /// <summary>Sets the benchmark up, warms it, and counts the bytes an operation.</summary>
+    public static long Count(Descriptor descriptor)
+    {
+        var instance = Activator.CreateInstance(descriptor.Type)!;
         descriptor.GlobalSetupMethod?.Invoke(instance, null);
         var operation = descriptor.WorkloadMethod.CreateDelegate<Action>(instance);
 
@@ -47,16 +54,19 @@ internal static class OwnAllocation
         for (; watch.Elapsed < WarmUp || warmed < AtLeast; warmed++)
             operation();
 
-        // As many operations again as the last half of the warm-up took.
-        var count = Math.Max(AtLeast, warmed / 2);
+        // As many calls again as the last half of the warm-up made.
+        var calls = Math.Max(AtLeast, warmed / 2);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (long i = 0; i < count; i++)
+        for (long i = 0; i < calls; i++)
             operation();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         descriptor.GlobalCleanupMethod?.Invoke(instance, null);
-        Console.WriteLine($"\n{allocated / count}");
-        return 0;
+
+        // A call may stand for many operations, as the runner divides it. Rounded up, so that garbage made only every
+        // thousandth operation still reads as garbage rather than vanishing in the division.
+        var operations = calls * descriptor.OperationsPerInvoke;
+        return (allocated + operations - 1) / operations;
     }
 
     /// <summary>Whether the benchmark has a limit on bytes, and so is counted here.</summary>

@@ -36,20 +36,29 @@ internal sealed class Pairs(bool isBaseline)
         }
 
         _taken.Add(measured);
-        if (!isBaseline && baseline is not null)
+        // The runner takes its own overhead off a time, so a baseline that does next to nothing can read as no time or
+        // less, and a ratio to it would be infinite or negative, which a limit would then miss or meet at random.
+        if (!isBaseline && baseline is { Nanoseconds: > 0 })
             _ratios.Add(measured.Nanoseconds / baseline.Nanoseconds);
     }
 
     /// <summary>
-    /// Met when most rounds are within the limit, missed when nearly all are past it, and otherwise undecided.
+    /// Met when the median is within the limit, missed when three rounds in four or more are past it, and otherwise
+    /// undecided. One round cannot show how far the load moved it, so alone it misses nothing.
     /// </summary>
     public string Verdict(double limit)
     {
         if (_ratios.Count == 0)
             return "no ratio";
+        if (Ratio <= limit)
+            return "met";
+        if (_ratios.Count == 1)
+            return "unclear, one round";
         List<double> sorted = [.. _ratios.Order()];
-        var lowQuarter = sorted[(sorted.Count - 1) / 4];
-        return Ratio <= limit ? "met" : lowQuarter > limit ? "MISSED" : "unclear, the rounds lie either side";
+
+        // Past the limit from this one up: of four rounds the last three, of five the last four.
+        var lowQuarter = sorted[sorted.Count / 4];
+        return lowQuarter > limit ? "MISSED" : "unclear, the rounds lie either side";
     }
 
     private static double Median(List<double> values)

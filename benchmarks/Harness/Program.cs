@@ -125,8 +125,12 @@ internal static class Program
             pairs.IsEmpty ? "failed" : Duration(pairs.Nanoseconds),
             benchmark.Descriptor.Baseline ? "baseline" : ratio,
             pairs.IsEmpty ? "" : $"{pairs.Bytes:N0} B",
-            limit == null || pairs.IsEmpty ? "" : Verdict(limit, pairs));
+            string.Join(", ", Verdict(limit, pairs), Failed(pairs)).Trim(' ', ','));
     }
+
+    // A round that failed leaves the others' figures standing, but the line must not read as if all of them ran.
+    private static string Failed(Pairs pairs) =>
+        pairs.Failures > 0 && !pairs.IsEmpty ? $"{pairs.Failures} of {Rounds} rounds failed" : "";
 
     private static string Duration(double nanoseconds) => nanoseconds switch
     {
@@ -135,8 +139,10 @@ internal static class Program
         _ => $"{nanoseconds / 1e6:0.00} ms",
     };
 
-    private static string Verdict(LimitAttribute limit, Pairs pairs)
+    private static string Verdict(LimitAttribute? limit, Pairs pairs)
     {
+        if (limit == null || pairs.IsEmpty)
+            return "";
         List<string> terms = [];
         if (double.IsFinite(limit.Ratio))
             terms.Add($"{limit.Ratio}x {pairs.Verdict(limit.Ratio)}");
