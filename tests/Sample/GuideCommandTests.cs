@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Tilv.Tests;
 
@@ -52,6 +54,16 @@ public class GuideCommandTests
         shell.Save("guides/patched-login");
         shell.CloseWindow();
         Assert.Equal(0, shell.AwaitEnd());
+        Assert.Contains("Published 48282p0 to site", shell.Lines);
+        Assert.Contains("Published 48282p1 to site", shell.Lines);
+
+        // The patch holds what the guide's commands changed: the table's new name and the new script, each as typed.
+        var commands = Guides.Commands("docs/patching.md").Text;
+        var renamed = Typed(commands, @"sed -i 's/[^/]+/([^/]+)/' game/config/tables/");
+        var script = Typed(commands, @"echo 'return ""([^""]+)""' > game/lua/");
+        Assert.Equal("48282p1", File.ReadLines(shell.PathOf("data/patch/version.txt")).First());
+        Assert.Contains(renamed, Patched(shell, "data2.bytes"));
+        Assert.Contains(script, Patched(shell, "tilvlua"));
 
         // The next start runs the patch from the data directory, with nothing left to fetch.
         var site = Guides.Blocks.Single(block => block is { Guide: "docs/patching.md", Language: "text" });
@@ -89,6 +101,32 @@ public class GuideCommandTests
                 "--offscreen --data data"]);
         Assert.Equal(said, client.WaitForLine("wrong kind"));
         client.Stop();
+    }
+
+    /// <summary>What a command of the guide, found by the pattern, puts into the game.</summary>
+    private static string Typed(string commands, string pattern)
+    {
+        var found = Regex.Match(commands, pattern);
+        Assert.True(found.Success, $"No command in the guide is like {pattern}");
+        return found.Groups[1].Value;
+    }
+
+    /// <summary>
+    /// The texts of a bundle that the update wrote into the data directory; a design table's are unscrambled, which
+    /// leaves its other bytes as noise.
+    /// </summary>
+    private static string Patched(GuideShell shell, string bundle)
+    {
+        var path = shell.PathOf($"data/patch/assets/res/syncload/{bundle}.assetbundle");
+        Assert.True(File.Exists(path), $"The patch holds no {bundle}");
+        using var assets = Bundle.FromBytes(File.ReadAllBytes(path))!;
+        return string.Join('\n', assets.LoadAll().OfType<TextAsset>().Select(text =>
+        {
+            var bytes = text.Bytes.ToArray();
+            if (bundle == CBinDesignDataLoader.AssetName)
+                CBinDesignDataLoader.Scramble(bytes, 0);
+            return Encoding.UTF8.GetString(bytes);
+        }));
     }
 
     private static bool IsLoginButton(Color color) => color.r > 0.8f && color.g is > 0.5f and < 0.8f && color.b < 0.4f;

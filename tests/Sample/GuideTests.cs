@@ -20,9 +20,12 @@ public class GuideTests
     {
         // The guides' files go into a copy of the sample, as a team would put them there, and the whole is packed.
         var sources = Guides.SampleWithFiles();
+        var scripting = File.ReadAllText(Repository.PathOf("docs/scripting.md"));
+        var entry = Regex.Match(scripting, "Add `([^`]+)` to the `Windows` list");
+        Assert.True(entry.Success, "The scripting guide no longer says what to add to the catalogue");
         var catalogue = Path.Combine(sources, "lua/MainFrame/Catalogue.lua");
         File.WriteAllText(catalogue, File.ReadAllText(catalogue).Replace(
-            "Windows = {", """Windows = { { "Windows/Hello", "Hello" },"""));
+            "Windows = {", "Windows = { " + entry.Groups[1].Value));
         var content = Directory.CreateTempSubdirectory().FullName;
         ChildProcess.Run(Repository.Tools, ["pack", sources, content]);
 
@@ -31,6 +34,15 @@ public class GuideTests
         sample.Settle(1);
         foreach (var snippet in Guides.Snippets)
             AssertRuns(sample, snippet);
+
+        // The prose's own example of what a misspelt name is told, after the place of the line that used it.
+        var misspelt = Regex.Matches(scripting, @"`((\w+) has no member '(\w+)'; did you mean '\w+'\?)`");
+        Assert.NotEmpty(misspelt);
+        foreach (Match said in misspelt)
+        {
+            var error = Lua.Error($"local x = Tilv.{said.Groups[2].Value}.{said.Groups[3].Value}");
+            Assert.Equal("chunk:1: " + said.Groups[1].Value, error);
+        }
 
         sample.Click("Bar/Windows");
         sample.Click("Entries/Hello");
