@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 namespace Tilv.Tests;
@@ -66,6 +69,37 @@ public class GuideTests
             sample.AwaitLine("The server did not answer");
         });
         Assert.Null(NetworkMgr_MainThread.Inst.GetNetworkStreamByStreamId(stream));
+    }
+
+    [IsolatedFact]
+    public void ThePlatformSettingsAreKeysThatTheirSectionsTakeAndOfTheKindsThatTheyTake()
+    {
+        // A section may be read by several records, each taking the keys of one feature; a key that none of them
+        // takes would be ignored without a word, so each must be found on one, and each record must read it.
+        var fragment = Guides.Blocks.Single(block => block is { Guide: "docs/platform.md", IsFragment: true });
+        var records = new[] { "Tilv.Host", "Tilv", "Tilv.Desktop" }.SelectMany(name => Assembly.Load(name).GetTypes())
+            .Where(type => type.Name.EndsWith("Settings") && type.GetConstructor(Type.EmptyTypes) != null).ToList();
+        var complaints = new List<string>();
+        Log.Written += entry => complaints.Add(entry.Message);
+        typeof(Settings).GetMethod("Parse", BindingFlags.NonPublic | BindingFlags.Static)!
+            .Invoke(null, [fragment.Text, "platform.md"]);
+
+        var read = typeof(Settings).GetMethod(nameof(Settings.Section))!;
+        var sections = JsonNode.Parse(
+            fragment.Text, documentOptions: new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        foreach (var (name, section) in sections!.AsObject())
+        {
+            var keys = section!.AsObject().Select(entry => entry.Key).ToList();
+            var readers = records.Where(type => keys.Any(key => Takes(type, key))).ToList();
+            Assert.Equal([], keys.Where(key => !readers.Any(type => Takes(type, key))).Select(key => $"{name}.{key}"));
+            foreach (var reader in readers)
+                read.MakeGenericMethod(reader).Invoke(null, [name]);
+        }
+
+        Assert.Equal([], complaints);
+
+        static bool Takes(Type record, string key) =>
+            record.GetProperty(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase) != null;
     }
 
     private static void AssertRuns(SampleClient sample, Guides.Block snippet)
