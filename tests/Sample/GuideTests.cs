@@ -47,6 +47,16 @@ public class GuideTests
             Assert.Equal("chunk:1: " + said.Groups[1].Value, error);
         }
 
+        // The platform guide's line that keeps Escape from the account's exit view, from the feature switched on.
+        var exitView = Regex.Match(
+            File.ReadAllText(Repository.PathOf("docs/platform.md")), @"`(Tilv\.SdkQ3d\.setPropInt\([^`]+\))`");
+        Assert.True(exitView.Success, "The platform guide no longer says how to keep the exit view away");
+        const string shown = "return Tilv.SdkQ3d.hasFeature(Tilv.ConstProp.MODE_EXIT_VIEW)";
+        Lua.Run("Tilv.SdkQ3d.setPropInt(Tilv.ConstProp.MODE_EXIT_VIEW, 1)");
+        Assert.True(Lua.Eval<bool>(shown));
+        Lua.Run(exitView.Groups[1].Value);
+        Assert.False(Lua.Eval<bool>(shown));
+
         sample.Click("Bar/Windows");
         sample.Click("Entries/Hello");
         sample.Click("Panel/Body/Greet");
