@@ -16,6 +16,9 @@ public class GuideTests
             : block.Language is not ("sh" or "text"));
         Assert.Equal([], unsaid.Select(block => $"{block} ({block.Language})"));
         Assert.Equal([], Guides.Files.CountBy(block => block.Path!).Where(count => count.Value > 1).Select(c => c.Key));
+
+        // A fragment is run by a test of its own, which knows what it is a piece of.
+        Assert.Equal(["docs/platform.md"], Guides.Blocks.Where(block => block.IsFragment).Select(block => block.Guide));
     }
 
     [IsolatedFact]
