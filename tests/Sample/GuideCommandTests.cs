@@ -37,6 +37,14 @@ public class GuideCommandTests
         Assert.Equal(0, shell.AwaitEnd());
         Assert.True(File.Exists(shell.PathOf("home/mygame/.types/Components.md")), string.Join('\n', shell.Lines));
         Assert.True(File.Exists(shell.PathOf("home/mygame/.types/Globals.lua")));
+
+        // The one command that the guide says does the same, as it is written there, on the game that those made.
+        var oneCommand = Typed(File.ReadAllText(Repository.PathOf("README.md")), @"`(\./run --game [^`]+)`");
+        ChildProcess.Run("cp", [Repository.PathOf("run"), shell.PathOf("run")]);
+        shell.Start(new Guides.Block("README.md", "sh", null, false, oneCommand + "\n"));
+        shell.AwaitLine("The login windows are loaded");
+        Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
+        Assert.True(Directory.Exists(shell.PathOf("out/games/mygame/data")), string.Join('\n', shell.Lines));
     }
 
     [IsolatedFact]
