@@ -29,6 +29,14 @@ public class GuideCommandTests
         ClickUntil(shell, 912, 262, "The hall is open");
         Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
 
+        // The client found its servers through these, so each names the ports chosen, and none the sample's.
+        foreach (var file in new[] { "settings.json", "build_config.txt", "IPConfig.txt", "GameConst.txt" })
+        {
+            var text = File.ReadAllText(shell.PathOf($"out/mygame/{file}"));
+            Assert.Matches(@"\b857[01]\b", text);
+            Assert.DoesNotMatch(@"\b847[01]\b|\$\{", text);
+        }
+
         // The line has shown it; the picture, once the hall has faded in, is for a person.
         Thread.Sleep(1500);
         shell.Save("guides/my-game-hall");
