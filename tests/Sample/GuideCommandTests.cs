@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Tilv.Tests;
 
@@ -27,6 +29,14 @@ public class GuideCommandTests
         ClickUntil(shell, 912, 262, "The hall is open");
         Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
 
+        // The client found its servers through these, so each names the ports chosen, and none the sample's.
+        foreach (var file in new[] { "settings.json", "build_config.txt", "IPConfig.txt", "GameConst.txt" })
+        {
+            var text = File.ReadAllText(shell.PathOf($"out/mygame/{file}"));
+            Assert.Matches(@"\b857[01]\b", text);
+            Assert.DoesNotMatch(@"\b847[01]\b|\$\{", text);
+        }
+
         // The line has shown it; the picture, once the hall has faded in, is for a person.
         Thread.Sleep(1500);
         shell.Save("guides/my-game-hall");
@@ -35,6 +45,14 @@ public class GuideCommandTests
         Assert.Equal(0, shell.AwaitEnd());
         Assert.True(File.Exists(shell.PathOf("home/mygame/.types/Components.md")), string.Join('\n', shell.Lines));
         Assert.True(File.Exists(shell.PathOf("home/mygame/.types/Globals.lua")));
+
+        // The one command that the guide says does the same, as it is written there, on the game that those made.
+        var oneCommand = Typed(File.ReadAllText(Repository.PathOf("README.md")), @"`(\./run --game [^`]+)`");
+        ChildProcess.Run("cp", [Repository.PathOf("run"), shell.PathOf("run")]);
+        shell.Start(new Guides.Block("README.md", "sh", null, false, oneCommand + "\n"));
+        shell.AwaitLine("The login windows are loaded");
+        Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
+        Assert.True(Directory.Exists(shell.PathOf("out/games/mygame/data")), string.Join('\n', shell.Lines));
     }
 
     [IsolatedFact]
@@ -52,6 +70,16 @@ public class GuideCommandTests
         shell.Save("guides/patched-login");
         shell.CloseWindow();
         Assert.Equal(0, shell.AwaitEnd());
+        Assert.Contains("Published 48282p0 to site", shell.Lines);
+        Assert.Contains("Published 48282p1 to site", shell.Lines);
+
+        // The patch holds what the guide's commands changed: the table's new name and the new script, each as typed.
+        var commands = Guides.Commands("docs/patching.md").Text;
+        var renamed = Typed(commands, @"sed -i 's/[^/]+/([^/]+)/' game/config/tables/");
+        var script = Typed(commands, @"echo 'return ""([^""]+)""' > game/lua/");
+        Assert.Equal("48282p1", File.ReadLines(shell.PathOf("data/patch/version.txt")).First());
+        Assert.Contains(renamed, Patched(shell, "data2.bytes"));
+        Assert.Contains(script, Patched(shell, "tilvlua"));
 
         // The next start runs the patch from the data directory, with nothing left to fetch.
         var site = Guides.Blocks.Single(block => block is { Guide: "docs/patching.md", Language: "text" });
@@ -89,6 +117,32 @@ public class GuideCommandTests
                 "--offscreen --data data"]);
         Assert.Equal(said, client.WaitForLine("wrong kind"));
         client.Stop();
+    }
+
+    /// <summary>What a command of the guide, found by the pattern, puts into the game.</summary>
+    private static string Typed(string commands, string pattern)
+    {
+        var found = Regex.Match(commands, pattern);
+        Assert.True(found.Success, $"No command in the guide is like {pattern}");
+        return found.Groups[1].Value;
+    }
+
+    /// <summary>
+    /// The texts of a bundle that the update wrote into the data directory; a design table's are unscrambled, which
+    /// leaves its other bytes as noise.
+    /// </summary>
+    private static string Patched(GuideShell shell, string bundle)
+    {
+        var path = shell.PathOf($"data/patch/assets/res/syncload/{bundle}.assetbundle");
+        Assert.True(File.Exists(path), $"The patch holds no {bundle}");
+        using var assets = Bundle.FromBytes(File.ReadAllBytes(path))!;
+        return string.Join('\n', assets.LoadAll().OfType<TextAsset>().Select(text =>
+        {
+            var bytes = text.Bytes.ToArray();
+            if (bundle == CBinDesignDataLoader.AssetName)
+                CBinDesignDataLoader.Scramble(bytes, 0);
+            return Encoding.UTF8.GetString(bytes);
+        }));
     }
 
     private static bool IsLoginButton(Color color) => color.r > 0.8f && color.g is > 0.5f and < 0.8f && color.b < 0.4f;
