@@ -117,7 +117,7 @@ internal static class Program
     {
         var limit = benchmark.Descriptor.WorkloadMethod.GetCustomAttribute<LimitAttribute>();
         var ratio = pairs.Ratio is { } median
-            ? $"{median:0.00} ({pairs.Spread.Low:0.00}-{pairs.Spread.High:0.00}){(pairs.IsWide ? " wide" : "")}"
+            ? $"{Share(median)} ({Share(pairs.Spread.Low)}-{Share(pairs.Spread.High)}){(pairs.IsWide ? " wide" : "")}"
             : "";
         Console.WriteLine(
             Columns,
@@ -131,6 +131,9 @@ internal static class Program
     // A round that failed leaves the others' figures standing, but the line must not read as if all of them ran.
     private static string Failed(Pairs pairs) =>
         pairs.Failures > 0 && !pairs.IsEmpty ? $"{pairs.Failures} of {Rounds} rounds failed" : "";
+
+    // A ratio far under a hundredth keeps its own digits, or its spread would read as 0.00 to 0.00 and still be wide.
+    private static string Share(double ratio) => ratio is > 0 and < 0.01 ? $"{ratio:0.0e0}" : $"{ratio:0.00}";
 
     private static string Duration(double nanoseconds) => nanoseconds switch
     {
