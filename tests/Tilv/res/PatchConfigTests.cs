@@ -50,6 +50,33 @@ public sealed class PatchConfigTests
     }
 
     [IsolatedFact]
+    public void AScriptReadsAndWritesFilesOnlyInsideTheDataDirectory()
+    {
+        string home = Directory.CreateTempSubdirectory().FullName;
+        using var loop = new TestLoop(data: home + "/data");
+        File.WriteAllText(home + "/outside", "mine");
+
+        var answers = Lua.Run("""
+            local home = ...
+            local patcher = Tilv.PatchMgr.Inst
+            local answers = {}
+            for _, path in ipairs { home .. "/outside", home .. "/data/../outside", "../outside", "/etc/hostname" } do
+              answers[#answers + 1] = tostring(patcher:WriteAllBytes(path, "theirs"))
+              answers[#answers + 1] = tostring(patcher:ReadFileLines(path))
+              answers[#answers + 1] = tostring(patcher:CreateOrOpenFile(path, 2))
+            end
+            assert(patcher:WriteAllBytes("inside", "one\ntwo") and patcher:WriteAllBytes(home .. "/data/whole", "w"))
+            local lines = patcher:ReadFileLines(home .. "/data/inside")
+            return table.concat(answers, " "), lines[0] .. lines[1], patcher:ReadFileLines("whole")[0]
+            """, home);
+
+        Assert.Equal(string.Join(' ', Enumerable.Repeat("false nil nil", 4)), answers[0]);
+        Assert.Equal(("onetwo", "w"), (answers[1], answers[2]));
+        Assert.Equal("mine", File.ReadAllText(home + "/outside"));
+        loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
     public void RemovalsStayInsideTheDataDirectory()
     {
         string home = Directory.CreateTempSubdirectory().FullName;

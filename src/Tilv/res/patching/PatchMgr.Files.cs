@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Tilv;
@@ -52,10 +53,11 @@ public sealed partial class PatchMgr
         }
     }
 
-    /// <summary>The lines of a text file, or nil if it cannot be read.</summary>
-    public string[]? ReadFileLines(string path) => Quietly(() => File.ReadAllLines(path));
+    /// <summary>The lines of a text file in the data directory, or nil if it cannot be read.</summary>
+    public string[]? ReadFileLines(string path) =>
+        Confined(path) is { } inside ? Quietly(() => File.ReadAllLines(inside)) : null;
 
-    /// <summary>Replaces a file, wholly or not at all, and says whether that worked.</summary>
+    /// <summary>Replaces a file in the data directory, wholly or not at all, and says whether that worked.</summary>
     public bool WriteAllBytes(string path, byte[]? data)
     {
         if (data is null)
@@ -70,11 +72,13 @@ public sealed partial class PatchMgr
         // No bytes would otherwise pass for an empty file.
         if (data is null)
             return Refused.Answer(false, "no bytes");
+        if (Confined(path) is not { } inside)
+            return false;
         try
         {
-            if (File.Exists(path))
+            if (File.Exists(inside))
                 Debugger.LogOutput($"Delete exists file: {path}");
-            AtomicFile.Write(path, data.AsSpan(start, count));
+            AtomicFile.Write(inside, data.AsSpan(start, count));
             return true;
         }
         catch (Exception error) when (IsFileError(error))
@@ -84,12 +88,16 @@ public sealed partial class PatchMgr
         }
     }
 
-    /// <summary>Opens a file for this process alone, creating it if need be. A failure gives nil.</summary>
+    /// <summary>
+    /// Opens a file in the data directory for this process alone, creating it if need be. A failure gives nil.
+    /// </summary>
     public FileStream? CreateOrOpenFile(string path, FileAccess fileAccess)
     {
+        if (Confined(path) is not { } inside)
+            return null;
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, fileAccess, FileShare.None);
+            return new FileStream(inside, FileMode.OpenOrCreate, fileAccess, FileShare.None);
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -114,6 +122,12 @@ public sealed partial class PatchMgr
             delete(path);
         return path ?? name;
     });
+
+    // Scripts reach these too, and a script's files are the game's own, under the data directory: a path elsewhere
+    // would let downloaded code read or overwrite whatever the player can.
+    private static string? Confined(string? path, [CallerMemberName] string member = "") =>
+        Utilities.InDataDirectory(path)
+            ?? Refused.Answer<string?>(null, path is null ? "no path" : $"{path} is not in the data directory", member);
 
     private static T? Quietly<T>(Func<T> access) where T : class
     {
