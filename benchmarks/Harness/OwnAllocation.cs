@@ -19,6 +19,8 @@ internal static class OwnAllocation
 
     private const int AtLeast = 16;
 
+    private const int Windows = 5;
+
     /// <summary>Starts this program again to count the bytes. Null if the benchmark failed.</summary>
     public static long? Take(Type type, int index) =>
         long.TryParse(Child.Run(ChildSwitch, type, index)?.TrimEnd().Split().LastOrDefault(), out var bytes)
@@ -54,19 +56,26 @@ internal static class OwnAllocation
         for (; watch.Elapsed < WarmUp || warmed < AtLeast; warmed++)
             operation();
 
-        // As many calls again as the last half of the warm-up made.
-        var calls = Math.Max(AtLeast, warmed / 2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (long i = 0; i < calls; i++)
-            operation();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Windows of as many calls as a quarter of the warm-up made, of which the middle count is taken: the code that
+        // the runtime compiles on this thread while a window runs can allocate a little, once, which rounded up would
+        // read as garbage of the case's own.
+        var calls = Math.Max(AtLeast, warmed / 4);
+        var counts = new long[Windows];
+        for (var window = 0; window < Windows; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (long i = 0; i < calls; i++)
+                operation();
+            counts[window] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         descriptor.GlobalCleanupMethod?.Invoke(instance, null);
 
         // A call may stand for many operations, as the runner divides it. Rounded up, so that garbage made only every
         // thousandth operation still reads as garbage rather than vanishing in the division.
+        Array.Sort(counts);
         var operations = calls * descriptor.OperationsPerInvoke;
-        return (allocated + operations - 1) / operations;
+        return (counts[Windows / 2] + operations - 1) / operations;
     }
 
     /// <summary>Whether the benchmark has a limit on bytes, and so is counted here.</summary>

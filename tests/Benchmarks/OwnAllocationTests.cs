@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using Tilv.Benchmarks;
@@ -13,6 +14,7 @@ public class OwnAllocationTests
     [InlineData(nameof(Garbage.EveryThousandth), 1)]
     [InlineData(nameof(Garbage.OnePerThousandOperations), 1)]
     [InlineData(nameof(Garbage.OnlyWhileWarming), 0)]
+    [InlineData(nameof(Garbage.OnceWhileCounted), 0)]
     public void GarbageMadeNowAndThenShowsAndWhatTheWarmUpMadeDoesNot(string workload, long bytes)
     {
         var descriptor = BenchmarkConverter.TypeToBenchmarks(typeof(Garbage)).BenchmarksCases
@@ -24,6 +26,7 @@ public class OwnAllocationTests
     public class Garbage
     {
         private readonly List<object> _grown = [];
+        private readonly Stopwatch _since = Stopwatch.StartNew();
         private int _calls;
 
         public static object? Kept { get; private set; }
@@ -39,6 +42,14 @@ public class OwnAllocationTests
 
         [Benchmark(OperationsPerInvoke = 1000)]
         public void OnePerThousandOperations() => Kept = new object();
+
+        // Once, a little after the warm-up's second, as the runtime's compiling on the same thread might.
+        [Benchmark]
+        public void OnceWhileCounted()
+        {
+            if (Kept is not byte[] && _since.Elapsed > TimeSpan.FromSeconds(1.1))
+                Kept = new byte[1000];
+        }
 
         [Benchmark]
         public void OnlyWhileWarming()
