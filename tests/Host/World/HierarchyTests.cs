@@ -45,7 +45,9 @@ public class HierarchyTests
     {
         var probe = Probe.On("root");
         var (found, missing) = (typeof(Behaviour), typeof(Camera));
+        // Both look-ups once first: compiling a method on its first call can allocate, on this thread.
         Assert.Same(probe, probe.Get(found));
+        Assert.Null(probe.GetInParents(missing));
         var before = GC.GetAllocatedBytesForCurrentThread();
         (var first, var none) = (probe.Get(found), probe.GetInParents(missing));
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
