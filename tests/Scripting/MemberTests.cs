@@ -140,8 +140,16 @@ public class MemberTests : BindingFixture
             """)!;
         loop(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        loop(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may start its compiling of hot methods from this thread while a round runs, which allocates
+        // once; garbage of the calls' own would show in every round.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            loop(1000);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
     }
 }
