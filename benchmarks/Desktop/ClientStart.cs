@@ -10,12 +10,23 @@ public class ClientStart : FigureSet
     private const string FadesEnded = "client_app_startlaunch_step_1";
     private const string LoginLoaded = "The login windows are loaded";
 
+    // A start is one run of a whole program, which the machine's load moves as much as anything; three pairs of a
+    // first and a warm start give a median, and a spread that says how far the load moved them.
+    private const int Rounds = 3;
+
     public override IEnumerable<Figure> Measure()
     {
         using var site = new SampleSite();
-        var data = site.NewData();
-        yield return new Figure("first start, logos to login", Start(site, data), "s") { IsBaseline = true };
-        yield return new Figure("warm start, logos to login", Start(site, data), "s", Limit: 2);
+        List<double> first = [], warm = [];
+        for (var round = 0; round < Rounds; round++)
+        {
+            var data = site.NewData();
+            first.Add(Start(site, data));
+            warm.Add(Start(site, data));
+        }
+
+        yield return Figure.Of("first start, logos to login", first, "s") with { IsBaseline = true };
+        yield return Figure.Of("warm start, logos to login", warm, "s", limit: 2);
     }
 
     private static double Start(SampleSite site, string data)

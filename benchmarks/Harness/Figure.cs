@@ -8,6 +8,18 @@ public sealed record Figure(string Name, double Value, string Unit, double Limit
 {
     /// <summary>The figure that those after it in the same list are divided by.</summary>
     public bool IsBaseline { get; init; }
+
+    /// <summary>The least and the most of the runs that the value is the median of; the value alone if one run.</summary>
+    public (double Low, double High) Spread { get; init; } = (Value, Value);
+
+    /// <summary>The median of several runs, with their spread.</summary>
+    public static Figure Of(string name, IReadOnlyList<double> runs, string unit, double limit = double.PositiveInfinity)
+    {
+        List<double> sorted = [.. runs.Order()];
+        var middle = sorted.Count / 2;
+        var median = sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+        return new Figure(name, median, unit, limit) { Spread = (sorted[0], sorted[^1]) };
+    }
 }
 
 /// <summary>A class whose figures <c>./bench</c> prints, each list in the order measured.</summary>

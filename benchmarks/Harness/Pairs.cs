@@ -7,7 +7,7 @@ namespace Tilv.Benchmarks;
 internal sealed class Pairs(bool isBaseline)
 {
     // Beyond this share of the median the rounds disagree too much for a verdict near the limit.
-    private const double WideSpread = 0.25;
+    public const double WideSpread = 0.25;
 
     private readonly List<Measurement> _taken = [];
     private readonly List<double> _ratios = [];

@@ -95,13 +95,12 @@ internal static class Program
             foreach (var figure in set.Measure())
             {
                 baseline = figure.IsBaseline ? figure : baseline;
-                var ratio = figure.Value / baseline?.Value;
                 var verdict = double.IsFinite(figure.Limit)
                     ? $"{figure.Limit} {figure.Unit} {(figure.Value <= figure.Limit ? "met" : "MISSED")}"
                     : "";
                 Console.WriteLine(
                     Columns, figure.Name, $"{figure.Value:0.00} {figure.Unit}",
-                    figure.IsBaseline ? "baseline" : $"{ratio:0.00}", "", verdict);
+                    figure.IsBaseline ? "baseline" : Ratio(figure, baseline), "", verdict);
             }
 
             return 0;
@@ -131,6 +130,18 @@ internal static class Program
     // A round that failed leaves the others' figures standing, but the line must not read as if all of them ran.
     private static string Failed(Pairs pairs) =>
         pairs.Failures > 0 && !pairs.IsEmpty ? $"{pairs.Failures} of {Rounds} rounds failed" : "";
+
+    // The spread of a figure that several runs took, as shares of its baseline, marked as the rounds of a case are.
+    private static string Ratio(Figure figure, Figure? baseline)
+    {
+        if (baseline is not { Value: > 0 })
+            return "";
+        var (low, high) = figure.Spread;
+        if (low == high)
+            return Share(figure.Value / baseline.Value);
+        var wide = (high - low) / figure.Value > 2 * Pairs.WideSpread ? " wide" : "";
+        return $"{Share(figure.Value / baseline.Value)} ({Share(low / baseline.Value)}-{Share(high / baseline.Value)}){wide}";
+    }
 
     // A ratio far under a hundredth keeps its own digits, or its spread would read as 0.00 to 0.00 and still be wide.
     private static string Share(double ratio) => ratio is > 0 and < 0.01 ? $"{ratio:0.0e0}" : $"{ratio:0.00}";
