@@ -15,10 +15,7 @@ public sealed record Figure(string Name, double Value, string Unit, double Limit
     /// <summary>The median of several runs, with their spread.</summary>
     public static Figure Of(string name, IReadOnlyList<double> runs, string unit, double limit = double.PositiveInfinity)
     {
-        List<double> sorted = [.. runs.Order()];
-        var middle = sorted.Count / 2;
-        var median = sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-        return new Figure(name, median, unit, limit) { Spread = (sorted[0], sorted[^1]) };
+        return new Figure(name, Medians.Of(runs), unit, limit) { Spread = (runs.Min(), runs.Max()) };
     }
 }
 

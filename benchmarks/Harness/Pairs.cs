@@ -6,9 +6,6 @@ namespace Tilv.Benchmarks;
 /// </summary>
 internal sealed class Pairs(bool isBaseline)
 {
-    // Beyond this share of the median the rounds disagree too much for a verdict near the limit.
-    public const double WideSpread = 0.25;
-
     private readonly List<Measurement> _taken = [];
     private readonly List<double> _ratios = [];
 
@@ -16,16 +13,16 @@ internal sealed class Pairs(bool isBaseline)
 
     public bool IsEmpty => _taken.Count == 0;
 
-    public double Nanoseconds => Median(_taken.ConvertAll(taken => taken.Nanoseconds));
+    public double Nanoseconds => Medians.Of(_taken.ConvertAll(taken => taken.Nanoseconds));
 
-    public long Bytes => (long)Median(_taken.ConvertAll(taken => (double)taken.Bytes));
+    public long Bytes => (long)Medians.Of(_taken.ConvertAll(taken => (double)taken.Bytes));
 
-    public double? Ratio => _ratios.Count > 0 ? Median(_ratios) : null;
+    public double? Ratio => _ratios.Count > 0 ? Medians.Of(_ratios) : null;
 
     /// <summary>The lowest and highest ratio of a round.</summary>
     public (double Low, double High) Spread => (_ratios.Min(), _ratios.Max());
 
-    public bool IsWide => _ratios.Count > 1 && (Spread.High - Spread.Low) / Ratio > 2 * WideSpread;
+    public bool IsWide => _ratios.Count > 1 && Medians.IsWide(Spread.Low, Spread.High, Ratio!.Value);
 
     public void Add(Measurement? measured, Measurement? baseline)
     {
@@ -59,12 +56,5 @@ internal sealed class Pairs(bool isBaseline)
         // Past the limit from this one up: of four rounds the last three, of five the last four.
         var lowQuarter = sorted[sorted.Count / 4];
         return lowQuarter > limit ? "MISSED" : "unclear, the rounds lie either side";
-    }
-
-    private static double Median(List<double> values)
-    {
-        List<double> sorted = [.. values.Order()];
-        var middle = sorted.Count / 2;
-        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 }

@@ -139,7 +139,7 @@ internal static class Program
         var (low, high) = figure.Spread;
         if (low == high)
             return Share(figure.Value / baseline.Value);
-        var wide = (high - low) / figure.Value > 2 * Pairs.WideSpread ? " wide" : "";
+        var wide = Medians.IsWide(low, high, figure.Value) ? " wide" : "";
         return $"{Share(figure.Value / baseline.Value)} ({Share(low / baseline.Value)}-{Share(high / baseline.Value)}){wide}";
     }
 
