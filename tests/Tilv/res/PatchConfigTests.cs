@@ -77,6 +77,34 @@ public sealed class PatchConfigTests
     }
 
     [IsolatedFact]
+    public void ALinkInTheDataDirectoryLeadsNoScriptOut()
+    {
+        string home = Directory.CreateTempSubdirectory().FullName;
+        using var loop = new TestLoop(data: home + "/data");
+        Directory.CreateDirectory(home + "/elsewhere/sub");
+        File.WriteAllText(home + "/elsewhere/secret", "mine");
+        File.WriteAllText(home + "/outside", "mine");
+        Directory.CreateSymbolicLink(home + "/data/folder", home + "/elsewhere");
+        File.CreateSymbolicLink(home + "/data/file", home + "/outside");
+
+        var answers = Lua.Run("""
+            local patcher = Tilv.PatchMgr.Inst
+            local stream = patcher:CreateOrOpenFile("folder/opened", 2)
+            local opened = patcher:CreateOrOpenFile("file", 2)
+            patcher:RemoveFile("folder/secret")
+            patcher:RemoveDir("folder/sub")
+            return table.concat({
+              tostring(patcher:WriteAllBytes("folder/written", "theirs")), tostring(stream), tostring(opened),
+              tostring(patcher:ReadFileLines("folder/secret")), tostring(patcher:ReadFileLines("file")),
+            }, " ")
+            """);
+
+        Assert.Equal("false nil nil nil nil", answers[0]);
+        Assert.Equal(["secret", "sub"], Directory.GetFileSystemEntries(home + "/elsewhere").Select(Path.GetFileName).Order());
+        Assert.Equal(("mine", "mine"), (File.ReadAllText(home + "/elsewhere/secret"), File.ReadAllText(home + "/outside")));
+    }
+
+    [IsolatedFact]
     public void RemovalsStayInsideTheDataDirectory()
     {
         string home = Directory.CreateTempSubdirectory().FullName;

@@ -124,10 +124,12 @@ public sealed partial class PatchMgr
     });
 
     // Scripts reach these too, and a script's files are the game's own, under the data directory: a path elsewhere
-    // would let downloaded code read or overwrite whatever the player can.
+    // would let downloaded code read or overwrite whatever the player can. A file that is a link is refused too,
+    // since reading or opening it reaches wherever it leads.
     private static string? Confined(string? path, [CallerMemberName] string member = "") =>
-        Utilities.InDataDirectory(path)
-            ?? Refused.Answer<string?>(null, path is null ? "no path" : $"{path} is not in the data directory", member);
+        Utilities.InDataDirectory(path) is { } inside && !Utilities.IsLink(inside)
+            ? inside
+            : Refused.Answer<string?>(null, path is null ? "no path" : $"{path} is not in the data directory", member);
 
     private static T? Quietly<T>(Func<T> access) where T : class
     {
