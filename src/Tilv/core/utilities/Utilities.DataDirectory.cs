@@ -27,6 +27,19 @@ public static partial class Utilities
         return path;
     }
 
-    /// <summary>Whether a name is a link, so that what is done through it happens elsewhere.</summary>
-    internal static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+    /// <summary>
+    /// Whether a name is a link, so that what is done through it happens elsewhere. A name that cannot be looked at
+    /// counts as one: nothing is known of where it leads.
+    /// </summary>
+    internal static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 }
