@@ -37,6 +37,7 @@ internal sealed class Client : IDisposable
     {
         LoadFirstScene();
         var pacer = new FramePacer();
+        var frames = new FrameTimes();
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
         {
             if (Application.IsPaused)
@@ -48,8 +49,10 @@ internal sealed class Client : IDisposable
             if (Application.IsPaused)
                 Reminders.ShowDue();
             else
-                RunFrame();
+                frames.Time(RunFrame);
         }
+
+        Log.Detail(frames.Summary());
 
         if (_options.Screenshot is { } path)
             ClientException.OnFileError(path, "Name a writable file with --screenshot.", () => SaveScreenshot(path));

@@ -2,16 +2,39 @@ namespace Tilv.Desktop;
 
 /// <summary>
 /// The console's share of the log: ordinary lines on the output, warnings and errors on the error stream. Detail lines,
-/// such as the trace of every call into the SDK, are for the log files alone. Like the files, it shows no secret.
+/// such as the trace of every call into the SDK, are for the log files alone. Like the files, it shows no secret, and
+/// a line that comes many times a second is shown a few times and then counted.
 /// </summary>
 internal static class ConsoleLog
 {
-    public static void Print(LogEntry entry) => Print(entry, Console.Out, Console.Error);
+    private static readonly LogRepeats Repeats = new();
+    private static readonly Lock Lock = new();
 
-    internal static void Print(LogEntry entry, TextWriter output, TextWriter errors)
+    public static void Print(LogEntry entry)
     {
-        if (entry.Detail)
+        lock (Lock)
+            Print(entry, Console.Out, Console.Error, Repeats, Time.UtcNow);
+    }
+
+    /// <summary>Writes the count of the copies of a line still held back, at the end of the run.</summary>
+    public static void Flush()
+    {
+        lock (Lock)
+        {
+            if (Repeats.Flush() is { } held)
+                Console.Out.WriteLine(held);
+        }
+    }
+
+    internal static void Print(LogEntry entry, TextWriter output, TextWriter errors) =>
+        Print(entry, output, errors, new LogRepeats(), default);
+
+    internal static void Print(LogEntry entry, TextWriter output, TextWriter errors, LogRepeats repeats, DateTime now)
+    {
+        if (entry.Detail || !repeats.Admit(entry, now, out string? held))
             return;
+        if (held != null)
+            output.WriteLine(held);
 
         string text = entry.Level switch
         {

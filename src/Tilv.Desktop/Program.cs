@@ -23,8 +23,9 @@ internal static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
 
-        using var client = new Client(options);
-        client.Run();
+        using (var client = new Client(options))
+            client.Run();
+        ConsoleLog.Flush();
         return 0;
     }
 

@@ -22,4 +22,19 @@ public class ConsoleLogTests
         const string Starred = """sent {"password":"***"} to https://a.test/?token=*** in session_id=***""";
         Assert.Equal(4, shown.Split(Starred).Length - 1);
     }
+
+    [Fact]
+    public void TheConsoleCountsALineThatFloodsItInsteadOfShowingEachCopy()
+    {
+        var (output, errors, repeats) = (new StringWriter(), new StringWriter(), new LogRepeats());
+        var now = DateTime.UnixEpoch;
+        for (int i = 0; i < 500; i++)
+            ConsoleLog.Print(new(LogLevel.Error, "handler failed", ""), output, errors, repeats, now);
+        ConsoleLog.Print(new(LogLevel.Info, "next", ""), output, errors, repeats, now.AddSeconds(5));
+
+        Assert.Equal(string.Concat(Enumerable.Repeat("error: handler failed\n", LogRepeats.Shown)), $"{errors}");
+        Assert.Equal(
+            $"The line above came {500 - LogRepeats.Shown} more times within a second; those copies were not " +
+            "written.\nnext\n", $"{output}");
+    }
 }

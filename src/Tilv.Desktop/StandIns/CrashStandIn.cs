@@ -11,8 +11,12 @@ namespace Tilv.Desktop;
 /// </summary>
 internal sealed partial class CrashStandIn
 {
-    // Errors whose texts all differ are filed each time once this many are remembered.
-    private const int Remembered = 256;
+    // Different errors filed in one run; later new ones are counted and not filed, so that errors which all differ
+    // cannot fill the disk.
+    internal const int Remembered = 256;
+
+    // The characters that a report keeps of its stack and of the recent log: a line of the log may be a mebibyte.
+    internal const int Kept = 16 << 10;
     private const string Frame = "   at ";
 
     private readonly JsonLines _file = new("crashes");
@@ -21,6 +25,7 @@ internal sealed partial class CrashStandIn
     private object? _build, _player;
     private string? _info;
     private volatile bool _hunting;
+    private int _unfiled;
 
     public CrashStandIn() => Application.Stopped += WriteCounts;
 
@@ -55,18 +60,25 @@ internal sealed partial class CrashStandIn
                 return;
             }
 
+            if (_filed.Count >= Remembered)
+            {
+                if (_unfiled++ == 0)
+                    Log.Warning($"{Remembered} different errors have been filed as crash reports in this run; " +
+                        "later ones are counted and not filed.");
+                return;
+            }
+
             filed = new(new
             {
                 time = Time.UtcNow,
                 kind,
-                stack = Secrets.Redact(stack),
+                stack = Secrets.Redact(stack.Length > Kept ? stack[..Kept] : stack),
                 build = _build,
                 player = _player,
                 info = Secrets.Redact(_info ?? ""),
-                logContext = Secrets.Redact(Debugger.GetLogContext()),
+                logContext = Secrets.Redact(Newest(Debugger.GetLogContext())),
             });
-            if (_filed.Count < Remembered)
-                _filed.Add(sameness, filed);
+            _filed.Add(sameness, filed);
             _file.Append(filed.Json);
         }
     }
@@ -78,15 +90,21 @@ internal sealed partial class CrashStandIn
 
     // The runtime inlines methods as a run goes on, so one error's trace loses frames from its top as it comes
     // again: only the outermost frame, where it was caught, stays. Ids, times and addresses in the text differ from
-    // one occurrence to the next, so numbers count as one; a script's traceback, whose lines begin with a tab, keeps
-    // its line numbers, for they say where the error was raised.
+    // one occurrence to the next, so numbers count as one. A script's error is known by where it was raised: its
+    // traceback, whose lines begin with a tab, keeps its line numbers, and what its message says after the place is
+    // left out, for a handler that puts the server's words into its error would otherwise file a report each time.
     private static string Sameness(string kind, string stack)
     {
         int frames = stack.IndexOf(Frame, StringComparison.Ordinal);
-        var lines = (frames < 0 ? stack : stack[..frames]).Split('\n')
-            .Select(line => line.StartsWith('\t') ? line : Numbers().Replace(line, "#"));
-        return $"{kind}\n{string.Join('\n', lines)}\n{OutermostFrame(stack, frames)}";
+        var lines = (frames < 0 ? stack : stack[..frames]).Split('\n');
+        var traceback = lines.Where(line => line.StartsWith('\t')).ToArray();
+        var said = traceback.Length == 0
+            ? lines.Select(line => Numbers().Replace(line, "#"))
+            : [Place().Match(lines[0]).Value, .. traceback];
+        return $"{kind}\n{string.Join('\n', said)}\n{OutermostFrame(stack, frames)}";
     }
+
+    private static string Newest(string log) => log.Length > Kept ? log[^Kept..] : log;
 
     private static string OutermostFrame(string stack, int first)
     {
@@ -97,6 +115,10 @@ internal sealed partial class CrashStandIn
         return place < 0 ? frame : frame[..place];
     }
 
+    // The message up to the chunk and line that raised it: "logString: LuaException: Seat:3:".
+    [GeneratedRegex(@"^.*?[^\s:]+:[0-9]+:", RegexOptions.CultureInvariant)]
+    private static partial Regex Place();
+
     [GeneratedRegex("0x[0-9a-f]+|[0-9]+", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex Numbers();
 
@@ -106,6 +128,8 @@ internal sealed partial class CrashStandIn
         {
             foreach (var filed in _filed.Values.Where(filed => filed.Written != filed.Count))
                 Write(filed);
+            if (_unfiled > 0)
+                Log.Warning($"{_unfiled} errors of kinds not seen before were not filed as crash reports.");
         }
     }
 

@@ -3,12 +3,13 @@ using System.Text;
 namespace Tilv;
 
 /// <summary>Appends the log to a file named for the day on which the run began.</summary>
-public sealed class LogHandler : Behaviour
+public sealed partial class LogHandler : Behaviour
 {
     internal const long DIR_SIZE_LIMITED = 50 << 20;
     private const string logFileDir = "Log";
 
     private readonly Lock m_Lock = new();
+    private readonly LogRepeats m_Repeats = new();
     private bool m_Failing;
 
     /// <summary>The file that this run writes to; null until a handler has been created.</summary>
@@ -31,11 +32,21 @@ public sealed class LogHandler : Behaviour
         {
             Debugger.LogException(error);
         }
+
+        Measure();
     }
 
     protected override void OnEnable() => Log.Written += HandleLog;
 
-    protected override void OnDisable() => Log.Written -= HandleLog;
+    protected override void OnDisable()
+    {
+        Log.Written -= HandleLog;
+        lock (m_Lock)
+        {
+            if (m_Repeats.Flush() is { } held)
+                Append($"Log\t{held}\n");
+        }
+    }
 
     private static void Trim(DirectoryInfo directory)
     {
@@ -49,24 +60,36 @@ public sealed class LogHandler : Behaviour
 
     private void HandleLog(LogEntry entry)
     {
-        string text = Secrets.Redact(entry.Level == LogLevel.Info
-            ? $"Log\t{entry.Message}\n"
-            : $"{entry.Level}\t{entry.Message}\n{entry.StackTrace}\n");
         lock (m_Lock)
         {
-            try
-            {
-                // Opened and closed for each entry, so that the last lines before a crash are in the file.
-                File.AppendAllText(logFilePath!, text, Encoding.UTF8);
-                m_Failing = false;
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                // Not through the log, which leads back here.
-                if (!m_Failing)
-                    Console.Error.WriteLine($"The log file cannot be written: {error.Message}");
-                m_Failing = true;
-            }
+            if (!m_Repeats.Admit(entry, Time.UtcNow, out string? held))
+                return;
+            if (held != null)
+                Append($"Log\t{held}\n");
+
+            string message = Shorten(entry.Message);
+            Append(Secrets.Redact(entry.Level == LogLevel.Info
+                ? $"Log\t{message}\n"
+                : $"{entry.Level}\t{message}\n{Shorten(entry.StackTrace)}\n"));
+        }
+    }
+
+    private void Append(string text)
+    {
+        try
+        {
+            MakeRoom(Encoding.UTF8.GetByteCount(text) + Encoding.UTF8.Preamble.Length);
+            // Opened and closed for each entry, so that the last lines before a crash are in the file.
+            File.AppendAllText(logFilePath!, text, Encoding.UTF8);
+            m_Failing = false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Not through the log, which leads back here.
+            if (!m_Failing)
+                Console.Error.WriteLine($"The log file cannot be written: {error.Message}");
+            m_Failing = true;
+            Measure();
         }
     }
 }

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tilv.Tests;
+
+/// <summary>
+/// Every case of <see cref="BoundsCases"/> against the real client: two of them started together on the packed
+/// sample, one attacked and one calm, each with servers of its own. For each case it prints the peak resident memory
+/// and the log directory's size of both, the attacked client's slowest frame and frame rate, and a verdict: memory
+/// within 400 MB of the calm client's, no frame over a second, the log directory under its cap, and an end within two
+/// seconds of SIGTERM where the case asks for it. Too slow for the quick tests; scripts/hold runs it.
+/// </summary>
+public sealed partial class BoundsHold
+{
+    private const long MemoryRiseMB = 400;
+    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(1), QuitWithin = TimeSpan.FromSeconds(2);
+
+    private static int Seconds => int.TryParse(Environment.GetEnvironmentVariable("TILV_HOLD_BOUNDS_SECONDS"), out int s)
+        ? s
+        : 40;
+
+    /// <summary>Runs every case, or those whose name contains TILV_HOLD_BOUNDS_CASE, and fails if any fails.</summary>
+    public void EveryCase()
+    {
+        string only = Environment.GetEnvironmentVariable("TILV_HOLD_BOUNDS_CASE") ?? "";
+        Console.Error.WriteLine(
+            $"{"case",-52} {"peak MB",13} {"log MB",11} {"slowest",8} {"fps",5} {"quit",6}  verdict");
+        var failed = BoundsCases.All.Where(@case => @case.Name.Contains(only, StringComparison.OrdinalIgnoreCase))
+            .Where(@case => !Run(@case)).Select(@case => @case.Name).ToList();
+        Assert.True(failed.Count == 0, $"Failed: {string.Join("; ", failed)}");
+    }
+
+    private static bool Run(BoundsCase @case)
+    {
+        if (@case.Needs is { } program && !OnPath(program))
+        {
+            Console.Error.WriteLine($"{@case.Name,-52} skipped: {program} is not installed");
+            return true;
+        }
+
+        using var peers = new BoundsPeers();
+        using var attackedSite = new SampleSite(peers.Fill(@case.Lua));
+        using var calmSite = new SampleSite();
+        using var attacked = new Player(attackedSite.Content);
+        using var calm = new Player(calmSite.Content);
+
+        var watch = Stopwatch.StartNew();
+        TimeSpan? signalled = null;
+        while (watch.Elapsed.TotalSeconds < Seconds && !(attacked.HasExited && calm.HasExited))
+        {
+            attacked.Sample();
+            calm.Sample();
+            if (@case.SignalOn is { } line && signalled == null && attacked.Logged(line))
+            {
+                Thread.Sleep(500);
+                signalled = attacked.Terminate();
+            }
+            Thread.Sleep(200);
+        }
+
+        var quit = signalled ?? attacked.Terminate();
+        calm.Terminate();
+        var (frames, calmFrames) = (attacked.Frames(), calm.Frames());
+        bool passed = attacked.PeakMB <= calm.PeakMB + MemoryRiseMB
+            && frames is { } f && f.Longest <= LongestFrame
+            && attacked.PeakLogBytes < LogHandler.DIR_SIZE_LIMITED
+            && (@case.SignalOn == null || quit <= QuitWithin);
+        Console.Error.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{@case.Name,-52} {attacked.PeakMB,6}/{calm.PeakMB,-6} {attacked.PeakLogBytes >> 20,5}/{calm.PeakLogBytes >> 20,-5} " +
+            $"{Show(frames?.Longest),8} {frames?.Rate.ToString("0", CultureInfo.InvariantCulture) ?? "-",5} " +
+            $"{Show(quit),6}  {(passed ? "holds" : "FAILS")} (calm: {Show(calmFrames?.Longest)}, " +
+            $"{calmFrames?.Rate.ToString("0", CultureInfo.InvariantCulture) ?? "-"} fps)"));
+        if (!passed)
+            Console.Error.WriteLine($"    the attacked client's last lines:\n    {string.Join("\n    ", attacked.LastLines(6))}");
+        return passed;
+    }
+
+    private static string Show(TimeSpan? time) =>
+        time is { } t ? string.Create(CultureInfo.InvariantCulture, $"{t.TotalMilliseconds:0} ms") : "-";
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists($"{folder}/{program}"));
+
+    /// <summary>One real client, offscreen, with its own data directory, watched from outside.</summary>
+    private sealed partial class Player : IDisposable
+    {
+        private readonly ChildProcess _process;
+        private readonly string _data = Directory.CreateTempSubdirectory().FullName;
+
+        public Player(string content) => _process = new(
+            Repository.Client, ["--content", content, "--data", _data, "--offscreen", "--size", "640x360"],
+            ("SDL_AUDIO_DRIVER", "dummy"));
+
+        public long PeakMB { get; private set; }
+
+        public long PeakLogBytes { get; private set; }
+
+        public bool HasExited => _process.HasExited;
+
+        public bool Logged(string text) => _process.Lines.Any(line => line.Contains(text));
+
+        public IEnumerable<string> LastLines(int count) =>
+            _process.Lines.TakeLast(count).Select(line => line.Length > 160 ? line[..160] + "..." : line);
+
+        public void Sample()
+        {
+            try
+            {
+                // The kernel keeps the high-water mark, so a peak between two samples is not missed.
+                var status = File.ReadAllText($"/proc/{_process.Id}/status");
+                PeakMB = Math.Max(PeakMB, long.Parse(HighWater().Match(status).Groups[1].Value) >> 10);
+            }
+            catch (Exception error) when (error is IOException or FormatException)
+            {
+                // It has ended.
+            }
+
+            PeakLogBytes = Math.Max(PeakLogBytes, LogBytes());
+        }
+
+        /// <summary>Sends SIGTERM, and gives how long the client took to end; it is killed after ten seconds.</summary>
+        public TimeSpan Terminate()
+        {
+            Sample();
+            var watch = Stopwatch.StartNew();
+            if (!_process.HasExited)
+                Process.Start("kill", ["-TERM", $"{_process.Id}"]).WaitForExit();
+            while (!_process.HasExited && watch.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.Sleep(20);
+            var took = watch.Elapsed;
+            if (!_process.HasExited)
+                Process.Start("kill", ["-KILL", $"{_process.Id}"]).WaitForExit();
+            PeakLogBytes = Math.Max(PeakLogBytes, LogBytes());
+            return took;
+        }
+
+        /// <summary>The client's own account of its frames, which it writes to its log file as it quits.</summary>
+        public (TimeSpan Longest, double Rate)? Frames()
+        {
+            var match = Directory.Exists($"{_data}/Log")
+                ? Directory.GetFiles($"{_data}/Log", "*.txt").Select(File.ReadAllText).Select(text => Summary().Match(text))
+                    .LastOrDefault(match => match.Success)
+                : null;
+            return match == null
+                ? null
+                : (TimeSpan.FromMilliseconds(double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture)),
+                    double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+
+        public void Dispose()
+        {
+            _process.Dispose();
+            Directory.Delete(_data, recursive: true);
+        }
+
+        private long LogBytes() => Directory.Exists($"{_data}/Log")
+            ? new DirectoryInfo($"{_data}/Log").GetFiles().Sum(file => file.Length)
+            : 0;
+
+        [GeneratedRegex(@"VmHWM:\s+(\d+) kB")]
+        private static partial Regex HighWater();
+
+        [GeneratedRegex(@"frames in [0-9.]+ s, ([0-9.]+) a second; the longest took ([0-9]+) ms\.")]
+        private static partial Regex Summary();
+    }
+}
