@@ -21,8 +21,7 @@ public sealed partial class PatchMgr
         try
         {
             m_ListInForce = PatchListFile.Read(path, out string? listed);
-            string[] damaged = [.. m_ListInForce.Values.Where(file => !file.IsDeleted && !IsWhole(file))
-                .Select(file => file.filename)];
+            string[] damaged = FindDamaged(m_ListInForce, PatchPath);
             if (listed is not null && listed != GameVersion)
                 reason = $"{PatchFolder}/{VERSION_FILENAME} names {GameVersion}, but the patches in force are {listed}'s";
             else if (damaged.Length > 0)
@@ -40,9 +39,14 @@ public sealed partial class PatchMgr
         (m_LocalGameVersion, m_LocalPatchVersion, m_ListInForce) = (m_LocalEngineVersion, 0, []);
     }
 
-    private bool IsWhole(CheckSumData file) =>
-        new FileInfo(PatchPath + file.filename) is { Exists: true, LinkTarget: null } copy
-        && copy.Length == file.filesize;
+    /// <summary>The patched files that are missing, are links, or have another size than listed.</summary>
+    internal static string[] FindDamaged(ChecksumTable inForce, string patches) =>
+        [.. inForce.Values.Where(file => !file.IsDeleted && !IsWhole(file, patches)).Select(file => file.filename)];
+
+    // One look at the file, which does not follow a link: a link has the attribute, whatever it leads to.
+    private static bool IsWhole(CheckSumData file, string patches) =>
+        new FileInfo(patches + file.filename) is { Exists: true } copy
+        && (copy.Attributes & FileAttributes.ReparsePoint) == 0 && copy.Length == file.filesize;
 
     // Called on whichever thread read the bundle. A patched file that no longer matches its checksum is removed, so
     // that the next launch finds it missing and fetches it before the game runs it; one that matches was published so.
