@@ -10,6 +10,7 @@ public sealed partial class PatchMgr
     // checksum only once reading a bundle has shown damage, since it costs a read of the whole file.
     private ChecksumTable m_ListInForce = [];
     private readonly HashSet<string> m_CheckedAfterDamage = [];
+    private const int NamedInALine = 20;
 
     private void CheckPatchesInForce()
     {
@@ -25,7 +26,7 @@ public sealed partial class PatchMgr
             if (listed is not null && listed != GameVersion)
                 reason = $"{PatchFolder}/{VERSION_FILENAME} names {GameVersion}, but the patches in force are {listed}'s";
             else if (damaged.Length > 0)
-                reason = $"Patched files that the list in force names are missing or damaged: {string.Join(", ", damaged)}";
+                reason = $"Patched files that the list in force names are missing or damaged: {Some(damaged)}";
             else
                 return;
         }
@@ -38,6 +39,11 @@ public sealed partial class PatchMgr
             + "answers, and what differs is fetched again.");
         (m_LocalGameVersion, m_LocalPatchVersion, m_ListInForce) = (m_LocalEngineVersion, 0, []);
     }
+
+    // A line for a few names, since a directory that was emptied would otherwise name every file.
+    private static string Some(string[] names) => names.Length <= NamedInALine
+        ? string.Join(", ", names)
+        : $"{string.Join(", ", names[..NamedInALine])} and {names.Length - NamedInALine} more";
 
     /// <summary>The patched files that are missing, are links, or have another size than listed.</summary>
     internal static string[] FindDamaged(ChecksumTable inForce, string patches) =>
