@@ -126,3 +126,40 @@ public class PatchPlanning
         return new DownloadPlan(lists.Installed, published, layout, "/nowhere/").TotalSize;
     }
 }
+
+/// <summary>
+/// What a launch checks of the patches in force when the site is not newer, for the sample with every file patched:
+/// reading the list and looking at the size of each file, against reading the list alone.
+/// </summary>
+public class PatchesInForce
+{
+    private readonly string _patches = Directory.CreateTempSubdirectory("tilv-bench-patches-").FullName + "/";
+
+    [GlobalSetup]
+    public void Install()
+    {
+        string sources = Directory.CreateTempSubdirectory("tilv-bench-sources-").FullName;
+        foreach (string file in Directory.GetFiles(Repository.PathOf("sample"), "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(sources, Path.GetRelativePath(Repository.PathOf("sample"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        new Packer(sources).Pack().WriteTo(_patches);
+        var files = ChecksumList.Read(_patches).Files.Values;
+        PatchListFile.Write(_patches + PatchMgr.CHECKSUM_FILENAME, [.. files], "48282p1");
+        if (PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches).Length > 0)
+            throw new InvalidOperationException("The sample's files do not have their listed sizes.");
+    }
+
+    [GlobalCleanup]
+    public void Remove() => Directory.Delete(_patches, recursive: true);
+
+    [Benchmark(Baseline = true)]
+    public int ReadTheList() => PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME).Count;
+
+    [Benchmark, Limit(Ratio = 6)]
+    public int ReadTheListAndCheckEverySize() =>
+        PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches).Length;
+}

@@ -24,7 +24,9 @@ internal sealed class ExpansionStandIn
         Log.Guard(() =>
         {
             var draft = AtomicFile.DraftOf(Target);
-            File.Copy(Path.Combine(Application.ContentPath, Device.ExpansionFile!), draft, overwrite: true);
+            using (var source = File.OpenRead(Path.Combine(Application.ContentPath, Device.ExpansionFile!)))
+            using (var copy = AtomicFile.CreateDraft(draft))
+                source.CopyTo(copy);
             AtomicFile.Complete(draft, Target);
             arrived = true;
         });

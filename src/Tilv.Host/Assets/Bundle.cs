@@ -23,6 +23,11 @@ public sealed partial class Bundle : IDisposable
         }
     }
 
+    /// <summary>
+    /// Told the name of a bundle that could not be read, on the thread that read it, so that its file can be checked.
+    /// </summary>
+    public static Action<string>? Damaged { get; set; }
+
     /// <summary>Where the bundle came from.</summary>
     public string Name { get; }
 
@@ -86,6 +91,7 @@ public sealed partial class Bundle : IDisposable
         catch (Exception error)
         {
             Log.Error($"Cannot read the bundle {bundle}: {error.GetBaseException().Message}");
+            Log.Guard(() => Damaged?.Invoke(bundle));
         }
 
         return null;

@@ -29,7 +29,7 @@ public static class AtomicFile
         var draft = DraftOf(path);
         try
         {
-            using (var stream = new FileStream(draft, FileMode.Create, FileAccess.Write))
+            using (var stream = CreateDraft(draft))
             {
                 if (ownerOnly && !OperatingSystem.IsWindows())
                     File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
@@ -44,6 +44,16 @@ public static class AtomicFile
             File.Delete(draft);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Creates a draft anew for writing. Whatever stands at its name was left by a write that was stopped, or put there
+    /// by someone else, and may be a link: opening that would write wherever it leads, so it goes first.
+    /// </summary>
+    public static FileStream CreateDraft(string draft)
+    {
+        File.Delete(draft);
+        return new FileStream(draft, FileMode.CreateNew, FileAccess.Write);
     }
 
     /// <summary>Puts a finished file in place under its name, dropping the draft if that fails.</summary>

@@ -38,7 +38,7 @@ internal sealed class BackgroundCopy
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
         var partial = AtomicFile.DraftOf(target);
         using (var input = source.OpenRead())
-        using (var output = File.Create(partial))
+        using (var output = AtomicFile.CreateDraft(partial))
         {
             var buffer = new byte[64 << 10];
             while (input.Read(buffer) is > 0 and var count)

@@ -14,7 +14,8 @@ internal static class CacheFiles
     {
         Utilities.SafeCreateDirectory(path);
         string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
-        File.WriteAllBytes(draft, content());
+        using (var stream = AtomicFile.CreateDraft(draft))
+            stream.Write(content());
         AtomicFile.Complete(draft, path);
     });
 

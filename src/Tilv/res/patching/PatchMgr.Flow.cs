@@ -39,6 +39,7 @@ public sealed partial class PatchMgr
     {
         Status = EnumPatchStatus.CheckVersion;
         LoadLocalVersion();
+        CheckPatchesInForce();
         yield return CheckVersion(obj, "client_app_checkpatch", step: 2);
         if (Status == EnumPatchStatus.Done)
             yield break;
@@ -103,9 +104,10 @@ public sealed partial class PatchMgr
     {
         var changed = published.Values.Where(file => !file.IsSameVersionIn(m_LocalChecksumInfo));
         var deleted = m_LocalChecksumInfo.Keys.Except(published.Keys).Select(CheckSumData.Deleted);
-        PatchListFile.Write(PatchPath + CHECKSUM_FILENAME, [.. changed, .. deleted]);
-
         string version = RemoteVersion, site = m_RemoteSite ?? m_LocalSite ?? "";
+        m_ListInForce = new(changed.Concat(deleted));
+        PatchListFile.Write(PatchPath + CHECKSUM_FILENAME, m_ListInForce.Values, version);
+
         WriteText(PatchPath + VERSION_FILENAME, site.Length > 0 ? $"{version}\n{site}" : version);
         Debugger.LogOutput($"patch version file content:{version}");
         (m_LocalGameVersion, m_LocalPatchVersion) = (m_RemoteGameVersion, m_RemotePatchVersion);

@@ -55,7 +55,7 @@ public sealed partial class PatchMgr
         yield return LoadChecksumAssetFromPath(
             InstalledPath(CHECKSUM_BUNDLE_NAME), (table, _) => m_LocalChecksumInfo = table);
         if (IsPatchInUse)
-            m_LocalPatchedChecksumInfo = ParseChecksumFile();
+            m_LocalPatchedChecksumInfo = m_ListInForce;
     }
 
     private IEnumerator DownloadRemoteChecksumFileCoroutine()
@@ -112,26 +112,11 @@ public sealed partial class PatchMgr
         return true;
     }
 
-    private ChecksumTable ParseChecksumFile()
-    {
-        try
-        {
-            return PatchListFile.Read(PatchPath + CHECKSUM_FILENAME);
-        }
-        catch (Exception error) when (IsFileError(error))
-        {
-            Fail($"Cannot read {PatchPath}{CHECKSUM_FILENAME}: {error.Message}");
-
-            // Or every later launch would fail here too. The next one lists the files again, keeping the sound ones.
-            RemoveFile(PatchFolder + "/" + VERSION_FILENAME);
-            return [];
-        }
-    }
-
     private void GenPatchedDict()
     {
-        var patched = IsPatchInUse ? ParseChecksumFile() : [];
-        m_PatchedDict = patched.ToDictionary(file => file.Key, file => file.Value.IsDeleted);
+        m_ListInForce = IsPatchInUse ? m_ListInForce : [];
+        m_PatchedDict = m_ListInForce.ToDictionary(file => file.Key, file => file.Value.IsDeleted);
+        Bundle.Damaged = CheckAfterDamage;
         // A bundle that the patch deleted has no file, and opening the empty path fails as a missing bundle should.
         Bundle.Locator = name => ContentFiles.Locate(name, InstalledPath("")) ?? "";
     }

@@ -26,8 +26,9 @@ public sealed partial class PatchMgr
     }
 
     // Writes a file of the published version. What stands in its way was left by an earlier version or an update that
-    // was stopped: a file where one of its folders must go, or a folder where it must go. Names are checked to stay
-    // inside the patch directory, and a list that has a name both as a file and as a folder is refused.
+    // was stopped, or was put there: a file where one of its folders must go, a folder where it must go, or a link
+    // of either kind, which is never written through. Names are checked to stay inside the patch directory, and a
+    // list that has a name both as a file and as a folder is refused.
     private bool WritePatched(string name, byte[] data, int start, int count)
     {
         try
@@ -36,13 +37,16 @@ public sealed partial class PatchMgr
             foreach (string folder in name.Split('/')[..^1])
             {
                 path += folder;
-                if (File.Exists(path))
+                if (File.Exists(path) || IsLinkAt(path))
                     File.Delete(path);
                 path += "/";
             }
 
-            if (Directory.Exists(PatchPath + name))
-                Directory.Delete(PatchPath + name, recursive: true);
+            path = PatchPath + name;
+            if (IsLinkAt(path))
+                File.Delete(path);
+            else if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -55,4 +59,9 @@ public sealed partial class PatchMgr
             ? WriteAllBytes(PatchPath + name, data)
             : WriteAllBytes(PatchPath + name, data, start, count);
     }
+
+    // Only what is there: a name that is missing is no link to clear.
+    private static bool IsLinkAt(string path) =>
+        new FileInfo(path).Attributes is var attributes && (int)attributes != -1
+        && attributes.HasFlag(FileAttributes.ReparsePoint);
 }

@@ -3,7 +3,7 @@ using Tilv.Tools;
 
 namespace Tilv.Tests;
 
-public class DamagedUpdateTests
+public partial class DamagedUpdateTests
 {
     private const string Folder = "/48282p1/win32/";
     private const string Package = Folder + "patch-48282p1.package1", List = Folder + PatchMgr.CHECKSUM_BUNDLE_NAME;
@@ -12,7 +12,7 @@ public class DamagedUpdateTests
     public enum Damage
     {
         Status500, FlippedByte, Shortened, CutConnection, Silence, EndlessBody, FullDisk,
-        EscapingName, RootedName, DraftName, FileAsFolder,
+        EscapingName, RootedName, DraftName, FileAsFolder, LongPart, LongPath,
     }
 
     [IsolatedTheory]
@@ -29,6 +29,8 @@ public class DamagedUpdateTests
     [InlineData(Damage.RootedName, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.DraftName, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.FileAsFolder, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.LongPart, List, true, EnumPatchResult.FailedDownloadPatchList)]
+    [InlineData(Damage.LongPath, List, true, EnumPatchResult.FailedDownloadPatchList)]
     [InlineData(Damage.Status500, Version, true, EnumPatchResult.FailedDownloadRemoteVersion)]
     public void DamageEndsInTheBackupOrInAFailureThatLeavesNoTrace(
         Damage damage, string path, bool onBothServers, EnumPatchResult expected)
@@ -53,6 +55,8 @@ public class DamagedUpdateTests
         }
 
         Assert.Equal(expected, UpdateRig.Update(rig.Loop, damage == Damage.FullDisk ? FillDisk : null));
+        if (expected == EnumPatchResult.FailedDownloadPatchList)
+            Assert.DoesNotContain(rig.Main.Requests, request => request.Path.Contains(".package"));
         Assert.Equal(
             ("48282p0", EnumFilePatchStatus.NotPatched),
             (PatchMgr.Inst.GameVersion, PatchMgr.Inst.GetFilePatchStatus("a")));
@@ -79,13 +83,10 @@ public class DamagedUpdateTests
         Assert.InRange(peak - start, 0, package + package / 4);
     }
 
-    // A failed write removes its draft, so the link has to be made again and again.
-    private static void FillDisk()
-    {
-        string draft = AtomicFile.DraftOf(Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c");
-        if (!File.Exists(draft))
-            File.CreateSymbolicLink(draft, "/dev/full");
-    }
+    // No write follows a link, so /dev/full cannot stand in; a folder at the draft's name fails the write as a full
+    // disk does, with an error from the file system at each try.
+    private static void FillDisk() =>
+        Directory.CreateDirectory(AtomicFile.DraftOf(Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName + "c"));
 
     private static async Task AnswerBadly(HttpContext context, Damage damage, string file)
     {
@@ -124,6 +125,8 @@ public class DamagedUpdateTests
                     Damage.EscapingName => "../x",
                     Damage.RootedName => Application.DataPath + "/x",
                     Damage.DraftName => AtomicFile.DraftOf("x"),
+                    Damage.LongPart => new string('x', 300),
+                    Damage.LongPath => string.Join('/', Enumerable.Repeat(new string('x', 100), 50)),
                     _ => "b/x",
                 };
                 list.Files.Remove("a", out var entry);

@@ -1,8 +1,14 @@
+using System.Text;
+
 namespace Tilv;
 
 /// <summary>Checksum records by their exact file names.</summary>
 internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringComparer.Ordinal)
 {
+    // In UTF-8 bytes. A folder or file name leaves room for the draft's mark within the 255 that file systems allow,
+    // and a whole name leaves most of the 4,096 of a path to the data directory.
+    internal static readonly int NamePartLimit = 255 - AtomicFile.DraftMark.Length, NameLimit = 1024;
+
     /// <summary>Of records with one name, the last counts.</summary>
     public ChecksumTable(IEnumerable<CheckSumData> records) : this()
     {
@@ -18,13 +24,18 @@ internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringC
     {
         foreach (var (name, record) in this)
         {
-            if (!ContentLayout.StaysInside(name) || name is PatchMgr.VERSION_FILENAME or PatchMgr.CHECKSUM_FILENAME
+            if (!ContentLayout.StaysInside(name) || !FitsAPath(name)
+                || name is PatchMgr.VERSION_FILENAME or PatchMgr.CHECKSUM_FILENAME
                 || record is { filesize: < 0, IsDeleted: false } || (!record.IsDeleted && LiesUnderAFile(name)))
                 return record;
         }
 
         return null;
     }
+
+    // A name too long for the disk would pass every other check and fail only when written, at every launch.
+    private static bool FitsAPath(string name) => Encoding.UTF8.GetByteCount(name) <= NameLimit
+        && name.Split('/').All(part => Encoding.UTF8.GetByteCount(part) <= NamePartLimit);
 
     private bool LiesUnderAFile(string name)
     {

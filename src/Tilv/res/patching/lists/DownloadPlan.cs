@@ -29,11 +29,12 @@ internal sealed class DownloadPlan
 
     public bool IsEmpty => m_NeedDownloadPackageSize.Count == 0 && !NeedDownloadCode;
 
-    private static bool IsFetched(CheckSumData file, string path)
+    /// <summary>Whether a file is there as listed. A link is not, wherever it leads: it is cleared and written.</summary>
+    public static bool IsFetched(CheckSumData file, string path)
     {
         try
         {
-            return new FileInfo(path) is { Exists: true } copy && copy.Length == file.filesize
+            return new FileInfo(path) is { Exists: true, LinkTarget: null } copy && copy.Length == file.filesize
                 && file.Describes(File.ReadAllBytes(path));
         }
         catch (Exception error) when (PatchMgr.IsFileError(error))

@@ -1,0 +1,83 @@
+namespace Tilv;
+
+// What a launch checks of the patches in force before it believes them. The version file, the list and the files can
+// each be damaged on the disk after an update has finished; any of that makes the launch trust nothing in the patch
+// directory, as after an update that was stopped, so that every patched file is checked against the list of the
+// server that answers and what differs is fetched again before the game runs it.
+public sealed partial class PatchMgr
+{
+    // The records of the patched files. The size of each is checked at every launch, since a stat costs little; a
+    // checksum only once reading a bundle has shown damage, since it costs a read of the whole file.
+    private ChecksumTable m_ListInForce = [];
+    private readonly HashSet<string> m_CheckedAfterDamage = [];
+    private const int NamedInALine = 20;
+
+    private void CheckPatchesInForce()
+    {
+        m_ListInForce = [];
+        if (!IsPatchInUse)
+            return;
+
+        string path = PatchPath + CHECKSUM_FILENAME, reason;
+        try
+        {
+            m_ListInForce = PatchListFile.Read(path, out string? listed);
+            string[] damaged = FindDamaged(m_ListInForce, PatchPath);
+            if (listed is not null && listed != GameVersion)
+                reason = $"{PatchFolder}/{VERSION_FILENAME} names {GameVersion}, but the patches in force are {listed}'s";
+            else if (damaged.Length > 0)
+                reason = $"Patched files that the list in force names are missing or damaged: {Some(damaged)}";
+            else
+                return;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            reason = $"Cannot read {path}, the list of the patches in force: {error.Message}";
+        }
+
+        Debugger.LogError($"{reason}. So every patched file is checked against the list of the update server that "
+            + "answers, and what differs is fetched again.");
+        (m_LocalGameVersion, m_LocalPatchVersion, m_ListInForce) = (m_LocalEngineVersion, 0, []);
+    }
+
+    // A line for a few names, since a directory that was emptied would otherwise name every file.
+    private static string Some(string[] names) => names.Length <= NamedInALine
+        ? string.Join(", ", names)
+        : $"{string.Join(", ", names[..NamedInALine])} and {names.Length - NamedInALine} more";
+
+    /// <summary>The patched files that are missing, are links, or have another size than listed.</summary>
+    internal static string[] FindDamaged(ChecksumTable inForce, string patches) =>
+        [.. inForce.Values.Where(file => !file.IsDeleted && !IsWhole(file, patches)).Select(file => file.filename)];
+
+    // One look at the file, which does not follow a link: a link has the attribute, whatever it leads to.
+    private static bool IsWhole(CheckSumData file, string patches) =>
+        new FileInfo(patches + file.filename) is { Exists: true } copy
+        && (copy.Attributes & FileAttributes.ReparsePoint) == 0 && copy.Length == file.filesize;
+
+    // Called on whichever thread read the bundle. A patched file that no longer matches its checksum is removed, so
+    // that the next launch finds it missing and fetches it before the game runs it; one that matches was published so.
+    private void CheckAfterDamage(string path)
+    {
+        var inForce = m_ListInForce;
+        string patches = PatchPath;
+        if (!path.StartsWith(patches, StringComparison.Ordinal)
+            || !inForce.TryGetValue(path[patches.Length..], out var file) || file.IsDeleted)
+            return;
+        lock (m_CheckedAfterDamage)
+        {
+            if (!m_CheckedAfterDamage.Add(file.filename))
+                return;
+        }
+
+        if (DownloadPlan.IsFetched(file, path))
+        {
+            Debugger.LogError($"The patched file {file.filename} is as the update site lists it, so the site's copy "
+                + "is damaged too: publish the content again.");
+            return;
+        }
+
+        Debugger.LogError($"The patched file {file.filename} no longer matches the list in force: it is removed, and "
+            + "the next launch fetches it again.");
+        RemoveFile($"{PatchFolder}/{file.filename}");
+    }
+}
