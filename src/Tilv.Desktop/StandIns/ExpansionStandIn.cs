@@ -12,11 +12,11 @@ internal sealed class ExpansionStandIn
     public string GetMainFile() => File.Exists(Target) ? Target : "";
 
     // The data directory is the game's own, so whatever is there can be read and written.
-    public bool CanRead(string path) => Path.Exists(path);
+    public bool CanRead(string path) => FileGuard.Readable(path) is { } inside && Path.Exists(inside);
 
-    public bool CanWrite(string path) => Path.Exists(path);
+    public bool CanWrite(string path) => FileGuard.Writable(path) is { } inside && Path.Exists(inside);
 
-    public bool CanOpen(string path) => File.Exists(path);
+    public bool CanOpen(string path) => FileGuard.Readable(path) is { } inside && File.Exists(inside);
 
     public void Fetch(string receiver, string requestCode) => Task.Run(() =>
     {

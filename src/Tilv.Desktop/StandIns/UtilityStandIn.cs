@@ -41,10 +41,12 @@ internal sealed class UtilityStandIn
     /// <summary>The gallery is the folder Pictures of the shared storage.</summary>
     public void RefreshPicture(string path)
     {
+        if (FileGuard.Readable(path) is not { } picture)
+            return;
         var gallery = Directory.CreateDirectory(Path.Combine(GetAbosolutePath(), "Pictures"));
-        var shown = Path.Combine(gallery.FullName, Path.GetFileName(path));
-        if (File.Exists(path) && Path.GetFullPath(path) != shown)
-            File.Copy(path, shown, overwrite: true);
+        var shown = Path.Combine(gallery.FullName, Path.GetFileName(picture));
+        if (File.Exists(picture) && picture != shown)
+            File.Copy(picture, shown, overwrite: true);
     }
 
     public void StartCopyProcess(

@@ -6,9 +6,12 @@ public sealed partial class Bundle
     private static readonly Dictionary<string, WeakReference<Asset>> Linked = [];
 
     /// <summary>Gives the file of a bundle that another links to, from its name in the content.</summary>
+    [ScriptHidden]
     public static Func<string, string> Locator { get; set; } = name => Path.Combine(Application.ContentPath, name);
 
     /// <summary>Opens a bundle's file, which stays open until it is unloaded.</summary>
+    /// <remarks>Hidden from scripts, which open bundles by their names in the content.</remarks>
+    [ScriptHidden]
     public static Bundle? FromFile(string path) => Publish(Open(path, () => OpenFile(path)));
 
     /// <summary>Opens a bundle in memory. The name is only for the log.</summary>
@@ -16,6 +19,7 @@ public sealed partial class Bundle
         Publish(Open(name, () => new MemoryStream(bytes, writable: false)));
 
     /// <summary>Opens and checks a bundle's file on another thread.</summary>
+    [ScriptHidden]
     public static Loading<Bundle> FromFileAsync(string path) => new(() =>
     {
         var bundle = Open(path, () => OpenFile(path));

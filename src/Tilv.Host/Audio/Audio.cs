@@ -17,7 +17,7 @@ public static class Audio
     /// <summary>Adds the events of a bank's file, replacing any of the same paths. False if it is no bank.</summary>
     public static bool LoadBank(string file)
     {
-        var bundle = Bundle.FromFile(file);
+        var bundle = FileGuard.Readable(file) is { } inside ? Bundle.FromFile(inside) : null;
         var bank = bundle?.LoadAll().OfType<SoundBank>().FirstOrDefault();
         bundle?.Unload();
         foreach (var sound in bank?.Events ?? [])

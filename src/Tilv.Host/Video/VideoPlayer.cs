@@ -33,9 +33,15 @@ public sealed class VideoPlayer : Behaviour
     {
         if (_decoder != null || !Target.IsAlive())
             return;
+        // Scripts set the name, and the frames reach them through the target texture.
+        if (FileGuard.Readable(File) is not { } file)
+        {
+            Log.Error($"{File} cannot be played.");
+            return;
+        }
         try
         {
-            _decoder = new VideoDecoder(File, Target.Width, Target.Height, Loops, KeepsAspect);
+            _decoder = new VideoDecoder(file, Target.Width, Target.Height, Loops, KeepsAspect);
             _frame = new Texture(Target.Width, Target.Height, TextureFormat.Rgba32, false) { Name = "Video" };
         }
         catch (Win32Exception)

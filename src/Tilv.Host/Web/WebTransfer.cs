@@ -57,7 +57,9 @@ internal sealed class WebTransfer(WebRequest request)
     private async Task<WebResponse> ReadFileAsync(string path, CancellationToken cancellation)
     {
         // The path stays out of the error: it may be the tail of an address that lacks its server, query and all.
-        if (request.Method != HttpMethod.Get || !File.Exists(path))
+        // Scripts name addresses, and what is read reaches them, so only the game's own files are read.
+        if (request.Method != HttpMethod.Get || FileGuard.Readable(path, nameof(WebRequest)) is not { } inside
+            || !File.Exists(path = inside))
             return WebResponse.Failure("The address names neither a server nor a file to read");
 
         // Pipes and devices have no length, and may block or never end.

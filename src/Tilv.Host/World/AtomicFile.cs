@@ -3,6 +3,8 @@ using System.IO.Enumeration;
 namespace Tilv.Host;
 
 /// <summary>Writes files so that a crash leaves the old content or the new, never a part.</summary>
+/// <remarks>Hidden from scripts, which write files only through members that keep to the data directory.</remarks>
+[ScriptHidden]
 public static class AtomicFile
 {
     /// <summary>

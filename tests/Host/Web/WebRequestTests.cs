@@ -18,8 +18,10 @@ public sealed class WebRequestTests : IDisposable
     [IsolatedFact]
     public void StatusErrorAndBodyAreReportedApart()
     {
-        var file = Path.GetTempFileName();
+        // Bare paths and file addresses read the game's own files; a device or a file elsewhere is none of them.
+        var file = Application.DataPath + "/on-disk";
         File.WriteAllText(file, "on disk");
+        var elsewhere = Path.GetTempFileName();
         var endless = new string('x', 100_000);
         var cutShort = _server.Handle("/short", async context =>
         {
@@ -36,7 +38,8 @@ public sealed class WebRequestTests : IDisposable
             (cutShort, 0, true, ""),
             (file, 200, false, "on disk"),
             ($"file://{file}?time=1", 200, false, "on disk"),
-            ("/dev/zero", 200, false, ""),
+            ("/dev/zero", 0, true, ""),
+            (elsewhere, 0, true, ""),
             ("/getfile?key=1", 0, true, ""),
             ("http://127.0.0.1:1/", 0, true, ""),
             ("gopher://127.0.0.1/", 0, true, ""),

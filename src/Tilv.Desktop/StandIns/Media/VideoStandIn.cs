@@ -32,7 +32,9 @@ internal sealed class VideoStandIn
             (_player.File, _player.KeepsAspect) = (file, true);
             _picture.Texture = _player.Target = RenderTexture.GetTemporary(Screen.Width, Screen.Height);
             _player.Prepare();
-            _reading = Task.Run(() => VideoDecoder.ReadSound(file));
+            // The player keeps to the game's files by itself; the sound is read apart, so it asks the same.
+            if (FileGuard.Readable(file, nameof(PlayVideo)) is { } inside)
+                _reading = Task.Run(() => VideoDecoder.ReadSound(inside));
         }
 
         public void OnPointerClick(PointerEvent pointer) => World.Destroy(SceneObject);

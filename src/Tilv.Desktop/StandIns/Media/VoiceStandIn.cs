@@ -52,7 +52,8 @@ internal sealed class VoiceStandIn
         StopPlay();
         try
         {
-            var playback = new Playback(new SoundEvent { File = File.ReadAllBytes(path) }) { IgnoresSpeed = true };
+            var clip = FileGuard.Readable(path) ?? throw new FileNotFoundException("The clip is not one of the game's");
+            var playback = new Playback(new SoundEvent { File = File.ReadAllBytes(clip) }) { IgnoresSpeed = true };
             Audio.Prepare(playback).Start();
             _playing = (path, playback);
             Send("OnPlayPrepare", path);

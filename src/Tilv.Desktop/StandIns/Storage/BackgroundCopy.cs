@@ -3,9 +3,20 @@ namespace Tilv.Desktop;
 /// <summary>Copies installed files on a worker thread. Each appears whole or not at all.</summary>
 internal sealed class BackgroundCopy
 {
+    private const string Member = "StartCopyProcess";
+
     private volatile float _progress;
 
-    public BackgroundCopy(string[] sources, string[] targets) => Task.Run(() => Run(sources, targets));
+    public BackgroundCopy(string?[] sources, string?[] targets)
+    {
+        // The names come from scripts too: installed files are read, and only the data directory is written.
+        var from = Array.ConvertAll(sources, name => FileGuard.Readable(name, Member, Application.ContentPath));
+        var to = Array.ConvertAll(targets, name => FileGuard.Writable(name, Member));
+        if (from.Contains(null) || to.Contains(null))
+            (Error, _progress) = ("A file to copy or its destination is not one of the game's.", -1);
+        else
+            Task.Run(() => Run(from!, to!));
+    }
 
     /// <summary>Below 1 while it runs, 1 when it is done, and -1 when it has failed.</summary>
     public float Progress => _progress;
@@ -19,7 +30,7 @@ internal sealed class BackgroundCopy
             if (sources.Length != targets.Length)
                 throw new ArgumentException("Each file to copy needs one destination.");
 
-            var files = Array.ConvertAll(sources, name => new FileInfo(Path.Combine(Application.ContentPath, name)));
+            var files = Array.ConvertAll(sources, name => new FileInfo(name));
             // One more than there is, so that only the end reads as done.
             double total = files.Sum(file => file.Length) + 1, copied = 0;
             foreach (var (file, target) in files.Zip(targets))

@@ -109,8 +109,8 @@ public sealed partial class WebView : Behaviour
         if (relative.Contains('\0'))
             return null;
 
-        var file = Path.GetFullPath(Application.ContentPath + relative);
-        return file.StartsWith(Application.ContentPath + "/", StringComparison.Ordinal)
+        // The guard of every script's path, held to the content: a packaged page is installed, never written.
+        return FileGuard.Inside(Application.ContentPath + relative, Application.ContentPath) is { } file
             ? PackagedOrigin + string.Join('/', file.Split('/').Select(Uri.EscapeDataString)) + suffix
             : null;
     }

@@ -16,6 +16,7 @@ public sealed class LuaEnv : LuaState
         using (var host = Expose("Host", typeof(World).Assembly))
             host.Set("IsAlive", NewFunction("Host.IsAlive", IsAlive));
         SendPrintToLog();
+        SearchNoFiles();
 
         Instance = this;
         Disposing += () => Instance = Instance == this ? null : Instance;
@@ -74,6 +75,19 @@ public sealed class LuaEnv : LuaState
         end
         """,
         (Action<string>)Log.Info);
+
+    // Modules come from the script bundle alone, so searching the file system serves no script; it would only tell
+    // one whether a file exists anywhere. The answer is that of a name found nowhere.
+    private void SearchNoFiles() => DoString(
+        """
+        local warn = ...
+        package.path = ""
+        function package.searchpath(name)
+          warn("package.searchpath: " .. tostring(name) .. " is not searched: scripts reach no files")
+          return nil, "\n\tno file is searched: modules come from the script bundle"
+        end
+        """,
+        (Action<string>)Log.Warning);
 
     private byte[]? Loader(string filepath)
     {

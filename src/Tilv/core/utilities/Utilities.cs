@@ -41,7 +41,7 @@ public static partial class Utilities
     {
         try
         {
-            if (Path.GetDirectoryName(filePath) is { Length: > 0 } directory)
+            if (FileGuard.Writable(filePath) is { } inside && Path.GetDirectoryName(inside) is { Length: > 0 } directory)
                 Directory.CreateDirectory(directory);
         }
         catch (Exception error)

@@ -27,7 +27,8 @@ public sealed partial class HTTPHelper
         string s3Bucket, string key, string path, Action<bool, string>? onUploadFinishCallback)
     {
         byte[]? content = null;
-        if (!CacheFiles.Attempt(() => content = File.ReadAllBytes($"{path}/{key}")))
+        if (FileGuard.Readable($"{path}/{key}") is not { } file
+            || !CacheFiles.Attempt(() => content = File.ReadAllBytes(file)))
         {
             onUploadFinishCallback?.Invoke(false, key);
             yield break;

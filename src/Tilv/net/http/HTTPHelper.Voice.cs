@@ -45,11 +45,12 @@ public sealed partial class HTTPHelper
     public static void OnUploadVoiceFinishCallBack(
         string filePath, int channel, string Identify, double timeDuration, bool success, string key)
     {
-        if (File.Exists(filePath))
+        // The recording is read and then deleted, so it must be one of the game's own files.
+        if (FileGuard.Writable(filePath) is { } recording && File.Exists(recording))
         {
             if (success && CacheFiles.Locate(CACHE_DIR, key) is { } cached)
-                CacheFiles.Write(cached, () => File.ReadAllBytes(filePath));
-            CacheFiles.Attempt(() => File.Delete(filePath));
+                CacheFiles.Write(cached, () => File.ReadAllBytes(recording));
+            CacheFiles.Attempt(() => File.Delete(recording));
         }
         if (!success)
         {

@@ -8,7 +8,7 @@ public sealed partial class AmazonS3Manager
     public void GetObject(string fileName, string CachPath, string S3BucketName, Action<bool, string>? callback)
     {
         Debugger.LogFormat("fetching {0} from bucket {1}", fileName, S3BucketName);
-        if (CacheFiles.Locate(CachPath, fileName) is not { } path)
+        if (CacheFiles.Locate(CachPath, fileName) is not { } located || FileGuard.Writable(located) is not { } path)
         {
             MainThread.Post(() => callback?.Invoke(false, ""));
             return;

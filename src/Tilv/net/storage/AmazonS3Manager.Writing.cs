@@ -27,7 +27,7 @@ public sealed partial class AmazonS3Manager
             Refused.Note("no file");
             callback?.Invoke(false, s3Key);
         }
-        else if (CacheFiles.Attempt(() => file = File.OpenRead(fileName)))
+        else if (FileGuard.Readable(fileName) is { } inside && CacheFiles.Attempt(() => file = File.OpenRead(inside)))
             PostObject(file!, s3Key, S3BucketName, path, callback);
         else
             callback?.Invoke(false, s3Key);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv;
 
 /// <summary>Files that are named by keys, which may come from other players.</summary>
@@ -10,14 +12,17 @@ internal static class CacheFiles
             : prefix + key;
 
     /// <summary>Replaces a file whole or not at all: a part of a clip would pass for the clip ever after.</summary>
-    public static bool Write(string path, Func<byte[]> content) => Attempt(() =>
+    public static bool Write(string path, Func<byte[]> content, [CallerMemberName] string member = "") =>
+        FileGuard.Writable(path, member) is { } inside && Attempt(() => WriteInside(inside, content));
+
+    private static void WriteInside(string path, Func<byte[]> content)
     {
         Utilities.SafeCreateDirectory(path);
         string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
         using (var stream = AtomicFile.CreateDraft(draft))
             stream.Write(content());
         AtomicFile.Complete(draft, path);
-    });
+    }
 
     /// <summary>Does some work on files, and logs why if it fails.</summary>
     public static bool Attempt(Action work)

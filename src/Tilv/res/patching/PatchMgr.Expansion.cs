@@ -40,7 +40,9 @@ public sealed partial class PatchMgr
             yield break;
         }
 
-        using var archive = ZipFile.OpenRead(obbPath);
+        if (FileGuard.Readable(obbPath, nameof(ExtractOBBResources)) is not { } file)
+            yield break;
+        using var archive = ZipFile.OpenRead(file);
         int total = archive.Entries.Count, extracted = 0;
         if (total == 0 || Utilities.GetOBBExtractPath() is not { } target)
             yield break;

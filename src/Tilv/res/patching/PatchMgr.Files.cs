@@ -55,7 +55,7 @@ public sealed partial class PatchMgr
 
     /// <summary>The lines of a text file in the data directory, or nil if it cannot be read.</summary>
     public string[]? ReadFileLines(string path) =>
-        Confined(path) is { } inside ? Quietly(() => File.ReadAllLines(inside)) : null;
+        FileGuard.Readable(path) is { } inside ? Quietly(() => File.ReadAllLines(inside)) : null;
 
     /// <summary>Replaces a file in the data directory, wholly or not at all, and says whether that worked.</summary>
     public bool WriteAllBytes(string path, byte[]? data)
@@ -72,7 +72,7 @@ public sealed partial class PatchMgr
         // No bytes would otherwise pass for an empty file.
         if (data is null)
             return Refused.Answer(false, "no bytes");
-        if (Confined(path) is not { } inside)
+        if (FileGuard.Writable(path) is not { } inside)
             return false;
         try
         {
@@ -93,7 +93,7 @@ public sealed partial class PatchMgr
     /// </summary>
     public FileStream? CreateOrOpenFile(string path, FileAccess fileAccess)
     {
-        if (Confined(path) is not { } inside)
+        if (FileGuard.Writable(path) is not { } inside)
             return null;
         try
         {
@@ -115,21 +115,15 @@ public sealed partial class PatchMgr
     internal static bool IsFileError(Exception error) =>
         error is IOException or UnauthorizedAccessException or ArgumentException;
 
-    private static void Remove(string name, Action<string> delete) => Quietly(() =>
-    {
-        string? path = Utilities.InDataDirectory(name);
-        if (path is not null)
-            delete(path);
-        return path ?? name;
-    });
-
-    // Scripts reach these too, and a script's files are the game's own, under the data directory: a path elsewhere
-    // would let downloaded code read or overwrite whatever the player can. A file that is a link is refused too,
-    // since reading or opening it reaches wherever it leads.
-    private static string? Confined(string? path, [CallerMemberName] string member = "") =>
-        Utilities.InDataDirectory(path) is { } inside && !Utilities.IsLink(inside)
-            ? inside
-            : Refused.Answer<string?>(null, path is null ? "no path" : $"{path} is not in the data directory", member);
+    // Scripts reach these too, so the name goes through the guard of every script's path.
+    private static void Remove(string name, Action<string> delete, [CallerMemberName] string member = "") =>
+        Quietly(() =>
+        {
+            string? path = FileGuard.Removable(name, member);
+            if (path is not null)
+                delete(path);
+            return path ?? name;
+        });
 
     private static T? Quietly<T>(Func<T> access) where T : class
     {

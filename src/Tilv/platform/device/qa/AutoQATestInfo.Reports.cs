@@ -44,7 +44,7 @@ public sealed partial class AutoQATestInfo
         try
         {
             // The name comes from a script, and whatever it says the picture stays in the data directory.
-            string path = Utilities.InDataDirectory(fileName)
+            string path = FileGuard.Writable(fileName)
                 ?? throw new ArgumentException($"'{fileName}' names no file in the data directory");
             AtomicFile.Write(path, Graphics.Screenshot(dimmed: false).EncodePng());
             SendFeedback(url, to, content, path);
@@ -79,6 +79,13 @@ public sealed partial class AutoQATestInfo
 
     private static IEnumerator SendFeedbackInternal(string url, string to, string message, string? filePath)
     {
+        // The picture is uploaded, so it must be one of the game's files, as the one that SendBrisko takes is.
+        if (!string.IsNullOrEmpty(filePath) && (filePath = FileGuard.Readable(filePath, nameof(SendFeedback))) is null)
+        {
+            ShowFailure(0, "the picture is not one of the game's files");
+            yield break;
+        }
+
         using var request = WebRequest.Post(url, string.IsNullOrEmpty(filePath)
             ? WebBody.Form([new("to", to), new("body", message)])
             : WebBody.Multipart(

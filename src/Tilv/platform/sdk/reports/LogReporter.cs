@@ -28,7 +28,8 @@ public static class LogReporter
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(filePath);
+            content = File.ReadAllBytes(FileGuard.Readable(filePath) ?? throw new FileNotFoundException(
+                "The file is not one of the game's", filePath));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -48,14 +49,14 @@ public static class LogReporter
     /// <summary>Replaces or extends a text file, making its directory if need be. An empty text does nothing.</summary>
     public static void WriteTxtToFile(string DirPath, string FileName, string? Strs, bool IsCleanFile)
     {
-        if (string.IsNullOrEmpty(Strs))
+        if (string.IsNullOrEmpty(Strs) || FileGuard.Writable($"{DirPath}/{FileName}") is not { } file)
             return;
 
-        Directory.CreateDirectory(DirPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         if (IsCleanFile)
-            File.WriteAllText($"{DirPath}/{FileName}", Strs);
+            File.WriteAllText(file, Strs);
         else
-            File.AppendAllText($"{DirPath}/{FileName}", Strs);
+            File.AppendAllText(file, Strs);
     }
 
     private sealed record LogSettings
