@@ -76,6 +76,37 @@ public sealed class WebViewTests : IDisposable
         Assert.Empty(CAppClient.LoadQorvTokenFromLocal());
     }
 
+    [IsolatedFact]
+    public void APageThatFloodsTheBindingIsHeldToWhatTheFramesTake()
+    {
+        using var web = new TestWebServer();
+        Open(web.Handle("/flood.html", context =>
+        {
+            context.Response.ContentType = "text/html";
+            return Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, """
+                <script>
+                  setInterval(() => {
+                    for (let i = 0; i < 2000; i++) location = 'hoval-jsbridge://RequestGetCenterToken?i=' + i;
+                  }, 0);
+                </script>
+                """);
+        }));
+        Next();
+
+        int mostWaiting = 0;
+        _client.StepUntil(() =>
+        {
+            mostWaiting = Math.Max(mostWaiting, MainThread.Pending);
+            return _client.Lines.Any(line => $"{line}".Contains("faster than they can be handled"));
+        }, realTime: true);
+        _client.Step(30);
+
+        Assert.InRange(mostWaiting, 0, 2 * BrowserTab.MostWaitingMessages);
+        Assert.Equal(SornetManager.MostRefusalsTold + 1, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
+        Assert.Single(_client.Lines, line => $"{line}".Contains("no more of it is logged"));
+        Assert.Empty(_heard);
+    }
+
     [IsolatedTheory]
     [InlineData("https://test.example/%2e%2e/x.html", "only web addresses")]
     [InlineData("file:///etc/passwd", "only web addresses")]

@@ -143,6 +143,30 @@ public sealed class WebServiceTests : IDisposable
         Assert.Equal("clip", File.ReadAllText(HTTPHelper.CACHE_DIR + "a&host=1"));
     }
 
+    [IsolatedTheory]
+    [InlineData("bomb")]
+    [InlineData("length")]
+    public void EveryKindOfDownloadFailsOnceAtItsBound(string attack)
+    {
+        // Sixty-four megabytes inflated pass every kind's bound; a gigabyte named does so before a byte is read.
+        string url = _web.Handle("/getfile", attack == "bomb"
+            ? HostileBodies.Encoded(HostileBodies.GzipBomb(64 << 20))
+            : HostileBodies.HugeLength);
+
+        Assert.Equal("false ", Ask("SimpleHttpGet(..., report, 0)", url));
+        Assert.Equal("false", Ask("DownloadFileFromURL(..., report)", url));
+        List<Texture?> pictures = [];
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(url, pictures.Add)));
+        List<bool> clips = [];
+        _loop.Finish(_main.StartTask(HTTPHelper.DownloadVoice("bomb.opus", 1, (ok, _) => clips.Add(ok))));
+        _loop.Step(2);
+
+        Assert.Equal([null], pictures);
+        Assert.Equal([false], clips);
+        Assert.False(Directory.Exists(HTTPHelper.CACHE_DIR) && Directory.EnumerateFileSystemEntries(HTTPHelper.CACHE_DIR).Any());
+        Assert.Equal(4, _loop.Lines.Count(line => line.EndsWith("allowed; the request fails", StringComparison.Ordinal)));
+    }
+
     private string Ask(string call, string url)
     {
         Lua.Run("outcome = nil; Tilv.HTTPHelper." + call, url);

@@ -18,6 +18,23 @@ internal static class CacheFiles
         AtomicFile.Complete(draft, path);
     });
 
+    /// <summary>Replaces a file whole or not at all with the rest of a stream.</summary>
+    public static void Write(string path, Stream content)
+    {
+        Utilities.SafeCreateDirectory(path);
+        string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
+        try
+        {
+            using (var file = File.Create(draft))
+                content.CopyTo(file);
+            AtomicFile.Complete(draft, path);
+        }
+        finally
+        {
+            File.Delete(draft);
+        }
+    }
+
     /// <summary>Does some work on files, and logs why if it fails.</summary>
     public static bool Attempt(Action work)
     {
