@@ -73,10 +73,14 @@ public sealed class WebRequest : IOperation, IDisposable
         }
     }
 
+    /// <summary>The most pixels that a downloaded picture may have: 64 MB once decoded.</summary>
+    public const int MaxPicturePixels = 4096 * 4096;
+
     /// <summary>Decodes the body into a new texture marked as downloaded, or gives null when it is no picture.</summary>
     public Texture? DecodePicture()
     {
-        var picture = Texture.TryDecode(Bytes);
+        // A picture that packs well is tiny on the wire whatever its size, so its pixels have a bound of their own.
+        var picture = Texture.TryDecode(Bytes, MaxPicturePixels);
         picture?.IsDownloaded = true;
         return picture;
     }

@@ -167,6 +167,20 @@ public sealed class WebServiceTests : IDisposable
         Assert.Equal(4, _loop.Lines.Count(line => line.EndsWith("allowed; the request fails", StringComparison.Ordinal)));
     }
 
+    [IsolatedFact]
+    public void ADownloadedPictureThatPacksWellIsBoundedByItsPixels()
+    {
+        // A few kilobytes of PNG that would decode to a hundred megabytes of pixels.
+        string huge = _web.Serve("/huge.png", new Texture(5000, 5000).EncodePng());
+        string small = _web.Serve("/small.png", new Texture(64, 32).EncodePng());
+        List<Texture?> pictures = [];
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(huge, pictures.Add)));
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(small, pictures.Add)));
+
+        Assert.Equal([null, 64], pictures.Select(picture => picture?.Width));
+        Assert.Single(_loop.Lines, line => line.Contains($"5000 x 5000 has more than the {WebRequest.MaxPicturePixels} pixels"));
+    }
+
     private string Ask(string call, string url)
     {
         Lua.Run("outcome = nil; Tilv.HTTPHelper." + call, url);
