@@ -181,6 +181,26 @@ public sealed class WebServiceTests : IDisposable
         Assert.Single(_loop.Lines, line => line.Contains($"5000 x 5000 has more than the {WebRequest.MaxPicturePixels} pixels"));
     }
 
+    [IsolatedFact]
+    public void TheCacheDropsItsOldestFilesToStayWithinItsBound()
+    {
+        // Sparse files count at their length, which is what the bound reads, and cost no disk.
+        Directory.CreateDirectory(HTTPHelper.VOICE_CACHE_DIR);
+        string[] old = [.. Enumerable.Range(0, 3).Select(n => HTTPHelper.VOICE_CACHE_DIR + $"old{n}")];
+        foreach (var (path, age) in old.Select((path, n) => (path, 3 - n)))
+        {
+            using (var file = File.Create(path))
+                file.SetLength(100 << 20);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddDays(-age));
+        }
+
+        _web.Serve("/getfile", "0\nclip");
+        _loop.Finish(_main.StartTask(HTTPHelper.DownloadVoice("new.opus", 1, null)));
+
+        Assert.Equal([false, true, true, true], [.. old.Append(HTTPHelper.CACHE_DIR + "new.opus").Select(File.Exists)]);
+        Assert.Single(_loop.Lines, line => line.Contains($"The cache passed the {CacheFiles.CacheLimit} bytes allowed; its 1 oldest"));
+    }
+
     private string Ask(string call, string url)
     {
         Lua.Run("outcome = nil; Tilv.HTTPHelper." + call, url);

@@ -29,7 +29,11 @@ public sealed partial class AmazonS3Manager
             _ =>
             {
                 Debugger.LogWarningFormat("[GetObjectAsync] cachPath={0} key={1}", CachPath, fileName);
-                bool stored = CacheFiles.Attempt(() => AtomicFile.Complete(draft, path));
+                bool stored = CacheFiles.Attempt(() =>
+                {
+                    AtomicFile.Complete(draft, path);
+                    CacheFiles.Trim(path);
+                });
                 callback?.Invoke(stored, stored ? path : "");
             },
             error =>
