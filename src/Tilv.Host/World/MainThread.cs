@@ -19,18 +19,17 @@ public static class MainThread
     /// <summary>Runs an action in the message phase of the next frame, or of a later one when frames are full.</summary>
     public static void Post(Action action) => Queue.Enqueue(action);
 
-    // The cost of the work itself, which a stepped game clock does not see.
-    internal static TimeProvider WorkClock { get; set; } = TimeProvider.System;
-
     internal static void Drain()
     {
         // What is posted meanwhile waits, so that an action that posts itself cannot hold up the frame. One action
-        // always runs, so that a slow one still lets the queue move.
-        var start = WorkClock.GetTimestamp();
+        // always runs, so that a slow one still lets the queue move. The share is counted on the clocks' source, as
+        // the layer's frame budget is, so a stepped clock that stands still within a frame lifts it.
+        var clock = Time.Source;
+        var start = clock.GetTimestamp();
         for (var due = Queue.Count; due > 0 && Queue.TryDequeue(out var action); due--)
         {
             Log.Guard(action);
-            if (WorkClock.GetElapsedTime(start).TotalSeconds >= ShareSeconds)
+            if (clock.GetElapsedTime(start).TotalSeconds >= ShareSeconds)
                 break;
         }
     }

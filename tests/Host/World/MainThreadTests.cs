@@ -5,9 +5,9 @@ public class MainThreadTests
     [IsolatedFact]
     public void AFloodOfMessagesTakesOnlyItsShareOfEachFrameAndKeepsItsOrder()
     {
-        // Each message costs a millisecond of the work clock, which only the messages advance.
+        // Each message costs a millisecond of the clock, which only the messages advance.
         var work = new SteppedClock();
-        MainThread.WorkClock = work;
+        Time.Source = work;
         List<int> ran = [];
         for (int i = 0; i < 100; i++)
         {
