@@ -34,6 +34,9 @@ internal sealed class BrowserTab : IDisposable
     /// </summary>
     public event Action<string, string>? SchemeRequested;
 
+    /// <summary>How many of the page's script contexts the tab knows the origin of.</summary>
+    internal int KnownContexts => _originsByContext.Count;
+
     /// <summary>The address that the tab shows.</summary>
     public string Address => _page.IsCompletedSuccessfully ? _page.Result.Url : "";
 
@@ -141,6 +144,15 @@ internal sealed class BrowserTab : IDisposable
             case "Runtime.executionContextCreated":
                 var context = data.GetProperty("context");
                 _originsByContext[context.GetProperty("id").GetInt32()] = context.GetProperty("origin").GetString()!;
+                break;
+
+            // A page that makes frame after frame would otherwise grow the table for as long as it shows.
+            case "Runtime.executionContextDestroyed":
+                _originsByContext.TryRemove(data.GetProperty("executionContextId").GetInt32(), out _);
+                break;
+
+            case "Runtime.executionContextsCleared":
+                _originsByContext.Clear();
                 break;
 
             case "Runtime.bindingCalled" when data.GetProperty("name").ValueEquals(Mailbox):
