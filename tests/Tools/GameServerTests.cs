@@ -42,4 +42,31 @@ public class GameServerTests
         server.Dispose();
         loop.StepUntil(() => Lua.Eval<string>("return heard") == "lost");
     }
+
+    [Fact]
+    public void AnUnknownRequestIsRefusedInWordsOnBothSidesBeforeTheConnectionCloses()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var server = new GameServer(log: lines.Enqueue);
+        using var client = new System.Net.Sockets.TcpClient("127.0.0.1", server.Port);
+        var wire = client.GetStream();
+        wire.ReadTimeout = (int)Patience.Limit.TotalMilliseconds;
+        byte[] hello = new byte[7];
+        wire.ReadExactly(hello);
+        byte key = hello[6], readKey = hello[6];
+
+        var request = new CBuffer([0xe7, 0x03, 0, 0, 0, 0]);
+        request.moveWriteIndex(6);
+        request.Encrypt(ref key);
+        wire.Write(request.Unread);
+        var answer = new MemoryStream();
+        wire.CopyTo(answer);
+
+        var reply = new CBuffer(answer.ToArray());
+        reply.moveWriteIndex((int)answer.Length);
+        reply.Decrypt((int)answer.Length, ref readKey);
+        Assert.Contains("There is no request 999.", System.Text.Encoding.UTF8.GetString(reply.Unread));
+        Assert.True(SpinWait.SpinUntil(() => !lines.IsEmpty, Patience.Limit));
+        Assert.Equal(["game server: player 10001 broke the protocol (There is no request 999.); its connection is closed"], lines);
+    }
 }

@@ -24,8 +24,20 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>The real seconds that may pass with nothing sent or received; 0 is no limit.</summary>
     public float InactivityTimeout { get; set; }
 
-    /// <summary>The most bytes that a body may have. A longer one fails the request once it passes them.</summary>
-    public int MaxBodySize { get; set; } = 1 << 30;
+    /// <summary>
+    /// The most bytes that a body may have, counted both as they come over the wire and once inflated. A longer one
+    /// fails the request once it passes them, and one whose named length passes them fails before it is read.
+    /// </summary>
+    public int MaxBodySize { get; set; } = DefaultMaxBodySize;
+
+    /// <summary>What a body may have unless the request says otherwise: more than any page or reply of a service.</summary>
+    public const int DefaultMaxBodySize = 16 << 20;
+
+    /// <summary>
+    /// A file that the body is written to as it arrives, in place of memory: it takes its name only once the whole body
+    /// has come, and <see cref="Bytes"/> stays empty. Null keeps the body in memory.
+    /// </summary>
+    public string? Destination { get; set; }
 
     /// <summary>
     /// The body's size, when the caller knows it beforehand; 0 if not. A body that passes it fails the request at once,
@@ -61,10 +73,14 @@ public sealed class WebRequest : IOperation, IDisposable
         }
     }
 
+    /// <summary>The most pixels that a downloaded picture may have: 64 MB once decoded.</summary>
+    public const int MaxPicturePixels = 4096 * 4096;
+
     /// <summary>Decodes the body into a new texture marked as downloaded, or gives null when it is no picture.</summary>
     public Texture? DecodePicture()
     {
-        var picture = Texture.TryDecode(Bytes);
+        // A picture that packs well is tiny on the wire whatever its size, so its pixels have a bound of their own.
+        var picture = Texture.TryDecode(Bytes, MaxPicturePixels);
         picture?.IsDownloaded = true;
         return picture;
     }

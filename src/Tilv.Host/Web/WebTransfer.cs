@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
@@ -16,10 +17,12 @@ internal sealed class WebTransfer(WebRequest request)
     private static readonly HttpClient Loopback = CreateClient(useProxy: false, null);
 
     private readonly CancellationTokenSource _stop = new();
-    private volatile int _received;
-    private volatile int _expected;
+    private long _received;
+    private long _expected;
 
-    public float Progress => _expected > 0 ? (float)_received / _expected : 0;
+    public float Progress => Volatile.Read(ref _expected) is > 0 and var expected
+        ? (float)Volatile.Read(ref _received) / expected
+        : 0;
 
     public void Abort() => _ = _stop.CancelAsync();
 
@@ -36,6 +39,13 @@ internal sealed class WebTransfer(WebRequest request)
         catch (Exception) when (deadline.IsCancellationRequested)
         {
             return WebResponse.Failure("Request timeout");
+        }
+        catch (Exception error) when (error.GetBaseException() is BodyTooLargeException tooLarge)
+        {
+            // The one failure that the client itself causes gets a line of its own, whoever asked; the query stays out
+            // of it, since it may carry a token.
+            Log.Warning($"{request.Url.Split('?')[0]}: {tooLarge.Message}; the request fails");
+            return WebResponse.Failure(tooLarge.Message);
         }
         catch (Exception error)
         {
@@ -68,7 +78,7 @@ internal sealed class WebTransfer(WebRequest request)
             return new(200, null, []);
 
         await using var stream = file.OpenRead();
-        return new(200, null, await ReadBodyAsync(stream, stream.Length, cancellation));
+        return new(200, null, await ReadBodyAsync(new CountedStream(stream, this), stream.Length, stream.Length, cancellation));
     }
 
     private async Task<WebResponse> ExchangeAsync(Uri uri, CancellationToken cancellation)
@@ -81,8 +91,12 @@ internal sealed class WebTransfer(WebRequest request)
         using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation);
         NoteActivity();
 
+        // Bodies are inflated here rather than by the client, so that both what came over the wire and what it
+        // inflated to are counted: a megabyte of gzip can hold a gigabyte of zeros.
+        var wireLength = answer.Content.Headers.ContentLength;
         var stream = await answer.Content.ReadAsStreamAsync(cancellation);
-        var body = await ReadBodyAsync(stream, answer.Content.Headers.ContentLength, cancellation);
+        var decoded = Inflate(new CountedStream(stream, this), answer.Content.Headers.ContentEncoding);
+        var body = await ReadBodyAsync(decoded, decoded is CountedStream ? wireLength : null, wireLength, cancellation);
 
         var status = (int)answer.StatusCode;
         return new(status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body);
@@ -91,6 +105,7 @@ internal sealed class WebTransfer(WebRequest request)
     private HttpRequestMessage CreateMessage(Uri uri)
     {
         var message = new HttpRequestMessage(request.Method, uri) { Content = request.Body?.ToContent(NoteActivity) };
+        message.Headers.AcceptEncoding.ParseAdd("gzip, deflate");
         foreach (var (name, value) in request.Headers)
         {
             if (message.Headers.TryAddWithoutValidation(name, value) || message.Content is not { } content)
@@ -104,42 +119,124 @@ internal sealed class WebTransfer(WebRequest request)
 
     /// <summary>
     /// Reads straight into the array that the caller will get, when the length is known, and refuses a body as soon as
-    /// it passes the request's limit, so that a server cannot fill the memory by never ending.
+    /// it passes the request's limit, so that a server cannot fill the memory by never ending. A length named beyond
+    /// the limit is refused before a byte is read. With a destination, the body goes to that file as it comes.
     /// </summary>
-    private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, CancellationToken cancellation)
+    private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, long? wireLength, CancellationToken cancellation)
     {
-        var limit = request.ExpectedSize > 0 ? request.ExpectedSize : request.MaxBodySize;
-        if (length > limit)
-            throw TooLarge(limit);
-        _expected = (int)(length ?? request.ExpectedSize);
+        var limit = Limit();
+        if (wireLength > limit || length > limit)
+            throw new BodyTooLargeException($"The body is said to have {wireLength ?? length} bytes, more than the {limit} allowed");
+        Volatile.Write(ref _expected, wireLength ?? request.ExpectedSize);
+        if (request.Destination is { } destination)
+        {
+            await SaveAsync(stream, destination, limit, cancellation);
+            return [];
+        }
 
         // Uninitialised pages cost nothing until they are written, so a server gains nothing by lying about the length.
         var body = GC.AllocateUninitializedArray<byte>(
             (int)(length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : Math.Min(FirstGuess, limit))));
-        while (_received != length)
+        var filled = 0;
+        while (filled != length)
         {
-            if (_received == body.Length)
+            if (filled == body.Length)
             {
                 if (body.Length >= limit)
                     return await stream.ReadAsync(new byte[1], cancellation) == 0 ? body : throw TooLarge(limit);
                 Array.Resize(ref body, (int)Math.Min(body.Length * 2L, limit));
             }
 
-            var count = await stream.ReadAsync(body.AsMemory(_received), cancellation);
+            var count = await stream.ReadAsync(body.AsMemory(filled), cancellation);
             if (count == 0)
-                return length == null ? body[.._received] : throw new IOException("The body ended early");
-            _received += count;
-            NoteActivity();
+                return length == null ? body[..filled] : throw new IOException("The body ended early");
+            filled += count;
         }
 
         return body;
+    }
+
+    private static async Task SaveAsync(Stream stream, string destination, int limit, CancellationToken cancellation)
+    {
+        var draft = AtomicFile.DraftOf(destination);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(destination))!);
+            await using (var file = new FileStream(draft, FileMode.Create, FileAccess.Write))
+            {
+                var slice = new byte[FirstGuess];
+                for (long written = 0; ;)
+                {
+                    var count = await stream.ReadAsync(slice, cancellation);
+                    if (count == 0)
+                        break;
+                    if ((written += count) > limit)
+                        throw TooLarge(limit);
+                    await file.WriteAsync(slice.AsMemory(0, count), cancellation);
+                }
+            }
+
+            File.Move(draft, destination, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(draft);
+        }
+    }
+
+    private int Limit() => request.ExpectedSize > 0 ? request.ExpectedSize : request.MaxBodySize;
+
+    private static Stream Inflate(Stream wire, System.Collections.Generic.ICollection<string> encodings) =>
+        encodings.LastOrDefault()?.ToLowerInvariant() switch
+        {
+            "gzip" or "x-gzip" => new GZipStream(wire, CompressionMode.Decompress),
+            "deflate" => new ZLibStream(wire, CompressionMode.Decompress),
+            _ => wire,
+        };
+
+    /// <summary>Counts the bytes that come over the wire, and refuses those past the limit, whatever they inflate to.</summary>
+    private sealed class CountedStream(Stream wire, WebTransfer transfer) : Stream
+    {
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellation = default)
+        {
+            var count = await wire.ReadAsync(buffer, cancellation);
+            var limit = transfer.Limit();
+            if (Interlocked.Add(ref transfer._received, count) > limit)
+                throw TooLarge(limit);
+            transfer.NoteActivity();
+            return count;
+        }
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellation) =>
+            ReadAsync(buffer.AsMemory(offset, count), cancellation).AsTask();
+
+        public override int Read(byte[] buffer, int offset, int count) =>
+            ReadAsync(buffer, offset, count, CancellationToken.None).GetAwaiter().GetResult();
+
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                wire.Dispose();
+            base.Dispose(disposing);
+        }
     }
 
     private void NoteActivity() => _stop.CancelAfter(Limit(request.InactivityTimeout));
 
     private static int Limit(float seconds) => seconds > 0 ? (int)Math.Min(seconds * 1000d, int.MaxValue) : -1;
 
-    private static IOException TooLarge(int limit) => new($"The body is larger than the {limit} bytes allowed");
+    private static IOException TooLarge(int limit) => new BodyTooLargeException($"The body is larger than the {limit} bytes allowed");
 
     private static HttpClient CreateClient(bool useProxy, CertificateCheck? check)
     {
@@ -147,7 +244,7 @@ internal sealed class WebTransfer(WebRequest request)
         {
             UseProxy = useProxy,
             UseCookies = false,
-            AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+            AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         if (check != null)
@@ -159,3 +256,6 @@ internal sealed class WebTransfer(WebRequest request)
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }
+
+/// <summary>A body that passed the bound of its request.</summary>
+internal sealed class BodyTooLargeException(string message) : IOException(message);

@@ -134,4 +134,54 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("", Fetch((_, isValid) => isValid));
         Assert.Equal("", Fetch(null));
     }
+
+    [IsolatedFact]
+    public void ABodyIsBoundedOnTheWireAndOnceInflatedAndMayGoStraightToAFile()
+    {
+        var deflated = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(deflated, System.IO.Compression.CompressionLevel.Optimal))
+            zlib.Write("plain words"u8);
+        (string Url, string? Outcome)[] rows =
+        [
+            (_server.Handle("/gzip", HostileBodies.Encoded(HostileBodies.GzipBomb(1000))), null),
+            (_server.Handle("/deflate", HostileBodies.Encoded(deflated.ToArray(), "deflate")), null),
+            (_server.Handle("/bomb", HostileBodies.Encoded(HostileBodies.GzipBomb(8 << 20))), "larger than the 1048576"),
+            (_server.Handle("/nothing", HostileBodies.Encoded(HostileBodies.GzipOfNothing(4 << 20))), "said to have"),
+            (_server.Handle("/huge", HostileBodies.HugeLength), "said to have 1000000000 bytes"),
+        ];
+        foreach (var (url, outcome) in rows)
+        {
+            string file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "body");
+            foreach (var destination in new[] { null, file })
+            {
+                var request = WebRequest.Get(url);
+                (request.MaxBodySize, request.Destination) = (1 << 20, destination);
+                _loop.Finish(request.Send());
+                Assert.Equal(outcome is null, request.Error is null);
+                if (outcome is not null)
+                    Assert.Contains(outcome, request.Error);
+                // No draft is left behind, and the file is there only when the body came whole.
+                string[] expected = outcome is null && destination is not null ? [file] : [];
+                Assert.Equal(expected, Directory.GetFiles(Path.GetDirectoryName(file)!));
+                if (destination is not null)
+                    Assert.Empty(request.Bytes);
+            }
+        }
+
+        Assert.Equal(6, _loop.Lines.Count(line => line.EndsWith("allowed; the request fails", StringComparison.Ordinal)));
+    }
+
+    [IsolatedFact]
+    public void WireBytesThatInflateToNothingStillCount()
+    {
+        // No length is named, so only the count of what comes over the wire can stop it.
+        var url = _server.Handle("/nothing", async context =>
+        {
+            context.Response.Headers.ContentEncoding = "gzip";
+            await context.Response.Body.WriteAsync(HostileBodies.GzipOfNothing(4 << 20));
+        });
+        var request = WebRequest.Get(url);
+        request.MaxBodySize = 1 << 20;
+        Assert.Contains("larger than the 1048576 bytes allowed", _loop.Finish(request.Send()).Error);
+    }
 }

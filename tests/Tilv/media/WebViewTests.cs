@@ -76,6 +76,64 @@ public sealed class WebViewTests : IDisposable
         Assert.Empty(CAppClient.LoadQorvTokenFromLocal());
     }
 
+    [IsolatedFact]
+    public void APageThatFloodsTheBindingIsHeldToWhatTheFramesTake()
+    {
+        using var web = new TestWebServer();
+        Open(web.Handle("/flood.html", context =>
+        {
+            context.Response.ContentType = "text/html";
+            return Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, """
+                <script>
+                  setInterval(() => {
+                    for (let i = 0; i < 2000; i++) location = 'hoval-jsbridge://RequestGetCenterToken?i=' + i;
+                  }, 0);
+                </script>
+                """);
+        }));
+        Next();
+
+        int mostWaiting = 0;
+        _client.StepUntil(() =>
+        {
+            mostWaiting = Math.Max(mostWaiting, MainThread.Pending);
+            return _client.Lines.Any(line => $"{line}".Contains("faster than they can be handled"));
+        }, realTime: true);
+        _client.Step(30);
+
+        Assert.InRange(mostWaiting, 0, 2 * BrowserTab.MostWaitingMessages);
+        Assert.Equal(SornetManager.MostRefusalsTold + 1, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
+        Assert.Single(_client.Lines, line => $"{line}".Contains("no more of it is logged"));
+        Assert.Empty(_heard);
+    }
+
+    [IsolatedFact]
+    public void FramesThatComeAndGoLeaveNothingBehind()
+    {
+        using var web = new TestWebServer();
+        Open(web.Handle("/frames.html", context =>
+        {
+            context.Response.ContentType = "text/html";
+            return Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, """
+                <script>
+                  let made = 0;
+                  const churn = setInterval(() => {
+                    const frame = document.createElement('iframe');
+                    frame.srcdoc = '<p>x</p>';
+                    frame.onload = () => frame.remove();
+                    document.body.appendChild(frame);
+                    if (++made == 200) { clearInterval(churn); location = 'hoval-jsbridge://done'; }
+                  }, 0);
+                </script>
+                """);
+        }));
+        Next();
+        _client.StepUntil(() => _client.Lines.Any(line => $"{line}".Contains("not a trusted site")), realTime: true);
+        _client.Step(10);
+
+        Assert.InRange(_manager.Get<WebView>()!.Tab!.KnownContexts, 1, 20);
+    }
+
     [IsolatedTheory]
     [InlineData("https://test.example/%2e%2e/x.html", "only web addresses")]
     [InlineData("file:///etc/passwd", "only web addresses")]

@@ -124,6 +124,46 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
         Array.ForEach(queued, socket => socket.Dispose());
     }
 
+    [IsolatedFact]
+    public void AServerThatNeverReadsIsDroppedOnceTheSendBacklogIsFull()
+    {
+        var stream = Connect(Port);
+        using var server = _listener.AcceptSocket();
+        _loop.StepUntil(() => _events.Contains("connected"));
+
+        // Far past the bound and what the sockets of both ends hold, ten messages a frame.
+        for (int sent = 0; sent < 64 && !_events.Contains("disconnected"); sent++)
+        {
+            for (int i = 0; i < 10; i++)
+                stream.Send(Message(100_000));
+            _loop.Step();
+        }
+
+        _loop.StepUntil(() => _events.Contains("disconnected"));
+        Assert.Equal(["connected", "disconnected"], _events);
+        Assert.Contains(_loop.Lines, line => line.Contains("is dropped: ") && line.EndsWith(
+            $"more than the {SendBacklog.Limit} allowed; the server is not reading them", StringComparison.Ordinal));
+    }
+
+    [IsolatedTheory]
+    [InlineData(0, "The server closed the connection 1 to 127.0.0.1:")]
+    [InlineData(10, "in the middle of a message; the 14 bytes of it that came are dropped")]
+    public void AServerThatClosesSaysSoAndWhatItCutShort(int partial, string line)
+    {
+        Connect(Port);
+        using (var server = _listener.AcceptSocket())
+        {
+            server.Send(Message(3).Unread);
+            if (partial > 0)
+                server.Send([.. BitConverter.GetBytes(100), .. new byte[partial]]);
+        }
+
+        _loop.StepUntil(() => _events.Contains("disconnected"));
+        Assert.Equal(["connected", "3", "disconnected"], _events);
+        Assert.Single(_loop.Lines, seen => seen.Contains("The server closed the connection"));
+        Assert.Contains(_loop.Lines, seen => seen.Contains(line));
+    }
+
     void INetworkStreamHandler_MainThread.OnConnected(INetworkStream stream) => _events.Add("connected");
 
     void INetworkStreamHandler_MainThread.OnConnectFailed(INetworkStream stream) => _events.Add("failed");

@@ -143,6 +143,64 @@ public sealed class WebServiceTests : IDisposable
         Assert.Equal("clip", File.ReadAllText(HTTPHelper.CACHE_DIR + "a&host=1"));
     }
 
+    [IsolatedTheory]
+    [InlineData("bomb")]
+    [InlineData("length")]
+    public void EveryKindOfDownloadFailsOnceAtItsBound(string attack)
+    {
+        // Sixty-four megabytes inflated pass every kind's bound; a gigabyte named does so before a byte is read.
+        string url = _web.Handle("/getfile", attack == "bomb"
+            ? HostileBodies.Encoded(HostileBodies.GzipBomb(64 << 20))
+            : HostileBodies.HugeLength);
+
+        Assert.Equal("false ", Ask("SimpleHttpGet(..., report, 0)", url));
+        Assert.Equal("false", Ask("DownloadFileFromURL(..., report)", url));
+        List<Texture?> pictures = [];
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(url, pictures.Add)));
+        List<bool> clips = [];
+        _loop.Finish(_main.StartTask(HTTPHelper.DownloadVoice("bomb.opus", 1, (ok, _) => clips.Add(ok))));
+        _loop.Step(2);
+
+        Assert.Equal([null], pictures);
+        Assert.Equal([false], clips);
+        Assert.False(Directory.Exists(HTTPHelper.CACHE_DIR) && Directory.EnumerateFileSystemEntries(HTTPHelper.CACHE_DIR).Any());
+        Assert.Equal(4, _loop.Lines.Count(line => line.EndsWith("allowed; the request fails", StringComparison.Ordinal)));
+    }
+
+    [IsolatedFact]
+    public void ADownloadedPictureThatPacksWellIsBoundedByItsPixels()
+    {
+        // A few kilobytes of PNG that would decode to a hundred megabytes of pixels.
+        string huge = _web.Serve("/huge.png", new Texture(5000, 5000).EncodePng());
+        string small = _web.Serve("/small.png", new Texture(64, 32).EncodePng());
+        List<Texture?> pictures = [];
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(huge, pictures.Add)));
+        _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(small, pictures.Add)));
+
+        Assert.Equal([null, 64], pictures.Select(picture => picture?.Width));
+        Assert.Single(_loop.Lines, line => line.Contains($"5000 x 5000 has more than the {WebRequest.MaxPicturePixels} pixels"));
+    }
+
+    [IsolatedFact]
+    public void TheCacheDropsItsOldestFilesToStayWithinItsBound()
+    {
+        // Sparse files count at their length, which is what the bound reads, and cost no disk.
+        Directory.CreateDirectory(HTTPHelper.VOICE_CACHE_DIR);
+        string[] old = [.. Enumerable.Range(0, 3).Select(n => HTTPHelper.VOICE_CACHE_DIR + $"old{n}")];
+        foreach (var (path, age) in old.Select((path, n) => (path, 3 - n)))
+        {
+            using (var file = File.Create(path))
+                file.SetLength(100 << 20);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddDays(-age));
+        }
+
+        _web.Serve("/getfile", "0\nclip");
+        _loop.Finish(_main.StartTask(HTTPHelper.DownloadVoice("new.opus", 1, null)));
+
+        Assert.Equal([false, true, true, true], [.. old.Append(HTTPHelper.CACHE_DIR + "new.opus").Select(File.Exists)]);
+        Assert.Single(_loop.Lines, line => line.Contains($"The cache passed the {CacheFiles.CacheLimit} bytes allowed; its 1 oldest"));
+    }
+
     private string Ask(string call, string url)
     {
         Lua.Run("outcome = nil; Tilv.HTTPHelper." + call, url);

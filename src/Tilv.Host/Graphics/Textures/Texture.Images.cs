@@ -19,10 +19,13 @@ public partial class Texture
     }
 
     /// <summary>Decodes a PNG or JPEG file, or gives null.</summary>
-    public static Texture? TryDecode(ReadOnlySpan<byte> file)
+    public static Texture? TryDecode(ReadOnlySpan<byte> file) => TryDecode(file, MaxDecodedPixels);
+
+    /// <summary>Decodes a PNG or JPEG file of at most so many pixels, or gives null.</summary>
+    public static Texture? TryDecode(ReadOnlySpan<byte> file, int maxPixels)
     {
         var texture = new Texture(1, 1);
-        return texture.TryLoad(file) ? texture : null;
+        return texture.TryLoad(file, Math.Min(maxPixels, MaxDecodedPixels)) ? texture : null;
     }
 
     /// <summary>Takes a picture file's size and pixels. If it cannot be decoded: grey 8 x 8, and false.</summary>
@@ -54,7 +57,7 @@ public partial class Texture
         }
     }
 
-    private unsafe bool TryLoad(ReadOnlySpan<byte> file)
+    private unsafe bool TryLoad(ReadOnlySpan<byte> file, int maxPixels = MaxDecodedPixels)
     {
         if (file.IsEmpty)
             return false;
@@ -62,8 +65,13 @@ public partial class Texture
         using var codec = SKCodec.Create(data);
         if (codec?.Info is not { Width: var width, Height: var height })
             return false;
-        if (!IsValidSize(width, height) || width * height > MaxDecodedPixels)
+        if (!IsValidSize(width, height))
             return false;
+        if ((long)width * height > maxPixels)
+        {
+            Log.Warning($"A picture of {width} x {height} has more than the {maxPixels} pixels allowed; it is not decoded");
+            return false;
+        }
 
         Format = codec.EncodedFormat == SKEncodedImageFormat.Jpeg ? TextureFormat.Rgb24 : TextureFormat.Argb32;
         Resize(width, height);

@@ -11,6 +11,15 @@ internal sealed class BrowserTab : IDisposable
 {
     private const string Mailbox = "__tilvNavigate";
 
+    /// <summary>How many of a page's messages may wait for the main thread; past it they are dropped.</summary>
+    internal const int MostWaitingMessages = 64;
+
+    /// <summary>The longest address that a page may send as a message.</summary>
+    internal const int LongestMessage = 64 << 10;
+
+    private int _waitingMessages;
+    private bool _floodReported;
+
     private readonly ConcurrentDictionary<int, string> _originsByContext = new();
     private Task<IPage> _page;
     private ICDPSession? _session;
@@ -24,6 +33,9 @@ internal sealed class BrowserTab : IDisposable
     /// Raised with an address of the scheme and the origin of the frame whose script or link asked for it.
     /// </summary>
     public event Action<string, string>? SchemeRequested;
+
+    /// <summary>How many of the page's script contexts the tab knows the origin of.</summary>
+    internal int KnownContexts => _originsByContext.Count;
 
     /// <summary>The address that the tab shows.</summary>
     public string Address => _page.IsCompletedSuccessfully ? _page.Result.Url : "";
@@ -134,11 +146,53 @@ internal sealed class BrowserTab : IDisposable
                 _originsByContext[context.GetProperty("id").GetInt32()] = context.GetProperty("origin").GetString()!;
                 break;
 
+            // A page that makes frame after frame would otherwise grow the table for as long as it shows.
+            case "Runtime.executionContextDestroyed":
+                _originsByContext.TryRemove(data.GetProperty("executionContextId").GetInt32(), out _);
+                break;
+
+            case "Runtime.executionContextsCleared":
+                _originsByContext.Clear();
+                break;
+
             case "Runtime.bindingCalled" when data.GetProperty("name").ValueEquals(Mailbox):
                 var address = data.GetProperty("payload").GetString()!;
                 var origin = _originsByContext.GetValueOrDefault(data.GetProperty("executionContextId").GetInt32(), "");
-                MainThread.Post(() => SchemeRequested?.Invoke(address, origin));
+                Deliver(address, origin);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Hands a message to the main thread, unless too many wait there already: a page that calls in a loop is held to
+    /// what the frames can take, and what is over is dropped with a line for each flood.
+    /// </summary>
+    internal void Deliver(string address, string origin)
+    {
+        if (address.Length > LongestMessage)
+        {
+            Log.Warning($"A page of {origin} sent a message of {address.Length} characters, more than the "
+                + $"{LongestMessage} allowed; it is dropped");
+            return;
+        }
+
+        if (Interlocked.Increment(ref _waitingMessages) > MostWaitingMessages)
+        {
+            Interlocked.Decrement(ref _waitingMessages);
+            if (!Interlocked.Exchange(ref _floodReported, true))
+            {
+                Log.Warning($"A page of {origin} sends messages faster than they can be handled; past "
+                    + $"{MostWaitingMessages} waiting, they are dropped");
+            }
+            return;
+        }
+
+        MainThread.Post(() =>
+        {
+            // Once the flood has drained, the next one is told of again.
+            if (Interlocked.Decrement(ref _waitingMessages) == 0)
+                Volatile.Write(ref _floodReported, false);
+            SchemeRequested?.Invoke(address, origin);
+        });
     }
 }

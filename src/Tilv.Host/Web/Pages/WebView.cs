@@ -29,6 +29,8 @@ public sealed partial class WebView : Behaviour
 
     private BrowserTab? _tab;
 
+    internal BrowserTab? Tab => _tab;
+
     /// <summary>Raised when a load ends, with null or the reason that it failed.</summary>
     public event Action<string?>? Loaded;
 

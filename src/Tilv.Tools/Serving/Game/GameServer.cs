@@ -8,11 +8,14 @@ internal sealed class GameServer : IDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
+    private readonly Action<string> _log;
     private int _lastPlayerId = 10000;
 
     /// <param name="port">0 takes any free one.</param>
-    public GameServer(int port = 0)
+    /// <param name="log">Where refusals are told; the standard error by default.</param>
+    public GameServer(int port = 0, Action<string>? log = null)
     {
+        _log = log ?? Console.Error.WriteLine;
         _listener = new(IPAddress.Loopback, port);
         try
         {
@@ -50,9 +53,13 @@ internal sealed class GameServer : IDisposable
                 client.NoDelay = true;
                 await new GameSession(new(client.GetStream()), playerId).RunAsync();
             }
-            catch (Exception error) when (error is IOException or InvalidDataException or ObjectDisposedException)
+            catch (InvalidDataException refused)
             {
-                // The client left or talked nonsense: either way its visit is over.
+                _log($"game server: player {playerId} broke the protocol ({refused.Message}); its connection is closed");
+            }
+            catch (Exception error) when (error is IOException or ObjectDisposedException)
+            {
+                // The client left: its visit is over.
             }
         }
     }

@@ -25,12 +25,20 @@ internal sealed class GameSession(GameWire wire, int playerId)
                 Request.PlayCard => PlayCard(new(await wire.ReadByteAsync(), await wire.ReadByteAsync())),
                 Request.LeaveTable => LeaveTable(),
                 Request.Chat => Chat(await wire.ReadTextAsync()),
-                var id => throw new InvalidDataException($"There is no request {id}."),
+                var id => await RefuseAndCloseAsync($"There is no request {(ushort)id}."),
             };
             if (refusal is not null)
                 wire.Write(Reply.Refused, refusal);
             await wire.FlushAsync();
         }
+    }
+
+    // The client hears why before the connection closes; a stream whose framing is unknown cannot go on.
+    private async Task<string?> RefuseAndCloseAsync(string reason)
+    {
+        wire.Write(Reply.Refused, reason);
+        await wire.FlushAsync();
+        throw new InvalidDataException(reason);
     }
 
     private string? Login(string name)

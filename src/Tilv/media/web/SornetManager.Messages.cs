@@ -6,6 +6,12 @@ public sealed partial class SornetManager
 {
     private bool _isRequestExternalPer;
 
+    // Refusals are told of one by one up to this count for each page of a view, and then once more, so that a page
+    // that calls in a loop cannot fill the log.
+    internal const int MostRefusalsTold = 10;
+
+    private int _refusalsTold;
+
     private static string Token => CAppClient.LoadQorvTokenFromLocal();
 
     /// <summary>
@@ -13,18 +19,25 @@ public sealed partial class SornetManager
     /// </summary>
     internal void OnReceivedMessage(WebMessage message)
     {
+        // Trust comes first, so that a page that is refused costs neither work nor more than a few lines.
+        bool closing = message.Path is "NotifyCloseSornet" or "closeUI";
+        if (!closing && message.Path is not "" && !WebViewSettings.Current.Trusts(message.Origin))
+        {
+            if (++_refusalsTold <= MostRefusalsTold)
+                Debugger.LogOutput($"[OnReceivedMessage] ignored: {message.Origin} is not a trusted site");
+            else if (_refusalsTold == MostRefusalsTold + 1)
+                Debugger.LogOutput($"[OnReceivedMessage] ignored: {message.Origin} goes on; no more of it is logged");
+            return;
+        }
+
         Debugger.LogOutput("[OnReceivedMessage] recived data");
         if (message.Path is "")
             return;
 
         Debugger.LogOutputFormat("[OnReceivedMessage] {0}", message.Path);
-        if (message.Path is "NotifyCloseSornet" or "closeUI")
+        if (closing)
         {
             DestroySornet();
-        }
-        else if (!WebViewSettings.Current.Trusts(message.Origin))
-        {
-            Debugger.LogOutput($"[OnReceivedMessage] ignored: {message.Origin} is not a trusted site");
         }
         else
         {

@@ -121,6 +121,7 @@ public sealed partial class SornetManager : Behaviour
             m_Sornet.MessageReceived += OnReceivedMessage;
         }
 
+        _refusalsTold = 0;
         m_Sornet.Address = UseLocalWeb ? UrlToLocalPage(url) : url;
         (m_Sornet.Insets, m_Sornet.ShowWhenLoaded, m_Sornet.ShowToolbar) = (insets, showWhenLoaded, showToolbar);
         m_Sornet.Load();

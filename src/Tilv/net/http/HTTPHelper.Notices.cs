@@ -23,9 +23,9 @@ public sealed partial class HTTPHelper
         string stem = url.EndsWith(".txt", StringComparison.Ordinal) ? url[..^".txt".Length] : url;
         string? text = null, failure = null;
         if (eType != (int)BulletinType.ServerTime)
-            yield return DownloadFileFromURLImpl($"{stem}_{record.Language}.txt", Take);
+            yield return DownloadFile($"{stem}_{record.Language}.txt", WebLimits.Notice, Take);
         if (text is null)
-            yield return DownloadFileFromURLImpl(url, Take);
+            yield return DownloadFile(url, WebLimits.Notice, Take);
         if (text is null)
         {
             handler?.OnLoadFail?.Invoke($"{record.Language}-----{url}-----{failure}");

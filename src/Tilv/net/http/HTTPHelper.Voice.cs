@@ -73,29 +73,54 @@ public sealed partial class HTTPHelper
             yield break;
         }
 
-        Func<byte[]>? clip = null;
+        bool success = File.Exists(cached);
         string? installed = CResourceMgr.Inst.GetSyncLoadPath("assets/res/syncload/chatbot/" + key);
         if (File.Exists(installed))
-            clip = () => File.ReadAllBytes(installed);
+            success = success || CacheFiles.Write(cached, () => File.ReadAllBytes(installed));
         else
-            yield return RequestVoice(key, playerId, bytes => clip = () => bytes);
+            yield return RequestVoice(key, playerId, cached, stored => success = stored);
 
-        bool success = clip is not null && (File.Exists(cached) || CacheFiles.Write(cached, clip));
         onDownloadFinishCallback?.Invoke(success, key);
     }
 
-    private static IEnumerator RequestVoice(string key, ulong playerId, Action<byte[]> onClip)
+    // The reply goes to disk as it arrives, and the clip is cut from it there: a clip passes through memory whole
+    // nowhere on its way.
+    private static IEnumerator RequestVoice(string key, ulong playerId, string cached, Action<bool> onStored)
     {
+        string reply = AtomicFile.DraftOf($"{cached}.{Guid.NewGuid():N}");
         using var request = GetUncached($"{VoicePlatformBaseURL}/getfile?key={Uri.EscapeDataString(key)}"
             + $"&host={GetHostByPlayerId(playerId)}&usernum={GetUserNumByPlayerId(playerId)}");
+        (request.Destination, request.MaxBodySize) = (reply, WebLimits.VoiceClip);
         request.SetHeader("User-Agent", PROJECT_CODE);
         yield return request.Send();
         if (EngineSetting.SafeWWWEnabled)
             yield return null;
 
-        // The first line is the server's verdict.
-        if (request.IsOK() && request.Bytes is [(byte)'0', (byte)'\n', .. var clip])
-            onClip(clip);
+        try
+        {
+            // The first line is the server's verdict; a clip already in the cache stays as it is.
+            onStored(request.IsOK() && StartsWithYes(reply) && (File.Exists(cached) || CacheFiles.Attempt(() =>
+            {
+                using var source = File.OpenRead(reply);
+                source.Position = Verdict.Length;
+                CacheFiles.Write(cached, source);
+            })));
+        }
+        finally
+        {
+            CacheFiles.Attempt(() => File.Delete(reply));
+        }
+    }
+
+    private static ReadOnlySpan<byte> Verdict => "0\n"u8;
+
+    private static bool StartsWithYes(string reply)
+    {
+        if (!File.Exists(reply))
+            return false;
+        using var file = File.OpenRead(reply);
+        Span<byte> head = stackalloc byte[2];
+        return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Verdict);
     }
 
     private sealed record VoiceFileSettings

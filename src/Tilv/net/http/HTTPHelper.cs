@@ -24,7 +24,9 @@ public sealed partial class HTTPHelper : Behaviour
             where pair.Key is string
             let text = pair.Value switch { true => "true", false => "false", var value => $"{value}" }
             select KeyValuePair.Create((string)pair.Key, text);
-        Start(FetchText(WebRequest.Post(url, WebBody.Form(fields)), "SimpleHttpPostImpl", url, f));
+        var request = WebRequest.Post(url, WebBody.Form(fields));
+        request.MaxBodySize = WebLimits.TextReply;
+        Start(FetchText(request, "SimpleHttpPostImpl", url, f));
     }
 
     /// <summary>Gets a server list for ServerListDownloadOk or ServerListDownloadFailed, one at a time.</summary>
@@ -49,20 +51,25 @@ public sealed partial class HTTPHelper : Behaviour
         }));
 
     /// <summary>The task that gets a file and calls back with (bytes or null, success, status, error).</summary>
-    public static IEnumerator DownloadFileFromURLImpl(string url, Action<byte[]?, bool, long, string?>? callback)
-    {
-        using var request = GetUncached(url);
-        yield return request.Send();
-        bool success = Succeeded(request);
-        callback?.Invoke(success ? request.Bytes : null, success, request.Status, request.Error);
-    }
+    public static IEnumerator DownloadFileFromURLImpl(string url, Action<byte[]?, bool, long, string?>? callback) =>
+        DownloadFile(url, WebLimits.FileDownload, callback);
 
     /// <summary>The task that gets a picture and calls back with a texture, which the caller owns, or null.</summary>
     public static IEnumerator LoadTextureFromURL(string url, Action<Texture?>? callback)
     {
         using var request = GetUncached(url);
+        request.MaxBodySize = WebLimits.Picture;
         yield return request.Send();
         callback?.Invoke(request.IsOK() ? request.DecodePicture() : null);
+    }
+
+    internal static IEnumerator DownloadFile(string url, int limit, Action<byte[]?, bool, long, string?>? callback)
+    {
+        using var request = GetUncached(url);
+        request.MaxBodySize = limit;
+        yield return request.Send();
+        bool success = Succeeded(request);
+        callback?.Invoke(success ? request.Bytes : null, success, request.Status, request.Error);
     }
 
     internal static bool Succeeded(WebRequest request) => request.IsOK() && request.Status == 200;
@@ -81,7 +88,7 @@ public sealed partial class HTTPHelper : Behaviour
     private static void GetText(string url, LuaFunction? f, int timeout, CertificateCheck? check)
     {
         var request = GetUncached(url);
-        (request.Timeout, request.CertificateCheck) = (timeout, check);
+        (request.Timeout, request.CertificateCheck, request.MaxBodySize) = (timeout, check, WebLimits.TextReply);
         Start(FetchText(request, nameof(SimpleHttpGet), url, f));
     }
 
@@ -102,7 +109,7 @@ public sealed partial class HTTPHelper : Behaviour
     private static IEnumerator DownloadServerlist(string url)
     {
         using var request = GetUncached(url);
-        request.MaxBodySize = 1 << 20; // a server list is a text of a few kilobytes
+        request.MaxBodySize = WebLimits.ServerList;
         yield return request.Send();
         yield return null;
 

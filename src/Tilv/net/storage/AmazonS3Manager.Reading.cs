@@ -1,4 +1,5 @@
 using System.Text;
+using Amazon.S3;
 
 namespace Tilv;
 
@@ -14,13 +15,33 @@ public sealed partial class AmazonS3Manager
             return;
         }
 
-        GetObjectBytes(fileName, S3BucketName, (found, bytes) =>
-        {
-            if (found)
+        // The object goes to disk as it arrives, and takes its name only once it has come whole.
+        string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
+        Request(
+            S3BucketName,
+            async client =>
+            {
+                Utilities.SafeCreateDirectory(path);
+                await using var file = File.Create(draft);
+                await ReadObjectAsync(client, S3BucketName, fileName, file);
+                return draft;
+            },
+            _ =>
+            {
                 Debugger.LogWarningFormat("[GetObjectAsync] cachPath={0} key={1}", CachPath, fileName);
-            bool stored = found && CacheFiles.Write(path, () => bytes!);
-            callback?.Invoke(stored, stored ? path : "");
-        });
+                bool stored = CacheFiles.Attempt(() =>
+                {
+                    AtomicFile.Complete(draft, path);
+                    CacheFiles.Trim(path);
+                });
+                callback?.Invoke(stored, stored ? path : "");
+            },
+            error =>
+            {
+                CacheFiles.Attempt(() => File.Delete(draft));
+                ReportOversize(error);
+                callback?.Invoke(false, "");
+            });
     }
 
     /// <summary>Downloads a voice clip to CachPath + "voices/" + its key.</summary>
@@ -35,13 +56,45 @@ public sealed partial class AmazonS3Manager
         S3BucketName,
         async client =>
         {
-            using var response = await client.GetObjectAsync(S3BucketName, S3Key);
             using var body = new MemoryStream();
-            await response.ResponseStream.CopyToAsync(body);
+            await ReadObjectAsync(client, S3BucketName, S3Key, body);
             return body.ToArray();
         },
         bytes => callback?.Invoke(true, bytes),
-        _ => callback?.Invoke(false, null));
+        error =>
+        {
+            ReportOversize(error);
+            callback?.Invoke(false, null);
+        });
+
+    // Voice clips are small; other objects, such as world maps, may be larger. A length named beyond the bound is
+    // refused before the body is read.
+    private static async Task ReadObjectAsync(IAmazonS3 client, string bucket, string key, Stream sink)
+    {
+        int limit = bucket == "zrq1-voices" ? WebLimits.VoiceClip : WebLimits.StorageObject;
+        using var response = await client.GetObjectAsync(bucket, key);
+        if (response.ContentLength > limit)
+            throw new ObjectTooLargeException($"{bucket}/{key} has {response.ContentLength} bytes, more than the {limit} allowed");
+
+        var slice = new byte[64 << 10];
+        for (long total = 0; ;)
+        {
+            int count = await response.ResponseStream.ReadAsync(slice);
+            if (count == 0)
+                return;
+            if ((total += count) > limit)
+                throw new ObjectTooLargeException($"{bucket}/{key} is larger than the {limit} bytes allowed");
+            await sink.WriteAsync(slice.AsMemory(0, count));
+        }
+    }
+
+    private static void ReportOversize(Exception error)
+    {
+        if (error is ObjectTooLargeException)
+            Debugger.LogWarningFormat("{0}; the download fails", error.Message);
+    }
+
+    private sealed class ObjectTooLargeException(string message) : IOException(message);
 
     /// <summary>Downloads an object and calls back with (success, text).</summary>
     public void GetContent(string fileName, string S3BucketName, Action<bool, string?>? callback)

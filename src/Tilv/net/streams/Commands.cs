@@ -14,9 +14,25 @@ internal sealed record CreateTCPClient_NetworkThread(
     public void Execute() => NetworkMgr_NetworkThread.Inst.CreateTCPClient(m_StreamId, m_IP, m_Port, m_Parser);
 }
 
-internal sealed record Send_NetworkThread(int m_StreamId, CBuffer m_Data) : ICommand
+/// <summary>A buffer to send. Its charge stays on the backlog until the socket has taken all of it.</summary>
+internal sealed record Send_NetworkThread(int m_StreamId, CBuffer m_Data, SendBacklog m_Backlog, long m_Charge)
+    : ICommand
 {
-    public void Execute() => NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId)?.Send(m_Data);
+    public void Execute()
+    {
+        if (NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId) is TCPNetworkStream_NetworkThread stream)
+            stream.Send(m_Data, m_Backlog, m_Charge);
+        else
+            m_Backlog.Remove(m_Charge);
+    }
+}
+
+/// <summary>Ends a connection as broken, for a reason that the log names.</summary>
+internal sealed record Drop_NetworkThread(int m_StreamId, string m_Reason) : ICommand
+{
+    public void Execute() =>
+        (NetworkMgr_NetworkThread.Inst.GetNetworkStreamByStreamId(m_StreamId) as TCPNetworkStream_NetworkThread)
+            ?.Drop(m_Reason);
 }
 
 internal sealed record Shutdown_NetworkThread(int m_StreamId) : ICommand

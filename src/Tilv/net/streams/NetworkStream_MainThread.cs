@@ -6,14 +6,27 @@ namespace Tilv;
 internal sealed class NetworkStream_MainThread(int streamId, INetworkStreamHandler_MainThread handler)
     : INetworkStream_MainThread
 {
-    private bool m_Connected, m_RecvClosed, m_SendClosed, m_DropSend;
+    private readonly SendBacklog m_SendBacklog = new();
+    private bool m_Connected, m_RecvClosed, m_SendClosed, m_DropSend, m_Overflowed;
 
     public int GetStreamId() => streamId;
 
     public void Send(CBuffer data)
     {
-        if (m_Connected && !m_SendClosed && !m_DropSend)
-            Post(new Send_NetworkThread(streamId, data));
+        if (!m_Connected || m_SendClosed || m_DropSend || m_Overflowed)
+            return;
+        if (m_SendBacklog.TryAdd(data.DataLength))
+        {
+            Post(new Send_NetworkThread(streamId, data, m_SendBacklog, data.DataLength));
+            return;
+        }
+
+        // The connection is lost as a broken one is: the owner hears of it from the network thread, after what was
+        // sent before.
+        m_Overflowed = true;
+        Post(new Drop_NetworkThread(streamId,
+            $"{m_SendBacklog.Size + data.DataLength} bytes would wait to be sent, more than the {SendBacklog.Limit} "
+            + "allowed; the server is not reading them"));
     }
 
     public void DropSend(bool drop) => m_DropSend = drop;

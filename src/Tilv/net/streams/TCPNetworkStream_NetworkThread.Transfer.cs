@@ -4,7 +4,7 @@ namespace Tilv;
 
 internal sealed partial class TCPNetworkStream_NetworkThread
 {
-    private readonly Queue<CBuffer> m_SendList = new();
+    private readonly Queue<(CBuffer Buffer, SendBacklog? Backlog, long Charge)> m_SendList = new();
     // Reads are cut short so that one read of small messages cannot overfill the backlog by much.
     private const int LargestRead = 64 << 10;
 
@@ -13,10 +13,28 @@ internal sealed partial class TCPNetworkStream_NetworkThread
     private byte m_ReadCipher, m_WriteCipher;
     private bool m_EnableEncrypt, m_IsFirstWriteBufferEncrypted;
 
-    public void Send(CBuffer data)
+    public void Send(CBuffer data) => Send(data, null, 0);
+
+    /// <summary>Queues a buffer whose charge goes off the backlog once it is sent, or discarded.</summary>
+    internal void Send(CBuffer data, SendBacklog? backlog, long charge)
     {
-        if (m_Connected && !m_SendClosed)
-            m_SendList.Enqueue(data);
+        if (m_Connected && !m_SendClosed && !m_Destroyed)
+            m_SendList.Enqueue((data, backlog, charge));
+        else
+            backlog?.Remove(charge);
+    }
+
+    /// <summary>Ends the connection as broken, with a line that says why.</summary>
+    internal void Drop(string reason)
+    {
+        Debugger.LogOutput($"The connection {streamId} to {m_Target} is dropped: {reason}");
+        OnError();
+    }
+
+    private void ReleaseSendList()
+    {
+        while (m_SendList.TryDequeue(out var queued))
+            queued.Backlog?.Remove(queued.Charge);
     }
 
     public void SetNetworkEncryptCipher(byte cipher)
@@ -51,6 +69,11 @@ internal sealed partial class TCPNetworkStream_NetworkThread
             return;
         if (received == 0)
         {
+            // A close between messages is a server's way to end; one in the middle of a message loses that message.
+            Debugger.LogOutput(m_RecvBuffer.DataLength > 0
+                ? $"The server closed the connection {streamId} to {m_Target} in the middle of a message; the "
+                    + $"{m_RecvBuffer.DataLength} bytes of it that came are dropped"
+                : $"The server closed the connection {streamId} to {m_Target}");
             Report(new OnDisconnected_MainThread(streamId));
             CloseRecv();
             return;
@@ -82,8 +105,9 @@ internal sealed partial class TCPNetworkStream_NetworkThread
 
     private void OnWrite()
     {
-        while (m_SendList.TryPeek(out var buffer))
+        while (m_SendList.TryPeek(out var queued))
         {
+            var buffer = queued.Buffer;
             // A buffer that goes out in parts is enciphered before the first of them only.
             if (m_EnableEncrypt && !m_IsFirstWriteBufferEncrypted)
                 buffer.Encrypt(ref m_WriteCipher);
@@ -92,7 +116,9 @@ internal sealed partial class TCPNetworkStream_NetworkThread
             m_IsFirstWriteBufferEncrypted = WouldBlock(result) || buffer.DataLength > 0;
             if (m_IsFirstWriteBufferEncrypted)
                 return;
-            CBufferMgr.Inst.ReleaseBuffer(m_SendList.Dequeue());
+            m_SendList.Dequeue();
+            queued.Backlog?.Remove(queued.Charge);
+            CBufferMgr.Inst.ReleaseBuffer(buffer);
         }
 
         if (m_SendClosed)

@@ -68,6 +68,7 @@ internal sealed partial class TCPNetworkStream_NetworkThread(int streamId, INetw
     public void Dispose()
     {
         m_Destroyed = true;
+        ReleaseSendList();
         NetworkMgr_NetworkThread.Inst.RemoveStream(this);
         m_Socket.Dispose();
     }
