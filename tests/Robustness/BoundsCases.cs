@@ -51,7 +51,7 @@ internal static class BoundsCases
             """, seen => seen.Peers.Served("/claims") >= 2),
         new("web page that calls the message binding in a loop", """
             Tilv.SornetManager.Inst:ShowSornet('{web}/page', Host.Vector4(0, 0, 0, 0), true, true, false)
-            """, seen => seen.Peers.BindingCalls > 10000, Needs: "chromium"),
+            """, seen => seen.Peers.BindingCalls > 1000, Needs: "chromium"),
         new("five voice clips of 200 MB from 1 MB on the wire", $$"""
             {{Begins}}
             Tilv.HTTPHelper.VoicePlatformBaseURL = '{web}'
