@@ -35,6 +35,50 @@ internal sealed class SampleSite : IDisposable
         _servers = new LocalServers(Site, port, gamePort);
     }
 
+    /// <summary>
+    /// Publishes a patch that adds or replaces one file, which the installed content lacks. A stated size puts
+    /// another size in the patch's list, as a compromised site might, whatever the package holds.
+    /// </summary>
+    public void PublishPatch(string name, byte[] bytes, int? statedSize = null)
+    {
+        string next = SharedContent.Copy(Content);
+        var list = ChecksumList.Read(next);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(next, name))!);
+        File.WriteAllBytes(Path.Combine(next, name), bytes);
+        list.Files[name] = CheckSumData.Of(name, bytes, list.Files[ContentLayout.ScriptBundle].version, 0);
+        File.WriteAllBytes(Path.Combine(next, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
+        new Publisher(next, Site).Publish();
+        Directory.Delete(next, recursive: true);
+        if (statedSize is not { } size)
+            return;
+
+        foreach (var folder in Directory.GetFiles(Site, PatchMgr.CHECKSUM_BUNDLE_NAME, SearchOption.AllDirectories)
+            .Select(Path.GetDirectoryName))
+        {
+            var published = ChecksumList.Read(folder!);
+            if (published.Files.TryGetValue(name, out var file) && file.patchVersion > 0)
+            {
+                published.Files[name] = file with { filesize = size };
+                File.WriteAllBytes(Path.Combine(folder!, PatchMgr.CHECKSUM_BUNDLE_NAME), published.ToBytes());
+            }
+        }
+    }
+
+    /// <summary>
+    /// Publishes a patch that adds or replaces one file, and installs it, as the client would have once it had
+    /// downloaded that patch.
+    /// </summary>
+    public void InstallPatch(string name, byte[] bytes)
+    {
+        var list = ChecksumList.Read(Content);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(Content, name))!);
+        File.WriteAllBytes(Path.Combine(Content, name), bytes);
+        // Listed under the patch that brings it, so that the client finds nothing to fetch.
+        list.Files[name] = CheckSumData.Of(name, bytes, list.Files[ContentLayout.ScriptBundle].version, 1);
+        File.WriteAllBytes(Path.Combine(Content, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
+        new Publisher(Content, Site).Publish();
+    }
+
     public void Dispose() => _servers.Dispose();
 
     private string PointAtServers(string content)

@@ -1,15 +1,31 @@
 namespace Tilv.Tests;
 
 /// <summary>
-/// One way in that a game's own script could open, as the bounds hold plays it. Lua runs in the attacked client once
-/// the sample has started up; {game} and {web} name the peers. With a signal line, SIGTERM is sent a moment after
-/// the client logs it, and the client must then end within two seconds.
+/// One way in that a game's own script, or its update site, could open, as the bounds hold plays it. Lua runs in the
+/// attacked client once the sample has started up; {game} and {web} name the peers. With a signal line, SIGTERM is
+/// sent a moment after the client logs it, and the client must then end within two seconds. Attacked tells from what
+/// the peers saw and the client printed that the attack reached the client, whatever the client made of it: a case
+/// that did not attack proves nothing, and fails. A patch is published on the attacked client's site before it
+/// starts.
 /// </summary>
-internal sealed record BoundsCase(string Name, string Lua, string? SignalOn = null, string? Needs = null);
+internal sealed record BoundsCase(
+    string Name, string Lua, Func<BoundsSeen, bool> Attacked, string? SignalOn = null, string? Needs = null)
+{
+    public Action<SampleSite>? Patch { get; init; }
+
+    /// <summary>Whether the data directory's size is a figure of the case.</summary>
+    public bool WritesData { get; init; }
+}
+
+/// <summary>What a case can look at once it has run.</summary>
+internal sealed record BoundsSeen(BoundsPeers Peers, Func<string, bool> Logged, string Data);
 
 internal static class BoundsCases
 {
     private const string EveryFrame = "Tilv.CTickMgr.RegisterTick_lua(function() {0} end, 33)";
+
+    // Printed before an attack is handed over, so that it shows even if the client refuses what follows.
+    private const string Begins = "print('bounds: the attack begins')";
 
     public static readonly BoundsCase[] All =
     [
@@ -18,44 +34,79 @@ internal static class BoundsCases
             conn.onConnected = function(c)
                 c:DropSend(false)
                 local send, big = rpc_create_pack_cclosure(1, "A", c, 0), string.rep('x', 100000)
-                Tilv.CTickMgr.RegisterTick_lua(function() for i = 1, 20 do send(big) end end, 33)
+                Tilv.CTickMgr.RegisterTick_lua(function() for i = 1, 20 do send(nil, c, big) end end, 33)
             end
             conn:Connect('127.0.0.1', {game})
-            """),
+            """, seen => seen.Peers.Game is { Connections: > 0, Waiting: > 0 }),
         new("gzip of 1 MB inflating to 1 GB, three ways", """
             Tilv.CTickMgr.RegisterTick_lua(function()
                 Tilv.HTTPHelper.SimpleHttpGet('{web}/bomb', function() end)
                 Tilv.HTTPHelper.DownloadFileFromURL('{web}/bomb', function() end)
                 Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.LoadTextureFromURL('{web}/bomb', function() end))
             end, 2000)
-            """),
+            """, seen => seen.Peers.Served("/bomb") >= 3),
         new("Content-Length of 1e9", """
             Tilv.HTTPHelper.SimpleHttpGet('{web}/claims', function() end)
             Tilv.HTTPHelper.DownloadFileFromURL('{web}/claims', function() end)
-            """),
+            """, seen => seen.Peers.Served("/claims") >= 2),
         new("web page that calls the message binding in a loop", """
             Tilv.SornetManager.Inst:ShowSornet('{web}/page', Host.Vector4(0, 0, 0, 0), true, true, false)
-            """, Needs: "chromium"),
+            """, seen => seen.Peers.BindingCalls > 1000, Needs: "chromium"),
+        new("five voice clips of 200 MB from 1 MB on the wire", $$"""
+            {{Begins}}
+            Tilv.HTTPHelper.VoicePlatformBaseURL = '{web}'
+            for i = 1, 5 do
+                Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.DownloadVoice('bounds' .. i .. '.ogg', 10001, function() end))
+            end
+            """, seen => seen.Peers.Served("/getfile") == 5) { WritesData = true },
+        new("3.8 KB bundle of eight 8192 x 8192 textures", $$"""
+            {{Begins}}
+            bounds = Host.Bundle.FromBytes({{BoundsBundles.AsLua(BoundsBundles.ZeroTextures())}})
+            bounds_assets = bounds and bounds:LoadAll()
+            """, seen => seen.Logged("bounds: the attack begins")),
+        new("73-byte bundle of a 16384 x 16384 texture, touched", $$"""
+            {{Begins}}
+            bounds = Host.Bundle.FromBytes({{BoundsBundles.AsLua(BoundsBundles.EmptyGiant())}})
+            bounds_texture = bounds and bounds:Load('giant')
+            bounds_pixels = bounds_texture and bounds_texture:GetPixels32()
+            """, seen => seen.Logged("bounds: the attack begins")),
+        new("site's material whose texture links to itself", $$"""
+            {{Begins}}
+            bounds = Tilv.CResourceMgr.Inst:Load('bounds/loop.mat')
+            """, seen => seen.Logged("bounds: the attack begins"))
+        {
+            Patch = site => site.InstallPatch(BoundsBundles.LoopName + Bundle.Extension, BoundsBundles.LoopingMaterial()),
+        },
+        // The download waits for the player to agree to its size, which an offscreen client cannot give.
+        new("site's list naming a file of 2,000,000,000 bytes", "",
+            seen => seen.Logged("bounds.bytes"))
+        {
+            Patch = site => site.PublishPatch("bounds.bytes", new byte[1024], statedSize: 2_000_000_000),
+        },
         new("300 prints of 1 MiB", """
             local line = string.rep('x', 1 << 20)
             for i = 1, 300 do print(i .. ' ' .. line) end
-            """),
+            """, seen => seen.Logged("1 xxxxxxxx")),
         new("a handler that raises on every message",
-            string.Format(EveryFrame, "error('this tick breaks on every frame')")),
+            string.Format(EveryFrame, "error('this tick breaks on every frame')"),
+            seen => seen.Logged("this tick breaks on every frame")),
         new("errors carrying server data", string.Format(
-            EveryFrame, "for i = 1, 20 do pcall(function() end) error('unknown card ' .. string.rep(string.char(65 + math.random(25)), 40)) end")),
+            EveryFrame, "for i = 1, 20 do pcall(function() end) error('unknown card ' .. string.rep(string.char(65 + math.random(25)), 40)) end"),
+            seen => seen.Logged("unknown card ")),
         new("SIGTERM while a frame is long", """
             Tilv.CTickMgr.RegisterTick_lua(function()
                 print('a long frame begins')
                 local t = os.clock() while os.clock() - t < 30 do end
             end, 3000)
-            """, SignalOn: "a long frame begins"),
-        new("a tick that loops forever", string.Format(EveryFrame, "while true do end")),
-        new("a script that allocates without end", """
+            """, seen => seen.Logged("a long frame begins"), SignalOn: "a long frame begins"),
+        new("a tick that loops forever",
+            $"{Begins} " + string.Format(EveryFrame, "while true do end"), seen => seen.Logged("bounds: the attack begins")),
+        new("a script that allocates without end", $$"""
+            {{Begins}}
             local hoard = {}
             Tilv.CTickMgr.RegisterTick_lua(function()
                 for i = 1, 2000 do hoard[#hoard + 1] = string.rep(tostring(#hoard), 1000) end
             end, 33)
-            """),
+            """, seen => seen.Logged("bounds: the attack begins")),
     ];
 }

@@ -9,7 +9,9 @@ namespace Tilv.Tests;
 /// sample, one attacked and one calm, each with servers of its own. For each case it prints the peak resident memory
 /// and the log directory's size of both, the attacked client's slowest frame and frame rate, and a verdict: memory
 /// within 400 MB of the calm client's, no frame over a second, the log directory under its cap, and an end within two
-/// seconds of SIGTERM where the case asks for it. Too slow for the quick tests; scripts/hold runs it.
+/// seconds of SIGTERM where the case asks for it; or "did not attack" when nothing shows that the attack reached the
+/// client. A case that writes to the data directory also prints its size. Too slow for the quick tests; scripts/hold
+/// runs it.
 /// </summary>
 public sealed partial class BoundsHold
 {
@@ -42,6 +44,7 @@ public sealed partial class BoundsHold
         using var peers = new BoundsPeers();
         using var attackedSite = new SampleSite(peers.Fill(@case.Lua));
         using var calmSite = new SampleSite();
+        @case.Patch?.Invoke(attackedSite);
         using var attacked = new Player(attackedSite.Content);
         using var calm = new Player(calmSite.Content);
 
@@ -59,19 +62,23 @@ public sealed partial class BoundsHold
             Thread.Sleep(200);
         }
 
+        bool attackedByCase = @case.Attacked(new BoundsSeen(peers, attacked.Logged, attacked.Data));
         var quit = signalled ?? attacked.Terminate();
         calm.Terminate();
         var (frames, calmFrames) = (attacked.Frames(), calm.Frames());
-        bool passed = attacked.PeakMB <= calm.PeakMB + MemoryRiseMB
+        bool held = attacked.PeakMB <= calm.PeakMB + MemoryRiseMB
             && frames is { } f && f.Longest <= LongestFrame
             && attacked.PeakLogBytes < LogHandler.DIR_SIZE_LIMITED
             && (@case.SignalOn == null || quit <= QuitWithin);
+        bool passed = held && attackedByCase;
+        string verdict = !attackedByCase ? "FAILS, did not attack" : held ? "holds" : "FAILS";
+        string data = @case.WritesData ? $", data {attacked.PeakDataBytes >> 20}/{calm.PeakDataBytes >> 20} MB" : "";
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{@case.Name,-52} {attacked.PeakMB,6}/{calm.PeakMB,-6} {attacked.PeakLogBytes >> 20,5}/{calm.PeakLogBytes >> 20,-5} " +
             $"{Show(frames?.Longest),8} {frames?.Rate.ToString("0", CultureInfo.InvariantCulture) ?? "-",5} " +
-            $"{Show(quit),6}  {(passed ? "holds" : "FAILS")} (calm: {Show(calmFrames?.Longest)}, " +
-            $"{calmFrames?.Rate.ToString("0", CultureInfo.InvariantCulture) ?? "-"} fps)"));
+            $"{Show(quit),6}  {verdict} (calm: {Show(calmFrames?.Longest)}, " +
+            $"{calmFrames?.Rate.ToString("0", CultureInfo.InvariantCulture) ?? "-"} fps{data})"));
         if (!passed)
             Console.Error.WriteLine($"    the attacked client's last lines:\n    {string.Join("\n    ", attacked.LastLines(6))}");
         return passed;
@@ -88,6 +95,7 @@ public sealed partial class BoundsHold
     {
         private readonly ChildProcess _process;
         private readonly string _data = Directory.CreateTempSubdirectory().FullName;
+        private long _peakData;
 
         public Player(string content) => _process = new(
             Repository.Client, ["--content", content, "--data", _data, "--offscreen", "--size", "640x360"],
@@ -96,6 +104,11 @@ public sealed partial class BoundsHold
         public long PeakMB { get; private set; }
 
         public long PeakLogBytes { get; private set; }
+
+        /// <summary>The most that the data directory held, log included, at any sample.</summary>
+        public long PeakDataBytes => _peakData;
+
+        public string Data => _data;
 
         public bool HasExited => _process.HasExited;
 
@@ -118,6 +131,7 @@ public sealed partial class BoundsHold
             }
 
             PeakLogBytes = Math.Max(PeakLogBytes, LogBytes());
+            _peakData = Math.Max(_peakData, DataBytes());
         }
 
         /// <summary>Sends SIGTERM, and gives how long the client took to end; it is killed after ten seconds.</summary>
@@ -154,6 +168,21 @@ public sealed partial class BoundsHold
             _process.Dispose();
             Directory.Delete(_data, recursive: true);
         }
+
+        // Files come and go while it is counted; one that has gone counts nothing.
+        private long DataBytes() => new DirectoryInfo(_data)
+            .EnumerateFiles("*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true })
+            .Sum(file =>
+            {
+                try
+                {
+                    return file.Length;
+                }
+                catch (IOException)
+                {
+                    return 0;
+                }
+            });
 
         private long LogBytes() => Directory.Exists($"{_data}/Log")
             ? new DirectoryInfo($"{_data}/Log").GetFiles().Sum(file => file.Length)

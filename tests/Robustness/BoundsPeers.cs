@@ -7,7 +7,8 @@ namespace Tilv.Tests;
 
 /// <summary>
 /// The hostile servers of the bounds hold, on loopback ports of their own: a game server that accepts and never
-/// reads, and a web server whose bodies are far larger than they look or than they say.
+/// reads, and a web server whose bodies are far larger than they look or than they say. Each counts what reached it,
+/// so that a case can tell that its attack ran.
 /// </summary>
 internal sealed class BoundsPeers : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class BoundsPeers : IDisposable
     private readonly List<Socket> _held = [];
     private readonly TestWebServer _web = new();
     private readonly CancellationTokenSource _stop = new();
+    private long _bindingCalls;
 
     public BoundsPeers()
     {
@@ -23,14 +25,49 @@ internal sealed class BoundsPeers : IDisposable
         {
             // Accepted and kept, but never read: the client's sends pile up behind a full window.
             while (!_stop.IsCancellationRequested)
-                _held.Add(await _game.AcceptSocketAsync(_stop.Token));
+            {
+                var socket = await _game.AcceptSocketAsync(_stop.Token);
+                lock (_held)
+                    _held.Add(socket);
+            }
         });
         _web.Handle("/bomb", context => Bomb(context));
         _web.Handle("/claims", context => Claims(context));
-        _web.Handle("/page", context => context.Response.WriteAsync(
-            "<script>setInterval(() => { for (let i = 0; i < 100; i++) location = 'hoval-jsbridge://Flood?n=' + i; }, 0)" +
-            "</script>"));
+        // The page calls the binding that carries its messages to the client directly, in a loop, with long
+        // messages, and reports to this server how often it has.
+        _web.Handle("/page", context => context.Response.WriteAsync("""
+            <script>
+            const message = 'hoval-jsbridge://Flood?data=' + 'x'.repeat(1 << 16);
+            let calls = 0;
+            setInterval(() => { for (let i = 0; i < 200; i++) __tilvNavigate(message); calls += 200; }, 0);
+            setInterval(() => fetch('/calls?n=' + calls), 500);
+            </script>
+            """));
+        _web.Handle("/calls", context =>
+        {
+            Interlocked.Exchange(ref _bindingCalls, long.Parse(context.Request.Query["n"]!));
+            return Task.CompletedTask;
+        });
+        _web.Handle("/getfile", context => Bomb(context, VoiceClip.Value));
     }
+
+    /// <summary>How many messages the page has handed to the binding, by its own count.</summary>
+    public long BindingCalls => Interlocked.Read(ref _bindingCalls);
+
+    /// <summary>The connections that the game server took, and the bytes that wait unread in them.</summary>
+    public (int Connections, long Waiting) Game
+    {
+        get
+        {
+            Socket[] held;
+            lock (_held)
+                held = [.. _held];
+            return (held.Length, held.Sum(socket => (long)socket.Available));
+        }
+    }
+
+    /// <summary>How often a path was asked for.</summary>
+    public int Served(string path) => _web.Requests.Count(request => request.Path == path);
 
     /// <summary>Puts the peers' addresses into a case's Lua: {game} is a port, {web} a root address.</summary>
     public string Fill(string lua) => lua
@@ -41,24 +78,41 @@ internal sealed class BoundsPeers : IDisposable
     {
         _stop.Cancel();
         _game.Stop();
-        foreach (var socket in _held)
-            socket.Dispose();
+        lock (_held)
+        {
+            foreach (var socket in _held)
+                socket.Dispose();
+        }
         _web.Dispose();
     }
 
     // A mebibyte of gzip that inflates to a gibibyte.
-    private static async Task Bomb(HttpContext context)
+    private static readonly Lazy<byte[]> Gibibyte = new(() => Gzip([], 1024));
+
+    // A clip of 200 MB behind the voice-file server's verdict, about 200 KB on the wire.
+    private static readonly Lazy<byte[]> VoiceClip = new(() => Gzip("0\n"u8.ToArray(), 200));
+
+    private static byte[] Gzip(byte[] head, int zeroMebibytes)
     {
-        context.Response.Headers.ContentEncoding = "gzip";
         var body = new MemoryStream();
         using (var gzip = new GZipStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
         {
+            gzip.Write(head);
             var zeros = new byte[1 << 20];
-            for (int i = 0; i < 1024; i++)
+            for (int i = 0; i < zeroMebibytes; i++)
                 gzip.Write(zeros);
         }
+
+        return body.ToArray();
+    }
+
+    private static Task Bomb(HttpContext context) => Bomb(context, Gibibyte.Value);
+
+    private static async Task Bomb(HttpContext context, byte[] body)
+    {
+        context.Response.Headers.ContentEncoding = "gzip";
         context.Response.ContentLength = body.Length;
-        await context.Response.Body.WriteAsync(body.GetBuffer().AsMemory(0, (int)body.Length), context.RequestAborted);
+        await context.Response.Body.WriteAsync(body, context.RequestAborted);
     }
 
     // A length of a thousand million bytes, and then a trickle of them for as long as the client listens.

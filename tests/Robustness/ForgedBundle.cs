@@ -45,6 +45,28 @@ internal sealed class ForgedBundle
         return Seal(file);
     }
 
+    /// <summary>The bundle's one asset, stored again and again under names of its own, all sharing nothing.</summary>
+    public static byte[] WithCopies(byte[] file, int count)
+    {
+        var (entry, _) = new ForgedBundle(file)._assets.Single();
+        var (output, index) = (new MemoryStream(), new MemoryStream());
+        using var writer = new BinaryWriter(index);
+        output.Write(file, 0, BundleFormat.HeaderSize);
+        writer.Write7BitEncodedInt(count);
+        for (int i = 0; i < count; i++)
+        {
+            output.Write(file, entry.Offset, entry.Length);
+            writer.Write($"{entry.Name}{i}");
+            writer.Write(entry.Type);
+            writer.Write7BitEncodedInt(entry.Length);
+            writer.Write7BitEncodedInt(entry.Size);
+        }
+
+        byte[] copies = [.. output.ToArray(), .. index.ToArray()];
+        BinaryPrimitives.WriteInt32LittleEndian(copies.AsSpan(BundleFormat.IndexAt), (int)output.Length);
+        return Seal(copies);
+    }
+
     private static byte[] Seal(byte[] file)
     {
         if (file.Length < BundleFormat.HeaderSize)
