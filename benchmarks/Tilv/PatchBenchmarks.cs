@@ -129,11 +129,13 @@ public class PatchPlanning
 
 /// <summary>
 /// What a launch checks of the patches in force when the site is not newer, for the sample with every file patched:
-/// reading the list and looking at the size of each file, against reading the list alone.
+/// reading the list and the record of write times, and looking at the size and time of each file, against reading the
+/// list alone.
 /// </summary>
 public class PatchesInForce
 {
     private readonly string _patches = Directory.CreateTempSubdirectory("tilv-bench-patches-").FullName + "/";
+    private int _rechecked;
 
     [GlobalSetup]
     public void Install()
@@ -147,10 +149,15 @@ public class PatchesInForce
         }
 
         new Packer(sources).Pack().WriteTo(_patches);
-        var files = ChecksumList.Read(_patches).Files.Values;
-        PatchListFile.Write(_patches + PatchMgr.CHECKSUM_FILENAME, [.. files], "48282p1");
-        if (PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches).Length > 0)
-            throw new InvalidOperationException("The sample's files do not have their listed sizes.");
+        var files = ChecksumList.Read(_patches).Files;
+        PatchListFile.Write(_patches + PatchMgr.CHECKSUM_FILENAME, [.. files.Values], "48282p1");
+
+        // As an update leaves them some time before the launch, so that the record vouches for every file.
+        foreach (string name in files.Keys)
+            File.SetLastWriteTimeUtc(_patches + name, DateTime.UtcNow.AddHours(-1));
+        PatchTimesFile.Write(_patches + PatchMgr.TIMES_FILENAME, files, _patches);
+        if (ReadTheListAndCheckEverySize() > 0 || _rechecked > 0)
+            throw new InvalidOperationException("The sample's files do not have their listed sizes and times.");
     }
 
     [GlobalCleanup]
@@ -161,5 +168,5 @@ public class PatchesInForce
 
     [Benchmark, Limit(Ratio = 6)]
     public int ReadTheListAndCheckEverySize() =>
-        PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches).Length;
+        PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches, out _rechecked).Length;
 }

@@ -143,10 +143,13 @@ public sealed class ParserFuzzTests : IDisposable
         var path = Path.GetTempFileName();
         PatchListFile.Write(path, list.Files.Values);
         var (bundle, file) = (new ForgedBundle(list.ToBytes()), File.ReadAllBytes(path));
+        PatchTimesFile.Write(path, list.Files, Path.GetTempPath());
+        var times = File.ReadAllBytes(path);
         return
         [
             new("checksum-bundle", () => bundle.WithBadAsset(_mutator), ReadBundle),
             new("patch-list", () => _mutator.Mutate(file), ReadFile, typeof(IOException)),
+            new("patch-times", () => _mutator.Mutate(times), ReadTimes, typeof(IOException)),
         ];
 
         static void ReadBundle(byte[] bytes) =>
@@ -157,6 +160,13 @@ public sealed class ParserFuzzTests : IDisposable
             File.Delete(path);
             File.WriteAllBytes(path, bytes);
             PatchListFile.Read(path);
+        }
+
+        void ReadTimes(byte[] bytes)
+        {
+            File.Delete(path);
+            File.WriteAllBytes(path, bytes);
+            PatchTimesFile.Read(path);
         }
     }
 

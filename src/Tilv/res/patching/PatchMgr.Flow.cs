@@ -107,6 +107,7 @@ public sealed partial class PatchMgr
         string version = RemoteVersion, site = m_RemoteSite ?? m_LocalSite ?? "";
         m_ListInForce = new(changed.Concat(deleted));
         PatchListFile.Write(PatchPath + CHECKSUM_FILENAME, m_ListInForce.Values, version);
+        RecordWriteTimes();
 
         WriteText(PatchPath + VERSION_FILENAME, site.Length > 0 ? $"{version}\n{site}" : version);
         Debugger.LogOutput($"patch version file content:{version}");

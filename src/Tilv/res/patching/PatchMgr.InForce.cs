@@ -6,8 +6,9 @@ namespace Tilv;
 // server that answers and what differs is fetched again before the game runs it.
 public sealed partial class PatchMgr
 {
-    // The records of the patched files. The size of each is checked at every launch, since a stat costs little; a
-    // checksum only once reading a bundle has shown damage, since it costs a read of the whole file.
+    // The records of the patched files. The size and last-write time of each are checked at every launch, since a
+    // stat costs little; a checksum, which costs a read of the whole file, only where the time shows that something
+    // wrote the file after the update, or once reading a bundle has shown damage that no write made.
     private ChecksumTable m_ListInForce = [];
     private readonly HashSet<string> m_CheckedAfterDamage = [];
     private const int NamedInALine = 20;
@@ -22,13 +23,22 @@ public sealed partial class PatchMgr
         try
         {
             m_ListInForce = PatchListFile.Read(path, out string? listed);
-            string[] damaged = FindDamaged(m_ListInForce, PatchPath);
+            string[] damaged = FindDamaged(m_ListInForce, PatchPath, out int rechecked);
             if (listed is not null && listed != GameVersion)
                 reason = $"{PatchFolder}/{VERSION_FILENAME} names {GameVersion}, but the patches in force are {listed}'s";
             else if (damaged.Length > 0)
                 reason = $"Patched files that the list in force names are missing or damaged: {Some(damaged)}";
             else
+            {
+                if (rechecked > 0)
+                {
+                    Debugger.LogOutput($"{rechecked} patched files had no time on record or were written after it, "
+                        + "and still match the list in force.");
+                    RecordWriteTimes();
+                }
+
                 return;
+            }
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -45,14 +55,66 @@ public sealed partial class PatchMgr
         ? string.Join(", ", names)
         : $"{string.Join(", ", names[..NamedInALine])} and {names.Length - NamedInALine} more";
 
-    /// <summary>The patched files that are missing, are links, or have another size than listed.</summary>
-    internal static string[] FindDamaged(ChecksumTable inForce, string patches) =>
-        [.. inForce.Values.Where(file => !file.IsDeleted && !IsWhole(file, patches)).Select(file => file.filename)];
+    /// <summary>
+    /// The patched files that are missing, are links, have another size than listed, or were written after the update
+    /// and no longer match their checksum; and how many of them were written since, so had their checksum checked.
+    /// </summary>
+    internal static string[] FindDamaged(ChecksumTable inForce, string patches, out int rechecked)
+    {
+        var times = ReadWriteTimes(patches);
+        List<string> damaged = [];
+        rechecked = 0;
+        foreach (var file in inForce.Values)
+        {
+            if (!file.IsDeleted && !IsWhole(file, patches, times, ref rechecked))
+                damaged.Add(file.filename);
+        }
 
-    // One look at the file, which does not follow a link: a link has the attribute, whatever it leads to.
-    private static bool IsWhole(CheckSumData file, string patches) =>
-        new FileInfo(patches + file.filename) is { Exists: true } copy
-        && (copy.Attributes & FileAttributes.ReparsePoint) == 0 && copy.Length == file.filesize;
+        return [.. damaged];
+    }
+
+    // One look at the file, which does not follow a link: a link has the attribute, whatever it leads to. An outside
+    // write changes the time even where it keeps the size, as a flipped byte does, and then only the bytes can tell.
+    private static bool IsWhole(CheckSumData file, string patches, PatchTimesFile times, ref int rechecked)
+    {
+        var copy = new FileInfo(patches + file.filename);
+        if (!copy.Exists || (copy.Attributes & FileAttributes.ReparsePoint) != 0 || copy.Length != file.filesize)
+            return false;
+        if (times.Vouches(file.filename, PatchTimesFile.LastWrite(copy)))
+            return true;
+
+        rechecked++;
+        return DownloadPlan.IsFetched(file, copy.FullName);
+    }
+
+    // A data directory of an older client has no record, and one that cannot be read vouches for nothing: either way
+    // each file is checked once by its checksum, and the record is written anew.
+    private static PatchTimesFile ReadWriteTimes(string patches)
+    {
+        try
+        {
+            return PatchTimesFile.Read(patches + TIMES_FILENAME);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            if (error is not FileNotFoundException)
+                Debugger.LogError($"Cannot read {PatchFolder}/{TIMES_FILENAME}: {error.Message}");
+            return PatchTimesFile.None;
+        }
+    }
+
+    // A failure costs only time: the next launch checks the checksums of the files that the record cannot vouch for.
+    private void RecordWriteTimes()
+    {
+        try
+        {
+            PatchTimesFile.Write(PatchPath + TIMES_FILENAME, m_ListInForce, PatchPath);
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            Debugger.LogError($"Cannot record when the patched files were written: {error.Message}");
+        }
+    }
 
     // Called on whichever thread read the bundle. A patched file that no longer matches its checksum is removed, so
     // that the next launch finds it missing and fetches it before the game runs it; one that matches was published so.

@@ -9,6 +9,9 @@ public sealed partial class PatchMgr
     /// <summary>The name of the patch directory's list file, and of the asset in a checksum bundle.</summary>
     public const string CHECKSUM_FILENAME = "checksum.asset";
 
+    // Beside the list: when the update left each patched file, so that a launch can tell which were written since.
+    internal const string TIMES_FILENAME = "checksum.times";
+
     /// <summary>The name of a checksum bundle, installed or on the servers.</summary>
     public const string CHECKSUM_BUNDLE_NAME = CHECKSUM_FILENAME + Bundle.Extension;
 

@@ -87,7 +87,7 @@ internal sealed class UpdateRig : IDisposable
 
         var published = AssertReads(_published);
         Assert.Empty(FilesUnder(PatchMgr.Inst.PatchPath)
-            .Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME]));
+            .Except([.. published, PatchMgr.VERSION_FILENAME, PatchMgr.CHECKSUM_FILENAME, PatchMgr.TIMES_FILENAME]));
         return [.. Main.Requests.Skip(before).Select(request => Path.GetFileName(request.Path))];
     }
 

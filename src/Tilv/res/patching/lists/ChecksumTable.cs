@@ -25,7 +25,7 @@ internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringC
         foreach (var (name, record) in this)
         {
             if (!ContentLayout.StaysInside(name) || !FitsAPath(name)
-                || name is PatchMgr.VERSION_FILENAME or PatchMgr.CHECKSUM_FILENAME
+                || name is PatchMgr.VERSION_FILENAME or PatchMgr.CHECKSUM_FILENAME or PatchMgr.TIMES_FILENAME
                 || record is { filesize: < 0, IsDeleted: false } || (!record.IsDeleted && LiesUnderAFile(name)))
                 return record;
         }
