@@ -45,6 +45,33 @@ internal sealed class ForgedBundle
         return Seal(file);
     }
 
+    /// <summary>
+    /// Repeats the blocks under new names, so that a few bytes more claim many times the memory. Only for bundles whose
+    /// assets refer to no other, since references count by place.
+    /// </summary>
+    public byte[] WithCopies(int times)
+    {
+        var (output, index) = (new MemoryStream(), new MemoryStream());
+        using var writer = new BinaryWriter(index);
+        output.Write(_file, 0, BundleFormat.HeaderSize);
+        writer.Write7BitEncodedInt(_assets.Length * times);
+        for (var copy = 0; copy < times; copy++)
+        {
+            foreach (var (entry, record) in _assets)
+            {
+                output.Write(BlockOf(entry));
+                writer.Write($"{entry.Name}#{copy}");
+                writer.Write(entry.Type);
+                writer.Write7BitEncodedInt(entry.Length);
+                writer.Write7BitEncodedInt(record.Length);
+            }
+        }
+
+        byte[] file = [.. output.ToArray(), .. index.ToArray()];
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(BundleFormat.IndexAt), (int)output.Length);
+        return Seal(file);
+    }
+
     private static byte[] Seal(byte[] file)
     {
         if (file.Length < BundleFormat.HeaderSize)
