@@ -101,8 +101,9 @@ internal sealed class WebTransfer(WebRequest request)
     }
 
     /// <summary>
-    /// Reads straight into the array that the caller will get, when the length is known, and refuses a body as soon as
-    /// it passes the request's limit, so that a server cannot fill the memory by never ending.
+    /// Reads into an array that grows as bytes arrive, up to the length that the server names or the caller expects,
+    /// and refuses a body as soon as it passes the request's limit, so that a server cannot fill the memory by never
+    /// ending, nor by naming a length that it never sends.
     /// </summary>
     private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, CancellationToken cancellation)
     {
@@ -111,16 +112,15 @@ internal sealed class WebTransfer(WebRequest request)
             throw TooLarge(limit);
         _expected = (int)(length ?? request.ExpectedSize);
 
-        // Uninitialised pages cost nothing until they are written, so a server gains nothing by lying about the length.
-        var body = GC.AllocateUninitializedArray<byte>(
-            (int)(length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : Math.Min(FirstGuess, limit))));
+        var most = (int)(length ?? limit);
+        var body = new byte[Math.Min(FirstGuess, most)];
         while (_received != length)
         {
             if (_received == body.Length)
             {
                 if (body.Length >= limit)
                     return await stream.ReadAsync(new byte[1], cancellation) == 0 ? body : throw TooLarge(limit);
-                Array.Resize(ref body, (int)Math.Min(body.Length * 2L, limit));
+                Array.Resize(ref body, (int)Math.Min(body.Length * 2L, most));
             }
 
             var count = await stream.ReadAsync(body.AsMemory(_received), cancellation);
