@@ -10,6 +10,7 @@ public class RefusalLineTests
     [InlineData("garbage picture", "A picture of 3 bytes is refused: it is no PNG, JPEG")]
     [InlineData("broken wav", "The sound \"boom\" cannot be played: the WAV file does not say what it holds.")]
     [InlineData("broken ogg", "The sound \"boom\" cannot be played: this is neither WAV nor Ogg Vorbis.")]
+    [InlineData("long voice clip", "The sound \"boom\" is longer than a sound may be, so only its first 1920000 frames")]
     [InlineData("garbage font", "The font \"junk\" is refused: its 3 bytes are no OpenType or TrueType font")]
     [InlineData("broken design data", "The design data data2.bytes is damaged: it claims 2147483647 rows")]
     public void UnusableContentGivesOneLineThatNamesIt(string kind, string line)
@@ -29,8 +30,10 @@ public class RefusalLineTests
             case "garbage picture":
                 Assert.Null(Texture.TryDecode([1, 2, 3]));
                 break;
-            case "broken wav" or "broken ogg":
-                var file = kind == "broken wav" ? "RIFF\0\0\0\0WAVEjunk"u8.ToArray() : "OggS\0\x02junk"u8.ToArray();
+            case "broken wav" or "broken ogg" or "long voice clip":
+                var file = kind == "broken wav" ? "RIFF\0\0\0\0WAVEjunk"u8.ToArray()
+                    : kind == "broken ogg" ? "OggS\0\x02junk"u8.ToArray()
+                    : LongSpeech();
                 _ = new SoundEvent { Path = "boom", File = file }.Decoding;
                 Patience.Until(() => lines.Count > 0, () => "Nothing was logged.");
                 break;
@@ -44,6 +47,14 @@ public class RefusalLineTests
         }
 
         Assert.Contains(line, Assert.Single(lines));
+    }
+
+    /// <summary>Two minutes and a second of speech: a second more than a voice clip may hold.</summary>
+    private static byte[] LongSpeech()
+    {
+        var clip = new VoiceClip();
+        clip.Append(new float[VoiceClip.Rate * 121]);
+        return clip.ToFile();
     }
 
     /// <summary>A PNG file whose header states a size that its few bytes of pixels cannot have.</summary>

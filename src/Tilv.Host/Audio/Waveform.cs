@@ -13,7 +13,7 @@ internal sealed record Waveform(float[] Samples, int Channels, int Rate)
 
     public int Frames => Samples.Length / Channels;
 
-    /// <summary>Whether the file held more than <see cref="MostSamples"/>, which were left out.</summary>
+    /// <summary>Whether the file held more than is kept, and the rest was left out.</summary>
     public bool IsCut { get; init; }
 
     /// <summary>
@@ -27,7 +27,10 @@ internal sealed record Waveform(float[] Samples, int Channels, int Rate)
         if (sound is not { Channels: 1 or 2, Rate: >= 1000 and <= 384_000, Frames: > 0 })
             throw new InvalidDataException("expected some sound, in one or two channels at an ordinary rate");
         if (sound.IsCut)
-            Log.Warning($"The sound \"{name}\" lasts longer than {MostSamples} samples, and only those are played.");
+        {
+            Log.Warning(
+                $"The sound \"{name}\" is longer than a sound may be, so only its first {sound.Frames} frames are played.");
+        }
         return sound;
     }
 
