@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Tilv.Desktop;
@@ -15,15 +16,10 @@ internal sealed class QuitDeadline : IDisposable
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
 
     private readonly ManualResetEventSlim _changed = new();
-    private readonly Thread _watch;
     private volatile int _signal;
     private volatile bool _loopEnded, _isOver;
 
-    public QuitDeadline()
-    {
-        _watch = new Thread(Watch) { IsBackground = true, Name = "Quit deadline" };
-        _watch.Start();
-    }
+    public QuitDeadline() => new Thread(Watch) { IsBackground = true, Name = "Quit deadline" }.Start();
 
     /// <summary>A signal asked for the end: the exit code tells it, should the deadline pass.</summary>
     public void Signalled(PosixSignal signal)
@@ -66,8 +62,9 @@ internal sealed class QuitDeadline : IDisposable
 
     private void Stop(string what)
     {
-        Log.Warning($"{char.ToUpperInvariant(what[0])}{what[1..]} did not end within {Grace.TotalSeconds:0.#} s of "
-            + "the request to quit, so the client stops without it.");
+        var seconds = Grace.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+        Log.Warning($"{char.ToUpperInvariant(what[0])}{what[1..]} did not end within {seconds} s of the request to "
+            + "quit, so the client stops without it.");
         Console.Out.Flush();
         Console.Error.Flush();
         var code = _signal > 0 ? 128 + _signal : 1;

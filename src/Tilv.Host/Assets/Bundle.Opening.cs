@@ -2,9 +2,9 @@ namespace Tilv.Host;
 
 public sealed partial class Bundle
 {
-    private static readonly List<Bundle> WithScenes = [];
     private const int MaxLinkDepth = 4;
 
+    private static readonly List<Bundle> WithScenes = [];
     private static readonly Dictionary<string, WeakReference<Asset>> Linked = [];
 
     // Links are followed on the main thread only, where assets are built.

@@ -101,9 +101,9 @@ internal sealed class WebTransfer(WebRequest request)
     }
 
     /// <summary>
-    /// Reads into an array that grows as bytes arrive, up to the length that the server names or the caller expects,
-    /// and refuses a body as soon as it passes the request's limit, so that a server cannot fill the memory by never
-    /// ending, nor by naming a length that it never sends.
+    /// Reads into an array that grows as bytes arrive, to at most sixteen times what has come and never beyond the
+    /// length that the server names or the caller expects, and refuses a body as soon as it passes the request's limit.
+    /// So a server cannot fill the memory by never ending, nor by naming a length that it never sends.
     /// </summary>
     private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, CancellationToken cancellation)
     {
@@ -112,7 +112,8 @@ internal sealed class WebTransfer(WebRequest request)
             throw TooLarge(limit);
         _expected = (int)(length ?? request.ExpectedSize);
 
-        var most = (int)(length ?? limit);
+        var planned = length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : null);
+        var most = (int)(planned ?? limit);
         var body = new byte[Math.Min(FirstGuess, most)];
         while (_received != length)
         {
@@ -120,7 +121,11 @@ internal sealed class WebTransfer(WebRequest request)
             {
                 if (body.Length >= limit)
                     return await stream.ReadAsync(new byte[1], cancellation) == 0 ? body : throw TooLarge(limit);
-                Array.Resize(ref body, (int)Math.Min(body.Length * 2L, most));
+
+                // Doubling keeps the copies few. Once a sixteenth of a planned length has come, the rest is believed,
+                // so that the last copy does not hold the body nearly twice over.
+                var next = planned != null && body.Length >= most / 16 ? most : Math.Min(body.Length * 2L, most);
+                Array.Resize(ref body, (int)next);
             }
 
             var count = await stream.ReadAsync(body.AsMemory(_received), cancellation);

@@ -29,6 +29,7 @@ internal static class BundleFormat
     /// </summary>
     public const int MaxInflation = 1024;
 
+    /// <summary>What any bundle may unpack to, however short: a few pictures of solid colour, say.</summary>
     public const long FreeInflation = 64L << 20;
 
     // Higher settings take many times as long for a few per cent.
