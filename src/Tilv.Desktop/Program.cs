@@ -17,22 +17,31 @@ internal static class Program
         }
     }
 
+    private static QuitDeadline? _deadline;
+
     private static int Play(ClientOptions options)
     {
         Log.Written += ConsoleLog.Print;
+        var deadline = _deadline = new QuitDeadline();
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
 
         using (var client = new Client(options))
+        {
             client.Run();
+            deadline.LoopEnded();
+        }
+
         ConsoleLog.Flush();
+        deadline.Dispose();
         return 0;
     }
 
-    // A second signal is left to kill the process: a script may be stuck, and the frame never end.
+    // A second signal is left to kill the process at once; the deadline ends it anyway if the frame never ends.
     private static void QuitInOrder(PosixSignalContext signal)
     {
         signal.Cancel = !Application.IsQuitRequested;
         Application.Quit();
+        _deadline?.Signalled(signal.Signal);
     }
 }

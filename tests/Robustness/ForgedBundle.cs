@@ -45,26 +45,34 @@ internal sealed class ForgedBundle
         return Seal(file);
     }
 
-    /// <summary>The bundle's one asset, stored again and again under names of its own, all sharing nothing.</summary>
-    public static byte[] WithCopies(byte[] file, int count)
+    /// <summary>The bundle's assets, stored again and again under names of their own, all sharing nothing.</summary>
+    public static byte[] WithCopies(byte[] file, int count) => new ForgedBundle(file).WithCopies(count);
+
+    /// <summary>
+    /// Repeats the blocks under new names, so that a few bytes more claim many times the memory. Only for bundles whose
+    /// assets refer to no other, since references count by place.
+    /// </summary>
+    public byte[] WithCopies(int times)
     {
-        var (entry, _) = new ForgedBundle(file)._assets.Single();
         var (output, index) = (new MemoryStream(), new MemoryStream());
         using var writer = new BinaryWriter(index);
-        output.Write(file, 0, BundleFormat.HeaderSize);
-        writer.Write7BitEncodedInt(count);
-        for (int i = 0; i < count; i++)
+        output.Write(_file, 0, BundleFormat.HeaderSize);
+        writer.Write7BitEncodedInt(_assets.Length * times);
+        for (var copy = 0; copy < times; copy++)
         {
-            output.Write(file, entry.Offset, entry.Length);
-            writer.Write($"{entry.Name}{i}");
-            writer.Write(entry.Type);
-            writer.Write7BitEncodedInt(entry.Length);
-            writer.Write7BitEncodedInt(entry.Size);
+            foreach (var (entry, record) in _assets)
+            {
+                output.Write(BlockOf(entry));
+                writer.Write($"{entry.Name}#{copy}");
+                writer.Write(entry.Type);
+                writer.Write7BitEncodedInt(entry.Length);
+                writer.Write7BitEncodedInt(record.Length);
+            }
         }
 
-        byte[] copies = [.. output.ToArray(), .. index.ToArray()];
-        BinaryPrimitives.WriteInt32LittleEndian(copies.AsSpan(BundleFormat.IndexAt), (int)output.Length);
-        return Seal(copies);
+        byte[] file = [.. output.ToArray(), .. index.ToArray()];
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(BundleFormat.IndexAt), (int)output.Length);
+        return Seal(file);
     }
 
     private static byte[] Seal(byte[] file)

@@ -101,6 +101,9 @@ public class SourceFormTests
     [InlineData(""" "StoredProbe": { "Other": "test.prefab" } """, "leads back to itself", 1)]
     [InlineData(""" "name": "$(1 / 0)" """, "cannot work out")]
     [InlineData(""" "name": "a" "tag": "b" """, "invalid")]
+    [InlineData(""" "children": [{ "each": { "a": "1..1000", "b": "1..1000", "c": "1..1000" } }] """, "100000 copies")]
+    [InlineData(""" "children": [{ "each": { "a": "1..400" }, "children": [{ "each": { "b": "1..400" } }] }] """,
+        "100000 copies")]
     public void AFaultIsReportedWithItsPlaceAndRemedy(string member, string expected, int line = 2)
     {
         var fault = Assert.Throws<SourceException>(

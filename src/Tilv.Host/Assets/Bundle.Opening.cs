@@ -2,8 +2,13 @@ namespace Tilv.Host;
 
 public sealed partial class Bundle
 {
+    private const int MaxLinkDepth = 4;
+
     private static readonly List<Bundle> WithScenes = [];
     private static readonly Dictionary<string, WeakReference<Asset>> Linked = [];
+
+    // Links are followed on the main thread only, where assets are built.
+    private static readonly List<string> Following = [];
 
     /// <summary>Gives the file of a bundle that another links to, from its name in the content.</summary>
     [ScriptHidden]
@@ -41,18 +46,32 @@ public sealed partial class Bundle
     }
 
     /// <summary>An asset from the bundle named after it, read once for as long as anything uses it.</summary>
-    internal static Asset? LoadLinked(string name)
+    internal static T? LoadLinked<T>(string name) where T : Asset
     {
         if (Linked.TryGetValue(name, out var weak) && weak.TryGetTarget(out var known) && known.IsAlive())
-            return known;
+            return known as T;
         if (Path.IsPathRooted(name) || name.Split('/').Contains(".."))
             throw new InvalidDataException($"the link '{name}' leads out of the content");
 
-        using var bundle = FromFile(Locator(name + Extension));
-        if (bundle?.Load(name) is not { } asset)
-            return null;
-        Linked[name] = new WeakReference<Asset>(asset);
-        return asset;
+        // A linked asset has no links of its own today; these keep it so whatever a forged bundle says.
+        if (Following.Contains(name))
+            throw new InvalidDataException($"the link '{name}' leads back to itself");
+        if (Following.Count >= MaxLinkDepth)
+            throw new InvalidDataException($"links lead on from '{name}' more than {MaxLinkDepth} times");
+
+        Following.Add(name);
+        try
+        {
+            using var bundle = FromFile(Locator(name + Extension));
+            if (bundle?.Load<T>(name) is not { } asset)
+                return null;
+            Linked[name] = new WeakReference<Asset>(asset);
+            return asset;
+        }
+        finally
+        {
+            Following.Remove(name);
+        }
     }
 
     // Reads are few and large, so a buffer would only add a copy; and a patch may replace the file meanwhile.

@@ -42,7 +42,13 @@ public sealed class SoundEvent
             if (_decoding != null)
                 return _decoding;
 
-            _decoding = new Task<Waveform>(() => Waveform.Decode(File));
+            _decoding = new Task<Waveform>(() => Waveform.Decode(File, Path));
+            _decoding.ContinueWith(
+                failed => Log.Warning(
+                    $"The sound \"{Path}\" cannot be played: {failed.Exception!.GetBaseException().Message}."),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
             if (WavFile.Matches(File) && File.Length <= quickSize)
                 _decoding.RunSynchronously();
             else

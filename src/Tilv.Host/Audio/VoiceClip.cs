@@ -39,9 +39,9 @@ internal sealed class VoiceClip
         using var decoder = OpusCodecFactory.CreateDecoder(Rate, 1);
         List<float> samples = [];
         var block = new float[PacketSamples];
+        var rest = file[Tag.Length..];
         try
         {
-            var rest = file[Tag.Length..];
             for (var packets = 0; !rest.IsEmpty && packets < MostPackets; packets++, rest = rest[(1 + rest[0])..])
                 samples.AddRange(block.AsSpan(0, decoder.Decode(rest.Slice(1, rest[0]), block, PacketSamples)));
         }
@@ -49,7 +49,7 @@ internal sealed class VoiceClip
         {
             throw new InvalidDataException("the voice clip is damaged", error);
         }
-        return new Waveform([.. samples], 1, Rate);
+        return new Waveform([.. samples], 1, Rate) { IsCut = !rest.IsEmpty };
     }
 
     public void Append(ReadOnlySpan<float> samples)

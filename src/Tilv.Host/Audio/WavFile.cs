@@ -24,10 +24,13 @@ internal static class WavFile
         if ((kind, width) is not ((Integers, >= 1 and <= 4) or (Floats, 4)))
             throw new InvalidDataException("the WAV file is compressed; save it as PCM");
 
-        var samples = new float[data.Length / width];
+        var samples = new float[Math.Min(data.Length / width, Waveform.MostSamples)];
         for (var i = 0; i < samples.Length; i++)
             samples[i] = Sample(data.Slice(i * width, width), kind);
-        return new Waveform(samples, ReadUInt16LittleEndian(format[2..]), ReadInt32LittleEndian(format[4..]));
+        return new Waveform(samples, ReadUInt16LittleEndian(format[2..]), ReadInt32LittleEndian(format[4..]))
+        {
+            IsCut = samples.Length < data.Length / width,
+        };
     }
 
     /// <summary>Writes 16 bits a sample.</summary>

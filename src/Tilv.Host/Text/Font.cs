@@ -37,13 +37,13 @@ public sealed class Font : Asset
     }
 
     /// <summary>The faces, opened on first use. A damaged file gives way to the system's font.</summary>
-    internal FontFamily Family => _family ??= Open() ?? FontFamily.System;
+    internal FontFamily Family => _family ??= Open(Name, "the system's font stands in") ?? FontFamily.System;
 
     /// <summary>Makes a font of a font file and an optional bold one; nil if the first cannot be read.</summary>
     public static Font? FromBytes(string name, byte[] regular, byte[]? bold = null)
     {
         var font = new Font { _regular = regular, _bold = bold ?? [] };
-        if ((font._family = font.Open()) is null)
+        if ((font._family = font.Open(name, "no font is made")) is null)
             return null;
         font.Name = name;
         return font;
@@ -59,6 +59,22 @@ public sealed class Font : Asset
         RegistryChanged?.Invoke(this);
     }
 
-    private FontFamily? Open() =>
-        FontFace.FromBytes(_regular) is { } regular ? new FontFamily(regular, FontFace.FromBytes(_bold)) : null;
+    private FontFamily? Open(string name, string otherwise)
+    {
+        if (FontFace.FromBytes(_regular) is not { } regular)
+        {
+            Log.Warning($"The font \"{name}\" is refused: its {_regular.Length} bytes are no OpenType or TrueType "
+                + $"font, so {otherwise}.");
+            return null;
+        }
+
+        var bold = FontFace.FromBytes(_bold);
+        if (bold is null && _bold.Length > 0)
+        {
+            Log.Warning($"The bold face of the font \"{name}\" is refused: its {_bold.Length} bytes are no OpenType or "
+                + "TrueType font, so the regular face is thickened.");
+        }
+
+        return new FontFamily(regular, bold);
+    }
 }

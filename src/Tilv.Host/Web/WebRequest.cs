@@ -40,8 +40,8 @@ public sealed class WebRequest : IOperation, IDisposable
     public string? Destination { get; set; }
 
     /// <summary>
-    /// The body's size, when the caller knows it beforehand; 0 if not. A body that passes it fails the request at once,
-    /// and the body is read into one array of that size, whether or not the server names a length.
+    /// The body's size, when the caller knows it beforehand; 0 if not. A body that passes it fails the request at once.
+    /// Memory is taken only as the bytes arrive, whatever size is expected.
     /// </summary>
     public int ExpectedSize { get; set; }
 

@@ -118,9 +118,11 @@ internal sealed class WebTransfer(WebRequest request)
     }
 
     /// <summary>
-    /// Reads straight into the array that the caller will get, when the length is known, and refuses a body as soon as
-    /// it passes the request's limit, so that a server cannot fill the memory by never ending. A length named beyond
-    /// the limit is refused before a byte is read. With a destination, the body goes to that file as it comes.
+    /// Reads into an array that grows as bytes arrive, to at most sixteen times what has come and never beyond the
+    /// length that the server names or the caller expects, and refuses a body as soon as it passes the request's limit,
+    /// so that a server can fill the memory neither by never ending nor by naming a length that it never sends. A
+    /// length named beyond the limit is refused before a byte is read. With a destination, the body goes to that file
+    /// as it comes.
     /// </summary>
     private async Task<byte[]> ReadBodyAsync(Stream stream, long? length, long? wireLength, CancellationToken cancellation)
     {
@@ -134,9 +136,9 @@ internal sealed class WebTransfer(WebRequest request)
             return [];
         }
 
-        // Uninitialised pages cost nothing until they are written, so a server gains nothing by lying about the length.
-        var body = GC.AllocateUninitializedArray<byte>(
-            (int)(length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : Math.Min(FirstGuess, limit))));
+        var planned = length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : null);
+        var most = (int)(planned ?? limit);
+        var body = new byte[Math.Min(FirstGuess, most)];
         var filled = 0;
         while (filled != length)
         {
@@ -144,7 +146,11 @@ internal sealed class WebTransfer(WebRequest request)
             {
                 if (body.Length >= limit)
                     return await stream.ReadAsync(new byte[1], cancellation) == 0 ? body : throw TooLarge(limit);
-                Array.Resize(ref body, (int)Math.Min(body.Length * 2L, limit));
+
+                // Doubling keeps the copies few. Once a sixteenth of a planned length has come, the rest is believed,
+                // so that the last copy does not hold the body nearly twice over.
+                var next = planned != null && body.Length >= most / 16 ? most : Math.Min(body.Length * 2L, most);
+                Array.Resize(ref body, (int)next);
             }
 
             var count = await stream.ReadAsync(body.AsMemory(filled), cancellation);
@@ -162,7 +168,7 @@ internal sealed class WebTransfer(WebRequest request)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(destination))!);
-            await using (var file = new FileStream(draft, FileMode.Create, FileAccess.Write))
+            await using (var file = AtomicFile.CreateDraft(draft))
             {
                 var slice = new byte[FirstGuess];
                 for (long written = 0; ;)

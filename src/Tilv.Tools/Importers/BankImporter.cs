@@ -57,7 +57,7 @@ internal sealed class BankImporter() : Importer(typeof(SoundBank), ".bank")
         var file = File.ReadAllBytes(catalog.Tree.Find(name));
         try
         {
-            Waveform.Decode(file);
+            Waveform.Decode(file, name.Text);
             return file;
         }
         catch (InvalidDataException error)

@@ -46,6 +46,13 @@ internal abstract partial class Importer(Type assetType, params string[] extensi
             }
         }
 
-        return writer.Finish();
+        try
+        {
+            return writer.Finish();
+        }
+        catch (InvalidDataException error)
+        {
+            throw sources[0].Json.Error($"the bundle {FileOf(sources[0])} is too large: {error.Message}");
+        }
     }
 }

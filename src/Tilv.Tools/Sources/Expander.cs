@@ -8,7 +8,12 @@ internal sealed class Expander(SourceTree tree, bool usePalettes = true)
 {
     private const int MaxRepeats = 10_000;
 
+    // The copies that every "each" of a file makes together, nested ones and those of included files too. Ranges
+    // multiply, so three short ones would otherwise keep the packer busy until the memory ran out.
+    private const int MaxCopies = 100_000;
+
     private readonly Stack<string> _including = [];
+    private int _copies;
 
     /// <summary>
     /// The assets that a file describes: one, or under "family" or "each" several, which have a "name".
@@ -91,10 +96,16 @@ internal sealed class Expander(SourceTree tree, bool usePalettes = true)
         IEnumerable<Scope> scopes = [scope];
         foreach (var variable in element["each"]?.Members ?? [])
             scopes = scopes.SelectMany(s => Values(Expand(variable, s)).Select(value => s.With(variable.Key, value)));
+        if (element["each"] is { } each)
+            scopes = scopes.Select(s => ++_copies <= MaxCopies ? s : throw TooMany(each));
         if (element["if"] is { } condition)
             scopes = scopes.Where(s => Expand(condition, s) is not { Items: [], Text: "" or "false" or "0" });
         return scopes.Select(s => ExpandObject(element.Without("each", "if"), s));
     }
+
+    private static SourceException TooMany(Node each) => each.Error(
+        $"'each' makes more than {MaxCopies} copies in this file, with those it includes; use shorter ranges, "
+        + "or split the file");
 
     private static IEnumerable<Node> Values(Node values)
     {

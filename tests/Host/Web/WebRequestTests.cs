@@ -115,6 +115,32 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ALengthThatIsNamedOrExpectedTakesMemoryOnlyAsItsBytesArrive()
+    {
+        var resume = new TaskCompletionSource();
+        var url = _server.Handle("/vast", async context =>
+        {
+            if (context.Request.Query.ContainsKey("named"))
+                context.Response.ContentLength = 2_000_000_000;
+            await context.Response.Body.WriteAsync(new byte[250]);
+            await context.Response.Body.FlushAsync();
+            await resume.Task;
+        });
+        var (named, expected) = (WebRequest.Get(url + "?named"), WebRequest.Get(url));
+        (named.MaxBodySize, expected.ExpectedSize) = (int.MaxValue, 2_000_000_000);
+
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        named.Send();
+        expected.Send();
+        _loop.StepUntil(() => named.Progress > 0 && expected.Progress > 0);
+
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 64 << 20);
+        named.Abort();
+        expected.Abort();
+        resume.SetResult();
+    }
+
+    [IsolatedFact]
     public void ACertificateCheckHoldsForItsOwnRequestOnly()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);

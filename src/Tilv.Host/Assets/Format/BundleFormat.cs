@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
 
@@ -18,10 +19,36 @@ internal static class BundleFormat
     /// <summary>The most that one asset may unpack to: an 8192 x 8192 picture fits.</summary>
     public const int MaxAssetSize = 288 << 20;
 
+    /// <summary>The most that all the assets of a bundle may unpack to: two such pictures.</summary>
+    public const long MaxUnpackedSize = 576L << 20;
+
+    /// <summary>
+    /// Past a first allowance, a bundle may unpack to at most this many times its own length. Pictures and meshes
+    /// shrink a few hundred times at most, while a block of zeros shrinks a million times, so the rule keeps a few
+    /// kilobytes from standing for gigabytes.
+    /// </summary>
+    public const int MaxInflation = 1024;
+
+    /// <summary>What any bundle may unpack to, however short: a few pictures of solid colour, say.</summary>
+    public const long FreeInflation = 64L << 20;
+
     // Higher settings take many times as long for a few per cent.
     private const int Quality = 3, WindowBits = 22;
 
     public static ReadOnlySpan<byte> Signature => "TILV"u8;
+
+    /// <summary>What a bundle of this length may unpack to in all.</summary>
+    public static long UnpackedLimit(long length) => Math.Min(MaxUnpackedSize, FreeInflation + MaxInflation * length);
+
+    /// <summary>Refuses a bundle whose blocks claim more than it may unpack to. Each block must yield its claim.</summary>
+    public static void CheckUnpackedSize(long unpacked, long length)
+    {
+        if (unpacked > UnpackedLimit(length))
+        {
+            throw new InvalidDataException($"its {length} bytes would unpack to {Megabytes(unpacked)}, more than "
+                + $"the {Megabytes(UnpackedLimit(length))} that a bundle of that length may");
+        }
+    }
 
     public static uint Checksum(uint crc, ReadOnlySpan<byte> bytes)
     {
@@ -57,6 +84,9 @@ internal static class BundleFormat
             Array.Resize(ref bytes, (int)Math.Min(size, bytes.Length * 8L));
         }
     }
+
+    private static string Megabytes(long bytes) =>
+        (bytes / (1024.0 * 1024)).ToString("0.# MB", CultureInfo.InvariantCulture);
 }
 
 /// <summary>A line of a bundle's index. An asset that is only embedded for the sake of others has no name.</summary>

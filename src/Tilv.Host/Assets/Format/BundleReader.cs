@@ -99,6 +99,7 @@ internal sealed class BundleReader : IDisposable
             offset += entries[^1].Length;
         }
 
+        BundleFormat.CheckUnpackedSize(entries.Sum(entry => (long)entry.Size), _stream.Length);
         return entries;
     }
 

@@ -40,6 +40,7 @@ public sealed class BundleWriter
         }
 
         var bytes = _output.ToArray();
+        BundleFormat.CheckUnpackedSize(_entries.Sum(entry => (long)entry.Size), bytes.Length);
         BundleFormat.Signature.CopyTo(bytes);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.VersionAt), BundleFormat.Version);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.IndexAt), indexAt);

@@ -45,8 +45,12 @@ internal sealed class ValueBuilder(AssetBuilder assets, IReadOnlyList<SceneMembe
             : throw new InvalidDataException($"a {value.GetType().Name} is stored where a {type.Name} belongs");
     }
 
+    // The packer links only shaders and fonts. Following a link to anything else would let a bundle open other bundles,
+    // itself among them, as often as it names them.
     private static Asset? Follow(AssetLink link, Type type) =>
-        type == typeof(Shader) ? Shader.Find(link.Name) : Bundle.LoadLinked(link.Name);
+        type == typeof(Shader) ? Shader.Find(link.Name)
+        : typeof(Font).IsAssignableTo(type) ? Bundle.LoadLinked<Font>(link.Name)
+        : throw new InvalidDataException($"a {type.Name} is linked by name, and only shaders and fonts are");
 
     /// <summary>A member that holds an object or a component may be given a template, and gets its root's.</summary>
     private static object? PartOf(Asset asset, Type type) => asset switch

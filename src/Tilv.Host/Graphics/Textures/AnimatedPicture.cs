@@ -43,6 +43,12 @@ public sealed class AnimatedPicture : IDisposable
             return new AnimatedPicture(codec);
         }
 
+        if (codec is { EncodedFormat: SKEncodedImageFormat.Gif, Info: var claimed })
+        {
+            Log.Warning($"A GIF of {file.Length} bytes is refused: its {Math.Max(codec.FrameCount, 1)} frames of "
+                + $"{claimed.Width} x {claimed.Height} pixels would be more than {MaxPixels} pixels in all.");
+        }
+
         codec?.Dispose();
         return null;
     }

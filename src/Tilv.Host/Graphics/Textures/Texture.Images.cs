@@ -60,13 +60,17 @@ public partial class Texture
     private unsafe bool TryLoad(ReadOnlySpan<byte> file, int maxPixels = MaxDecodedPixels)
     {
         if (file.IsEmpty)
-            return false;
+            return Refuse(file, "it has no bytes");
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
         if (codec?.Info is not { Width: var width, Height: var height })
-            return false;
-        if (!IsValidSize(width, height))
-            return false;
+            return Refuse(file, "it is no PNG, JPEG or other picture that can be decoded");
+        if (!IsValidSize(width, height) || (long)width * height > MaxDecodedPixels)
+        {
+            return Refuse(file, $"it claims {width} x {height} pixels, and a picture may have at most {MaxSize} a side "
+                + "and 8192 x 8192 in all");
+        }
+
         if ((long)width * height > maxPixels)
         {
             Log.Warning($"A picture of {width} x {height} has more than the {maxPixels} pixels allowed; it is not decoded");
@@ -78,12 +82,18 @@ public partial class Texture
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* pixels = RawPixels)
         {
-            if (codec.GetPixels(info, (nint)pixels) != SKCodecResult.Success)
-                return false;
+            if (codec.GetPixels(info, (nint)pixels) is var result and not SKCodecResult.Success)
+                return Refuse(file, $"its pixels do not decode ({result})");
         }
 
         FlipRows(RawPixels, info.RowBytes);
         return true;
+    }
+
+    private bool Refuse(ReadOnlySpan<byte> file, string why)
+    {
+        Log.Warning($"A picture{(Name == "" ? "" : $" for \"{Name}\"")} of {file.Length} bytes is refused: {why}.");
+        return false;
     }
 
     private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)

@@ -82,33 +82,63 @@ public sealed class CBinDesignDataLoader
     {
         m_Buffer = new CBuffer(file);
         m_Buffer.moveWriteIndex(file.Length);
+        m_idmap.Clear();
 
         // A damaged count must not send us through two billion rows that are not there.
-        int rowCount = Math.Clamp(IntAt(0), 0, file.Length / 8);
+        int statedRows = IntAt(0);
+        int rowCount = Math.Clamp(statedRows, 0, Math.Max(file.Length - 12, 0) / 8);
         m_pStringTableOffset = IntAt(8 + 8 * rowCount);
         m_StringTableSize = IntAt(m_pStringTableOffset);
+        string? damage = DamageOf(file.Length, statedRows);
+        if (damage is not null)
+            (rowCount, m_StringTableSize) = (0, 0);
+
+        int unread = 0;
         for (int row = 0; row < rowCount; row++)
-            IndexRow(ReadStringById(IntAt(4 + 8 * row)), IntAt(8 + 8 * row));
+        {
+            if (IndexRow(ReadStringById(IntAt(4 + 8 * row)), IntAt(8 + 8 * row), file.Length) is { } fault)
+                (damage, unread) = (unread == 0 ? fault : damage, unread + 1);
+        }
+
+        // One line for the whole file, however much of it is damaged: a broken file must not go unnoticed, nor flood.
+        if (damage is not null)
+        {
+            Debugger.LogError($"The design data {AssetName} is damaged: {damage}"
+                + (unread > 0 ? $", and {unread} of its {rowCount} rows are left out." : "; no row is read."));
+        }
 
         Debugger.Log($"Init for BinDesignData: Succeeded, all table row count is: {rowCount}"
             + $", string table count is: {m_StringTableSize}");
         Debugger.LogOutput("End reorganize binary data!");
     }
 
-    private void IndexRow(string? rowKey, int cellOffset)
+    // The row index, then the cells, then the string table's count, its offsets and its texts: each within the file.
+    private string? DamageOf(int length, int statedRows)
+    {
+        if (length < 12)
+            return $"its {length} bytes are too few for a row count and a string table";
+        if (statedRows < 0 || statedRows > (length - 12) / 8)
+            return $"it claims {statedRows} rows, and has room for at most {(length - 12) / 8}";
+        if (m_pStringTableOffset < 12 + 8 * statedRows || m_pStringTableOffset > length - 8)
+            return $"its string table would begin at {m_pStringTableOffset}, outside its {length} bytes";
+        if (m_StringTableSize < 0 || m_StringTableSize > (length - m_pStringTableOffset - 8) / 4)
+            return $"it claims {m_StringTableSize} texts, and has room for the offsets of fewer";
+        return null;
+    }
+
+    // One bad key must not cost the rows after it. Gives what is wrong with the row, if anything.
+    private string? IndexRow(string? rowKey, int cellOffset, int length)
     {
         if (rowKey?.Split('@', 2) is not [var table, var idText])
-            return;
-
-        // One bad key must not cost the rows after it, nor go unnoticed.
+            return rowKey is null ? "a row's key is no text of the file" : $"the row \"{rowKey}\" has no \"@\"";
         if (!long.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long id))
-        {
-            Debugger.LogErrorFormat("The design data row \"{0}\" has no whole number after its \"@\".", rowKey);
-            return;
-        }
+            return $"the row \"{rowKey}\" has no whole number after its \"@\"";
+        if (cellOffset < 12 || cellOffset > length)
+            return $"the cells of the row \"{rowKey}\" would lie outside the file";
         if (!m_idmap.TryGetValue(table, out var rows))
             m_idmap[table] = rows = [];
         rows[id] = new DesignDataOffset(cellOffset);
+        return null;
     }
 
     private int IntAt(int offset) => m_Buffer.TryGet(out int value, ref offset) ? value : 0;

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Tilv.Desktop;
+
+/// <summary>
+/// Ends the process when an orderly quit does not come in time. A frame stuck in a script or in a long load would
+/// otherwise hold the program after the player closed the window, or after the system asked it to stop, for as long as
+/// the frame lasts: the loop can only notice the request between frames.
+/// </summary>
+internal sealed class QuitDeadline : IDisposable
+{
+    /// <summary>How long the frame loop, and then the clean-up after it, each have once quitting is asked for.</summary>
+    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(1.5);
+
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
+
+    private readonly ManualResetEventSlim _changed = new();
+    private volatile int _signal;
+    private volatile bool _loopEnded, _isOver;
+
+    public QuitDeadline() => new Thread(Watch) { IsBackground = true, Name = "Quit deadline" }.Start();
+
+    /// <summary>A signal asked for the end: the exit code tells it, should the deadline pass.</summary>
+    public void Signalled(PosixSignal signal)
+    {
+        _signal = signal switch { PosixSignal.SIGTERM => 15, PosixSignal.SIGINT => 2, _ => 1 };
+        _changed.Set();
+    }
+
+    /// <summary>The frame loop has ended; the clean-up gets a deadline of its own.</summary>
+    public void LoopEnded()
+    {
+        _loopEnded = true;
+        _changed.Set();
+    }
+
+    public void Dispose()
+    {
+        _isOver = true;
+        _changed.Set();
+    }
+
+    private void Watch()
+    {
+        while (!_isOver && !Application.IsQuitRequested && _signal == 0 && !_loopEnded)
+            _changed.Wait(Poll);
+
+        for (var stage = _loopEnded; !_isOver; stage = true)
+        {
+            var end = DateTime.UtcNow + Grace;
+            while (!_isOver && _loopEnded == stage && DateTime.UtcNow < end)
+            {
+                _changed.Reset();
+                _changed.Wait(end - DateTime.UtcNow is var left && left > Poll ? Poll : left);
+            }
+
+            if (!_isOver && _loopEnded == stage)
+                Stop(stage ? "the clean-up after the last frame" : "the frame under way");
+        }
+    }
+
+    private void Stop(string what)
+    {
+        var seconds = Grace.TotalSeconds.ToString(CultureInfo.InvariantCulture);
+        Log.Warning($"{char.ToUpperInvariant(what[0])}{what[1..]} did not end within {seconds} s of the request to "
+            + "quit, so the client stops without it.");
+        Console.Out.Flush();
+        Console.Error.Flush();
+        var code = _signal > 0 ? 128 + _signal : 1;
+
+        // Leaving in order runs handlers that a stuck main thread may block; the bare exit cannot be held up.
+        new Thread(() =>
+        {
+            Thread.Sleep(Grace);
+            _exit(code);
+        })
+        { IsBackground = true }.Start();
+        Environment.Exit(code);
+    }
+
+    [DllImport("libc")]
+    private static extern void _exit(int status);
+}
