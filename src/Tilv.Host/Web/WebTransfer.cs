@@ -192,13 +192,31 @@ internal sealed class WebTransfer(WebRequest request)
 
     private int Limit() => request.ExpectedSize > 0 ? request.ExpectedSize : request.MaxBodySize;
 
-    private static Stream Inflate(Stream wire, System.Collections.Generic.ICollection<string> encodings) =>
-        encodings.LastOrDefault()?.ToLowerInvariant() switch
+    /// <summary>
+    /// Undoes the codings in the reverse of the order they were applied in, so that a body packed twice reaches the
+    /// caller as it was, not as the inner packing. Each layer holds a window and buffers of its own, and a header can
+    /// name thousands, so their count has a bound of its own.
+    /// </summary>
+    private static Stream Inflate(Stream wire, System.Collections.Generic.ICollection<string> encodings)
+    {
+        // Codings that are not understood pass through as they always have: servers name a charset there, for one.
+        var packings = encodings.Select(coding => coding.ToLowerInvariant())
+            .Where(coding => coding is "gzip" or "x-gzip" or "deflate").ToList();
+        if (packings.Count > MostCodings)
+            throw new BodyTooLargeException($"The body is packed in {packings.Count} layers, more than the {MostCodings} allowed");
+
+        var body = wire;
+        for (int layer = packings.Count - 1; layer >= 0; layer--)
         {
-            "gzip" or "x-gzip" => new GZipStream(wire, CompressionMode.Decompress),
-            "deflate" => new ZLibStream(wire, CompressionMode.Decompress),
-            _ => wire,
-        };
+            body = packings[layer] == "deflate"
+                ? new ZLibStream(body, CompressionMode.Decompress)
+                : new GZipStream(body, CompressionMode.Decompress);
+        }
+
+        return body;
+    }
+
+    private const int MostCodings = 4;
 
     /// <summary>Counts the bytes that come over the wire, and refuses those past the limit, whatever they inflate to.</summary>
     private sealed class CountedStream(Stream wire, WebTransfer transfer) : Stream

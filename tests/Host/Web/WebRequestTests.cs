@@ -197,6 +197,41 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(6, _loop.Lines.Count(line => line.EndsWith("allowed; the request fails", StringComparison.Ordinal)));
     }
 
+    [IsolatedTheory]
+    [InlineData(2, "gzip, gzip", null)]
+    [InlineData(2, "deflate, gzip", null)]
+    [InlineData(1, "identity, gzip", null)]
+    [InlineData(5, "gzip, gzip, gzip, gzip, gzip", "packed in 5 layers, more than the 4 allowed")]
+    public void ABodyPackedInLayersArrivesAsItWasOrFailsPastTheirBound(int layers, string encoding, string? outcome)
+    {
+        byte[] body = "plain words"u8.ToArray();
+        var codings = encoding.Split(", ");
+        for (int layer = 0; layer < layers; layer++)
+            body = Pack(body, codings[codings.Length - layers + layer]);
+        var request = WebRequest.Get(_server.Handle("/layers", HostileBodies.Encoded(body, encoding)));
+        _loop.Finish(request.Send());
+        if (outcome is null)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal("plain words", request.Text);
+        }
+        else
+        {
+            Assert.Contains(outcome, request.Error);
+            Assert.Single(_loop.Lines, line => line.EndsWith($"{outcome}; the request fails", StringComparison.Ordinal));
+        }
+    }
+
+    private static byte[] Pack(byte[] data, string coding)
+    {
+        using var packed = new MemoryStream();
+        using (Stream packer = coding == "deflate"
+            ? new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest)
+            : new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+            packer.Write(data);
+        return packed.ToArray();
+    }
+
     [IsolatedFact]
     public void WireBytesThatInflateToNothingStillCount()
     {

@@ -145,6 +145,32 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
             $"more than the {SendBacklog.Limit} allowed; the server is not reading them", StringComparison.Ordinal));
     }
 
+    [IsolatedFact]
+    public void TinyMessagesToAServerThatNeverReadsAreCountedOnWhatTheyHold()
+    {
+        // Each message keeps a buffer of its own until the socket takes it, however few bytes it carries: counted on
+        // those bytes alone, the backlog would hold a hundred times its bound in buffers of six.
+        _listener.Server.ReceiveBufferSize = 4096;
+        var stream = Connect(Port);
+        using var server = _listener.AcceptSocket();
+        _loop.StepUntil(() => _events.Contains("connected"));
+
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        for (int frame = 0; frame < 40 && !_events.Contains("disconnected"); frame++)
+        {
+            for (int i = 0; i < 1000; i++)
+                stream.Send(Message(2));
+            _loop.Step();
+        }
+
+        long held = GC.GetTotalMemory(forceFullCollection: true) - before;
+        Assert.True(held < SendBacklog.Limit * 3 / 2, $"{held} bytes were held for the server");
+        _loop.StepUntil(() => _events.Contains("disconnected"));
+        Assert.Equal(["connected", "disconnected"], _events);
+        Assert.Contains(_loop.Lines, line => line.Contains("is dropped: ") && line.EndsWith(
+            $"more than the {SendBacklog.Limit} allowed; the server is not reading them", StringComparison.Ordinal));
+    }
+
     [IsolatedTheory]
     [InlineData(0, "The server closed the connection 1 to 127.0.0.1:")]
     [InlineData(10, "in the middle of a message; the 14 bytes of it that came are dropped")]

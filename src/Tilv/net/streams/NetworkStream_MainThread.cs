@@ -15,9 +15,10 @@ internal sealed class NetworkStream_MainThread(int streamId, INetworkStreamHandl
     {
         if (!m_Connected || m_SendClosed || m_DropSend || m_Overflowed)
             return;
-        if (m_SendBacklog.TryAdd(data.DataLength))
+        long charge = SendBacklog.ChargeOf(data);
+        if (m_SendBacklog.TryAdd(charge))
         {
-            Post(new Send_NetworkThread(streamId, data, m_SendBacklog, data.DataLength));
+            Post(new Send_NetworkThread(streamId, data, m_SendBacklog, charge));
             return;
         }
 
@@ -25,7 +26,7 @@ internal sealed class NetworkStream_MainThread(int streamId, INetworkStreamHandl
         // sent before.
         m_Overflowed = true;
         Post(new Drop_NetworkThread(streamId,
-            $"{m_SendBacklog.Size + data.DataLength} bytes would wait to be sent, more than the {SendBacklog.Limit} "
+            $"{m_SendBacklog.Size + charge} bytes would wait to be sent, more than the {SendBacklog.Limit} "
             + "allowed; the server is not reading them"));
     }
 

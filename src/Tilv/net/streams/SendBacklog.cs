@@ -9,7 +9,16 @@ internal sealed class SendBacklog
     // Many times a burst of the largest messages; a server that reads at all takes it within a few frames.
     internal const long Limit = 16 << 20;
 
+    /// <summary>Beyond a buffer's storage, about what its object, command and place in the queue keep alive.</summary>
+    internal const int MessageCharge = 256;
+
     private long m_Size;
+
+    /// <summary>
+    /// What a buffer keeps alive until the socket has taken it: all of its storage, not only the bytes it carries, so
+    /// that a flood of tiny messages, each in a buffer of a kilobyte or more, is held to the bound as big ones are.
+    /// </summary>
+    public static long ChargeOf(CBuffer buffer) => buffer.Data.Length + MessageCharge;
 
     public long Size => Interlocked.Read(ref m_Size);
 
