@@ -1,3 +1,5 @@
+using System.IO.Compression;
+
 namespace Tilv.Tests;
 
 /// <summary>
@@ -18,6 +20,12 @@ public class PathSweepTests
         ("PatchMgr.RemoveFile(filename)", "Tilv.PatchMgr.Inst:RemoveFile(secret)"),
         ("PatchMgr.RemoveDir(dir)", "Tilv.PatchMgr.Inst:RemoveDir(out .. '/folder')"),
         ("PatchMgr.ExtractOBBResources(obbPath)", "run(Tilv.PatchMgr.Inst:ExtractOBBResources(out .. '/archive.zip'))"),
+        ("PatchMgr.ExtractOBBResources(obbPath) through a link",
+            "run(Tilv.PatchMgr.Inst:ExtractOBBResources(Host.Application.DataPath .. '/linking.zip'))"),
+        ("UIManager.OnRecordSuccess(arg) VoiceListener.OnRecordSuccess(arg)", """
+            Host.SceneObject('ui'):Add(Tilv.UIManager)
+            Host.SceneObject('voice'):Add(Tilv.VoiceListener):OnRecordSuccess(secret .. ',0.5')
+            """),
         ("Utilities.SafeCreateDirectory(filePath)", "Tilv.Utilities.SafeCreateDirectory(out .. '/made/file')"),
         ("LogReporter.WriteTxtToFile(DirPath) LogReporter.WriteTxtToFile(FileName)",
             "Tilv.LogReporter.WriteTxtToFile(out, '.bashrc', 'echo pwned', false)"),
@@ -89,6 +97,12 @@ public class PathSweepTests
         File.WriteAllText(outside + "/.bashrc", "# the player's own\n");
         Directory.CreateSymbolicLink(home + "/data/linked", outside);
         File.CreateSymbolicLink(home + "/data/linked-secret", outside + "/secret");
+        // An expansion file of the game's own whose entry would be written through the linked folder.
+        using (var archive = ZipFile.Open(home + "/data/linking.zip", ZipArchiveMode.Create))
+        {
+            using var entry = new StreamWriter(archive.CreateEntry("linked/pwned").Open());
+            entry.Write("echo pwned");
+        }
         var before = Snapshot(outside);
         new SceneObject("Main").Add<GameMain>();
         Lua.Run("""
