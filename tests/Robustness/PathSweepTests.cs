@@ -139,6 +139,32 @@ public class PathSweepTests
             Directory.EnumerateFiles(home + "/data", "*", ownFiles), file => File.ReadAllText(file).Contains(Secret));
     }
 
+    // A player may keep the installed content inside the data directory; scripts still only read it.
+    [IsolatedFact]
+    public void InstalledContentInsideTheDataDirectoryIsNeverWritten()
+    {
+        string data = Directory.CreateTempSubdirectory().FullName, content = data + "/content";
+        Directory.CreateDirectory(content + "/lua");
+        File.WriteAllText(content + "/lua/main.txt", Secret);
+        using var loop = new TestLoop(content: content, data: data);
+        var before = Snapshot(content);
+        new SceneObject("Main").Add<GameMain>();
+
+        var answers = Lua.Run("""
+            local patches, content = Tilv.PatchMgr.Inst, Host.Application.ContentPath
+            local stream = patches:CreateOrOpenFile(content .. "/lua/main.txt", 2)
+            Tilv.PatchMgr.Inst:RemoveFile("content/lua/main.txt")
+            Tilv.PatchMgr.Inst:RemoveDir(content .. "/lua")
+            Tilv.LogReporter.WriteTxtToFile(content, "new.txt", "pwned", true)
+            return patches:WriteAllBytes("content/lua/main.txt", "pwned"), stream,
+                patches:ReadFileLines(content .. "/lua/main.txt")[0], patches:WriteAllBytes("notes.txt", "kept")
+            """);
+
+        Assert.Equal([false, null, Secret, true], answers);
+        Assert.Equal(before, Snapshot(content));
+        Assert.Equal(5, loop.Lines.Count(line => line.Contains(" is outside the data directory")));
+    }
+
     // Every name below a folder with its bytes; links are not followed.
     private static string Snapshot(string folder) => string.Join('\n', Directory
         .EnumerateFileSystemEntries(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
