@@ -165,6 +165,23 @@ public class PathSweepTests
         Assert.Equal(5, loop.Lines.Count(line => line.Contains(" is outside the data directory")));
     }
 
+    // Native code is never loaded from a place that a script names, since it would run with the game's rights.
+    [IsolatedFact]
+    public void SoundPluginsComeOnlyFromThePackagesLibraries()
+    {
+        using var loop = new TestLoop();
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run("""
+            local banks = Host.SceneObject("Media"):Add(Tilv.CustomStudioBankLoader)
+            banks.pluginPaths = { "x/../../../../../tmp/evil", "../../../../../../proc/self/cwd/evil" }
+            banks.SceneObject:SetActive(false)
+            banks.SceneObject:SetActive(true)
+            """);
+
+        Assert.DoesNotContain(loop.Lines, line => line.Contains("evil.so"));
+        Assert.Equal(2, loop.Lines.Count(line => line.Contains("is not one of the package's libraries")));
+    }
+
     // Every name below a folder with its bytes; links are not followed.
     private static string Snapshot(string folder) => string.Join('\n', Directory
         .EnumerateFileSystemEntries(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
