@@ -73,17 +73,20 @@ public static class FileGuard
 
     /// <summary>
     /// The path, unless the installed content is there, inside it or below it. A player may keep the content inside
-    /// the data directory, and scripts that could write it would change what every later launch runs.
+    /// the data directory, and scripts that could write it would change what every later launch runs. Content that is
+    /// the data directory itself, as when none is given, or that holds it, leaves the data directory to the game.
     /// </summary>
     private static string? Uninstalled(string? path)
     {
         string content = Application.ContentPath;
-        if (path is null || content.Length == 0)
+        if (path is null || !Below(content, Application.DataPath) || content == Application.DataPath)
             return path;
-        bool Below(string name, string folder) =>
-            name == folder || name.StartsWith(Path.TrimEndingDirectorySeparator(folder) + "/", StringComparison.Ordinal);
         return Below(path, content) || Below(content, path) ? null : path;
     }
+
+    private static bool Below(string name, string folder) =>
+        folder.Length > 0 && (name == folder
+            || name.StartsWith(Path.TrimEndingDirectorySeparator(folder) + "/", StringComparison.Ordinal));
 
     private static string? Refuse(string? path, string member, string where)
     {
