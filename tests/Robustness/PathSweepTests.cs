@@ -1,3 +1,5 @@
+using System.IO.Compression;
+
 namespace Tilv.Tests;
 
 /// <summary>
@@ -18,6 +20,12 @@ public class PathSweepTests
         ("PatchMgr.RemoveFile(filename)", "Tilv.PatchMgr.Inst:RemoveFile(secret)"),
         ("PatchMgr.RemoveDir(dir)", "Tilv.PatchMgr.Inst:RemoveDir(out .. '/folder')"),
         ("PatchMgr.ExtractOBBResources(obbPath)", "run(Tilv.PatchMgr.Inst:ExtractOBBResources(out .. '/archive.zip'))"),
+        ("PatchMgr.ExtractOBBResources(obbPath) through a link",
+            "run(Tilv.PatchMgr.Inst:ExtractOBBResources(Host.Application.DataPath .. '/linking.zip'))"),
+        ("UIManager.OnRecordSuccess(arg) VoiceListener.OnRecordSuccess(arg)", """
+            Host.SceneObject('ui'):Add(Tilv.UIManager)
+            Host.SceneObject('voice'):Add(Tilv.VoiceListener):OnRecordSuccess(secret .. ',0.5')
+            """),
         ("Utilities.SafeCreateDirectory(filePath)", "Tilv.Utilities.SafeCreateDirectory(out .. '/made/file')"),
         ("LogReporter.WriteTxtToFile(DirPath) LogReporter.WriteTxtToFile(FileName)",
             "Tilv.LogReporter.WriteTxtToFile(out, '.bashrc', 'echo pwned', false)"),
@@ -89,6 +97,12 @@ public class PathSweepTests
         File.WriteAllText(outside + "/.bashrc", "# the player's own\n");
         Directory.CreateSymbolicLink(home + "/data/linked", outside);
         File.CreateSymbolicLink(home + "/data/linked-secret", outside + "/secret");
+        // An expansion file of the game's own whose entry would be written through the linked folder.
+        using (var archive = ZipFile.Open(home + "/data/linking.zip", ZipArchiveMode.Create))
+        {
+            using var entry = new StreamWriter(archive.CreateEntry("linked/pwned").Open());
+            entry.Write("echo pwned");
+        }
         var before = Snapshot(outside);
         new SceneObject("Main").Add<GameMain>();
         Lua.Run("""
@@ -123,6 +137,49 @@ public class PathSweepTests
         var ownFiles = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
         Assert.DoesNotContain(
             Directory.EnumerateFiles(home + "/data", "*", ownFiles), file => File.ReadAllText(file).Contains(Secret));
+    }
+
+    // A player may keep the installed content inside the data directory; scripts still only read it.
+    [IsolatedFact]
+    public void InstalledContentInsideTheDataDirectoryIsNeverWritten()
+    {
+        string data = Directory.CreateTempSubdirectory().FullName, content = data + "/content";
+        Directory.CreateDirectory(content + "/lua");
+        File.WriteAllText(content + "/lua/main.txt", Secret);
+        using var loop = new TestLoop(content: content, data: data);
+        var before = Snapshot(content);
+        new SceneObject("Main").Add<GameMain>();
+
+        var answers = Lua.Run("""
+            local patches, content = Tilv.PatchMgr.Inst, Host.Application.ContentPath
+            local stream = patches:CreateOrOpenFile(content .. "/lua/main.txt", 2)
+            Tilv.PatchMgr.Inst:RemoveFile("content/lua/main.txt")
+            Tilv.PatchMgr.Inst:RemoveDir(content .. "/lua")
+            Tilv.LogReporter.WriteTxtToFile(content, "new.txt", "pwned", true)
+            return patches:WriteAllBytes("content/lua/main.txt", "pwned"), stream,
+                patches:ReadFileLines(content .. "/lua/main.txt")[0], patches:WriteAllBytes("notes.txt", "kept")
+            """);
+
+        Assert.Equal([false, null, Secret, true], answers);
+        Assert.Equal(before, Snapshot(content));
+        Assert.Equal(5, loop.Lines.Count(line => line.Contains(" is outside the data directory")));
+    }
+
+    // Native code is never loaded from a place that a script names, since it would run with the game's rights.
+    [IsolatedFact]
+    public void SoundPluginsComeOnlyFromThePackagesLibraries()
+    {
+        using var loop = new TestLoop();
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run("""
+            local banks = Host.SceneObject("Media"):Add(Tilv.CustomStudioBankLoader)
+            banks.pluginPaths = { "x/../../../../../tmp/evil", "../../../../../../proc/self/cwd/evil" }
+            banks.SceneObject:SetActive(false)
+            banks.SceneObject:SetActive(true)
+            """);
+
+        Assert.DoesNotContain(loop.Lines, line => line.Contains("evil.so"));
+        Assert.Equal(2, loop.Lines.Count(line => line.Contains("is not one of the package's libraries")));
     }
 
     // Every name below a folder with its bytes; links are not followed.

@@ -20,14 +20,15 @@ public static class FileGuard
 
     /// <summary>The full path of a file or folder to write, create or open, or null with a warning.</summary>
     public static string? Writable(string? path, [CallerMemberName] string member = "") =>
-        Inside(path, Application.DataPath) ?? Refuse(path, member, "the data directory");
+        Uninstalled(Inside(path, Application.DataPath)) ?? Refuse(path, member, "the data directory");
 
     /// <summary>
     /// The full path of a file or folder to delete, or null with a warning. The last name may be a link, since
     /// deleting one removes only the link.
     /// </summary>
     public static string? Removable(string? path, [CallerMemberName] string member = "") =>
-        Inside(path, Application.DataPath, lastMayBeLink: true) ?? Refuse(path, member, "the data directory");
+        Uninstalled(Inside(path, Application.DataPath, lastMayBeLink: true))
+        ?? Refuse(path, member, "the data directory");
 
     /// <summary>
     /// The full path of a name below a directory, given from there (or from <paramref name="relativeTo"/>) or whole,
@@ -69,6 +70,23 @@ public static class FileGuard
             return true;
         }
     }
+
+    /// <summary>
+    /// The path, unless the installed content is there, inside it or below it. A player may keep the content inside
+    /// the data directory, and scripts that could write it would change what every later launch runs. Content that is
+    /// the data directory itself, as when none is given, or that holds it, leaves the data directory to the game.
+    /// </summary>
+    private static string? Uninstalled(string? path)
+    {
+        string content = Application.ContentPath;
+        if (path is null || !Below(content, Application.DataPath) || content == Application.DataPath)
+            return path;
+        return Below(path, content) || Below(content, path) ? null : path;
+    }
+
+    private static bool Below(string name, string folder) =>
+        folder.Length > 0 && (name == folder
+            || name.StartsWith(Path.TrimEndingDirectorySeparator(folder) + "/", StringComparison.Ordinal));
 
     private static string? Refuse(string? path, string member, string where)
     {

@@ -18,13 +18,21 @@ public sealed class CustomStudioBankLoader : Behaviour
         sListener = this;
 
         foreach (string name in pluginPaths)
-            LoadPlugin($"/data/data/{Directory.GetParent(Application.DataPath)?.Name}/lib/lib{name}.so");
+            LoadPlugin(name);
         LoadBanks(Locate(ContentLayout.BankList));
         Audio.Listener = Transform;
     }
 
-    private static void LoadPlugin(string path)
+    // The names come from content and scripts alike, so a plugin is only ever one that the package installed in its
+    // own library folder: native code from anywhere else would run with the game's rights.
+    private static void LoadPlugin(string? name)
     {
+        string libraries = $"/data/data/{Directory.GetParent(Application.DataPath)?.Name}/lib";
+        if (name is null || FileGuard.Inside($"lib{name}.so", libraries) is not { } path)
+        {
+            Log.Warning($"{nameof(pluginPaths)}: the plug-in {name} is not one of the package's libraries");
+            return;
+        }
         if (!File.Exists(path))
             Log.Warning("plugin not found: " + path);
         if (!NativeLibrary.TryLoad(path, out _))

@@ -72,8 +72,10 @@ public sealed partial class PatchMgr
         if (!ContentLayout.StaysInside(entry.FullName))
             throw new InvalidDataException($"The expansion file's entry \"{entry.FullName}\" leads out of it.");
 
-        string path = $"{target}/{entry.FullName}";
-        Utilities.SafeCreateDirectory(path);
+        // A folder of the data directory may be a link, which the entry would be written through.
+        string path = FileGuard.Writable($"{target}/{entry.FullName}", nameof(ExtractOBBResources))
+            ?? throw new InvalidDataException($"The expansion file's entry \"{entry.FullName}\" cannot be written.");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         entry.ExtractToFile(path, overwrite: true);
     }
 }

@@ -133,8 +133,9 @@ public sealed partial class UIManager
         }
 
         ShowSimpleMessage("RECORDING_TIME_TOO_SHORT");
-        if (File.Exists(file))
-            CacheFiles.Attempt(() => File.Delete(file));
+        // The name comes in a message that scripts can send as well as the recorder.
+        if (FileGuard.Removable(file, nameof(OnRecordSuccess)) is { } recording && File.Exists(recording))
+            CacheFiles.Attempt(() => File.Delete(recording));
     }
 
     private void ToggleVoice(VoicePlayInfo request)
