@@ -1,10 +1,23 @@
 namespace Tilv;
 
 /// <summary>Checksum records by their exact file names.</summary>
-internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringComparer.Ordinal)
+internal sealed class ChecksumTable : Dictionary<string, CheckSumData>
 {
+    public ChecksumTable()
+        : base(StringComparer.Ordinal)
+    {
+    }
+
+    // A list of an update has tens of thousands of records, and growing to them step by step would rehash them all
+    // some fifteen times over.
+    public ChecksumTable(int capacity)
+        : base(capacity, StringComparer.Ordinal)
+    {
+    }
+
     /// <summary>Of records with one name, the last counts.</summary>
-    public ChecksumTable(IEnumerable<CheckSumData> records) : this()
+    public ChecksumTable(IEnumerable<CheckSumData> records)
+        : this(records.TryGetNonEnumeratedCount(out int count) ? count : 0)
     {
         foreach (var record in records)
             this[record.filename ?? ""] = record;
