@@ -1,12 +1,20 @@
 namespace Tilv.Benchmarks;
 
-/// <summary>The memory that a real client keeps resident at the table of a match, against that at the login window.</summary>
+/// <summary>
+/// The memory that a real client keeps resident while it plays match after match, against that at the login window.
+/// </summary>
 public class ClientMemory : FigureSet
 {
     private const double Megabyte = 1 << 20;
 
+    // Fewer matches than this would say that the client stopped playing, and the figure would be of an idle table.
+    private const int FewestMatches = 5;
+
     // Within the time that the client stays at the login window.
     private static readonly TimeSpan Watch = SampleSite.AtLogin * 0.6;
+
+    // Some ten matches, each with its window of scores: memory grows in play, and a sitting table showed none of it.
+    private static readonly TimeSpan Play = TimeSpan.FromMinutes(3);
 
     public override IEnumerable<Figure> Measure()
     {
@@ -19,7 +27,11 @@ public class ClientMemory : FigureSet
 
         // The hand has been dealt by the time that the player is told to play.
         client.WhenLogged("It is your turn");
-        yield return new Figure("resident at the table", client.MostResident(Watch) / Megabyte, "MB", Limit: 400);
+        var playing = client.MostResident(Play) / Megabyte;
+        var matches = client.Count("The scores are shown");
+        if (matches < FewestMatches)
+            throw new InvalidOperationException($"The client played only {matches} matches in {Play}.");
+        yield return new Figure("resident at the table", playing, "MB", Limit: 400);
         client.Stop();
     }
 }

@@ -50,6 +50,9 @@ internal sealed class LaunchedClient : IDisposable
         }
     }
 
+    /// <summary>How many of the lines so far contain a text.</summary>
+    public int Count(string text) => _lines.Count(line => line.Text.Contains(text, StringComparison.Ordinal));
+
     /// <summary>The most memory that the client had resident while it ran on for a while, in bytes.</summary>
     public long MostResident(TimeSpan during)
     {

@@ -10,13 +10,34 @@ internal sealed class SampleSite : IDisposable
     /// <summary>How long a client waits at the login window before it logs in by itself.</summary>
     public static readonly TimeSpan AtLogin = TimeSpan.FromSeconds(5);
 
-    // Logs in as the account service's guest and sits down at a table. Nothing of it acts before the login window is
-    // up, so a start-up is timed as the sample has it.
+    // Logs in as the account service's guest, sits down at a table and plays there, match after match: the lowest
+    // card when it is its turn, and again when the scores have shown for a while. Nothing of it acts before the login
+    // window is up, so a start-up is timed as the sample has it.
     private static readonly string Autoplay = $$"""
 
-        local Hall, Ui, Windows = require "Hall", require "Ui", require "Windows"
+        local Game, Hall, Result = require "Game", require "Hall", require "Result"
+        local Ui, Windows = require "Ui", require "Windows"
         local enter = Hall.enter
-        function Hall.enter() enter(function() require("Game").start(enter) end) end
+        function Hall.enter() enter(function() Game.start(enter) end) end
+        local setTurn = Game.setTurn
+        function Game:setTurn(isMine)
+            setTurn(self, isMine)
+            if isMine then
+                Ui.after(300, function()
+                    local card = self.table.hands[1][1]
+                    if card and self.isMyTurn then self.table.onPick(card) end
+                end)
+            end
+        end
+        local show = Result.show
+        function Result.show(seats, playAgain, leave)
+            local window = show(seats, playAgain, leave)
+            Ui.after(1500, function()
+                window:close()
+                playAgain()
+            end)
+            return window
+        end
         local stop
         stop = Ui.every(100, function()
             if Tilv.UIManager.IsLoaded(Windows.LOGIN) then

@@ -55,6 +55,39 @@ public class ClientTests
     }
 
     [IsolatedFact]
+    public async Task WhatIsTypedAtOnceAfterTheClickReachesTheFieldWholeWhenFramesTakeHalfASecond()
+    {
+        using var display = new VirtualDisplay(640, 360);
+        setenv("DISPLAY", display.Name, 1);
+        SDL.SDL3.SDL_SetHint("SDL_VIDEO_DRIVER", "x11");
+        const string Words = "Slow frames, Ada!";
+        var shown = "";
+
+        Task player;
+        using (var client = new Client(new() { Content = Content, Data = Scratch, Size = (640, 360) }))
+        {
+            MainThread.Post(() =>
+            {
+                Application.TargetFrameRate = 2;
+                var field = FieldAt(new SceneObject("Canvas").Add<Canvas>().Transform, 100, 100);
+                field.ValueChanged.Add(text => Volatile.Write(ref shown, text));
+                new SceneObject("Events").Add<EventSystem>();
+            });
+            player = Task.Run(() =>
+            {
+                Patience.Until(() => Time.FrameCount > 2 && display.TryFocusWindow(), () => "No window opened.");
+                display.Click(200, 120);
+                display.Type(Words);
+                Patience.Until(() => Volatile.Read(ref shown) == Words, () => $"The field shows \"{shown}\".");
+            });
+            _ = player.ContinueWith(_ => Application.Quit());
+            client.Run();
+        }
+
+        await player;
+    }
+
+    [IsolatedFact]
     public void TheWindowShowsWhatOffscreenDrawsThenResizesAndQuitsInOrder()
     {
         var (offscreen, last) = (Scratch + "offscreen.png", Scratch + "last.png");
@@ -123,6 +156,20 @@ public class ClientTests
     {
         var scripts = Bundle.FromFile(Path.Combine(Content, ContentLayout.ScriptBundle))!;
         Frame.Register(FramePhase.Update, Lua.Eval<Action>(scripts.Load<TextAsset>("cube")!.Text));
+    }
+
+    private static InputField FieldAt(Transform canvas, float x, float y)
+    {
+        var field = new SceneObject("Field", canvas).Add<UiRect>();
+        field.AnchorMin = field.AnchorMax = Vector2.Zero;
+        field.SetOffsets(new(x, y), new(x + 200, y + 40));
+        field.SceneObject.Add<Image>();
+        var label = new SceneObject("Label", field.Transform).Add<Text>();
+        label.UiRect.AnchorMin = Vector2.Zero;
+        label.UiRect.AnchorMax = Vector2.One;
+        var input = field.SceneObject.Add<InputField>();
+        input.Label = label;
+        return input;
     }
 
     private static bool IsCube(Color color) => color.r > 2 * color.g && color.r > 0.2f;

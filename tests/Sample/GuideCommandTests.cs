@@ -27,14 +27,14 @@ public class GuideCommandTests
         Assert.Equal("My Game", shell.WindowTitle);
         shell.AwaitLine("The login windows are loaded");
         ClickUntil(shell, 912, 262, "The hall is open");
-        Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
+        Assert.Contains(Serving(shell, 8570, 8571), shell.Lines);
 
         // The client found its servers through these, so each names the ports chosen, and none the sample's.
         foreach (var file in new[] { "settings.json", "build_config.txt", "IPConfig.txt", "GameConst.txt" })
         {
             var text = File.ReadAllText(shell.PathOf($"out/mygame/{file}"));
-            Assert.Matches(@"\b857[01]\b", text);
-            Assert.DoesNotMatch(@"\b847[01]\b|\$\{", text);
+            Assert.Matches($@"\b({shell.Port(8570)}|{shell.Port(8571)})\b", text);
+            Assert.DoesNotMatch($@"\b({shell.Port(8470)}|{shell.Port(8471)}|847[01])\b|\$\{{", text);
         }
 
         // The line has shown it; the picture, once the hall has faded in, is for a person.
@@ -51,7 +51,7 @@ public class GuideCommandTests
         ChildProcess.Run("cp", [Repository.PathOf("run"), shell.PathOf("run")]);
         shell.Start(new Guides.Block("README.md", "sh", null, false, oneCommand + "\n"));
         shell.AwaitLine("The login windows are loaded");
-        Assert.Contains("Serving on http://127.0.0.1:8570, and the game on port 8571", shell.Lines);
+        Assert.Contains(Serving(shell, 8570, 8571), shell.Lines);
         Assert.True(Directory.Exists(shell.PathOf("out/games/mygame/data")), string.Join('\n', shell.Lines));
     }
 
@@ -118,6 +118,10 @@ public class GuideCommandTests
         Assert.Equal(said, client.WaitForLine("wrong kind"));
         client.Stop();
     }
+
+    /// <summary>The line of tilv-tools serve for the ports that the guide names, as the shell runs them.</summary>
+    private static string Serving(GuideShell shell, int port, int gamePort) =>
+        $"Serving on http://127.0.0.1:{shell.Port(port)}, and the game on port {shell.Port(gamePort)}";
 
     /// <summary>What a command of the guide, found by the pattern, puts into the game.</summary>
     private static string Typed(string commands, string pattern)

@@ -26,7 +26,7 @@ public class CollectorTests : BindingFixture
             meta.__gc = function(self)
               failed = failed + 1
               local _ = S.Tag("inside " .. i).Tag .. tostring(S(i))
-              if i % 2 == 0 then setmetatable(self, meta) end
+              if rearming and i % 2 == 0 then setmetatable(self, meta) end
               error("reentered")
             end
           end,
@@ -39,7 +39,7 @@ public class CollectorTests : BindingFixture
             meta.__gc = function() failed = failed + 1 collectgarbage("restart") error("retuned") end
           end,
         }
-        failed = 0
+        failed, rearming = 0, true
         return function(way, count) for i = 1, count do ways[way](i) end end
         """;
 
@@ -73,24 +73,28 @@ public class CollectorTests : BindingFixture
 
         foreach (var (name, run) in drivers)
         {
-            // Whether a cycle of Lua's collector ends within ten rounds depends on how far its heap has grown, and so
-            // on when the runtime's collector let go of what managed code pushed, which a busy machine delays. Rounds
-            // go on until a finaliser has run, or plainly never will.
-            State.DoString("failed = 0");
-            for (int round = 0; round < 10 || (round < 500 && Failed() == 0); round++)
+            // Whether a cycle of Lua's collector ends within some rounds depends on how far its heap has grown, and
+            // so on when the runtime's collector let go of what managed code pushed, which a busy machine delays.
+            // Rounds go on until a finaliser has run while the driver did, or plainly never will, and no further:
+            // with the collector retuned to run all the time, each round is slow. What ran in the litter's own
+            // allocations is not counted, and the driver runs some times in each round whatever has been seen.
+            for (int round = 0; round < 500 && Failed() == 0; round++)
             {
                 Attempt(() => litter(way, 20));
                 State.Tick();
-                for (int i = 0; i < 100; i++)
+                Attempt(() => State.DoString("failed = 0"));
+                for (int i = 0; i < 100 && (i < 10 || Failed() == 0); i++)
                     Attempt(run);
             }
 
-            Assert.True(State.Evaluate<int>("return failed") > 0, $"no finaliser ran while managed code {name}");
+            Assert.True(Failed() > 0, $"no finaliser ran while managed code {name}");
         }
 
         Assert.Contains(logged, line => line.Contains("__gc"));
 
         // The litter's last finalisers may still be pending, and one of them would then be the error of a call below.
+        // Those that arm themselves again would be pending for ever, so they stop doing it first.
+        Attempt(() => State.DoString("rearming = false"));
         for (int i = 0; i < 1000 && !Collected(); i++)
         {
         }
@@ -99,11 +103,14 @@ public class CollectorTests : BindingFixture
         var after = Assert.Throws<LuaException>(() => State.DoString("S.Throw('after')"));
         Assert.IsType<InvalidOperationException>(after.InnerException);
 
+        // A finaliser's error can be the error of the read itself, which then says nothing of the count: with the
+        // collector retuned to run all the time it nearly always is, and the rounds would go on to their bound.
         int Failed()
         {
-            int failed = 0;
-            Attempt(() => failed = State.Evaluate<int>("return failed"));
-            return failed;
+            int? failed = null;
+            for (int tries = 0; failed == null && tries < 100; tries++)
+                Attempt(() => failed = State.Evaluate<int>("return failed"));
+            return failed ?? 0;
         }
 
         bool Collected()

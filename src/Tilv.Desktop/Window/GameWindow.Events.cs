@@ -7,6 +7,7 @@ namespace Tilv.Desktop;
 internal sealed unsafe partial class GameWindow
 {
     private Rect? _caret;
+    private bool _readingText;
 
     public event Action? Closed;
 
@@ -109,28 +110,35 @@ internal sealed unsafe partial class GameWindow
         }
     }
 
-    /// <summary>Keeps the input method switched on only while a field has the keyboard, and beside its caret.</summary>
+    /// <summary>
+    /// Keeps text input on while a field has the keyboard or could take it at a press, and the input method beside
+    /// the caret. Text input has to be on before the keys arrive: the press that focuses a field and the typing
+    /// right after it can come in one batch, ahead of the frame that moves the focus.
+    /// </summary>
     private void FollowTextEntry()
     {
-        Rect? caret = TextEntry.IsActive ? TextEntry.Caret : null;
-        if (Nullable.Equals(caret, _caret))
-            return;
-
-        if (caret is { } place)
+        if (TextEntry.IsWanted != _readingText)
         {
-            var density = SDL_GetWindowPixelDensity(_window);
-            var area = new SDL_Rect
-            {
-                x = (int)(place.x / density),
-                y = (int)((PixelSize.Height - place.Top) / density),
-                w = (int)(place.width / density),
-                h = (int)(place.height / density),
-            };
-            SDL_SetTextInputArea(_window, &area, 0);
+            _readingText = TextEntry.IsWanted;
+            _ = _readingText ? SDL_StartTextInput(_window) : SDL_StopTextInput(_window);
         }
 
-        if (caret.HasValue != _caret.HasValue)
-            _ = caret.HasValue ? SDL_StartTextInput(_window) : SDL_StopTextInput(_window);
+        Rect? caret = TextEntry.IsActive ? TextEntry.Caret : null;
+        if (caret is not { } place || Nullable.Equals(caret, _caret))
+        {
+            _caret = caret;
+            return;
+        }
+
+        var density = SDL_GetWindowPixelDensity(_window);
+        var area = new SDL_Rect
+        {
+            x = (int)(place.x / density),
+            y = (int)((PixelSize.Height - place.Top) / density),
+            w = (int)(place.width / density),
+            h = (int)(place.height / density),
+        };
+        SDL_SetTextInputArea(_window, &area, 0);
         _caret = caret;
     }
 

@@ -48,13 +48,22 @@ public static class Input
         TextEntry.BeginFrame();
 
         // An event that does not fit in this frame holds back those behind it, so that nothing is ever reordered.
-        while (InputFeed.Pending.TryPeek(out var next) && TryApply(next))
+        // Keys behind a press wait for the next frame: the press may give a text field the keyboard, and the UI
+        // moves the focus only after this, so in this frame they would still go where the press took it from.
+        var pressed = false;
+        while (InputFeed.Pending.TryPeek(out var next) && !(pressed && IsKeyboard(next.Kind)) && TryApply(next))
+        {
+            pressed |= next.Kind is InputKind.MouseDown or InputKind.TouchDown;
             InputFeed.Pending.Dequeue();
+        }
 
         Fingers.Publish(Time.UnscaledDelta);
         if (TouchCount > 0)
             PointerPosition = Touches[0].Position;
     }
+
+    private static bool IsKeyboard(InputKind kind) =>
+        kind is InputKind.KeyDown or InputKind.KeyUp or InputKind.Text or InputKind.Composition;
 
     private static bool TryApply(in InputEvent input)
     {

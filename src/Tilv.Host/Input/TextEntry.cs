@@ -7,10 +7,18 @@ public readonly record struct Keystroke(Key Key, KeyModifiers Modifiers, string?
 public static class TextEntry
 {
     private static readonly List<Keystroke> FrameStrokes = [];
+    private static readonly HashSet<object> Offered = [];
     private static object? _owner;
 
     /// <summary>Whether a text field has the keyboard: on a phone, whether the on-screen keyboard shows.</summary>
     public static bool IsActive => _owner != null;
+
+    /// <summary>
+    /// Whether typing must be read as text: while a field has the keyboard, and while one that a press could focus
+    /// is on show. A window turns keys into text as they arrive, before the frame that moves the focus has run, so
+    /// what is typed right after the click would otherwise come as bare keys and its text be lost.
+    /// </summary>
+    internal static bool IsWanted => IsActive || Offered.Count > 0;
 
     /// <summary>What was typed in this frame, in order.</summary>
     public static IReadOnlyList<Keystroke> Strokes => FrameStrokes;
@@ -29,6 +37,16 @@ public static class TextEntry
     {
         if (_owner == owner)
             (_owner, Composition) = (null, "");
+    }
+
+    /// <summary>A field that may take the keyboard is on show.</summary>
+    internal static void Offer(object field) => Offered.Add(field);
+
+    /// <summary>The field is no longer on show, and gives back the keyboard if it had it.</summary>
+    internal static void Withdraw(object field)
+    {
+        Offered.Remove(field);
+        End(field);
     }
 
     internal static void BeginFrame() => FrameStrokes.Clear();

@@ -26,6 +26,32 @@ public class TextControlTests : ControlsFixture
     }
 
     [IsolatedFact]
+    public void WhatIsTypedInTheBatchOfTheClickThatMovesTheFocusGoesWhereTheClickSaysInOrder()
+    {
+        var first = Field();
+        var second = Make<InputField>(100, 200, 200, 40);
+        second.Label = Make<Text>(0, 0, 200, 40, second);
+
+        // A window hands over all that happened since the last frame at once, however slow the frame: here a
+        // stroke before the press, some while the button is down, and one after.
+        InputFeed.Text("a");
+        InputFeed.MouseDown(new(150, 220));
+        InputFeed.Text("bc");
+        InputFeed.KeyDown(Key.Backspace);
+        InputFeed.KeyUp(Key.Backspace);
+        InputFeed.MouseUp(new(150, 220));
+        InputFeed.Text("d");
+        InputFeed.KeyDown(Key.Q);
+        while (InputFeed.Pending.Count > 0)
+        {
+            Loop.Step();
+            Assert.False(Input.WasKeyPressed(Key.Q));
+        }
+
+        Assert.Equal(("a", "bd"), (first.Content, second.Content));
+    }
+
+    [IsolatedFact]
     public void AFieldRefusesWhatItsKindLimitOrValidatorForbids()
     {
         var field = Field();

@@ -103,6 +103,7 @@ public partial class InputField : Selectable
     protected override void OnEnable()
     {
         base.OnEnable();
+        TextEntry.Offer(this);
         ShowContent();
     }
 
@@ -110,6 +111,7 @@ public partial class InputField : Selectable
     {
         base.OnDisable();
         EndEditing();
+        TextEntry.Withdraw(this);
     }
 
     private void EndEditing()

@@ -78,10 +78,16 @@ internal sealed class PageInput : UiBehaviour, IPressHandler, IDragHandler, IWhe
         }
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        TextEntry.Offer(this);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
-        TextEntry.End(this);
+        TextEntry.Withdraw(this);
     }
 
     private void SendMouse(string type, PointerEvent pointer)

@@ -46,8 +46,25 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>The files that exist once a patch list is laid over a base list.</summary>
-    internal static ChecksumTable MergeChecksumInfo(ChecksumTable baseInfo, ChecksumTable patchInfo) =>
-        new(new ChecksumTable(baseInfo.Values.Concat(patchInfo.Values)).Values.Where(file => !file.IsDeleted));
+    internal static ChecksumTable MergeChecksumInfo(ChecksumTable baseInfo, ChecksumTable patchInfo)
+    {
+        // Made in one table, in the order of the base list and then of the patch's new files.
+        var merged = new ChecksumTable(Math.Max(baseInfo.Count, patchInfo.Count));
+        foreach (var list in (ChecksumTable[])[baseInfo, patchInfo])
+        {
+            foreach (var file in list.Values)
+                merged[file.filename ?? ""] = file;
+        }
+
+        // A dictionary lets its entries be removed while it is walked.
+        foreach (var (name, file) in merged)
+        {
+            if (file.IsDeleted)
+                merged.Remove(name);
+        }
+
+        return merged;
+    }
 
     private IEnumerator LoadLocalChecksumFile()
     {

@@ -3,14 +3,27 @@ using System.Text;
 namespace Tilv;
 
 /// <summary>Checksum records by their exact file names.</summary>
-internal sealed class ChecksumTable() : Dictionary<string, CheckSumData>(StringComparer.Ordinal)
+internal sealed class ChecksumTable : Dictionary<string, CheckSumData>
 {
     // In UTF-8 bytes. A folder or file name leaves room for the draft's mark within the 255 that file systems allow,
     // and a whole name leaves most of the 4,096 of a path to the data directory.
     internal static readonly int NamePartLimit = 255 - AtomicFile.DraftMark.Length, NameLimit = 1024;
 
+    public ChecksumTable()
+        : base(StringComparer.Ordinal)
+    {
+    }
+
+    // A list of an update has tens of thousands of records, and growing to them step by step would rehash them all
+    // some fifteen times over.
+    public ChecksumTable(int capacity)
+        : base(capacity, StringComparer.Ordinal)
+    {
+    }
+
     /// <summary>Of records with one name, the last counts.</summary>
-    public ChecksumTable(IEnumerable<CheckSumData> records) : this()
+    public ChecksumTable(IEnumerable<CheckSumData> records)
+        : this(records.TryGetNonEnumeratedCount(out int count) ? count : 0)
     {
         foreach (var record in records)
             this[record.filename ?? ""] = record;

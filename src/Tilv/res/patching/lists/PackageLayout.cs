@@ -16,6 +16,7 @@ internal sealed class PackageLayout(int gameVersion)
     public void BuildPackageInfo(ChecksumTable info, PackageMetaInfo limits, bool isPatch)
     {
         string prefix = isPatch ? SiteLayout.PatchPrefix : SiteLayout.ReleasePrefix;
+        PackageInfo.EnsureCapacity(PackageInfo.Count + info.Count);
         var versions = info.Values
             .Where(file => file.filename != PatchMgr.CODE_BUNDLE_PATH)
             .Order()
