@@ -18,7 +18,7 @@ public static partial class Settings
 
     private static void KeepWithinRanges(string place, object record)
     {
-        foreach (var entry in _rangedEntries.GetOrAdd(record.GetType(), FindRangedEntries))
+        foreach (var entry in RangedEntriesOf(record.GetType()))
         {
             object? value = entry.Property.GetValue(record);
             string at = $"{place}.{entry.Name}";
@@ -35,14 +35,21 @@ public static partial class Settings
         }
     }
 
-    private static RangedEntry[] FindRangedEntries(Type type) =>
-    [
-        .. type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Where(property => property.CanWrite && property.GetIndexParameters().Length == 0)
-            .Select(property => new RangedEntry(property))
-            .Where(entry => entry.IsRecord ? _rangedEntries.GetOrAdd(entry.Type, FindRangedEntries).Length > 0
-                : entry.Bounds() is not null),
-    ];
+    private static RangedEntry[] RangedEntriesOf(Type type)
+    {
+        if (_rangedEntries.TryGetValue(type, out var known))
+            return known;
+
+        // A record that holds its own kind is not looked into again while its entries are being found.
+        _rangedEntries[type] = [];
+        return _rangedEntries[type] =
+        [
+            .. type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+                .Where(property => property.CanWrite && property.GetIndexParameters().Length == 0)
+                .Select(property => new RangedEntry(property))
+                .Where(entry => entry.IsRecord ? RangedEntriesOf(entry.Type).Length > 0 : entry.Bounds() is not null),
+        ];
+    }
 
     // A record whose constructor takes only optional parameters gets them all at their defaults.
     private static object DefaultOf(Type type) => _defaults.GetOrAdd(type, static type =>
@@ -66,7 +73,9 @@ public static partial class Settings
 
         public string Name { get; } = JsonNamingPolicy.CamelCase.ConvertName(property.Name);
 
-        public bool IsRecord => Type.IsClass && Type != typeof(string) && !typeof(IEnumerable).IsAssignableFrom(Type);
+        // The framework's own classes hold no settings of ours.
+        public bool IsRecord => Type.IsClass && Type.Namespace?.StartsWith("System") != true
+            && !typeof(IEnumerable).IsAssignableFrom(Type);
 
         public string? Bounds() =>
             _range is { } range
