@@ -36,6 +36,9 @@ internal sealed class Client : IDisposable
     public void Run()
     {
         LoadFirstScene();
+
+        // Logged once the first scene is there, since its log handler is what writes the file.
+        Log.Info($"Playing {Application.ContentPath} with the data in {Application.DataPath}");
         var pacer = new FramePacer();
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
         {
@@ -49,6 +52,12 @@ internal sealed class Client : IDisposable
                 Reminders.ShowDue();
             else
                 RunFrame();
+        }
+
+        if (!Application.IsQuitRequested)
+        {
+            Log.Info($"Quitting after {Time.FrameCount} frames, as --frames asks, "
+                + (GameMain.Inst is { initialize: true } ? "with the scripts started" : "before the scripts' StartUp has run"));
         }
 
         if (_options.Screenshot is { } path)
