@@ -4,6 +4,7 @@ namespace Tilv.Desktop;
 internal sealed class Client : IDisposable
 {
     private const int PausedPollMilliseconds = 100;
+    private const string ScreenshotRemedy = "Name a writable file with --screenshot.";
 
     private readonly ClientOptions _options;
     private readonly GameWindow _window;
@@ -35,7 +36,17 @@ internal sealed class Client : IDisposable
     /// <summary>Runs frames until the game or the player quits, or as many as were asked for.</summary>
     public void Run()
     {
+        // A screenshot that cannot be written is better refused before the run than after it.
+        if (_options.Screenshot is { } shot)
+        {
+            ClientException.OnFileError(shot, ScreenshotRemedy,
+                () => Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!));
+        }
+
         LoadFirstScene();
+
+        // Logged once the first scene is there, since its log handler is what writes the file.
+        Log.Info($"Playing {Application.ContentPath} with the data in {Application.DataPath}");
         var pacer = new FramePacer();
         var frames = new FrameTimes();
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
@@ -52,10 +63,16 @@ internal sealed class Client : IDisposable
                 frames.Time(RunFrame);
         }
 
+        if (!Application.IsQuitRequested)
+        {
+            Log.Info($"Quitting after {Time.FrameCount} frames, as --frames asks, "
+                + (GameMain.Inst is { initialize: true } ? "with the scripts started" : "before the scripts' StartUp has run"));
+        }
+
         Log.Detail(frames.Summary());
 
         if (_options.Screenshot is { } path)
-            ClientException.OnFileError(path, "Name a writable file with --screenshot.", () => SaveScreenshot(path));
+            ClientException.OnFileError(path, ScreenshotRemedy, () => SaveScreenshot(path));
     }
 
     /// <summary>Raises quit, destroys the world, and only then takes the window from under it.</summary>

@@ -270,6 +270,9 @@ do
   function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
 end
 
+-- Nothing is searched on disk, so the path names no folder there until the host sets it to what its searcher does.
+package.path = ""
+
 -- The debug library reaches into any function and any frame. On the binding's own it would hand scripts what this file
 -- keeps from them (the `load` that takes bytecode among it), and let them overwrite the callback numbers, stack slots
 -- and registry tables that managed code reads without checking, since nothing else can change them. So the functions

@@ -77,9 +77,11 @@ public unsafe class LuaState : IDisposable
 
     /// <summary>
     /// Makes <c>require</c> ask for a module's source here before it looks anywhere else. The file's name, if given,
-    /// names the chunk in tracebacks, and modules by names that find one file are one module.
+    /// names the chunk in tracebacks, and modules by names that find one file are one module. Where the loader looked,
+    /// if given, completes the error of a module that it does not find.
     /// </summary>
-    public void AddLoader(Func<string, byte[]?> loader, Func<string, string?>? fileOf = null)
+    public void AddLoader(
+        Func<string, byte[]?> loader, Func<string, string?>? fileOf = null, Func<string, string>? whereLooked = null)
     {
         using var scope = new LuaScope(this);
         scope.Stack.PushFunction("require", stack =>
@@ -87,7 +89,8 @@ public unsafe class LuaState : IDisposable
             string module = stack.Read<string>(1);
             if (loader(module) is not { } source)
             {
-                stack.Push($"\n\tno script '{module}'");
+                // Lua puts this straight after "module 'x' not found:", and a log shows that first line alone.
+                stack.Push($" no script '{module}'{(whereLooked is null ? "" : " " + whereLooked(module))}");
                 return 1;
             }
 

@@ -110,6 +110,21 @@ public class ClientTests
         Assert.Equal(300, Texture.Decode(File.ReadAllBytes(last)).Width);
     }
 
+    // A run that --frames cuts short says so, and how far the game had come, in the log file as on the console.
+    [IsolatedFact]
+    public void ARunCutShortByFramesLogsItsStartAndWhyItQuit()
+    {
+        var data = Directory.CreateTempSubdirectory("tilv-frames-").FullName;
+        var output = ChildProcess.Run(
+            Repository.Client, ["--content", SharedContent.Sample, "--data", data, "--offscreen", "--frames", "30"]);
+
+        string[] expected = [$"Playing {SharedContent.Sample}", "Quitting after 30 frames, as --frames asks"];
+        var file = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, "Log"))));
+        Assert.All(expected, line => Assert.Contains(line, output));
+        Assert.All(expected, line => Assert.Contains(line, file));
+        Assert.Contains("before the scripts' StartUp has run", output);
+    }
+
     [IsolatedFact]
     public void TheWindowIsNamedByTheGamesSettings()
     {

@@ -44,7 +44,10 @@ internal static class IsolatedProcess
     {
         var testClass = Type.GetType(args[0], throwOnError: true)!;
         var test = testClass.GetMethod(args[1])!;
-        var arguments = test.ResolveMethodArguments(Rows(test)[int.Parse(args[2])]);
+        // As xunit does for a theory in its own process: a row's 0.5 is a double until it meets a float parameter.
+        var arguments = Reflector.ConvertArguments(
+            test.ResolveMethodArguments(Rows(test)[int.Parse(args[2])]),
+            [.. test.GetParameters().Select(parameter => parameter.ParameterType)]);
         try
         {
             var instance = Activator.CreateInstance(testClass);

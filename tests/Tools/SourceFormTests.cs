@@ -83,6 +83,30 @@ public class SourceFormTests
         Assert.Equal(1, table.Curve.Evaluate(0.5f), precision: 4);
     }
 
+    // A fault skips only what it is in, so the faults after it in the same file, and in its children, are named too.
+    [Fact]
+    public void EveryFaultOfAFileIsReportedInOrder()
+    {
+        var fault = Assert.Throws<SourceException>(() => TestContent.Template("""
+            { "StoredProb": {},
+              "postion": [0, 0],
+              "StoredProbe": { "Othr": ".", "count": 1.5,
+                               "Sprite": "ui/nothing.png" },
+              "children": [{ "name": "C", "tag": [] }, { "nmae": "D" }] }
+            """));
+
+        string[] expected =
+        [
+            "Test.prefab.json:1: unknown component 'StoredProb'", "Test.prefab.json:2: unknown key 'postion'",
+            "Test.prefab.json:3: unknown field of StoredProbe 'Othr'", "Test.prefab.json:3: expected a whole number",
+            "Test.prefab.json:4: unknown sprite 'ui/nothing.png'", "Test.prefab.json:5: 'name' is missing",
+            "Test.prefab.json:5: expected text in quotes for 'tag'",
+        ];
+        var lines = fault.Message.Split('\n');
+        Assert.Equal(expected.Length, lines.Length);
+        Assert.All(expected.Zip(lines), pair => Assert.Contains(pair.First, pair.Second));
+    }
+
     [Theory]
     [InlineData(""" "StoredProb": {} """, "unknown component 'StoredProb'; did you mean 'StoredProbe'?")]
     [InlineData(""" "postion": [0, 0] """, "did you mean 'position'?")]

@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Tilv.Host;
 
 /// <summary>The phone that the client pretends to be. What is left out is taken from the real machine.</summary>
@@ -9,8 +11,10 @@ internal sealed record DeviceSettings
 
     public string AppVersion { get; init; } = "1.0.0";
 
+    [Range(1, int.MaxValue)]
     public int VersionCode { get; init; } = 1;
 
+    [Range(0d, 10000d, MinimumIsExclusive = true)]
     public float Dpi { get; init; } = 160;
 
     public string Carrier { get; init; } = "";
@@ -25,6 +29,8 @@ internal sealed record DeviceSettings
 
     public NetworkKind? Network { get; init; }
 
+    /// <summary>What the device reports as free; -1 is its answer when it cannot find out.</summary>
+    [Range(typeof(long), "-1", "9223372036854775807", ParseLimitsInInvariantCulture = true)]
     public long? FreeMegabytes { get; init; }
 
     /// <summary>Where the device is. Without it, location services count as switched off.</summary>
@@ -32,4 +38,7 @@ internal sealed record DeviceSettings
 }
 
 /// <summary>A place, and how many seconds it takes to find it. Without both coordinates it is never found.</summary>
-internal sealed record LocationSettings(float? Latitude = null, float? Longitude = null, float SecondsToFix = 0);
+internal sealed record LocationSettings(
+    [property: Range(-90d, 90d)] float? Latitude = null,
+    [property: Range(-180d, 180d)] float? Longitude = null,
+    [property: Range(0d, 86400d)] float SecondsToFix = 0);

@@ -7,7 +7,7 @@ namespace Tilv.Host;
 /// The build settings: one JSON object with a section for each feature. They hold keys and passwords, so a complaint
 /// about them gives the place and never the value.
 /// </summary>
-public static class Settings
+public static partial class Settings
 {
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -20,7 +20,6 @@ public static class Settings
 
     private static Dictionary<string, JsonElement> _sections = [];
 
-    // Features read their section whenever they need it, and one fault is worth one line.
     private static readonly HashSet<string> _reported = [];
     private static string _source = "settings";
 
@@ -29,19 +28,27 @@ public static class Settings
     {
         try
         {
-            return _sections.TryGetValue(name, out var section) ? section.Deserialize<T>(Options) ?? new() : new();
+            var record = _sections.TryGetValue(name, out var section) ? section.Deserialize<T>(Options) ?? new() : new();
+            KeepWithinRanges(name, record);
+            return record;
         }
         catch (JsonException error)
         {
-            lock (_reported)
-            {
-                if (!_reported.Add(name))
-                    return new();
-            }
-            Log.Error($"{_source}: {name}{error.Path?.TrimStart('$')} has the wrong kind of value; "
+            ReportOnce(name, $"{name}{error.Path?.TrimStart('$')} has the wrong kind of value; "
                 + $"the section \"{name}\" is ignored until that is corrected.");
             return new();
         }
+    }
+
+    // Features read their section whenever they need it, and one fault is worth one line.
+    private static void ReportOnce(string place, string complaint)
+    {
+        lock (_reported)
+        {
+            if (!_reported.Add(place))
+                return;
+        }
+        Log.Error($"{_source}: {complaint}");
     }
 
     /// <summary>

@@ -22,13 +22,14 @@ internal sealed partial class ObjectPlan
         if (parent?.IsUi == true || Placement.UiKeys.Any(key => source[key] is { IsNull: false }))
             Add(typeof(UiRect));
         foreach (var member in source.Members.Where(member => !Keys.Contains(member.Key)))
-            AddWritten(member);
+            SourceFaults.Skip(() => AddWritten(member));
 
-        Layer = source["layer"] is { } layer ? Literals.Layer(layer) : DefaultLayer;
+        Layer = source["layer"] is { } layer ? SourceFaults.Skip(() => Literals.Layer(layer), DefaultLayer) : DefaultLayer;
         Children =
         [
             .. (source["children"]?.Elements ?? [])
-                .Select(child => new ObjectPlan(child, child.Required("name").Text, this, all)),
+                .Select(child => SourceFaults.Skip(() => new ObjectPlan(child, child.Required("name").Text, this, all), null))
+                .OfType<ObjectPlan>(),
         ];
     }
 

@@ -11,10 +11,10 @@ internal static class TemplateCompiler
 
     private static DataRecord CompileObject(ObjectPlan plan, Catalog catalog) => ObjectRecord.Of(
         plan.Name,
-        plan.Source["active"]?.Boolean ?? true,
+        SourceFaults.Skip(() => plan.Source["active"]?.Boolean ?? true, true),
         plan.Layer,
-        plan.Source["tag"]?.String ?? "",
-        plan.Source["keep"]?.Boolean ?? false,
+        SourceFaults.Skip(() => plan.Source["tag"]?.String ?? "", ""),
+        SourceFaults.Skip(() => plan.Source["keep"]?.Boolean ?? false, false),
         plan.Components.Select(component => CompileComponent(plan, component.Type, component.Fields, catalog)),
         plan.Children.Select(child => CompileObject(child, catalog)));
 
@@ -22,9 +22,9 @@ internal static class TemplateCompiler
     {
         var record = new DataRecord(type.Name);
         if (type == typeof(Transform))
-            Placement.SetTransform(record, plan.Source);
+            SourceFaults.Skip(() => Placement.SetTransform(record, plan.Source));
         else if (type == typeof(UiRect))
-            Placement.SetRect(record, plan.Source);
+            SourceFaults.Skip(() => Placement.SetRect(record, plan.Source));
         return fields is null ? record : new ValueCompiler(catalog, plan).Fill(record, type, fields);
     }
 }

@@ -29,10 +29,13 @@ internal sealed partial class ValueCompiler(Catalog catalog, ObjectPlan? owner =
     public T Fill<T>(T record, Type type, Node node) where T : DataRecord
     {
         var members = AuthoredType.Of(type).Members;
-        var given = node.Members.Select(value => (Value: value, Member: FindMember(type, value.Key)
-            ?? throw value.Unknown($"field of {type.Name}", value.Key, members.Select(member => member.Name))));
-        foreach (var (value, member) in given.OrderBy(pair => Array.IndexOf(members, pair.Member)))
-            record[member.Name] = Compile(value, member.Type);
+        var given = node.Members.Select(value => (Value: value, Member: SourceFaults.Skip(
+            () => FindMember(type, value.Key)
+                ?? throw value.Unknown($"field of {type.Name}", value.Key, members.Select(member => member.Name)),
+            null)));
+        foreach (var (value, member) in given.Where(pair => pair.Member is not null)
+            .OrderBy(pair => Array.IndexOf(members, pair.Member)))
+            SourceFaults.Skip(() => record[member!.Name] = Compile(value, member.Type));
         return record;
     }
 

@@ -22,8 +22,11 @@ internal static class Batch
             }
         });
 
-        if (!faults.IsEmpty)
-            throw new SourceException(
-                string.Join('\n', faults.Distinct().Order(StringComparer.Ordinal).Take(MostFaults)));
+        // A source's own faults stay in the order of its lines; one source's may also be met inside another's.
+        if (faults.IsEmpty)
+            return;
+        var lines = faults.Order(StringComparer.Ordinal).SelectMany(fault => fault.Split('\n')).Distinct().ToList();
+        throw new SourceException(string.Join('\n', lines.Count <= MostFaults ? lines
+            : [.. lines.Take(MostFaults), $"and {lines.Count - MostFaults} more faults"]));
     }
 }

@@ -40,7 +40,7 @@ internal sealed class Catalog
         _importing.Add(source);
         try
         {
-            return _imported.GetOrAdd(source, source.Importer.Import(source, this));
+            return _imported.GetOrAdd(source, SourceFaults.Gather(() => source.Importer.Import(source, this)));
         }
         finally
         {

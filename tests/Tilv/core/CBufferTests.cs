@@ -30,6 +30,22 @@ public class CBufferTests
         Assert.Throws<InvalidDataException>(() => buffer.TryGetAString(out _, ref cursor));
     }
 
+    // Consumed bytes move when a write compacts the buffer, so an offset into the array would name different bytes
+    // before and after it; from the read position it names the same ones, as every other read does.
+    [Fact]
+    public void CopiedBytesAreCountedFromTheReadPositionThroughACompaction()
+    {
+        var buffer = new CBuffer(8, 8);
+        buffer.Write(0x0807060504030201);
+        buffer.Skip(5);
+        Assert.True(buffer.CopyBytes(out byte[]? before, 1, 2));
+        buffer.Write((short)0x0a09);
+        Assert.True(buffer.CopyBytes(out byte[]? after, 1, 2));
+        Assert.Equal([7, 8], before);
+        Assert.Equal(before, after);
+        Assert.False(buffer.CopyBytes(out _, 3, 3));
+    }
+
     [Fact]
     public void ItCompactsBeforeItGrowsAndNeverPassesItsLimit()
     {

@@ -91,6 +91,23 @@ public sealed class LuaHostTests : IDisposable
             Lua.Run("return ranOutside, os.execute, io.popen, package.loadlib, dofile or loadfile, package.cpath"));
     }
 
+    // Only the bundle is searched, so a missing module says which names it was looked for under there, and the path
+    // lists those names alone, whether the name was written in the source or made as the script ran.
+    [IsolatedFact]
+    public void AMissingModuleSaysWhereItWasLookedFor()
+    {
+        Install(("mainframe/gacmain", ""));
+        _loop.Step();
+
+        var missing = Lua.Error("local name = 'probe' .. '_fs' require(name)");
+        Assert.Contains("module 'probe_fs' not found:", missing);
+        Assert.Contains(
+            "no script 'probe_fs' in the script bundle (looked for probe_fs, MainFrame/probe_fs, Common/probe_fs, "
+            + "DesignData/Client/probe_fs, share/probe_fs)", missing);
+        Assert.Equal(
+            ["?;MainFrame/?;Common/?;DesignData/Client/?;share/?", ""], Lua.Run("return package.path, package.cpath"));
+    }
+
     [IsolatedFact]
     public void WithoutScriptsTheStartFailsAndSaysWhy()
     {

@@ -31,6 +31,31 @@ public class UtilityTests
         Assert.Equal("", Utilities.ZipUnCompressBytesToString(Convert.FromBase64String(Utilities.CompressGZip("x"))));
     }
 
+    // A stream cut anywhere, even inside its trailer alone, is malformed: the inflater would hand back a shorter
+    // text, or the whole one, as though nothing were wrong.
+    [IsolatedFact]
+    public void ACompressedTextCutShortIsMalformed()
+    {
+        using var loop = new TestLoop();
+        string text = string.Concat(Enumerable.Range(0, 300).Select(i => $"{i * 7919 % 1000} 牌 "));
+        var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionLevel.Optimal))
+            zlib.Write(System.Text.Encoding.UTF8.GetBytes(text));
+        byte[] zlibBytes = packed.ToArray(), gzipBytes = Convert.FromBase64String(Utilities.CompressGZip(text));
+
+        int[] cuts = [1, 4, 8, zlibBytes.Length / 2, zlibBytes.Length];
+        Assert.All(cuts, cut => Assert.Equal("", Utilities.ZipUnCompressBytesToString(zlibBytes[..^cut])));
+        Assert.Equal(cuts.Length, loop.Errors.Count(line => line.StartsWith("QuarlError Zip Uncompress Fail: ")));
+        Assert.Equal(text, Utilities.ZipUnCompressBytesToString(zlibBytes));
+
+        Lua.Run("function unpack(text) local ok, error = pcall(Tilv.Utilities.ZipUnCompressStringToString, text); "
+            + "return ok and 'text of ' .. #error or error end");
+        Assert.All(cuts, cut => Assert.Contains(
+            "InvalidDataException", Lua.Eval<string>("return unpack(...)", Convert.ToBase64String(gzipBytes[..^cut]))));
+        Assert.Contains("InvalidDataException", Lua.Eval<string>("return unpack('')"));
+        Assert.Equal(text, Utilities.ZipUnCompressStringToString(Convert.ToBase64String(gzipBytes)));
+    }
+
     [Fact]
     public void NumbersAndTextsKeepTheirEdges()
     {

@@ -210,6 +210,26 @@ public sealed class RpcTests : IDisposable
         Assert.All(reasons, reason => Assert.Contains(_loop.Lines, line => line.Contains(reason)));
     }
 
+    // The connection delivers ids up to and including its limit, so registering and resetting take the same ones.
+    [IsolatedFact]
+    public void TheHighestDeliveredIdRegistersQuietlyAndCanBeReset()
+    {
+        Lua.Run("""
+            expect(10000, 'C')
+            conn:ResetUnPackFunc(10000, function(_, _, value) got[#got + 1] = { -value } end)
+            expect(10001, 'C')
+            conn:ResetUnPackFunc(10001, function() end)
+            """);
+        Assert.Equal(
+            ["The field Test:On funid than 10000", "****Cannot ResetUnPackFunc:10001"],
+            _loop.Errors);
+
+        using var server = Connect();
+        server.Write(Hex("1027 00000000 2A"));
+        _loop.StepUntil(() => Received > 0);
+        Assert.Equal(-42, Lua.Eval<int>("return got[1][1]"));
+    }
+
     [IsolatedFact]
     public void AStreamThatWasShutAndReplacedDeliversNothingMore()
     {

@@ -42,14 +42,16 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [IsolatedFact]
-    public void OnlyTheLatestServerListReportsAndAnEmptyOneFails()
+    public void OnlyTheLatestServerListReportsAndAnEmptyOneIsLoggedYetDelivered()
     {
         HTTPHelper.m_ServerListDownloadOk = Lua.Eval<LuaFunction>("return function(text) report(true, text) end");
         HTTPHelper.m_ServerListDownloadFailed = Lua.Eval<LuaFunction>("return function(text) report(false, text) end");
 
         HTTPHelper.GetServerlist(_web.Serve("/old", "old"));
         Assert.Equal("true new", Ask("GetServerlist(...)", _web.Serve("/new", "new")));
-        Assert.Equal("false ", Ask("GetServerlist(...)", _web.Serve("/empty", "")));
+        Assert.Equal("true ", Ask("GetServerlist(...)", _web.Serve("/empty", "")));
+        Assert.Equal(["QuarlError DownloadServerlist Error: Server List Download Failed!! =========="], _loop.Errors);
+        Assert.Equal("false gone", Ask("GetServerlist(...)", _web.Serve("/gone", "gone", 404)));
     }
 
     [IsolatedFact]

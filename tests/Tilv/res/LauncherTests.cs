@@ -51,9 +51,16 @@ public sealed class LauncherTests : IDisposable
         Assert.DoesNotContain("Begin copy syncload", second.Output);
     }
 
+    // A missing piece of the launch is named in the log, since the box can only say that the game did not load.
     [IsolatedTheory]
-    [InlineData("shaders", "ru_RU", "RU"), InlineData("StartUp", "ja_JP", "JP"), InlineData("script", "en_GB", "EN")]
-    public void ABrokenGameEndsInTheLoadFailureBoxInThePlayersLanguage(string broken, string locale, string language)
+    [InlineData("shaders", "ru_RU", "RU", ContentLayout.ShaderBundle)]
+    [InlineData("assets/res/mainprefab_cn/gamelauncher.prefab", "en_US", "EN",
+        "assets/res/mainprefab_cn/gamelauncher.prefab (packed from assets/mainprefab_cn/gamelauncher.prefab.json)")]
+    [InlineData("assets/res/mainprefab_cn/main.prefab", "en_US", "EN",
+        "assets/res/mainprefab_cn/main.prefab (packed from assets/mainprefab_cn/main.prefab.json)")]
+    [InlineData("StartUp", "ja_JP", "JP"), InlineData("script", "en_GB", "EN")]
+    public void ABrokenGameEndsInTheLoadFailureBoxInThePlayersLanguage(
+        string broken, string locale, string language, string? missing = null)
     {
         // Written past the packer, which would refuse a script that does not compile.
         var main = broken == "StartUp" ? "function StartUp() error('broken') end" : "not Lua";
@@ -61,11 +68,15 @@ public sealed class LauncherTests : IDisposable
             .Add("MainFrame/GacMain", TextImporter.Record("GacMain", Encoding.UTF8.GetBytes(main)));
         if (broken == "shaders")
             File.Delete($"{_site.Content}/{ContentLayout.ShaderBundle}");
+        else if (missing is not null)
+            File.Delete($"{_site.Content}/{broken}{Bundle.Extension}");
         else
             File.WriteAllBytes($"{_site.Content}/{ContentLayout.ScriptBundle}", scripts.Finish());
 
         Launch(settings => settings["device"] = new JsonObject { ["locale"] = locale });
         AwaitBox("LAUNCH_PATCH_LOAD_GAME_FAIL", language);
+        if (missing is not null)
+            Assert.Contains($"The game cannot start without {missing}.", _client.Errors);
         _client.Save($"launcher-failure-{language}");
         Click(Window.m_MessageBox.m_CancelButton);
         Assert.True(Application.IsQuitRequested);

@@ -20,15 +20,30 @@ public sealed class MatchWindowTests : GameWindowTest
         var window = Open<PromotionCountryWndMain>("Countries");
         var list = window.rankScrollRect!;
         IEnumerable<int> On() => Cells(list).Where(cell => cell.Get<Toggle>()!.IsOn).Select(cell => cell.GetIndex());
+        Lua.Run("""
+            reports = {}
+            local window, report = ..., g_ClientPromotionMgr.OnCountryToggleClick
+            window.OnCountryClick = function(manager, isOn, code)
+                reports[#reports + 1] = tostring(isOn) .. " " .. code
+                report(manager, isOn, code)
+            end
+            """, window);
+        string Reports() => Lua.Eval<string>("local text = table.concat(reports, ', '); reports = {}; return text");
         Assert.Equal([1], On());
 
+        // A fill that turns a cell off, one that turns a cell on while another is on, and one that leaves a cell on.
         Cells(list)[1].UpdateData(15);
         Assert.Empty(On());
-        Assert.DoesNotContain(Loop.Lines, line => line.Contains("Playing for"));
+        Cells(list)[2].UpdateData(1);
+        Cells(list)[3].UpdateData(1);
+        Assert.Equal([1], On());
+        Cells(list)[3].UpdateData(1);
+        Assert.Equal("", Reports());
 
-        Click(Cells(list)[3], "Box");
-        Assert.Equal(4, window.CurCountry);
-        Assert.Equal([3], On());
+        Click(Cells(list)[4], "Box");
+        Assert.Equal(5, window.CurCountry);
+        Assert.Equal([4], On());
+        Assert.Equal("false 2, true 5", Reports());
         Loop.AssertNoErrors();
     }
 

@@ -24,7 +24,8 @@ public sealed class LuaEnv : LuaState
         StaticLuaCallbacks.Load = Loader;
         Debugger.LogOutput("Set mLuaBundle Loader for LuaEnv");
         Debugger.LogOutput("Set selfdef Loader for 'require' funtion in lua");
-        AddLoader(static module => StaticLuaCallbacks.Load?.Invoke(module), module => Find(module)?.Name);
+        AddLoader(
+            static module => StaticLuaCallbacks.Load?.Invoke(module), module => Find(module)?.Name, WhereLooked);
     }
 
     /// <summary>The environment made last, until it is disposed.</summary>
@@ -107,6 +108,10 @@ public sealed class LuaEnv : LuaState
         Debugger.LogOutput("========LoadAsset file not found:" + filepath);
         return null;
     }
+
+    private static string WhereLooked(string module) => StaticLuaCallbacks.pathSearchArray is { Length: > 0 } patterns
+        ? $"in the script bundle (looked for {string.Join(", ", patterns.Select(pattern => pattern.Replace("?", module)))})"
+        : "in the script bundle, which has no search path yet";
 
     /// <summary>The script that a module's name finds along the search path, and the name it is stored under.</summary>
     private static (string Name, TextAsset Script)? Find(string filepath)

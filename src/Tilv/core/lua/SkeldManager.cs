@@ -59,7 +59,8 @@ public sealed class SkeldManager : Behaviour
     internal static void InitSearchPath()
     {
         StaticLuaCallbacks.SetSearchPath(SearchPath);
-        Env.DoString("package.path = package.path .. ';' .. ...", SearchPath);
+        // The path says where require looks, which is the script bundle and never a folder on disk.
+        Env.DoString("package.path = ...", SearchPath);
         CBinDesignDataLoader.GetInstance().Init();
         Env.Globals.Set("g_bHasBinaryDesignData", true);
     }

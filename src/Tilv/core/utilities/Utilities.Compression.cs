@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Tilv;
@@ -15,15 +17,34 @@ public static partial class Utilities
     }
 
     /// <summary>The text that gzip in Base64 holds. Malformed input is an error.</summary>
-    public static string ZipUnCompressStringToString(string text) =>
-        ReadText(new GZipStream(new MemoryStream(Convert.FromBase64String(text)), CompressionMode.Decompress));
+    public static string ZipUnCompressStringToString(string text)
+    {
+        byte[] packed = Convert.FromBase64String(text);
+        if (packed.Length < 18 || packed[0] != 0x1F || packed[1] != 0x8B || packed[2] != 8)
+            throw new InvalidDataException("The text is not gzip: it lacks the gzip header.");
+        byte[] bytes = Inflate(new GZipStream(new MemoryStream(packed), CompressionMode.Decompress));
+
+        // The inflater stops quietly where its input does, so a stream cut short would pass for a shorter text. The
+        // trailer is the stream's own proof of completeness: the CRC-32 and length of everything before it.
+        if (BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(^8)) != Crc32.HashToUInt32(bytes)
+            || BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(^4)) != (uint)bytes.Length)
+            throw new InvalidDataException("The gzip stream is cut short or damaged: its trailer does not match.");
+        return Decode(bytes);
+    }
 
     /// <summary>The text that a zlib stream holds. Malformed input is logged and gives an empty text.</summary>
     public static string ZipUnCompressBytesToString(byte[] bytes)
     {
         try
         {
-            return ReadText(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress));
+            if (bytes.Length < 6)
+                throw new InvalidDataException("The zlib stream is shorter than its header and trailer.");
+            byte[] text = Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress));
+
+            // As with gzip, only the trailer, here an Adler-32 of the text, tells a whole stream from a cut one.
+            if (BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(^4)) != Adler32.HashToUInt32(text))
+                throw new InvalidDataException("The zlib stream is cut short or damaged: its checksum does not match.");
+            return Decode(text);
         }
         catch (Exception error)
         {
@@ -32,9 +53,19 @@ public static partial class Utilities
         }
     }
 
-    private static string ReadText(Stream stream)
+    private static byte[] Inflate(Stream stream)
     {
-        using var reader = new StreamReader(stream, Encoding.UTF8);
+        using (stream)
+        {
+            var inflated = new MemoryStream();
+            stream.CopyTo(inflated);
+            return inflated.ToArray();
+        }
+    }
+
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8);
         return reader.ReadToEnd();
     }
 }

@@ -114,21 +114,19 @@ public sealed partial class HTTPHelper : Behaviour
         yield return null;
 
         string list = request.Text;
-        var report = m_ServerListDownloadFailed;
         if (!Succeeded(request))
         {
             Debugger.LogErrorFormat(
                 "Error: Server List Request Failed!! ==========\r\nURL: {0}; Code: {1}; Error: {2}",
                 url, request.Status, request.Error);
+            m_ServerListDownloadFailed?.Call(list);
+            yield break;
         }
-        else if (list == "")
-        {
+
+        // An empty list is logged but still goes to the success handler: the answer arrived whole, and only the
+        // scripts know whether they can go on with no servers listed.
+        if (list == "")
             Debugger.LogError("DownloadServerlist Error: Server List Download Failed!! ==========");
-        }
-        else
-        {
-            report = m_ServerListDownloadOk;
-        }
-        report?.Call(list);
+        m_ServerListDownloadOk?.Call(list);
     }
 }

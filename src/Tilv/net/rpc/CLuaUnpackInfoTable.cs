@@ -14,7 +14,7 @@ internal sealed class CLuaUnpackInfoTable
         int nFuncId, string lpszTableName, string lpszFuncName, string? lpszArgFormat, LuaFunction? LuaRef)
     {
         string format = lpszArgFormat ?? "";
-        if (nFuncId >= RPCConnection.MAX_RPCID)
+        if (!RPCConnection.IsDeliverable(nFuncId))
         {
             Debugger.LogErrorFormat(
                 "The field {0}:{1} funid than {2}", lpszTableName, lpszFuncName, RPCConnection.MAX_RPCID);
@@ -35,7 +35,7 @@ internal sealed class CLuaUnpackInfoTable
 
     public void ResetUnPackFunc(int nFuncId, LuaFunction? FuncRef)
     {
-        if (nFuncId is < 0 or >= RPCConnection.MAX_RPCID || GetUnPackInfo(nFuncId) is not { } info)
+        if (!RPCConnection.IsDeliverable(nFuncId) || GetUnPackInfo(nFuncId) is not { } info)
         {
             Debugger.LogErrorFormat("****Cannot ResetUnPackFunc:{0}", nFuncId);
             return;

@@ -23,7 +23,7 @@ public sealed partial class RPCConnection
         while (buffer.Peek(messages.Count == 0 ? sizeof(ushort) : CRPC.HeaderSize))
         {
             buffer.TryGet(out ushort id, 0);
-            if (id > MAX_RPCID)
+            if (!IsDeliverable(id))
                 return Refuse($"The server sent the RPC id {id}, which is above {MAX_RPCID}.");
             if (!buffer.Peek(CRPC.HeaderSize))
                 break;

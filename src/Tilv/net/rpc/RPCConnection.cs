@@ -6,6 +6,9 @@ public sealed partial class RPCConnection
     /// <summary>A received id above this breaks the connection.</summary>
     public const int MAX_RPCID = 10000;
 
+    // The one range of ids that the parser delivers, and so the one that registering and resetting accept.
+    internal static bool IsDeliverable(int id) => id is >= 0 and <= MAX_RPCID;
+
     /// <summary>Called when the connection is up.</summary>
     public Action<RPCConnection>? onConnected;
 

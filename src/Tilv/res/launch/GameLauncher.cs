@@ -16,11 +16,15 @@ public sealed partial class GameLauncher : Behaviour
     private float StartClientProcess;
 
     /// <summary>A host task that makes the main object, if the content has one.</summary>
-    internal static IEnumerator CreateMain() => Launcher.Open(MAIN_BUNDLE_NAME, bundle =>
+    internal static IEnumerator CreateMain()
     {
-        var main = bundle.Load<Template>(MAIN_ASSET_NAME)?.Instantiate();
-        main?.Add<AutoQATestInfo>();
-    });
+        SceneObject? main = null;
+        yield return Launcher.Open(MAIN_BUNDLE_NAME, bundle => main = bundle.Load<Template>(MAIN_ASSET_NAME)?.Instantiate());
+        if (main is null)
+            Launcher.CannotStartWithout(MAIN_ASSET_NAME);
+        else
+            main.Add<AutoQATestInfo>();
+    }
 
     protected override void OnStart() => StartTask(LoadMain());
 

@@ -60,9 +60,15 @@ public sealed class Launcher
             yield return Open(
                 GAMELAUNCHER_BUNDLE_NAME, bundle => template = bundle.Load<Template>(GAMELAUNCHER_ASSET_NAME));
         }
+        else if (UseBundle)
+        {
+            CannotStartWithout(SHADER_BUNDLE_NAME);
+        }
 
         if (template is null)
         {
+            if (hasShaders)
+                CannotStartWithout(GAMELAUNCHER_ASSET_NAME);
             Finish(EnumLauncherResult.Failed);
             yield break;
         }
@@ -88,6 +94,18 @@ public sealed class Launcher
         using var bundle = opening.Result;
         if (bundle is not null)
             read(bundle);
+    }
+
+    /// <summary>
+    /// Names what the launch stopped for, as the loading window does: the failure box can only say that the game did
+    /// not load. A template is named with the source that it is packed from.
+    /// </summary>
+    internal static void CannotStartWithout(string asset)
+    {
+        const string packed = "assets/res/";
+        Log.Error(asset.StartsWith(packed, StringComparison.Ordinal) && asset.EndsWith(".prefab", StringComparison.Ordinal)
+            ? $"The game cannot start without {asset} (packed from assets/{asset[packed.Length..]}.json)."
+            : $"The game cannot start without {asset}.");
     }
 
     /// <summary>Reports a step of the launch. A report that fails does not hold the launch up.</summary>

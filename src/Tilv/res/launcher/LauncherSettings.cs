@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Tilv;
 
 /// <summary>The "launcher" section of the settings. An address that is not set fails at once.</summary>
@@ -12,6 +14,7 @@ internal sealed record LauncherSettings
     public string ServerGroupHost { get; init; } = "";
 
     /// <summary>How long a server or a name lookup may stay silent before it counts as failed.</summary>
+    [Range(0d, 86400d, MinimumIsExclusive = true)]
     public float SilenceSeconds { get; init; } = 10;
 
     public static string Under(string host, string path) => host is "" ? "" : $"{host.TrimEnd('/')}/{path}";

@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Tilv;
 
 /// <summary>The settings section "patching". Hosts are written with their scheme and without a closing slash.</summary>
@@ -12,5 +14,6 @@ internal sealed record PatchSettings
     public string DownloadHost { get; init; } = "";
 
     /// <summary>How long a server may stay silent before the try counts as failed.</summary>
+    [Range(0d, 86400d, MinimumIsExclusive = true)]
     public float InactivitySeconds { get; init; } = 15;
 }

@@ -111,12 +111,9 @@ public partial class RichText : Text, IClickHandler
         int used = 0;
         foreach (var link in m_HrefInfos)
         {
-            foreach (var box in link.boxes)
-            {
-                if (used == m_UnderlineTextLst.Count)
-                    m_UnderlineTextLst.Add(CreateUnderline());
-                PlaceUnderline(m_UnderlineTextLst[used++], box, link.color);
-            }
+            if (used == m_UnderlineTextLst.Count)
+                m_UnderlineTextLst.Add(CreateUnderline());
+            PlaceUnderline(m_UnderlineTextLst[used++], link);
         }
 
         foreach (var spare in m_UnderlineTextLst.Skip(used))
@@ -136,12 +133,14 @@ public partial class RichText : Text, IClickHandler
         return underline;
     }
 
-    private void PlaceUnderline(Text underline, Rect box, Color color)
+    // A link has one underline, under its first box and as long as its whole text, so a link that wraps keeps the
+    // one stroke that the scripts' layouts were drawn around.
+    private void PlaceUnderline(Text underline, HrefInfo link)
     {
         underline.SceneObject.SetActive(true);
         underline.Font = Font;
         underline.FontSize = Layout.FontSize;
-        underline.Color = color;
+        underline.Color = link.color;
         if (Get<OutlineOpt>() is { } own && underline.Get<OutlineOpt>() is { } outline)
         {
             outline.OutlineWidth = own.OutlineWidth;
@@ -150,12 +149,19 @@ public partial class RichText : Text, IClickHandler
         }
 
         float stroke = Math.Max(underline.MeasureWidth("_"), 1);
-        underline.Content = new string('_', Math.Max(1, (int)MathF.Round(box.width / stroke)));
+        int strokes = (int)MathF.Round(underline.MeasureWidth(link.content) / stroke, MidpointRounding.ToEven);
+        underline.Content = new string('_', Math.Max(1, strokes));
+        if (link.boxes.Count == 0)
+        {
+            underline.Transform.LocalPosition = Vector3.Zero;
+            return;
+        }
 
         // Matched by baseline, because larger words elsewhere on the line move the middle of the box.
+        var box = link.boxes[0];
         float baseline = Layout.Lines.MinBy(line => Math.Abs(line.Bottom - box.Bottom)).Baseline;
-        var strokes = underline.Layout.Lines[0];
-        float middle = baseline + (strokes.Top + strokes.Bottom) / 2 - strokes.Baseline;
+        var line = underline.Layout.Lines[0];
+        float middle = baseline + (line.Top + line.Bottom) / 2 - line.Baseline;
         underline.Transform.LocalPosition = new Vector3(box.Center.x, middle - UnderlineDrop, 0);
     }
 

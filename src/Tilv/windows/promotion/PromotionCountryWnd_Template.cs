@@ -14,13 +14,15 @@ public sealed class PromotionCountryWnd_Template() : ListCell(dispatchOrder: 22)
 
         // A fill is not the player's choice, so the scripts hear nothing of it.
         m_Toggle?.ValueChanged.Clear();
-        m_Toggle?.Group = GetInParents<ToggleGroup>();
+        if (m_Toggle is not null)
+            ShowChoice(GetInParents<ToggleGroup>(), m_Toggle.IsOn);
         if (PromotionCountryWndMain.countryDataList[idx] is { } row)
         {
             if (m_CountryIcon is not null)
                 UIManager.Quarl_QguiGraphicLoadMaterial(m_CountryIcon, row.matPath, row.texPath);
             m_CountryName?.Content = row.countryName ?? "";
-            ShowChoice((PromotionCountryWndMain.Inst?.CurCountry ?? 0) == row.countryCode);
+            if (m_Toggle is not null)
+                ShowChoice(m_Toggle.Group, (PromotionCountryWndMain.Inst?.CurCountry ?? 0) == row.countryCode);
         }
 
         m_Toggle?.ValueChanged.Add(OnToggleClick);
@@ -41,16 +43,17 @@ public sealed class PromotionCountryWnd_Template() : ListCell(dispatchOrder: 22)
         m_CountryName = Find("CountryName")?.Get<Text>();
     }
 
-    // A group refuses to lose its last choice, which a recycled cell must be able to give up.
-    private void ShowChoice(bool isChosen)
+    // The toggle leaves its group to change, because a group refuses to lose its last choice, which a recycled cell
+    // must be able to give up. It joins again while off, since a toggle that joins while on switches the other cell
+    // off out loud, and that cell's listener would tell the scripts of a change that no player made; a quiet choice
+    // inside the group switches the other off quietly as well.
+    private void ShowChoice(ToggleGroup? group, bool isChosen)
     {
-        if (m_Toggle is null)
-            return;
-
-        var group = m_Toggle.Group;
-        m_Toggle.Group = null;
-        m_Toggle.Set(isChosen, notify: false);
+        m_Toggle!.Group = null;
+        m_Toggle.Set(false, notify: false);
         m_Toggle.Group = group;
+        if (isChosen)
+            m_Toggle.Set(true, notify: false);
     }
 }
 

@@ -19,14 +19,17 @@ public class LinkTests
         client.Step(3);
         client.Save("links");
 
+        // One underline a link, under its first box, as long as the whole link text however it wraps.
         var boxes = text.Links[0].boxes;
         var underlines = text.GetAllInChildren<Text>()[1..];
-        Assert.Equal((2, 2, 3), (text.Links.Count, boxes.Count, underlines.Count));
-        foreach (var (box, underline) in boxes.Zip(underlines))
-        {
-            Assert.Equal(box.width, underline.UiRect.Size.x, 12f);
-            Assert.Contains(new Color32(0xff, 0xc8, 0x57, 255), TextStage.PixelsOf(client.Screenshot(), underline));
-        }
+        Assert.Equal((2, 2, 2), (text.Links.Count, boxes.Count, underlines.Count));
+        float stroke = underlines[0].MeasureWidth("_");
+        Assert.Equal(
+            (int)MathF.Round(underlines[0].MeasureWidth("the winter card shop") / stroke), underlines[0].Content.Length);
+        Assert.Equal(boxes[0].width + boxes[1].width, underlines[0].UiRect.Size.x, stroke * 2);
+        Assert.Equal(boxes[0].Center.x, underlines[0].Transform.LocalPosition.x, 0.01f);
+        Assert.InRange(underlines[0].Transform.LocalPosition.y, boxes[0].Bottom - stroke, boxes[0].Center.y);
+        Assert.Contains(new Color32(0xff, 0xc8, 0x57, 255), TextStage.PixelsOf(client.Screenshot(), underlines[0]));
 
         Vector2[] points =
         [
