@@ -56,6 +56,27 @@ public class UtilityTests
         Assert.Equal(text, Utilities.ZipUnCompressStringToString(Convert.ToBase64String(gzipBytes)));
     }
 
+    // A few kilobytes from a server or a script can stand for gigabytes of text, which would be built whole before
+    // anyone could see its size.
+    [IsolatedFact]
+    public void ACompressedTextThatInflatesPastItsBoundIsMalformed()
+    {
+        using var loop = new TestLoop();
+        var zeros = new byte[Utilities.MaxInflatedText + 1];
+        var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionLevel.Optimal))
+            zlib.Write(zeros);
+        Assert.Equal("", Utilities.ZipUnCompressBytesToString(packed.ToArray()));
+        Assert.Contains(loop.Errors, line => line.Contains($"more than the {Utilities.MaxInflatedText} bytes allowed"));
+
+        packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Optimal))
+            gzip.Write(zeros);
+        var error = Assert.Throws<InvalidDataException>(
+            () => Utilities.ZipUnCompressStringToString(Convert.ToBase64String(packed.ToArray())));
+        Assert.Contains("bytes allowed", error.Message);
+    }
+
     [Fact]
     public void NumbersAndTextsKeepTheirEdges()
     {

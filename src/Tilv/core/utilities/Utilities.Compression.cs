@@ -7,6 +7,9 @@ namespace Tilv;
 
 public static partial class Utilities
 {
+    // Compressed texts come from servers and scripts, and a few kilobytes can stand for gigabytes of text.
+    internal const int MaxInflatedText = 64 << 20;
+
     /// <summary>A text as gzip in Base64.</summary>
     public static string CompressGZip(string text)
     {
@@ -58,7 +61,14 @@ public static partial class Utilities
         using (stream)
         {
             var inflated = new MemoryStream();
-            stream.CopyTo(inflated);
+            var slice = new byte[81920];
+            for (int count; (count = stream.Read(slice)) > 0;)
+            {
+                if (inflated.Length + count > MaxInflatedText)
+                    throw new InvalidDataException($"The text inflates to more than the {MaxInflatedText} bytes allowed.");
+                inflated.Write(slice, 0, count);
+            }
+
             return inflated.ToArray();
         }
     }
