@@ -21,7 +21,8 @@ internal sealed unsafe class Bridge
         stack.PushUnchecked(new Callback("finaliser", ReportFinaliserError) { Stoppable = false });
         lua_pushinteger(stack.L, Collector.Credit);
         lua_pushcclosure(stack.L, &Watchdog.Check, 0);
-        if (lua_pcallk(stack.L, 4, 1, 0, 0, 0) != Ok)
+        lua_pushcclosure(stack.L, &Watchdog.Quiet, 0);
+        if (lua_pcallk(stack.L, 5, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

@@ -1,6 +1,6 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue = ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet = ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
@@ -274,14 +274,19 @@ end
 -- A call from the engine that runs past its bound, or that the engine interrupts, is stopped here, since only Lua may
 -- raise the error (see Watchdog.cs). A count hook on every coroutine asks every WATCH instructions; once the call is
 -- stopped, at every instruction, so that an error that a script catches is raised again at once and the call cannot
--- go on. A script's own hook runs beside it: debug.sethook records it, and installs one hook that serves both.
+-- go on. The main thread's hook is set by the engine's timer instead, once the call is stopped; until then it is
+-- taken off again as soon as it is set. A script's own hook runs beside the watch: debug.sethook records it, and
+-- installs one hook that serves both.
 do
   local WATCH, INTERRUPTED = 10000, 2
   local sethook, gethook, getinfo, create, resume, min, pack, unpack =
     debug.sethook, debug.gethook, debug.getinfo, coroutine.create, coroutine.resume, math.min, table.pack, table.unpack
   local scriptHooks = setmetatable({}, { __mode = "k" })
   local paces = setmetatable({}, { __mode = "k" })
+  -- The count that each hook was set with, which tells when the engine's timer has set another.
+  local counts = setmetatable({}, { __mode = "k" })
   local noHook = pack(gethook(create(function() end)))
+  local main = running()
   local arm
 
   -- The place of the error: the first frame from the level up (counted from here) that is a script's.
@@ -300,7 +305,7 @@ do
   local function look(thread)
     local reason, seconds = overdue()
     if not reason then
-      if paces[thread] ~= WATCH then arm(thread, WATCH) end
+      if paces[thread] ~= WATCH or select(3, gethook(thread)) ~= counts[thread] then arm(thread, WATCH) end
       return
     end
     if paces[thread] ~= 1 then arm(thread, 1) end
@@ -316,6 +321,11 @@ do
     local own = scriptHooks[thread]
     if not own then
       sethook(thread, function() look(thread) end, "", pace)
+      counts[thread] = pace
+      if thread == main and pace == WATCH then
+        quiet(main)
+        counts[main] = select(3, gethook(main))
+      end
       return
     end
 
@@ -324,6 +334,7 @@ do
     local hook, mask, count = own[1], own[2], own[3]
     local every = count > 0 and min(count, pace) or pace
     local towardsLook, towardsHook, settled = 0, 0, false
+    counts[thread] = every
     return sethook(thread, function(event, line)
       if not settled then
         settled = getinfo(2, "S").source ~= "=bridge"

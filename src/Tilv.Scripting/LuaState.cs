@@ -22,6 +22,7 @@ public unsafe class LuaState : IDisposable
     {
         Thread = _main = luaL_newstate();
         _heap = Heap.Create(_main);
+        Watchdog.Main = _main;
         _handle = new GCHandle<LuaState>(this);
         *ExtraSpace(_main) = GCHandle<LuaState>.ToIntPtr(_handle);
         luaL_openlibs(_main);

@@ -21,6 +21,7 @@ internal static unsafe class Native
     public const int CountInKilobytes = 3;
     public const int CountRemainder = 4;
     public const int CollectorStep = 5;
+    public const int CountHook = 8;
 
     private const string Library = "liblua5.3.so.0";
 
@@ -47,6 +48,11 @@ internal static unsafe class Native
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gettop(nint L);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_settop(nint L, int index);
     [DllImport(Library)] public static extern int lua_checkstack(nint L, int slots);
+
+    /// <summary>The one call that Lua lets any thread make at any time, as a signal handler would.</summary>
+    [DllImport(Library)] public static extern void lua_sethook(nint L, nint hook, int mask, int count);
+    [DllImport(Library)] public static extern nint lua_gethook(nint L);
+    [DllImport(Library)] public static extern nint lua_tothread(nint L, int index);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rotate(nint L, int index, int steps);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_copy(nint L, int from, int to);
     [DllImport(Library), SuppressGCTransition] public static extern LuaType lua_type(nint L, int index);

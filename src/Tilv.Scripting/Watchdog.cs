@@ -12,7 +12,9 @@ namespace Tilv.Scripting;
 /// A timer on another thread watches the number of the visit under way, so that a visit costs its thread no more than
 /// a count. Once a visit is stopped, Bridge.lua's count hook raises an error in the script, and managed functions
 /// refuse to run, which also ends a loop that spends its time in them. Neither a hook nor a managed function may raise
-/// an error itself, so the hook asks <see cref="Check"/> and raises in Lua.
+/// an error itself, so the hook asks <see cref="Check"/> and raises in Lua. A count hook makes Lua look at every
+/// instruction, which halves the speed of a loop, so the main thread, where nearly all calls run, has none until the
+/// timer sets one; coroutines, which the timer cannot know to be running, keep theirs.
 /// </remarks>
 internal sealed class Watchdog : IDisposable
 {
@@ -23,6 +25,9 @@ internal sealed class Watchdog : IDisposable
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(5);
 
     private readonly Timer _timer;
+    private readonly Lock _gate = new();
+    private bool _disposed;
+    private nint _hook;
     private TimeSpan _limit;
     private int _visit;
     private volatile bool _running;
@@ -38,6 +43,9 @@ internal sealed class Watchdog : IDisposable
         _timer = new Timer(static watchdog => ((Watchdog)watchdog!).Look(), this, Timeout.Infinite, Timeout.Infinite);
         Limit = DefaultLimit;
     }
+
+    /// <summary>The state's main thread, which the timer arms.</summary>
+    public nint Main { get; set; }
 
     public TimeSpan Limit
     {
@@ -79,7 +87,12 @@ internal sealed class Watchdog : IDisposable
             Stop(Volatile.Read(ref _visit), Interrupted);
     }
 
-    public void Dispose() => _timer.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+            _disposed = true;
+        _timer.Dispose();
+    }
 
     /// <summary>
     /// Lua's hook asks this between instructions: nothing while the visit may go on, else the reason and the bound.
@@ -96,7 +109,40 @@ internal sealed class Watchdog : IDisposable
         return 2;
     }
 
+    /// <summary>
+    /// Lets Bridge.lua take the main thread's count hook off, once Lua's debug library has set it: the function that
+    /// it set is kept, so that the timer can set it again.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    public static int Quiet(nint thread)
+    {
+        var watchdog = LuaState.Of(thread).Watchdog;
+        nint main = lua_tothread(thread, 1);
+        lock (watchdog._gate)
+        {
+            watchdog._hook = lua_gethook(main);
+            lua_sethook(main, 0, 0, 0);
+        }
+
+        return 0;
+    }
+
+    // A busy pool may run two of the timer's calls at once, which must not mix their notes.
     private void Look()
+    {
+        if (!_gate.TryEnter())
+            return;
+        try
+        {
+            LookLocked();
+        }
+        finally
+        {
+            _gate.Exit();
+        }
+    }
+
+    private void LookLocked()
     {
         int visit = Volatile.Read(ref _visit);
         long now = Stopwatch.GetTimestamp();
@@ -113,7 +159,12 @@ internal sealed class Watchdog : IDisposable
 
     private void Stop(int visit, int reason)
     {
-        _reason = reason;
-        Volatile.Write(ref _stoppedVisit, visit);
+        lock (_gate)
+        {
+            _reason = reason;
+            Volatile.Write(ref _stoppedVisit, visit);
+            if (!_disposed && _hook != 0)
+                lua_sethook(Main, _hook, CountHook, 1);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tilv.Tests;
 
 /// <summary>
@@ -35,11 +37,13 @@ public class BoundsTests : BindingFixture
     [IsolatedFact]
     public void TheBoundIsForTheWholeCallFromTheEngineAndEachCallHasItsOwn()
     {
-        // Each visit from managed code runs a little under the bound, and a nested one does not start the clock again.
-        State.DoString("function spin(seconds) local t = os.clock() while os.clock() - t < seconds do end end");
+        // Each visit from managed code runs for a quarter of the bound, and a nested one does not start the clock again.
+        State.CallTimeLimit = TimeSpan.FromSeconds(2);
+        Func<double> clock = () => Stopwatch.GetElapsedTime(0).TotalSeconds;
+        State.DoString("local clock = ... function spin() local t = clock() while clock() - t < 0.5 do end end", clock);
         for (int i = 0; i < 3; i++)
-            State.DoString("spin(0.1)");
-        Assert.Contains("ran longer", Failure("for _ = 1, 4 do S.Invoke(function() spin(0.1) end) end").Error);
+            State.DoString("spin()");
+        Assert.Contains("ran longer", Failure("for _ = 1, 6 do S.Invoke(spin) end").Error);
     }
 
     [IsolatedFact]
