@@ -8,7 +8,7 @@ public class ScriptCalls
     private const int Calls = 1000;
 
     private LuaState _state = null!;
-    private Action _builtIn = null!, _static = null!, _method = null!, _property = null!, _integers = null!;
+    private Action _builtIn = null!, _static = null!, _method = null!, _property = null!, _integers = null!, _allocating = null!;
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
     public void LuaMathMax() => _builtIn();
@@ -26,6 +26,10 @@ public class ScriptCalls
     [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 3, Bytes = 0)]
     public void IntegerArguments() => _integers();
 
+    /// <summary>Lua alone, allocating: what every allocation and every instruction of a script pays.</summary>
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void LuaStringsAndTables() => _allocating();
+
     [GlobalSetup]
     public void Start()
     {
@@ -36,6 +40,7 @@ public class ScriptCalls
         _method = Loop("callee:Clamp(i, 2)");
         _property = Loop("callee.Level");
         _integers = Loop("Bench.ScriptCallee.Mix(i, 2, i)");
+        _allocating = Loop("{ tostring(i) .. 'x', i }");
     }
 
     [GlobalCleanup]

@@ -3,7 +3,7 @@ using static Tilv.Scripting.Native;
 namespace Tilv.Scripting;
 
 /// <summary>Runs Bridge.lua in a new state and keeps what it exports, as references into the registry.</summary>
-internal sealed class Bridge
+internal sealed unsafe class Bridge
 {
     /// <summary>The light userdata that a callback returns, before its message, in place of raising an error.</summary>
     public const nint Failed = 1;
@@ -18,9 +18,11 @@ internal sealed class Bridge
 
         stack.PushChunk(source, "bridge");
         lua_pushlightuserdata(stack.L, Failed);
-        stack.PushUnchecked(new Callback("finaliser", ReportFinaliserError));
+        stack.PushUnchecked(new Callback("finaliser", ReportFinaliserError) { Stoppable = false });
         lua_pushinteger(stack.L, Collector.Credit);
-        if (lua_pcallk(stack.L, 3, 1, 0, 0, 0) != Ok)
+        lua_pushcclosure(stack.L, &Watchdog.Check, 0);
+        lua_pushcclosure(stack.L, &Watchdog.Quiet, 0);
+        if (lua_pcallk(stack.L, 5, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

@@ -1,10 +1,11 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT = ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet = ...
 
-local collect, error, pairs, pcall, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall =
-  collectgarbage, error, pairs, pcall, rawget, rawset, setmetatable, tonumber, tostring, type, xpcall
-local find, format, gmatch, traceback = string.find, string.format, string.gmatch, debug.traceback
+local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
+  collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
+local find, format, gmatch, gsub, traceback = string.find, string.format, string.gmatch, string.gsub, debug.traceback
+local running = coroutine.running
 
 local bridge = {}
 
@@ -273,6 +274,143 @@ end
 -- Nothing is searched on disk, so the path names no folder there until the host sets it to what its searcher does.
 package.path = ""
 
+-- A call from the engine that runs past its bound, or that the engine interrupts, is stopped here, since only Lua may
+-- raise the error (see Watchdog.cs). A count hook on every coroutine asks every WATCH instructions; once the call is
+-- stopped, at every instruction, so that an error that a script catches is raised again at once and the call cannot
+-- go on. The main thread's hook is set by the engine's timer instead, once the call is stopped; until then it is
+-- taken off again as soon as it is set. A script's own hook runs beside the watch: debug.sethook records it, and
+-- installs one hook that serves both.
+do
+  local WATCH, INTERRUPTED = 10000, 2
+  local sethook, gethook, getinfo, create, resume, min, pack, unpack =
+    debug.sethook, debug.gethook, debug.getinfo, coroutine.create, coroutine.resume, math.min, table.pack, table.unpack
+  local scriptHooks = setmetatable({}, { __mode = "k" })
+  local paces = setmetatable({}, { __mode = "k" })
+  -- The count that each hook was set with, which tells when the engine's timer has set another.
+  local counts = setmetatable({}, { __mode = "k" })
+  local noHook = pack(gethook(create(function() end)))
+  local main = running()
+  local arm
+
+  -- The place of the error: the first frame from the level up (counted from here) that is a script's.
+  local function where(level)
+    while true do
+      local info = getinfo(level, "Sl")
+      if not info then return "" end
+      if info.source ~= "=bridge" and info.currentline > 0 then
+        return format("%s:%d: ", info.short_src, info.currentline)
+      end
+      level = level + 1
+    end
+  end
+
+  -- Called by a hook, itself called at the script's instruction, which is therefore at level 3.
+  local function look(thread)
+    local reason, seconds = overdue()
+    if not reason then
+      if paces[thread] ~= WATCH or select(3, gethook(thread)) ~= counts[thread] then arm(thread, WATCH) end
+      return
+    end
+    if paces[thread] ~= 1 then arm(thread, 1) end
+    -- The engine's own error handler must finish, or its failure would be the error that the engine is told of.
+    local interrupted = getinfo(3, "f")
+    if interrupted and interrupted.func == bridge.onError then return end
+    error(where(4) .. (reason == INTERRUPTED and "the script was interrupted by the engine"
+      or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)), 0)
+  end
+
+  function arm(thread, pace)
+    paces[thread] = pace
+    local own = scriptHooks[thread]
+    if not own then
+      sethook(thread, function() look(thread) end, "", pace)
+      counts[thread] = pace
+      if thread == main and pace == WATCH then
+        quiet(main)
+        counts[main] = select(3, gethook(main))
+      end
+      return
+    end
+
+    -- Calling the script's hook by a tail call leaves it the levels it would have had: the hooked function is level 2.
+    -- Until it first fires in a script's function, it may fire in this file, on the way back from setting it.
+    local hook, mask, count = own[1], own[2], own[3]
+    local every = count > 0 and min(count, pace) or pace
+    local towardsLook, towardsHook, settled = 0, 0, false
+    counts[thread] = every
+    return sethook(thread, function(event, line)
+      if not settled then
+        settled = getinfo(2, "S").source ~= "=bridge"
+        if not settled then return end
+      end
+      if event ~= "count" then return hook(event, line) end
+      towardsLook = towardsLook + every
+      if towardsLook >= pace then
+        towardsLook = 0
+        look(thread)
+      end
+      if count > 0 then
+        towardsHook = towardsHook + every
+        if towardsHook >= count then
+          towardsHook = 0
+          return hook(event, line)
+        end
+      end
+    end, mask, every)
+  end
+
+  -- Lua checks the arguments and words their faults, on a coroutine of its own, so that the hook fires nowhere in
+  -- between; what it made of them is then read back and served.
+  local scratch = create(function() end)
+
+  local function unknownAs(name, problem) return (gsub(tostring(problem), "to '%?'", "to '" .. name .. "'")) end
+
+  function debug.sethook(...)
+    local thread, first = ..., 2
+    if type(thread) ~= "thread" then thread, first = running(), 1 end
+    local ok, problem = pcall(sethook, scratch, select(first, ...))
+    if not ok then
+      problem = first == 2 and problem or gsub(problem, "#(%d+)", function(n) return "#" .. n - 1 end)
+      error(unknownAs("sethook", problem), 2)
+    end
+    local hook, mask, count = gethook(scratch)
+    sethook(scratch)
+    scriptHooks[thread] = hook and { hook, mask, count } or nil
+    return arm(thread, paces[thread] or WATCH)
+  end
+
+  function debug.gethook(thread)
+    local own = scriptHooks[type(thread) == "thread" and thread or running()]
+    if own then return own[1], own[2], own[3] end
+    return unpack(noHook, 1, noHook.n)
+  end
+
+  local function made(name, ok, thread)
+    if not ok then error(unknownAs(name, thread), 3) end
+    arm(thread, WATCH)
+    return thread
+  end
+
+  function coroutine.create(f)
+    local thread = made("create", pcall(create, f))
+    return thread
+  end
+
+  -- As Lua's own, an error that ends the coroutine gets the place of the call that resumed it.
+  local function resumed(ok, ...)
+    if ok then return ... end
+    local problem = ...
+    error(problem, type(problem) == "string" and 2 or 0)
+  end
+
+  function coroutine.wrap(f)
+    local thread = made("wrap", pcall(create, f))
+    return function(...) return resumed(resume(thread, ...)) end
+  end
+
+  arm(running(), WATCH)
+end
+
 -- The debug library reaches into any function and any frame. On the binding's own it would hand scripts what this file
 -- keeps from them (the `load` that takes bytecode among it), and let them overwrite the callback numbers, stack slots
 -- and registry tables that managed code reads without checking, since nothing else can change them. So the functions
@@ -286,26 +424,38 @@ do
   for _, key in pairs({ "_IO_input", "_IO_output" }) do hidden[registry[key]] = true end
 
   local function isOwn(info) return info ~= nil and (info.what == "C" or info.source == "=bridge") end
+  local function isOwnFunction(f) return type(f) == "function" and isOwn(getinfo(f, "S")) end
 
   local function refuseFunction(f, name)
-    if type(f) == "function" and isOwn(getinfo(f, "S")) then
-      error(format("bad argument to '%s' (a function of the host's)", name), 3)
-    end
+    if isOwnFunction(f) then error(format("bad argument to '%s' (a function of the host's)", name), 3) end
   end
 
-  -- Levels count from the caller of the debug function, which is one level below the guard that stands for it.
+  -- Levels count as in plain Lua, from the caller of the debug function, which is one level below this guard. Unless
+  -- a tail call put the guard in its caller's place: then levels from 2 are where they were, and the caller's locals
+  -- are gone. A coroutine's levels count from its top, as given.
   local function guardFrames(name, original)
-    return function(thread, level, ...)
+    local refused = "bad argument #%d to '" .. name .. "' (a frame of the host's)"
+    local outOfRange = "bad argument #%d to '" .. name .. "' (level out of range)"
+    return function(...)
+      local thread, level, position = ..., select(2, ...), 2
       if type(thread) ~= "thread" then
-        local at = type(thread) ~= "function" and tonumber(thread)
-        if not at then return original(thread, level, ...) end
-        if isOwn(getinfo(at + 1, "S")) then error(format("bad argument to '%s' (a frame of the host's)", name), 2) end
-        return original(at + 1, level, ...)
+        thread, level, position = nil, thread, 1
+      elseif thread ~= running() then
+        if type(level) ~= "function" and tonumber(level) and isOwn(getinfo(thread, tonumber(level), "S")) then
+          error(format(refused, 2), 2)
+        end
+        return original(...)
       end
-      if type(level) ~= "function" and tonumber(level) and isOwn(getinfo(thread, tonumber(level), "S")) then
-        error(format("bad argument to '%s' (a frame of the host's)", name), 2)
-      end
-      return original(thread, level, ...)
+      if type(level) == "function" or not tonumber(level) then return original(...) end
+
+      local tail = getinfo(1, "t").istailcall
+      if tail and tonumber(level) == 1 then return nil end
+      level = tail and tonumber(level) or tonumber(level) + 1
+      local info = getinfo(level, "S")
+      if not info then error(format(outOfRange, position), 2) end
+      if isOwn(info) then error(format(refused, position), 2) end
+      if thread then return original(thread, level, select(3, ...)) end
+      return original(level, select(2, ...))
     end
   end
 
@@ -326,10 +476,13 @@ do
   end
   debug.getlocal = guardFrames("getlocal", getlocal)
   debug.setlocal = guardFrames("setlocal", setlocal)
+
+  -- The copy leaves out the binding's functions, which would undo its guards, and the tables that Lua keeps under
+  -- addresses of its own: the hooks of every coroutine, which would stop the watchdog, and the native libraries.
   function debug.getregistry()
     local copy = {}
     for key, value in pairs(registry) do
-      if not hidden[value] then copy[key] = value end
+      if not hidden[value] and type(key) ~= "userdata" and not isOwnFunction(value) then copy[key] = value end
     end
     return copy
   end

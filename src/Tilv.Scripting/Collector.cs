@@ -19,8 +19,6 @@ internal sealed class Collector(LuaState state)
     /// <summary>The credit lent, in kilobytes.</summary>
     public const int Credit = 1 << 30;
 
-    private const int CountInKilobytes = 3;
-
     // Managed code that goes on allocating without calling Lua pays back, and borrows afresh, after this much.
     private const int Allowance = 1024;
 
@@ -62,7 +60,7 @@ internal sealed class Collector(LuaState state)
         IsHeld = false;
         lua_rawgeti(thread, Registry, bridge.Release);
         _paying++;
-        int status = lua_pcallk(thread, 0, 0, 0, 0, 0);
+        int status = state.ProtectedCall(thread, 0, 0, 0);
         _paying--;
         if (status == Ok)
             return;

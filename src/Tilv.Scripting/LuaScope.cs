@@ -41,8 +41,10 @@ internal readonly struct LuaScope : IDisposable
     public void Call(int results)
     {
         Stack.State.Collector.Release(Stack.L);
-        if (lua_pcallk(Stack.L, Stack.Count - Handler - 1, results, Handler, 0, 0) != Ok)
-            throw Stack.State.Callbacks.ExceptionFor(Stack.ToText(-1));
+        var state = Stack.State;
+        int status = state.ProtectedCall(Stack.L, Stack.Count - Handler - 1, results, Handler);
+        if (status != Ok)
+            throw state.Callbacks.ExceptionFor(state.ErrorText(Stack, status));
     }
 
     /// <summary>A result of the call, counted from 1; nil gives the type's default.</summary>

@@ -109,7 +109,8 @@ public readonly unsafe partial struct LuaStack
         PushRegistered(function);
         lua_rotate(L, -arguments - 1, 1);
         State.Collector.Release(L);
-        if (lua_pcallk(L, arguments, results, 0, 0, 0) != Ok)
-            throw new LuaException(ToText(-1));
+        int status = State.ProtectedCall(L, arguments, results, 0);
+        if (status != Ok)
+            throw new LuaException(State.ErrorText(this, status));
     }
 }

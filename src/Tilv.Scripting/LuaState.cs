@@ -14,12 +14,15 @@ public unsafe class LuaState : IDisposable
 
     private readonly nint _main;
     private readonly int _threadId = Environment.CurrentManagedThreadId;
+    private readonly Heap* _heap;
     private GCHandle<LuaState> _handle;
     private int _nesting;
 
     public LuaState()
     {
         Thread = _main = luaL_newstate();
+        _heap = Heap.Create(_main);
+        Watchdog.Main = _main;
         _handle = new GCHandle<LuaState>(this);
         *ExtraSpace(_main) = GCHandle<LuaState>.ToIntPtr(_handle);
         luaL_openlibs(_main);
@@ -39,6 +42,35 @@ public unsafe class LuaState : IDisposable
     public LuaTable Globals { get; }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// How long one call from managed code into Lua may run, with whatever it calls back, before it ends with a Lua
+    /// error that names the script's line. Five seconds unless set.
+    /// </summary>
+    public TimeSpan CallTimeLimit
+    {
+        get => Watchdog.Limit;
+        set => Watchdog.Limit = value;
+    }
+
+    /// <summary>
+    /// How many bytes Lua may hold. Past it a script's allocation fails with Lua's own "not enough memory" error,
+    /// which the script can catch. One gigabyte unless set.
+    /// </summary>
+    public long HeapLimit
+    {
+        get => _heap->Limit;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _heap->Limit = value;
+        }
+    }
+
+    /// <summary>How many bytes Lua holds at this moment.</summary>
+    public long HeapUsed => _heap->Used;
+
+    internal Watchdog Watchdog { get; } = new();
 
     internal Bridge Bridge { get; }
 
@@ -171,6 +203,12 @@ public unsafe class LuaState : IDisposable
             Close();
     }
 
+    /// <summary>
+    /// From any thread: ends the call from managed code into Lua that is running, if there is one, with a Lua error at
+    /// the script's next instruction or managed call. Calls that begin afterwards run as usual.
+    /// </summary>
+    public void Interrupt() => Watchdog.Interrupt();
+
     internal static LuaState Of(nint thread) => GCHandle<LuaState>.FromIntPtr(*ExtraSpace(thread)).Target;
 
     internal bool IsOwnThread => Environment.CurrentManagedThreadId == _threadId;
@@ -185,15 +223,46 @@ public unsafe class LuaState : IDisposable
         var stack = new LuaStack(this, Thread);
         stack.Reserve(slots);
         Collector.Settle(Thread);
-        _nesting++;
+        if (_nesting++ == 0)
+            Watchdog.Begin();
         return stack;
     }
 
     internal void Leave()
     {
-        if (--_nesting == 0 && IsDisposed)
+        if (--_nesting != 0)
+            return;
+        Watchdog.End();
+        if (IsDisposed)
             Close();
     }
+
+    /// <summary>
+    /// Runs Lua code under a protected call, within the heap's bound. Gives Lua's status, with the error on the stack.
+    /// </summary>
+    internal int ProtectedCall(nint thread, int arguments, int results, int handler)
+    {
+        int outer = _heap->Bounded;
+        _heap->Bounded = 1;
+        int status = lua_pcallk(thread, arguments, results, handler, 0, 0);
+        _heap->Bounded = outer;
+        return status;
+    }
+
+    /// <summary>Called where Lua enters managed code, whose allocations must never fail. Gives what to restore.</summary>
+    internal int Unbound()
+    {
+        int outer = _heap->Bounded;
+        _heap->Bounded = 0;
+        return outer;
+    }
+
+    internal void Rebound(int outer) => _heap->Bounded = outer;
+
+    /// <summary>The words of a failed call's error, which for a refused allocation names the bound.</summary>
+    internal string ErrorText(LuaStack stack, int status) => status == MemoryError
+        ? $"{stack.ToText(-1)}: Lua's heap reached its bound of {_heap->Limit / (1024 * 1024)} MB"
+        : stack.ToText(-1);
 
     // Lua keeps one pointer for its host just before each thread, and copies it into every new coroutine.
     private static nint* ExtraSpace(nint thread) => (nint*)thread - 1;
@@ -212,7 +281,9 @@ public unsafe class LuaState : IDisposable
         stack.SetCount(0);
         stack.PushRegistered(Bridge.DisarmAll);
         lua_pcallk(_main, 0, 0, 0, 0, 0);
+        Watchdog.Dispose();
         lua_close(_main);
+        Heap.Destroy(_heap);
         _handle.Dispose();
     }
 }

@@ -6,21 +6,31 @@ namespace Tilv.Scripting;
 /// The part of Lua's C API that managed code may call. Lua raises errors with <c>longjmp</c>, which must never cross a
 /// managed frame, so nothing here runs a metamethod: whatever could is done by Bridge.lua under a protected call.
 /// </summary>
-/// <remarks>Calls that cannot start a collection cannot re-enter the runtime, and so skip the GC transition.</remarks>
+/// <remarks>
+/// Calls that neither allocate nor start a collection cannot re-enter the runtime, and so skip the GC transition. Those
+/// that may allocate keep it: Lua's allocator is managed code (see Heap.cs).
+/// </remarks>
 internal static unsafe class Native
 {
     public const int Registry = -1_001_000;
     public const int GlobalsInRegistry = 2;
     public const int AllResults = -1;
     public const int Ok = 0;
+    public const int MemoryError = 4;
     public const int FinaliserFailed = 5;
+    public const int CountInKilobytes = 3;
+    public const int CountRemainder = 4;
     public const int CollectorStep = 5;
+    public const int CountHook = 8;
 
     private const string Library = "liblua5.3.so.0";
 
     [DllImport(Library)] public static extern nint luaL_newstate();
     [DllImport(Library)] public static extern void luaL_openlibs(nint L);
     [DllImport(Library)] public static extern void lua_close(nint L);
+    [DllImport(Library)]
+    public static extern void lua_setallocf(
+        nint L, delegate* unmanaged<void*, void*, nuint, nuint, void*> allocate, void* context);
     [DllImport(Library)]
     public static extern int luaL_loadbufferx(
         nint L, byte* code, nint size, byte* name, byte* mode);
@@ -37,7 +47,12 @@ internal static unsafe class Native
 
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gettop(nint L);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_settop(nint L, int index);
-    [DllImport(Library), SuppressGCTransition] public static extern int lua_checkstack(nint L, int slots);
+    [DllImport(Library)] public static extern int lua_checkstack(nint L, int slots);
+
+    /// <summary>The one call that Lua lets any thread make at any time, as a signal handler would.</summary>
+    [DllImport(Library)] public static extern void lua_sethook(nint L, nint hook, int mask, int count);
+    [DllImport(Library)] public static extern nint lua_gethook(nint L);
+    [DllImport(Library)] public static extern nint lua_tothread(nint L, int index);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rotate(nint L, int index, int steps);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_copy(nint L, int from, int to);
     [DllImport(Library), SuppressGCTransition] public static extern LuaType lua_type(nint L, int index);
@@ -55,14 +70,14 @@ internal static unsafe class Native
     [DllImport(Library), SuppressGCTransition] public static extern void lua_pushvalue(nint L, int index);
     [DllImport(Library), SuppressGCTransition] public static extern LuaType lua_rawget(nint L, int table);
     [DllImport(Library), SuppressGCTransition] public static extern LuaType lua_rawgeti(nint L, int table, long key);
-    [DllImport(Library), SuppressGCTransition] public static extern void lua_rawseti(nint L, int table, long key);
+    [DllImport(Library)] public static extern void lua_rawseti(nint L, int table, long key);
     [DllImport(Library), SuppressGCTransition] public static extern nint lua_rawlen(nint L, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_next(nint L, int table);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_getmetatable(nint L, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_setmetatable(nint L, int index);
     [DllImport(Library), SuppressGCTransition] public static extern nint lua_setupvalue(nint L, int function, int n);
-    [DllImport(Library), SuppressGCTransition] public static extern int luaL_ref(nint L, int table);
-    [DllImport(Library), SuppressGCTransition] public static extern void luaL_unref(nint L, int table, int reference);
+    [DllImport(Library)] public static extern int luaL_ref(nint L, int table);
+    [DllImport(Library)] public static extern void luaL_unref(nint L, int table, int reference);
 
     /// <summary>Only ever asked to step by a negative amount, which runs no step.</summary>
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gc(nint L, int what, int data);

@@ -81,6 +81,9 @@ public class HostileScriptTests
         new SceneObject("Starter").Add<CoroutineStarter>();
         new SceneObject("Main").Add<GameMain>();
         new SceneObject("Scripts").Add<SkeldManager>();
+        // One call here sweeps a member with every plan, which may outlast the scripts' bound on a busy machine; the
+        // watchdog below tells a hang.
+        Lua.Env.CallTimeLimit = TimeSpan.FromMinutes(10);
         Lua.Run(HostileSweepLua.Source);
         using var sweep = Lua.Eval<LuaFunction>("return sweep");
         using var pokeSeen = Lua.Eval<LuaFunction>("return pokeSeen");

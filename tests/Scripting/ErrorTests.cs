@@ -2,6 +2,9 @@ namespace Tilv.Tests;
 
 public class ErrorTests : BindingFixture
 {
+    // Some rows recurse until Lua's stack is full, which can take longer than the usual bound on a busy machine.
+    public ErrorTests() => State.CallTimeLimit = TimeSpan.FromMinutes(5);
+
     [Fact]
     public void AnErrorKeepsItsFirstTracebackAndItsManagedCause()
     {

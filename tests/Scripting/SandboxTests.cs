@@ -45,6 +45,34 @@ public class SandboxTests : BindingFixture
     }
 
     [IsolatedFact]
+    public void TheRegistryCopyHoldsNoneOfTheBindingsFunctions()
+    {
+        Assert.Equal(0, State.Evaluate<int>("""
+            local own = 0
+            for _, value in pairs(debug.getregistry()) do
+              local info = type(value) == "function" and debug.getinfo(value, "S")
+              if info and (info.what == "C" or info.source == "=bridge") then own = own + 1 end
+            end
+            return own
+            """));
+    }
+
+    [IsolatedTheory]
+    [InlineData("local function inner(a, b) local n, v = debug.getlocal(1, 1) return n .. '=' .. v end return (inner(5, 6))", "a=5")]
+    [InlineData("local function inner(a, b) local n, v = debug.getlocal(coroutine.running(), 1, 2) return n .. '=' .. v end return (inner(5, 6))", "b=6")]
+    [InlineData("local function inner(a, b) debug.setlocal(coroutine.running(), 1, 1, 9) return a end return (inner(5, 6))", "9")]
+    [InlineData("local function inner(a, b) debug.setlocal(1, 2, 8) return b end return (inner(5, 6))", "8")]
+    [InlineData("local function outer(x) local function inner(a) local n, v = debug.getlocal(2, 1) return n .. '=' .. v end return (inner(1)) end return (outer(7))", "x=7")]
+    [InlineData("return coroutine.wrap(function(a) local n, v = debug.getlocal(coroutine.running(), 1, 1) return n .. '=' .. v end)(3)", "a=3")]
+    [InlineData("local co = coroutine.create(function(a) coroutine.yield() end) coroutine.resume(co, 4) local n, v = debug.getlocal(co, 1, 1) return n .. '=' .. v", "a=4")]
+    [InlineData("local ok, problem = pcall(debug.getlocal, 1, 1) return problem", "bad argument #1 to 'getlocal' (a frame of the host's)")]
+    [InlineData("return select(2, pcall(function() debug.getlocal(40, 1) end))", "chunk:1: bad argument #1 to 'getlocal' (level out of range)")]
+    public void LocalsAreFoundAtTheLevelsOfPlainLua(string source, string expected)
+    {
+        Assert.Equal(expected, State.Evaluate<string>(source));
+    }
+
+    [IsolatedFact]
     public void AnObjectWhoseMetatableAScriptTookAwayComesBackWhole()
     {
         var kept = new Subject(42);

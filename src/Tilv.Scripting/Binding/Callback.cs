@@ -12,6 +12,9 @@ internal sealed record Callback(string Name, LuaCallback Body)
 
     public CallStyle Style { get; init; }
 
+    /// <summary>Whether the call is refused once the watchdog has stopped the visit. Finalisers must always run.</summary>
+    public bool Stoppable { get; init; } = true;
+
     /// <summary>The one door from Lua into managed code. No exception may leave through it.</summary>
     [UnmanagedCallersOnly]
     public static int Enter(nint thread)
@@ -21,11 +24,14 @@ internal sealed record Callback(string Name, LuaCallback Body)
         var callback = state.Callbacks.Running(stack);
         nint outer = state.Thread;
         state.Thread = thread;
+        int bound = state.Unbound();
 
         int results;
         try
         {
-            results = callback.Body(stack);
+            results = callback.Stoppable && state.Watchdog.IsStopped
+                ? stack.Fail(state.Watchdog.Explain())
+                : callback.Body(stack);
         }
         catch (Exception error)
         {
@@ -34,6 +40,7 @@ internal sealed record Callback(string Name, LuaCallback Body)
 
         state.Collector.Release(thread);
 
+        state.Rebound(bound);
         state.Thread = outer;
         return results;
     }

@@ -15,7 +15,8 @@ namespace Tilv.Scripting;
 /// <param name="keptBySlot">The Lua table that keeps the userdata of objects that only managed code holds.</param>
 internal sealed unsafe class ObjectTable(int userdataBySlot, int keptBySlot)
 {
-    public static readonly Callback Finaliser = new("__gc", stack => stack.State.Objects.Release(stack));
+    public static readonly Callback Finaliser =
+        new("__gc", stack => stack.State.Objects.Release(stack)) { Stoppable = false };
 
     // Slot 0 stays empty: it is where a released userdata points.
     private readonly List<object?> _objects = [null];

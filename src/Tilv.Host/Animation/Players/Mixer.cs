@@ -62,7 +62,7 @@ internal sealed class Mixer(SceneObject root, Avatar? avatar = null)
         // From here on other code runs, which may play and stop clips.
         Pose.Apply();
         foreach (var due in _passed)
-            root.Send(due.Method, due.Argument);
+            root.Deliver(due.Method, due.Argument);
     }
 
     private void Mix()

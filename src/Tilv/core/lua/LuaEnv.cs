@@ -11,6 +11,7 @@ public sealed class LuaEnv : LuaState
 
     public LuaEnv()
     {
+        ScriptSettings.Current.Apply(this);
         m_Layer = Expose("Tilv", typeof(LuaEnv).Assembly);
         m_Layer.Set("Override", NewFunction("Tilv.Override", Override));
         using (var host = Expose("Host", typeof(World).Assembly))

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+
+namespace Tilv.Tests;
+
+/// <summary>
+/// A script can neither keep a call from the engine for good nor take all the memory there is: both end with a Lua
+/// error, and the state goes on. Each once hung or swelled the process, so a row runs in a process of its own.
+/// </summary>
+public class BoundsTests : BindingFixture
+{
+    public BoundsTests()
+    {
+        State.CallTimeLimit = TimeSpan.FromMilliseconds(200);
+        State.HeapLimit = 64L << 20;
+    }
+
+    [IsolatedTheory]
+    [InlineData("local n = 0\nwhile true do n = n + 1 end", "chunk:2:")]
+    [InlineData("\nwhile true do pcall(function() while true do end end) end", "chunk:2:")]
+    [InlineData("\nwhile true do xpcall(function() while true do end end, function(e) return e end) end", "chunk:2:")]
+    [InlineData("\ncoroutine.wrap(function() while true do end end)()", "chunk:2:")]
+    [InlineData("\nlocal co = coroutine.create(function() while true do end end) while true do coroutine.resume(co) end", "chunk:2:")]
+    [InlineData("\nwhile true do S.Add(1, 2) end", "chunk:2:")]
+    [InlineData("\nS.Invoke(function() while true do end end)", "chunk:2:")]
+    [InlineData("debug.sethook(function() end, 'l')\nwhile true do end", "chunk:2:")]
+    [InlineData("debug.sethook(function() end, '', 1)\nwhile true do end", "chunk:2:")]
+    [InlineData("debug.sethook()\nwhile true do end", "chunk:2:")]
+    [InlineData("for _, t in pairs(debug.getregistry()) do local m = type(t) == 'table' and getmetatable(t) if m and m.__mode then for k in pairs(t) do t[k] = nil end end end\nwhile true do end", "chunk:2:")]
+    public void ACallThatRunsPastItsBoundEndsWithAnErrorAtTheScriptsLine(string source, string place)
+    {
+        var error = Failure(source).Error;
+        Assert.StartsWith(place, error);
+        Assert.Contains("ran longer than 0.2 seconds", error);
+        Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
+    }
+
+    [IsolatedFact]
+    public void TheBoundIsForTheWholeCallFromTheEngineAndEachCallHasItsOwn()
+    {
+        // Each visit from managed code runs for a quarter of the bound, and a nested one does not start the clock again.
+        State.CallTimeLimit = TimeSpan.FromSeconds(2);
+        Func<double> clock = () => Stopwatch.GetElapsedTime(0).TotalSeconds;
+        State.DoString("local clock = ... function spin() local t = clock() while clock() - t < 0.5 do end end", clock);
+        for (int i = 0; i < 3; i++)
+            State.DoString("spin()");
+        Assert.Contains("ran longer", Failure("for _ = 1, 6 do S.Invoke(spin) end").Error);
+    }
+
+    [IsolatedFact]
+    public void InterruptEndsTheRunningCallAtOnce()
+    {
+        State.CallTimeLimit = TimeSpan.FromHours(1);
+        Action begun = () => new Thread(State.Interrupt).Start();
+        var error = Assert.Throws<LuaException>(() => State.DoString("(...)()\nwhile true do end", begun)).Error;
+        Assert.Equal("chunk:2: the script was interrupted by the engine", error);
+        Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
+    }
+
+    [IsolatedFact]
+    public void AScriptsOwnHooksKeepWorking()
+    {
+        Assert.Equal("l4 l5 l6 true l 0", State.Evaluate<string>("""
+            local seen = {}
+            local function hook(event, line) seen[#seen + 1] = event:sub(1, 1) .. line end
+            debug.sethook(hook, "l")
+            local x = 1
+            x = x + 1
+            local h, mask, count = debug.gethook()
+            debug.sethook()
+            return table.concat(seen, " ", 1, 3) .. " " .. tostring(h == hook) .. " " .. mask .. " " .. count
+            """));
+        Assert.Equal([true, 0L, 2L], State.DoString("""
+            local counts, calls = 0, 0
+            debug.sethook(function(event) if event == "count" then counts = counts + 1 else calls = calls + 1 end end, "c", 100)
+            for i = 1, 10000 do end
+            debug.sethook()
+            local co = coroutine.create(function() end)
+            debug.sethook(co, function() end, "r")
+            return counts > 50, select("#", debug.gethook()) == 3 and 0 or 1, select("#", debug.gethook(co)) - 1
+            """));
+        // In plain Lua the hooked function is level 2 inside a hook.
+        Assert.True(State.Evaluate<bool>("""
+            local found
+            local function inner() local x = 1 return x end
+            debug.sethook(function() found = found or debug.getinfo(2, "n").name == "inner" end, "r")
+            inner()
+            debug.sethook()
+            return found
+            """));
+    }
+
+    [IsolatedTheory]
+    [InlineData("local t = {} for i = 1, 1e9 do t[i] = tostring(i) .. string.rep('x', 100) end")]
+    [InlineData("local s = 'x' while true do s = s .. s end")]
+    [InlineData("local parts = {} for i = 1, 1e9 do parts[i] = 'abcdefgh' end")]
+    [InlineData("string.rep('x', 1 << 30)")]
+    [InlineData("local t = {} for i = 1, 1e9 do t[i] = {} end")]
+    public void AScriptThatAllocatesWithoutEndGetsAnErrorThatItCanCatch(string source)
+    {
+        State.CallTimeLimit = TimeSpan.FromHours(1);
+        Assert.Equal([false, true], State.DoString(
+            $"local ok, problem = pcall(function() {source} end) return ok, problem:find('not enough memory') ~= nil"));
+        State.DoString("collectgarbage()");
+        Assert.InRange(State.HeapUsed, 0, 16L << 20);
+
+        Assert.Contains("not enough memory", Failure(source).Error);
+        Assert.Equal(8, State.Evaluate<int>("return S(5).Number + S.Add(1, 2)"));
+    }
+
+    [IsolatedFact]
+    public void TheHostsOwnCallsGoOnAtTheBound()
+    {
+        State.CallTimeLimit = TimeSpan.FromHours(1);
+        State.DoString("""
+            hoard = {}
+            pcall(function() while true do hoard[#hoard + 1] = string.rep(' ', 4000) end end)
+            """);
+
+        // What managed code pushes is never refused; what runs Lua code fails as a script would, with an error.
+        using (var table = State.NewTable())
+            Assert.True(Record.Exception(() => table.Set("text", new string('x', 100_000))) is null or LuaException);
+        Assert.True(Record.Exception(() => State.Globals.Set("kept", new Subject(5))) is null or LuaException);
+        Assert.Equal(
+            "not enough memory: Lua's heap reached its bound of 64 MB",
+            Failure("local t = {} for i = 1, 1e6 do t[i] = {} end").Error);
+
+        State.Globals.Set<string, object?>("hoard", null);
+        Assert.Equal(8, State.Evaluate<int>("collectgarbage() return S(5).Number + S.Add(1, 2)"));
+    }
+}

@@ -1,0 +1,58 @@
+namespace Tilv.Tests;
+
+/// <summary>The bounds on the game's scripts, as the build settings set them, in the running frame loop.</summary>
+public class ScriptBoundsTests
+{
+    private const string Tight = """{ "scripts": { "callSeconds": 0.2 } }""";
+
+    [IsolatedFact]
+    public void ATickThatLoopsForeverIsStoppedAtItsLineAndTheNextTickRuns()
+    {
+        using var loop = new TestLoop(settings: Tight);
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run("""
+            ticks, beats = 0, 0
+            Tilv.CTickMgr.RegisterTick_lua(function()
+              ticks = ticks + 1
+              if ticks == 1 then
+                while true do end
+              end
+            end, 100)
+            Tilv.CTickMgr.RegisterUpdateTick_lua(function() beats = beats + 1 end, Tilv.ETickType.Loop)
+            """);
+        loop.StepUntil(() => Lua.Eval<long>("return ticks") >= 3);
+
+        Assert.Single(loop.Errors, line => line.Contains("chunk:5: the script ran longer than 0.2 seconds"));
+        Assert.True(Lua.Eval<long>("return beats") >= 3);
+    }
+
+    [IsolatedFact]
+    public void AScriptThatAllocatesWithoutEndCanCatchItsErrorAndTheFrameGoesOn()
+    {
+        using var loop = new TestLoop(settings: """{ "scripts": { "heapMegabytes": 64 } }""");
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run("""
+            Tilv.CTickMgr.RegisterTick_lua(function()
+              local hoard = {}
+              caught = select(2, pcall(function() while true do hoard[#hoard + 1] = string.rep("x", 1000) .. #hoard end end))
+            end, 100)
+            """);
+        loop.StepUntil(() => Lua.Eval<string?>("return caught") is not null);
+        Assert.Equal("not enough memory", Lua.Eval<string>("return caught"));
+        loop.Step(5);
+        Assert.Empty(loop.Errors);
+    }
+
+    [IsolatedTheory]
+    [InlineData("""{ "scripts": { "callSeconds": 0 } }""", "scripts.callSeconds must be a number of seconds above 0; 5 is used")]
+    [InlineData("""{ "scripts": { "heapMegabytes": -3 } }""", "scripts.heapMegabytes must be a whole number of megabytes above 0; 1024 is used")]
+    [InlineData("""{ "scripts": { "heapMegabytes": "lots" } }""", "scripts.heapMegabytes has the wrong kind of value")]
+    public void AFaultyBoundIsReportedAndTheDefaultStands(string settings, string line)
+    {
+        using var loop = new TestLoop(settings: settings);
+        new SceneObject("Main").Add<GameMain>();
+        Assert.Single(loop.Errors, error => error.Contains(line));
+        Assert.Equal(TimeSpan.FromSeconds(5), Lua.Env.CallTimeLimit);
+        Assert.Equal(1L << 30, Lua.Env.HeapLimit);
+    }
+}
