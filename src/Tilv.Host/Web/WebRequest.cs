@@ -91,6 +91,12 @@ public sealed class WebRequest : IOperation, IDisposable
 
     internal Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// How many requests may be under way at once; later ones wait their turn, in the order they were sent, holding
+    /// nothing but what they were given.
+    /// </summary>
+    public const int MostAtOnce = 16;
+
     /// <summary>Makes a GET request, not yet sent.</summary>
     public static WebRequest Get(string? url) => new(HttpMethod.Get, url, null);
 
@@ -112,9 +118,10 @@ public sealed class WebRequest : IOperation, IDisposable
             throw new InvalidOperationException("A request can be sent only once.");
 
         var transfer = _transfer = new WebTransfer(this);
+        var turn = transfer.QueueAsync();
         Task.Run(async () =>
         {
-            var response = await transfer.RunAsync();
+            var response = await transfer.RunAsync(turn);
             MainThread.Post(() => _response ??= response);
         });
         return this;

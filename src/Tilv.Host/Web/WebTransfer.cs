@@ -16,6 +16,10 @@ internal sealed class WebTransfer(WebRequest request)
     private static readonly HttpClient Remote = CreateClient(useProxy: true, null);
     private static readonly HttpClient Loopback = CreateClient(useProxy: false, null);
 
+    // Each transfer may hold a body of many megabytes, and a script can start thousands at once.
+    private static readonly SemaphoreSlim Turns = new(WebRequest.MostAtOnce);
+    private static int _waitTold;
+
     private readonly CancellationTokenSource _stop = new();
     private long _received;
     private long _expected;
@@ -26,8 +30,47 @@ internal sealed class WebTransfer(WebRequest request)
 
     public void Abort() => _ = _stop.CancelAsync();
 
-    /// <summary>Runs the transfer to its end. Every failure comes back as a response with an error text.</summary>
-    public async Task<WebResponse> RunAsync()
+    /// <summary>
+    /// Takes a turn among the transfers under way, or a place in the line for one, at once on the calling thread, so
+    /// that turns go in the order the requests were sent: the semaphore hands a freed turn to the longest waiting.
+    /// </summary>
+    public Task QueueAsync()
+    {
+        if (Turns.Wait(0))
+            return Task.CompletedTask;
+
+        if (Interlocked.Exchange(ref _waitTold, 1) == 0)
+            Log.Info($"{WebRequest.MostAtOnce} web requests are under way at once; later ones wait their turn, in order");
+        return Turns.WaitAsync(_stop.Token);
+    }
+
+    /// <summary>
+    /// Runs the transfer to its end once its turn has come, and gives the turn up. Every failure comes back as a
+    /// response with an error text. Time-outs begin with the turn, so that waiting fails nothing that would have
+    /// succeeded alone.
+    /// </summary>
+    public async Task<WebResponse> RunAsync(Task turn)
+    {
+        try
+        {
+            await turn;
+        }
+        catch (OperationCanceledException)
+        {
+            return WebResponse.Failure("Request aborted");
+        }
+
+        try
+        {
+            return await RunTurnAsync();
+        }
+        finally
+        {
+            Turns.Release();
+        }
+    }
+
+    private async Task<WebResponse> RunTurnAsync()
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         try

@@ -141,6 +141,48 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [IsolatedFact]
+    public void RequestsPastTheBoundWaitTheirTurnInOrderAndAllSucceed()
+    {
+        var resume = new TaskCompletionSource();
+        int running = 0, most = 0;
+        var order = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var url = _server.Handle("/slow", async context =>
+        {
+            var now = Interlocked.Increment(ref running);
+            InterlockedMax(ref most, now);
+            order.Enqueue(context.Request.Query["i"]!);
+            await resume.Task;
+            Interlocked.Decrement(ref running);
+            await context.Response.WriteAsync(context.Request.Query["i"]!);
+        });
+
+        int count = WebRequest.MostAtOnce * 3;
+        var requests = Enumerable.Range(0, count).Select(i => WebRequest.Get($"{url}?i={i}").Send()).ToList();
+        _loop.StepUntil(() => Volatile.Read(ref running) == WebRequest.MostAtOnce);
+        requests[^2].Abort();
+        _loop.Step(10);
+        Assert.Equal((false, 0f), (requests[^1].IsDone, requests[^1].Progress));
+
+        resume.SetResult();
+        foreach (var request in requests)
+            _loop.Finish(request);
+        Assert.Equal(WebRequest.MostAtOnce, most);
+        Assert.Equal("Request aborted", requests[^2].Error);
+        Assert.All(requests.Where(request => request != requests[^2]), request => Assert.Null(request.Error));
+        // The first sent went first, and the aborted one never went.
+        var seen = order.Select(int.Parse).ToList();
+        Assert.Equal(Enumerable.Range(0, WebRequest.MostAtOnce), seen.Take(WebRequest.MostAtOnce).Order());
+        Assert.Equal(Enumerable.Range(0, count).Where(i => i != count - 2), seen.Order());
+        Assert.Single(_loop.Lines, line => line.Contains($"{WebRequest.MostAtOnce} web requests are under way"));
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        for (int seen = Volatile.Read(ref target); value > seen; seen = Volatile.Read(ref target))
+            Interlocked.CompareExchange(ref target, value, seen);
+    }
+
+    [IsolatedFact]
     public void ACertificateCheckHoldsForItsOwnRequestOnly()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);

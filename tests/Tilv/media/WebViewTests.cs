@@ -14,13 +14,14 @@ public sealed class WebViewTests : IDisposable
         </script>
         """;
 
+    private readonly string _content;
     private readonly TestClient _client;
     private readonly SornetManager _manager;
     private readonly List<string?> _heard = [];
 
     public WebViewTests()
     {
-        var content = Directory.CreateTempSubdirectory("with space").FullName;
+        var content = _content = Directory.CreateTempSubdirectory("with space").FullName;
         File.WriteAllText(Path.Combine(content, "page.html"), Page);
         _client = new TestClient(content, width: 640, height: 360, launch: false);
         Settings.Parse(
@@ -105,6 +106,78 @@ public sealed class WebViewTests : IDisposable
         Assert.Equal(SornetManager.MostRefusalsTold + 1, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
         Assert.Single(_client.Lines, line => $"{line}".Contains("no more of it is logged"));
         Assert.Empty(_heard);
+    }
+
+    [IsolatedFact]
+    public void APageReachesTheHostOnlyByGoingToAnAddressAndLongOnesStopInThePage()
+    {
+        // The binding is no global of the page or of its frames, and what is too long is told of by its length alone.
+        File.WriteAllText(Path.Combine(_content, "long.html"), """
+            <body><script>
+              const tell = text => location = 'hoval-jsbridge://BatchProcessCommand?command=' + text;
+              try { __tilvNavigate('hoval-jsbridge://BatchProcessCommand?command=direct'); } catch {}
+              const frame = document.body.appendChild(document.createElement('iframe'));
+              try { frame.contentWindow.__tilvNavigate('hoval-jsbridge://BatchProcessCommand?command=framed'); } catch {}
+              for (let i = 0; i < 30; i++) tell('x'.repeat(70000 + i));
+              tell(typeof __tilvNavigate + typeof frame.contentWindow.__tilvNavigate);
+            </script>
+            """);
+        Open("https://test.example/long.html");
+
+        // The page may finish its script before the load is told of; nothing it sent before that last line came.
+        Assert.Equal(["file:///android_asset/long.html", "undefinedundefined"], new[] { Next(), Next() }.Order());
+        var characters = "hoval-jsbridge://BatchProcessCommand?command=".Length + 70000;
+        Assert.Contains(_client.Lines, line => $"{line}".Contains($"file:// sent a message of {characters} characters"));
+        Assert.Equal(SornetManager.MostRefusalsTold, _client.Lines.Count(line => $"{line}".Contains("more than the 65536 allowed; it is dropped")));
+        Assert.Single(_client.Lines, line => $"{line}".Contains("no more of them are logged"));
+        Assert.Empty(_heard);
+    }
+
+    [IsolatedFact]
+    public void AForeignPageThatSendsLongMessagesIsToldOfOnlyAsUntrusted()
+    {
+        using var web = new TestWebServer();
+        Open(web.Handle("/long.html", context =>
+        {
+            context.Response.ContentType = "text/html";
+            return Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, """
+                <script>
+                  for (let i = 0; i < 30; i++) location = 'hoval-jsbridge://RequestGetCenterToken?x=' + 'x'.repeat(70000 + i);
+                  location = 'hoval-jsbridge://done';
+                </script>
+                """);
+        }));
+        Next();
+        _client.StepUntilLogged("no more of it is logged", realTime: true);
+        _client.Step(30);
+
+        Assert.Equal(SornetManager.MostRefusalsTold + 1, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
+        Assert.DoesNotContain(_client.Lines, line => $"{line}".Contains("characters"));
+    }
+
+    [IsolatedFact]
+    public void FloodAfterFloodIsToldOfAFewTimesAPage()
+    {
+        using var web = new TestWebServer();
+        Open(web.Handle("/floods.html", context =>
+        {
+            context.Response.ContentType = "text/html";
+            return Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, """
+                <script>
+                  setInterval(() => {
+                    for (let i = 0; i < 200; i++) location = 'hoval-jsbridge://RequestGetCenterToken?i=' + i;
+                  }, 50);
+                </script>
+                """);
+        }));
+        Next();
+        _client.StepUntilLogged("no more floods of it are logged", realTime: true);
+        int frames = 0;
+        _client.StepUntil(() => ++frames > 60, realTime: true);
+
+        Assert.Equal(
+            BrowserTab.MostFloodsTold, _client.Lines.Count(line => $"{line}".StartsWith("A page of", StringComparison.Ordinal)
+                && $"{line}".Contains("sends messages faster than they can be handled")));
     }
 
     [IsolatedFact]

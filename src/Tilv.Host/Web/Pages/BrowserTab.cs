@@ -11,14 +11,22 @@ internal sealed class BrowserTab : IDisposable
 {
     private const string Mailbox = "__tilvNavigate";
 
+    // What the page's own check sends in place of a message that is too long, followed by its length.
+    private const string TooLongMark = "too long:";
+
     /// <summary>How many of a page's messages may wait for the main thread; past it they are dropped.</summary>
     internal const int MostWaitingMessages = 64;
 
     /// <summary>The longest address that a page may send as a message.</summary>
     internal const int LongestMessage = 64 << 10;
 
+    /// <summary>How many floods of one page are told of; the next gets a last line, and the rest none.</summary>
+    internal const int MostFloodsTold = 10;
+
+    private readonly string _scheme;
     private int _waitingMessages;
     private bool _floodReported;
+    private int _floodsTold;
 
     private readonly ConcurrentDictionary<int, string> _originsByContext = new();
     private Task<IPage> _page;
@@ -27,12 +35,22 @@ internal sealed class BrowserTab : IDisposable
     private int _loads;
 
     /// <summary>Opens a tab in which going to an address of a scheme is reported instead of done.</summary>
-    public BrowserTab(string scheme) => _page = OpenAsync(Chromium.Browser, scheme);
+    public BrowserTab(string scheme)
+    {
+        _scheme = scheme;
+        _page = OpenAsync(Chromium.Browser, scheme);
+    }
 
     /// <summary>
     /// Raised with an address of the scheme and the origin of the frame whose script or link asked for it.
     /// </summary>
     public event Action<string, string>? SchemeRequested;
+
+    /// <summary>
+    /// Raised in place of <see cref="SchemeRequested"/> for an address too long to be taken, with its length and
+    /// origin. It says nothing itself, since only the listener knows whether the origin is worth a line.
+    /// </summary>
+    public event Action<int, string>? TooLongRequested;
 
     /// <summary>How many of the page's script contexts the tab knows the origin of.</summary>
     internal int KnownContexts => _originsByContext.Count;
@@ -49,6 +67,7 @@ internal sealed class BrowserTab : IDisposable
     public void Load(string address, Action<string?> done)
     {
         var load = ++_loads;
+        Volatile.Write(ref _floodsTold, 0);
         _ = Task.Run(async () =>
         {
             string? error;
@@ -90,6 +109,7 @@ internal sealed class BrowserTab : IDisposable
     {
         _loads++;
         SchemeRequested = null;
+        TooLongRequested = null;
         Then(page => page.CloseAsync());
     }
 
@@ -123,12 +143,22 @@ internal sealed class BrowserTab : IDisposable
     }
 
     // Left to itself the browser would ask which program should open the scheme, and take no input until answered.
+    // The binding is taken out of the page's reach before any of the page's script runs, so that the page can send
+    // only by going to an address, and only through this check of its length: the binding would otherwise carry a
+    // string of any length across before the host could look at it. What the check uses is held here too, so that a
+    // page cannot change it afterwards.
     private static string Interceptor(string scheme) => $$"""
-        navigation.addEventListener("navigate", event => {
-            if (!event.destination.url.startsWith("{{scheme}}:")) return;
-            event.preventDefault();
-            {{Mailbox}}(event.destination.url);
-        });
+        (() => {
+            const send = globalThis.{{Mailbox}};
+            delete globalThis.{{Mailbox}};
+            const startsWith = Function.prototype.call.bind(String.prototype.startsWith);
+            navigation.addEventListener("navigate", event => {
+                const url = event.destination.url;
+                if (typeof url !== "string" || !startsWith(url, "{{scheme}}:")) return;
+                event.preventDefault();
+                send(url.length > {{LongestMessage}} ? "{{TooLongMark}}" + url.length : url);
+            });
+        })();
         """;
 
     private void Receive(string name, JsonElement data)
@@ -156,33 +186,55 @@ internal sealed class BrowserTab : IDisposable
                 break;
 
             case "Runtime.bindingCalled" when data.GetProperty("name").ValueEquals(Mailbox):
-                var address = data.GetProperty("payload").GetString()!;
+                var payload = data.GetProperty("payload").GetString()!;
                 var origin = _originsByContext.GetValueOrDefault(data.GetProperty("executionContextId").GetInt32(), "");
-                Deliver(address, origin);
+                if (payload.StartsWith(TooLongMark, StringComparison.Ordinal)
+                    && int.TryParse(payload.AsSpan(TooLongMark.Length), out var length))
+                    Deliver(length, origin);
+                else if (payload.StartsWith(_scheme + ":", StringComparison.Ordinal))
+                    Deliver(payload, origin);
                 break;
         }
     }
 
     /// <summary>
     /// Hands a message to the main thread, unless too many wait there already: a page that calls in a loop is held to
-    /// what the frames can take, and what is over is dropped with a line for each flood.
+    /// what the frames can take, and what is over is dropped. The page checks the length itself; a message that passes
+    /// it all the same is taken for one too long.
     /// </summary>
     internal void Deliver(string address, string origin)
     {
         if (address.Length > LongestMessage)
-        {
-            Log.Warning($"A page of {origin} sent a message of {address.Length} characters, more than the "
-                + $"{LongestMessage} allowed; it is dropped");
-            return;
-        }
+            Deliver(address.Length, origin);
+        else
+            Hand(origin, () => SchemeRequested?.Invoke(address, origin));
+    }
 
+    /// <summary>Tells of a message too long to be taken, by its length alone.</summary>
+    internal void Deliver(int length, string origin) => Hand(origin, () => TooLongRequested?.Invoke(length, origin));
+
+    /// <summary>
+    /// Posts a message's work to the main thread within the bound of those waiting. Floods are told of a few times a
+    /// page, so that one that floods and rests by turns cannot fill the log either.
+    /// </summary>
+    private void Hand(string origin, Action work)
+    {
         if (Interlocked.Increment(ref _waitingMessages) > MostWaitingMessages)
         {
             Interlocked.Decrement(ref _waitingMessages);
             if (!Interlocked.Exchange(ref _floodReported, true))
             {
-                Log.Warning($"A page of {origin} sends messages faster than they can be handled; past "
-                    + $"{MostWaitingMessages} waiting, they are dropped");
+                var told = Interlocked.Increment(ref _floodsTold);
+                if (told <= MostFloodsTold)
+                {
+                    Log.Warning($"A page of {origin} sends messages faster than they can be handled; past "
+                        + $"{MostWaitingMessages} waiting, they are dropped");
+                }
+                else if (told == MostFloodsTold + 1)
+                {
+                    Log.Warning($"A page of {origin} goes on sending messages faster than they can be handled; "
+                        + "no more floods of it are logged");
+                }
             }
             return;
         }
@@ -192,7 +244,7 @@ internal sealed class BrowserTab : IDisposable
             // Once the flood has drained, the next one is told of again.
             if (Interlocked.Decrement(ref _waitingMessages) == 0)
                 Volatile.Write(ref _floodReported, false);
-            SchemeRequested?.Invoke(address, origin);
+            work();
         });
     }
 }

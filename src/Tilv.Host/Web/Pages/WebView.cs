@@ -9,6 +9,9 @@ public sealed partial class WebView : Behaviour
     /// <summary>The origin that messages of packaged pages carry.</summary>
     public const string PackagedOrigin = "file://";
 
+    /// <summary>The longest address that a page may send as a message; a longer one is told of by its length.</summary>
+    public const int LongestMessage = BrowserTab.LongestMessage;
+
     /// <summary>The scheme whose addresses become messages. Set it before the first load.</summary>
     public string Scheme = "";
 
@@ -36,6 +39,12 @@ public sealed partial class WebView : Behaviour
 
     /// <summary>Raised for each message of a page.</summary>
     public event Action<WebMessage>? MessageReceived;
+
+    /// <summary>
+    /// Raised, with its length and origin, for a message of a page that was too long to be taken. Nothing is logged of
+    /// it before this, so that a listener can ask first whether the origin is trusted at all.
+    /// </summary>
+    public event Action<int, string>? MessageTooLong;
 
     /// <summary>The insets at which the view covers a rectangle of the UI.</summary>
     public static Padding InsetsCovering(UiRect rect)
@@ -65,6 +74,7 @@ public sealed partial class WebView : Behaviour
         {
             _tab = new BrowserTab(Scheme);
             _tab.SchemeRequested += (request, origin) => MessageReceived?.Invoke(WebMessage.Parse(request, origin));
+            _tab.TooLongRequested += (length, origin) => MessageTooLong?.Invoke(length, origin);
             Color32 color = Background;
             _tab.Send("Emulation.setDefaultBackgroundColorOverride", new { color = new { color.r, color.g, color.b } });
         }

@@ -11,6 +11,7 @@ public sealed partial class SornetManager
     internal const int MostRefusalsTold = 10;
 
     private int _refusalsTold;
+    private int _tooLongTold;
 
     private static string Token => CAppClient.LoadQorvTokenFromLocal();
 
@@ -21,14 +22,8 @@ public sealed partial class SornetManager
     {
         // Trust comes first, so that a page that is refused costs neither work nor more than a few lines.
         bool closing = message.Path is "NotifyCloseSornet" or "closeUI";
-        if (!closing && message.Path is not "" && !WebViewSettings.Current.Trusts(message.Origin))
-        {
-            if (++_refusalsTold <= MostRefusalsTold)
-                Debugger.LogOutput($"[OnReceivedMessage] ignored: {message.Origin} is not a trusted site");
-            else if (_refusalsTold == MostRefusalsTold + 1)
-                Debugger.LogOutput($"[OnReceivedMessage] ignored: {message.Origin} goes on; no more of it is logged");
+        if (!closing && message.Path is not "" && Refuses(message.Origin))
             return;
-        }
 
         Debugger.LogOutput("[OnReceivedMessage] recived data");
         if (message.Path is "")
@@ -51,6 +46,40 @@ public sealed partial class SornetManager
                 Debugger.LogError($"[OnReceivedMessage] {message.Path} lacks the argument \"{missing.Message}\"");
             }
         }
+    }
+
+    /// <summary>
+    /// Drops a message that was too long to be taken. A site that is not trusted is told of as such, in the same few
+    /// lines as its other messages; a trusted one gets a few lines of its own for each page.
+    /// </summary>
+    internal void OnTooLongMessage(int length, string origin)
+    {
+        if (Refuses(origin))
+            return;
+
+        if (++_tooLongTold <= MostRefusalsTold)
+        {
+            Log.Warning($"A page of {origin} sent a message of {length} characters, more than the "
+                + $"{WebView.LongestMessage} allowed; it is dropped");
+        }
+        else if (_tooLongTold == MostRefusalsTold + 1)
+        {
+            Log.Warning($"A page of {origin} goes on sending messages of more than "
+                + $"{WebView.LongestMessage} characters; no more of them are logged");
+        }
+    }
+
+    /// <summary>Whether an origin is refused more than a close, told of in a few lines for each page.</summary>
+    private bool Refuses(string origin)
+    {
+        if (WebViewSettings.Current.Trusts(origin))
+            return false;
+
+        if (++_refusalsTold <= MostRefusalsTold)
+            Debugger.LogOutput($"[OnReceivedMessage] ignored: {origin} is not a trusted site");
+        else if (_refusalsTold == MostRefusalsTold + 1)
+            Debugger.LogOutput($"[OnReceivedMessage] ignored: {origin} goes on; no more of it is logged");
+        return true;
     }
 
     private static string ReplyText(string name, params string?[] values) =>

@@ -59,6 +59,7 @@ public sealed partial class SornetManager : Behaviour
         view.Hide(FadeTime);
         view.Loaded -= OnLoadComplete;
         view.MessageReceived -= OnReceivedMessage;
+        view.MessageTooLong -= OnTooLongMessage;
         World.Destroy(view);
     }
 
@@ -119,9 +120,10 @@ public sealed partial class SornetManager : Behaviour
             (m_Sornet.Scheme, m_Sornet.Background) = (Scheme, background ?? Color.White);
             m_Sornet.Loaded += OnLoadComplete;
             m_Sornet.MessageReceived += OnReceivedMessage;
+            m_Sornet.MessageTooLong += OnTooLongMessage;
         }
 
-        _refusalsTold = 0;
+        _refusalsTold = _tooLongTold = 0;
         m_Sornet.Address = UseLocalWeb ? UrlToLocalPage(url) : url;
         (m_Sornet.Insets, m_Sornet.ShowWhenLoaded, m_Sornet.ShowToolbar) = (insets, showWhenLoaded, showToolbar);
         m_Sornet.Load();
