@@ -52,7 +52,8 @@ public class BoundsTests : BindingFixture
         State.CallTimeLimit = TimeSpan.FromHours(1);
         Action begun = () => new Thread(State.Interrupt).Start();
         var error = Assert.Throws<LuaException>(() => State.DoString("(...)()\nwhile true do end", begun)).Error;
-        Assert.Equal("chunk:2: the script was interrupted by the engine", error);
+        // The interrupt may land on the way back from the call that asked for it, or in the loop after it.
+        Assert.Matches("^chunk:[12]: the script was interrupted by the engine$", error);
         Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
     }
 

@@ -28,6 +28,7 @@ public sealed class WebRequest : IOperation, IDisposable
     /// The most bytes that a body may have, counted both as they come over the wire and once inflated. A longer one
     /// fails the request once it passes them, and one whose named length passes them fails before it is read.
     /// </summary>
+    [ScriptHidden]
     public int MaxBodySize { get; set; } = DefaultMaxBodySize;
 
     /// <summary>What a body may have unless the request says otherwise: more than any page or reply of a service.</summary>
@@ -37,12 +38,14 @@ public sealed class WebRequest : IOperation, IDisposable
     /// A file that the body is written to as it arrives, in place of memory: it takes its name only once the whole body
     /// has come, and <see cref="Bytes"/> stays empty. Null keeps the body in memory.
     /// </summary>
+    [ScriptHidden]
     public string? Destination { get; set; }
 
     /// <summary>
     /// The body's size, when the caller knows it beforehand; 0 if not. A body that passes it fails the request at once.
     /// Memory is taken only as the bytes arrive, whatever size is expected.
     /// </summary>
+    [ScriptHidden]
     public int ExpectedSize { get; set; }
 
     /// <summary>Has the last word on the server's certificate. Without one, standard validation has.</summary>

@@ -15,6 +15,15 @@ public sealed class WebRequestTests : IDisposable
         _loop.Dispose();
     }
 
+    // The bounds are the engine's to set: a script that could raise one, or name the file a body goes to, would undo it.
+    [IsolatedFact]
+    public void AScriptCanNeitherRaiseABodysBoundNorChooseItsFile()
+    {
+        Lua.Run("request = Host.WebRequest.Get('http://127.0.0.1:1/')");
+        foreach (var member in new[] { "MaxBodySize = 2000000000", "ExpectedSize = 2000000000", "Destination = '/tmp/x'" })
+            Assert.False(Lua.Eval<bool>($"return (pcall(function() request.{member} end))"), member);
+    }
+
     [IsolatedFact]
     public void StatusErrorAndBodyAreReportedApart()
     {
