@@ -126,6 +126,18 @@ public class ClientTests
     }
 
     [IsolatedFact]
+    public void AWindowDestroyedFromOutsideEndsTheClientInOrderWithALine()
+    {
+        using var window = new WindowedClient(Content, 320, 180);
+
+        window.DestroyWindow();
+
+        Assert.Equal(0, window.Process.WaitForExit());
+        Assert.Contains(window.Process.Lines, line => line.Contains("The window is gone; the client quits"));
+        Assert.DoesNotContain(window.Process.Lines, line => line.Contains("X Error"));
+    }
+
+    [IsolatedFact]
     public void TheWindowIsNamedByTheGamesSettings()
     {
         var settings = Scratch + "titled.json";

@@ -44,6 +44,9 @@ internal class VirtualDisplay : IDisposable
         return true;
     }
 
+    /// <summary>Destroys the client's window from outside, as a tool or a crashed window manager may.</summary>
+    public void DestroyWindow() => Xdotool("windowclose", _window);
+
     public void MoveTo(int x, int y) => Xdotool("mousemove", $"{x}", $"{_screenHeight - y}");
 
     public void Click(int x, int y)

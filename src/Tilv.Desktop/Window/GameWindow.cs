@@ -27,6 +27,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
         // The frame pacer sets the rate; waiting for the display as well would make it miss its times.
         SDL_GL_SetSwapInterval(0);
+        CatchDisplayErrors();
     }
 
     /// <summary>The size in pixels, which on a high-density display is more than the size asked for.</summary>

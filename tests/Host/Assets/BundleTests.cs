@@ -89,7 +89,7 @@ public class BundleTests
 
             // Compression hides most damage from the decoder, so it gets some of its own.
             Record.Exception(() =>
-                new AssetBuilder().Build(new RecordReader(Damage(record), reader.Read).ReadAsset(entry.Type)));
+                new AssetBuilder().Build(new RecordReader(Damage(record), reader.Read, DecodeCost.Unlimited()).ReadAsset(entry.Type)));
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8 << 20);
         }
 

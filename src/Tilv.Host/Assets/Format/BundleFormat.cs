@@ -85,7 +85,7 @@ internal static class BundleFormat
         }
     }
 
-    private static string Megabytes(long bytes) =>
+    public static string Megabytes(long bytes) =>
         (bytes / (1024.0 * 1024)).ToString("0.# MB", CultureInfo.InvariantCulture);
 }
 

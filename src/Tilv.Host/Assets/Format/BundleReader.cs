@@ -12,6 +12,7 @@ internal sealed class BundleReader : IDisposable
     private readonly Stream _stream;
     private readonly Lock _lock = new();
     private readonly Dictionary<int, AssetRecord> _decoded = [];
+    private readonly DecodeCost _cost;
 
     /// <summary>Takes over the stream, also when it turns out not to be a bundle.</summary>
     public BundleReader(Stream stream)
@@ -20,6 +21,7 @@ internal sealed class BundleReader : IDisposable
         try
         {
             Entries = ReadIndex(Verify());
+            _cost = new DecodeCost(BundleFormat.UnpackedLimit(stream.Length), stream.Length);
         }
         catch
         {
@@ -42,7 +44,7 @@ internal sealed class BundleReader : IDisposable
             var entry = Entries[index];
             var data = BundleFormat.Decompress(ReadAt(entry.Offset, entry.Length), entry.Size);
             using var reader = new RecordReader(
-                data, other => other < index ? Read(other) : throw new InvalidDataException("an asset refers ahead"));
+                data, other => other < index ? Read(other) : throw new InvalidDataException("an asset refers ahead"), _cost);
             return _decoded[index] = reader.ReadAsset(entry.Type);
         }
     }

@@ -9,6 +9,7 @@ public sealed class BundleWriter
     private readonly List<BundleEntry> _entries = [];
     private readonly AssetRecorder _recorder = new();
     private readonly Dictionary<AssetRecord, int> _written = [];
+    private readonly DecodeCost _cost = DecodeCost.Unlimited();
 
     /// <summary>
     /// Replaces a record by its final form, for those that depend on the bundle (sprites, on its atlas).
@@ -41,6 +42,7 @@ public sealed class BundleWriter
 
         var bytes = _output.ToArray();
         BundleFormat.CheckUnpackedSize(_entries.Sum(entry => (long)entry.Size), bytes.Length);
+        DecodeCost.Check(_cost.Spent, bytes.Length);
         BundleFormat.Signature.CopyTo(bytes);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.VersionAt), BundleFormat.Version);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.IndexAt), indexAt);
@@ -56,7 +58,7 @@ public sealed class BundleWriter
 
         // Encoding adds whatever the asset refers to, which therefore comes first.
         var encoded = new MemoryStream();
-        new RecordWriter(encoded, EntryOf).WriteAsset(Finalise(asset));
+        new RecordWriter(encoded, EntryOf, _cost).WriteAsset(Finalise(asset));
         var size = (int)encoded.Length;
         if (size > BundleFormat.MaxAssetSize)
             throw new InvalidDataException($"'{asset.Name}' is larger than {BundleFormat.MaxAssetSize >> 20} MB");

@@ -1,12 +1,14 @@
 namespace Tilv.Host;
 
 /// <summary>Encodes one asset's record. Each distinct text is written once and numbered from then on.</summary>
-internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf) : BinaryWriter(output)
+/// <remarks>Counts what the reader will charge for each value, so that no bundle is written that it would refuse.</remarks>
+internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf, DecodeCost cost) : BinaryWriter(output)
 {
     private readonly Dictionary<string, int> _texts = [];
 
     public void WriteAsset(AssetRecord asset)
     {
+        cost.Spend(DecodeCost.Record);
         WriteText(asset.Name);
         WriteMembers(asset);
     }
@@ -23,6 +25,7 @@ internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf
 
     private void WriteValue(object? value)
     {
+        cost.Spend(DecodeCost.Value);
         switch (value)
         {
             case null:
@@ -42,10 +45,12 @@ internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf
                 break;
             case byte[] bytes:
                 Begin(ValueTag.Bytes, bytes.Length);
+                cost.Spend(bytes.Length);
                 Write(bytes);
                 break;
             case object?[] list:
                 Begin(ValueTag.List, list.Length);
+                cost.Spend(DecodeCost.Record);
                 Array.ForEach(list, WriteValue);
                 break;
             case AssetRecord asset:
@@ -53,6 +58,7 @@ internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf
                 break;
             case DataRecord record:
                 Write((byte)ValueTag.Record);
+                cost.Spend(DecodeCost.Record);
                 WriteText(record.Type);
                 WriteMembers(record);
                 break;
@@ -80,6 +86,9 @@ internal sealed class RecordWriter(Stream output, Func<AssetRecord, int> entryOf
         var isNew = _texts.TryAdd(text, _texts.Count);
         Write7BitEncodedInt(_texts[text]);
         if (isNew)
+        {
             Write(text);
+            cost.Spend(DecodeCost.OfText(text));
+        }
     }
 }
