@@ -54,8 +54,9 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>The lines of a text file in the data directory, or nil if it cannot be read.</summary>
-    public string[]? ReadFileLines(string path) =>
-        FileGuard.Readable(path) is { } inside ? Quietly(() => File.ReadAllLines(inside)) : null;
+    public string[]? ReadFileLines(string path) => FileGuard.Readable(path) is { } inside
+        ? Quietly(() => PlainFile.HasNoBytes(inside) ? [] : File.ReadAllLines(inside))
+        : null;
 
     /// <summary>Replaces a file in the data directory, wholly or not at all, and says whether that worked.</summary>
     public bool WriteAllBytes(string path, byte[]? data)

@@ -38,6 +38,7 @@ public sealed partial class PatchMgr
     private IEnumerator RunUpdate(Behaviour obj)
     {
         Status = EnumPatchStatus.CheckVersion;
+        ClearWhatStandsForThePatchDirectory();
         LoadLocalVersion();
         CheckPatchesInForce();
         yield return CheckVersion(obj, "client_app_checkpatch", step: 2);

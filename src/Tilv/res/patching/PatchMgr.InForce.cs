@@ -63,14 +63,30 @@ public sealed partial class PatchMgr
     {
         var times = ReadWriteTimes(patches);
         List<string> damaged = [];
+        Dictionary<string, bool> plainFolders = new(StringComparer.Ordinal) { [""] = true };
         rechecked = 0;
         foreach (var file in inForce.Values)
         {
-            if (!file.IsDeleted && !IsWhole(file, patches, times, ref rechecked))
+            if (!file.IsDeleted
+                && (!IsInPlainFolders(file.filename, patches, plainFolders) || !IsWhole(file, patches, times, ref rechecked)))
                 damaged.Add(file.filename);
         }
 
         return [.. damaged];
+    }
+
+    // A folder that was replaced by a link keeps the files' sizes and times, but no loader reads through it. Each
+    // folder is looked at once, however many files it holds.
+    private static bool IsInPlainFolders(string name, string patches, Dictionary<string, bool> plainFolders)
+    {
+        string folder = name[..Math.Max(name.LastIndexOf('/'), 0)];
+        if (!plainFolders.TryGetValue(folder, out bool plain))
+        {
+            plain = IsInPlainFolders(folder, patches, plainFolders) && !FileGuard.IsLink(patches + folder);
+            plainFolders[folder] = plain;
+        }
+
+        return plain;
     }
 
     // One look at the file, which does not follow a link: a link has the attribute, whatever it leads to. An outside

@@ -12,6 +12,18 @@ public sealed partial class PatchMgr
         AtomicFile.ClearDrafts(PatchPath);
     }
 
+    // The patch directory itself can be replaced by a link, which would have every patch written wherever it leads,
+    // or by a file, in which no patch can be written. Either is cleared, so that the launch fetches what is missing.
+    private void ClearWhatStandsForThePatchDirectory()
+    {
+        string path = Path.TrimEndingDirectorySeparator(PatchPath);
+        if (!IsLinkAt(path) && !File.Exists(path))
+            return;
+
+        Debugger.LogError($"{path} is a link or a file, not the folder of the patches: it is removed.");
+        RemoveFile(PatchFolder);
+    }
+
     // A file that the published version no longer has, and the folders that it leaves empty.
     private void RemovePatched(string name)
     {

@@ -8,7 +8,9 @@ public partial class DamagedUpdateTests
     public enum Harm
     {
         Shortened, Deleted, FlippedByte, ScriptsFlipped, LinkToAFile, VersionRaised, ListMissing, ListGarbage,
-        TimesGarbage,
+        TimesGarbage, Swapped, TimesOfOthers, TimesHuge, ListEscapes, VersionEmpty, VersionNul,
+        VersionHuge, VersionOtherEngine, PatchesLinked, TimesDraftLinked, FileIsFolder, FileIsPipe, ListIsPipe,
+        TimesIsPipe, VersionIsPipe, FolderLinked, PatchesAFile,
     }
 
     // Each row: what happens to the data directory of a client at p1, the version that it then names, where that is
@@ -27,11 +29,31 @@ public partial class DamagedUpdateTests
     [InlineData(Harm.ListMissing, "", 1)]
     [InlineData(Harm.ListGarbage, "", 1)]
     [InlineData(Harm.TimesGarbage, "", 1)]
+    [InlineData(Harm.Swapped, "", 1)]
+    [InlineData(Harm.TimesOfOthers, "", 1)]
+    [InlineData(Harm.TimesHuge, "", 1)]
+    [InlineData(Harm.ListEscapes, "", 1)]
+    [InlineData(Harm.VersionEmpty, "", 1)]
+    [InlineData(Harm.VersionNul, "", 1)]
+    [InlineData(Harm.VersionHuge, "", 1)]
+    [InlineData(Harm.VersionOtherEngine, "48283p1", 1)]
+    [InlineData(Harm.PatchesLinked, "", 1)]
+    [InlineData(Harm.TimesDraftLinked, "", 1)]
+    [InlineData(Harm.FileIsFolder, "", 1)]
+    [InlineData(Harm.FileIsPipe, "", 1)]
+    [InlineData(Harm.ListIsPipe, "", 1)]
+    [InlineData(Harm.TimesIsPipe, "", 1)]
+    [InlineData(Harm.VersionIsPipe, "", 1)]
+    [InlineData(Harm.FolderLinked, "", 1)]
+    [InlineData(Harm.PatchesAFile, "", 1)]
     public void TheNextLaunchRunsWhatTheSiteListsWhateverHappenedToTheDataDirectory(
         Harm harm, string version, int sitePatch)
     {
         static string Pack(int patch) => TestContent.Pack(
-            [("lua/Main.lua", $"return {patch}"), ("assets/pictures/a.png.json", $$"""{ "size": {{4 + patch}} }""")]);
+            [
+            ("lua/Main.lua", $"return {patch}"), ("assets/pictures/a.png.json", $$"""{ "size": {{4 + patch}} }"""),
+            ("assets/pictures/b.png.json", $$"""{ "size": {{4 + patch}} }"""),
+        ]);
         using var rig = new UpdateRig(Pack(0));
         rig.Publish(Pack(1));
         rig.UpdateWell();
@@ -62,6 +84,9 @@ public partial class DamagedUpdateTests
         Assert.Equal(4 + sitePatch, ((Texture)picture.Resource!).Width);
         Assert.Null(new FileInfo(patches + Scripts).LinkTarget);
         Assert.Equal("mine", File.ReadAllText(outside));
+        Assert.Null(new DirectoryInfo(patches.TrimEnd('/')).LinkTarget);
+        string elsewhere = Path.GetDirectoryName(outside) + "/away/" + Scripts;
+        Assert.True(!File.Exists(elsewhere) || File.ReadAllText(elsewhere) == "theirs");
         Assert.Equal([SiteLayout.VersionFile], rig.UpdateWell());
     }
 
@@ -100,6 +125,82 @@ public partial class DamagedUpdateTests
                 break;
             case Harm.TimesGarbage:
                 File.WriteAllText(patches + PatchMgr.TIMES_FILENAME, "garbage");
+                break;
+            case Harm.Swapped:
+                string other = patches + Picture.Replace("a.png", "b.png");
+                File.Move(other, outside + "~swap");
+                File.Move(patches + Picture, other);
+                File.Move(outside + "~swap", patches + Picture);
+                break;
+            case Harm.TimesOfOthers:
+            case Harm.TimesHuge:
+                using (var writer = new BinaryWriter(File.Create(patches + PatchMgr.TIMES_FILENAME)))
+                {
+                    writer.Write(0x31545054u);
+                    writer.Write(harm == Harm.TimesHuge ? int.MaxValue : 2);
+                    foreach (string name in new[] { "x", "../y" })
+                    {
+                        writer.Write(name);
+                        writer.Write(long.MaxValue);
+                    }
+                }
+                break;
+            case Harm.ListEscapes:
+                var records = PatchListFile.Read(list, out string? listed);
+                var picture = records[Picture];
+                records.Remove(Picture);
+                records["../mine"] = picture with { filename = "../mine" };
+                PatchListFile.Write(list, records.Values, listed);
+                break;
+            case Harm.VersionEmpty:
+                File.WriteAllText(patches + PatchMgr.VERSION_FILENAME, "");
+                break;
+            case Harm.VersionNul:
+                File.WriteAllText(patches + PatchMgr.VERSION_FILENAME, "48282p1\0\n");
+                break;
+            case Harm.VersionHuge:
+                File.WriteAllText(patches + PatchMgr.VERSION_FILENAME, "48282p1" + new string('1', 64 << 20));
+                break;
+            case Harm.VersionOtherEngine:
+                File.WriteAllText(patches + PatchMgr.VERSION_FILENAME, version);
+                break;
+            case Harm.PatchesLinked:
+                string away = UpdateRig.Copy(patches, Path.GetDirectoryName(outside) + "/away");
+                Directory.Delete(patches, recursive: true);
+                Directory.CreateSymbolicLink(patches.TrimEnd('/'), away);
+                File.WriteAllText(away + "/" + Scripts, "theirs");
+                break;
+            case Harm.PatchesAFile:
+                Directory.Delete(patches, recursive: true);
+                File.WriteAllText(patches.TrimEnd('/'), "a file");
+                break;
+            case Harm.FolderLinked:
+                string pictures = patches + Path.GetDirectoryName(Picture);
+                UpdateRig.Copy(pictures, Path.GetDirectoryName(outside) + "/away");
+                Directory.Delete(pictures, recursive: true);
+                Directory.CreateSymbolicLink(pictures, Path.GetDirectoryName(outside) + "/away");
+                break;
+            case Harm.TimesDraftLinked:
+                File.Delete(patches + PatchMgr.TIMES_FILENAME);
+                File.CreateSymbolicLink(AtomicFile.DraftOf(patches + PatchMgr.TIMES_FILENAME), outside);
+                break;
+            case Harm.FileIsFolder:
+                File.Delete(patches + Picture);
+                Directory.CreateDirectory(patches + Picture + "/inside");
+                break;
+            case Harm.FileIsPipe:
+            case Harm.ListIsPipe:
+            case Harm.TimesIsPipe:
+            case Harm.VersionIsPipe:
+                string pipe = patches + harm switch
+                {
+                    Harm.FileIsPipe => Picture,
+                    Harm.ListIsPipe => PatchMgr.CHECKSUM_FILENAME,
+                    Harm.TimesIsPipe => PatchMgr.TIMES_FILENAME,
+                    _ => PatchMgr.VERSION_FILENAME,
+                };
+                File.Delete(pipe);
+                System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
                 break;
         }
     }

@@ -16,7 +16,9 @@ internal sealed class DownloadPlan
         m_RemoteFinalChecksumInfo = published;
         foreach (var file in published.Values)
         {
-            if (!file.IsSameVersionIn(local) && !IsFetched(file, patchPath + file.filename))
+            // A copy behind a linked folder is not read by any loader, so it is fetched again and the link cleared.
+            if (!file.IsSameVersionIn(local)
+                && (FileGuard.Inside(file.filename, patchPath) is not { } copy || !IsFetched(file, copy)))
                 Add(file, layout);
         }
     }
@@ -35,7 +37,7 @@ internal sealed class DownloadPlan
         try
         {
             return new FileInfo(path) is { Exists: true, LinkTarget: null } copy && copy.Length == file.filesize
-                && file.Describes(File.ReadAllBytes(path));
+                && file.Describes(PlainFile.ReadAllBytes(path));
         }
         catch (Exception error) when (PatchMgr.IsFileError(error))
         {

@@ -36,7 +36,7 @@ internal static class PatchListFile
     /// <summary>The records, and the version that they are of if the list says.</summary>
     public static ChecksumTable Read(string path, out string? version)
     {
-        using var reader = new BinaryReader(File.OpenRead(path));
+        using var reader = new BinaryReader(PlainFile.OpenRead(path));
         try
         {
             uint mark = reader.ReadUInt32();

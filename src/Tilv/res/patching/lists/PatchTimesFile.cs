@@ -44,7 +44,7 @@ internal sealed class PatchTimesFile
     public static PatchTimesFile Read(string path)
     {
         var info = new FileInfo(path);
-        using var reader = new BinaryReader(info.OpenRead());
+        using var reader = new BinaryReader(PlainFile.OpenRead(path));
         try
         {
             Dictionary<string, long> times = new(StringComparer.Ordinal);
