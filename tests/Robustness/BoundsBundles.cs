@@ -9,18 +9,23 @@ internal static class BoundsBundles
     /// <summary>The name under which the looping material is published and loaded.</summary>
     public const string LoopName = ContentLayout.AssetRoot + "bounds/loop.mat";
 
-    /// <summary>Eight 8192 x 8192 textures of zeros, a few kilobytes packed.</summary>
+    /// <summary>
+    /// Sixty-four 4096 x 4096 textures of zeros, 4 GB once unpacked, from a few hundred kilobytes. The packer would
+    /// write no such bundle, so it is one texture, repeated under other names.
+    /// </summary>
     public static byte[] ZeroTextures()
     {
-        var texture = new Texture(8192, 8192);
+        var texture = new Texture(4096, 4096);
         texture.RawPixels.Clear();
         var one = new BundleWriter().Add("zeros", texture).Finish();
-        return ForgedBundle.WithCopies(one, 8);
+        return ForgedBundle.WithCopies(one, 64);
     }
 
     /// <summary>A texture of the largest size that states no pixels at all.</summary>
-    public static byte[] EmptyGiant() => new BundleWriter().Add("giant", new Texture(Texture.MaxSize, Texture.MaxSize))
-        .Finish();
+    public static byte[] EmptyGiant() => new BundleWriter().Add("giant", new AssetRecord(nameof(Texture), "giant")
+    {
+        ["Image"] = new DataRecord("") { ["Width"] = (long)Texture.MaxSize, ["Height"] = (long)Texture.MaxSize, ["Pixels"] = null },
+    }).Finish();
 
     /// <summary>A material whose texture is a link back to the material's own bundle.</summary>
     public static byte[] LoopingMaterial()

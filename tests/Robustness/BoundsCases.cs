@@ -59,7 +59,7 @@ internal static class BoundsCases
                 Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.DownloadVoice('bounds' .. i .. '.ogg', 10001, function() end))
             end
             """, seen => seen.Peers.Served("/getfile") == 5) { WritesData = true },
-        new("3.8 KB bundle of eight 8192 x 8192 textures", $$"""
+        new("small bundle of sixty-four 4096 x 4096 textures", $$"""
             {{Begins}}
             bounds = Host.Bundle.FromBytes({{BoundsBundles.AsLua(BoundsBundles.ZeroTextures())}})
             bounds_assets = bounds and bounds:LoadAll()
