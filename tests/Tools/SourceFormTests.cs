@@ -107,6 +107,17 @@ public class SourceFormTests
         Assert.All(expected.Zip(lines), pair => Assert.Contains(pair.First, pair.Second));
     }
 
+    // The faults of one bundle are gathered again with every other bundle's; the count of those left out must survive.
+    [Fact]
+    public void PastTwentyFaultsTheLastLineCountsEveryOneLeftOut()
+    {
+        var members = string.Join(",\n", Enumerable.Range(0, 27).Select(i => $"\"Bogus{i}\": {{}}"));
+        var lines = Assert.Throws<SourceException>(() => TestContent.Template($"{{ {members} }}")).Message.Split('\n');
+        Assert.Equal(21, lines.Length);
+        Assert.Contains("Test.prefab.json:20: unknown component 'Bogus19'", lines[19]);
+        Assert.Equal("and 7 more faults", lines[20]);
+    }
+
     [Theory]
     [InlineData(""" "StoredProb": {} """, "unknown component 'StoredProb'; did you mean 'StoredProbe'?")]
     [InlineData(""" "postion": [0, 0] """, "did you mean 'position'?")]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace Tilv.Tools;
 
@@ -25,8 +26,17 @@ internal static class Batch
         // A source's own faults stay in the order of its lines; one source's may also be met inside another's.
         if (faults.IsEmpty)
             return;
+        // A batch inside another has already left some out, and said how many on its last line.
         var lines = faults.Order(StringComparer.Ordinal).SelectMany(fault => fault.Split('\n')).Distinct().ToList();
-        throw new SourceException(string.Join('\n', lines.Count <= MostFaults ? lines
-            : [.. lines.Take(MostFaults), $"and {lines.Count - MostFaults} more faults"]));
+        int leftOut = lines.Sum(LeftOut);
+        lines.RemoveAll(line => LeftOut(line) > 0);
+        leftOut += Math.Max(0, lines.Count - MostFaults);
+        throw new SourceException(string.Join('\n', leftOut == 0 ? lines
+            : [.. lines.Take(MostFaults), $"and {leftOut} more faults"]));
     }
+
+    private static int LeftOut(string line) =>
+        line.StartsWith("and ", StringComparison.Ordinal) && line.EndsWith(" more faults", StringComparison.Ordinal)
+        && int.TryParse(line.AsSpan(4, line.Length - 16), NumberStyles.None, CultureInfo.InvariantCulture, out int count)
+            ? count : 0;
 }

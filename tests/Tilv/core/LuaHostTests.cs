@@ -209,6 +209,19 @@ public sealed class LuaHostTests : IDisposable
         Assert.DoesNotContain("!", Extensions.MakeTimestampURL("http://a"));
     }
 
+    // A name that begins with a slash meets the pattern's own, and the two are one in the bundle; the message names
+    // what was looked up, not the pattern's text.
+    [IsolatedFact]
+    public void AMissingModuleWithALeadingSlashNamesTheScriptsLookedUp()
+    {
+        Install(("mainframe/gacmain", ""));
+        _loop.Step();
+
+        Assert.Contains(
+            "(looked for /Probe, MainFrame/Probe, Common/Probe, DesignData/Client/Probe, share/Probe)",
+            Lua.Error("require '/Probe'"));
+    }
+
     private static void Install(params (string Name, string Source)[] scripts)
     {
         var writer = new BundleWriter();

@@ -56,6 +56,27 @@ public class UtilityTests
         Assert.Equal(text, Utilities.ZipUnCompressStringToString(Convert.ToBase64String(gzipBytes)));
     }
 
+    // Gzip allows a stream of several members, each with its own trailer, and the text is all of them in turn; bytes
+    // after the last member are no trailer at all.
+    [Fact]
+    public void AGzipTextOfSeveralMembersComesBackWholeAndOneWithBytesAfterItIsMalformed()
+    {
+        byte[] first = Convert.FromBase64String(Utilities.CompressGZip("牌 ")), second = Convert.FromBase64String(Utilities.CompressGZip("é"));
+        Assert.Equal("牌 é", Utilities.ZipUnCompressStringToString(Convert.ToBase64String([.. first, .. second])));
+        Assert.Equal("牌 é", Utilities.ZipUnCompressStringToString(Convert.ToBase64String([.. first, .. Convert.FromBase64String(Utilities.CompressGZip("")), .. second])));
+        Assert.Throws<InvalidDataException>(
+            () => Utilities.ZipUnCompressStringToString(Convert.ToBase64String([.. first, .. second, 1, 2, 3, 4, 5, 6, 7, 8])));
+    }
+
+    // The client holds no dictionaries, and the inflater's own word for a stream that asks for one says nothing.
+    [IsolatedFact]
+    public void AZlibTextThatNeedsAPresetDictionarySaysSo()
+    {
+        using var loop = new TestLoop();
+        Assert.Equal("", Utilities.ZipUnCompressBytesToString([0x78, 0xBB, 0, 0, 0, 1, 0x03, 0, 0, 0, 0, 1]));
+        Assert.Contains("QuarlError Zip Uncompress Fail: The zlib stream needs a preset dictionary, which the client does not have.", loop.Errors);
+    }
+
     // A few kilobytes from a server or a script can stand for gigabytes of text, which would be built whole before
     // anyone could see its size.
     [IsolatedFact]

@@ -111,15 +111,18 @@ public sealed class LuaEnv : LuaState
     }
 
     private static string WhereLooked(string module) => StaticLuaCallbacks.pathSearchArray is { Length: > 0 } patterns
-        ? $"in the script bundle (looked for {string.Join(", ", patterns.Select(pattern => pattern.Replace("?", module)))})"
+        ? $"in the script bundle (looked for {string.Join(", ", patterns.Select(pattern => Candidate(pattern, module)))})"
         : "in the script bundle, which has no search path yet";
+
+    // A module named from the root, such as "/Shared", would otherwise meet the slash that ends a folder's pattern.
+    private static string Candidate(string pattern, string module) => pattern.Replace("?", module).Replace("//", "/");
 
     /// <summary>The script that a module's name finds along the search path, and the name it is stored under.</summary>
     private static (string Name, TextAsset Script)? Find(string filepath)
     {
         foreach (var pattern in StaticLuaCallbacks.pathSearchArray)
         {
-            var name = pattern.Replace("?", filepath).ToLowerInvariant().Replace("//", "/");
+            var name = Candidate(pattern, filepath).ToLowerInvariant();
             if (StaticLuaCallbacks.mLuaBundle?.Load<TextAsset>(name) is { } script)
                 return (name, script);
         }

@@ -28,9 +28,12 @@ public static partial class Utilities
         byte[] bytes = Inflate(new GZipStream(new MemoryStream(packed), CompressionMode.Decompress));
 
         // The inflater stops quietly where its input does, so a stream cut short would pass for a shorter text. The
-        // trailer is the stream's own proof of completeness: the CRC-32 and length of everything before it.
-        if (BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(^8)) != Crc32.HashToUInt32(bytes)
-            || BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(^4)) != (uint)bytes.Length)
+        // trailer is the stream's own proof of completeness: the CRC-32 and length of its member's text. A stream may
+        // hold several members, whose trailers the inflater checks as it passes them; only the last one's can be
+        // missing, and its text is the end of the whole.
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(^8));
+        uint length = BinaryPrimitives.ReadUInt32LittleEndian(packed.AsSpan(^4));
+        if (length > bytes.Length || Crc32.HashToUInt32(bytes.AsSpan(bytes.Length - (int)length)) != crc)
             throw new InvalidDataException("The gzip stream is cut short or damaged: its trailer does not match.");
         return Decode(bytes);
     }
@@ -42,6 +45,8 @@ public static partial class Utilities
         {
             if (bytes.Length < 6)
                 throw new InvalidDataException("The zlib stream is shorter than its header and trailer.");
+            if ((bytes[1] & 0x20) != 0)
+                throw new InvalidDataException("The zlib stream needs a preset dictionary, which the client does not have.");
             byte[] text = Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress));
 
             // As with gzip, only the trailer, here an Adler-32 of the text, tells a whole stream from a cut one.
