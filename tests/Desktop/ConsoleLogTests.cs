@@ -37,4 +37,15 @@ public class ConsoleLogTests
             $"The line above came {500 - LogRepeats.Shown} more times within a second; those copies were not " +
             "written.\nnext\n", $"{output}");
     }
+
+    [Fact]
+    public void AHugeLineIsCutOnTheConsoleAsInTheFile()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        ConsoleLog.Print(new(LogLevel.Info, new string('x', 1 << 20), ""), output, errors);
+        ConsoleLog.Print(new(LogLevel.Exception, "E", new string('y', 1 << 20)), output, errors);
+
+        Assert.InRange(output.ToString().Length, LogHandler.EntryLimit, LogHandler.EntryLimit + 200);
+        Assert.InRange(errors.ToString().Length, LogHandler.EntryLimit, LogHandler.EntryLimit + 200);
+    }
 }

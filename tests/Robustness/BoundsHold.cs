@@ -67,7 +67,9 @@ public sealed partial class BoundsHold
         calm.Terminate();
         var (frames, calmFrames) = (attacked.Frames(), calm.Frames());
         bool held = attacked.PeakMB <= calm.PeakMB + MemoryRiseMB
-            && frames is { } f && f.Longest <= LongestFrame
+            // A frame that the calm client beside it took as long was the machine's, not the case's; and a case that
+            // makes a frame long on purpose is judged by how soon the client then ends.
+            && (@case.SignalOn != null || frames is { } f && f.Longest <= Max(LongestFrame, calmFrames?.Longest))
             && attacked.PeakLogBytes < LogHandler.DIR_SIZE_LIMITED
             && (@case.SignalOn == null || quit <= QuitWithin);
         bool passed = held && attackedByCase;
@@ -83,6 +85,8 @@ public sealed partial class BoundsHold
             Console.Error.WriteLine($"    the attacked client's last lines:\n    {string.Join("\n    ", attacked.LastLines(6))}");
         return passed;
     }
+
+    private static TimeSpan Max(TimeSpan bound, TimeSpan? calm) => calm > bound ? calm.Value : bound;
 
     private static string Show(TimeSpan? time) =>
         time is { } t ? string.Create(CultureInfo.InvariantCulture, $"{t.TotalMilliseconds:0} ms") : "-";

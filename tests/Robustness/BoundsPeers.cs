@@ -33,13 +33,13 @@ internal sealed class BoundsPeers : IDisposable
         });
         _web.Handle("/bomb", context => Bomb(context));
         _web.Handle("/claims", context => Claims(context));
-        // The page calls the binding that carries its messages to the client directly, in a loop, with long
-        // messages, and reports to this server how often it has.
+        // The page goes to the client's message address in a loop, as a page sends to it, with long messages, and
+        // reports to this server how often it has.
         _web.Handle("/page", context => context.Response.WriteAsync("""
             <script>
             const message = 'hoval-jsbridge://Flood?data=' + 'x'.repeat(1 << 16);
             let calls = 0;
-            setInterval(() => { for (let i = 0; i < 200; i++) __tilvNavigate(message); calls += 200; }, 0);
+            setInterval(() => { for (let i = 0; i < 200; i++) location.href = message; calls += 200; }, 0);
             setInterval(() => fetch('/calls?n=' + calls), 500);
             </script>
             """));
