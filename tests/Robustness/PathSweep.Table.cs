@@ -31,7 +31,7 @@ internal static partial class PathSweep
             LogReporter.DoUploadLogFile(filePath) LogReporter.WriteTxtToFile(DirPath) LogReporter.WriteTxtToFile(FileName)
             PatchMgr.CreateOrOpenFile(path) PatchMgr.ExtractOBBResources(obbPath) PatchMgr.ReadFileLines(path)
             PatchMgr.RemoveDir(dir) PatchMgr.RemoveFile(filename) PatchMgr.WriteAllBytes(path)
-            Utilities.SafeCreateDirectory(filePath)
+            Utilities.SafeCreateDirectory(filePath) WebRequest.Destination(Destination) Reminder.new(Icon) Reminder.Icon(Icon) Device.FreeMegabytes(path)
             """,
 
         // A bare path or a file address is read as a file by the web request, through the same guard.
@@ -65,7 +65,7 @@ internal static partial class PathSweep
             ShareInfo.localImage(localImage) Extensions.MakeTimestampURL(url) UnknownException.new(url)
             WWWAssetException.new(url) PatchMgr.GetPublicNoticeURL(backup_url) PatchMgr.GetPublicNoticeURL(normal_url)
             FormPart.FileName(FileName) FormPart.new(FileName) WebMessage.Path(Path) WebMessage.new(Path) Shader.Source(Source)
-            CheckSumData.filename(filename) CheckSumData.new(filename)
+            CheckSumData.filename(filename) CheckSumData.new(filename) AccountInfo.icon(icon)
             """,
 
         ["keys and folders of objects in storage, which CacheFiles checks before any file"] = """
@@ -81,7 +81,7 @@ internal static partial class PathSweep
             SdkQ3d.gvCreateQRCode(fileName) SdkQ3d.gvCreateQRCode(logo) SdkQ3d.gvScannerQRCode(qrCodeFile)
             IphoneUtility.RefreshPicture(path) IOSVoice.Play(path) TimeTracker.DumpFile(fileName)
             PatchMgr.SetFileNoBackup(path) VoicePlayInfo.new(path) VoicePlayInfo.voicePath(voicePath)
-            Device.FreeMegabytes(path) PatchMgr.GetFilePatchStatus(path)
+            PatchMgr.GetFilePatchStatus(path)
             """,
 
         ["names of packed assets, looked up in bundles that the content names"] = """

@@ -69,6 +69,14 @@ public class PathSweepTests
             "Host.SceneObject('qa'):Add(Tilv.AutoQATestInfo):SendFeedback('http://127.0.0.1:1/', 'to', 'text', secret)"),
         ("AutoQATestInfo.SendBrisko(fileName) AutoQATestInfo.TakePictureAndSendBrisko(fileName)",
             "Host.SceneObject('qa'):Add(Tilv.AutoQATestInfo):SendBrisko('http://127.0.0.1:1/', out .. '/shot.png', 'to', 'text')"),
+        ("Reminder.new(Icon) Reminder.Icon(Icon)", "Host.Reminders.Schedule(1, Host.Reminder('t', 'm', secret), 0, 0)"),
+        ("Device.FreeMegabytes(path)", "keep(Host.Device.FreeMegabytes(out))"),
+        ("WebRequest.Destination(Destination)", """
+            local request = Host.WebRequest.Get(Host.Application.DataPath .. '/linking.zip')
+            request.Destination = out .. '/.bashrc'
+            request:Send()
+            requests[#requests + 1] = request
+            """),
         ("package.searchpath", "keep(package.searchpath('secret', out .. '/?'))"),
         ("WebRequest.Get(url)", "local request = Host.WebRequest.Get(secret) request:Send() requests[#requests + 1] = request"),
         ("HTTPHelper.DownloadFileFromURL(url)", "Tilv.HTTPHelper.DownloadFileFromURL('file://' .. secret, keep)"),
@@ -79,7 +87,7 @@ public class PathSweepTests
     public void EveryMemberThatTakesAPathIsInTheTable()
     {
         var found = PathSweep.Found();
-        Assert.DoesNotContain(found, member => PathSweep.Why(member) is null);
+        Assert.Equal([], found.Where(member => PathSweep.Why(member) is null));
         Assert.Empty(PathSweep.Table.Keys.Except(found));
 
         var tried = Trials.SelectMany(trial => trial.Members.Split(' ')).ToHashSet();

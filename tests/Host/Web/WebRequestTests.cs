@@ -177,7 +177,8 @@ public sealed class WebRequestTests : IDisposable
         ];
         foreach (var (url, outcome) in rows)
         {
-            string file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "body");
+            // A destination is one of the game's own files, as every path that a script can set.
+            string file = Path.Combine(Directory.CreateDirectory($"{Application.DataPath}/{url.GetHashCode():x}").FullName, "body");
             foreach (var destination in new[] { null, file })
             {
                 var request = WebRequest.Get(url);
