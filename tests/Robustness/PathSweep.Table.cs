@@ -134,6 +134,37 @@ internal static partial class PathSweep
             """,
     });
 
+    /// <summary>
+    /// Members whose code reaches the file system or a process and whose texts are not named like a path, with what
+    /// those texts are. Those under <see cref="Files"/> are tried like the rows above.
+    /// </summary>
+    public static readonly Dictionary<string, string> FoundByCode = Rows(new()
+    {
+        [Files] = "UIManager.OnRecordSuccess(arg)",
+
+        ["keys and folders of objects in storage, which CacheFiles checks before any file"] = """
+            HTTPHelper.DownloadVoice(key) UIManager.PlayVoice(voiceId)
+            """,
+
+        ["events, tokens, consents and preferences, kept in the game's own records under names of its own"] = """
+            AccountStandIn.GvCallbackFail(method) AccountStandIn.GvCallbackSuccess(method) AccountStandIn.GvCollectEvent(json)
+            AccountStandIn.GvSendProfile(json) AccountStandIn.GvTrackCustomEvent(name) AccountStandIn.GvUpdateAchievement(id)
+            AccountStandIn.GvUpdateApi(json) AccountStandIn.GvUpdateEvent(id) AccountStandIn.GvUpdateRank(json)
+            AccountStandIn.Vontel(json) CrashStandIn.LogException(stack) PermissionConsentMgr.GetConsentStatusRaw(roleId)
+            PermissionConsentMgr.GetConsentVersion(roleId) PermissionConsentMgr.IsConsentOpen(roleId)
+            PermissionConsentMgr.SetConsentStatus(roleId) PermissionConsentMgr.SetConsentStatusRaw(roleId)
+            PermissionConsentMgr.SetConsentVersion(roleId) Preferences.GetInt(key) Preferences.GetString(key)
+            Preferences.SetInt(key) Preferences.SetString(key) UtilityStandIn.SaveFBTokenToLocal(value)
+            UtilityStandIn.SaveLastQorvAccountPwdToLocal(value) UtilityStandIn.SaveQorvTokenToLocal(value)
+            LogReporter.UploadLogFile(playerName)
+            """,
+
+        ["texts of messages and names of callbacks; the files are the game's own, or the theme's icon"] = """
+            AutoQATestInfo.SendBriskoWithWords(content) ExpansionStandIn.Fetch(receiver)
+            Notification_Android.NotificationMessage(message) PushStandIn.StartLocalPush(json)
+            """,
+    });
+
     public const string Files = "files, through the guard";
 
     public const string Addresses = "addresses, read as files through the guard when they name one";

@@ -94,6 +94,21 @@ public class PathSweepTests
         Assert.Empty(PathSweep.Table.Where(row => row.Value == PathSweep.Files).Select(row => row.Key).Except(tried));
     }
 
+    // A text reaches a file whatever it is named: every member whose code calls the file system or starts a process
+    // is in a table, by some text of its own, and each row found by code names such a member.
+    [Fact]
+    public void EveryMemberWhoseCodeReachesAFileIsInTheTable()
+    {
+        var reaching = PathSweep.ReachingFiles();
+        string MemberOf(string row) => row[..row.IndexOf('(')];
+        var tabled = PathSweep.Table.Keys.Concat(PathSweep.FoundByCode.Keys).Select(MemberOf).ToHashSet();
+        Assert.Equal([], reaching.Where(member => !tabled.Contains(member) && PathSweep.Why(member + "(") is null));
+        Assert.Equal([], PathSweep.FoundByCode.Keys.Select(MemberOf).Except(reaching));
+
+        var tried = Trials.SelectMany(trial => trial.Members.Split(' ')).ToHashSet();
+        Assert.Empty(PathSweep.FoundByCode.Where(row => row.Value == PathSweep.Files).Select(row => row.Key).Except(tried));
+    }
+
     [IsolatedFact]
     public void NoMemberReadsWritesOrDeletesAFileOutside()
     {
