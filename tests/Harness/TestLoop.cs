@@ -151,6 +151,11 @@ internal partial class TestLoop : IDisposable
 
         public void Open(Uri address) => Opened.Add(address.OriginalString);
 
-        public void Notify(Reminder reminder) => Notified.Add(reminder);
+        // The log line stands in for the desktop's, as it does with no notifier.
+        public void Notify(Reminder reminder)
+        {
+            Notified.Add(reminder);
+            Log.Info($"Notification: {reminder.Title} {reminder.Message}");
+        }
     }
 }
