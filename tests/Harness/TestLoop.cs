@@ -34,6 +34,9 @@ internal partial class TestLoop : IDisposable
     /// <summary>The addresses that the game has asked the desktop to open.</summary>
     public IReadOnlyList<string> OpenedUrls => _shell.Opened;
 
+    /// <summary>Every notification that the desktop was asked to show.</summary>
+    public IReadOnlyList<Reminder> Notified => _shell.Notified;
+
     /// <summary>Every message logged so far.</summary>
     public IReadOnlyList<string> Lines => [.. _log.Select(entry => entry.Message)];
 
@@ -144,6 +147,15 @@ internal partial class TestLoop : IDisposable
 
         public bool KeepAwake { get; set; }
 
+        public List<Reminder> Notified { get; } = [];
+
         public void Open(Uri address) => Opened.Add(address.OriginalString);
+
+        // The log line stands in for the desktop's, as it does with no notifier.
+        public void Notify(Reminder reminder)
+        {
+            Notified.Add(reminder);
+            Log.Info($"Notification: {reminder.Title} {reminder.Message}");
+        }
     }
 }

@@ -31,7 +31,7 @@ internal static partial class PathSweep
             LogReporter.DoUploadLogFile(filePath) LogReporter.WriteTxtToFile(DirPath) LogReporter.WriteTxtToFile(FileName)
             PatchMgr.CreateOrOpenFile(path) PatchMgr.ExtractOBBResources(obbPath) PatchMgr.ReadFileLines(path)
             PatchMgr.RemoveDir(dir) PatchMgr.RemoveFile(filename) PatchMgr.WriteAllBytes(path)
-            Utilities.SafeCreateDirectory(filePath)
+            Utilities.SafeCreateDirectory(filePath) WebRequest.Destination(Destination) Reminder.new(Icon) Reminder.Icon(Icon) Device.FreeMegabytes(path)
             """,
 
         // A bare path or a file address is read as a file by the web request, through the same guard.
@@ -65,7 +65,7 @@ internal static partial class PathSweep
             ShareInfo.localImage(localImage) Extensions.MakeTimestampURL(url) UnknownException.new(url)
             WWWAssetException.new(url) PatchMgr.GetPublicNoticeURL(backup_url) PatchMgr.GetPublicNoticeURL(normal_url)
             FormPart.FileName(FileName) FormPart.new(FileName) WebMessage.Path(Path) WebMessage.new(Path) Shader.Source(Source)
-            CheckSumData.filename(filename) CheckSumData.new(filename)
+            CheckSumData.filename(filename) CheckSumData.new(filename) AccountInfo.icon(icon)
             """,
 
         ["keys and folders of objects in storage, which CacheFiles checks before any file"] = """
@@ -81,7 +81,7 @@ internal static partial class PathSweep
             SdkQ3d.gvCreateQRCode(fileName) SdkQ3d.gvCreateQRCode(logo) SdkQ3d.gvScannerQRCode(qrCodeFile)
             IphoneUtility.RefreshPicture(path) IOSVoice.Play(path) TimeTracker.DumpFile(fileName)
             PatchMgr.SetFileNoBackup(path) VoicePlayInfo.new(path) VoicePlayInfo.voicePath(voicePath)
-            Device.FreeMegabytes(path) PatchMgr.GetFilePatchStatus(path)
+            PatchMgr.GetFilePatchStatus(path)
             """,
 
         ["names of packed assets, looked up in bundles that the content names"] = """
@@ -131,6 +131,37 @@ internal static partial class PathSweep
             CommandList.Blit(source) CommandList.GetTemporary(target) CommandList.ReleaseTemporary(target)
             CommandList.SetGlobalTexture(target) UIManager.Quarl_FindQguiGameObject(path)
             UIManager.Quarl_TryFindQguiGameObject(path)
+            """,
+    });
+
+    /// <summary>
+    /// Members whose code reaches the file system or a process and whose texts are not named like a path, with what
+    /// those texts are. Those under <see cref="Files"/> are tried like the rows above.
+    /// </summary>
+    public static readonly Dictionary<string, string> FoundByCode = Rows(new()
+    {
+        [Files] = "UIManager.OnRecordSuccess(arg)",
+
+        ["keys and folders of objects in storage, which CacheFiles checks before any file"] = """
+            HTTPHelper.DownloadVoice(key) UIManager.PlayVoice(voiceId)
+            """,
+
+        ["events, tokens, consents and preferences, kept in the game's own records under names of its own"] = """
+            AccountStandIn.GvCallbackFail(method) AccountStandIn.GvCallbackSuccess(method) AccountStandIn.GvCollectEvent(json)
+            AccountStandIn.GvSendProfile(json) AccountStandIn.GvTrackCustomEvent(name) AccountStandIn.GvUpdateAchievement(id)
+            AccountStandIn.GvUpdateApi(json) AccountStandIn.GvUpdateEvent(id) AccountStandIn.GvUpdateRank(json)
+            AccountStandIn.Vontel(json) CrashStandIn.LogException(stack) PermissionConsentMgr.GetConsentStatusRaw(roleId)
+            PermissionConsentMgr.GetConsentVersion(roleId) PermissionConsentMgr.IsConsentOpen(roleId)
+            PermissionConsentMgr.SetConsentStatus(roleId) PermissionConsentMgr.SetConsentStatusRaw(roleId)
+            PermissionConsentMgr.SetConsentVersion(roleId) Preferences.GetInt(key) Preferences.GetString(key)
+            Preferences.SetInt(key) Preferences.SetString(key) UtilityStandIn.SaveFBTokenToLocal(value)
+            UtilityStandIn.SaveLastQorvAccountPwdToLocal(value) UtilityStandIn.SaveQorvTokenToLocal(value)
+            LogReporter.UploadLogFile(playerName)
+            """,
+
+        ["texts of messages and names of callbacks; the files are the game's own, or the theme's icon"] = """
+            AutoQATestInfo.SendBriskoWithWords(content) ExpansionStandIn.Fetch(receiver)
+            Notification_Android.NotificationMessage(message) PushStandIn.StartLocalPush(json)
             """,
     });
 

@@ -15,7 +15,7 @@ internal static partial class PathSweep
         BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
 
     private static readonly Regex PathLike = new(
-        "path|file|dir|folder|cach|^srcs?$|^dests?$|^sources?$|^targets?$|destination|obb|url|image|picture|video|logo|qr",
+        "path|file|dir|folder|cach|icon|^srcs?$|^dests?$|^sources?$|^targets?$|destination|obb|url|image|picture|video|logo|qr",
         RegexOptions.IgnoreCase);
 
     /// <summary>Each as "Class.Member(name)", sorted.</summary>

@@ -69,6 +69,14 @@ public class PathSweepTests
             "Host.SceneObject('qa'):Add(Tilv.AutoQATestInfo):SendFeedback('http://127.0.0.1:1/', 'to', 'text', secret)"),
         ("AutoQATestInfo.SendBrisko(fileName) AutoQATestInfo.TakePictureAndSendBrisko(fileName)",
             "Host.SceneObject('qa'):Add(Tilv.AutoQATestInfo):SendBrisko('http://127.0.0.1:1/', out .. '/shot.png', 'to', 'text')"),
+        ("Reminder.new(Icon) Reminder.Icon(Icon)", "Host.Reminders.Schedule(1, Host.Reminder('t', 'm', secret), 0, 0)"),
+        ("Device.FreeMegabytes(path)", "keep(Host.Device.FreeMegabytes(out))"),
+        ("WebRequest.Destination(Destination)", """
+            local request = Host.WebRequest.Get(Host.Application.DataPath .. '/linking.zip')
+            request.Destination = out .. '/.bashrc'
+            request:Send()
+            requests[#requests + 1] = request
+            """),
         ("package.searchpath", "keep(package.searchpath('secret', out .. '/?'))"),
         ("WebRequest.Get(url)", "local request = Host.WebRequest.Get(secret) request:Send() requests[#requests + 1] = request"),
         ("HTTPHelper.DownloadFileFromURL(url)", "Tilv.HTTPHelper.DownloadFileFromURL('file://' .. secret, keep)"),
@@ -79,11 +87,26 @@ public class PathSweepTests
     public void EveryMemberThatTakesAPathIsInTheTable()
     {
         var found = PathSweep.Found();
-        Assert.DoesNotContain(found, member => PathSweep.Why(member) is null);
+        Assert.Equal([], found.Where(member => PathSweep.Why(member) is null));
         Assert.Empty(PathSweep.Table.Keys.Except(found));
 
         var tried = Trials.SelectMany(trial => trial.Members.Split(' ')).ToHashSet();
         Assert.Empty(PathSweep.Table.Where(row => row.Value == PathSweep.Files).Select(row => row.Key).Except(tried));
+    }
+
+    // A text reaches a file whatever it is named: every member whose code calls the file system or starts a process
+    // is in a table, by some text of its own, and each row found by code names such a member.
+    [Fact]
+    public void EveryMemberWhoseCodeReachesAFileIsInTheTable()
+    {
+        var reaching = PathSweep.ReachingFiles();
+        string MemberOf(string row) => row[..row.IndexOf('(')];
+        var tabled = PathSweep.Table.Keys.Concat(PathSweep.FoundByCode.Keys).Select(MemberOf).ToHashSet();
+        Assert.Equal([], reaching.Where(member => !tabled.Contains(member) && PathSweep.Why(member + "(") is null));
+        Assert.Equal([], PathSweep.FoundByCode.Keys.Select(MemberOf).Except(reaching));
+
+        var tried = Trials.SelectMany(trial => trial.Members.Split(' ')).ToHashSet();
+        Assert.Empty(PathSweep.FoundByCode.Where(row => row.Value == PathSweep.Files).Select(row => row.Key).Except(tried));
     }
 
     [IsolatedFact]

@@ -21,7 +21,8 @@ internal sealed class DesktopShell : IDeviceShell
     {
         string[] arguments =
         [
-            $"--app-name={WindowSettings.Current.Title}", $"--icon={reminder.Icon}", "--", reminder.Title,
+            $"--app-name={WindowSettings.Current.Title}",
+            .. reminder.Icon.Length > 0 ? [$"--icon={reminder.Icon}"] : Array.Empty<string>(), "--", reminder.Title,
             reminder.Message,
         ];
         if (DesktopTool.Run("notify-send", arguments) == null)

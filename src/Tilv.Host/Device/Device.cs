@@ -58,13 +58,18 @@ public static class Device
 
     internal static IDeviceShell Shell { get; set; } = new HeadlessShell();
 
-    /// <summary>The megabytes free where a path is or would be made, or -1 if that cannot be found out.</summary>
+    /// <summary>
+    /// The megabytes free where a path is or would be made, or -1 if that cannot be found out. A path outside the
+    /// data and content directories gets the figure of the data directory, where the game writes.
+    /// </summary>
     public static long FreeMegabytes(string path)
     {
+        // Where the player keeps other things, and what is mounted there, is none of the scripts' business.
+        var inside = IsOwnFolder(path) ? path : FileGuard.Readable(path, "Device.FreeMegabytes") ?? Application.DataPath;
         if (DeviceSettings.Current.FreeMegabytes is { } simulated)
             return simulated;
 
-        var directory = new DirectoryInfo(path);
+        var directory = new DirectoryInfo(inside);
         while (directory is { Exists: false, Parent: { } parent })
             directory = parent;
         try
@@ -76,6 +81,10 @@ public static class Device
             return -1;
         }
     }
+
+    private static bool IsOwnFolder(string? path) =>
+        path is not null && Path.TrimEndingDirectorySeparator(path) is var folder
+        && (folder == Application.DataPath || folder == Application.ContentPath) && folder.Length > 0;
 
     /// <summary>Hands an address to the program that the user has chosen for its scheme.</summary>
     public static void OpenUrl(string url)

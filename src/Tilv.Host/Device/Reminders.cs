@@ -20,7 +20,7 @@ public static class Reminders
     {
         Cancel(id);
         var first = Time.UtcNow.AddSeconds(delaySeconds > 0 ? Math.Min(delaySeconds, LongestDelay) : 0);
-        Scheduled.Add(new Entry(id, reminder, first, repeat));
+        Scheduled.Add(new Entry(id, reminder with { Icon = IconOf(reminder.Icon) }, first, repeat));
     }
 
     /// <summary>Cancels the reminder of an id, if there is one.</summary>
@@ -43,6 +43,17 @@ public static class Reminders
                 Scheduled.RemoveAt(i--);
         }
     }
+
+    /// <summary>
+    /// An icon of the desktop's theme by its name, or a file that scripts may read, or none. The notifier would show
+    /// any picture that it is given the path of, and the player's own are not the game's to show.
+    /// </summary>
+    private static string IconOf(string? icon) =>
+        string.IsNullOrEmpty(icon) || IsThemeName(icon) ? icon ?? "" : FileGuard.Readable(icon, "Reminders.Schedule") ?? "";
+
+    // The names of a theme's icons are plain words; anything with a folder, a scheme or a leading dot is a path.
+    private static bool IsThemeName(string icon) =>
+        icon[0] != '.' && icon.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '-' or '_' or '.');
 
     private sealed class Entry(int id, Reminder reminder, DateTime first, ReminderRepeat repeat)
     {

@@ -63,12 +63,19 @@ internal sealed class VideoDecoder : IDisposable
         _process.Kill();
     }
 
-    // Whatever a name or a playlist inside the file says, only local files are read.
+    /// <summary>
+    /// The containers that are played: those of the videos that content holds, and the run of JPEGs that the packer
+    /// makes. Playlists are left out, since they have the decoder read the other files that they name, by a whole
+    /// path or through a link, past the guard that the video's own name went through.
+    /// </summary>
+    internal const string Containers = "mov,matroska,webm,mjpeg,jpeg_pipe,avi,ogg,mpegts";
+
+    // Whatever a name inside the file says, only local files are read, and only as one of the containers.
     private static Process Start(string file, string[] reading, string[] writing) => Process.Start(
         new ProcessStartInfo(
             "ffmpeg",
-            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", .. reading, "-i", "file:" + file, .. writing,
-                "-"])
+            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
+                "-i", "file:" + file, .. writing, "-"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

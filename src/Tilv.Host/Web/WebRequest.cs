@@ -11,6 +11,7 @@ public sealed class WebRequest : IOperation, IDisposable
 {
     private WebTransfer? _transfer;
     private WebResponse? _response;
+    private string? _destination;
 
     private WebRequest(HttpMethod method, string? url, WebBody? body) =>
         (Method, Url, Body) = (method, url ?? "", body);
@@ -38,8 +39,19 @@ public sealed class WebRequest : IOperation, IDisposable
     /// A file that the body is written to as it arrives, in place of memory: it takes its name only once the whole body
     /// has come, and <see cref="Bytes"/> stays empty. Null keeps the body in memory.
     /// </summary>
-    [ScriptHidden]
-    public string? Destination { get; set; }
+    public string? Destination
+    {
+        get => _destination;
+        // Scripts can set it too, and the body of any server would otherwise be written over any file of the player's.
+        set
+        {
+            _destination = value is null ? null : FileGuard.Writable(value, "WebRequest.Destination");
+            DestinationRefused = value is not null && _destination is null;
+        }
+    }
+
+    /// <summary>Whether the destination was refused, which fails the request before it is sent.</summary>
+    internal bool DestinationRefused { get; private set; }
 
     /// <summary>
     /// The body's size, when the caller knows it beforehand; 0 if not. A body that passes it fails the request at once.

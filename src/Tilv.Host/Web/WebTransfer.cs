@@ -100,6 +100,8 @@ internal sealed class WebTransfer(WebRequest request)
     {
         if (string.IsNullOrWhiteSpace(url))
             return WebResponse.Failure("No address is set");
+        if (request.DestinationRefused)
+            return WebResponse.Failure("The destination is outside the data directory");
         if (!url.Contains("://"))
             return await ReadFileAsync(url, cancellation);
 

@@ -15,8 +15,13 @@ public static class FileGuard
     /// <param name="relativeTo">Where a relative name starts; the data directory if not given.</param>
     public static string? Readable(
         string? path, [CallerMemberName] string member = "", string? relativeTo = null) =>
-        Inside(path, Application.DataPath, relativeTo) ?? Inside(path, Application.ContentPath, relativeTo)
-        ?? Refuse(path, member, "the data and content directories");
+        ReadablePath(path, relativeTo) ?? Refuse(path, member, "the data and content directories");
+
+    /// <summary>
+    /// The full path of a file to read, or null with no warning, for a caller that bounds its own lines.
+    /// </summary>
+    public static string? ReadablePath(string? path, string? relativeTo = null) =>
+        Inside(path, Application.DataPath, relativeTo) ?? Inside(path, Application.ContentPath, relativeTo);
 
     /// <summary>The full path of a file or folder to write, create or open, or null with a warning.</summary>
     public static string? Writable(string? path, [CallerMemberName] string member = "") =>

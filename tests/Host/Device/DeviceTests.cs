@@ -21,6 +21,8 @@ public class DeviceTests
             """);
         Assert.Equal((DeviceLanguage.Japanese, NetworkKind.Carrier), (Device.Language, Device.Network));
         Assert.InRange(Device.FreeMegabytes(Application.DataPath + "/not/yet"), 1, int.MaxValue);
+        Assert.InRange(Device.FreeMegabytes(Application.DataPath), 1, int.MaxValue);
+        Assert.DoesNotContain(loop.Lines, line => line.Contains(" is outside "));
 
         Location.Start();
         loop.StepSeconds(4.9);
@@ -50,5 +52,21 @@ public class DeviceTests
         Array.ForEach(urls, Device.OpenUrl);
         Assert.Equal([urls[0]], loop.OpenedUrls);
         Assert.Equal(4, loop.Errors.Count);
+    }
+
+    // The notifier shows whatever picture it is given the path of; a theme's icon is named by a plain word.
+    [IsolatedFact]
+    public void AReminderShowsAThemesIconOrAFileOfTheGamesOwn()
+    {
+        using var loop = new TestLoop();
+        string[] icons = ["app_icon", "icons/bell.png", "/etc/passwd", "../../.face", "file:///etc/passwd", ""];
+        for (var id = 0; id < icons.Length; id++)
+            Reminders.Schedule(id, new Reminder("Title", "Message", icons[id]), 0, ReminderRepeat.Never);
+        loop.Step();
+
+        Assert.Equal(
+            ["app_icon", Application.DataPath + "/icons/bell.png", "", "", Application.DataPath + "/file:/etc/passwd", ""],
+            loop.Notified.Select(reminder => reminder.Icon));
+        Assert.Equal(2, loop.Lines.Count(line => line.Contains(" is outside ")));
     }
 }

@@ -15,12 +15,12 @@ public sealed class WebRequestTests : IDisposable
         _loop.Dispose();
     }
 
-    // The bounds are the engine's to set: a script that could raise one, or name the file a body goes to, would undo it.
+    // The bounds are the engine's to set: a script that could raise one would undo it.
     [IsolatedFact]
-    public void AScriptCanNeitherRaiseABodysBoundNorChooseItsFile()
+    public void AScriptCannotRaiseABodysBound()
     {
         Lua.Run("request = Host.WebRequest.Get('http://127.0.0.1:1/')");
-        foreach (var member in new[] { "MaxBodySize = 2000000000", "ExpectedSize = 2000000000", "Destination = '/tmp/x'" })
+        foreach (var member in new[] { "MaxBodySize = 2000000000", "ExpectedSize = 2000000000" })
             Assert.False(Lua.Eval<bool>($"return (pcall(function() request.{member} end))"), member);
     }
 
@@ -228,7 +228,8 @@ public sealed class WebRequestTests : IDisposable
         ];
         foreach (var (url, outcome) in rows)
         {
-            string file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "body");
+            // A destination is one of the game's own files, as every path that a script can set.
+            string file = Path.Combine(Directory.CreateDirectory($"{Application.DataPath}/{url.GetHashCode():x}").FullName, "body");
             foreach (var destination in new[] { null, file })
             {
                 var request = WebRequest.Get(url);

@@ -60,4 +60,23 @@ public sealed class VideoTests : IDisposable
         _client.StepUntil(() => World.Find("FullScreenVideo") is null);
         _client.AssertNoErrors("absent.mp4");
     }
+
+    // A playlist is a video by its name, and would have the decoder read whatever files it lists.
+    [IsolatedTheory]
+    [InlineData("#EXTM3U\n#EXT-X-TARGETDURATION:2\n#EXTINF:2,\nOUTSIDE/own.ts\n#EXT-X-ENDLIST\n")]
+    [InlineData("ffconcat version 1.0\nfile linked/own.ts\n")]
+    public void APlaylistOfFilesOutsideIsNotPlayed(string playlist)
+    {
+        var outside = Directory.CreateTempSubdirectory().FullName;
+        DesktopTool.Run("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "color=red:size=64x64:duration=2", "-f", "mpegts",
+            outside + "/own.ts"]);
+        var media = Directory.CreateDirectory(PatchMgr.Inst!.MediaPath).FullName;
+        Directory.CreateSymbolicLink(media + "/linked", outside);
+        File.WriteAllText(media + "/clip.mp4", playlist.Replace("OUTSIDE", outside));
+
+        VideoPlayManager.Inst!.LoadVideo(_image, "clip.mp4", 64, 64);
+        bool Red() => _client.Pixel(32, 32) is { r: > 0.9f, g: < 0.1f };
+        _client.StepUntil(() => Red() || _client.Lines.Any(line => $"{line}".Contains("clip.mp4 cannot be played")));
+        Assert.False(Red());
+    }
 }

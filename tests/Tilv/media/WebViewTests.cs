@@ -207,6 +207,40 @@ public sealed class WebViewTests : IDisposable
         Assert.InRange(_manager.Get<WebView>()!.Tab!.KnownContexts, 1, 20);
     }
 
+    // A packaged page is a file address, and the browser would let it frame, picture or go to any file of the player's.
+    [IsolatedFact]
+    public void APackagedPageReachesNoFileOutsideTheContent()
+    {
+        var outside = Directory.CreateTempSubdirectory().FullName;
+        File.WriteAllText(outside + "/own.html", "<body style='background: #f00'>");
+        File.WriteAllText(Application.ContentPath + "/blue.html", "<body style='background: #00f'>");
+        File.CreateSymbolicLink(Application.ContentPath + "/linked.html", outside + "/own.html");
+        const string Band = "position: fixed; left: 0; width: 100%; height: 34%; border: 0";
+        File.WriteAllText(Application.ContentPath + "/frames.html", $$"""
+            <body style="margin: 0; background: #fff">
+            <style>@keyframes tick { to { background: #000 } }</style>
+            <div style="position: fixed; z-index: 1; width: 2px; height: 2px; animation: tick 0.1s infinite alternate"></div>
+            <iframe src="blue.html" style="{{Band}}; top: 0"></iframe>
+            <iframe src="file://{{outside}}/own.html" style="{{Band}}; top: 33%"></iframe>
+            <iframe src="linked.html" style="{{Band}}; top: 66%"></iframe>
+            """);
+        bool Red((int X, int Y) at) => _client.Pixel(at.X, at.Y) is { r: > 0.9f, g: < 0.1f, b: < 0.1f };
+        bool Refused(int count) => _client.Lines.Count(line => $"{line}".Contains("; it is refused")) == count;
+
+        Open("https://test.example/frames.html");
+        Next();
+        _client.StepUntil(
+            () => _client.Pixel(320, 300) is { b: > 0.9f, r: < 0.1f } && (Red((320, 180)) || Refused(2)),
+            realTime: true);
+        Assert.False(Red((320, 180)) || Red((320, 60)));
+        Assert.True(Refused(2));
+
+        _manager.Get<WebView>()!.Evaluate($"location = 'file://{outside}/own.html'");
+        _client.StepUntil(() => Refused(3), realTime: true);
+        _client.Step(10);
+        Assert.False(Red((320, 300)) || Red((320, 180)));
+    }
+
     [IsolatedTheory]
     [InlineData("https://test.example/%2e%2e/x.html", "only web addresses")]
     [InlineData("file:///etc/passwd", "only web addresses")]

@@ -7,7 +7,7 @@ namespace Tilv.Host;
 /// <summary>
 /// One page of the browser. Commands are carried out in order off the main thread; events arrive on it.
 /// </summary>
-internal sealed class BrowserTab : IDisposable
+internal sealed partial class BrowserTab : IDisposable
 {
     private const string Mailbox = "__tilvNavigate";
 
@@ -134,6 +134,7 @@ internal sealed class BrowserTab : IDisposable
         var session = _session = await page.CreateCDPSessionAsync().ConfigureAwait(false);
         session.MessageReceived += (_, message) => Receive(message.MessageID, message.MessageData);
         await Task.WhenAll(
+            InterceptFiles(session),
             session.SendAsync("Page.enable"),
             session.SendAsync("Runtime.enable"),
             session.SendAsync("Runtime.addBinding", new { name = Mailbox }),
