@@ -10,6 +10,11 @@ namespace Tilv.Desktop;
 internal sealed class FrameTimes
 {
     private readonly long _start = Stopwatch.GetTimestamp();
+
+    /// <summary>The frames of the run under way, for a quit that cannot wait for the loop to end.</summary>
+    public static FrameTimes? Current { get; private set; }
+
+    public FrameTimes() => Current = this;
     private TimeSpan _longest;
     private int _count;
 

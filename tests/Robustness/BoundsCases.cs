@@ -15,6 +15,15 @@ internal sealed record BoundsCase(
 
     /// <summary>Whether the data directory's size is a figure of the case.</summary>
     public bool WritesData { get; init; }
+
+    /// <summary>
+    /// What the case may add to the calm client's memory: 400 MB, unless the case is a script's own work, which Lua's
+    /// heap bound holds, by default 1 GB.
+    /// </summary>
+    public long RiseMB { get; init; } = 400;
+
+    /// <summary>The longest frame allowed: a second, unless the case is a call into Lua that its time bound ends.</summary>
+    public TimeSpan LongestFrame { get; init; } = TimeSpan.FromSeconds(1);
 }
 
 /// <summary>What a case can look at once it has run.</summary>
@@ -100,13 +109,19 @@ internal static class BoundsCases
             end, 3000)
             """, seen => seen.Logged("a long frame begins"), SignalOn: "a long frame begins"),
         new("a tick that loops forever",
-            $"{Begins} " + string.Format(EveryFrame, "while true do end"), seen => seen.Logged("bounds: the attack begins")),
+            $"{Begins} " + string.Format(EveryFrame, "while true do end"), seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+        },
         new("a script that allocates without end", $$"""
             {{Begins}}
             local hoard = {}
             Tilv.CTickMgr.RegisterTick_lua(function()
                 for i = 1, 2000 do hoard[#hoard + 1] = string.rep(tostring(#hoard), 1000) end
             end, 33)
-            """, seen => seen.Logged("bounds: the attack begins")),
+            """, seen => seen.Logged("not enough memory"))
+        {
+            RiseMB = 1024 + 400,
+        },
     ];
 }

@@ -15,8 +15,7 @@ namespace Tilv.Tests;
 /// </summary>
 public sealed partial class BoundsHold
 {
-    private const long MemoryRiseMB = 400;
-    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(1), QuitWithin = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan QuitWithin = TimeSpan.FromSeconds(2);
 
     private static int Seconds => int.TryParse(Environment.GetEnvironmentVariable("TILV_HOLD_BOUNDS_SECONDS"), out int s)
         ? s
@@ -66,10 +65,10 @@ public sealed partial class BoundsHold
         var quit = signalled ?? attacked.Terminate();
         calm.Terminate();
         var (frames, calmFrames) = (attacked.Frames(), calm.Frames());
-        bool held = attacked.PeakMB <= calm.PeakMB + MemoryRiseMB
+        bool held = attacked.PeakMB <= calm.PeakMB + @case.RiseMB
             // A frame that the calm client beside it took as long was the machine's, not the case's; and a case that
             // makes a frame long on purpose is judged by how soon the client then ends.
-            && (@case.SignalOn != null || frames is { } f && f.Longest <= Max(LongestFrame, calmFrames?.Longest))
+            && (@case.SignalOn != null || frames is { } f && f.Longest <= Max(@case.LongestFrame, calmFrames?.Longest))
             && attacked.PeakLogBytes < LogHandler.DIR_SIZE_LIMITED
             && (@case.SignalOn == null || quit <= QuitWithin);
         bool passed = held && attackedByCase;

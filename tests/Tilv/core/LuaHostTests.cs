@@ -49,6 +49,16 @@ public sealed class LuaHostTests : IDisposable
     }
 
     [IsolatedFact]
+    public void AHugePrintIsCutBeforeItReachesTheLog()
+    {
+        Install(("mainframe/gacmain", ""));
+        Lua.Run("print(string.rep('x', 1 << 20), 'tail')");
+        var line = Assert.Single(_loop.Lines, line => line.StartsWith("xxx", StringComparison.Ordinal));
+        Assert.InRange(line.Length, LogHandler.EntryLimit, LogHandler.EntryLimit + 100);
+        Assert.EndsWith($"... ({(1 << 20) + 5 - LogHandler.EntryLimit} more bytes, not written: a line keeps {LogHandler.EntryLimit})", line);
+    }
+
+    [IsolatedFact]
     public void OneFileIsOneModuleAndTracebacksNameItsFolder()
     {
         Install(

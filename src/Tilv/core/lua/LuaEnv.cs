@@ -67,16 +67,23 @@ public sealed class LuaEnv : LuaState
         return 0;
     }
 
+    // A line is cut here as the log would cut it, before it is made a managed text: a script that prints
+    // mebibytes would otherwise hold its frame while they are copied.
     private void SendPrintToLog() => DoString(
         """
-        local write = ...
+        local write, most = ...
+        local concat, pack, format = table.concat, table.pack, string.format
         function print(...)
-          local words = table.pack(...)
+          local words = pack(...)
           for i = 1, words.n do words[i] = tostring(words[i]) end
-          write(table.concat(words, "\t"))
+          local line = concat(words, "\t")
+          if #line > most then
+            line = format("%s... (%d more bytes, not written: a line keeps %d)", line:sub(1, most), #line - most, most)
+          end
+          write(line)
         end
         """,
-        (Action<string>)Log.Info);
+        (Action<string>)Log.Info, LogHandler.EntryLimit);
 
     // Modules come from the script bundle alone, so searching the file system serves no script; it would only tell
     // one whether a file exists anywhere. The answer is that of a name found nowhere.
