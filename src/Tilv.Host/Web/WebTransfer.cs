@@ -13,6 +13,9 @@ internal sealed class WebTransfer(WebRequest request)
 {
     private const int FirstGuess = 16 << 10;
 
+    // Below the size at which an array goes to the heap of large objects, which is collected only with the oldest.
+    private const int SliceSize = 64 << 10;
+
     private static readonly HttpClient Remote = CreateClient(useProxy: true, null);
     private static readonly HttpClient Loopback = CreateClient(useProxy: false, null);
 
@@ -182,7 +185,9 @@ internal sealed class WebTransfer(WebRequest request)
         }
 
         var planned = length ?? (request.ExpectedSize > 0 ? request.ExpectedSize : null);
-        var most = (int)(planned ?? limit);
+        if (planned == null)
+            return await ReadInSlicesAsync(stream, limit, cancellation);
+        var most = (int)planned;
         var body = new byte[Math.Min(FirstGuess, most)];
         var filled = 0;
         while (filled != length)
@@ -202,6 +207,44 @@ internal sealed class WebTransfer(WebRequest request)
             if (count == 0)
                 return length == null ? body[..filled] : throw new IOException("The body ended early");
             filled += count;
+        }
+
+        return body;
+    }
+
+    // A body of no known length is read in slices small enough to be collected young, and made one array only once it
+    // has all come: a body refused at its limit then leaves no large garbage behind, however often a server sends one.
+    private static async Task<byte[]> ReadInSlicesAsync(Stream stream, int limit, CancellationToken cancellation)
+    {
+        var slices = new List<(byte[] Bytes, int Count)>();
+        long total = 0;
+        for (bool ended = false; !ended;)
+        {
+            var slice = new byte[SliceSize];
+            int filled = 0;
+            while (filled < slice.Length)
+            {
+                int count = await stream.ReadAsync(slice.AsMemory(filled), cancellation);
+                if (count == 0)
+                {
+                    ended = true;
+                    break;
+                }
+
+                filled += count;
+            }
+
+            if ((total += filled) > limit)
+                throw TooLarge(limit);
+            slices.Add((slice, filled));
+        }
+
+        var body = GC.AllocateUninitializedArray<byte>((int)total);
+        int at = 0;
+        foreach (var (bytes, count) in slices)
+        {
+            bytes.AsSpan(0, count).CopyTo(body.AsSpan(at));
+            at += count;
         }
 
         return body;
