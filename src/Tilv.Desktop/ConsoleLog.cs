@@ -36,12 +36,14 @@ internal static class ConsoleLog
         if (held != null)
             output.WriteLine(held);
 
+        // A terminal is no place for a line of a hundred megabytes, nor is the frame that writes it.
+        string message = LogHandler.Shorten(entry.Message);
         string text = entry.Level switch
         {
-            LogLevel.Info => entry.Message,
-            LogLevel.Exception => $"exception: {entry.Message}\n{entry.StackTrace}".TrimEnd(),
-            LogLevel.Warning => $"warning: {entry.Message}",
-            _ => $"error: {entry.Message}",
+            LogLevel.Info => message,
+            LogLevel.Exception => $"exception: {message}\n{LogHandler.Shorten(entry.StackTrace)}".TrimEnd(),
+            LogLevel.Warning => $"warning: {message}",
+            _ => $"error: {message}",
         };
         (entry.Level == LogLevel.Info ? output : errors).WriteLine(Secrets.Redact(text));
     }

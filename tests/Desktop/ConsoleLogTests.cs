@@ -37,4 +37,20 @@ public class ConsoleLogTests
             $"The line above came {500 - LogRepeats.Shown} more times within a second; those copies were not " +
             "written.\nnext\n", $"{output}");
     }
+
+    // A script's print of 100 MB went to the console whole, and the frame that printed it took seconds.
+    [Theory]
+    [InlineData(LogLevel.Info)]
+    [InlineData(LogLevel.Exception)]
+    public void TheConsoleCutsAHugeEntryAsTheLogFileDoes(LogLevel level)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        string huge = new('x', 4 << 20);
+
+        ConsoleLog.Print(new(level, huge, huge), output, errors);
+
+        string shown = $"{output}{errors}";
+        Assert.InRange(shown.Length, LogHandler.EntryLimit, 3 * LogHandler.EntryLimit);
+        Assert.Contains($"more characters, not written: an entry keeps {LogHandler.EntryLimit}", shown);
+    }
 }
