@@ -65,6 +65,7 @@ internal sealed class QuitDeadline : IDisposable
         var seconds = Grace.TotalSeconds.ToString(CultureInfo.InvariantCulture);
         Log.Warning($"{char.ToUpperInvariant(what[0])}{what[1..]} did not end within {seconds} s of the request to "
             + "quit, so the client stops without it.");
+        ConsoleLog.Drain();
         Console.Out.Flush();
         Console.Error.Flush();
         var code = _signal > 0 ? 128 + _signal : 1;

@@ -53,4 +53,52 @@ public class ConsoleLogTests
         Assert.InRange(shown.Length, LogHandler.EntryLimit, 3 * LogHandler.EntryLimit);
         Assert.Contains($"more characters, not written: an entry keeps {LogHandler.EntryLimit}", shown);
     }
+
+    // With the output in a pipe that was read slowly, each frame that logged waited for the reader: 15 s at once.
+    [Fact]
+    public async Task AReaderThatFallsBehindHoldsNoLineAndLosesOnlyACountedFew()
+    {
+        using var slow = new HeldWriter();
+        var errors = new StringWriter();
+        var writer = new ConsoleWriter(slow, TextWriter.Synchronized(errors));
+        string line = new('x', 1000);
+
+        var printing = Task.Run(() =>
+        {
+            for (int i = 0; i < 10_000; i++)
+                writer.WriteLine(false, line);
+        });
+        // On a writer that waits for its reader, this never ends.
+        await printing.WaitAsync(TimeSpan.FromMinutes(1));
+
+        slow.Release();
+        Assert.True(writer.Drain(TimeSpan.FromMinutes(1)));
+        int shown = slow.Lines;
+        Assert.InRange(shown, 1, ConsoleWriter.WaitingLimit / line.Length + 1);
+        Assert.Equal(
+            $"{10_000 - shown} lines were not shown: the console was read more slowly than the client logged. " +
+            "The log file has them.", $"{errors}".TrimEnd());
+    }
+
+    private sealed class HeldWriter : StringWriter
+    {
+        private readonly ManualResetEventSlim _released = new();
+        private int _lines;
+
+        public int Lines => _lines;
+
+        public void Release() => _released.Set();
+
+        public override void WriteLine(string? value)
+        {
+            _released.Wait();
+            Interlocked.Increment(ref _lines);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            _released.Set();
+            base.Dispose(disposing);
+        }
+    }
 }
