@@ -67,6 +67,7 @@ internal sealed class QuitDeadline : IDisposable
             + "quit, so the client stops without it.");
         if (FrameTimes.Current is { } frames)
             Log.Detail(frames.Summary());
+        ConsoleLog.Drain();
         Console.Out.Flush();
         Console.Error.Flush();
         var code = _signal > 0 ? 128 + _signal : 1;

@@ -38,14 +38,67 @@ public class ConsoleLogTests
             "written.\nnext\n", $"{output}");
     }
 
-    [Fact]
-    public void AHugeLineIsCutOnTheConsoleAsInTheFile()
+    // A script's print of 100 MB went to the console whole, and the frame that printed it took seconds.
+    [Theory]
+    [InlineData(LogLevel.Info)]
+    [InlineData(LogLevel.Exception)]
+    public void TheConsoleCutsAHugeEntryAsTheLogFileDoes(LogLevel level)
     {
         var (output, errors) = (new StringWriter(), new StringWriter());
-        ConsoleLog.Print(new(LogLevel.Info, new string('x', 1 << 20), ""), output, errors);
-        ConsoleLog.Print(new(LogLevel.Exception, "E", new string('y', 1 << 20)), output, errors);
+        string huge = new('x', 4 << 20);
 
-        Assert.InRange(output.ToString().Length, LogHandler.EntryLimit, LogHandler.EntryLimit + 200);
-        Assert.InRange(errors.ToString().Length, LogHandler.EntryLimit, LogHandler.EntryLimit + 200);
+        ConsoleLog.Print(new(level, huge, huge), output, errors);
+
+        string shown = $"{output}{errors}";
+        Assert.InRange(shown.Length, LogHandler.EntryLimit, 3 * LogHandler.EntryLimit);
+        Assert.Contains($"more characters, not written: an entry keeps {LogHandler.EntryLimit}", shown);
+    }
+
+    // With the output in a pipe that was read slowly, each frame that logged waited for the reader: 15 s at once.
+    [Fact]
+    public async Task AReaderThatFallsBehindHoldsNoLineAndLosesOnlyACountedFew()
+    {
+        using var slow = new HeldWriter();
+        var errors = new StringWriter();
+        var writer = new ConsoleWriter(slow, TextWriter.Synchronized(errors));
+        string line = new('x', 1000);
+
+        var printing = Task.Run(() =>
+        {
+            for (int i = 0; i < 10_000; i++)
+                writer.WriteLine(false, line);
+        });
+        // On a writer that waits for its reader, this never ends.
+        await printing.WaitAsync(TimeSpan.FromMinutes(1));
+
+        slow.Release();
+        Assert.True(writer.Drain(TimeSpan.FromMinutes(1)));
+        int shown = slow.Lines;
+        Assert.InRange(shown, 1, ConsoleWriter.WaitingLimit / line.Length + 1);
+        Assert.Equal(
+            $"{10_000 - shown} lines were not shown: the console was read more slowly than the client logged. " +
+            "The log file has them.", $"{errors}".TrimEnd());
+    }
+
+    private sealed class HeldWriter : StringWriter
+    {
+        private readonly ManualResetEventSlim _released = new();
+        private int _lines;
+
+        public int Lines => _lines;
+
+        public void Release() => _released.Set();
+
+        public override void WriteLine(string? value)
+        {
+            _released.Wait();
+            Interlocked.Increment(ref _lines);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            _released.Set();
+            base.Dispose(disposing);
+        }
     }
 }

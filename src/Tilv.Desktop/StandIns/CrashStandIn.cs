@@ -20,7 +20,11 @@ internal sealed partial class CrashStandIn
     private const string Frame = "   at ";
 
     private readonly JsonLines _file = new("crashes");
+    private static readonly TimeSpan CatchUpEvery = TimeSpan.FromSeconds(1);
+
     private readonly Dictionary<string, Filed> _filed = [];
+    private readonly HashSet<Filed> _behind = [];
+    private DateTime _caughtUp;
     private readonly Lock _lock = new();
     private object? _build, _player;
     private string? _info;
@@ -54,9 +58,12 @@ internal sealed partial class CrashStandIn
             {
                 filed.Count++;
                 // The file catches up at every doubling and at the end, so a long run of one error rewrites it
-                // only a few times.
+                // only a few times; and at most once a second, for all of them at once, so that many errors that
+                // double together do not rewrite it once each.
                 if (BitOperations.IsPow2(filed.Count))
-                    Write(filed);
+                    _behind.Add(filed);
+                if (_behind.Count > 0 && Time.UtcNow - _caughtUp >= CatchUpEvery)
+                    CatchUp(_behind);
                 return;
             }
 
@@ -126,18 +133,24 @@ internal sealed partial class CrashStandIn
     {
         lock (_lock)
         {
-            foreach (var filed in _filed.Values.Where(filed => filed.Written != filed.Count))
-                Write(filed);
+            CatchUp(_filed.Values.Where(filed => filed.Written != filed.Count));
             if (_unfiled > 0)
                 Log.Warning($"{_unfiled} errors of kinds not seen before were not filed as crash reports.");
         }
     }
 
-    private void Write(Filed filed)
+    private void CatchUp(IEnumerable<Filed> behind)
     {
-        string before = filed.Json;
-        filed.Written = filed.Count;
-        _file.Replace(before, filed.Json);
+        var records = new List<(string, string)>();
+        foreach (var filed in behind.ToList())
+        {
+            string before = filed.Json;
+            filed.Written = filed.Count;
+            records.Add((before, filed.Json));
+        }
+        _file.Replace(records);
+        _behind.Clear();
+        _caughtUp = Time.UtcNow;
     }
 
     private sealed class Filed(object report)

@@ -108,4 +108,33 @@ public class LogBoundTests
         Assert.Single(loop.Lines, line => line.StartsWith($"{CrashStandIn.Remembered} different errors have been"));
         Assert.Contains("50 errors of kinds not seen before were not filed as crash reports.", loop.Lines);
     }
+
+    // Each error rewrote the whole file of reports at every doubling of its count: 256 errors raised by ticks that
+    // fail on every frame rewrote 4.7 MB some 256 times within a frame, which then took ten seconds.
+    [IsolatedFact]
+    public void ManyErrorsThatComeAgainRewriteTheReportsAFewTimesAndNotOnceEachAtEveryDoubling()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        Debugger.LogOutput(new string('p', 1 << 20));
+        long before = WrittenBytes();
+        for (int round = 0; round < 64; round++)
+        {
+            for (int i = 0; i < CrashStandIn.Remembered; i++)
+                Log.Error($"fault {(char)('a' + (i % 26))}{(char)('a' + (i / 26))}");
+        }
+        Application.Shutdown();
+
+        var crashes = Reports("crashes");
+        Assert.Equal(CrashStandIn.Remembered, crashes.Count);
+        Assert.All(crashes, crash => Assert.Equal(64, crash.GetProperty("count").GetInt32()));
+        long size = new FileInfo(Path.Combine(Application.DataPath, "Reports", "crashes.jsonl")).Length;
+        long logged = Directory.GetFiles(Path.Combine(Application.DataPath, "Log")).Sum(file => new FileInfo(file).Length);
+        Assert.InRange(WrittenBytes() - before - logged, size, 8 * size);
+    }
+
+    // What this process has handed to write calls, log files included.
+    private static long WrittenBytes() => long.Parse(
+        File.ReadLines("/proc/self/io").First(line => line.StartsWith("wchar:", StringComparison.Ordinal))[6..],
+        System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -25,20 +25,38 @@ internal sealed class JsonLines(string name)
     }
 
     /// <summary>Puts a record in place of one appended before, or at the end if that one is in the old file.</summary>
-    public void Replace(string before, string after)
+    public void Replace(string before, string after) => Replace([(before, after)]);
+
+    /// <summary>
+    /// Puts records in place of ones appended before, rewriting the file once for them all; one that is in the old
+    /// file goes at the end.
+    /// </summary>
+    public void Replace(IReadOnlyCollection<(string Before, string After)> records)
     {
+        if (records.Count == 0)
+            return;
+
         var file = Target;
         lock (_lock)
         {
             var lines = file.Exists ? File.ReadAllLines(file.FullName, Encoding.UTF8) : [];
-            int index = Array.IndexOf(lines, Line(before));
-            if (index < 0)
+            var places = new Dictionary<string, int>();
+            for (int i = 0; i < lines.Length; i++)
+                places.TryAdd(lines[i], i);
+
+            var moved = new List<string>();
+            foreach (var (before, after) in records)
             {
-                Append(after);
-                return;
+                if (places.Remove(Line(before), out int index))
+                    lines[index] = Line(after);
+                else
+                    moved.Add(after);
             }
-            lines[index] = Line(after);
-            AtomicFile.Write(file.FullName, Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
+
+            if (moved.Count < records.Count)
+                AtomicFile.Write(file.FullName, Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
+            foreach (var after in moved)
+                Append(after);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed partial class LogHandler
 
     private long m_Others, m_Size;
 
+    // The console cuts its lines the same way.
     internal static string Shorten(string text) => text.Length <= EntryLimit
         ? text
         : $"{text[..EntryLimit]}... ({text.Length - EntryLimit} more characters, not written: an entry keeps {EntryLimit})";

@@ -6,14 +6,17 @@ namespace Tilv;
 [ScriptHidden]
 public static partial class Secrets
 {
-    private const string Name = "(?:session(?:_?id)?|token|password|pwd|secret|(?:app|api|secret|access)_?key)";
+    // Only the names fold case. A backreference under IgnoreCase is beyond the regex generator, which would then
+    // leave the whole pattern to the interpreter: a thousand times slower on a line of letters, and every line of the
+    // log passes here.
+    private const string Name = "(?i:session(?:_?id)?|token|password|pwd|secret|(?:app|api|secret|access)_?key)";
 
     // The quote may be escaped, as in a JSON text that is held in another.
     private const string Member =
-        $"""(?<head>{Name}(?<quote>\\*"|\\+u0022)\s*:\s*\k<quote>)(?:\\.|[^"\\])*?(?=\k<quote>)""";
+        $"""(?<head>{Name}(?<quote>\\*"|\\+[uU]0022)\s*:\s*\k<quote>)(?:\\.|[^"\\])*?(?=\k<quote>)""";
 
     // A number is a value too: session ids often are one.
-    private const string NumberMember = $"""(?<head>{Name}(?:\\*"|\\+u0022)\s*:\s*)-?[0-9][0-9.]*""";
+    private const string NumberMember = $"""(?<head>{Name}(?:\\*"|\\+[uU]0022)\s*:\s*)-?[0-9][0-9.]*""";
 
     private const string Parameter = $"""(?<head>{Name}=)[^&\s"\\]+""";
 
@@ -24,6 +27,6 @@ public static partial class Secrets
     public static string Redact(string text) => NamedSecret().Replace(text, "${head}***");
 
     [GeneratedRegex(
-        $"{Member}|{NumberMember}|{QuotedParameter}|{Parameter}", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+        $"{Member}|{NumberMember}|{QuotedParameter}|{Parameter}", RegexOptions.CultureInvariant)]
     private static partial Regex NamedSecret();
 }
