@@ -19,6 +19,7 @@ public static class ContentBudget
     private static int _scriptCalls;
 
     /// <summary>The bound in bytes, at which what scripts ask for is refused.</summary>
+    [ScriptHidden]
     public static long Limit
     {
         get => Volatile.Read(ref _limit);
@@ -45,6 +46,18 @@ public static class ContentBudget
     /// <summary>The script that entered has returned.</summary>
     [ScriptHidden]
     public static void ScriptLeft() => _scriptCalls--;
+
+    /// <summary>
+    /// Marks the engine's own shared content, such as the glyph atlas, that a script's call may happen to make or
+    /// grow: it counts, but is never refused, or every later text would fail with it.
+    /// </summary>
+    [ScriptHidden]
+    public static EngineWork ForEngine()
+    {
+        var work = new EngineWork(_scriptCalls);
+        _scriptCalls = 0;
+        return work;
+    }
 
     /// <summary>
     /// Moves a holding to a new size. Growth that a script asks for past the bound throws, and the holding keeps what
@@ -109,5 +122,12 @@ public static class ContentBudget
             Add(-Bytes);
             Bytes = 0;
         }
+    }
+
+    /// <summary>While it is held, this thread's requests are the engine's.</summary>
+    [ScriptHidden]
+    public readonly struct EngineWork(int scriptCalls) : IDisposable
+    {
+        public void Dispose() => _scriptCalls = scriptCalls;
     }
 }

@@ -58,6 +58,11 @@ public class ContentBudgetTests
 
         Assert.False(Lua.Eval<bool>("return ok"));
         Assert.Equal(2048, engines.Width);
+
+        // The glyph atlas that every text shares is the engine's, even when a script's text is the first to need it.
+        Lua.Run("ok, err = pcall(function() return Host.SceneObject('label'):Add(Host.Text) end)");
+        Assert.True(Lua.Eval<bool>("return ok"), Lua.Eval<string?>("return tostring(err)"));
+
         World.DestroyNow(engines);
         Lua.Run("ok = pcall(Host.Texture, 256, 256)");
         Assert.True(Lua.Eval<bool>("return ok"));
