@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
+using Tilv.Host;
 using static Tilv.Scripting.Native;
 
 namespace Tilv.Scripting;
@@ -224,7 +225,11 @@ public unsafe class LuaState : IDisposable
         stack.Reserve(slots);
         Collector.Settle(Thread);
         if (_nesting++ == 0)
+        {
             Watchdog.Begin();
+            ContentBudget.ScriptEntered();
+        }
+
         return stack;
     }
 
@@ -233,6 +238,7 @@ public unsafe class LuaState : IDisposable
         if (--_nesting != 0)
             return;
         Watchdog.End();
+        ContentBudget.ScriptLeft();
         if (IsDisposed)
             Close();
     }

@@ -22,4 +22,18 @@ public class QuitTests
         Assert.Equal(code, terminate ? client.Stop() : client.WaitForExit());
         Assert.Contains(client.Lines, line => line.Contains("The frame under way did not end within 1.5 s"));
     }
+
+    [IsolatedFact]
+    public void AWindowDestroyedWhileItsFrameIsStuckInAScriptEndsTheProgramWithinTheDeadline()
+    {
+        using var site = new SampleSite(Stuck);
+        using var window = new WindowedClient(site.Content, 160, 90);
+        window.Process.WaitForLine("stuck");
+
+        window.DestroyWindow();
+
+        Assert.Equal(1, window.Process.WaitForExit());
+        Assert.Contains(window.Process.Lines, line => line.Contains("The window was destroyed; the client quits"));
+        Assert.Contains(window.Process.Lines, line => line.Contains("The frame under way did not end within 1.5 s"));
+    }
 }

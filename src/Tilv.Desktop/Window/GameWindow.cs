@@ -8,6 +8,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
 {
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
+    private readonly CloseWatch? _closeWatch;
 
     public GameWindow(string title, (int Width, int Height) size, bool offscreen)
     {
@@ -28,6 +29,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
         // The frame pacer sets the rate; waiting for the display as well would make it miss its times.
         SDL_GL_SetSwapInterval(0);
         CatchDisplayErrors();
+        if (SDL_GetCurrentVideoDriver() == "x11")
+        {
+            _closeWatch = CloseWatch.Start(
+                (ulong)SDL_GetNumberProperty(SDL_GetWindowProperties(_window), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0));
+        }
     }
 
     /// <summary>The size in pixels, which on a high-density display is more than the size asked for.</summary>
@@ -47,6 +53,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _closeWatch?.Dispose();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);
         SDL_Quit();

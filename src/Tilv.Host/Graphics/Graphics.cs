@@ -40,7 +40,11 @@ public static partial class Graphics
             int width = Math.Clamp(Screen.Width, 1, Texture.MaxSize);
             int height = Math.Clamp(Screen.Height, 1, Texture.MaxSize);
             if (Picture.Width != width || Picture.Height != height)
+            {
+                using var engine = ContentBudget.ForEngine();
                 Picture.Resize(width, height);
+            }
+
             return Picture;
         }
     }

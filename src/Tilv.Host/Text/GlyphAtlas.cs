@@ -23,11 +23,7 @@ internal static class GlyphAtlas
     private static int _usedHeight;
     private static int _lastRestartFrame = -1;
 
-    public static Texture Texture { get; } = new(FirstSize, FirstSize, TextureFormat.Alpha8, false)
-    {
-        Name = "Glyph atlas",
-        Wrap = TextureWrap.Clamp,
-    };
+    public static Texture Texture { get; } = MakeTexture();
 
     /// <summary>Counts the restarts; glyphs of an earlier generation are gone.</summary>
     public static int Generation { get; private set; }
@@ -76,7 +72,8 @@ internal static class GlyphAtlas
 
         _lastRestartFrame = Time.FrameCount;
         int size = Math.Min(Texture.Width * 2, LargestSize);
-        Texture.Resize(size, size);
+        using (ContentBudget.ForEngine())
+            Texture.Resize(size, size);
         Glyphs.Clear();
         Shelves.Clear();
         _usedHeight = 0;
@@ -96,5 +93,12 @@ internal static class GlyphAtlas
         return new AtlasGlyph(
             new Rect(image.Left, image.Bottom, image.Width, image.Height),
             new Rect(x * texel, y * texel, image.Width * texel, image.Height * texel));
+    }
+
+    // The first text may be made by a script, and the one atlas that every text shares is the engine's.
+    private static Texture MakeTexture()
+    {
+        using var engine = ContentBudget.ForEngine();
+        return new(FirstSize, FirstSize, TextureFormat.Alpha8, false) { Name = "Glyph atlas", Wrap = TextureWrap.Clamp };
     }
 }

@@ -9,6 +9,7 @@ public partial class Texture : Asset
     private byte[]? _pixels;
     private PixelRegion _changed;
     private GpuTexture? _gpu;
+    private ContentBudget.Holding? _holding;
 
     /// <summary>Makes a transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipmaps = false)
@@ -66,6 +67,15 @@ public partial class Texture : Asset
     {
         if (!IsValidSize(width, height))
             throw new ArgumentException($"A texture's sides are 1 to {MaxSize} pixels long, not {width} x {height}.");
+
+        // The pixels are only allocated when first touched, but a script can touch them at will, so the size counts.
+        if (!IsDestroyed)
+        {
+            ContentBudget.Resize(
+                _holding ??= Own(new ContentBudget.Holding()), (long)width * height * BytesPerPixel,
+                $"A texture of {width} x {height}");
+        }
+
         (Width, Height, _pixels) = (width, height, null);
         Upload();
     }

@@ -2,13 +2,15 @@ namespace Tilv;
 
 /// <summary>
 /// The section "scripts" of the build settings: how long one call from the engine into Lua may run, and how much
-/// memory Lua may hold.
+/// memory Lua may hold, and how much content scripts may fill outside it.
 /// </summary>
 internal sealed record ScriptSettings
 {
     public double CallSeconds { get; init; } = 5;
 
     public long HeapMegabytes { get; init; } = 1024;
+
+    public long ContentMegabytes { get; init; } = 1024;
 
     public static ScriptSettings Current => Settings.Section<ScriptSettings>("scripts").Checked();
 
@@ -17,6 +19,7 @@ internal sealed record ScriptSettings
     {
         state.CallTimeLimit = TimeSpan.FromSeconds(CallSeconds);
         state.HeapLimit = HeapMegabytes * 1024 * 1024;
+        ContentBudget.Limit = ContentMegabytes * 1024 * 1024;
     }
 
     // A bound of zero or less would stop every script, so it is taken for a slip and the default stands.
@@ -34,6 +37,12 @@ internal sealed record ScriptSettings
         {
             Log.Error($"settings: scripts.heapMegabytes must be a whole number of megabytes above 0; {fallback.HeapMegabytes} is used.");
             checkedSettings = checkedSettings with { HeapMegabytes = fallback.HeapMegabytes };
+        }
+
+        if (ContentMegabytes is <= 0 or > long.MaxValue / (1024 * 1024))
+        {
+            Log.Error($"settings: scripts.contentMegabytes must be a whole number of megabytes above 0; {fallback.ContentMegabytes} is used.");
+            checkedSettings = checkedSettings with { ContentMegabytes = fallback.ContentMegabytes };
         }
 
         return checkedSettings;
