@@ -31,6 +31,11 @@ public class ClientMemory : FigureSet
         var matches = client.Count("The scores are shown");
         if (matches < FewestMatches)
             throw new InvalidOperationException($"The client played only {matches} matches in {Play}.");
+        // A texture, target or buffer made for each window of scores and never deleted would grow the rasteriser's
+        // share of memory with every match; from the second window on, the count holds still.
+        var alive = client.Numbers("Device objects alive: ");
+        if (alive[^1] > alive[1])
+            throw new InvalidOperationException($"Objects on the device grew from {alive[1]} to {alive[^1]} in play.");
         yield return new Figure("resident at the table", playing, "MB", Limit: 400);
         client.Stop();
     }

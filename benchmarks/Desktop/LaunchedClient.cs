@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tilv.Benchmarks;
 
@@ -49,6 +50,17 @@ internal sealed class LaunchedClient : IDisposable
             Thread.Sleep(10);
         }
     }
+
+    /// <summary>The numbers that follow a text in the lines so far that contain it, in order.</summary>
+    public List<int> Numbers(string text) =>
+    [
+        .. _lines.Select(line => line.Text.IndexOf(text, StringComparison.Ordinal) is var at and >= 0
+                ? int.Parse(
+                    new string([.. line.Text[(at + text.Length)..].TakeWhile(char.IsAsciiDigit)]),
+                    CultureInfo.InvariantCulture)
+                : -1)
+            .Where(number => number >= 0),
+    ];
 
     /// <summary>How many of the lines so far contain a text.</summary>
     public int Count(string text) => _lines.Count(line => line.Text.Contains(text, StringComparison.Ordinal));

@@ -32,6 +32,7 @@ internal sealed class SampleSite : IDisposable
         local show = Result.show
         function Result.show(seats, playAgain, leave)
             local window = show(seats, playAgain, leave)
+            print("Device objects alive: " .. Host.Graphics.LiveResources)
             Ui.after(1500, function()
                 window:close()
                 playAgain()
