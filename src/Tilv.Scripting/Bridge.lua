@@ -12,6 +12,9 @@ local bridge = {}
 -- Finalisers made safe, and the metatables that may give an object a finaliser.
 local guarded = setmetatable({}, { __mode = "k" })
 local finalising = setmetatable({}, { __mode = "k" })
+-- The metatables of roots, classes and objects, which only the binding may read or change (see the debug library's
+-- guards below).
+local owned = setmetatable({}, { __mode = "k" })
 
 -- Every managed object's userdata by slot, so that one object is always one value.
 bridge.userdata = setmetatable({}, { __mode = "v" })
@@ -104,14 +107,17 @@ function bridge.addSearcher(search)
 end
 
 function bridge.newRoot(name, findClass)
-  return setmetatable({}, {
+  local meta = {
+    __metatable = name,
     __index = function(root, key)
       local class, suggestion = findClass(key)
       if not class then error(format("%s has no class '%s'%s", name, tostring(key), suggestion or ""), 2) end
       root[key] = class
       return class
     end,
-  })
+  }
+  owned[meta] = true
+  return setmetatable({}, meta)
 end
 
 local function eventGetter(add, remove)
@@ -193,6 +199,7 @@ function bridge.newClass(name, findReadable, findSetter, findSpecial)
     return (special.new or error(name .. " has no public constructor", 2))(...)
   end
   function meta.__tostring() return name end
+  owned[meta] = true
   return setmetatable({}, meta)
 end
 
@@ -209,6 +216,7 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   meta.__gc = release
   if release then guarded[release] = true end
   finalising[meta] = true
+  owned[meta] = true
   for event, symbol in pairs(operators) do
     meta[event] = function(...)
       -- `pairs` calls its metamethod from C, which has no line to blame; the script's call is one level further.
@@ -417,9 +425,9 @@ end
 -- of this file and every C function keep their upvalues and locals to themselves, and the registry that scripts see
 -- is a copy without the binding's tables.
 do
-  local getinfo, getlocal, setlocal, getupvalue, setupvalue, upvalueid, upvaluejoin, registry =
+  local getinfo, getlocal, setlocal, getupvalue, setupvalue, upvalueid, upvaluejoin, registry, getmeta, setmeta =
     debug.getinfo, debug.getlocal, debug.setlocal, debug.getupvalue, debug.setupvalue, debug.upvalueid,
-    debug.upvaluejoin, debug.getregistry()
+    debug.upvaluejoin, debug.getregistry(), debug.getmetatable, debug.setmetatable
   local hidden = { [bridge.userdata] = true, [bridge.kept] = true, [paid] = true }
   for _, key in pairs({ "_IO_input", "_IO_output" }) do hidden[registry[key]] = true end
 
@@ -477,12 +485,29 @@ do
   debug.getlocal = guardFrames("getlocal", getlocal)
   debug.setlocal = guardFrames("setlocal", setlocal)
 
-  -- The copy leaves out the binding's functions, which would undo its guards, and the tables that Lua keeps under
-  -- addresses of its own: the hooks of every coroutine, which would stop the watchdog, and the native libraries.
+  -- The binding's metatables are read by managed code as it left them: with one swapped or changed, an object would be
+  -- taken for another type, its members answered by a script, or its finaliser lost so that it is never let go of. So
+  -- debug's functions treat them as getmetatable and setmetatable do a protected metatable, and scripts keep theirs.
+  function debug.getmetatable(value)
+    local meta = getmeta(value)
+    if owned[meta] then return rawget(meta, "__metatable") end
+    return meta
+  end
+
+  function debug.setmetatable(value, meta)
+    if owned[getmeta(value)] or owned[meta] then error("cannot change a protected metatable", 2) end
+    return setmeta(value, meta)
+  end
+
+  -- The copy leaves out the binding's functions, which would undo its guards, its metatables, and the tables that Lua
+  -- keeps under addresses of its own: the hooks of every coroutine, which would stop the watchdog, and the native
+  -- libraries.
   function debug.getregistry()
     local copy = {}
     for key, value in pairs(registry) do
-      if not hidden[value] and type(key) ~= "userdata" and not isOwnFunction(value) then copy[key] = value end
+      if not hidden[value] and not owned[value] and type(key) ~= "userdata" and not isOwnFunction(value) then
+        copy[key] = value
+      end
     end
     return copy
   end
