@@ -232,11 +232,15 @@ end
 -- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
 -- of them overflow it. So the finalisers of scripts are made to report their errors instead, when they are set.
 -- (Errors can no longer reach managed code in any case; see Collector.cs.)
+-- Lua runs finalisers with hooks off, so one that loops would never see the watch: each runs on a coroutine of its
+-- own, which has its hooks (see below).
+local watched = function(f, ...) return xpcall(f, bridge.onError, ...) end
+
 local function guard(meta)
   local finaliser = rawget(meta, "__gc")
   if type(finaliser) ~= "function" or guarded[finaliser] then return end
   local function guarding(garbage)
-    local ok, message = xpcall(finaliser, bridge.onError, garbage)
+    local ok, message = watched(finaliser, garbage)
     if not ok then reportFinaliserError(message) end
   end
   guarded[guarding] = true
@@ -320,9 +324,10 @@ do
       return
     end
     if paces[thread] ~= 1 then arm(thread, 1) end
-    -- The engine's own error handler must finish, or its failure would be the error that the engine is told of.
-    local interrupted = getinfo(3, "f")
-    if interrupted and interrupted.func == bridge.onError then return end
+    -- The engine's own error handler must finish, or its failure would be the error that the engine is told of; so
+    -- must the handlers that this file puts around the scripts' own. The script's next instruction raises instead.
+    local interrupted = getinfo(3, "fS")
+    if interrupted and (interrupted.func == bridge.onError or interrupted.source == "=bridge") then return end
     error(where(4) .. (reason == INTERRUPTED and "the script was interrupted by the engine"
       or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)), 0)
   end
@@ -414,6 +419,31 @@ do
   function coroutine.wrap(f)
     local thread = made("wrap", pcall(create, f))
     return function(...) return resumed(resume(thread, ...)) end
+  end
+
+  -- Memory may be short while the collector runs: a finaliser then runs as it did, unwatched.
+  local unwatched, status = watched, coroutine.status
+  function watched(f, ...)
+    local made, thread = pcall(create, unwatched)
+    if not made then return unwatched(f, ...) end
+    arm(thread, WATCH)
+    local resumed, ok, message = resume(thread, f, ...)
+    if not resumed then return false, bridge.onError(ok) end
+    if status(thread) ~= "dead" then return false, "attempt to yield from a finaliser" end
+    return ok, message
+  end
+
+  -- An error that this watch raises is raised inside its hook, and a message handler runs where the error was raised,
+  -- where Lua runs no hooks: a handler that looped would never be stopped. Once the call is stopped, handlers are no
+  -- longer called, and the error goes on as it is. The script's handler is called last, so that its levels are as
+  -- they would be, but for the tail call.
+  local xpcall = xpcall
+  function _G.xpcall(f, handler, ...)
+    if handler == nil then return xpcall(f, handler, ...) end
+    return xpcall(f, function(problem)
+      if overdue() then return problem end
+      return handler(problem)
+    end, ...)
   end
 
   arm(running(), WATCH)

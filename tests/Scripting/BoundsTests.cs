@@ -25,6 +25,10 @@ public class BoundsTests : BindingFixture
     [InlineData("debug.sethook(function() end, 'l')\nwhile true do end", "chunk:2:")]
     [InlineData("debug.sethook(function() end, '', 1)\nwhile true do end", "chunk:2:")]
     [InlineData("debug.sethook()\nwhile true do end", "chunk:2:")]
+    [InlineData("\nwhile true do xpcall(function() while true do end end, function() while true do end end) end", "chunk:2:")]
+    [InlineData("\nxpcall(error, function() while true do end end)", "chunk:2:")]
+    [InlineData("setmetatable({}, { __gc = function() while true do end end })\ncollectgarbage()", "chunk:2:")]
+    [InlineData("setmetatable({}, { __gc = function() xpcall(error, function() while true do end end) end })\ncollectgarbage()", "chunk:2:")]
     [InlineData("for _, t in pairs(debug.getregistry()) do local m = type(t) == 'table' and getmetatable(t) if m and m.__mode then for k in pairs(t) do t[k] = nil end end end\nwhile true do end", "chunk:2:")]
     public void ACallThatRunsPastItsBoundEndsWithAnErrorAtTheScriptsLine(string source, string place)
     {
