@@ -12,6 +12,9 @@ local bridge = {}
 -- Finalisers made safe, and the metatables that may give an object a finaliser.
 local guarded = setmetatable({}, { __mode = "k" })
 local finalising = setmetatable({}, { __mode = "k" })
+-- The metatables of roots, classes and objects, which only the binding may read or change (see the debug library's
+-- guards below).
+local owned = setmetatable({}, { __mode = "k" })
 
 -- Every managed object's userdata by slot, so that one object is always one value.
 bridge.userdata = setmetatable({}, { __mode = "v" })
@@ -104,14 +107,17 @@ function bridge.addSearcher(search)
 end
 
 function bridge.newRoot(name, findClass)
-  return setmetatable({}, {
+  local meta = {
+    __metatable = name,
     __index = function(root, key)
       local class, suggestion = findClass(key)
       if not class then error(format("%s has no class '%s'%s", name, tostring(key), suggestion or ""), 2) end
       root[key] = class
       return class
     end,
-  })
+  }
+  owned[meta] = true
+  return setmetatable({}, meta)
 end
 
 local function eventGetter(add, remove)
@@ -193,6 +199,7 @@ function bridge.newClass(name, findReadable, findSetter, findSpecial)
     return (special.new or error(name .. " has no public constructor", 2))(...)
   end
   function meta.__tostring() return name end
+  owned[meta] = true
   return setmetatable({}, meta)
 end
 
@@ -209,6 +216,7 @@ function bridge.newMetatable(name, findReadable, findSetter, findSpecial, releas
   meta.__gc = release
   if release then guarded[release] = true end
   finalising[meta] = true
+  owned[meta] = true
   for event, symbol in pairs(operators) do
     meta[event] = function(...)
       -- `pairs` calls its metamethod from C, which has no line to blame; the script's call is one level further.
@@ -224,11 +232,15 @@ end
 -- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
 -- of them overflow it. So the finalisers of scripts are made to report their errors instead, when they are set.
 -- (Errors can no longer reach managed code in any case; see Collector.cs.)
+-- Lua runs finalisers with hooks off, so one that loops would never see the watch: each runs on a coroutine of its
+-- own, which has its hooks (see below).
+local watched = function(f, ...) return xpcall(f, bridge.onError, ...) end
+
 local function guard(meta)
   local finaliser = rawget(meta, "__gc")
   if type(finaliser) ~= "function" or guarded[finaliser] then return end
   local function guarding(garbage)
-    local ok, message = xpcall(finaliser, bridge.onError, garbage)
+    local ok, message = watched(finaliser, garbage)
     if not ok then reportFinaliserError(message) end
   end
   guarded[guarding] = true
@@ -312,9 +324,10 @@ do
       return
     end
     if paces[thread] ~= 1 then arm(thread, 1) end
-    -- The engine's own error handler must finish, or its failure would be the error that the engine is told of.
-    local interrupted = getinfo(3, "f")
-    if interrupted and interrupted.func == bridge.onError then return end
+    -- The engine's own error handler must finish, or its failure would be the error that the engine is told of; so
+    -- must the handlers that this file puts around the scripts' own. The script's next instruction raises instead.
+    local interrupted = getinfo(3, "fS")
+    if interrupted and (interrupted.func == bridge.onError or interrupted.source == "=bridge") then return end
     error(where(4) .. (reason == INTERRUPTED and "the script was interrupted by the engine"
       or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)), 0)
   end
@@ -408,6 +421,31 @@ do
     return function(...) return resumed(resume(thread, ...)) end
   end
 
+  -- Memory may be short while the collector runs: a finaliser then runs as it did, unwatched.
+  local unwatched, status = watched, coroutine.status
+  function watched(f, ...)
+    local made, thread = pcall(create, unwatched)
+    if not made then return unwatched(f, ...) end
+    arm(thread, WATCH)
+    local resumed, ok, message = resume(thread, f, ...)
+    if not resumed then return false, bridge.onError(ok) end
+    if status(thread) ~= "dead" then return false, "attempt to yield from a finaliser" end
+    return ok, message
+  end
+
+  -- An error that this watch raises is raised inside its hook, and a message handler runs where the error was raised,
+  -- where Lua runs no hooks: a handler that looped would never be stopped. Once the call is stopped, handlers are no
+  -- longer called, and the error goes on as it is. The script's handler is called last, so that its levels are as
+  -- they would be, but for the tail call.
+  local xpcall = xpcall
+  function _G.xpcall(f, handler, ...)
+    if handler == nil then return xpcall(f, handler, ...) end
+    return xpcall(f, function(problem)
+      if overdue() then return problem end
+      return handler(problem)
+    end, ...)
+  end
+
   arm(running(), WATCH)
 end
 
@@ -417,9 +455,9 @@ end
 -- of this file and every C function keep their upvalues and locals to themselves, and the registry that scripts see
 -- is a copy without the binding's tables.
 do
-  local getinfo, getlocal, setlocal, getupvalue, setupvalue, upvalueid, upvaluejoin, registry =
+  local getinfo, getlocal, setlocal, getupvalue, setupvalue, upvalueid, upvaluejoin, registry, getmeta, setmeta =
     debug.getinfo, debug.getlocal, debug.setlocal, debug.getupvalue, debug.setupvalue, debug.upvalueid,
-    debug.upvaluejoin, debug.getregistry()
+    debug.upvaluejoin, debug.getregistry(), debug.getmetatable, debug.setmetatable
   local hidden = { [bridge.userdata] = true, [bridge.kept] = true, [paid] = true }
   for _, key in pairs({ "_IO_input", "_IO_output" }) do hidden[registry[key]] = true end
 
@@ -477,12 +515,29 @@ do
   debug.getlocal = guardFrames("getlocal", getlocal)
   debug.setlocal = guardFrames("setlocal", setlocal)
 
-  -- The copy leaves out the binding's functions, which would undo its guards, and the tables that Lua keeps under
-  -- addresses of its own: the hooks of every coroutine, which would stop the watchdog, and the native libraries.
+  -- The binding's metatables are read by managed code as it left them: with one swapped or changed, an object would be
+  -- taken for another type, its members answered by a script, or its finaliser lost so that it is never let go of. So
+  -- debug's functions treat them as getmetatable and setmetatable do a protected metatable, and scripts keep theirs.
+  function debug.getmetatable(value)
+    local meta = getmeta(value)
+    if owned[meta] then return rawget(meta, "__metatable") end
+    return meta
+  end
+
+  function debug.setmetatable(value, meta)
+    if owned[getmeta(value)] or owned[meta] then error("cannot change a protected metatable", 2) end
+    return setmeta(value, meta)
+  end
+
+  -- The copy leaves out the binding's functions, which would undo its guards, its metatables, and the tables that Lua
+  -- keeps under addresses of its own: the hooks of every coroutine, which would stop the watchdog, and the native
+  -- libraries.
   function debug.getregistry()
     local copy = {}
     for key, value in pairs(registry) do
-      if not hidden[value] and type(key) ~= "userdata" and not isOwnFunction(value) then copy[key] = value end
+      if not hidden[value] and not owned[value] and type(key) ~= "userdata" and not isOwnFunction(value) then
+        copy[key] = value
+      end
     end
     return copy
   end

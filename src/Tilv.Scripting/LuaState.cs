@@ -265,6 +265,15 @@ public unsafe class LuaState : IDisposable
 
     internal void Rebound(int outer) => _heap->Bounded = outer;
 
+    /// <summary>
+    /// Whether a script that called managed code is past the heap's bound. What managed code makes for it is never
+    /// refused, so a script that stored the engine's objects in room it had made beforehand would hold them without
+    /// end; its calls fail instead, as its own allocations do.
+    /// </summary>
+    internal bool IsHeapFull(int bound) => bound != 0 && _heap->Used > _heap->Limit;
+
+    internal string HeapFullText => $"not enough memory: Lua's heap reached its bound of {_heap->Limit / (1024 * 1024)} MB";
+
     /// <summary>The words of a failed call's error, which for a refused allocation names the bound.</summary>
     internal string ErrorText(LuaStack stack, int status) => status == MemoryError
         ? $"{stack.ToText(-1)}: Lua's heap reached its bound of {_heap->Limit / (1024 * 1024)} MB"

@@ -25,6 +25,10 @@ public class BoundsTests : BindingFixture
     [InlineData("debug.sethook(function() end, 'l')\nwhile true do end", "chunk:2:")]
     [InlineData("debug.sethook(function() end, '', 1)\nwhile true do end", "chunk:2:")]
     [InlineData("debug.sethook()\nwhile true do end", "chunk:2:")]
+    [InlineData("\nwhile true do xpcall(function() while true do end end, function() while true do end end) end", "chunk:2:")]
+    [InlineData("\nxpcall(error, function() while true do end end)", "chunk:2:")]
+    [InlineData("setmetatable({}, { __gc = function() while true do end end })\ncollectgarbage()", "chunk:2:")]
+    [InlineData("setmetatable({}, { __gc = function() xpcall(error, function() while true do end end) end })\ncollectgarbage()", "chunk:2:")]
     [InlineData("for _, t in pairs(debug.getregistry()) do local m = type(t) == 'table' and getmetatable(t) if m and m.__mode then for k in pairs(t) do t[k] = nil end end end\nwhile true do end", "chunk:2:")]
     public void ACallThatRunsPastItsBoundEndsWithAnErrorAtTheScriptsLine(string source, string place)
     {
@@ -105,6 +109,27 @@ public class BoundsTests : BindingFixture
         Assert.InRange(State.HeapUsed, 0, 16L << 20);
 
         Assert.Contains("not enough memory", Failure(source).Error);
+        Assert.Equal(8, State.Evaluate<int>("return S(5).Number + S.Add(1, 2)"));
+    }
+
+    /// <summary>
+    /// What the engine makes for a script is never refused, so a table that the script filled while there was room
+    /// could take the engine's objects without end; the calls that make them fail instead.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("S(i)")]
+    [InlineData("Host.Vector3(i, 0, 0)")]
+    public void TheEnginesObjectsCannotFillRoomThatAScriptMadeBeforehand(string make)
+    {
+        State.CallTimeLimit = TimeSpan.FromHours(1);
+        var error = Failure(
+            $"local t = {{}} pcall(function() for i = 1, 1e9 do t[i] = true end end) for i = 1, #t do t[i] = {make} end");
+        Assert.Contains("not enough memory: Lua's heap reached its bound of 64 MB", error.Error);
+        Assert.InRange(State.HeapUsed, 0, State.HeapLimit + (1 << 20));
+
+        // The binding's table of every object's userdata keeps the room that it grew to.
+        CollectBothSides();
+        Assert.InRange(State.HeapUsed, 0, State.HeapLimit / 2);
         Assert.Equal(8, State.Evaluate<int>("return S(5).Number + S.Add(1, 2)"));
     }
 

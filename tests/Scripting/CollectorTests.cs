@@ -17,8 +17,8 @@ public class CollectorTests : BindingFixture
             rawset(meta, "__gc", function() failed = failed + 1 error(setmetatable({}, { __tostring = error })) end)
           end,
           bindings = function(i)
-            debug.getmetatable(Host.Vector3(0, 0, 0)).__gc = function() failed = failed + 1 error("vector") end
-            local _ = Host.Vector3(i, 0, 0)
+            local point = Host.Vector3(i, 0, 0)
+            setmetatable({ point }, { __gc = function(self) failed = failed + 1 error("vector " .. self[1].x) end })
           end,
           reentering = function(i)
             local meta = { __gc = true }

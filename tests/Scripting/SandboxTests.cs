@@ -9,7 +9,7 @@ public class SandboxTests : BindingFixture
     [IsolatedTheory]
     [InlineData("local _, raw = debug.getupvalue(load, 1) return raw(string.dump(print), 'x', 'b')", "function of the host's")]
     [InlineData("local _, managed = debug.getupvalue(S.Add, 1) debug.setupvalue(managed, 1, 1 << 40)", "function of the host's")]
-    [InlineData("debug.setupvalue(debug.getmetatable(S()).__gc, 1, 1 << 40) S(1)", "function of the host's")]
+    [InlineData("debug.setupvalue(debug.getmetatable(S()).__gc, 1, 1 << 40) S(1)", "function expected")]
     [InlineData("debug.upvaluejoin(function() return S end, 1, collectgarbage, 1)", "function of the host's")]
     [InlineData("S.Invoke(function() debug.setlocal(2, 1, 1) end)", "frame of the host's")]
     [InlineData("S.Invoke(function() debug.getlocal(2, 1) end)", "frame of the host's")]
@@ -72,6 +72,50 @@ public class SandboxTests : BindingFixture
         Assert.Equal(expected, State.Evaluate<string>(source));
     }
 
+    /// <summary>
+    /// The metatables of objects and classes are the binding's: a script that could reach them would swap an object's
+    /// type for another's, answer for its members, or take its finaliser so that it is never let go of.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("debug.getmetatable(s).__index = function() return 99 end")]
+    [InlineData("rawset(debug.getmetatable(s), '__index', function() return 99 end)")]
+    [InlineData("debug.setmetatable(s, debug.getmetatable(Host.Vector3(1, 2, 3)))")]
+    [InlineData("debug.setmetatable(s, { __index = function() return 99 end })")]
+    [InlineData("debug.setmetatable(s, nil)")]
+    [InlineData("rawset(debug.getmetatable(S), '__index', function() return function() return 99 end end)")]
+    [InlineData("for _, v in pairs(debug.getregistry()) do if type(v) == 'table' and rawget(v, '__gc') then rawset(v, '__index', function() return 99 end) end end")]
+    [InlineData("getmetatable(Host).__index = function() return S end")]
+    public void TheBindingsMetatablesAreOutOfReach(string attack)
+    {
+        Assert.Equal(5, State.Evaluate<int>($"local s = S(5) pcall(function() {attack} end) return s.Number"));
+        Assert.Equal(8, State.Evaluate<int>("return S(5).Number + S.Add(1, 2)"));
+        Assert.Equal(2, State.Evaluate<int>("return Host.Vector3(1, 2, 3).y"));
+    }
+
+    [IsolatedFact]
+    public void AnObjectIsLetGoOfWhateverAScriptDoesToItsMetatable()
+    {
+        int before = State.Objects.Count;
+        State.DoString("""
+            local s = S(1)
+            pcall(function() debug.getmetatable(s).__gc = nil end)
+            pcall(function() rawset(debug.getmetatable(s), "__gc", nil) end)
+            for _, v in pairs(debug.getregistry()) do
+              if type(v) == "table" and rawget(v, "__gc") then pcall(rawset, v, "__gc", nil) end
+            end
+            """);
+        CollectBothSides();
+        Assert.Equal(before, State.Objects.Count);
+
+        // A script's own metatables are its own to read and change.
+        Assert.Equal("own", State.Evaluate<string>("""
+            local t = setmetatable({}, { __index = function() return "lent" end })
+            debug.getmetatable(t).__index = function() return "own" end
+            local u = debug.setmetatable({}, debug.getmetatable(t))
+            return debug.setmetatable(t, nil) == t and getmetatable(t) == nil and u.x
+            """));
+    }
+
     [IsolatedFact]
     public void AnObjectWhoseMetatableAScriptTookAwayComesBackWhole()
     {
@@ -86,7 +130,7 @@ public class SandboxTests : BindingFixture
               collectgarbage()
               if grabbed then break end
             end
-            debug.setmetatable(grabbed, nil)
+            pcall(debug.setmetatable, grabbed, nil)
             return grabbed ~= nil
             """));
         State.DoString("grabbed = nil collectgarbage() collectgarbage()");

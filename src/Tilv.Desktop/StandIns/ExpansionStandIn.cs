@@ -30,7 +30,7 @@ internal sealed class ExpansionStandIn
             AtomicFile.Complete(draft, Target);
             arrived = true;
         });
-        Messages.Post(receiver, arrived ? "onActivityResult_OK" : "onActivityResult_Cancel", requestCode);
+        Messages.PostFromNative(receiver, arrived ? "onActivityResult_OK" : "onActivityResult_Cancel", requestCode);
         if (arrived)
             MainThread.Post(ReturnToGame);
     });

@@ -32,7 +32,7 @@ internal sealed class PermissionStandIn
     {
         var pleads = plea.Length > 0 && ShouldShowRequestPermissionRationale(names[0]);
         Request(
-            code, granted => Messages.Post(receiver, granted ? "OnGranted" : "OnDenied", code.ToString()),
+            code, granted => Messages.PostFromNative(receiver, granted ? "OnGranted" : "OnDenied", code.ToString()),
             pleads ? (plea, ok, cancel) : null);
     }
 

@@ -15,7 +15,7 @@ internal sealed class ShareStandIn
         if (!Uri.IsWellFormedUriString(link.Trim(), UriKind.Absolute))
             return;
         _link = link.Trim();
-        Messages.Post(Receiver, "DeepLinkCallback", _link);
+        Messages.PostFromNative(Receiver, "DeepLinkCallback", _link);
     }
 
     public static void OpenSheet(string? title, string? content, Action<bool> ended) =>
@@ -38,7 +38,7 @@ internal sealed class ShareStandIn
     public void NativeShareLinkWithFilter(string? title, string? url) => NativeShareLinkWithCallback(title, url);
 
     public void NativeShareLinkWithCallback(string? title, string? url) => OpenSheet(title, url, completed =>
-        Messages.Post(
+        Messages.PostFromNative(
             Receiver, "NatvieShareCallback",
             JsonSerializer.Serialize(new { completed, activityType = completed ? "clipboard" : null })));
 }

@@ -29,8 +29,9 @@ internal sealed record Callback(string Name, LuaCallback Body)
         int results;
         try
         {
-            results = callback.Stoppable && state.Watchdog.IsStopped
-                ? stack.Fail(state.Watchdog.Explain())
+            results = !callback.Stoppable ? callback.Body(stack)
+                : state.Watchdog.IsStopped ? stack.Fail(state.Watchdog.Explain())
+                : state.IsHeapFull(bound) ? stack.Fail(state.HeapFullText)
                 : callback.Body(stack);
         }
         catch (Exception error)

@@ -10,8 +10,8 @@ public class LifecycleTests
         var probe = Probe.On("a");
         Frame.Register(FramePhase.Draw, () => probe.Note("Draw"));
         probe.StartTask(Routine());
-        Messages.Post("a", nameof(Probe.Note), "Message");
-        Messages.Post("nobody", nameof(Probe.Note), "Message");
+        Messages.PostFromNative("a", nameof(Probe.Note), "Message");
+        Messages.PostFromNative("nobody", nameof(Probe.Note), "Message");
         World.Destroy(probe.SceneObject);
         Assert.Equal("a.Create a.Enable a.Begun", Probe.Take());
         Assert.True(probe.IsAlive());

@@ -89,7 +89,7 @@ public class AccountTests
             """{"callbackType":"OnFinishInit","code":3,"data":"ok"}""",
         ];
         foreach (string message in messages)
-            Messages.Post("HovalManager", "OnSdkMsgCallback", message);
+            Messages.PostFromNative("HovalManager", "OnSdkMsgCallback", message);
         loop.Step();
         Assert.Equal((5, "init 3 ok", 3), (Lua.Eval<int>("return raw"), Heard(), loop.Errors.Count));
     }

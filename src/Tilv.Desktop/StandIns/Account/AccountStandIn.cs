@@ -77,8 +77,8 @@ internal sealed partial class AccountStandIn
         _account[ConstProp.LOGIN_STAT] = (_loggedIn ? ConstProp.E_LS_LOGIN_OK : ConstProp.E_LS_NOT_LOGIN).ToString();
     }
 
-    private void Notify(string notification) => Messages.Post(_receiver, notification, "");
+    private void Notify(string notification) => Messages.PostFromNative(_receiver, notification, "");
 
     private void Reply(string callbackType, object data, int code = Success) =>
-        Messages.Post(_receiver, "OnSdkMsgCallback", JsonSerializer.Serialize(new { callbackType, code, data }));
+        Messages.PostFromNative(_receiver, "OnSdkMsgCallback", JsonSerializer.Serialize(new { callbackType, code, data }));
 }

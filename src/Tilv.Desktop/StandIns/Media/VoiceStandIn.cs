@@ -71,7 +71,7 @@ internal sealed class VoiceStandIn
     }
 
     private static void Send(string message, string argument) =>
-        Messages.Post(nameof(VoiceListener), message, argument);
+        Messages.PostFromNative(nameof(VoiceListener), message, argument);
 
     private static void Save(VoiceClip clip)
     {
