@@ -108,5 +108,17 @@ internal static class BoundsCases
                 for i = 1, 2000 do hoard[#hoard + 1] = string.rep(tostring(#hoard), 1000) end
             end, 33)
             """, seen => seen.Logged("bounds: the attack begins")),
+        new("a finaliser and a message handler that loop forever", $"{Begins} " + string.Format(EveryFrame, """
+            setmetatable({}, { __gc = function() while true do end end }) collectgarbage()
+            xpcall(error, function() while true do end end)
+            """), seen => seen.Logged("bounds: the attack begins")),
+        new("a script that fills room it made with the engine's objects", $$"""
+            {{Begins}}
+            local hoard, n = {}, 0
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                for i = 1, 20000 do n = n + 1 hoard[n] = true end
+                for i = n - 19999, n do hoard[i] = Host.Vector3(i, 0, 0) end
+            end, 33)
+            """, seen => seen.Logged("bounds: the attack begins")),
     ];
 }
