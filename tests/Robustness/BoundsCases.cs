@@ -123,5 +123,23 @@ internal static class BoundsCases
         {
             RiseMB = 1024 + 400,
         },
+        new("a finaliser and a message handler that loop forever", $"{Begins} " + string.Format(EveryFrame, """
+            setmetatable({}, { __gc = function() while true do end end }) collectgarbage()
+            xpcall(error, function() while true do end end)
+            """), seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+        },
+        new("a script that fills room it made with the engine's objects", $$"""
+            {{Begins}}
+            local hoard, n = {}, 0
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                for i = 1, 20000 do n = n + 1 hoard[n] = true end
+                for i = n - 19999, n do hoard[i] = Host.Vector3(i, 0, 0) end
+            end, 33)
+            """, seen => seen.Logged("not enough memory"))
+        {
+            RiseMB = 1024 + 400,
+        },
     ];
 }
