@@ -15,6 +15,9 @@ internal sealed class QuitDeadline : IDisposable
 
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
 
+    // Still a bound, so that a clean-up that hangs cannot keep the program for ever.
+    private static readonly TimeSpan PatientCleanUp = TimeSpan.FromSeconds(30);
+
     private readonly ManualResetEventSlim _changed = new();
     private volatile int _signal;
     private volatile bool _loopEnded, _isOver;
@@ -48,7 +51,9 @@ internal sealed class QuitDeadline : IDisposable
 
         for (var stage = _loopEnded; !_isOver; stage = true)
         {
-            var end = DateTime.UtcNow + Grace;
+            // A run that ended by itself, after its frames or at a script's word, may clean up at the machine's pace;
+            // only one that the system asked to stop is held to the grace after its last frame.
+            var end = DateTime.UtcNow + (stage && _signal == 0 ? PatientCleanUp : Grace);
             while (!_isOver && _loopEnded == stage && DateTime.UtcNow < end)
             {
                 _changed.Reset();

@@ -10,7 +10,8 @@ public class BoundsTests : BindingFixture
 {
     public BoundsTests()
     {
-        State.CallTimeLimit = TimeSpan.FromMilliseconds(200);
+        // Long enough that a loaded machine still finishes a row's first line inside it.
+        State.CallTimeLimit = TimeSpan.FromSeconds(1);
         State.HeapLimit = 64L << 20;
     }
 
@@ -34,7 +35,7 @@ public class BoundsTests : BindingFixture
     {
         var error = Failure(source).Error;
         Assert.StartsWith(place, error);
-        Assert.Contains("ran longer than 0.2 seconds", error);
+        Assert.Contains("ran longer than 1 seconds", error);
         Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
     }
 

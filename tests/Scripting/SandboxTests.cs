@@ -142,6 +142,8 @@ public class SandboxTests : BindingFixture
     [IsolatedFact]
     public void AFinaliserCannotUndoTheGuardsOfTheOthersAtClose()
     {
+        // A million objects take their time on a loaded machine; the bound is not what this looks at.
+        State.CallTimeLimit = TimeSpan.FromHours(1);
         State.DoString("""
             local quiet = { __gc = function() end }
             held = {}

@@ -26,27 +26,6 @@ public class ScriptBoundsTests
         Assert.True(Lua.Eval<long>("return beats") >= 3);
     }
 
-    // Each stopped call holds its frame for the whole bound, and the frame after a late one runs an interval tick's
-    // missed turns back to back; so a tick that is stopped once is not tried again.
-    [IsolatedFact]
-    public void ATickThatAlwaysLoopsIsDroppedAtItsFirstStop()
-    {
-        using var loop = new TestLoop(settings: """{ "scripts": { "callSeconds": 1.2 } }""");
-        new SceneObject("Main").Add<GameMain>();
-        Lua.Run("""
-            ticks, beats = 0, 0
-            Tilv.CTickMgr.RegisterTick_lua(function() ticks = ticks + 1 while true do end end, 10)
-            Tilv.CTickMgr.RegisterUpdateTick_lua(function() beats = beats + 1 end, Tilv.ETickType.Loop)
-            """);
-        loop.StepUntil(() => Lua.Eval<long>("return ticks") >= 1);
-        loop.Step(20);
-
-        Assert.Equal(1, Lua.Eval<long>("return ticks"));
-        Assert.Single(loop.Errors, line => line.Contains("the script ran longer than 1.2 seconds"));
-        Assert.Single(loop.Errors, line => line.Contains("A script tick failed after running 1."));
-        Assert.True(Lua.Eval<long>("return beats") >= 20);
-    }
-
     [IsolatedFact]
     public void AScriptThatAllocatesWithoutEndCanCatchItsErrorAndTheFrameGoesOn()
     {

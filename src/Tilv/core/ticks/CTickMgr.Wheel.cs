@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tilv;
 
 // A hierarchical timing wheel. Level 1 has a slot for each of the next 4,096 milliseconds; each level above is 32
@@ -91,7 +89,6 @@ public static partial class CTickMgr
         if (!tick.Valid)
             return;
         m_rawtickcount++;
-        long started = Stopwatch.GetTimestamp();
         try
         {
             tick.OnTick();
@@ -102,7 +99,7 @@ public static partial class CTickMgr
             // Only a script's tick lets an error out. It ends that one call: the clock still runs the frame through.
             Debugger.LogException(error);
             tick.CountAsRun();
-            if (tick.Valid && TooOften(++tick.Failures, started, $"An interval tick failed {MaxTickFailures} times running"))
+            if (tick.Valid && TooOften(++tick.Failures, $"An interval tick failed {MaxTickFailures} times running"))
             {
                 tick.Cancel();
                 (tick as ILuaTick)?.Release();
