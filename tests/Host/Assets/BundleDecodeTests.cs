@@ -38,11 +38,7 @@ public class BundleDecodeTests
         }
 
         var bytes = file.ToArray();
-        BundleFormat.Signature.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.VersionAt), BundleFormat.Version);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.IndexAt), indexAt);
-        var checksum = BundleFormat.Checksum((uint)indexAt, bytes.AsSpan(BundleFormat.HeaderSize));
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(BundleFormat.ChecksumAt), checksum);
+        BundleFormat.WriteHeader(bytes, indexAt);
         return bytes;
     }
 

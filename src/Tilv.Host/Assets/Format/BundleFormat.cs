@@ -50,6 +50,15 @@ internal static class BundleFormat
         }
     }
 
+    /// <summary>Writes the header of a whole file whose index begins at <paramref name="indexAt"/>.</summary>
+    public static void WriteHeader(byte[] bytes, int indexAt)
+    {
+        Signature.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(VersionAt), Version);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(IndexAt), indexAt);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(ChecksumAt), Checksum((uint)indexAt, bytes.AsSpan(HeaderSize)));
+    }
+
     public static uint Checksum(uint crc, ReadOnlySpan<byte> bytes)
     {
         for (; bytes.Length >= sizeof(ulong); bytes = bytes[sizeof(ulong)..])

@@ -43,11 +43,7 @@ public sealed class BundleWriter
         var bytes = _output.ToArray();
         BundleFormat.CheckUnpackedSize(_entries.Sum(entry => (long)entry.Size), bytes.Length);
         DecodeCost.Check(_cost.Spent, bytes.Length);
-        BundleFormat.Signature.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.VersionAt), BundleFormat.Version);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(BundleFormat.IndexAt), indexAt);
-        var checksum = BundleFormat.Checksum((uint)indexAt, bytes.AsSpan(BundleFormat.HeaderSize));
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(BundleFormat.ChecksumAt), checksum);
+        BundleFormat.WriteHeader(bytes, indexAt);
         return bytes;
     }
 
