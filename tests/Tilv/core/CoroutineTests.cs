@@ -4,6 +4,9 @@ public class CoroutineTests
 {
     private readonly List<string> _steps = [];
 
+    // The frame's budget counts time; on a stepped clock a loaded machine cannot make a step look costly.
+    public CoroutineTests() => Time.Source = new SteppedClock();
+
     private static CCoroutineMgr Tasks => CCoroutineMgr.Inst;
 
     [IsolatedFact]
