@@ -52,7 +52,7 @@ internal sealed class Client : IDisposable
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
         {
             if (Application.IsPaused)
-                GameWindow.WaitForEvent(PausedPollMilliseconds);
+                _window.WaitForEvent(PausedPollMilliseconds);
             else if (Clock == null)
                 pacer.WaitForFrame(FramePeriod);
 

@@ -20,21 +20,28 @@ internal sealed unsafe partial class GameWindow
     public event Action<string>? TextDropped;
 
     /// <summary>Sleeps until something happens to the window, or the time is up.</summary>
-    public static void WaitForEvent(int milliseconds) => SDL_WaitEventTimeout(null, milliseconds);
+    public void WaitForEvent(int milliseconds)
+    {
+        using (_reading.Begin())
+            SDL_WaitEventTimeout(null, milliseconds);
+    }
 
     /// <summary>Passes on all that has happened since the last call: input to the feed, the rest as events.</summary>
     public void PumpEvents()
     {
         FollowTextEntry();
 
-        SDL_Event happening;
-        while (SDL_PollEvent(&happening))
+        using (_reading.Begin())
         {
-            RaiseWindowEvent(happening.Type);
-            FeedPointer(happening);
-            FeedKeyboard(happening);
-            if (happening.Type == SDL_EVENT_DROP_TEXT && happening.drop.GetData() is { } text)
-                TextDropped?.Invoke(text);
+            SDL_Event happening;
+            while (SDL_PollEvent(&happening))
+            {
+                RaiseWindowEvent(happening.Type);
+                FeedPointer(happening);
+                FeedKeyboard(happening);
+                if (happening.Type == SDL_EVENT_DROP_TEXT && happening.drop.GetData() is { } text)
+                    TextDropped?.Invoke(text);
+            }
         }
     }
 

@@ -9,6 +9,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly CloseWatch? _closeWatch;
+    private readonly EventReading _reading = new();
 
     public GameWindow(string title, (int Width, int Height) size, bool offscreen)
     {
@@ -31,8 +32,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
         CatchDisplayErrors();
         if (SDL_GetCurrentVideoDriver() == "x11")
         {
+            var properties = SDL_GetWindowProperties(_window);
             _closeWatch = CloseWatch.Start(
-                (ulong)SDL_GetNumberProperty(SDL_GetWindowProperties(_window), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0));
+                (ulong)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0),
+                SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0),
+                _reading);
         }
     }
 
