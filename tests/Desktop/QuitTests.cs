@@ -40,11 +40,16 @@ public class QuitTests
         Assert.Contains(window.Process.Lines, line => line.Contains("The frame under way did not end within 1.5 s"));
     }
 
+    // Frames paced a second apart are ordinary frames: the close is still SDL's to read between them.
+    private const string SlowFrames = "Host.Application.TargetFrameRate = 1 print('running')";
+
     // The tick loops for as long as the bound on script time lets it, which is set far beyond the wait below.
-    private const string LongTick = "Tilv.CTickMgr.RegisterTick_lua(function() print('stuck') while true do end end, 100)";
+    private const string LongTick =
+        "Tilv.CTickMgr.RegisterTick_lua(function() print('running') while true do end end, 100)";
 
     [IsolatedTheory]
-    [InlineData("print('stuck')", 0, new[] { "Five Tricks is closing" }, "did not end within")]
+    [InlineData("print('running')", 0, new[] { "Five Tricks is closing" }, "while a frame was busy")]
+    [InlineData(SlowFrames, 0, new[] { "Five Tricks is closing" }, "while a frame was busy")]
     [InlineData(
         LongTick, 1,
         new[] { "The window was closed while a frame was busy", "The frame under way did not end within 1.5 s" },
@@ -59,7 +64,7 @@ public class QuitTests
         var file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "settings.json");
         File.WriteAllText(file, settings.ToJsonString());
         using var window = new WindowedClient(site.Content, 160, 90, "--settings", file);
-        window.Process.WaitForLine("stuck");
+        window.Process.WaitForLine("running");
 
         var closing = Stopwatch.StartNew();
         window.AskToClose();

@@ -11,9 +11,10 @@ namespace Tilv.Desktop;
 /// <remarks>
 /// A destroyed window is seen on a connection of the watch's own, which asks for the window's structure events beside
 /// SDL's and shares nothing with it. A close button's message goes only to the connection that made the window, which
-/// is SDL's: Xlib there is thread-safe, since SDL starts it so, and once the main thread has not read the window's
-/// events for a while the watch takes that one message from SDL's queue, leaving every other where it is. Every take
-/// asks to quit, so even a read of SDL's elsewhere that it raced could hold the main thread no longer than the deadline.
+/// is SDL's. Xlib there is thread-safe, since SDL starts it so, and once a frame has run for long the watch takes that
+/// one message from SDL's queue, leaving every other where it is; a frame of ordinary length leaves the close to SDL.
+/// Every take asks to quit, so even a read of SDL's inside the frame that it raced could hold the main thread no
+/// longer than the deadline.
 /// </remarks>
 internal sealed unsafe class CloseWatch : IDisposable
 {
@@ -22,19 +23,20 @@ internal sealed unsafe class CloseWatch : IDisposable
     private const long StructureNotifyMask = 1L << 17;
     private const short PollIn = 1;
 
-    // A frame this long is no ordinary one, yet the close still ends the client within two seconds or so.
+    // A frame this long is no ordinary one, and with the deadline after it the close still ends the client within two
+    // seconds or so.
     private static readonly TimeSpan Overdue = TimeSpan.FromSeconds(0.5);
 
     private readonly nint _display, _windowDisplay;
     private readonly nuint _window, _protocols, _delete;
-    private readonly EventReading _reading;
+    private readonly FrameStart _frameStart;
     private readonly Func<bool> _takeClose;
     private volatile bool _isOver;
     private readonly Thread _thread;
 
-    private CloseWatch(nint display, nuint window, nint windowDisplay, EventReading reading)
+    private CloseWatch(nint display, nuint window, nint windowDisplay, FrameStart frameStart)
     {
-        (_display, _window, _windowDisplay, _reading) = (display, window, windowDisplay, reading);
+        (_display, _window, _windowDisplay, _frameStart) = (display, window, windowDisplay, frameStart);
         _takeClose = TakeClose;
 
         // Atoms are the server's, so the watch's own connection learns them without a request on SDL's.
@@ -50,11 +52,11 @@ internal sealed unsafe class CloseWatch : IDisposable
     /// Watches an X11 window by its number and the connection that made it, or gives null where there is no display
     /// to watch.
     /// </summary>
-    public static CloseWatch? Start(ulong window, nint windowDisplay, EventReading reading)
+    public static CloseWatch? Start(ulong window, nint windowDisplay, FrameStart frameStart)
     {
         if (window == 0 || XOpenDisplay(null) is var display && display == 0)
             return null;
-        return new CloseWatch(display, (nuint)window, windowDisplay, reading);
+        return new CloseWatch(display, (nuint)window, windowDisplay, frameStart);
     }
 
     /// <summary>Stops watching before the window is destroyed in order.</summary>
@@ -71,7 +73,7 @@ internal sealed unsafe class CloseWatch : IDisposable
         var happened = stackalloc long[24];
         while (!_isOver)
         {
-            if (!Application.IsQuitRequested && _windowDisplay != 0 && _reading.WhenOverdue(Overdue, _takeClose))
+            if (!Application.IsQuitRequested && _windowDisplay != 0 && _frameStart.WhenOverdue(Overdue, _takeClose))
             {
                 Quit("The window was closed while a frame was busy; the client quits.");
                 return;

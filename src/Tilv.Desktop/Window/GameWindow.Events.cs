@@ -20,28 +20,21 @@ internal sealed unsafe partial class GameWindow
     public event Action<string>? TextDropped;
 
     /// <summary>Sleeps until something happens to the window, or the time is up.</summary>
-    public void WaitForEvent(int milliseconds)
-    {
-        using (_reading.Begin())
-            SDL_WaitEventTimeout(null, milliseconds);
-    }
+    public static void WaitForEvent(int milliseconds) => SDL_WaitEventTimeout(null, milliseconds);
 
     /// <summary>Passes on all that has happened since the last call: input to the feed, the rest as events.</summary>
     public void PumpEvents()
     {
         FollowTextEntry();
 
-        using (_reading.Begin())
+        SDL_Event happening;
+        while (SDL_PollEvent(&happening))
         {
-            SDL_Event happening;
-            while (SDL_PollEvent(&happening))
-            {
-                RaiseWindowEvent(happening.Type);
-                FeedPointer(happening);
-                FeedKeyboard(happening);
-                if (happening.Type == SDL_EVENT_DROP_TEXT && happening.drop.GetData() is { } text)
-                    TextDropped?.Invoke(text);
-            }
+            RaiseWindowEvent(happening.Type);
+            FeedPointer(happening);
+            FeedKeyboard(happening);
+            if (happening.Type == SDL_EVENT_DROP_TEXT && happening.drop.GetData() is { } text)
+                TextDropped?.Invoke(text);
         }
     }
 

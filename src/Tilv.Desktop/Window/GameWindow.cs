@@ -9,7 +9,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly CloseWatch? _closeWatch;
-    private readonly EventReading _reading = new();
+    private readonly FrameStart _frameStart = new();
 
     public GameWindow(string title, (int Width, int Height) size, bool offscreen)
     {
@@ -36,7 +36,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
             _closeWatch = CloseWatch.Start(
                 (ulong)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0),
                 SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0),
-                _reading);
+                _frameStart);
         }
     }
 
@@ -52,6 +52,12 @@ internal sealed unsafe partial class GameWindow : IDisposable
     }
 
     public static nint FindFunction(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>
+    /// Marks the time between frames, in which the frame loop waits and reads the window's events; the next frame
+    /// begins when the scope is left.
+    /// </summary>
+    public FrameStart.Scope BetweenFrames() => _frameStart.Hold();
 
     public void Swap() => SDL_GL_SwapWindow(_window);
 
