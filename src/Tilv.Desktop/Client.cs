@@ -51,12 +51,16 @@ internal sealed class Client : IDisposable
         var frames = new FrameTimes();
         while (!Application.IsQuitRequested && Time.FrameCount != _options.Frames)
         {
-            if (Application.IsPaused)
-                GameWindow.WaitForEvent(PausedPollMilliseconds);
-            else if (Clock == null)
-                pacer.WaitForFrame(FramePeriod);
+            using (_window.BetweenFrames())
+            {
+                if (Application.IsPaused)
+                    GameWindow.WaitForEvent(PausedPollMilliseconds);
+                else if (Clock == null)
+                    pacer.WaitForFrame(FramePeriod);
 
-            _window.PumpEvents();
+                _window.PumpEvents();
+            }
+
             if (Application.IsPaused)
                 Reminders.ShowDue();
             else

@@ -47,6 +47,9 @@ internal class VirtualDisplay : IDisposable
     /// <summary>Destroys the client's window from outside, as a tool or a crashed window manager may.</summary>
     public void DestroyWindow() => Xdotool("windowclose", _window);
 
+    /// <summary>Asks the client's window to close, as a window manager's close button does.</summary>
+    public void AskToClose() => WindowManagerMessage.Close(Name, ulong.Parse(_window));
+
     public void MoveTo(int x, int y) => Xdotool("mousemove", $"{x}", $"{_screenHeight - y}");
 
     public void Click(int x, int y)

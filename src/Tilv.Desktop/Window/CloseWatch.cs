@@ -1,43 +1,62 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tilv.Desktop;
 
 /// <summary>
-/// Sees the window destroyed while the main thread is busy. SDL reads the display only between frames, on the main
-/// thread, so a frame stuck in a script or a long load would hide the close until it ended. This is a connection of
-/// its own to the display, which asks for the window's structure events beside SDL's and shares nothing with it, so
-/// it may wait on another thread. Asking to quit is all it does; the quit deadline then ends a frame that never does.
+/// Sees the window closed or destroyed while the main thread is busy. SDL reads the display only between frames, on
+/// the main thread, so a frame stuck in a script or a long load would hide either until it ended. Asking to quit is
+/// all the watch does; the quit deadline then ends a frame that never does.
 /// </summary>
 /// <remarks>
-/// A window manager's close button is a message that only the window's own connection receives, which is SDL's; that
-/// one is still seen between frames only.
+/// A destroyed window is seen on a connection of the watch's own, which asks for the window's structure events beside
+/// SDL's and shares nothing with it. A close button's message goes only to the connection that made the window, which
+/// is SDL's. Xlib there is thread-safe, since SDL starts it so, and once a frame has run for long the watch takes that
+/// one message from SDL's queue, leaving every other where it is; a frame of ordinary length leaves the close to SDL.
+/// Every take asks to quit, so even a read of SDL's inside the frame that it raced could hold the main thread no
+/// longer than the deadline.
 /// </remarks>
 internal sealed unsafe class CloseWatch : IDisposable
 {
     private const int DestroyNotify = 17;
+    private const int ClientMessage = 33;
     private const long StructureNotifyMask = 1L << 17;
     private const short PollIn = 1;
 
-    private readonly nint _display;
-    private readonly nuint _window;
+    // A frame this long is no ordinary one, and with the deadline after it the close still ends the client within two
+    // seconds or so.
+    private static readonly TimeSpan Overdue = TimeSpan.FromSeconds(0.5);
+
+    private readonly nint _display, _windowDisplay;
+    private readonly nuint _window, _protocols, _delete;
+    private readonly FrameStart _frameStart;
+    private readonly Func<bool> _takeClose;
     private volatile bool _isOver;
     private readonly Thread _thread;
 
-    private CloseWatch(nint display, nuint window)
+    private CloseWatch(nint display, nuint window, nint windowDisplay, FrameStart frameStart)
     {
-        (_display, _window) = (display, window);
+        (_display, _window, _windowDisplay, _frameStart) = (display, window, windowDisplay, frameStart);
+        _takeClose = TakeClose;
+
+        // Atoms are the server's, so the watch's own connection learns them without a request on SDL's.
+        _protocols = XInternAtom(_display, "WM_PROTOCOLS", 0);
+        _delete = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
         XSelectInput(_display, _window, (nint)StructureNotifyMask);
         XFlush(_display);
         _thread = new Thread(Watch) { IsBackground = true, Name = "Close watch" };
         _thread.Start();
     }
 
-    /// <summary>Watches an X11 window by its number, or gives null where there is no display to watch.</summary>
-    public static CloseWatch? Start(ulong window)
+    /// <summary>
+    /// Watches an X11 window by its number and the connection that made it, or gives null where there is no display
+    /// to watch.
+    /// </summary>
+    public static CloseWatch? Start(ulong window, nint windowDisplay, FrameStart frameStart)
     {
         if (window == 0 || XOpenDisplay(null) is var display && display == 0)
             return null;
-        return new CloseWatch(display, (nuint)window);
+        return new CloseWatch(display, (nuint)window, windowDisplay, frameStart);
     }
 
     /// <summary>Stops watching before the window is destroyed in order.</summary>
@@ -54,6 +73,12 @@ internal sealed unsafe class CloseWatch : IDisposable
         var happened = stackalloc long[24];
         while (!_isOver)
         {
+            if (!Application.IsQuitRequested && _windowDisplay != 0 && _frameStart.WhenOverdue(Overdue, _takeClose))
+            {
+                Quit("The window was closed while a frame was busy; the client quits.");
+                return;
+            }
+
             if (XPending(_display) == 0)
             {
                 // A short wait lets Dispose end the thread without closing a connection that it is reading.
@@ -64,14 +89,33 @@ internal sealed unsafe class CloseWatch : IDisposable
             XNextEvent(_display, happened);
             if ((int)happened[0] == DestroyNotify && (nuint)happened[5] == _window && !Application.IsQuitRequested)
             {
-                Log.Guard(() =>
-                {
-                    Log.Warning("The window was destroyed; the client quits.");
-                    Application.Quit();
-                });
+                Quit("The window was destroyed; the client quits.");
                 return;
             }
         }
+    }
+
+    private static void Quit(string line) => Log.Guard(() =>
+    {
+        Log.Warning(line);
+        Application.Quit();
+    });
+
+    private bool TakeClose()
+    {
+        var close = stackalloc nuint[] { _window, _protocols, _delete };
+        var taken = stackalloc long[24];
+        return XCheckIfEvent(_windowDisplay, taken, &IsClose, (nint)close) != 0;
+    }
+
+    // Runs inside Xlib with the display locked, where nothing may call it again or throw.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IsClose(nint display, long* happened, nint wanted)
+    {
+        // A client message laid out in longs: type, serial, sent, display, window, message type, format, data.
+        var close = (nuint*)wanted;
+        return (int)happened[0] == ClientMessage && (nuint)happened[4] == close[0] && (nuint)happened[5] == close[1]
+            && (nuint)happened[7] == close[2] ? 1 : 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -102,6 +146,13 @@ internal sealed unsafe class CloseWatch : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XConnectionNumber(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCheckIfEvent(
+        nint display, long* taken, delegate* unmanaged[Cdecl]<nint, long*, nint, int> predicate, nint argument);
 
     [DllImport("libc")]
     private static extern int poll(PollFd* fds, nuint count, int timeout);

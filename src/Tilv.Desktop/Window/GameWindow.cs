@@ -9,6 +9,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly CloseWatch? _closeWatch;
+    private readonly FrameStart _frameStart = new();
 
     public GameWindow(string title, (int Width, int Height) size, bool offscreen)
     {
@@ -31,8 +32,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
         CatchDisplayErrors();
         if (SDL_GetCurrentVideoDriver() == "x11")
         {
+            var properties = SDL_GetWindowProperties(_window);
             _closeWatch = CloseWatch.Start(
-                (ulong)SDL_GetNumberProperty(SDL_GetWindowProperties(_window), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0));
+                (ulong)SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0),
+                SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0),
+                _frameStart);
         }
     }
 
@@ -48,6 +52,12 @@ internal sealed unsafe partial class GameWindow : IDisposable
     }
 
     public static nint FindFunction(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>
+    /// Marks the time between frames, in which the frame loop waits and reads the window's events; the next frame
+    /// begins when the scope is left.
+    /// </summary>
+    public FrameStart.Scope BetweenFrames() => _frameStart.Hold();
 
     public void Swap() => SDL_GL_SwapWindow(_window);
 
