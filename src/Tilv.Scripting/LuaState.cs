@@ -54,6 +54,9 @@ public unsafe class LuaState : IDisposable
         set => Watchdog.Limit = value;
     }
 
+    /// <summary>How many calls from managed code into Lua the time bound, or the host's interrupt, has ended.</summary>
+    public long StoppedCalls { get; private set; }
+
     /// <summary>
     /// How many bytes Lua may hold. Past it a script's allocation fails with Lua's own "not enough memory" error,
     /// which the script can catch. One gigabyte unless set.
@@ -237,6 +240,8 @@ public unsafe class LuaState : IDisposable
     {
         if (--_nesting != 0)
             return;
+        if (Watchdog.IsStopped)
+            StoppedCalls++;
         Watchdog.End();
         ContentBudget.ScriptLeft();
         if (IsDisposed)

@@ -5,13 +5,19 @@ namespace Tilv.Tests;
 /// attacked client once the sample has started up; {game} and {web} name the peers. With a signal line, SIGTERM is
 /// sent a moment after the client logs it, and the client must then end within two seconds. Attacked tells from what
 /// the peers saw and the client printed that the attack reached the client, whatever the client made of it: a case
-/// that did not attack proves nothing, and fails. A patch is published on the attacked client's site before it
-/// starts.
+/// that did not attack proves nothing, and fails. A patch is published on the attacked client's site, or the peers
+/// are set up to serve it, before it starts.
 /// </summary>
 internal sealed record BoundsCase(
     string Name, string Lua, Func<BoundsSeen, bool> Attacked, string? SignalOn = null, string? Needs = null)
 {
-    public Action<SampleSite>? Patch { get; init; }
+    public Action<SampleSite, BoundsPeers>? Patch { get; init; }
+
+    /// <summary>
+    /// Whether the attacked client asks the player to agree to a download, which the hold then gives as a player
+    /// does, with a click in a window; the calm client has a window too, so that the two draw alike.
+    /// </summary>
+    public bool AgreesToDownload { get; init; }
 
     /// <summary>Whether the data directory's size is a figure of the case.</summary>
     public bool WritesData { get; init; }
@@ -84,13 +90,24 @@ internal static class BoundsCases
             bounds = Tilv.CResourceMgr.Inst:Load('bounds/loop.mat')
             """, seen => seen.Logged("bounds: the attack begins"))
         {
-            Patch = site => site.InstallPatch(BoundsBundles.LoopName + Bundle.Extension, BoundsBundles.LoopingMaterial()),
+            Patch = (site, _) => site.InstallPatch(BoundsBundles.LoopName + Bundle.Extension, BoundsBundles.LoopingMaterial()),
         },
-        // The download waits for the player to agree to its size, which an offscreen client cannot give.
-        new("site's list naming a file of 2,000,000,000 bytes", "",
-            seen => seen.Logged("bounds.bytes"))
+        new("site's list naming a file of 2,000,000,000 bytes, 1 KiB sent", "",
+            seen => seen.Logged("download resource file size not equal to expect size"))
         {
-            Patch = site => site.PublishPatch("bounds.bytes", new byte[1024], statedSize: 2_000_000_000),
+            Patch = (site, _) => site.PublishPatch("bounds.bytes", new byte[1024], statedSize: 2_000_000_000),
+            AgreesToDownload = true,
+        },
+        new("site's list naming a file of 2,000,000,000 bytes, sent without end", "",
+            seen => seen.Peers.PackagesServed > 0)
+        {
+            Patch = (site, peers) =>
+            {
+                site.PublishPatch("bounds.bytes", new byte[1024], statedSize: 2_000_000_000);
+                peers.ServePatches(site);
+            },
+            AgreesToDownload = true,
+            WritesData = true,
         },
         new("300 prints of 1 MiB", """
             local line = string.rep('x', 1 << 20)

@@ -43,16 +43,20 @@ public sealed partial class BoundsHold
         using var peers = new BoundsPeers();
         using var attackedSite = new SampleSite(peers.Fill(@case.Lua));
         using var calmSite = new SampleSite();
-        @case.Patch?.Invoke(attackedSite);
-        using var attacked = new Player(attackedSite.Content);
-        using var calm = new Player(calmSite.Content);
+        @case.Patch?.Invoke(attackedSite, peers);
+        using var attacked = new Player(attackedSite.Content, @case.AgreesToDownload);
+        using var calm = new Player(calmSite.Content, @case.AgreesToDownload);
 
         var watch = Stopwatch.StartNew();
         TimeSpan? signalled = null;
+        var seen = new BoundsSeen(peers, attacked.Logged, attacked.Data);
         while (watch.Elapsed.TotalSeconds < Seconds && !(attacked.HasExited && calm.HasExited))
         {
             attacked.Sample();
             calm.Sample();
+            // As a player would, until the attack shows: the box may not be up yet, and nothing else is there to hit.
+            if (@case.AgreesToDownload && !@case.Attacked(seen))
+                attacked.Agree();
             if (@case.SignalOn is { } line && signalled == null && attacked.Logged(line))
             {
                 Thread.Sleep(500);
@@ -61,7 +65,7 @@ public sealed partial class BoundsHold
             Thread.Sleep(200);
         }
 
-        bool attackedByCase = @case.Attacked(new BoundsSeen(peers, attacked.Logged, attacked.Data));
+        bool attackedByCase = @case.Attacked(seen);
         var quit = signalled ?? attacked.Terminate();
         calm.Terminate();
         var (frames, calmFrames) = (attacked.Frames(), calm.Frames());
@@ -93,16 +97,34 @@ public sealed partial class BoundsHold
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists($"{folder}/{program}"));
 
-    /// <summary>One real client, offscreen, with its own data directory, watched from outside.</summary>
+    /// <summary>
+    /// One real client, offscreen or in a window on a display of its own, with its own data directory, watched from
+    /// outside.
+    /// </summary>
     private sealed partial class Player : IDisposable
     {
+        private const int Width = 640, Height = 360;
+
         private readonly ChildProcess _process;
+        private readonly VirtualDisplay? _display;
         private readonly string _data = Directory.CreateTempSubdirectory().FullName;
         private long _peakData;
 
-        public Player(string content) => _process = new(
-            Repository.Client, ["--content", content, "--data", _data, "--offscreen", "--size", "640x360"],
-            ("SDL_AUDIO_DRIVER", "dummy"));
+        public Player(string content, bool windowed)
+        {
+            string[] options = ["--content", content, "--data", _data, "--size", $"{Width}x{Height}"];
+            if (!windowed)
+            {
+                _process = new(Repository.Client, [.. options, "--offscreen"], ("SDL_AUDIO_DRIVER", "dummy"));
+                return;
+            }
+
+            _display = new VirtualDisplay(Width, Height);
+            _process = new(
+                Repository.Client, options,
+                ("DISPLAY", _display.Name), ("SDL_VIDEO_DRIVER", "x11"), ("SDL_AUDIO_DRIVER", "dummy"));
+            Patience.Until(_display.TryFocusWindow, () => $"No window opened:\n{_process.Output}");
+        }
 
         public long PeakMB { get; private set; }
 
@@ -119,6 +141,12 @@ public sealed partial class BoundsHold
 
         public IEnumerable<string> LastLines(int count) =>
             _process.Lines.TakeLast(count).Select(line => line.Length > 160 ? line[..160] + "..." : line);
+
+        /// <summary>
+        /// Clicks the middle of the launcher box's agreeing button, where the start scene puts it in the layout of
+        /// 1920 x 1080 that the window scales.
+        /// </summary>
+        public void Agree() => _display!.Click(1182 * Width / 1920, 372 * Height / 1080);
 
         public void Sample()
         {
@@ -169,6 +197,7 @@ public sealed partial class BoundsHold
         public void Dispose()
         {
             _process.Dispose();
+            _display?.Dispose();
             Directory.Delete(_data, recursive: true);
         }
 

@@ -66,6 +66,26 @@ internal sealed class BoundsPeers : IDisposable
         }
     }
 
+    /// <summary>How often a package of an update was asked for.</summary>
+    public int PackagesServed => _web.Requests.Count(request => request.Path.Contains(".package"));
+
+    /// <summary>
+    /// Serves a site's patches in place of its own server, each file as it is but every package as a body that never
+    /// ends, and points the site's content here for them.
+    /// </summary>
+    public void ServePatches(SampleSite site)
+    {
+        _web.Directory = site.Site;
+        foreach (var package in Directory.GetFiles(site.Site, "*.package*", SearchOption.AllDirectories))
+            _web.Handle("/" + Path.GetRelativePath(site.Site, package).Replace('\\', '/'), Endless);
+
+        var config = Path.Combine(site.Content, ContentLayout.BuildConfig);
+        File.WriteAllLines(config, File.ReadAllLines(config).Select(line =>
+            line.StartsWith("patch_url=", StringComparison.Ordinal) || line.StartsWith("backup_patch_url=", StringComparison.Ordinal)
+                ? $"{line[..(line.IndexOf('=') + 1)]}{_web.Root}/"
+                : line));
+    }
+
     /// <summary>How often a path was asked for.</summary>
     public int Served(string path) => _web.Requests.Count(request => request.Path == path);
 
@@ -113,6 +133,14 @@ internal sealed class BoundsPeers : IDisposable
         context.Response.Headers.ContentEncoding = "gzip";
         context.Response.ContentLength = body.Length;
         await context.Response.Body.WriteAsync(body, context.RequestAborted);
+    }
+
+    // Zeros for as long as the client listens, with no length named.
+    private static async Task Endless(HttpContext context)
+    {
+        var chunk = new byte[1 << 16];
+        while (!context.RequestAborted.IsCancellationRequested)
+            await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
     }
 
     // A length of a thousand million bytes, and then a trickle of them for as long as the client listens.

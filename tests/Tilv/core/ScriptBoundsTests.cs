@@ -26,6 +26,28 @@ public class ScriptBoundsTests
         Assert.True(Lua.Eval<long>("return beats") >= 3);
     }
 
+    // Each stop holds its frame for the whole bound, and the late frame after it advances the clock past several of the
+    // tick's turns: were they all run, one frame would hold two more stops before the tick is dropped.
+    [IsolatedFact]
+    public void ATickThatTheTimeBoundStopsRunsAgainOnlyInTheNextFrameAndIsDroppedAtItsThirdStop()
+    {
+        using var loop = new TestLoop(settings: Tight);
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run("""
+            frame, stops = 0, {}
+            Tilv.CTickMgr.RegisterUpdateTick_lua(function() frame = frame + 1 end, Tilv.ETickType.Loop)
+            Tilv.CTickMgr.RegisterTick_lua(function() stops[#stops + 1] = frame while true do end end, 10)
+            """);
+        loop.StepUntil(() => Lua.Eval<long>("return #stops") >= 1);
+        loop.Clock.Advance(TimeSpan.FromSeconds(Time.MaximumDelta));
+        Frame.Run();
+        loop.Step(5);
+
+        long first = Lua.Eval<long>("return stops[1]");
+        Assert.Equal($"{first} {first + 1} {first + 2}", Lua.Eval<string>("return table.concat(stops, ' ')"));
+        Assert.Single(loop.Errors, line => line.Contains("An interval tick failed 3 times running and was dropped"));
+    }
+
     [IsolatedFact]
     public void AScriptThatAllocatesWithoutEndCanCatchItsErrorAndTheFrameGoesOn()
     {

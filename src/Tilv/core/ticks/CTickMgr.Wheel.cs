@@ -15,6 +15,9 @@ public static partial class CTickMgr
     private static bool s_Stepping;
     private static int m_rawtickcount;
 
+    // Where the clock stands once the frame under way has advanced it.
+    private static ulong s_FrameEnd;
+
     private static ref List<CTick> CurrentSlot => ref s_Vec1[Now & TVR_MASK];
 
     private static List<CTick>[] NewLevel(int slots) => [.. Enumerable.Range(0, slots).Select(_ => new List<CTick>(4))];
@@ -89,6 +92,7 @@ public static partial class CTickMgr
         if (!tick.Valid)
             return;
         m_rawtickcount++;
+        long stopped = StoppedCalls;
         try
         {
             tick.OnTick();
@@ -106,9 +110,16 @@ public static partial class CTickMgr
             }
         }
 
+        // A call that the time bound ended has held this frame for the whole bound, and a late frame advances the clock
+        // past several turns of a tick at once: each would be stopped again only after as long. The tick waits for the
+        // next frame instead, where it counts towards its failures as usual.
+        if (tick.Valid && StoppedCalls != stopped)
+            tick.NextTickTime = Math.Max(tick.NextTickTime, s_FrameEnd);
         if (tick.Valid)
             RegisterInternal(tick);
     }
+
+    private static long StoppedCalls => LuaEnv.Instance?.StoppedCalls ?? 0;
 
     /// <summary>
     /// Swaps a slot's list with the spare. The caller empties the list, which is the spare from now on.

@@ -54,6 +54,7 @@ public static partial class CTickMgr
     {
         RunUpdateTicks(deltaTime);
         m_rawtickcount = 0;
+        s_FrameEnd = Now + deltaTime;
         for (uint step = 0; step < deltaTime; step++)
         {
             TickStep();

@@ -10,6 +10,9 @@ public sealed partial class PatchMgr
     private const int VersionTextLimit = 4 << 10, ListLimit = 64 << 20;
     private const float RetrySeconds = 0.5f;
 
+    // How much of a downloaded package is read at a time, to check it or to write one of its files.
+    private const int FilePart = 1 << 20;
+
     private WebRequest? m_WWW;
     private long m_DownloadedSize;
     private int m_CurrentDownloadSize;
@@ -67,64 +70,73 @@ public sealed partial class PatchMgr
             Trace("DownloadPatchCoroutine end");
     }
 
-    // Fetches a package, or the code bundle, and puts its files into the patch directory.
+    // Fetches a package, or the code bundle, and puts its files into the patch directory. The package goes to disk as
+    // it arrives and is read back a part at a time, so that memory holds none of it whole, whatever size a list plans.
     private IEnumerator Install(string name, bool isPatch, int size, List<DownloadFileInfo> files)
     {
         m_CurrentDownloadSize = size;
-        yield return isPatch
-            ? DownloadFile(GetRemotePatchBaseURL() + name, GetBackupRemotePatchBaseURL() + name, size)
-            : DownloadFile(GetRemoteGameBaseURL() + name, GetBackupRemoteGameBaseURL() + name, size);
-        if (!IsAnswered)
+        try
         {
-            m_Error = true;
-            yield break;
-        }
-
-        bool isCode = name == SiteLayout.CodeFile;
-        string kind = isCode ? "code" : "resource";
-        byte[] bytes = m_WWW!.Bytes;
-        if (bytes.Length != size)
-        {
-            Fail($"download {kind} file size not equal to expect size");
-            yield break;
-        }
-
-        // Hashing and writing happen on another thread, so that the window keeps drawing.
-        var pending = new Queue<DownloadFileInfo>(files);
-        for (int failedTries = 0; pending.Count > 0 && !m_Error;)
-        {
-            int before = pending.Count;
-            var unpacking = Task.Run(() => Unpack(bytes, pending));
-            yield return unpacking;
-            if (!unpacking.Result)
+            yield return isPatch
+                ? DownloadFile(GetRemotePatchBaseURL() + name, GetBackupRemotePatchBaseURL() + name, size)
+                : DownloadFile(GetRemoteGameBaseURL() + name, GetBackupRemoteGameBaseURL() + name, size);
+            if (!IsAnswered)
             {
-                Fail($"download {kind} file check sum not equal to expect value");
+                m_Error = true;
+                yield break;
             }
-            else if (pending.TryPeek(out var unwritten))
-            {
-                failedTries = pending.Count == before ? failedTries + 1 : 1;
-                Debugger.LogError($"write file fail, wait 0.5 second: {PatchPath}{unwritten.fileinfo.filename}");
-                yield return Wait.Seconds(RetrySeconds);
-                if (failedTries == WriteTries)
-                    GiveUpWriting(isCode);
-            }
-        }
 
-        if (!m_Error)
-            (m_DownloadedSize, m_WWW) = (m_DownloadedSize + size, null);
+            bool isCode = name == SiteLayout.CodeFile;
+            string kind = isCode ? "code" : "resource";
+            if (!File.Exists(DownloadPath) || new FileInfo(DownloadPath).Length != size)
+            {
+                Fail($"download {kind} file size not equal to expect size");
+                yield break;
+            }
+
+            // Hashing and writing happen on another thread, so that the window keeps drawing.
+            var pending = new Queue<DownloadFileInfo>(files);
+            for (int failedTries = 0; pending.Count > 0 && !m_Error;)
+            {
+                int before = pending.Count;
+                var unpacking = Task.Run(() => Unpack(DownloadPath, pending));
+                yield return unpacking;
+                if (!unpacking.Result)
+                {
+                    Fail($"download {kind} file check sum not equal to expect value");
+                }
+                else if (pending.TryPeek(out var unwritten))
+                {
+                    failedTries = pending.Count == before ? failedTries + 1 : 1;
+                    Debugger.LogError($"write file fail, wait 0.5 second: {PatchPath}{unwritten.fileinfo.filename}");
+                    yield return Wait.Seconds(RetrySeconds);
+                    if (failedTries == WriteTries)
+                        GiveUpWriting(isCode);
+                }
+            }
+
+            if (!m_Error)
+                (m_DownloadedSize, m_WWW) = (m_DownloadedSize + size, null);
+        }
+        finally
+        {
+            DropDownload();
+        }
     }
 
     // Takes files off the queue until one cannot be written. False if one is corrupt, with the files ahead of it
     // written. Hashing a file and flushing it to the disk are what an update spends its time on, so the files of a
     // package are checked, and then written, side by side; they are taken off the queue in order all the same.
-    private bool Unpack(byte[] package, Queue<DownloadFileInfo> pending)
+    private bool Unpack(string path, Queue<DownloadFileInfo> pending)
     {
+        using var package = File.OpenHandle(path, options: FileOptions.RandomAccess);
+        long length = RandomAccess.GetLength(package);
         var files = pending.ToArray();
         var isSound = new bool[files.Length];
         Parallel.For(0, files.Length, i =>
         {
             var (file, offset) = files[i];
-            isSound[i] = file.Describes(package.AsSpan(offset, file.filesize));
+            isSound[i] = offset >= 0 && offset <= length - file.filesize && file.Describes(package, offset);
         });
 
         int sound = Array.IndexOf(isSound, false) is var corrupt and >= 0 ? corrupt : files.Length;
@@ -132,7 +144,7 @@ public sealed partial class PatchMgr
         Parallel.For(0, sound, (i, loop) =>
         {
             var (file, offset) = files[i];
-            isWritten[i] = WritePatched(file.filename, package, offset, file.filesize);
+            isWritten[i] = WritePatched(file.filename, package, offset, file.filesize, whole: offset == 0 && file.filesize == length);
             if (!isWritten[i])
                 loop.Break();
         });
@@ -142,6 +154,17 @@ public sealed partial class PatchMgr
         return sound == files.Length || pending.Count > files.Length - sound;
     }
 
+    // A name of the patch directory that no content file can have, and that the next update clears if a download
+    // that was killed left it.
+    private string DownloadPath => PatchPath + AtomicFile.DraftOf("download");
+
+    // One that cannot be deleted now is cleared by the next update, with the other drafts.
+    private void DropDownload() => Quietly(() =>
+    {
+        File.Delete(DownloadPath);
+        return DownloadPath;
+    });
+
     private void GiveUpWriting(bool isCode)
     {
         m_Error = true;
@@ -150,13 +173,14 @@ public sealed partial class PatchMgr
             PostEvent("client_app_write_patchfile_fail_finally");
     }
 
-    // Leaves a request that succeeded in m_WWW. A body that passes the planned size is refused as it arrives, and each
-    // try lets go of the last one's, so a server that never ends a body holds no more than one package here.
+    // Leaves a request that succeeded in m_WWW, its body in the download file. A body that passes the planned size is
+    // refused as it arrives, and each try writes the file anew, so a server that never ends a body fills no more
+    // than one package's room on the disk.
     private IEnumerator DownloadFile(string url, string url2, int size)
     {
         for (int tries = 0; tries < MainRootTries; tries++)
         {
-            yield return Fetch(url, expectedSize: size);
+            yield return Fetch(url, expectedSize: size, destination: DownloadPath);
             if (IsAnswered)
             {
                 Debugger.LogOutput($"success download file url:{url}");
@@ -166,15 +190,15 @@ public sealed partial class PatchMgr
             yield return Wait.Seconds(RetrySeconds);
         }
 
-        yield return Fetch(url2, expectedSize: size);
+        yield return Fetch(url2, expectedSize: size, destination: DownloadPath);
         Debugger.LogOutput(IsAnswered ? $"download file url2:{url2}" : $"failed download file:{url2}");
     }
 
-    private IEnumerator Fetch(string url, int limit = ListLimit, int expectedSize = 0)
+    private IEnumerator Fetch(string url, int limit = ListLimit, int expectedSize = 0, string? destination = null)
     {
         m_WWW = null;
         using var request = m_WWW = NewRequest(url);
-        (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
+        (request.MaxBodySize, request.ExpectedSize, request.Destination) = (limit, expectedSize, destination);
         yield return request.Send();
     }
 

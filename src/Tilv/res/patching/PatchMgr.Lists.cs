@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections;
 using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tilv;
 
@@ -41,6 +42,37 @@ public sealed partial class PatchMgr
     {
         Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
         MD5.HashData(data, digest);
+        Halves(digest, out checksum1, out checksum2);
+    }
+
+    /// <summary>
+    /// The MD5 of a slice of a file, read a part at a time, so that a file of any size costs no more memory than a
+    /// part. A slice that runs past the file's end has zero halves, which match no file that a list names.
+    /// </summary>
+    internal static void CalculateChecksum(SafeFileHandle file, long start, int count, out ulong checksum1, out ulong checksum2)
+    {
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        var part = new byte[Math.Min(count, FilePart)];
+        for (long at = start, end = start + count; at < end;)
+        {
+            int read = RandomAccess.Read(file, part.AsSpan(0, (int)Math.Min(part.Length, end - at)), at);
+            if (read == 0)
+            {
+                (checksum1, checksum2) = (0, 0);
+                return;
+            }
+
+            md5.AppendData(part, 0, read);
+            at += read;
+        }
+
+        Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
+        md5.GetHashAndReset(digest);
+        Halves(digest, out checksum1, out checksum2);
+    }
+
+    private static void Halves(ReadOnlySpan<byte> digest, out ulong checksum1, out ulong checksum2)
+    {
         checksum1 = BinaryPrimitives.ReadUInt64BigEndian(digest);
         checksum2 = BinaryPrimitives.ReadUInt64BigEndian(digest[sizeof(ulong)..]);
     }

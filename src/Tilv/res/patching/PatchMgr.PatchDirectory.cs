@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Tilv;
 
 // How an update changes the patch directory, so that whatever stops it, no launch reads files of two versions.
@@ -41,7 +43,7 @@ public sealed partial class PatchMgr
     // was stopped, or was put there: a file where one of its folders must go, a folder where it must go, or a link
     // of either kind, which is never written through. Names are checked to stay inside the patch directory, and a
     // list that has a name both as a file and as a folder is refused.
-    private bool WritePatched(string name, byte[] data, int start, int count)
+    private bool WritePatched(string name, SafeFileHandle package, long start, int count, bool whole)
     {
         try
         {
@@ -67,9 +69,50 @@ public sealed partial class PatchMgr
         }
 
         // The code bundle is a download of its own, written whole.
-        return start == 0 && count == data.Length
-            ? WriteAllBytes(PatchPath + name, data)
-            : WriteAllBytes(PatchPath + name, data, start, count);
+        if (whole)
+            Debugger.LogOutput($"begin write file to path:{PatchPath + name}");
+        return WriteSlice(PatchPath + name, package, start, count);
+    }
+
+    // Replaces a file with a slice of a package, wholly or not at all, a part at a time. False if that fails.
+    private bool WriteSlice(string path, SafeFileHandle package, long start, int count)
+    {
+        if (FileGuard.Writable(path) is not { } inside)
+            return false;
+        string draft = AtomicFile.DraftOf(inside);
+        try
+        {
+            if (File.Exists(inside))
+                Debugger.LogOutput($"Delete exists file: {path}");
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(inside))!);
+            using (var stream = AtomicFile.CreateDraft(draft))
+            {
+                var part = new byte[Math.Min(count, FilePart)];
+                for (long at = start, end = start + count; at < end;)
+                {
+                    int read = RandomAccess.Read(package, part.AsSpan(0, (int)Math.Min(part.Length, end - at)), at);
+                    if (read == 0)
+                        throw new EndOfStreamException($"The package ends before {path} does");
+                    stream.Write(part, 0, read);
+                    at += read;
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            AtomicFile.Complete(draft, inside);
+            return true;
+        }
+        catch (Exception error) when (IsFileError(error))
+        {
+            ReportCreateFailure(error);
+            Quietly(() =>
+            {
+                File.Delete(draft);
+                return draft;
+            });
+            return false;
+        }
     }
 
     // Only what is there: a name that is missing is no link to clear.

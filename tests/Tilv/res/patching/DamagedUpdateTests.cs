@@ -83,6 +83,23 @@ public partial class DamagedUpdateTests
         Assert.InRange(peak - start, 0, package + package / 4);
     }
 
+    // A list may plan a package of any size up to 2 GB, and a site that sends it all would have it held whole.
+    [IsolatedFact]
+    public void APackageGoesToDiskAsItArrivesAndIsCheckedAndWrittenFromThere()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"));
+        rig.Publish(UpdateRig.Content("a=1 b=1", padding: 8 << 20));
+        const string Whole = Folder + "patch-48282p1.package0";
+        long package = new FileInfo(rig.SiteFile(Whole)).Length;
+        // Sent a part at a time, since the server shares the measured memory.
+        rig.Main.Handle(Whole, context => context.Response.SendFileAsync(rig.SiteFile(Whole)));
+
+        long start = GC.GetTotalMemory(forceFullCollection: true), peak = start;
+        rig.UpdateWell(() => peak = Math.Max(peak, GC.GetTotalMemory(true)));
+
+        Assert.InRange(peak - start, 0, package / 4);
+    }
+
     // No write follows a link, so /dev/full cannot stand in; a folder at the draft's name fails the write as a full
     // disk does, with an error from the file system at each try.
     private static void FillDisk() =>

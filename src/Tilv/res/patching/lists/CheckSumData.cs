@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Tilv;
 
 /// <summary>One file of the content: its size, its MD5 and the version in which it last changed.</summary>
@@ -25,6 +27,15 @@ public record struct CheckSumData(
     }
 
     internal readonly bool Describes(ReadOnlySpan<byte> bytes) => this == Of(filename, bytes, version, patchVersion);
+
+    /// <summary>Whether the file's bytes are those that start at a place in another file, such as a package.</summary>
+    internal readonly bool Describes(SafeFileHandle file, long start)
+    {
+        if (filesize < 0)
+            return false;
+        PatchMgr.CalculateChecksum(file, start, filesize, out ulong first, out ulong second);
+        return (first, second) == (checksum1, checksum2);
+    }
 
     internal readonly bool IsSameVersionIn(ChecksumTable table) =>
         table.TryGetValue(filename, out var other) && (other.version, other.patchVersion) == (version, patchVersion);
