@@ -15,8 +15,10 @@ public record struct CheckSumData(
     public readonly bool IsDeleted => this == Deleted(filename);
 
     /// <summary>Orders by name, ignoring case.</summary>
-    public readonly int CompareTo(CheckSumData other) =>
-        string.Compare(filename, other.filename, StringComparison.OrdinalIgnoreCase);
+    public readonly int CompareTo(CheckSumData other) => CompareNames(filename, other.filename);
+
+    internal static int CompareNames(string? first, string? second) =>
+        string.Compare(first, second, StringComparison.OrdinalIgnoreCase);
 
     internal static CheckSumData Deleted(string name) => new(name, -1, 0, 0, -1, -1);
 

@@ -54,13 +54,16 @@ internal sealed class DownloadPlan
             return;
         }
 
+        // A package's name is looked up once a file, and its size only when the package first turns up.
         var (package, offset) = layout.PackageInfo[file.filename];
-        if (m_NeedDownloadPackageSize.TryAdd(package, layout.PackageSize[package]))
+        if (!m_NeedDownloadPackage2FileInfo.TryGetValue(package, out var files))
         {
-            m_NeedDownloadPackage2FileInfo.Add(package, []);
-            TotalSize += layout.PackageSize[package];
+            int size = layout.PackageSize[package];
+            m_NeedDownloadPackage2FileInfo.Add(package, files = []);
+            m_NeedDownloadPackageSize.Add(package, size);
+            TotalSize += size;
         }
 
-        m_NeedDownloadPackage2FileInfo[package].Add(new DownloadFileInfo(file, offset));
+        files.Add(new DownloadFileInfo(file, offset));
     }
 }
