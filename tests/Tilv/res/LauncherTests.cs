@@ -90,6 +90,10 @@ public sealed class LauncherTests : IDisposable
             TestContent.Build(("lua/MainFrame/GacMain.lua", "function StartUp() end")).Files[ContentLayout.ScriptBundle]);
 
         Launch();
+        _client.StepUntilLogged("Begin waiting for the login windows");
+
+        // The launch's patience is game time, which stepping frame by frame spends at a loaded machine's pace.
+        _client.Clock.Advance(TimeSpan.FromSeconds(GameLauncher.PatientSeconds));
         _client.StepUntil(() => _client.Lines.Any(line => line.Contains("Still waiting for the login windows")));
 
         var said = _client.Lines.Single(line => line.Contains("Still waiting"));
