@@ -10,7 +10,9 @@ namespace Tilv.Tests;
 /// </summary>
 internal static class IsolatedProcess
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+    // Only a hang meets it. The longest tests take half a minute on a quiet machine and seven times that beside a
+    // load of twice the cores.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
     /// <summary>The argument lists of a theory, or the one empty list of a fact.</summary>
     public static List<object[]> Rows(MethodInfo test) =>
