@@ -149,6 +149,12 @@ internal static class BoundsCases
             // The content bound holds it, by default 1 GB.
             RiseMB = 1024 + 400,
         },
+        new("scene objects made on every frame", $$"""
+            {{Begins}}
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                pcall(function() for i = 1, 2000 do Host.SceneObject('bounds') end end)
+            end, 33)
+            """, seen => seen.Logged("bounds: the attack begins")),
         new("a script that fills room it made with the engine's objects", $$"""
             {{Begins}}
             local hoard, n = {}, 0
