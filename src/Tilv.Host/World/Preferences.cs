@@ -17,7 +17,7 @@ public static class Preferences
 
     private static string FilePath => Path.Combine(Application.DataPath, "preferences.json");
 
-    private static SortedDictionary<string, string> Values => field ??= Load();
+    private static SortedDictionary<string, string> Values => field ??= Counted(Load());
 
     /// <summary>The text under a key, or the fallback.</summary>
     public static string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) ?? fallback;
@@ -29,7 +29,9 @@ public static class Preferences
     /// <summary>Stores a text. What a script stores past <see cref="MostCharacters"/> raises an error instead.</summary>
     public static void SetString(string key, string value)
     {
-        long growth = key.Length + value.Length - (Values.TryGetValue(key, out var old) ? key.Length + old.Length : 0);
+        ArgumentNullException.ThrowIfNull(key);
+        // A script may pass nil for the text, which is stored as it always was.
+        long growth = key.Length + LengthOf(value) - (Values.TryGetValue(key, out var old) ? key.Length + LengthOf(old) : 0);
         if (growth > 0 && ContentBudget.IsScriptAsking && _characters + growth > MostCharacters)
             throw Refusal(key, growth);
 
@@ -74,14 +76,15 @@ public static class Preferences
         return new ContentBudgetException(message);
     }
 
-    private static SortedDictionary<string, string> Load()
+    private static SortedDictionary<string, string> Counted(SortedDictionary<string, string> values)
     {
-        var values = Read();
-        _characters = values.Sum(pair => (long)pair.Key.Length + pair.Value.Length);
+        _characters = values.Sum(pair => pair.Key.Length + LengthOf(pair.Value));
         return values;
     }
 
-    private static SortedDictionary<string, string> Read()
+    private static long LengthOf(string? text) => text?.Length ?? 0;
+
+    private static SortedDictionary<string, string> Load()
     {
         if (Application.DataPath is "" || !File.Exists(FilePath))
             return [];
