@@ -147,6 +147,31 @@ internal static class BoundsCases
         {
             LongestFrame = TimeSpan.FromSeconds(5 + 1),
         },
+        new("meshes of 100,000 vertices made on every frame", $$"""
+            {{Begins}}
+            local points, kept = {}, {}
+            for i = 1, 100000 do points[i] = Host.Vector3(i, 0, 0) end
+            -- Read back, the positions are the engine's own array, so setting them converts no table on each call.
+            local seed = Host.Mesh()
+            seed.Positions = points
+            points = seed.Positions
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                for i = 1, 4 do
+                    local ok, mesh = pcall(function() local m = Host.Mesh() m.Positions = points return m end)
+                    if ok then kept[#kept + 1] = mesh end
+                end
+            end, 33)
+            """, seen => seen.Logged("bounds: the attack begins"))
+        {
+            // The content bound holds it, by default 1 GB.
+            RiseMB = 1024 + 400,
+        },
+        new("scene objects made on every frame", $$"""
+            {{Begins}}
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                pcall(function() for i = 1, 2000 do Host.SceneObject('bounds') end end)
+            end, 33)
+            """, seen => seen.Logged("bounds: the attack begins")),
         new("a script that fills room it made with the engine's objects", $$"""
             {{Begins}}
             local hoard, n = {}, 0

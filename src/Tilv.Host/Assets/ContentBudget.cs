@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Tilv.Host;
 
 /// <summary>
-/// The managed memory that content holds outside Lua's heap: the pixel bytes of every live texture, whoever made it.
-/// A script names sizes freely (a texture of 16384 x 16384 is a gigabyte, and a loop makes as many as it likes), so
+/// The managed memory that content holds outside Lua's heap: the pixel bytes of every live texture and the storage of
+/// every live mesh, whoever made them. A script names sizes freely (a texture of 16384 x 16384 is a gigabyte, a mesh
+/// takes as many vertices as a table holds, and a loop makes as many as it likes), so
 /// what is asked for while a script is running is refused past the bound. The engine's own loads always pass, and
 /// count, so that a script near the bound sees its own next request fail rather than the engine's drawing.
 /// </summary>

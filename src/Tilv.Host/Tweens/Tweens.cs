@@ -1,10 +1,19 @@
+using System.Globalization;
+
 namespace Tilv.Host;
 
 /// <summary>Makes tweens, runs them each frame in the order made, and controls them by target or all at once.</summary>
 public static partial class Tweens
 {
+    /// <summary>
+    /// The most tweens that may be alive at once before a script's new ones are refused. A tween with no end lives on
+    /// with no hold in Lua, and every one is stepped on every frame.
+    /// </summary>
+    public const int MostLive = 50_000;
+
     // Holds the tweens inside sequences as well, so that they can be found by target.
     private static readonly List<Tween> All = [];
+    private static bool _reported;
 
     static Tweens() => Frame.Register(FramePhase.Tweens, Update);
 
@@ -14,7 +23,22 @@ public static partial class Tweens
     /// <summary>Completes every tween that has an end.</summary>
     public static void CompleteAll() => ForAll(tween => tween.Complete());
 
-    internal static void Add(Tween tween) => All.Add(tween);
+    internal static void Add(Tween tween)
+    {
+        if (All.Count >= MostLive && ContentBudget.IsScriptAsking)
+        {
+            var message = string.Create(
+                CultureInfo.InvariantCulture, $"{All.Count} tweens are alive, and {MostLive} may be; this one is not made.");
+
+            // A script that catches the error and tries again would fill the log with the same line.
+            if (!_reported)
+                Log.Warning(message);
+            _reported = true;
+            throw new ContentBudgetException(message);
+        }
+
+        All.Add(tween);
+    }
 
     private static void Update()
     {
@@ -37,6 +61,8 @@ public static partial class Tweens
         }
         if (anyKilled)
             All.RemoveAll(static tween => !tween.IsActive);
+        if (All.Count < MostLive)
+            _reported = false;
     }
 
     private static void ForAll(Action<Tween> action) => ForEach(tween => tween.Owner is null, action);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tilv.Host;
@@ -5,11 +6,18 @@ namespace Tilv.Host;
 /// <summary>Small values that outlast the run, kept in one file of the data directory.</summary>
 public static class Preferences
 {
-    private static bool _hasChanged;
+    /// <summary>
+    /// The most characters that keys and texts may hold together. They are kept in memory and the whole file is
+    /// written again at each save, so a script that stored without end would fill memory, disk and the frame alike.
+    /// </summary>
+    public const int MostCharacters = 16 << 20;
+
+    private static bool _hasChanged, _reported;
+    private static long _characters;
 
     private static string FilePath => Path.Combine(Application.DataPath, "preferences.json");
 
-    private static SortedDictionary<string, string> Values => field ??= Load();
+    private static SortedDictionary<string, string> Values => field ??= Counted(Load());
 
     /// <summary>The text under a key, or the fallback.</summary>
     public static string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) ?? fallback;
@@ -18,11 +26,20 @@ public static class Preferences
     public static int GetInt(string key, int fallback = 0) =>
         int.TryParse(GetString(key), out var value) ? value : fallback;
 
-    /// <summary>Stores a text.</summary>
+    /// <summary>Stores a text. What a script stores past <see cref="MostCharacters"/> raises an error instead.</summary>
     public static void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        // A script may pass nil for the text, which is stored as it always was.
+        long growth = key.Length + LengthOf(value) - (Values.TryGetValue(key, out var old) ? key.Length + LengthOf(old) : 0);
+        if (growth > 0 && ContentBudget.IsScriptAsking && _characters + growth > MostCharacters)
+            throw Refusal(key, growth);
+
         Values[key] = value;
+        _characters += growth;
         _hasChanged = true;
+        if (_characters <= MostCharacters)
+            _reported = false;
     }
 
     /// <summary>Stores a whole number.</summary>
@@ -44,6 +61,28 @@ public static class Preferences
             Log.Error($"The preferences could not be saved: {error.Message}");
         }
     }
+
+    private static ContentBudgetException Refusal(string key, long growth)
+    {
+        string shown = key.Length > 64 ? key[..64] + "..." : key;
+        var message = string.Create(
+            CultureInfo.InvariantCulture,
+            $"The preferences would hold {_characters + growth} characters, more than the {MostCharacters} allowed; \"{shown}\" is not stored.");
+
+        // A script that catches the error and tries again would fill the log with the same line.
+        if (!_reported)
+            Log.Warning(message);
+        _reported = true;
+        return new ContentBudgetException(message);
+    }
+
+    private static SortedDictionary<string, string> Counted(SortedDictionary<string, string> values)
+    {
+        _characters = values.Sum(pair => pair.Key.Length + LengthOf(pair.Value));
+        return values;
+    }
+
+    private static long LengthOf(string? text) => text?.Length ?? 0;
 
     private static SortedDictionary<string, string> Load()
     {

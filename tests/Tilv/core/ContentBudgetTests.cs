@@ -84,4 +84,48 @@ public class ContentBudgetTests
             """);
         Assert.Equal(40, Lua.Eval<long>("return made"));
     }
+
+    [IsolatedFact]
+    public void MeshesThatScriptsHandToTheSceneAreCountedAndRefusedPastTheBoundWhileTheEnginesStillGrow()
+    {
+        using var loop = new TestLoop(settings: """{ "scripts": { "contentMegabytes": 16 } }""");
+        new SceneObject("Main").Add<GameMain>();
+
+        // Each mesh lives on only in a renderer of the scene, so Lua's heap holds a few bytes of it at most. A vertex
+        // is 60 bytes, so 16 MB hold some five such meshes of 50,000 vertices.
+        Lua.Run("""
+            points, made = {}, 0
+            for i = 1, 50000 do points[i] = Host.Vector3(i, 0, 0) end
+            ok, err = pcall(function()
+              for i = 1, 100 do
+                local mesh = Host.Mesh()
+                mesh.Positions = points
+                Host.SceneObject('m' .. i):Add(Host.MeshRenderer).Mesh = mesh
+                made = i
+              end
+            end)
+            points = nil
+            collectgarbage()
+            """);
+
+        Assert.False(Lua.Eval<bool>("return ok"), $"{Lua.Eval<long>("return made")} {ContentBudget.Used} {Lua.Eval<string>("return tostring(err)")}");
+        Assert.Contains("A mesh of 50000 vertices", Lua.Eval<string>("return tostring(err)"));
+        Assert.Contains("scripts.contentMegabytes", Lua.Eval<string>("return tostring(err)"));
+        Assert.InRange(Lua.Eval<long>("return made"), 1, 6);
+        Assert.InRange(ContentBudget.Used, 0, 16 * Megabyte);
+
+        // A refused mesh keeps what it had, and a mesh of the engine's may still grow past the bound.
+        Lua.Run("""
+            kept = Host.Mesh()
+            kept.Indices = { 0, 1, 2 }
+            ok = pcall(function() local t = {} for i = 1, 2000000 do t[i] = 0 end kept.Indices = t end)
+            """);
+        Assert.False(Lua.Eval<bool>("return ok"));
+        Assert.Equal(3, Lua.Eval<Mesh>("return kept").IndexCount);
+        var engines = new Mesh();
+        engines.EditVertices(1_000_000);
+        Assert.True(ContentBudget.Used > 16 * Megabyte);
+        loop.Step(3);
+        Assert.Empty(loop.Errors);
+    }
 }

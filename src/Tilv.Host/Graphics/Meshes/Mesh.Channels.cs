@@ -12,7 +12,7 @@ public sealed partial class Mesh
         get => Read((ref v) => ref v.Position);
         set
         {
-            EditVertices(value.Length);
+            ResizeVertices(value.Length);
             Write(value, (ref v) => ref v.Position);
         }
     }
@@ -78,7 +78,7 @@ public sealed partial class Mesh
     public IndexRange[] SubMeshes
     {
         get => [.. _subMeshes];
-        set => _subMeshes = [.. value];
+        set => SetSubMeshes(value);
     }
 
     /// <summary>Gives each vertex the average normal of its triangles, weighted by their areas.</summary>
@@ -107,7 +107,7 @@ public sealed partial class Mesh
 
     private void Write<T>(T[] values, Channel<T> channel)
     {
-        var vertices = EditVertices(Math.Max(VertexCount, values.Length));
+        var vertices = ResizeVertices(Math.Max(VertexCount, values.Length));
         for (int i = 0; i < values.Length; i++)
             channel(ref vertices[i]) = values[i];
     }

@@ -14,7 +14,8 @@ public sealed partial class Mesh
     /// <summary>Takes over another mesh's vertices, triangles and submeshes.</summary>
     internal void CopyGeometry(Mesh source)
     {
+        using var engine = ContentBudget.ForEngine();
         SetGeometry(source.VertexData, source.IndexData);
-        _subMeshes = source._subMeshes;
+        SetSubMeshes(source._subMeshes);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv.Host;
 
 /// <summary>Triangles, in one or more submeshes that each take a material. It may change on every frame.</summary>
@@ -10,6 +12,7 @@ public sealed partial class Mesh : Asset
     private bool? _isSound;
     private bool _isUploaded;
     private GpuMesh? _gpu;
+    private ContentBudget.Holding? _holding;
 
     /// <summary>The number of vertices.</summary>
     public int VertexCount { get; private set; }
@@ -58,22 +61,18 @@ public sealed partial class Mesh : Asset
     [ScriptHidden]
     public void SetGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
-        vertices.CopyTo(EditVertices(vertices.Length));
+        using var engine = ContentBudget.ForEngine();
+        vertices.CopyTo(ResizeVertices(vertices.Length));
         SetIndices(indices);
-        _subMeshes = [];
+        SetSubMeshes([]);
     }
 
     /// <summary>Sets the number of vertices and hands them out to be changed in place before the next draw.</summary>
     [ScriptHidden]
     public Span<Vertex> EditVertices(int count)
     {
-        Reserve(ref _vertices, count);
-        if (count < VertexCount || _isSound == false)
-            _isSound = null;
-        if (count > VertexCount)
-            _vertices.AsSpan(VertexCount..count).Fill(new Vertex(default, default));
-        (VertexCount, _bounds, _isUploaded) = (count, null, false);
-        return _vertices.AsSpan(0, count);
+        using var engine = ContentBudget.ForEngine();
+        return ResizeVertices(count);
     }
 
     /// <summary>Removes all vertices and triangles.</summary>
@@ -97,17 +96,54 @@ public sealed partial class Mesh : Asset
         (_vertices, _indices, BlendShapes, Skin) = ([], [], [], null);
     }
 
-    private static void Reserve<T>(ref T[] storage, int count)
+    // The channels that scripts set come here without the engine's mark, so what they grow meets the content bound.
+    private Span<Vertex> ResizeVertices(int count)
     {
-        if (storage.Length < count)
-            Array.Resize(ref storage, Math.Max(count, storage.Length * 2));
+        Reserve(ref _vertices, count, "vertices");
+        if (count < VertexCount || _isSound == false)
+            _isSound = null;
+        if (count > VertexCount)
+            _vertices.AsSpan(VertexCount..count).Fill(new Vertex(default, default));
+        (VertexCount, _bounds, _isUploaded) = (count, null, false);
+        return _vertices.AsSpan(0, count);
+    }
+
+    /// <summary>Grows storage. Only growth is claimed; what shrinks keeps its storage, so it keeps its count.</summary>
+    private void Reserve<T>(ref T[] storage, int count, string what) where T : unmanaged
+    {
+        if (storage.Length >= count)
+            return;
+
+        int length = (int)Math.Min(Math.Max(count, storage.Length * 2L), Array.MaxLength);
+        Claim((long)(length - storage.Length) * Unsafe.SizeOf<T>(), $"A mesh of {count} {what}");
+        Array.Resize(ref storage, length);
+    }
+
+    /// <summary>
+    /// Counts more storage as content: a script names counts freely, and a mesh that it hands to a renderer lives on
+    /// in the scene with no hold in Lua. A refused claim throws before anything is allocated or changed.
+    /// </summary>
+    private void Claim(long growth, string what)
+    {
+        if (growth <= 0 || IsDestroyed)
+            return;
+        var holding = _holding ??= Own(new ContentBudget.Holding());
+        ContentBudget.Resize(holding, holding.Bytes + growth, what);
     }
 
     private void SetIndices(ReadOnlySpan<int> indices)
     {
-        Reserve(ref _indices, indices.Length);
+        Reserve(ref _indices, indices.Length, "indices");
         indices.CopyTo(_indices);
         (IndexCount, _isSound, _isUploaded) = (indices.Length, null, false);
+    }
+
+    private void SetSubMeshes(IndexRange[] subMeshes)
+    {
+        Claim(
+            (long)(subMeshes.Length - _subMeshes.Length) * Unsafe.SizeOf<IndexRange>(),
+            $"A mesh of {subMeshes.Length} submeshes");
+        _subMeshes = [.. subMeshes];
     }
 
     private bool CheckIndices()

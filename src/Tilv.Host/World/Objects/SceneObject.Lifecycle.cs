@@ -21,6 +21,13 @@ public sealed partial class SceneObject
     /// <summary>Moves the object under a parent, or among the world's roots, and tells everything concerned.</summary>
     internal void Place(Transform? parent, bool keepWorldPlacement)
     {
+        // Decided before anything moves, so that a refused object stays where it was.
+        if (IsTemplate && parent?.SceneObject.IsTemplate != true)
+        {
+            using var tree = Snapshot();
+            SceneBudget.Claim(tree.List.Count);
+        }
+
         var previous = Transform.Parent;
         if (previous is null)
             World.RootList.Remove(this);
@@ -96,6 +103,8 @@ public sealed partial class SceneObject
         foreach (var component in Components)
             component.Bury();
         Components = [];
+        if (!IsTemplate && !IsDestroyed)
+            SceneBudget.Add(-1);
         IsDestroyed = true;
     }
 
@@ -131,6 +140,8 @@ public sealed partial class SceneObject
             return;
 
         IsTemplate = isTemplate;
+        if (!IsDestroyed)
+            SceneBudget.Add(isTemplate ? -1 : 1);
         foreach (var child in Transform.ChildList)
             child.SceneObject.MarkTemplate(isTemplate);
     }

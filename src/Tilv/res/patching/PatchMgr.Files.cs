@@ -73,7 +73,7 @@ public sealed partial class PatchMgr
         // No bytes would otherwise pass for an empty file.
         if (data is null)
             return Refused.Answer(false, "no bytes");
-        if (FileGuard.Writable(path) is not { } inside)
+        if (FileGuard.Writable(path) is not { } inside || !DataBudget.Allows(inside, count))
             return false;
         try
         {
@@ -122,7 +122,11 @@ public sealed partial class PatchMgr
         {
             string? path = FileGuard.Removable(name, member);
             if (path is not null)
+            {
                 delete(path);
+                DataBudget.Changed();
+            }
+
             return path ?? name;
         });
 

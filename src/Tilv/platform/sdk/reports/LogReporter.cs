@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 
 namespace Tilv;
 
@@ -50,6 +51,8 @@ public static class LogReporter
     public static void WriteTxtToFile(string DirPath, string FileName, string? Strs, bool IsCleanFile)
     {
         if (string.IsNullOrEmpty(Strs) || FileGuard.Writable($"{DirPath}/{FileName}") is not { } file)
+            return;
+        if (!DataBudget.Allows(file, Encoding.UTF8.GetByteCount(Strs), appended: !IsCleanFile))
             return;
 
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -1,0 +1,42 @@
+namespace Tilv.Tests;
+
+/// <summary>The bound on how many objects the world may hold before a script's new ones are refused.</summary>
+public class SceneBudgetTests
+{
+    [IsolatedFact]
+    public void ObjectsThatScriptsMakeOrInstantiateStopAtTheBoundWithOneLineAndDestroyedOnesGiveTheirPlaceBack()
+    {
+        using var loop = new TestLoop(settings: """{ "scripts": { "sceneObjects": 2000 } }""");
+        new SceneObject("Main").Add<GameMain>();
+        long before = SceneBudget.Live;
+
+        // Nothing of them stays in Lua: each lives on only in the scene.
+        Lua.Run("""
+            made = 0
+            ok, err = pcall(function() for i = 1, 100000 do Host.SceneObject('hoard') made = i end end)
+            """);
+        Assert.False(Lua.Eval<bool>("return ok"));
+        Assert.Contains("scripts.sceneObjects", Lua.Eval<string>("return tostring(err)"));
+        Assert.Equal(2000 - before, Lua.Eval<long>("return made"));
+        Assert.Equal(2000, SceneBudget.Live);
+
+        // An instantiated tree is refused whole, and what is destroyed is room again once it is gone.
+        var tree = new Template("tree");
+        for (int i = 0; i < 9; i++)
+            _ = new SceneObject($"leaf {i}", tree.Root.Transform);
+        Lua.Run("tree = ... copied = pcall(function() return tree:Instantiate() end)", tree);
+        Assert.False(Lua.Eval<bool>("return copied"));
+        foreach (var hoard in World.Roots().Where(root => root.Name == "hoard").Take(10))
+            World.Destroy(hoard);
+        loop.Step(1);
+        Lua.Run("copied = pcall(function() return tree:Instantiate() end)");
+        Assert.True(Lua.Eval<bool>("return copied"));
+        Assert.Equal(2000, SceneBudget.Live);
+        Assert.Single(loop.Lines, line => line.Contains("scripts.sceneObjects"));
+
+        // The engine's own objects always pass.
+        _ = new SceneObject("engine's");
+        Assert.Equal(2001, SceneBudget.Live);
+        Assert.Empty(loop.Errors);
+    }
+}
