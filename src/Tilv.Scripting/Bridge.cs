@@ -22,7 +22,8 @@ internal sealed unsafe class Bridge
         lua_pushinteger(stack.L, Collector.Credit);
         lua_pushcclosure(stack.L, &Watchdog.Check, 0);
         lua_pushcclosure(stack.L, &Watchdog.Quiet, 0);
-        if (lua_pcallk(stack.L, 5, 1, 0, 0, 0) != Ok)
+        lua_pushcclosure(stack.L, &LuaState.Bound, 0);
+        if (lua_pcallk(stack.L, 6, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

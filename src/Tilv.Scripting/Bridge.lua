@@ -1,6 +1,6 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue, quiet = ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound = ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
@@ -52,7 +52,9 @@ end
 
 -- Pays back the credit that managed code lent the collector so that it would not step (see Collector.cs). A collector
 -- that a script stopped stays stopped, and restarting it sets its debt afresh in any case. Once a call of `collect`
--- has succeeded, the next can fail only inside the collector, after the payment: `paid` tells the two apart.
+-- has succeeded, the next can fail only inside the collector, after the payment: `paid` tells the two apart. The
+-- engine calls this with the heap unbounded, so that no refusal can make Lua collect in full, and forget the credit,
+-- before it is paid; `bound` puts the bound back for the step, whose finalisers are the scripts' code.
 local paid = { false }
 bridge.paid = paid
 
@@ -60,6 +62,7 @@ function bridge.release()
   local running, outer = collect("isrunning"), paid[1]
   paid[1] = true
   if running then
+    bound()
     collect("step", CREDIT)
   else
     collect("restart")

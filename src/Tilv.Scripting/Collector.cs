@@ -56,11 +56,14 @@ internal sealed class Collector(LuaState state)
         if (!IsHeld || state.Bridge is not { } bridge || lua_checkstack(thread, RoomToPayBack) == 0)
             return;
 
-        // Finalisers that the payment runs may call managed code, which must find the credit paid.
+        // Finalisers that the payment runs may call managed code, which must find the credit paid. The payment's own
+        // call is the engine's, so it is not refused: Lua would answer a refusal with a full collection, which sets
+        // the collector's debt afresh and so forgets the credit, and the payment would then run a whole cycle at once.
+        // Bridge.lua bounds the heap again just before the step, which runs the scripts' finalisers.
         IsHeld = false;
         lua_rawgeti(thread, Registry, bridge.Release);
         _paying++;
-        int status = state.ProtectedCall(thread, 0, 0, 0);
+        int status = state.ProtectedCall(thread, 0, 0, 0, bounded: false);
         _paying--;
         if (status == Ok)
             return;

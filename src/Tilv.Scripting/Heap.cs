@@ -20,6 +20,9 @@ internal unsafe struct Heap
 
     public long Limit;
 
+    /// <summary>How many allocations the bound has refused.</summary>
+    public long Refusals;
+
     /// <summary>Whether Lua code is running, under a protected call that managed code made, and no callback since.</summary>
     public int Bounded;
 
@@ -50,7 +53,10 @@ internal unsafe struct Heap
 
         long growth = (long)newSize - before;
         if (growth > 0 && heap->Bounded != 0 && heap->Used + growth > heap->Limit)
+        {
+            heap->Refusals++;
             return null;
+        }
 
         void* moved = NativeMemory.Realloc(block, newSize);
         if (moved != null)

@@ -74,6 +74,12 @@ public unsafe class LuaState : IDisposable
     /// <summary>How many bytes Lua holds at this moment.</summary>
     public long HeapUsed => _heap->Used;
 
+    /// <summary>
+    /// How many allocations the heap's bound has refused. Lua answers each with a full collection, which visits every
+    /// object, or with its error when the collection just run could not make room.
+    /// </summary>
+    public long HeapRefusals => _heap->Refusals;
+
     internal Watchdog Watchdog { get; } = new();
 
     internal Bridge Bridge { get; }
@@ -249,12 +255,13 @@ public unsafe class LuaState : IDisposable
     }
 
     /// <summary>
-    /// Runs Lua code under a protected call, within the heap's bound. Gives Lua's status, with the error on the stack.
+    /// Runs Lua code under a protected call, within the heap's bound unless the engine's own code asks to run outside
+    /// it. Gives Lua's status, with the error on the stack.
     /// </summary>
-    internal int ProtectedCall(nint thread, int arguments, int results, int handler)
+    internal int ProtectedCall(nint thread, int arguments, int results, int handler, bool bounded = true)
     {
         int outer = _heap->Bounded;
-        _heap->Bounded = 1;
+        _heap->Bounded = bounded ? 1 : 0;
         int status = lua_pcallk(thread, arguments, results, handler, 0, 0);
         _heap->Bounded = outer;
         return status;
@@ -269,6 +276,14 @@ public unsafe class LuaState : IDisposable
     }
 
     internal void Rebound(int outer) => _heap->Bounded = outer;
+
+    /// <summary>Lets Lua code that the engine called unbounded, to set itself up, bound what follows.</summary>
+    [UnmanagedCallersOnly]
+    internal static int Bound(nint thread)
+    {
+        Of(thread)._heap->Bounded = 1;
+        return 0;
+    }
 
     /// <summary>
     /// Whether a script that called managed code is past the heap's bound. What managed code makes for it is never

@@ -134,6 +134,40 @@ public class BoundsTests : BindingFixture
         Assert.Equal(8, State.Evaluate<int>("return S(5).Number + S.Add(1, 2)"));
     }
 
+    /// <summary>
+    /// Lua answers each allocation refused at the bound with a full collection, which visits every object it holds; a
+    /// call that fails there costs one, and the engine's own part of the call adds none.
+    /// </summary>
+    [IsolatedFact]
+    public void ACallThatFailsAtTheBoundCostsOneFullCollection()
+    {
+        State.CallTimeLimit = TimeSpan.FromHours(1);
+        State.DoString("""
+            local hoard, n = {}, 0
+            function tick()
+              for i = 1, 20000 do n = n + 1 hoard[n] = true end
+              for i = n - 19999, n do hoard[i] = Host.Vector3(i, 0, 0) end
+            end
+            """);
+
+        List<long> refused = [];
+        for (int failures = 0; failures < 3 && refused.Count < 1000;)
+        {
+            long before = State.HeapRefusals;
+            if (Record.Exception(() => State.DoString("tick()")) is LuaException error)
+            {
+                Assert.Contains("not enough memory", error.Message);
+                failures++;
+            }
+
+            State.Tick();
+            refused.Add(State.HeapRefusals - before);
+        }
+
+        Assert.All(refused, count => Assert.InRange(count, 0, 1));
+        Assert.Equal(3, refused.Count(count => count > 0));
+    }
+
     [IsolatedFact]
     public void TheHostsOwnCallsGoOnAtTheBound()
     {
