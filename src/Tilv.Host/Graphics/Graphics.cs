@@ -91,7 +91,7 @@ public static partial class Graphics
 
         // A frame that no window presents is never swapped, and a device that is not told the frame is complete
         // keeps its work, and every buffer that it drew from, for ever: a little more memory with every frame.
-        Gpu.Gl.Flush();
+        Gpu.EndFrame();
     }
 
     private static void DrawOverlay()

@@ -36,7 +36,12 @@ internal static partial class Gpu
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
     }
 
-    public static void Close() => _gl = null;
+    public static void Close()
+    {
+        if (_gl is not null)
+            ForgetLastFrame(wait: false);
+        _gl = null;
+    }
 
     public static void Use(GpuProgram program)
     {
