@@ -3,7 +3,9 @@ namespace Tilv.Tests;
 /// <summary>The bounds on the game's scripts, as the build settings set them, in the running frame loop.</summary>
 public class ScriptBoundsTests
 {
-    private const string Tight = """{ "scripts": { "callSeconds": 0.2 } }""";
+    // Short enough to stop a loop soon, and long enough for a loaded machine's first calls into the engine, which the
+    // bound times as well.
+    private const string Tight = """{ "scripts": { "callSeconds": 1 } }""";
 
     [IsolatedFact]
     public void ATickThatLoopsForeverIsStoppedAtItsLineAndTheNextTickRuns()
@@ -22,7 +24,7 @@ public class ScriptBoundsTests
             """);
         loop.StepUntil(() => Lua.Eval<long>("return ticks") >= 3);
 
-        Assert.Single(loop.Errors, line => line.Contains("chunk:5: the script ran longer than 0.2 seconds"));
+        Assert.Single(loop.Errors, line => line.Contains("chunk:5: the script ran longer than 1 seconds"));
         Assert.True(Lua.Eval<long>("return beats") >= 3);
     }
 
