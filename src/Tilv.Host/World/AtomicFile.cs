@@ -82,7 +82,12 @@ public static class AtomicFile
         {
             try
             {
-                File.Delete(draft);
+                // A folder at a draft's name is no file's draft, yet it would stop that file from ever being written;
+                // the links in it are removed, not followed.
+                if (Directory.Exists(draft) && new DirectoryInfo(draft).LinkTarget is null)
+                    Directory.Delete(draft, recursive: true);
+                else
+                    File.Delete(draft);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -92,7 +97,8 @@ public static class AtomicFile
     }
 
     // A linked folder may lead anywhere, so the search does not enter it; a draft that is a link is taken, since
-    // writing the next draft would go through it, and deleting it removes only the link.
+    // writing the next draft would go through it, and deleting it removes only the link. A folder that is a draft
+    // goes whole, so the search need not enter it either.
     private static List<string> DraftsIn(string directory)
     {
         var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
@@ -100,12 +106,13 @@ public static class AtomicFile
         [
             .. new FileSystemEnumerable<string>(directory, (ref FileSystemEntry entry) => entry.ToFullPath(), options)
             {
-                ShouldIncludePredicate = (ref FileSystemEntry entry) =>
-                    entry.FileName.EndsWith(DraftMark, StringComparison.Ordinal) && (!entry.IsDirectory || IsLink(entry)),
-                ShouldRecursePredicate = (ref FileSystemEntry entry) => !IsLink(entry),
+                ShouldIncludePredicate = (ref FileSystemEntry entry) => IsDraft(entry),
+                ShouldRecursePredicate = (ref FileSystemEntry entry) => !IsLink(entry) && !IsDraft(entry),
             },
         ];
     }
+
+    private static bool IsDraft(in FileSystemEntry entry) => entry.FileName.EndsWith(DraftMark, StringComparison.Ordinal);
 
     private static bool IsLink(in FileSystemEntry entry) => (entry.Attributes & FileAttributes.ReparsePoint) != 0;
 }

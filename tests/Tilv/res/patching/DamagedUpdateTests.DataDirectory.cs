@@ -10,7 +10,7 @@ public partial class DamagedUpdateTests
         Shortened, Deleted, FlippedByte, ScriptsFlipped, LinkToAFile, VersionRaised, ListMissing, ListGarbage,
         TimesGarbage, Swapped, TimesOfOthers, TimesHuge, ListEscapes, VersionEmpty, VersionNul,
         VersionHuge, VersionOtherEngine, PatchesLinked, TimesDraftLinked, FileIsFolder, FileIsPipe, ListIsPipe,
-        TimesIsPipe, VersionIsPipe, FolderLinked, PatchesAFile,
+        TimesIsPipe, VersionIsPipe, FolderLinked, PatchesAFile, DownloadIsFolder,
     }
 
     // Each row: what happens to the data directory of a client at p1, the version that it then names, where that is
@@ -46,6 +46,7 @@ public partial class DamagedUpdateTests
     [InlineData(Harm.VersionIsPipe, "", 1)]
     [InlineData(Harm.FolderLinked, "", 1)]
     [InlineData(Harm.PatchesAFile, "", 1)]
+    [InlineData(Harm.DownloadIsFolder, "", 2)]
     public void TheNextLaunchRunsWhatTheSiteListsWhateverHappenedToTheDataDirectory(
         Harm harm, string version, int sitePatch)
     {
@@ -183,6 +184,12 @@ public partial class DamagedUpdateTests
             case Harm.TimesDraftLinked:
                 File.Delete(patches + PatchMgr.TIMES_FILENAME);
                 File.CreateSymbolicLink(AtomicFile.DraftOf(patches + PatchMgr.TIMES_FILENAME), outside);
+                break;
+            case Harm.DownloadIsFolder:
+                // Where a package is saved as it arrives: no content file can have the name, but a folder can.
+                Directory.CreateDirectory(AtomicFile.DraftOf(patches + "download") + "/inside");
+                File.WriteAllText(AtomicFile.DraftOf(patches + "download") + "/inside/left", "left");
+                Directory.CreateSymbolicLink(AtomicFile.DraftOf(patches + "download") + "/away", Path.GetDirectoryName(outside)!);
                 break;
             case Harm.FileIsFolder:
                 File.Delete(patches + Picture);
