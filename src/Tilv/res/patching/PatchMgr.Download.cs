@@ -187,12 +187,19 @@ public sealed partial class PatchMgr
                 yield break;
             }
 
+            SayWhyNot(url);
             yield return Wait.Seconds(RetrySeconds);
         }
 
         yield return Fetch(url2, expectedSize: size, destination: DownloadPath);
+        if (!IsAnswered)
+            SayWhyNot(url2);
         Debugger.LogOutput(IsAnswered ? $"download file url2:{url2}" : $"failed download file:{url2}");
     }
+
+    // The lines of a failed download name only the address; a body cut short or a full disk is told apart here.
+    private void SayWhyNot(string url) =>
+        Log.Warning($"The download of {url} failed: {m_WWW?.Error ?? $"the server answered {m_WWW?.Status}"}.");
 
     private IEnumerator Fetch(string url, int limit = ListLimit, int expectedSize = 0, string? destination = null)
     {

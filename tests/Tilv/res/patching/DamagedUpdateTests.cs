@@ -55,6 +55,10 @@ public partial class DamagedUpdateTests
         }
 
         Assert.Equal(expected, UpdateRig.Update(rig.Loop, damage == Damage.FullDisk ? FillDisk : null));
+        // Every try says why it failed, besides the address that the patcher's own line names.
+        if (path == Package && damage == Damage.Status500)
+            Assert.Equal(4, rig.Loop.Lines.Count(line => line.Contains(" failed: HTTP/1.1 500 ")));
+
         if (expected == EnumPatchResult.FailedDownloadPatchList)
             Assert.DoesNotContain(rig.Main.Requests, request => request.Path.Contains(".package"));
         Assert.Equal(
