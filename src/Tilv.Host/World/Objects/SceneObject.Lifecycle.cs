@@ -4,10 +4,6 @@ public sealed partial class SceneObject
 {
     private bool _isDemolishing;
 
-    // Whether the object takes a place in the scene budget: it is in the world, or a script put it under a template,
-    // where it lives on as long as the template with no hold in Lua just the same.
-    private bool _isCounted;
-
     private bool ShouldBeActive =>
         IsActive && !IsTemplate && !_isDemolishing && Transform.Parent?.SceneObject.IsActiveInHierarchy != false;
 
@@ -26,10 +22,10 @@ public sealed partial class SceneObject
     internal void Place(Transform? parent, bool keepWorldPlacement)
     {
         // Decided before anything moves, so that a refused object stays where it was.
-        if (IsTemplate && (parent?.SceneObject.IsTemplate != true || ContentBudget.IsScriptAsking))
+        if (IsTemplate && parent?.SceneObject.IsTemplate != true)
         {
             using var tree = Snapshot();
-            SceneBudget.Claim(tree.List.Count(member => !member._isCounted));
+            SceneBudget.Claim(tree.List.Count);
         }
 
         var previous = Transform.Parent;
@@ -40,8 +36,6 @@ public sealed partial class SceneObject
 
         Transform.Link(parent, keepWorldPlacement);
         MarkTemplate(parent?.SceneObject.IsTemplate ?? false);
-        if (IsTemplate && ContentBudget.IsScriptAsking)
-            CountTree();
 
         var wasActive = IsActiveInHierarchy;
         RefreshActivity();
@@ -109,7 +103,8 @@ public sealed partial class SceneObject
         foreach (var component in Components)
             component.Bury();
         Components = [];
-        Count(false);
+        if (!IsTemplate && !IsDestroyed)
+            SceneBudget.Add(-1);
         IsDestroyed = true;
     }
 
@@ -145,27 +140,10 @@ public sealed partial class SceneObject
             return;
 
         IsTemplate = isTemplate;
-
-        // One that a script moves under a template keeps its place.
-        if (!IsDestroyed && !(isTemplate && ContentBudget.IsScriptAsking))
-            Count(!isTemplate);
+        if (!IsDestroyed)
+            SceneBudget.Add(isTemplate ? -1 : 1);
         foreach (var child in Transform.ChildList)
             child.SceneObject.MarkTemplate(isTemplate);
-    }
-
-    private void Count(bool counted)
-    {
-        if (_isCounted == counted || (counted && IsDestroyed))
-            return;
-        _isCounted = counted;
-        SceneBudget.Add(counted ? 1 : -1);
-    }
-
-    private void CountTree()
-    {
-        Count(true);
-        foreach (var child in Transform.ChildList)
-            child.SceneObject.CountTree();
     }
 
     /// <summary>This object and its descendants, parents first.</summary>
