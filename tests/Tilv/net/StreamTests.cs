@@ -156,7 +156,7 @@ public sealed class StreamTests : INetworkStreamHandler_MainThread, INetworkStre
         _loop.StepUntil(() => _events.Contains("connected"));
 
         long before = GC.GetTotalMemory(forceFullCollection: true);
-        for (int frame = 0; frame < 40 && !_events.Contains("disconnected"); frame++)
+        for (int frame = 0; frame < 400 && !_events.Contains("disconnected"); frame++)
         {
             for (int i = 0; i < 1000; i++)
                 stream.Send(Message(2));
