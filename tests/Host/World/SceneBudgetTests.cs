@@ -39,4 +39,24 @@ public class SceneBudgetTests
         Assert.Equal(2001, SceneBudget.Live);
         Assert.Empty(loop.Errors);
     }
+
+    // A template that a script starts is its own to fill, and what it puts under it lives on as long as the template.
+    [IsolatedFact]
+    public void ObjectsThatScriptsPutUnderATemplateOfTheirOwnStopAtTheBoundToo()
+    {
+        using var loop = new TestLoop(settings: """{ "scripts": { "sceneObjects": 2000 } }""");
+        new SceneObject("Main").Add<GameMain>();
+        Lua.Run("""
+            made, t = 0, Host.Template('hoard')
+            ok, err = pcall(function()
+                for i = 1, 100000 do
+                    Host.World.Instantiate(Host.SceneObject('leaf', t.Root.Transform), t.Root.Transform)
+                    made = i
+                end
+            end)
+            """);
+        Assert.False(Lua.Eval<bool>("return ok"));
+        Assert.Contains("scripts.sceneObjects", Lua.Eval<string>("return tostring(err)"));
+        Assert.True(Lua.Eval<long>("return made") < 2000);
+    }
 }

@@ -24,7 +24,7 @@ public static class SceneBudget
         }
     }
 
-    /// <summary>How many objects the world holds at this moment, templates left out.</summary>
+    /// <summary>How many objects the world holds at this moment, with those that scripts put under templates.</summary>
     public static long Live => Interlocked.Read(ref _live);
 
     /// <summary>Refuses a script's request to bring this many objects into the world, past the bound.</summary>

@@ -4,6 +4,10 @@ public sealed partial class SceneObject
 {
     private bool _isDemolishing;
 
+    // Whether the object takes a place in the scene budget: it is in the world, or a script put it under a template,
+    // where it lives on as long as the template with no hold in Lua just the same.
+    private bool _isCounted;
+
     private bool ShouldBeActive =>
         IsActive && !IsTemplate && !_isDemolishing && Transform.Parent?.SceneObject.IsActiveInHierarchy != false;
 
@@ -22,10 +26,10 @@ public sealed partial class SceneObject
     internal void Place(Transform? parent, bool keepWorldPlacement)
     {
         // Decided before anything moves, so that a refused object stays where it was.
-        if (IsTemplate && parent?.SceneObject.IsTemplate != true)
+        if (IsTemplate && (parent?.SceneObject.IsTemplate != true || ContentBudget.IsScriptAsking))
         {
             using var tree = Snapshot();
-            SceneBudget.Claim(tree.List.Count);
+            SceneBudget.Claim(tree.List.Count(member => !member._isCounted));
         }
 
         var previous = Transform.Parent;
@@ -36,6 +40,8 @@ public sealed partial class SceneObject
 
         Transform.Link(parent, keepWorldPlacement);
         MarkTemplate(parent?.SceneObject.IsTemplate ?? false);
+        if (IsTemplate && ContentBudget.IsScriptAsking)
+            CountTree();
 
         var wasActive = IsActiveInHierarchy;
         RefreshActivity();
@@ -103,8 +109,7 @@ public sealed partial class SceneObject
         foreach (var component in Components)
             component.Bury();
         Components = [];
-        if (!IsTemplate && !IsDestroyed)
-            SceneBudget.Add(-1);
+        Count(false);
         IsDestroyed = true;
     }
 
@@ -140,10 +145,27 @@ public sealed partial class SceneObject
             return;
 
         IsTemplate = isTemplate;
-        if (!IsDestroyed)
-            SceneBudget.Add(isTemplate ? -1 : 1);
+
+        // One that a script moves under a template keeps its place.
+        if (!IsDestroyed && !(isTemplate && ContentBudget.IsScriptAsking))
+            Count(!isTemplate);
         foreach (var child in Transform.ChildList)
             child.SceneObject.MarkTemplate(isTemplate);
+    }
+
+    private void Count(bool counted)
+    {
+        if (_isCounted == counted || (counted && IsDestroyed))
+            return;
+        _isCounted = counted;
+        SceneBudget.Add(counted ? 1 : -1);
+    }
+
+    private void CountTree()
+    {
+        Count(true);
+        foreach (var child in Transform.ChildList)
+            child.SceneObject.CountTree();
     }
 
     /// <summary>This object and its descendants, parents first.</summary>
