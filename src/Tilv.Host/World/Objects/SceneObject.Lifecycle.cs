@@ -41,7 +41,7 @@ public sealed partial class SceneObject
         Transform.Link(parent, keepWorldPlacement);
         MarkTemplate(parent?.SceneObject.IsTemplate ?? false);
         if (IsTemplate && ContentBudget.IsScriptAsking)
-            CountTree();
+            TallyTree();
 
         var wasActive = IsActiveInHierarchy;
         RefreshActivity();
@@ -109,7 +109,7 @@ public sealed partial class SceneObject
         foreach (var component in Components)
             component.Bury();
         Components = [];
-        Count(false);
+        Tally(false);
         IsDestroyed = true;
     }
 
@@ -148,12 +148,12 @@ public sealed partial class SceneObject
 
         // One that a script moves under a template keeps its place.
         if (!IsDestroyed && !(isTemplate && ContentBudget.IsScriptAsking))
-            Count(!isTemplate);
+            Tally(!isTemplate);
         foreach (var child in Transform.ChildList)
             child.SceneObject.MarkTemplate(isTemplate);
     }
 
-    private void Count(bool counted)
+    private void Tally(bool counted)
     {
         if (_isCounted == counted || (counted && IsDestroyed))
             return;
@@ -161,11 +161,11 @@ public sealed partial class SceneObject
         SceneBudget.Add(counted ? 1 : -1);
     }
 
-    private void CountTree()
+    private void TallyTree()
     {
-        Count(true);
+        Tally(true);
         foreach (var child in Transform.ChildList)
-            child.SceneObject.CountTree();
+            child.SceneObject.TallyTree();
     }
 
     /// <summary>This object and its descendants, parents first.</summary>
