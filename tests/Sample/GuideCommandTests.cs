@@ -62,7 +62,11 @@ public class GuideCommandTests
         shell.Start(Guides.Commands("docs/patching.md"));
 
         shell.AwaitWindow();
-        ClickUntil(shell, 788, 248, "The login windows are loaded");
+
+        // Clicking stops once the download is under way: a click that a loaded machine delivered after the login
+        // opened would press its button, and the player would be in the hall.
+        ClickUntil(shell, 788, 248, "success download file url:");
+        shell.AwaitLine("The login windows are loaded");
         Assert.Contains(shell.Lines, line => line.EndsWith("Remote version:48282:48282p1"));
         Patience.Until(
             () => IsLoginButton(shell.Screenshot().GetPixel(760, 262)),
