@@ -12,7 +12,7 @@ namespace Tilv.Host;
 public static class ContentBudget
 {
     private static long _used, _peak, _limit = 1024L * 1024 * 1024;
-    private static bool _reported;
+    private static readonly BoundWarning Warning = new();
     private static long _grownSinceCollection = long.MaxValue;
 
     // Lua states belong to the thread that made them, so the count is the thread's own.
@@ -86,7 +86,7 @@ public static class ContentBudget
         if (growth > 0 && _grownSinceCollection < long.MaxValue - growth)
             _grownSinceCollection += growth;
         if (Used <= Limit)
-            _reported = false;
+            Warning.Clear();
     }
 
     private static void Add(long bytes)
@@ -103,11 +103,7 @@ public static class ContentBudget
             + $"already holds {Used.ToString(CultureInfo.InvariantCulture)} of the {megabytes} MB that scripts may fill "
             + "(scripts.contentMegabytes); it is not made.";
 
-        // A script that catches the error and tries again would fill the log with the same line.
-        if (!_reported)
-            Log.Warning(message);
-        _reported = true;
-        return new ContentBudgetException(message);
+        return Warning.Refuse(message);
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public static partial class Tweens
 
     // Holds the tweens inside sequences as well, so that they can be found by target.
     private static readonly List<Tween> All = [];
-    private static bool _reported;
+    private static readonly BoundWarning Warning = new();
 
     static Tweens() => Frame.Register(FramePhase.Tweens, Update);
 
@@ -29,12 +29,7 @@ public static partial class Tweens
         {
             var message = string.Create(
                 CultureInfo.InvariantCulture, $"{All.Count} tweens are alive, and {MostLive} may be; this one is not made.");
-
-            // A script that catches the error and tries again would fill the log with the same line.
-            if (!_reported)
-                Log.Warning(message);
-            _reported = true;
-            throw new ContentBudgetException(message);
+            throw Warning.Refuse(message);
         }
 
         All.Add(tween);
@@ -62,7 +57,7 @@ public static partial class Tweens
         if (anyKilled)
             All.RemoveAll(static tween => !tween.IsActive);
         if (All.Count < MostLive)
-            _reported = false;
+            Warning.Clear();
     }
 
     private static void ForAll(Action<Tween> action) => ForEach(tween => tween.Owner is null, action);

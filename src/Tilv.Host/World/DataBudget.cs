@@ -18,7 +18,7 @@ public static class DataBudget
     private static readonly object Gate = new();
     private static long _limit = 4096L * 1024 * 1024;
     private static long _estimate = -1;
-    private static bool _reported;
+    private static readonly BoundWarning Warning = new();
 
     /// <summary>The bound in bytes.</summary>
     public static long Limit
@@ -50,15 +50,13 @@ public static class DataBudget
                 Measure();
             if (_estimate + growth > Limit && growth > 0)
             {
-                if (!_reported)
-                    Log.Warning(Refusal(path, bytes));
-                _reported = true;
+                Warning.Say(Refusal(path, bytes));
                 return false;
             }
 
             _estimate += growth;
             if (_estimate <= Limit)
-                _reported = false;
+                Warning.Clear();
             return true;
         }
     }

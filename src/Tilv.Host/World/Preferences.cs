@@ -12,7 +12,8 @@ public static class Preferences
     /// </summary>
     public const int MostCharacters = 16 << 20;
 
-    private static bool _hasChanged, _reported;
+    private static readonly BoundWarning Warning = new();
+    private static bool _hasChanged;
     private static long _characters;
 
     private static string FilePath => Path.Combine(Application.DataPath, "preferences.json");
@@ -39,7 +40,7 @@ public static class Preferences
         _characters += growth;
         _hasChanged = true;
         if (_characters <= MostCharacters)
-            _reported = false;
+            Warning.Clear();
     }
 
     /// <summary>Stores a whole number.</summary>
@@ -68,12 +69,7 @@ public static class Preferences
         var message = string.Create(
             CultureInfo.InvariantCulture,
             $"The preferences would hold {_characters + growth} characters, more than the {MostCharacters} allowed; \"{shown}\" is not stored.");
-
-        // A script that catches the error and tries again would fill the log with the same line.
-        if (!_reported)
-            Log.Warning(message);
-        _reported = true;
-        return new ContentBudgetException(message);
+        return Warning.Refuse(message);
     }
 
     private static SortedDictionary<string, string> Counted(SortedDictionary<string, string> values)

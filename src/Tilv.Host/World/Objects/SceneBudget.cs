@@ -10,7 +10,7 @@ namespace Tilv.Host;
 public static class SceneBudget
 {
     private static long _live, _limit = 200_000;
-    private static bool _reported;
+    private static readonly BoundWarning Warning = new();
 
     /// <summary>The bound, in objects.</summary>
     [ScriptHidden]
@@ -36,18 +36,13 @@ public static class SceneBudget
         var message = string.Create(
             CultureInfo.InvariantCulture,
             $"{count} more scene objects would be more than the {Limit} that the world may hold, and it holds {Live} (scripts.sceneObjects); they are not made.");
-
-        // A script that catches the error and tries again would fill the log with the same line.
-        if (!_reported)
-            Log.Warning(message);
-        _reported = true;
-        throw new ContentBudgetException(message);
+        throw Warning.Refuse(message);
     }
 
     /// <summary>Counts objects as they join the world, or leave it.</summary>
     internal static void Add(long count)
     {
         if (Interlocked.Add(ref _live, count) <= Limit)
-            _reported = false;
+            Warning.Clear();
     }
 }
