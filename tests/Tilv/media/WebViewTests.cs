@@ -57,6 +57,35 @@ public sealed class WebViewTests : IDisposable
         Assert.DoesNotContain(_client.Lines, line => $"{line}".Contains("cret"));
     }
 
+    // Views share one browser: a page opened later, and closed again, must not stop an earlier one from drawing.
+    [IsolatedFact]
+    public void AViewDrawsWhileAnotherViewOpensAndClosesAPage()
+    {
+        File.WriteAllText(Path.Combine(_content, "plain.html"), "<body style='margin: 0; background: #0f0'>");
+        WebView View(bool shown)
+        {
+            var view = new SceneObject().Add<WebView>();
+            (view.Address, view.ShowWhenLoaded) = ("file:///android_asset/plain.html", shown);
+            string? loaded = "";
+            view.Loaded += error => loaded = error;
+            view.Load();
+            _client.StepUntil(() => loaded is null, realTime: true);
+            return view;
+        }
+        void Shows(WebView view, string colour, Func<Color, bool> seen)
+        {
+            view.Evaluate($"document.body.style.background = '{colour}'");
+            _client.StepUntil(() => seen(_client.Pixel(320, 180)), realTime: true, what: colour);
+        }
+
+        var shown = View(shown: true);
+        var later = View(shown: false);
+        Shows(shown, "#00f", pixel => pixel is { b: > 0.9f, g: < 0.1f });
+        World.Destroy(later.SceneObject);
+        _client.Step(10);
+        Shows(shown, "#f00", pixel => pixel is { r: > 0.9f, g: < 0.1f });
+    }
+
     [IsolatedFact]
     public void AForeignPageGetsNothing()
     {

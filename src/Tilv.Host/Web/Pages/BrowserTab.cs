@@ -128,7 +128,10 @@ internal sealed partial class BrowserTab : IDisposable
 
     private async Task<IPage> OpenAsync(Task<IBrowser> browser, string scheme)
     {
-        var page = await (await browser.ConfigureAwait(false)).NewPageAsync().ConfigureAwait(false);
+        // A tab of a shared window stops drawing once a later one is in front of it, and closing that one need not
+        // bring it back, so each view's page has a window of its own.
+        var page = await (await browser.ConfigureAwait(false))
+            .NewPageAsync(new CreatePageOptions { Type = CreatePageType.Window }).ConfigureAwait(false);
         page.Dialog += (_, opened) => opened.Dialog.Dismiss();
 
         var session = _session = await page.CreateCDPSessionAsync().ConfigureAwait(false);
