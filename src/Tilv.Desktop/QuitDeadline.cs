@@ -75,16 +75,12 @@ internal sealed class QuitDeadline : IDisposable
         ConsoleLog.Drain();
         Console.Out.Flush();
         Console.Error.Flush();
-        var code = _signal > 0 ? 128 + _signal : 1;
 
-        // Leaving in order runs handlers that a stuck main thread may block; the bare exit cannot be held up.
-        new Thread(() =>
-        {
-            Thread.Sleep(Grace);
-            _exit(code);
-        })
-        { IsBackground = true }.Start();
-        Environment.Exit(code);
+        // Only the bare exit. Leaving in order runs the native libraries' exit handlers and destructors, which pull the
+        // ground from under a main thread that is still inside one of them, as it is when a frame is stuck compiling a
+        // shader: that ended in a segmentation fault instead of this exit code. Nothing is lost by it, since the log
+        // file is written line by line and the console has just been drained.
+        _exit(_signal > 0 ? 128 + _signal : 1);
     }
 
     [DllImport("libc")]

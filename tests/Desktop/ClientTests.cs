@@ -132,7 +132,8 @@ public class ClientTests
 
         window.DestroyWindow();
 
-        Assert.Equal(0, window.Process.WaitForExit());
+        var code = window.Process.WaitForExit();
+        Assert.True(code == 0, $"The client ended with {code}:\n{window.Process.Output}");
         Assert.Contains(window.Process.Lines, line => line.Contains("The window is gone; the client quits"));
         Assert.DoesNotContain(window.Process.Lines, line => line.Contains("X Error"));
     }

@@ -14,6 +14,9 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public GameWindow(string title, (int Width, int Height) size, bool offscreen)
     {
         StartVideo(title, offscreen);
+
+        // Before the window exists, since a tool may destroy it at once, and Xlib's own handler would end the process.
+        CatchDisplayErrors();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
@@ -29,7 +32,6 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
         // The frame pacer sets the rate; waiting for the display as well would make it miss its times.
         SDL_GL_SetSwapInterval(0);
-        CatchDisplayErrors();
         if (SDL_GetCurrentVideoDriver() == "x11")
         {
             var properties = SDL_GetWindowProperties(_window);
