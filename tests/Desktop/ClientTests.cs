@@ -129,6 +129,9 @@ public class ClientTests
     public void AWindowDestroyedFromOutsideEndsTheClientInOrderWithALine()
     {
         using var window = new WindowedClient(Content, 320, 180);
+        // Once it draws, so that no frame is still compiling shaders: on a loaded machine that can outlast the grace
+        // that a quit gives the frame under way, and the client is then stopped without its clean-up.
+        Patience.Until(() => IsCube(window.Screenshot().GetPixel(160, 85)), () => "The cube never showed.");
 
         window.DestroyWindow();
 
