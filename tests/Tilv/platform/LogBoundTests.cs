@@ -19,8 +19,11 @@ public class LogBoundTests
         File.WriteAllText($"{LogFolder}/keep.bin", "not ours");
         loop.StartServices();
 
-        // A print of a mebibyte keeps only the start of its line; many of them still pass the cap.
-        Lua.Run("local line = string.rep('x', 1 << 20) for i = 1, 300 do print(i .. ' ' .. line) end");
+        // A print of a mebibyte keeps only the start of its line; many of them still pass the cap. Each is a call of
+        // its own, since all of them in one could outlast the script time bound on a loaded machine.
+        Lua.Run("line = string.rep('x', 1 << 20)");
+        for (int i = 1; i <= 300; i++)
+            Lua.Run($"print('{i} ' .. line)");
         for (int i = 0; i < 1200; i++)
             Log.Info($"line {i} {new string('y', 60 << 10)}");
 
