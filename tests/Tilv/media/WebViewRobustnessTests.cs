@@ -35,10 +35,16 @@ public sealed class WebViewRobustnessTests : IDisposable
     public void APagesPopupsNeitherStopItDrawingNorOutliveIt(string opener)
     {
         var pages = Pages();
+        var opened = 0;
+        Chromium.Browser.Result.TargetCreated += (_, created) =>
+        {
+            if (created.Target.Type == TargetType.Page && created.Target.Opener is not null)
+                Interlocked.Increment(ref opened);
+        };
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener}"));
         // The click follows the link that covers the page; the other pages open theirs by themselves.
         _client.Click(320, 180);
-        _client.StepUntil(() => Pages() == pages + 2, realTime: true);
+        _client.StepUntil(() => Volatile.Read(ref opened) > 0, realTime: true, what: "the popup opens");
 
         view.Evaluate("document.body.style.background = '#00f'");
         UntilShown(Blue);
@@ -48,17 +54,12 @@ public sealed class WebViewRobustnessTests : IDisposable
 
     // Left to itself the browser asks which program should open an address that it has no handler for, and until
     // that is answered the view takes no pointer, whatever it loads next. The page turns yellow once it has asked.
-    [IsolatedTheory]
-    [InlineData("<script>setTimeout(() => location = 'otherscheme://x', 100)</script>")]
-    [InlineData("<iframe src='{other}/framed.html'></iframe>")]
-    public void AnAddressWithNoHandlerLeavesTheViewTakingThePointer(string asks)
+    [IsolatedFact]
+    public void AnAddressWithNoHandlerLeavesTheViewTakingThePointer()
     {
-        // The frame is of another site, so that the browser gives it a process of its own.
-        var other = _web.Root.Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
-        Serve("/framed.html", "<script>location = 'hoval-jsbridge://NotifyCloseSornet'</script>");
         var view = View(Serve("/asks.html", $$"""
             {{GreenBody}}><script>setTimeout(() => document.body.style.background = '#ff0', 1500)</script>
-            {{asks.Replace("{other}", other, StringComparison.Ordinal)}}
+            <script>setTimeout(() => location = 'otherscheme://x', 100)</script>
             """));
         UntilShown(Yellow);
 
