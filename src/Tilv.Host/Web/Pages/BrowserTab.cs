@@ -33,6 +33,7 @@ internal sealed partial class BrowserTab : IDisposable
     private ICDPSession? _session;
     private Texture? _newestPicture;
     private int _loads;
+    private volatile bool _crashed;
 
     /// <summary>Opens a tab in which going to an address of a scheme is reported instead of done.</summary>
     public BrowserTab(string scheme)
@@ -54,6 +55,13 @@ internal sealed partial class BrowserTab : IDisposable
 
     /// <summary>How many of the page's script contexts the tab knows the origin of.</summary>
     internal int KnownContexts => _originsByContext.Count;
+
+    /// <summary>
+    /// Whether the tab can show nothing more: it could not be opened, its page crashed or was closed, or the browser
+    /// under it is gone.
+    /// </summary>
+    public bool IsDead => _crashed || _page.IsFaulted
+        || _page is { IsCompletedSuccessfully: true, Result: var page } && (page.IsClosed || !page.Browser.IsConnected);
 
     /// <summary>The address that the tab shows.</summary>
     public string Address => _page.IsCompletedSuccessfully ? _page.Result.Url : "";
@@ -132,7 +140,16 @@ internal sealed partial class BrowserTab : IDisposable
         // bring it back, so each view's page has a window of its own.
         var page = await (await browser.ConfigureAwait(false))
             .NewPageAsync(new CreatePageOptions { Type = CreatePageType.Window }).ConfigureAwait(false);
-        page.Dialog += (_, opened) => opened.Dialog.Dismiss();
+        // Nobody is there to answer a page's questions. Dismissing the one whether to leave would be the answer "stay",
+        // and the page would then refuse every later load; so that one is agreed to, and every other dismissed.
+        // Told of, the crash of the page's process is no longer an exception that takes its session with it.
+        page.Error += (_, _) => _crashed = true;
+        // A view shows one page: a popup would be a window that nobody sees or closes, and one that opens as a tab
+        // hides its opener, whose picture would then never come again.
+        page.Popup += (_, opened) => _ = opened.PopupPage.CloseAsync();
+        page.Dialog += (_, opened) => _ = opened.Dialog.DialogType == DialogType.BeforeUnload
+            ? opened.Dialog.Accept()
+            : opened.Dialog.Dismiss();
 
         var session = _session = await page.CreateCDPSessionAsync().ConfigureAwait(false);
         session.MessageReceived += (_, message) => Receive(message.MessageID, message.MessageData);
@@ -142,7 +159,9 @@ internal sealed partial class BrowserTab : IDisposable
             session.SendAsync("Runtime.enable"),
             session.SendAsync("Runtime.addBinding", new { name = Mailbox }),
             session.SendAsync("Page.addScriptToEvaluateOnNewDocument", new { source = Interceptor(scheme) }),
-            session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 })).ConfigureAwait(false);
+            session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 }),
+            // What a page offers as a download would be saved among the player's own files.
+            session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" })).ConfigureAwait(false);
         return page;
     }
 
@@ -156,11 +175,19 @@ internal sealed partial class BrowserTab : IDisposable
             const send = globalThis.{{Mailbox}};
             delete globalThis.{{Mailbox}};
             const startsWith = Function.prototype.call.bind(String.prototype.startsWith);
+            const shown = /^(https?|file|about|data|blob|javascript):/i;
+            const test = Function.prototype.call.bind(RegExp.prototype.test);
             navigation.addEventListener("navigate", event => {
                 const url = event.destination.url;
-                if (typeof url !== "string" || !startsWith(url, "{{scheme}}:")) return;
-                event.preventDefault();
-                send(url.length > {{LongestMessage}} ? "{{TooLongMark}}" + url.length : url);
+                if (typeof url !== "string") return;
+                if (startsWith(url, "{{scheme}}:"))
+                {
+                    event.preventDefault();
+                    send(url.length > {{LongestMessage}} ? "{{TooLongMark}}" + url.length : url);
+                }
+                // No other program is asked to open an address: the question would hold the view's input until answered.
+                else if (!test(shown, url) && event.cancelable)
+                    event.preventDefault();
             });
         })();
         """;

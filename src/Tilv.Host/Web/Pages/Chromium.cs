@@ -29,6 +29,9 @@ internal static class Chromium
         ExecutablePath = FindProgram()
             ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
         Headless = true,
+        // A tab's commands run one after another, so a page that hangs would hold up the next load for as long as the
+        // browser waits for it; a command that no page answers this soon is given up.
+        ProtocolTimeout = 20_000,
         // A pipe opens no debugging port to other users, and takes the browser down should the client be killed.
         Pipe = true,
         UserDataDir = Path.Combine(Application.DataPath, "WebView"),

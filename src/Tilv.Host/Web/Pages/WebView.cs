@@ -70,6 +70,14 @@ public sealed partial class WebView : Behaviour
             return;
         }
 
+        // The view lasts from page to page, and must outlive a browser or page process that died under it.
+        if (_tab is { IsDead: true })
+        {
+            Log.Warning("A web view's page died with its browser or its own process; a new one is opened.");
+            _tab.Dispose();
+            (_tab, _viewport) = (null, default);
+        }
+
         if (_tab is null)
         {
             _tab = new BrowserTab(Scheme);
