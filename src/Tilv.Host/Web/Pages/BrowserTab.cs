@@ -144,9 +144,6 @@ internal sealed partial class BrowserTab : IDisposable
         // and the page would then refuse every later load; so that one is agreed to, and every other dismissed.
         // Told of, the crash of the page's process is no longer an exception that takes its session with it.
         page.Error += (_, _) => _crashed = true;
-        // A view shows one page: a popup would be a window that nobody sees or closes, and one that opens as a tab
-        // hides its opener, whose picture would then never come again.
-        page.Popup += (_, opened) => _ = opened.PopupPage.CloseAsync();
         page.Dialog += (_, opened) => _ = opened.Dialog.DialogType == DialogType.BeforeUnload
             ? opened.Dialog.Accept()
             : opened.Dialog.Dismiss();
@@ -159,9 +156,7 @@ internal sealed partial class BrowserTab : IDisposable
             session.SendAsync("Runtime.enable"),
             session.SendAsync("Runtime.addBinding", new { name = Mailbox }),
             session.SendAsync("Page.addScriptToEvaluateOnNewDocument", new { source = Interceptor(scheme) }),
-            session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 }),
-            // What a page offers as a download would be saved among the player's own files.
-            session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" })).ConfigureAwait(false);
+            session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 })).ConfigureAwait(false);
         return page;
     }
 

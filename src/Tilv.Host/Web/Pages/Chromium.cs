@@ -24,14 +24,49 @@ internal static class Chromium
         }
     }
 
-    private static Task<IBrowser> LaunchAsync() => Puppeteer.LaunchAsync(new LaunchOptions
+    // Held for the browser's life: a setting made on a connection lasts only as long as that connection.
+    private static ICDPSession? _session;
+
+    private static async Task<IBrowser> LaunchAsync()
+    {
+        var browser = await Launch().ConfigureAwait(false);
+
+        // A view shows one page. A popup, of the page or of a popup, would be a window that nobody sees or closes;
+        // one that opens as a tab hides its opener, whose picture then never comes again.
+        browser.TargetCreated += (_, created) =>
+        {
+            if (created.Target is { Type: TargetType.Page, Opener: not null } popup)
+                _ = Close(popup);
+        };
+
+        // What a page offers as a download would be saved among the player's own files.
+        _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
+        await _session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
+        return browser;
+    }
+
+    private static async Task Close(ITarget popup)
+    {
+        try
+        {
+            if (await popup.PageAsync().ConfigureAwait(false) is { } page)
+                await page.CloseAsync().ConfigureAwait(false);
+        }
+        catch (PuppeteerException)
+        {
+            // Gone already, with its browser or by itself.
+        }
+    }
+
+    private static Task<IBrowser> Launch() => Puppeteer.LaunchAsync(new LaunchOptions
     {
         ExecutablePath = FindProgram()
             ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
         Headless = true,
         // A tab's commands run one after another, so a page that hangs would hold up the next load for as long as the
-        // browser waits for it; a command that no page answers this soon is given up.
-        ProtocolTimeout = 20_000,
+        // browser waits for it; a command that no page answers this soon is given up. It is past the 30 s that a
+        // navigation may take, which waits for the server's answer.
+        ProtocolTimeout = 35_000,
         // A pipe opens no debugging port to other users, and takes the browser down should the client be killed.
         Pipe = true,
         UserDataDir = Path.Combine(Application.DataPath, "WebView"),
