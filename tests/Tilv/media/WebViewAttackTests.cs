@@ -1,49 +1,31 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Http;
 using PuppeteerSharp;
 
 namespace Tilv.Tests;
 
 /// <summary>Ways round a web view's defences that a page of any site might take.</summary>
-public sealed class WebViewAttackTests : IDisposable
+public sealed class WebViewAttackTests : WebViewPages
 {
-    private const string GreenBody = "<body style='margin: 0; background: #0f0'";
+    public WebViewAttackTests() => Serve("/after.html", "<body style='margin: 0; background: #00f'>");
 
-    private readonly TestClient _client;
-    private readonly TestWebServer _web = new();
-
-    public WebViewAttackTests()
-    {
-        _client = new TestClient(Directory.CreateTempSubdirectory().FullName, width: 640, height: 360, launch: false);
-        new SceneObject().Add<EventSystem>();
-        Serve("/plain.html", $"{GreenBody}>");
-        Serve("/after.html", "<body style='margin: 0; background: #00f'>");
-    }
-
-    public void Dispose()
-    {
-        _client.Dispose();
-        _web.Dispose();
-    }
-
-    // Downloads are refused for the whole browser, but by each page's own connection; the one that goes with a
-    // closed page must not take the refusal with it while another view still shows.
+    // Downloads are refused for the whole browser; the refusal must not go with a closed page's connection while
+    // another view still shows.
     [IsolatedFact]
     public void ClosingOneViewLeavesTheOtherRefusingDownloads()
     {
         var home = Directory.CreateTempSubdirectory().FullName;
         Environment.SetEnvironmentVariable("HOME", home);
-        _web.Handle("/run.desktop", async context =>
+        Web.Handle("/run.desktop", async context =>
         {
             context.Response.Headers.ContentDisposition = "attachment; filename=run.desktop";
             await context.Response.WriteAsync("[Desktop Entry]");
         });
-        var first = View(_web.Root + "/plain.html");
-        var second = View(_web.Root + "/plain.html");
+        var first = View(Web.Root + "/plain.html");
+        var second = View(Web.Root + "/plain.html");
         var pages = Pages();
         World.Destroy(second.SceneObject);
-        _client.StepUntil(() => Pages() < pages, realTime: true);
+        Client.StepUntil(() => Pages() < pages, realTime: true);
 
         first.Evaluate("const a = document.createElement('a'); a.href = '/run.desktop'; a.download = ''; "
             + "document.body.append(a); a.click()");
@@ -73,7 +55,7 @@ public sealed class WebViewAttackTests : IDisposable
         UntilShown(Yellow);
 
         TakesAClick(view);
-        Load(view, _web.Root + "/plain.html");
+        Load(view, Web.Root + "/plain.html");
         TakesAClick(view);
     }
 
@@ -92,10 +74,10 @@ public sealed class WebViewAttackTests : IDisposable
             </iframe>
             """));
         UntilShown(Green);
-        _client.Click(320, 180);
+        Client.Click(320, 180);
         UntilShown(Red);
 
-        Load(view, _web.Root + "/after.html");
+        Load(view, Web.Root + "/after.html");
         UntilShown(Blue);
     }
 
@@ -103,13 +85,13 @@ public sealed class WebViewAttackTests : IDisposable
     [IsolatedFact]
     public void AServerThatAnswersInTwentyFiveSecondsStillLoads()
     {
-        _web.Handle("/slow.html", async context =>
+        Web.Handle("/slow.html", async context =>
         {
             await Task.Delay(TimeSpan.FromSeconds(25));
             context.Response.ContentType = "text/html";
             await context.Response.WriteAsync($"{GreenBody}>");
         });
-        View(_web.Root + "/slow.html");
+        View(Web.Root + "/slow.html");
         UntilShown(Green);
     }
 
@@ -123,61 +105,7 @@ public sealed class WebViewAttackTests : IDisposable
         view.Address = Serve("/hang.html", $"{GreenBody}><script>while (true);</script>");
         view.Load();
         For(TimeSpan.FromSeconds(3));
-        Load(view, _web.Root.Replace("127.0.0.1", host, StringComparison.Ordinal) + "/after.html");
+        Load(view, Web.Root.Replace("127.0.0.1", host, StringComparison.Ordinal) + "/after.html");
         UntilShown(Blue);
     }
-
-    private void For(TimeSpan span)
-    {
-        var watch = Stopwatch.StartNew();
-        _client.StepUntil(() => watch.Elapsed > span, realTime: true);
-    }
-
-    private static int Pages() => Chromium.Browser.Result.Targets().Count(target => target.Type == TargetType.Page);
-
-    private string Serve(string path, string html) => _web.Handle(path, context =>
-    {
-        context.Response.ContentType = "text/html";
-        return context.Response.WriteAsync(html);
-    });
-
-    private WebView View(string address)
-    {
-        var view = new SceneObject().Add<WebView>();
-        (view.Scheme, view.ShowWhenLoaded) = ("hoval-jsbridge", true);
-        Load(view, address);
-        return view;
-    }
-
-    private void Load(WebView view, string address)
-    {
-        string? loaded = "";
-        void Heard(string? error) => loaded = error;
-        view.Loaded += Heard;
-        view.Address = address;
-        view.Load();
-        _client.StepUntil(() => loaded is not "", realTime: true, what: $"{address} loads");
-        view.Loaded -= Heard;
-        Assert.True(loaded is null, $"{address} did not load: {loaded}");
-    }
-
-    private void TakesAClick(WebView view)
-    {
-        view.Evaluate("document.body.style.background = '#0f0'; "
-            + "document.body.onclick = () => document.body.style.background = '#00f'");
-        UntilShown(Green);
-        _client.Click(320, 180);
-        UntilShown(Blue, "the click");
-    }
-
-    private void UntilShown(Func<Color, bool> colour, [CallerArgumentExpression(nameof(colour))] string what = "") =>
-        _client.StepUntil(() => colour(_client.Pixel(320, 180)), realTime: true, what: what);
-
-    private static bool Green(Color pixel) => pixel is { r: < 0.1f, g: > 0.9f, b: < 0.1f };
-
-    private static bool Blue(Color pixel) => pixel is { r: < 0.1f, g: < 0.1f, b: > 0.9f };
-
-    private static bool Red(Color pixel) => pixel is { r: > 0.9f, g: < 0.1f, b: < 0.1f };
-
-    private static bool Yellow(Color pixel) => pixel is { r: > 0.9f, g: > 0.9f, b: < 0.1f };
 }

@@ -1,30 +1,11 @@
-using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Http;
 using PuppeteerSharp;
 
 namespace Tilv.Tests;
 
 /// <summary>What a page of any site, or the death of the browser under it, must not do to a web view.</summary>
-public sealed class WebViewRobustnessTests : IDisposable
+public sealed class WebViewRobustnessTests : WebViewPages
 {
-    private const string GreenBody = "<body style='margin: 0; background: #0f0'";
-
-    private readonly TestClient _client;
-    private readonly TestWebServer _web = new();
-
-    public WebViewRobustnessTests()
-    {
-        _client = new TestClient(Directory.CreateTempSubdirectory().FullName, width: 640, height: 360, launch: false);
-        new SceneObject().Add<EventSystem>();
-        Serve("/plain.html", $"{GreenBody}>");
-    }
-
-    public void Dispose()
-    {
-        _client.Dispose();
-        _web.Dispose();
-    }
-
     // A popup opens as a tab in front of its opener, whose picture then never comes again; and one of a window of its
     // own, which leaves the opener drawing, outlives it all the same.
     [IsolatedTheory]
@@ -43,13 +24,13 @@ public sealed class WebViewRobustnessTests : IDisposable
         };
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener}"));
         // The click follows the link that covers the page; the other pages open theirs by themselves.
-        _client.Click(320, 180);
-        _client.StepUntil(() => Volatile.Read(ref opened) > 0, realTime: true, what: "the popup opens");
+        Client.Click(320, 180);
+        Client.StepUntil(() => Volatile.Read(ref opened) > 0, realTime: true, what: "the popup opens");
 
         view.Evaluate("document.body.style.background = '#00f'");
         UntilShown(Blue);
         World.Destroy(view.SceneObject);
-        _client.StepUntil(() => Pages() == pages, realTime: true);
+        Client.StepUntil(() => Pages() == pages, realTime: true);
     }
 
     // Left to itself the browser asks which program should open an address that it has no handler for, and until
@@ -64,7 +45,7 @@ public sealed class WebViewRobustnessTests : IDisposable
         UntilShown(Yellow);
 
         TakesAClick(view);
-        Load(view, _web.Root + "/plain.html");
+        Load(view, Web.Root + "/plain.html");
         TakesAClick(view);
     }
 
@@ -74,12 +55,12 @@ public sealed class WebViewRobustnessTests : IDisposable
     [InlineData("page")]
     public void AViewLoadsAgainAfterWhatDrewItDied(string dead)
     {
-        var view = View(_web.Root + "/plain.html");
+        var view = View(Web.Root + "/plain.html");
         var browser = Chromium.Browser.Result;
         if (dead == "browser")
         {
             browser.Process!.Kill(entireProcessTree: true);
-            _client.StepUntil(() => !browser.IsConnected, realTime: true);
+            Client.StepUntil(() => !browser.IsConnected, realTime: true);
         }
         else
         {
@@ -107,10 +88,10 @@ public sealed class WebViewRobustnessTests : IDisposable
             """));
         UntilShown(Yellow);
         var frames = 0;
-        _client.StepUntil(() => ++frames > 60, realTime: true);
+        Client.StepUntil(() => ++frames > 60, realTime: true);
 
         view.Insets = new Padding { Top = 40 };
-        Load(view, _web.Root.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/plain.html");
+        Load(view, Web.Root.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/plain.html");
     }
 
     // Dismissing the question of whether to leave a page is the answer "stay", so the game's next page never came.
@@ -123,7 +104,7 @@ public sealed class WebViewRobustnessTests : IDisposable
               addEventListener('beforeunload', event => { event.preventDefault(); event.returnValue = 'stay'; });
             </script>
             """));
-        _client.Click(320, 180);
+        Client.Click(320, 180);
         UntilShown(Red);
 
         Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
@@ -137,7 +118,7 @@ public sealed class WebViewRobustnessTests : IDisposable
         var home = Directory.CreateTempSubdirectory().FullName;
         Environment.SetEnvironmentVariable("HOME", home);
         var sent = false;
-        _web.Handle("/run.desktop", async context =>
+        Web.Handle("/run.desktop", async context =>
         {
             context.Response.Headers.ContentDisposition = "attachment; filename=run.desktop";
             await context.Response.WriteAsync("[Desktop Entry]");
@@ -146,10 +127,10 @@ public sealed class WebViewRobustnessTests : IDisposable
         View(Serve("/offers.html", $"""
             {GreenBody}><a id=file href='/run.desktop' download></a><script>onload = () => file.click()</script>
             """));
-        _client.StepUntil(() => sent, realTime: true);
+        Client.StepUntil(() => sent, realTime: true);
 
         var frames = 0;
-        _client.StepUntil(
+        Client.StepUntil(
             () => ++frames > 180 || Directory.EnumerateFiles(home, "run*", SearchOption.AllDirectories).Any(),
             realTime: true);
         Assert.Empty(Directory.EnumerateFiles(home, "run*", SearchOption.AllDirectories));
@@ -190,52 +171,4 @@ public sealed class WebViewRobustnessTests : IDisposable
             }
         }
     }
-
-    private static int Pages() => Chromium.Browser.Result.Targets().Count(target => target.Type == TargetType.Page);
-
-    private string Serve(string path, string html) => _web.Handle(path, context =>
-    {
-        context.Response.ContentType = "text/html";
-        return context.Response.WriteAsync(html);
-    });
-
-    private WebView View(string address)
-    {
-        var view = new SceneObject().Add<WebView>();
-        (view.Scheme, view.ShowWhenLoaded) = ("hoval-jsbridge", true);
-        Load(view, address);
-        return view;
-    }
-
-    private void Load(WebView view, string address)
-    {
-        string? loaded = "";
-        void Heard(string? error) => loaded = error;
-        view.Loaded += Heard;
-        view.Address = address;
-        view.Load();
-        _client.StepUntil(() => loaded is not "", realTime: true, what: $"{address} loads");
-        view.Loaded -= Heard;
-        Assert.True(loaded is null, $"{address} did not load: {loaded}");
-    }
-
-    private void TakesAClick(WebView view)
-    {
-        view.Evaluate("document.body.style.background = '#0f0'; "
-            + "document.body.onclick = () => document.body.style.background = '#00f'");
-        UntilShown(Green);
-        _client.Click(320, 180);
-        UntilShown(Blue, "the click");
-    }
-
-    private void UntilShown(Func<Color, bool> colour, [CallerArgumentExpression(nameof(colour))] string what = "") =>
-        _client.StepUntil(() => colour(_client.Pixel(320, 180)), realTime: true, what: what);
-
-    private static bool Green(Color pixel) => pixel is { r: < 0.1f, g: > 0.9f, b: < 0.1f };
-
-    private static bool Blue(Color pixel) => pixel is { r: < 0.1f, g: < 0.1f, b: > 0.9f };
-
-    private static bool Red(Color pixel) => pixel is { r: > 0.9f, g: < 0.1f, b: < 0.1f };
-
-    private static bool Yellow(Color pixel) => pixel is { r: > 0.9f, g: > 0.9f, b: < 0.1f };
 }
