@@ -33,6 +33,47 @@ public sealed class WebViewRobustnessTests : WebViewPages
         Client.StepUntil(() => Pages() == pages, realTime: true);
     }
 
+    // The library behind the browser holds each new page before its first script until it has looked at it, and a
+    // popup of an address that no page shows was held for good: the opener, whose process the popup shares, stopped
+    // with it. The page turns yellow once its popup is asked for; the frame of another site covers the whole page.
+    [IsolatedTheory]
+    [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>")]
+    [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>")]
+    [InlineData("<iframe src='FRAME' style='position: fixed; inset: 0; width: 100%; height: 100%; border: 0'></iframe>")]
+    public void APopupOfAnUnknownSchemeLeavesItsOpenerDrawing(string opener)
+    {
+        var frame = Serve("/frame.html", $$"""
+            {{GreenBody}}><script>onload = () => { open('otherscheme://y'); document.body.style.background = '#ff0'; }</script>
+            """).Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+        var pages = Pages();
+        var view = View(Serve("/opener.html", $"{GreenBody}>{opener.Replace("FRAME", frame, StringComparison.Ordinal)}"));
+        Client.Click(320, 180);
+        UntilShown(Yellow);
+
+        view.Evaluate("document.body.style.background = '#00f'; document.querySelector('iframe')?.remove()");
+        UntilShown(Blue);
+        Load(view, Serve("/after.html", "<body style='margin: 0; background: #f00'>"));
+        UntilShown(Red);
+        Client.StepUntil(() => Pages() == pages + 1, realTime: true, what: "the popup is closed");
+    }
+
+    // A page of the same site goes to the process of the page before it, which a hung script or a question asked over
+    // and over holds; the view's page must be ended and a new one serve the load.
+    [IsolatedTheory]
+    [InlineData("for (;;) {}")]
+    [InlineData("for (;;) alert('again')")]
+    [InlineData("for (;;) confirm('again')")]
+    public void AHungPageIsReplacedForTheNextLoadOfItsOwnSite(string hang)
+    {
+        var view = View(Serve("/hang.html", $"{GreenBody}>"));
+        UntilShown(Green);
+        view.Evaluate($"setTimeout(() => {{ {hang} }}, 0)");
+
+        Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
+        UntilShown(Blue);
+        Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
+    }
+
     // Left to itself the browser asks which program should open an address that it has no handler for, and until
     // that is answered the view takes no pointer, whatever it loads next. The page turns yellow once it has asked.
     [IsolatedFact]

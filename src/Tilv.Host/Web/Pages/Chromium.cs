@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PuppeteerSharp;
 
 namespace Tilv.Host;
@@ -5,7 +6,7 @@ namespace Tilv.Host;
 /// <summary>
 /// The one browser process behind all web views. It starts with the first of them and ends with the client.
 /// </summary>
-internal static class Chromium
+internal static partial class Chromium
 {
     private static readonly string[] Names = ["chromium", "chromium-browser", "google-chrome"];
 
@@ -31,31 +32,29 @@ internal static class Chromium
     {
         var browser = await Launch().ConfigureAwait(false);
 
-        // A view shows one page. A popup, of the page or of a popup, would be a window that nobody sees or closes;
-        // one that opens as a tab hides its opener, whose picture then never comes again.
-        browser.TargetCreated += (_, created) =>
+        // A view shows one page. A popup, of the page, of any frame in it or of a popup, would be a window that nobody
+        // sees or closes; one that opens as a tab hides its opener, whose picture then never comes again. The library
+        // holds each new page before its first script until it has set the page up, which for a popup of an address
+        // that no page shows it never finished: the popup stayed held, and its opener, whose process it shares,
+        // stopped with it. So a popup is closed here, on the browser's own connection, as soon as it is known.
+        var session = _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
+        session.MessageReceived += (_, message) =>
         {
-            if (created.Target is { Type: TargetType.Page, Opener: not null } popup)
-                _ = Close(popup);
+            if (message.MessageID == "Target.targetCreated"
+                && message.MessageData.GetProperty("targetInfo") is var target
+                && target.GetProperty("type").ValueEquals("page")
+                && target.TryGetProperty("openerId", out JsonElement _))
+            {
+                session.SendAsync(
+                    "Target.closeTarget", new { targetId = target.GetProperty("targetId").GetString() }, false);
+            }
         };
+        await session.SendAsync("Target.setDiscoverTargets", new { discover = true }).ConfigureAwait(false);
 
         // What a page offers as a download would be saved among the player's own files.
-        _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
-        await _session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
+        await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
+        _ = WatchMemory(browser, session);
         return browser;
-    }
-
-    private static async Task Close(ITarget popup)
-    {
-        try
-        {
-            if (await popup.PageAsync().ConfigureAwait(false) is { } page)
-                await page.CloseAsync().ConfigureAwait(false);
-        }
-        catch (PuppeteerException)
-        {
-            // Gone already, with its browser or by itself.
-        }
     }
 
     private static Task<IBrowser> Launch() => Puppeteer.LaunchAsync(new LaunchOptions
@@ -74,6 +73,8 @@ internal static class Chromium
         [
             "--disable-gpu", "--disable-quic", "--disable-background-networking", "--disable-component-update",
             "--disable-sync", "--no-first-run", "--hide-scrollbars",
+            // A page's script past this much heap ends its own process, and the view opens a new one.
+            $"--js-flags=--max-old-space-size={MostHeapMegabytes}",
             // The sandbox cannot start for root.
             .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
         ],

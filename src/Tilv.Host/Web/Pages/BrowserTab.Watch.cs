@@ -1,0 +1,52 @@
+using PuppeteerSharp;
+
+namespace Tilv.Host;
+
+/// <summary>
+/// The watch on a page that may stop answering. A script that never returns, or asks question after question, holds
+/// its process, and every command to the page then waits in turn behind the first; so the page is asked for nothing
+/// before each load and every few seconds, and one that gives no answer in time is ended.
+/// </summary>
+internal sealed partial class BrowserTab
+{
+    /// <summary>How long a page may leave a question unanswered before it is taken for stopped.</summary>
+    internal static readonly TimeSpan LongestSilence = TimeSpan.FromSeconds(4);
+
+    private static readonly TimeSpan WatchEvery = TimeSpan.FromSeconds(2);
+
+    private async Task WatchAsync(Task<IPage> opened)
+    {
+        await ((Task)opened).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (!opened.IsCompletedSuccessfully)
+            return;
+
+        using var ticks = new PeriodicTimer(WatchEvery);
+        while (await ticks.WaitForNextTickAsync().ConfigureAwait(false) && !_disposed)
+        {
+            if (!await AnswersAsync(opened.Result).ConfigureAwait(false))
+                return;
+        }
+    }
+
+    /// <summary>Whether the page answers a question that needs its script's thread; one that does not is ended.</summary>
+    private async Task<bool> AnswersAsync(IPage page)
+    {
+        if (Volatile.Read(ref _stopped))
+            return false;
+
+        var answer = _session!.SendAsync("Runtime.evaluate", new { expression = "0" });
+        var answered = await Task.WhenAny(answer, Task.Delay(LongestSilence)).ConfigureAwait(false) == answer;
+        _ = answer.ContinueWith(_ => answer.Exception, TaskScheduler.Default);
+        // A refusal is an answer too: a page between two documents has none to run the question in.
+        var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
+        if (answered && !died || _disposed)
+            return true;
+
+        Volatile.Write(ref _died, died);
+        if (Interlocked.Exchange(ref _stopped, true))
+            return false;
+        _ = page.CloseAsync().ContinueWith(closing => closing.Exception, TaskScheduler.Default);
+        MainThread.Post(() => Stopped?.Invoke(died));
+        return false;
+    }
+}
