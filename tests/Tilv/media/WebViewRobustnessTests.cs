@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using PuppeteerSharp;
 
@@ -74,6 +75,40 @@ public sealed class WebViewRobustnessTests : WebViewPages
         Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
     }
 
+    // What a page holds is bounded: the heap of its script by the browser, and what the heap does not hold, such as
+    // the bytes of buffers, by a watch on its process. The page grows by 32 MB at a time up to its own cap of 1 GB,
+    // which it reaches only where nothing bounds it, and tells the server how far it got.
+    [IsolatedTheory]
+    [InlineData("new Array(4 << 20).fill(hoard.length + 0.5)")]
+    [InlineData("new Uint8Array(32 << 20).fill(1)")]
+    public void APageThatHoardsIsEndedAtItsBoundAndTheViewLoadsAgain(string block)
+    {
+        (Chromium.MostHeapMegabytes, Chromium.MostPageMegabytes) = (256, 512);
+        var grown = 0;
+        Web.Handle("/grew", context =>
+        {
+            Volatile.Write(ref grown, int.Parse(context.Request.Query["mb"]!, CultureInfo.InvariantCulture));
+            return Task.CompletedTask;
+        });
+        var view = View(Serve("/hoard.html", $$"""
+            {{GreenBody}}><script>
+              const hoard = [];
+              const grow = () => {
+                hoard.push({{block}});
+                fetch('/grew?mb=' + 32 * hoard.length).then(() => hoard.length < 32 && setTimeout(grow, 20));
+              };
+              grow();
+            </script>
+            """));
+        Client.StepUntil(
+            () => Volatile.Read(ref grown) >= 1024 || view.Tab is not { IsDead: false }, realTime: true,
+            what: "the page reaches its cap or is ended");
+        Assert.True(Volatile.Read(ref grown) < 1024, $"The page grew to {grown} MB");
+
+        Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
+        UntilShown(Blue);
+    }
+
     // Left to itself the browser asks which program should open an address that it has no handler for, and until
     // that is answered the view takes no pointer, whatever it loads next. The page turns yellow once it has asked.
     [IsolatedFact]
@@ -121,13 +156,10 @@ public sealed class WebViewRobustnessTests : WebViewPages
     [IsolatedFact]
     public void AHungPageHoldsUpNoLoadOfAnotherSite()
     {
-        // The page shows yellow, and hangs a moment later.
-        var view = View(Serve("/hang.html", $$"""
-            {{GreenBody}}><script>
-              onload = () => { document.body.style.background = '#ff0'; setTimeout(() => { while (true); }, 300); };
-            </script>
-            """));
+        // The page hangs once it has been seen yellow: had it hung by itself, a loaded machine might never have drawn it.
+        var view = View(Serve("/hang.html", $"{GreenBody}><script>onload = () => document.body.style.background = '#ff0'</script>"));
         UntilShown(Yellow);
+        view.Evaluate("setTimeout(() => { while (true); }, 0)");
         var frames = 0;
         Client.StepUntil(() => ++frames > 60, realTime: true);
 
