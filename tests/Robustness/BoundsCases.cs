@@ -44,6 +44,14 @@ internal static class BoundsCases
 
     public static readonly BoundsCase[] All =
     [
+        // The web view must load and draw the next page whatever the one before did, so these cases count as run only
+        // once the browser has drawn the page loaded after it.
+        .. BoundsPeers.HostilePages.Select(page => new BoundsCase($"web page with {page.Name}, then the next", $$"""
+            Tilv.SornetManager.Inst:ShowSornet('{web}{{page.Path}}', Host.Vector4(0, 0, 0, 0), true, true, false)
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                Tilv.SornetManager.Inst:ShowSornet('{web}/next', Host.Vector4(0, 0, 0, 0), true, true, false)
+            end, 8000)
+            """, seen => seen.Peers.Served(page.Path) > 0 && seen.Peers.Served("/drawn") > 0, Needs: "chromium")),
         new("game server that never reads, 100 KB sends", """
             local conn = Tilv.RPCConnection()
             conn.onConnected = function(c)

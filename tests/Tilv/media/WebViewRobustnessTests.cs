@@ -17,16 +17,11 @@ public sealed class WebViewRobustnessTests : WebViewPages
     public void APagesPopupsNeitherStopItDrawingNorOutliveIt(string opener)
     {
         var pages = Pages();
-        var opened = 0;
-        Chromium.Browser.Result.TargetCreated += (_, created) =>
-        {
-            if (created.Target.Type == TargetType.Page && created.Target.Opener is not null)
-                Interlocked.Increment(ref opened);
-        };
+        var opened = Popups();
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener}"));
         // The click follows the link that covers the page; the other pages open theirs by themselves.
         Client.Click(320, 180);
-        Client.StepUntil(() => Volatile.Read(ref opened) > 0, realTime: true, what: "the popup opens");
+        Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
 
         view.Evaluate("document.body.style.background = '#00f'");
         UntilShown(Blue);

@@ -14,6 +14,15 @@ internal sealed partial class BrowserTab
 
     private static readonly TimeSpan WatchEvery = TimeSpan.FromSeconds(2);
 
+    private int _navigations;
+    private bool _pageNavigating;
+
+    /// <summary>
+    /// Whether a document is on its way, for a load or because the page went to an address: the browser holds back
+    /// every question until it comes, so silence then tells nothing.
+    /// </summary>
+    private bool Navigating => Volatile.Read(ref _navigations) > 0 || Volatile.Read(ref _pageNavigating);
+
     private async Task WatchAsync(Task<IPage> opened)
     {
         await ((Task)opened).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
@@ -34,12 +43,18 @@ internal sealed partial class BrowserTab
         if (Volatile.Read(ref _stopped))
             return false;
 
-        var answer = _session!.SendAsync("Runtime.evaluate", new { expression = "0" });
+        // A timer must come round, which a page paused by the browser, or held by a script, never lets it do.
+        var navigating = Navigating;
+        var answer = _session!.SendAsync("Runtime.evaluate", new
+        {
+            expression = "new Promise(resolve => setTimeout(resolve))",
+            awaitPromise = true,
+        });
         var answered = await Task.WhenAny(answer, Task.Delay(LongestSilence)).ConfigureAwait(false) == answer;
         _ = answer.ContinueWith(_ => answer.Exception, TaskScheduler.Default);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
-        if (answered && !died || _disposed)
+        if (!died && (answered || navigating || Navigating) || _disposed)
             return true;
 
         Volatile.Write(ref _died, died);

@@ -105,7 +105,17 @@ internal sealed partial class BrowserTab : IDisposable
                 if (load != Volatile.Read(ref _loads))
                     return;
 
-                var response = await page.GoToAsync(address);
+                IResponse response;
+                Interlocked.Increment(ref _navigations);
+                try
+                {
+                    response = await page.GoToAsync(address);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _navigations);
+                }
+
                 error = response is { Status: >= System.Net.HttpStatusCode.BadRequest }
                     ? $"HTTP {(int)response.Status}"
                     : null;
@@ -212,6 +222,16 @@ internal sealed partial class BrowserTab : IDisposable
     {
         switch (name)
         {
+            // The browser holds back every question to a page whose next document is on its way, so a page that goes
+            // to another address must not be taken for hung while it waits for it.
+            case "Page.frameRequestedNavigation" or "Page.frameStartedNavigating":
+                Volatile.Write(ref _pageNavigating, true);
+                break;
+
+            case "Page.frameNavigated" or "Page.frameStoppedLoading" or "Page.navigatedWithinDocument":
+                Volatile.Write(ref _pageNavigating, false);
+                break;
+
             case "Page.screencastFrame":
                 _newestPicture = Texture.TryDecode(data.GetProperty("data").GetBytesFromBase64());
                 _session?.SendAsync(

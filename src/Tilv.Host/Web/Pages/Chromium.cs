@@ -38,18 +38,25 @@ internal static partial class Chromium
         // that no page shows it never finished: the popup stayed held, and its opener, whose process it shares,
         // stopped with it. So a popup is closed here, on the browser's own connection, as soon as it is known.
         var session = _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
+        var attached = new System.Collections.Concurrent.ConcurrentDictionary<string, ICDPSession>();
+        session.SessionAttached += (_, child) => attached[child.Session.Id] = child.Session;
+        session.SessionDetached += (_, child) => attached.TryRemove(child.Session.Id, out ICDPSession? _);
         session.MessageReceived += (_, message) =>
         {
-            if (message.MessageID == "Target.targetCreated"
+            if (message.MessageID == "Target.attachedToTarget"
                 && message.MessageData.GetProperty("targetInfo") is var target
                 && target.GetProperty("type").ValueEquals("page")
                 && target.TryGetProperty("openerId", out JsonElement _))
             {
+                if (attached.TryGetValue(message.MessageData.GetProperty("sessionId").GetString()!, out var popup))
+                    popup.SendAsync("Runtime.runIfWaitingForDebugger", null, false);
                 session.SendAsync(
                     "Target.closeTarget", new { targetId = target.GetProperty("targetId").GetString() }, false);
             }
         };
-        await session.SendAsync("Target.setDiscoverTargets", new { discover = true }).ConfigureAwait(false);
+        await session.SendAsync(
+            "Target.setAutoAttach", new { autoAttach = true, waitForDebuggerOnStart = false, flatten = true })
+            .ConfigureAwait(false);
 
         // What a page offers as a download would be saved among the player's own files.
         await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
