@@ -33,8 +33,15 @@ public abstract class WebViewPages : IDisposable
     }
 
     /// <summary>How many pages the browser has, its own blank one included.</summary>
-    protected static int Pages() =>
-        Chromium.Browser.Result.Targets().Count(target => target.Type == TargetType.Page);
+    protected static int Pages()
+    {
+        // Asked of the browser itself, since the library behind it leaves popups out of what it knows.
+        var session = Chromium.Browser.Result.Target.CreateCDPSessionAsync().Result;
+        var targets = session.SendAsync<JsonElement>("Target.getTargets").Result;
+        session.DetachAsync().Wait();
+        return targets.GetProperty("targetInfos").EnumerateArray()
+            .Count(target => target.GetProperty("type").ValueEquals("page"));
+    }
 
     /// <summary>
     /// Counts the popups that the browser tells of from now on, however soon after opening they are closed.

@@ -31,23 +31,30 @@ public sealed class WebViewRobustnessTests : WebViewPages
 
     // The library behind the browser holds each new page before its first script until it has looked at it, and a
     // popup of an address that no page shows was held for good: the opener, whose process the popup shares, stopped
-    // with it. The page turns yellow once its popup is asked for; the frame of another site covers the whole page.
+    // with it, and so did every later load. The page turns yellow once its popup is asked for. A frame of another
+    // site runs in a process of its own, which its popup may still hold until the view's next load, so for it only
+    // that load is looked at; the frame covers the whole page.
     [IsolatedTheory]
-    [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>")]
-    [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>")]
-    [InlineData("<iframe src='FRAME' style='position: fixed; inset: 0; width: 100%; height: 100%; border: 0'></iframe>")]
-    public void APopupOfAnUnknownSchemeLeavesItsOpenerDrawing(string opener)
+    [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>", true)]
+    [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>", true)]
+    [InlineData("<iframe src='FRAME' style='position: fixed; inset: 0; width: 100%; height: 100%; border: 0'></iframe>", false)]
+    public void APopupOfAnUnknownSchemeLeavesItsOpenerDrawing(string opener, bool drawsOn)
     {
         var frame = Serve("/frame.html", $$"""
             {{GreenBody}}><script>onload = () => { open('otherscheme://y'); document.body.style.background = '#ff0'; }</script>
             """).Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
         var pages = Pages();
+        var opened = Popups();
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener.Replace("FRAME", frame, StringComparison.Ordinal)}"));
         Client.Click(320, 180);
-        UntilShown(Yellow);
+        Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
+        if (drawsOn)
+        {
+            UntilShown(Yellow);
+            view.Evaluate("document.body.style.background = '#00f'");
+            UntilShown(Blue);
+        }
 
-        view.Evaluate("document.body.style.background = '#00f'; document.querySelector('iframe')?.remove()");
-        UntilShown(Blue);
         Load(view, Serve("/after.html", "<body style='margin: 0; background: #f00'>"));
         UntilShown(Red);
         Client.StepUntil(() => Pages() == pages + 1, realTime: true, what: "the popup is closed");

@@ -33,10 +33,8 @@ internal static partial class Chromium
         var browser = await Launch().ConfigureAwait(false);
 
         // A view shows one page. A popup, of the page, of any frame in it or of a popup, would be a window that nobody
-        // sees or closes; one that opens as a tab hides its opener, whose picture then never comes again. The library
-        // holds each new page before its first script until it has set the page up, which for a popup of an address
-        // that no page shows it never finished: the popup stayed held, and its opener, whose process it shares,
-        // stopped with it. So a popup is closed here, on the browser's own connection, as soon as it is known.
+        // sees or closes; one that opens as a tab hides its opener, whose picture then never comes again. So a popup
+        // is let go, should anything hold it before its first script, and closed as soon as the browser tells of it.
         var session = _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
         var attached = new System.Collections.Concurrent.ConcurrentDictionary<string, ICDPSession>();
         session.SessionAttached += (_, child) => attached[child.Session.Id] = child.Session;
@@ -69,6 +67,11 @@ internal static partial class Chromium
         ExecutablePath = FindProgram()
             ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
         Headless = true,
+        // The library holds each new page before its first script until it has set the page up, and a popup of an
+        // address that no page shows it never finished setting up: held for good, the popup held its opener, whose
+        // process it shares, and the view stopped drawing. A popup is let go at once and left alone here, to be
+        // closed on the browser's own connection.
+        TargetFilter = target => target is not { Type: TargetType.Page, Opener: not null },
         // A tab's commands run one after another, so a page that hangs would hold up the next load for as long as the
         // browser waits for it; a command that no page answers this soon is given up. It is past the 30 s that a
         // navigation may take, which waits for the server's answer.
