@@ -54,9 +54,10 @@ public class EffectTests
     }
 
     [IsolatedTheory]
-    [InlineData("lingering", -0.5f, 2, 1)]
+    [InlineData("lingering", -0.5f, 2, 9)]
+    [InlineData("brief", 0, 0, 1)]
     [InlineData("prompt", 0, 0, 0)]
-    public void A_projectile_arrives_and_leaves_an_end_effect_only_if_it_lingers(
+    public void A_projectile_arrives_and_leaves_an_end_effect_on_each_tick_that_it_lingers(
         string name, float height, float apex, int ends)
     {
         using var stage = EffectStage.Start(name, "world");
