@@ -31,9 +31,10 @@ public sealed class WebViewRobustnessTests : WebViewPages
 
     // The library behind the browser holds each new page before its first script until it has looked at it, and a
     // popup of an address that no page shows was held for good: the opener, whose process the popup shares, stopped
-    // with it, and so did every later load. The page turns yellow once its popup is asked for. A frame of another
-    // site runs in a process of its own, which its popup may still hold until the view's next load, so for it only
-    // that load is looked at; the frame covers the whole page.
+    // with it, and so did every later load. The page turns yellow once its popup is asked for, and must then draw on,
+    // unless it was held a moment all the same and its view ended it, saying so. A frame of another site runs in a
+    // process of its own, which its popup may still hold until the view's next load, so for it only that load is
+    // looked at; the frame covers the whole page.
     [IsolatedTheory]
     [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>", true)]
     [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>", true)]
@@ -48,9 +49,13 @@ public sealed class WebViewRobustnessTests : WebViewPages
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener.Replace("FRAME", frame, StringComparison.Ordinal)}"));
         Client.Click(320, 180);
         Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
-        if (drawsOn)
+        Client.StepUntil(
+            () => Yellow(Client.Pixel(320, 180)) || !drawsOn || view.Tab is null, realTime: true,
+            what: "the opener draws on or is ended");
+        if (view.Tab is null)
+            Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
+        else if (drawsOn)
         {
-            UntilShown(Yellow);
             view.Evaluate("document.body.style.background = '#00f'");
             UntilShown(Blue);
         }

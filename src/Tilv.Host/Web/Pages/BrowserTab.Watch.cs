@@ -14,14 +14,21 @@ internal sealed partial class BrowserTab
 
     private static readonly TimeSpan WatchEvery = TimeSpan.FromSeconds(2);
 
+    // Past a navigation's 30 s a document that the page asked for is no longer waited on.
+    private const long LongestNavigation = 35_000;
+
     private int _navigations;
-    private bool _pageNavigating;
+    private long _navigatingSince;
 
     /// <summary>
     /// Whether a document is on its way, for a load or because the page went to an address: the browser holds back
     /// every question until it comes, so silence then tells nothing.
     /// </summary>
-    private bool Navigating => Volatile.Read(ref _navigations) > 0 || Volatile.Read(ref _pageNavigating);
+    private bool Navigating => Volatile.Read(ref _navigations) > 0
+        || Volatile.Read(ref _navigatingSince) is > 0 and var since && Environment.TickCount64 - since < LongestNavigation;
+
+    private bool IsMainFrame(string? frame) =>
+        _opened is { IsCompletedSuccessfully: true, Result: var page } && frame == page.MainFrame.Id;
 
     private async Task WatchAsync(Task<IPage> opened)
     {

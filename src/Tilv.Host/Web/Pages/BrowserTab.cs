@@ -224,12 +224,14 @@ internal sealed partial class BrowserTab : IDisposable
         {
             // The browser holds back every question to a page whose next document is on its way, so a page that goes
             // to another address must not be taken for hung while it waits for it.
-            case "Page.frameRequestedNavigation" or "Page.frameStartedNavigating":
-                Volatile.Write(ref _pageNavigating, true);
+            case "Page.frameRequestedNavigation"
+                when data.GetProperty("disposition").ValueEquals("currentTab")
+                    && IsMainFrame(data.GetProperty("frameId").GetString()):
+                Volatile.Write(ref _navigatingSince, Environment.TickCount64);
                 break;
 
-            case "Page.frameNavigated" or "Page.frameStoppedLoading" or "Page.navigatedWithinDocument":
-                Volatile.Write(ref _pageNavigating, false);
+            case "Page.frameNavigated" when IsMainFrame(data.GetProperty("frame").GetProperty("id").GetString()):
+                Volatile.Write(ref _navigatingSince, 0);
                 break;
 
             case "Page.screencastFrame":

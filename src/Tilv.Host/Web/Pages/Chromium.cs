@@ -44,12 +44,15 @@ internal static partial class Chromium
             if (message.MessageID == "Target.attachedToTarget"
                 && message.MessageData.GetProperty("targetInfo") is var target
                 && target.GetProperty("type").ValueEquals("page")
-                && target.TryGetProperty("openerId", out JsonElement _))
+                && target.TryGetProperty("openerId", out JsonElement opener))
             {
                 if (attached.TryGetValue(message.MessageData.GetProperty("sessionId").GetString()!, out var popup))
                     popup.SendAsync("Runtime.runIfWaitingForDebugger", null, false);
                 session.SendAsync(
                     "Target.closeTarget", new { targetId = target.GetProperty("targetId").GetString() }, false);
+                // A popup that opened as a tab put its opener behind it, and one behind draws nothing; closing the
+                // popup need not bring it back to the front.
+                session.SendAsync("Target.activateTarget", new { targetId = opener.GetString() }, false);
             }
         };
         await session.SendAsync(
