@@ -48,9 +48,19 @@ public static class Disk
 
     public static void WriteAllText(EnginePath path, string text) => File.WriteAllText(path.Full, text);
 
-    /// <summary>Adds to a file, shared so that a reader's handle stops nothing.</summary>
-    public static void AppendAllText(EnginePath path, string text, System.Text.Encoding? encoding = null) =>
-        AppendAllBytes(path, (encoding ?? new System.Text.UTF8Encoding(false)).GetBytes(text));
+    /// <summary>
+    /// Adds to a file, with the encoding's mark first in a new one, shared so that no other handle on it stops the
+    /// write.
+    /// </summary>
+    public static void AppendAllText(EnginePath path, string text, System.Text.Encoding? encoding = null)
+    {
+        encoding ??= new System.Text.UTF8Encoding(false);
+        using var stream = new FileStream(
+            path.Full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        if (stream.Length == 0)
+            stream.Write(encoding.GetPreamble());
+        stream.Write(encoding.GetBytes(text));
+    }
 
     public static void AppendAllBytes(EnginePath path, ReadOnlySpan<byte> bytes)
     {
@@ -133,7 +143,17 @@ public static class Disk
     public static bool TryGetExport(nint library, string name, out nint address) =>
         NativeLibrary.TryGetExport(library, name, out address);
 
-    private static DiskEntry Of(FileSystemInfo info) => new(
-        info.FullName, info.Name, info is FileInfo { Exists: true } file ? file.Length : 0, info.LastWriteTimeUtc,
-        info is DirectoryInfo, info.LinkTarget is not null);
+    // A file that another thread deletes meanwhile holds nothing.
+    private static DiskEntry Of(FileSystemInfo info)
+    {
+        try
+        {
+            return new(info.FullName, info.Name, info is FileInfo { Exists: true } file ? file.Length : 0,
+                info.LastWriteTimeUtc, info is DirectoryInfo, info.LinkTarget is not null);
+        }
+        catch (IOException)
+        {
+            return new(info.FullName, info.Name, 0, default, info is DirectoryInfo, false);
+        }
+    }
 }

@@ -16,7 +16,8 @@ public static class EngineState
 
     /// <summary>
     /// Whether a full path is one of the engine's own files, inside one of its folders, or holds one. The patched
-    /// files are content, which scripts read as they read the installed content; they write none of it.
+    /// files are content, which scripts read as they read the installed content, and the game uploads its own log
+    /// (LogReporter.DoUploadLogFile); scripts write none of either.
     /// </summary>
     public static bool Holds(string full, bool reading = false)
     {
@@ -29,6 +30,6 @@ public static class EngineState
             return false;
         string name = full[(data.Length + 1)..];
         string first = name.Split('/')[0];
-        return (Folders.Contains(first) && !(reading && first == "patch")) || Files.Contains(name);
+        return (Folders.Contains(first) && !(reading && first is "patch" or "Log")) || Files.Contains(name);
     }
 }

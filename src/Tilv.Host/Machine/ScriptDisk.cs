@@ -83,6 +83,22 @@ public static class ScriptDisk
         return true;
     }
 
+    /// <summary>
+    /// Makes a draft of a file anew, whose every byte counts against the data bound as it is written: a write past it
+    /// fails. <see cref="CompleteDraft"/> gives it the file's name.
+    /// </summary>
+    public static Stream CreateDraft(ScriptPath path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path.Full)!);
+        return new BoundStream(path, AtomicFile.CreateDraft(AtomicFile.DraftOf(path.Full)));
+    }
+
+    /// <summary>Puts a finished draft in place under its file's name.</summary>
+    public static void CompleteDraft(ScriptPath path) => AtomicFile.Complete(AtomicFile.DraftOf(path.Full), path.Full);
+
+    /// <summary>Drops what is left of a draft.</summary>
+    public static void DropDraft(ScriptPath path) => File.Delete(AtomicFile.DraftOf(path.Full));
+
     /// <summary>An archive that a script may read.</summary>
     public static System.IO.Compression.ZipArchive OpenZip(ScriptPath path) =>
         System.IO.Compression.ZipFile.OpenRead(path.Full);

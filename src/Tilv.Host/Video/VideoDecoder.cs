@@ -10,7 +10,7 @@ internal sealed class VideoDecoder : IDisposable
 
     private const int FramesAhead = 3;
 
-    private readonly Process _process;
+    private readonly RunningProgram _process;
     private readonly BlockingCollection<byte[]> _free = [];
     private readonly ConcurrentQueue<byte[]> _ready = [];
     private readonly CancellationTokenSource _closing = new();
@@ -42,8 +42,8 @@ internal sealed class VideoDecoder : IDisposable
     {
         using var process = Start(file, [], ["-vn", "-t", "600", "-ac", "2", "-f", "wav"]);
         using var sound = new MemoryStream();
-        process.BeginErrorReadLine();
-        process.StandardOutput.BaseStream.CopyTo(sound);
+        process.ReadErrors();
+        process.Output.BaseStream.CopyTo(sound);
         return sound.ToArray();
     }
 
@@ -71,22 +71,17 @@ internal sealed class VideoDecoder : IDisposable
     internal const string Containers = "mov,matroska,webm,mjpeg,jpeg_pipe,avi,ogg,mpegts";
 
     // Whatever a name inside the file says, only local files are read, and only as one of the containers.
-    private static Process Start(string file, string[] reading, string[] writing) => Process.Start(
-        new ProcessStartInfo(
-            "ffmpeg",
-            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
-                "-i", "file:" + file, .. writing, "-"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
+    private static RunningProgram Start(string file, string[] reading, string[] writing) => RunningProgram.Start(
+        "ffmpeg",
+        ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
+            "-i", "file:" + file, .. writing, "-"]);
 
     private void Pump()
     {
         string? complaint = null;
-        _process.ErrorDataReceived += (_, line) => complaint = line.Data ?? complaint;
-        _process.BeginErrorReadLine();
-        using var output = _process.StandardOutput.BaseStream;
+        _process.ErrorLine += line => complaint = line ?? complaint;
+        _process.ReadErrors();
+        using var output = _process.Output.BaseStream;
         try
         {
             while (true)

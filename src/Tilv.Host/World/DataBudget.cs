@@ -81,10 +81,7 @@ public static class DataBudget
     {
         _estimate = 0;
         SinceMeasured.Restart();
-        if (!Directory.Exists(Application.DataPath))
-            return;
-        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
-        foreach (var file in new DirectoryInfo(Application.DataPath).EnumerateFiles("*", options))
+        foreach (var file in Disk.List(EnginePath.Of(Application.DataPath), recursive: true))
         {
             // A file that another thread deletes meanwhile holds nothing.
             try
@@ -101,7 +98,7 @@ public static class DataBudget
     {
         try
         {
-            return File.Exists(path) ? new FileInfo(path).Length : 0;
+            return Math.Max(Disk.Length(EnginePath.Of(path)), 0);
         }
         catch (IOException)
         {

@@ -88,7 +88,7 @@ public sealed partial class PatchMgr
 
             bool isCode = name == SiteLayout.CodeFile;
             string kind = isCode ? "code" : "resource";
-            if (!File.Exists(DownloadPath) || new FileInfo(DownloadPath).Length != size)
+            if (Disk.Length(EnginePath.Of(DownloadPath)) != size)
             {
                 Fail($"download {kind} file size not equal to expect size");
                 yield break;
@@ -129,7 +129,7 @@ public sealed partial class PatchMgr
     // package are checked, and then written, side by side; they are taken off the queue in order all the same.
     private bool Unpack(string path, Queue<DownloadFileInfo> pending)
     {
-        using var package = File.OpenHandle(path, options: FileOptions.RandomAccess);
+        using var package = Disk.OpenHandle(EnginePath.Of(path), FileOptions.RandomAccess);
         long length = RandomAccess.GetLength(package);
         var files = pending.ToArray();
         var isSound = new bool[files.Length];
@@ -161,7 +161,7 @@ public sealed partial class PatchMgr
     // One that cannot be deleted now is cleared by the next update, with the other drafts.
     private void DropDownload() => Quietly(() =>
     {
-        File.Delete(DownloadPath);
+        Disk.Delete(EnginePath.Of(DownloadPath));
         return DownloadPath;
     });
 

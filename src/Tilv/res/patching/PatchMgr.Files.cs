@@ -113,6 +113,23 @@ public sealed partial class PatchMgr
     /// <summary>Deletes a directory inside the data directory with all that it holds, if it can.</summary>
     public void RemoveDir(string dir) => Remove(dir, ScriptDisk.DeleteFolder);
 
+    // The engine's own clearing of its patch folder, by names it built: scripts' removals keep out of that folder.
+    private static void RemoveOwnFile(string name) => RemoveOwn(name, Disk.Delete);
+
+    private static void RemoveOwnDir(string name) => RemoveOwn(name, path => Disk.DeleteFolder(path));
+
+    private static void RemoveOwn(string name, Action<EnginePath> delete, [CallerMemberName] string member = "") =>
+        Quietly(() =>
+        {
+            if (FileGuard.Removable(name, member) is { } path)
+            {
+                delete(EnginePath.Of(path));
+                DataBudget.Changed();
+            }
+
+            return name;
+        });
+
     internal static bool IsFileError(Exception error) =>
         error is IOException or UnauthorizedAccessException or ArgumentException;
 

@@ -36,7 +36,7 @@ internal sealed class DownloadPlan
     {
         try
         {
-            return new FileInfo(path) is { Exists: true, LinkTarget: null } copy && copy.Length == file.filesize
+            return Disk.Entry(EnginePath.Of(path)) is { IsFolder: false, IsLink: false } copy && copy.Length == file.filesize
                 && file.Describes(PlainFile.ReadAllBytes(path));
         }
         catch (Exception error) when (PatchMgr.IsFileError(error))
