@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tilv.Host;
 
 /// <summary>
@@ -10,24 +8,6 @@ namespace Tilv.Host;
 [ScriptHidden]
 public static class ScriptDisk
 {
-    private static int _open;
-    private static int _openLimit = 256;
-    private static readonly BoundWarning OpenWarning = new();
-
-    /// <summary>How many files scripts may hold open at once (scripts.openFiles).</summary>
-    public static int OpenLimit
-    {
-        get => Volatile.Read(ref _openLimit);
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            Volatile.Write(ref _openLimit, value);
-        }
-    }
-
-    /// <summary>How many files scripts hold open now.</summary>
-    public static int Held => Volatile.Read(ref _open);
-
     public static bool Exists(ScriptPath path) => File.Exists(path.Full);
 
     public static bool FolderExists(ScriptPath path) => Directory.Exists(path.Full);
@@ -116,20 +96,32 @@ public static class ScriptDisk
     public static void Delete(ScriptPath path)
     {
         File.Delete(path.Full);
-        DataBudget.Changed();
+        Ledger.Recount(LedgerKind.Data);
     }
 
     public static void DeleteFolder(ScriptPath path)
     {
         Directory.Delete(path.Full, recursive: true);
-        DataBudget.Changed();
+        Ledger.Recount(LedgerKind.Data);
     }
 
     public static void CreateFolder(ScriptPath path) => Directory.CreateDirectory(path.Full);
 
     /// <summary>Opens a file to read, counted among the files scripts hold open; null past the bound.</summary>
-    public static Stream? OpenRead(ScriptPath path, [System.Runtime.CompilerServices.CallerMemberName] string member = "") =>
-        Hold(member) ? Holding(new FileStream(path.Full, FileMode.Open, FileAccess.Read, FileShare.Read)) : null;
+    public static Stream? OpenRead(ScriptPath path, [System.Runtime.CompilerServices.CallerMemberName] string member = "")
+    {
+        if (!Hold(member))
+            return null;
+        try
+        {
+            return Holding(new FileStream(path.Full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        }
+        catch
+        {
+            Release();
+            throw;
+        }
+    }
 
     /// <summary>
     /// Opens a file to write or read, counted among the files scripts hold open, its writes counted against the data
@@ -151,26 +143,38 @@ public static class ScriptDisk
         }
     }
 
-    /// <summary>Whether a script's write of <paramref name="bytes"/> to a file may land; the one seam for the data bound.</summary>
-    public static bool Counts(ScriptPath path, long bytes, bool appended = false) =>
-        DataBudget.Allows(path.Full, bytes, appended);
-
-    /// <summary>Takes one of the open files scripts may hold; the one seam for that bound.</summary>
-    private static bool Hold(string member)
+    /// <summary>
+    /// Whether a script's write of <paramref name="bytes"/> to a file may land, counted in the ledger. Whatever
+    /// thread carries it (a transfer's, a copy's, a coroutine's step), it is the script's write and is bounded as one.
+    /// </summary>
+    public static bool Counts(ScriptPath path, long bytes, bool appended = false)
     {
-        if (Interlocked.Increment(ref _open) <= OpenLimit)
+        Ledger.ScriptEntered();
+        try
         {
-            OpenWarning.Clear();
-            return true;
+            return Ledger.AllowsWrite(path.Full, bytes, appended);
         }
-
-        Interlocked.Decrement(ref _open);
-        OpenWarning.Say($"{member}: scripts hold {OpenLimit.ToString(CultureInfo.InvariantCulture)} files open "
-            + "(scripts.openFiles); close one first.");
-        return false;
+        finally
+        {
+            Ledger.ScriptLeft();
+        }
     }
 
-    private static void Release() => Interlocked.Decrement(ref _open);
+    /// <summary>Takes one of the open files that scripts may hold (scripts.openFiles), or answers false with a warning.</summary>
+    private static bool Hold(string member)
+    {
+        Ledger.ScriptEntered();
+        try
+        {
+            return Ledger.TryClaim(LedgerKind.OpenFiles, 1, $"{member}: a file opened");
+        }
+        finally
+        {
+            Ledger.ScriptLeft();
+        }
+    }
+
+    private static void Release() => Ledger.Release(LedgerKind.OpenFiles, 1);
 
     private static Stream Holding(Stream stream) => new HeldStream(stream);
 

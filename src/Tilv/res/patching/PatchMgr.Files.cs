@@ -124,7 +124,7 @@ public sealed partial class PatchMgr
             if (FileGuard.Removable(name, member) is { } path)
             {
                 delete(EnginePath.Of(path));
-                DataBudget.Changed();
+                Ledger.Recount(LedgerKind.Data);
             }
 
             return name;
