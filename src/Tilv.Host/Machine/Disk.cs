@@ -80,6 +80,17 @@ public static class Disk
 
     public static void Copy(EnginePath from, EnginePath to, bool overwrite = true) => File.Copy(from.Full, to.Full, overwrite);
 
+    /// <summary>Makes a draft of a file anew; <see cref="CompleteDraft"/> gives it the file's name.</summary>
+    public static FileStream CreateDraft(EnginePath path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path.Full))!);
+        return AtomicFile.CreateDraft(AtomicFile.DraftOf(path.Full));
+    }
+
+    public static void CompleteDraft(EnginePath path) => AtomicFile.Complete(AtomicFile.DraftOf(path.Full), path.Full);
+
+    public static void DropDraft(EnginePath path) => File.Delete(AtomicFile.DraftOf(path.Full));
+
     public static FileStream OpenRead(EnginePath path) =>
         new(path.Full, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
 

@@ -50,6 +50,13 @@ public sealed class WebRequest : IOperation, IDisposable
         }
     }
 
+    /// <summary>
+    /// A file of the engine's own that the body is written to as it arrives, as <see cref="Destination"/> does for a
+    /// script's: the patches, which are the engine's state and no script's to write.
+    /// </summary>
+    [ScriptHidden]
+    public EnginePath? EngineDestination { get; set; }
+
     /// <summary>The destination through the guard, for the transfer's counted writes.</summary>
     internal ScriptPath? GuardedDestination => _destination;
 

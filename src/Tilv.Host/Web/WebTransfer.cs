@@ -180,7 +180,15 @@ internal sealed class WebTransfer(WebRequest request)
         Volatile.Write(ref _expected, wireLength ?? request.ExpectedSize);
         if (request.GuardedDestination is { } destination)
         {
-            await SaveAsync(stream, destination, limit, cancellation);
+            await SaveAsync(stream, () => ScriptDisk.CreateDraft(destination), () => ScriptDisk.CompleteDraft(destination),
+                () => ScriptDisk.DropDraft(destination), limit, cancellation);
+            return [];
+        }
+
+        if (request.EngineDestination is { } own)
+        {
+            await SaveAsync(stream, () => Disk.CreateDraft(own), () => Disk.CompleteDraft(own), () => Disk.DropDraft(own),
+                limit, cancellation);
             return [];
         }
 
@@ -250,11 +258,12 @@ internal sealed class WebTransfer(WebRequest request)
         return body;
     }
 
-    private static async Task SaveAsync(Stream stream, ScriptPath destination, int limit, CancellationToken cancellation)
+    private static async Task SaveAsync(
+        Stream stream, Func<Stream> draft, Action complete, Action drop, int limit, CancellationToken cancellation)
     {
         try
         {
-            await using (var file = ScriptDisk.CreateDraft(destination))
+            await using (var file = draft())
             {
                 var slice = new byte[FirstGuess];
                 for (long written = 0; ;)
@@ -268,11 +277,11 @@ internal sealed class WebTransfer(WebRequest request)
                 }
             }
 
-            ScriptDisk.CompleteDraft(destination);
+            complete();
         }
         finally
         {
-            ScriptDisk.DropDraft(destination);
+            drop();
         }
     }
 

@@ -205,7 +205,8 @@ public sealed partial class PatchMgr
     {
         m_WWW = null;
         using var request = m_WWW = NewRequest(url);
-        (request.MaxBodySize, request.ExpectedSize, request.Destination) = (limit, expectedSize, destination);
+        (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
+        request.EngineDestination = destination is null ? null : EnginePath.Of(destination);
         yield return request.Send();
     }
 
