@@ -54,7 +54,7 @@ public class DoorEffectTests
         room.Loop.StepSeconds(3);
 
         var events = room.Events();
-        Assert.True(events.Count == 0, $"{what}:\n{string.Join('\n', events.Take(30))}");
+        Assert.True(events.Count == 0, $"{what}: {events.Count} events\n{string.Join('\n', events.Take(30))}");
         Assert.Equal(room.ContentFiles, room.CountContent());
         Assert.True(room.LogTakes($"still logging after {what}"), $"{what}: the log file takes no more lines");
     }
