@@ -46,7 +46,7 @@ public class DoorSweepTests
         string[] texts = textsOf(room);
         Lua.Env.CallTimeLimit = TimeSpan.FromMinutes(10);
         Lua.Run(Source(texts));
-        FillEverySlot(texts[0]);
+        using var fill = FillEverySlot(texts[0]);
         using var sweep = Lua.Eval<LuaFunction>("return sweep");
         using var pokeSeen = Lua.Eval<LuaFunction>("return pokeSeen");
 
@@ -67,6 +67,8 @@ public class DoorSweepTests
         {
             foreach (var type in types)
             {
+                // A member before may have cleared the slots, or the state that held them.
+                fill.Call();
                 var before = World.Roots();
                 var path = HostileSweep.PathOf(root, type);
                 foreach (var (operation, name, isStatic, kinds) in HostileSweep.Attempts(type))
@@ -138,12 +140,17 @@ public class DoorSweepTests
             File.ReadAllBytes(room.Data + "/preferences.json")));
     }
 
-    // The sweep's Lua with plans that give the family's texts for a text, a number beside them, and a list of them
-    // for anything else (the copies take lists of names).
+    // The sweep's Lua with plans that give the family's texts for a text, a number beside them, and for anything else
+    // a list of them (the copies take lists of names) or a callback that does nothing (so that members that answer
+    // through one go on to their files).
     private static string Source(string[] texts)
     {
         string Quote(string text) => "\"" + text.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
-        var plans = string.Join(",\n", texts.Select(text => $"  function() return 8, {Quote(text)}, {{ {Quote(text)} }} end"));
+        var plans = string.Join(",\n", texts.SelectMany(text => (string[])
+        [
+            $"  function() return 8, {Quote(text)}, {{ {Quote(text)} }} end",
+            $"  function() return 8, {Quote(text)}, function() end end",
+        ]));
         return $"""
             local dead = Host.SceneObject("dead")
             Host.World.DestroyNow(dead)
@@ -153,16 +160,23 @@ public class DoorSweepTests
             """ + HostileSweepLua.Source[HostileScriptTests.Plans.Length..];
     }
 
-    // Every member that a script may replace answers with the text, whatever it is asked.
-    private static void FillEverySlot(string answer)
+    // A function that has every member that a script may replace answer with the text, whatever it is asked.
+    private static LuaFunction FillEverySlot(string answer)
     {
         const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static
             | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-        foreach (var type in typeof(GameMain).Assembly.GetTypes().Where(type =>
-            type.GetFields(Declared).Any(field => field.IsStatic && field.FieldType == typeof(OverrideSlots))))
-        {
-            foreach (var name in type.GetMethods(Declared).Where(method => !method.IsSpecialName).Select(method => method.Name).Distinct())
-                Lua.Run("local class, name, answer = ... pcall(Tilv.Override, class, name, function() return answer end)", type.Name, name, answer);
-        }
+        var slots = typeof(GameMain).Assembly.GetTypes()
+            .Where(type => type.GetFields(Declared).Any(field => field.IsStatic && field.FieldType == typeof(OverrideSlots)))
+            .SelectMany(type => type.GetMethods(Declared).Where(method => !method.IsSpecialName)
+                .Select(method => $"{{ \"{type.Name}\", \"{method.Name}\" }}").Distinct());
+        var fill = Lua.Eval<LuaFunction>($$"""
+            local answer = ...
+            local slots = { {{string.Join(", ", slots)}} }
+            return function()
+              for _, slot in ipairs(slots) do pcall(Tilv.Override, slot[1], slot[2], function() return answer end) end
+            end
+            """, answer);
+        fill.Call();
+        return fill;
     }
 }

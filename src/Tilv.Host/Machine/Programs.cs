@@ -55,12 +55,44 @@ public sealed class RunningProgram : IDisposable
 [ScriptHidden]
 public static class Browsers
 {
-    /// <summary>Starts the browser with its profile in the engine's own folder.</summary>
+    /// <summary>
+    /// The most that the browser's profile may hold when the browser starts. Pages store what they like (IndexedDB,
+    /// local storage, caches) and it outlives the run; past this, what the sites stored goes, and the browser's own
+    /// settings stay.
+    /// </summary>
+    public const long ProfileLimit = 256L << 20;
+
+    // What sites keep in a profile, by the browser's names for it.
+    private static readonly string[] SiteStorage =
+    [
+        "IndexedDB", "Local Storage", "Session Storage", "Service Worker", "Cache", "Code Cache", "File System",
+        "blob_storage", "databases", "Storage", "GPUCache", "shared_proto_db", "WebStorage",
+    ];
+
+    /// <summary>Starts the browser with its profile in the engine's own folder, bounded as it starts.</summary>
     public static Task<IBrowser> Launch(LaunchOptions options, EnginePath program, EnginePath profile)
     {
+        Bound(profile);
         options.ExecutablePath = program.Full;
         options.UserDataDir = profile.Full;
+        options.Args = [.. options.Args ?? [], $"--disk-cache-size={ProfileLimit / 4}"];
         return Puppeteer.LaunchAsync(options);
+    }
+
+    private static void Bound(EnginePath profile)
+    {
+        long held = Disk.List(profile, recursive: true).Sum(file => file.Length);
+        if (held <= ProfileLimit)
+            return;
+
+        Log.Warning($"The web view's profile holds {held} bytes, more than the {ProfileLimit} allowed; what the sites "
+            + "stored in it is cleared.");
+        foreach (var folder in Disk.List(profile, recursive: true, folders: true))
+        {
+            if (folder.IsFolder && !folder.IsLink && SiteStorage.Contains(folder.Name)
+                && Disk.FolderExists(EnginePath.Of(folder.FullName)))
+                Log.Guard(() => Disk.DeleteFolder(EnginePath.Of(folder.FullName)));
+        }
     }
 
     /// <summary>Ends a browser that did not close when asked, and all it started.</summary>
