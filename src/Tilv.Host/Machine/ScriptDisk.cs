@@ -176,41 +176,7 @@ public static class ScriptDisk
 
     private static void Release() => Ledger.Release(LedgerKind.OpenFiles, 1);
 
-    private static Stream Holding(Stream stream) => new HeldStream(stream);
-
-    /// <summary>Gives its place back when closed.</summary>
-    private sealed class HeldStream(Stream inner) : Stream
-    {
-        private int _closed;
-
-        public override bool CanRead => inner.CanRead;
-        public override bool CanSeek => inner.CanSeek;
-        public override bool CanWrite => inner.CanWrite;
-        public override long Length => inner.Length;
-
-        public override long Position
-        {
-            get => inner.Position;
-            set => inner.Position = value;
-        }
-
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
-        public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
-        public override void SetLength(long value) => inner.SetLength(value);
-        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
-
-        protected override void Dispose(bool disposing)
-        {
-            if (Interlocked.Exchange(ref _closed, 1) == 0)
-            {
-                inner.Dispose();
-                Release();
-            }
-
-            base.Dispose(disposing);
-        }
-    }
+    private static Stream Holding(Stream stream) => new ScriptFile(stream, Release);
 
     /// <summary>Counts what is written past the file's end against the data bound, and refuses what would pass it.</summary>
     private sealed class BoundStream(ScriptPath path, FileStream inner) : Stream
@@ -251,5 +217,45 @@ public static class ScriptDisk
                 inner.Dispose();
             base.Dispose(disposing);
         }
+    }
+}
+
+/// <summary>
+/// A file that a script holds open: read, write, seek and close it as any stream. Closing it gives its place among the
+/// files that scripts may hold open back.
+/// </summary>
+public sealed class ScriptFile(Stream inner, Action release) : Stream
+{
+    /// <summary>Closes the file.</summary>
+    public override void Close() => base.Close();
+
+    private int _closed;
+
+    public override bool CanRead => inner.CanRead;
+    public override bool CanSeek => inner.CanSeek;
+    public override bool CanWrite => inner.CanWrite;
+    public override long Length => inner.Length;
+
+    public override long Position
+    {
+        get => inner.Position;
+        set => inner.Position = value;
+    }
+
+    public override void Flush() => inner.Flush();
+    public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
+    public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
+    public override void SetLength(long value) => inner.SetLength(value);
+    public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+
+    protected override void Dispose(bool disposing)
+    {
+        if (Interlocked.Exchange(ref _closed, 1) == 0)
+        {
+            inner.Dispose();
+            release();
+        }
+
+        base.Dispose(disposing);
     }
 }
