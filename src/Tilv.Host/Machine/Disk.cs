@@ -31,7 +31,7 @@ public static class Disk
         return info.Exists || info.LinkTarget is not null ? Of(info) : null;
     }
 
-    /// <summary>The attributes of a name, or -1 cast when it cannot be looked at (as <see cref="FileInfo.Attributes"/>).</summary>
+    /// <summary>The attributes of a name, or -1 cast to them when nothing is there to look at.</summary>
     public static FileAttributes Attributes(EnginePath path) => new FileInfo(path.Full).Attributes;
 
     public static bool IsLink(EnginePath path) => FileGuard.IsLink(path.Full);

@@ -224,36 +224,42 @@ public static class ScriptDisk
 /// A file that a script holds open: read, write, seek and close it as any stream. Closing it gives its place among the
 /// files that scripts may hold open back.
 /// </summary>
-public sealed class ScriptFile(Stream inner, Action release) : Stream
+public sealed class ScriptFile : Stream
 {
+    private readonly Stream _inner;
+    private readonly Action _release;
+
+    // Only the door hands one out, counted.
+    internal ScriptFile(Stream inner, Action release) => (_inner, _release) = (inner, release);
+
     /// <summary>Closes the file.</summary>
     public override void Close() => base.Close();
 
     private int _closed;
 
-    public override bool CanRead => inner.CanRead;
-    public override bool CanSeek => inner.CanSeek;
-    public override bool CanWrite => inner.CanWrite;
-    public override long Length => inner.Length;
+    public override bool CanRead => _inner.CanRead;
+    public override bool CanSeek => _inner.CanSeek;
+    public override bool CanWrite => _inner.CanWrite;
+    public override long Length => _inner.Length;
 
     public override long Position
     {
-        get => inner.Position;
-        set => inner.Position = value;
+        get => _inner.Position;
+        set => _inner.Position = value;
     }
 
-    public override void Flush() => inner.Flush();
-    public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
-    public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
-    public override void SetLength(long value) => inner.SetLength(value);
-    public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+    public override void Flush() => _inner.Flush();
+    public override int Read(byte[] buffer, int offset, int count) => _inner.Read(buffer, offset, count);
+    public override long Seek(long offset, SeekOrigin origin) => _inner.Seek(offset, origin);
+    public override void SetLength(long value) => _inner.SetLength(value);
+    public override void Write(byte[] buffer, int offset, int count) => _inner.Write(buffer, offset, count);
 
     protected override void Dispose(bool disposing)
     {
         if (Interlocked.Exchange(ref _closed, 1) == 0)
         {
-            inner.Dispose();
-            release();
+            _inner.Dispose();
+            _release();
         }
 
         base.Dispose(disposing);
