@@ -24,6 +24,12 @@ internal static class Program
             Environment.Exit(Measurement.TakeHere(Type.GetType(typeName, throwOnError: true)!, int.Parse(index)));
         }
 
+        if (args is [SideBySide.ChildSwitch, var pairedType, var pairedIndex, var baselineIndex])
+        {
+            Environment.Exit(SideBySide.TakeHere(
+                Type.GetType(pairedType, throwOnError: true)!, int.Parse(pairedIndex), int.Parse(baselineIndex)));
+        }
+
         if (args is [OwnAllocation.ChildSwitch, var heldType, var heldIndex])
             Environment.Exit(OwnAllocation.TakeHere(Type.GetType(heldType, throwOnError: true)!, int.Parse(heldIndex)));
 
@@ -63,13 +69,21 @@ internal static class Program
             for (var round = 0; round < Rounds; round++)
             {
                 Measurement? baseline = null;
+                var (baselineIndex, first, _) = cases[0];
                 foreach (var (index, benchmark, pairs) in cases)
                 {
-                    var measured = Measurement.Take(type, index);
+                    Measurement? measured;
+                    var beside = baseline;
+                    if (first.Descriptor.Baseline && SideBySide.Fits(first, benchmark))
+                        (measured, beside) = SideBySide.Take(type, index, baselineIndex) is { } taken
+                            ? taken
+                            : (null, null);
+                    else
+                        measured = Measurement.Take(type, index);
                     if (measured != null && OwnAllocation.IsHeldToBytes(benchmark))
                         measured = OwnAllocation.Take(type, index) is { } bytes ? measured with { Bytes = bytes } : null;
                     baseline = benchmark.Descriptor.Baseline ? measured : baseline;
-                    pairs.Add(measured, baseline);
+                    pairs.Add(measured, benchmark.Descriptor.Baseline ? measured : beside);
                 }
             }
 

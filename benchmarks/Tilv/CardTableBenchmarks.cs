@@ -24,7 +24,7 @@ public class CardTableBenchmarks
     [GlobalCleanup]
     public void Close() => _client?.Dispose();
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), SideBySide]
     public void FrameAt30() => FrameBudget.SpendAt30();
 
     [Benchmark, Limit(Ratio = 0.125, Bytes = 0)]

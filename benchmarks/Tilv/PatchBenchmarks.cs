@@ -96,18 +96,29 @@ public class PatchDownload
     }
 }
 
-/// <summary>The time for each file of planning an update in which every file has changed.</summary>
+/// <summary>
+/// The time for each file of planning an update in which every file has changed, which should not grow with the
+/// number of files.
+/// </summary>
 public class PatchPlanning
 {
-    private const int Few = 1000, Many = 50_000;
+    private (ChecksumTable Installed, ChecksumTable Patch) _five, _ten, _twenty, _fifty;
 
-    private readonly (ChecksumTable Installed, ChecksumTable Patch) _few = Lists(Few), _many = Lists(Many);
+    // Every size is listed in every process, so that each is timed beside the baseline in the same surroundings.
+    [GlobalSetup]
+    public void List() => (_five, _ten, _twenty, _fifty) = (Lists(5_000), Lists(10_000), Lists(20_000), Lists(50_000));
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Few)]
-    public long ThousandFiles() => Plan(_few);
+    [Benchmark(Baseline = true, OperationsPerInvoke = 5_000), SideBySide]
+    public long FiveThousandFiles() => Plan(_five);
 
-    [Benchmark(OperationsPerInvoke = Many), Limit(Ratio = 2)]
-    public long FiftyThousandFiles() => Plan(_many);
+    [Benchmark(OperationsPerInvoke = 10_000), Limit(Ratio = 1.15)]
+    public long TenThousandFiles() => Plan(_ten);
+
+    [Benchmark(OperationsPerInvoke = 20_000), Limit(Ratio = 1.15)]
+    public long TwentyThousandFiles() => Plan(_twenty);
+
+    [Benchmark(OperationsPerInvoke = 50_000), Limit(Ratio = 1.15)]
+    public long FiftyThousandFiles() => Plan(_fifty);
 
     private static (ChecksumTable, ChecksumTable) Lists(int count)
     {
