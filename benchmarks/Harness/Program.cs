@@ -53,7 +53,7 @@ internal static class Program
     /// <summary>Measures and prints one class, and returns how many of its benchmarks could not run.</summary>
     private static int Report(Type type)
     {
-        Console.WriteLine(type.Name);
+        Console.WriteLine($"{type.Name} (load {Load()})");
         if (type.IsSubclassOf(typeof(FigureSet)))
             return Report((FigureSet)Activator.CreateInstance(type)!);
         var failures = 0;
@@ -138,7 +138,21 @@ internal static class Program
             pairs.IsEmpty ? "failed" : Duration(pairs.Nanoseconds),
             benchmark.Descriptor.Baseline ? "baseline" : ratio,
             pairs.IsEmpty ? "" : $"{pairs.Bytes:N0} B",
-            string.Join(", ", Verdict(limit, pairs), Failed(pairs)).Trim(' ', ','));
+            string.Join(", ", new[] { Verdict(limit, pairs), Failed(pairs), limit?.Note ?? "" }.Where(part => part != "")));
+    }
+
+    // The machine's load over the last minute as a class starts, since two runs of a case that waits on other threads
+    // can only be compared at alike loads.
+    private static string Load()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     // A round that failed leaves the others' figures standing, but the line must not read as if all of them ran.
