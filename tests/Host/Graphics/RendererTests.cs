@@ -97,14 +97,14 @@ public class RendererTests
     {
         var mesh = Mesh.CreateQuad(Vector3.Zero, Vector3.One, new Vector4(0, 0, 1, 1));
         mesh.SubMeshes = [new(0, 3), new(3, 3)];
-        var held = ContentBudget.Used;
+        var held = Ledger.Used(LedgerKind.Memory);
         for (int i = 0; i < 100; i++)
         {
             mesh.SubMeshes = [];
             mesh.SubMeshes = [new(0, 3), new(3, 3)];
         }
 
-        Assert.Equal(held, ContentBudget.Used);
+        Assert.Equal(held, Ledger.Used(LedgerKind.Memory));
         Assert.Equal([new(0, 3), new(3, 3)], mesh.SubMeshes);
         mesh.SubMeshes = [new(0, 6)];
         Assert.Equal((1, new IndexRange(0, 6)), (mesh.SubMeshCount, mesh.GetSubMesh(0)));
