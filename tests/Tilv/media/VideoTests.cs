@@ -79,4 +79,31 @@ public sealed class VideoTests : IDisposable
         _client.StepUntil(() => Red() || _client.Lines.Any(line => $"{line}".Contains("clip.mp4 cannot be played")));
         Assert.False(Red());
     }
+    [IsolatedFact]
+    public void AVideosSoundTakesMemoryOnlyForTheSamplesThatASoundMayHave()
+    {
+        // Ten minutes of silence at 384 kHz in stereo, beside a picture of 16 x 16: some 300 KB of file that its own
+        // rate would make into 1.8 GB of samples, and ten times a sound's bound.
+        var media = Directory.CreateDirectory(PatchMgr.Inst!.MediaPath).FullName;
+        // It takes longer to make than the desktop's helpers are given.
+        using (var making = System.Diagnostics.Process.Start("ffmpeg", ["-v", "error", "-f", "lavfi", "-i",
+            "anullsrc=r=384000:cl=stereo", "-f", "lavfi", "-i", "color=red:size=16x16:rate=1", "-t", "600", "-c:a", "flac",
+            "-c:v", "mjpeg", media + "/loud.mkv"]))
+            making.WaitForExit();
+        Assert.InRange(new FileInfo(media + "/loud.mkv").Length, 0, 1 << 20);
+        long before = PeakResidentMegabytes();
+
+        CVideoPlayer.PlayVideo("loud.mkv");
+        _client.StepUntil(() => Decoders == 2, realTime: true);
+        _client.StepUntil(() => Decoders < 2, realTime: true);
+        _client.Step(10);
+
+        Assert.InRange(PeakResidentMegabytes() - before, 0, 400);
+        Assert.NotNull(World.Find("FullScreenVideo"));
+        _client.AssertNoErrors();
+    }
+
+    // The kernel keeps the high-water mark, so that a peak between two looks is not missed.
+    private static long PeakResidentMegabytes() => long.Parse(File.ReadAllLines("/proc/self/status")
+        .Single(line => line.StartsWith("VmHWM:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) >> 10;
 }
