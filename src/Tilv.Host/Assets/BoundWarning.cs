@@ -4,7 +4,8 @@ namespace Tilv.Host;
 /// The one warning of a bound that scripts can meet. A script that catches the refusal and tries again would fill the
 /// log with the same line, so it is said once, and again only after what it bounds has fallen back under the bound.
 /// </summary>
-internal sealed class BoundWarning
+[ScriptHidden]
+public sealed class BoundWarning
 {
     private volatile bool _said;
 
