@@ -82,14 +82,9 @@ public sealed class VideoTests : IDisposable
     [IsolatedFact]
     public void AVideosSoundTakesMemoryOnlyForTheSamplesThatASoundMayHave()
     {
-        // Ten minutes of silence at 384 kHz in stereo, beside a picture of 16 x 16: some 300 KB of file that its own
-        // rate would make into 1.8 GB of samples, and ten times a sound's bound.
+        // Some 300 KB of file that its own rate would make into 1.8 GB of samples, ten times a sound's bound.
         var media = Directory.CreateDirectory(PatchMgr.Inst!.MediaPath).FullName;
-        // It takes longer to make than the desktop's helpers are given.
-        using (var making = System.Diagnostics.Process.Start("ffmpeg", ["-v", "error", "-f", "lavfi", "-i",
-            "anullsrc=r=384000:cl=stereo", "-f", "lavfi", "-i", "color=red:size=16x16:rate=1", "-t", "600", "-c:a", "flac",
-            "-c:v", "mjpeg", media + "/loud.mkv"]))
-            making.WaitForExit();
+        BoundsPeers.MakeLoudVideo(media + "/loud.mkv");
         Assert.InRange(new FileInfo(media + "/loud.mkv").Length, 0, 1 << 20);
         long before = PeakResidentMegabytes();
 
