@@ -19,7 +19,7 @@ internal sealed class WebTransfer(WebRequest request)
     private static readonly HttpClient Remote = CreateClient(useProxy: true, null);
     private static readonly HttpClient Loopback = CreateClient(useProxy: false, null);
 
-    private static int _waitTold;
+    private static readonly BoundWarning Waiting = new(Log.Info);
 
     private readonly CancellationTokenSource _stop = new();
     private readonly CancellationTokenSource _deadline = new();
@@ -50,9 +50,9 @@ internal sealed class WebTransfer(WebRequest request)
         // Waiting ends with an abort or the overall time-out, whichever comes first.
         _waiting = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, _deadline.Token);
         var turn = WebTurns.TakeAsync(_host, _waiting.Token, out bool waits);
-        if (waits && Interlocked.Exchange(ref _waitTold, 1) == 0)
+        if (waits)
         {
-            Log.Info($"{WebRequest.MostAtOnce} web requests are under way at once to {_host}; later ones to it wait "
+            Waiting.Say($"{WebRequest.MostAtOnce} web requests are under way at once to {_host}; later ones to it wait "
                 + "their turn, in order");
         }
         return turn;
