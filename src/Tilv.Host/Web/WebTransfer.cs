@@ -65,24 +65,27 @@ internal sealed class WebTransfer(WebRequest request)
     /// </summary>
     public async Task<WebResponse> RunAsync(Task turn)
     {
-        try
+        // Disposed at the end, so that the overall time-out's timer does not outlive a quick request by minutes.
+        using (_deadline)
+        using (_waiting)
         {
-            await turn;
-        }
-        catch (OperationCanceledException)
-        {
-            _waiting?.Dispose();
-            return WebResponse.Failure(_aborted ? "Request aborted" : "Request timeout");
-        }
+            try
+            {
+                await turn;
+            }
+            catch (OperationCanceledException)
+            {
+                return WebResponse.Failure(_aborted ? "Request aborted" : "Request timeout");
+            }
 
-        try
-        {
-            return await RunTurnAsync();
-        }
-        finally
-        {
-            WebTurns.Give(_host);
-            _waiting?.Dispose();
+            try
+            {
+                return await RunTurnAsync();
+            }
+            finally
+            {
+                WebTurns.Give(_host);
+            }
         }
     }
 
