@@ -236,7 +236,7 @@ public unsafe class LuaState : IDisposable
         if (_nesting++ == 0)
         {
             Watchdog.Begin();
-            ContentBudget.ScriptEntered();
+            Ledger.ScriptEntered();
         }
 
         return stack;
@@ -249,7 +249,7 @@ public unsafe class LuaState : IDisposable
         if (Watchdog.IsStopped)
             StoppedCalls++;
         Watchdog.End();
-        ContentBudget.ScriptLeft();
+        Ledger.ScriptLeft();
         if (IsDisposed)
             Close();
     }

@@ -12,7 +12,7 @@ public sealed partial class Mesh : Asset
     private bool? _isSound;
     private bool _isUploaded;
     private GpuMesh? _gpu;
-    private ContentBudget.Holding? _holding;
+    private Ledger.Holding? _holding;
 
     /// <summary>The number of vertices.</summary>
     public int VertexCount { get; private set; }
@@ -61,7 +61,7 @@ public sealed partial class Mesh : Asset
     [ScriptHidden]
     public void SetGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         vertices.CopyTo(ResizeVertices(vertices.Length));
         SetIndices(indices);
         SetSubMeshes([]);
@@ -71,7 +71,7 @@ public sealed partial class Mesh : Asset
     [ScriptHidden]
     public Span<Vertex> EditVertices(int count)
     {
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         return ResizeVertices(count);
     }
 
@@ -127,8 +127,8 @@ public sealed partial class Mesh : Asset
     {
         if (growth <= 0 || IsDestroyed)
             return;
-        var holding = _holding ??= Own(new ContentBudget.Holding());
-        ContentBudget.Resize(holding, holding.Bytes + growth, what);
+        var holding = _holding ??= Own(new Ledger.Holding(LedgerKind.Memory));
+        holding.Resize(holding.Amount + growth, what);
     }
 
     private void SetIndices(ReadOnlySpan<int> indices)
