@@ -180,7 +180,8 @@ public class PatchesInForce
     [Benchmark(Baseline = true)]
     public int ReadTheList() => PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME).Count;
 
-    [Benchmark, Limit(Ratio = 6)]
+    // Besides the looks at every file, the MD5 of the bundles that the launch reads, some hundred kilobytes.
+    [Benchmark, Limit(Ratio = 8)]
     public int ReadTheListAndCheckEverySize() =>
         PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches, out _rechecked).Length;
 }

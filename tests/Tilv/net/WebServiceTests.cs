@@ -165,7 +165,7 @@ public sealed class WebServiceTests : IDisposable
         _web.Serve("/v1/ipinfo", reply);
 
         // Frames that are stepped without pause would use up the ten seconds before the server could answer.
-        Time.Scale = UIManager.s_TimeScale = 0;
+        Time.SetScale(UIManager.s_TimeScale = 0);
 
         Assert.Equal((country, tries), (LookUpCountry(), _web.Requests.Count));
         Assert.Equal((country, country == "US" ? 6 : 1), (LookUpCountry(), _web.Requests.Count));
@@ -190,7 +190,7 @@ public sealed class WebServiceTests : IDisposable
             for (int sent = 0; sent < 64 << 20 && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
                 await context.Response.Body.WriteAsync(chunk, CancellationToken.None);
         });
-        Time.Scale = UIManager.s_TimeScale = 0;
+        Time.SetScale(UIManager.s_TimeScale = 0);
         long before = GC.GetTotalAllocatedBytes(precise: true);
 
         Assert.Equal("US", LookUpCountry());
