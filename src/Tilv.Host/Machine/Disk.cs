@@ -122,6 +122,10 @@ public static class Disk
         return [.. (folders ? directory.EnumerateFileSystemInfos(pattern, options) : directory.EnumerateFiles(pattern, options)).Select(Of)];
     }
 
+    /// <summary>The full names of the files below a folder, as they are found; a missing folder throws as it is read.</summary>
+    public static IEnumerable<string> EnumerateFiles(EnginePath folder, string pattern, EnumerationOptions options) =>
+        Directory.EnumerateFiles(folder.Full, pattern, options);
+
     /// <summary>Whether a folder has anything in it.</summary>
     public static bool HasEntries(EnginePath folder) => Directory.EnumerateFileSystemEntries(folder.Full).Any();
 
