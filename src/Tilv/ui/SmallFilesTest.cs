@@ -56,9 +56,9 @@ internal static class SmallFilesTest
                 ScriptDisk.Delete(file);
             }
 
-            // Past the data bound the test has nothing more to learn: the write counts as done.
-            if (!ScriptDisk.Write(file, bytes))
-                return true;
+            // Past the data bound the write is refused with its line, and retrying would only repeat it: it counts as
+            // done.
+            ScriptDisk.Write(file, bytes);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
