@@ -30,6 +30,7 @@ public class LuaAgainstPlain
             """,
         ["Format"] = "return function() for i = 1, N do local _ = string.format('%d: %s %5.2f', i, 'card', i / 3) end end",
         ["Concat"] = "return function() local s = '' for i = 1, N do s = s .. 'x' end end",
+        ["Tables"] = "return function() for i = 1, N do local _ = {} end end",
     };
 
     private LuaState _state = null!;
@@ -78,6 +79,13 @@ public class LuaAgainstPlain
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Concat"), Limit(Ratio = 1.1)]
     public void Concatenation() => _engine["Concat"]();
+
+    /// <summary>What every allocation pays, alone.</summary>
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Tables")]
+    public void PlainEmptyTables() => _plain.Call(_plainCases["Tables"]);
+
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Tables"), Limit(Ratio = 1.1)]
+    public void EmptyTables() => _engine["Tables"]();
 
     [GlobalSetup]
     public void Start()

@@ -5,9 +5,12 @@ local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, resuming, res
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
 local find, format, gmatch, gsub, traceback = string.find, string.format, string.gmatch, string.gsub, debug.traceback
+local metatableOf = debug.getmetatable
 local running = coroutine.running
 
 local bridge = {}
+-- Raises the error of a call that has been stopped, at the script's line, from work that this file does in pieces.
+local stopIfOverdue
 
 -- Finalisers made safe, and the metatables that may give an object a finaliser.
 local guarded = setmetatable({}, { __mode = "k" })
@@ -306,7 +309,7 @@ do
   -- The count that each hook was set with, which tells when the engine's timer has set another.
   local counts = setmetatable({}, { __mode = "k" })
   local noHook = pack(gethook(create(function() end)))
-  local arm
+  local arm, explain
 
   -- The place of the error: the first frame from the level up (counted from here) that is a script's.
   local function where(level)
@@ -327,13 +330,24 @@ do
       if paces[thread] ~= WATCH or select(3, gethook(thread)) ~= counts[thread] then arm(thread, WATCH) end
       return
     end
+    -- A script's hook that ran past the bound would run past it again in every later call, so it goes.
+    if scriptHooks[thread] then scriptHooks[thread] = nil paces[thread] = nil end
     if paces[thread] ~= 1 then arm(thread, 1) end
     -- The engine's own error handler must finish, or its failure would be the error that the engine is told of; so
     -- must the handlers that this file puts around the scripts' own. The script's next instruction raises instead.
     local interrupted = getinfo(3, "fS")
     if interrupted and (interrupted.func == bridge.onError or interrupted.source == "=bridge") then return end
-    error(where(4) .. (reason == INTERRUPTED and "the script was interrupted by the engine"
-      or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)), 0)
+    error(where(4) .. explain(reason, seconds), 0)
+  end
+
+  function explain(reason, seconds)
+    return reason == INTERRUPTED and "the script was interrupted by the engine"
+      or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)
+  end
+
+  function stopIfOverdue()
+    local reason, seconds = overdue()
+    if reason then error(where(3) .. explain(reason, seconds), 0) end
   end
 
   function arm(thread, pace)
@@ -360,7 +374,12 @@ do
         settled = getinfo(2, "S").source ~= "=bridge"
         if not settled then return end
       end
-      if event ~= "count" then return hook(event, line) end
+      -- Once the call is stopped, the script's hook is not called again, or each hook that the timer lets run
+      -- inside a looping one would begin the loop afresh.
+      if event ~= "count" then
+        if overdue() then look(thread) return end
+        return hook(event, line)
+      end
       towardsLook = towardsLook + every
       if towardsLook >= pace then
         towardsLook = 0
@@ -370,6 +389,7 @@ do
         towardsHook = towardsHook + every
         if towardsHook >= count then
           towardsHook = 0
+          if overdue() then look(thread) return end
           return hook(event, line)
         end
       end
@@ -412,10 +432,6 @@ do
     if type(thread) == "thread" then arm(thread, WATCH) end
   end
 
-  function coroutine.resume(thread, ...)
-    if not paces[thread] then ready(thread) end
-    return resumed(resuming(thread), resume(thread, ...))
-  end
 
   -- As Lua's own, an error that ends the coroutine gets the place of the call that resumed it.
   local function raised(ok, ...)
@@ -433,13 +449,28 @@ do
   -- where Lua runs no hooks: a handler that looped would never be stopped. Once the call is stopped, handlers are no
   -- longer called, and the error goes on as it is. The script's handler is called last, so that its levels are as
   -- they would be, but for the tail call.
-  local xpcall = xpcall
+  -- A protected call that returns turns hooks back to what they were when it began, which inside a hook or a
+  -- finaliser is off: a loop there around a pcall would catch the error once each time the timer turned them on, and go
+  -- on. So once the call is stopped, the error that a protected call or a coroutine caught goes on being raised.
+  local function rethrow(ok, ...)
+    if not ok and overdue() then error((...), 0) end
+    return ok, ...
+  end
+
+  local xpcall, pcall = xpcall, pcall
   function _G.xpcall(f, handler, ...)
     if handler == nil then return xpcall(f, handler, ...) end
-    return xpcall(f, function(problem)
+    return rethrow(xpcall(f, function(problem)
       if overdue() then return problem end
       return handler(problem)
-    end, ...)
+    end, ...))
+  end
+
+  function _G.pcall(...) return rethrow(pcall(...)) end
+
+  function coroutine.resume(thread, ...)
+    if not paces[thread] then ready(thread) end
+    return rethrow(resumed(resuming(thread), resume(thread, ...)))
   end
 
   arm(running(), WATCH)
@@ -545,7 +576,7 @@ end
 -- this kind left: see docs/scripting.md.)
 do
   local rep, concat, insert, remove, move, tointeger, getmeta, min, max, maxinteger =
-    string.rep, table.concat, table.insert, table.remove, table.move, math.tointeger, debug.getmetatable, math.min,
+    string.rep, table.concat, table.insert, table.remove, table.move, math.tointeger, metatableOf, math.min,
     math.max, math.maxinteger
   -- Some tens of milliseconds of the slowest work a piece can do: a metamethod that is a C function, on every item.
   local PIECE = 1 << 20
@@ -564,6 +595,7 @@ do
     if not first or not last or last - first < PIECE or first < 1 then return concat(list, sep, i, j) end
     local parts, n = {}, 0
     for from = first, last, PIECE do
+      stopIfOverdue()
       n = n + 1
       parts[n] = concat(list, sep, from, min(from + PIECE - 1, last))
       if last - from < PIECE then break end
@@ -571,12 +603,37 @@ do
     return concat(parts, sep)
   end
 
+  -- Items that are not there are moved as nils, each a step of the C loop, so a plain table gives no bound here.
+  local function movePieces(from, first, last, to, into)
+    local f, e, t = tointeger(first), tointeger(last), tointeger(to)
+    if not f or not e or not t or e - f < PIECE or f <= 0 and e >= maxinteger + f or t > maxinteger - (e - f) then
+      return move(from, first, last, to, into)
+    end
+    if into == nil then into = from end
+    if t > e or t <= f or into ~= from then
+      for lo = f, e, PIECE do
+        stopIfOverdue()
+        move(from, lo, min(lo + PIECE - 1, e), t + (lo - f), into)
+        if e - lo < PIECE then break end
+      end
+    else
+      for hi = e, f, -PIECE do
+        local lo = max(hi - PIECE + 1, f)
+        stopIfOverdue()
+        move(from, lo, hi, t + (lo - f), into)
+        if lo == f then break end
+      end
+    end
+    return into
+  end
+  table.move = movePieces
+
   function table.insert(list, ...)
-    if select("#", ...) ~= 2 or getmeta(list) == nil then return insert(list, ...) end
+    if getmeta(list) == nil or select("#", ...) ~= 2 then return insert(list, ...) end
     local at, value = ...
     local position, last = tointeger(at), #list + 1
     if not position or position < 1 or position > last or last - position < PIECE then return insert(list, ...) end
-    for k = last, position + 1, -1 do list[k] = list[k - 1] end
+    movePieces(list, position, last - 1, position + 1)
     list[position] = value
   end
 
@@ -586,31 +643,9 @@ do
     local position = select("#", ...) > 0 and tointeger((...)) or size
     if not position or position < 1 or position > size or size - position < PIECE then return remove(list, ...) end
     local removed = list[position]
-    for k = position, size - 1 do list[k] = list[k + 1] end
+    movePieces(list, position + 1, size, position)
     list[size] = nil
     return removed
-  end
-
-  -- Items that are not there are moved as nils, each a step of the C loop, so a plain table gives no bound here.
-  function table.move(from, first, last, to, into)
-    local f, e, t = tointeger(first), tointeger(last), tointeger(to)
-    if not f or not e or not t or e - f < PIECE or f <= 0 and e >= maxinteger + f or t > maxinteger - (e - f) then
-      return move(from, first, last, to, into)
-    end
-    if into == nil then into = from end
-    if t > e or t <= f or into ~= from then
-      for lo = f, e, PIECE do
-        move(from, lo, min(lo + PIECE - 1, e), t + (lo - f), into)
-        if e - lo < PIECE then break end
-      end
-    else
-      for hi = e, f, -PIECE do
-        local lo = max(hi - PIECE + 1, f)
-        move(from, lo, hi, t + (lo - f), into)
-        if lo == f then break end
-      end
-    end
-    return into
   end
 end
 
