@@ -5,7 +5,8 @@ namespace Tilv.Benchmarks;
 
 /// <summary>
 /// What the engine's bounds cost a script: each case runs in the engine's state and, as its baseline, in a plain state
-/// of the same Lua library in the same process, with no hooks and the C library's allocator.
+/// of the same Lua library in the same process, with no hooks and the C library's allocator. The two states share
+/// nothing, so each pair is timed in turn in one process.
 /// </summary>
 public class LuaAgainstPlain
 {
@@ -38,50 +39,50 @@ public class LuaAgainstPlain
     private readonly Dictionary<string, Action> _engine = [];
     private readonly Dictionary<string, int> _plainCases = [];
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Loop")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Loop")]
     public void PlainLoop() => _plain.Call(_plainCases["Loop"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Loop"), Limit(Ratio = 1.1)]
     public void Loop() => _engine["Loop"]();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Coroutine")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Coroutine")]
     public void PlainLoopInACoroutine() => _plain.Call(_plainCases["Coroutine"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Coroutine"), Limit(Ratio = 1.1)]
     public void LoopInACoroutine() => _engine["Coroutine"]();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Create")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Create")]
     public void PlainCoroutineCreate() => _plain.Call(_plainCases["Create"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Create"), Limit(Ratio = 1.1)]
     public void CoroutineCreate() => _engine["Create"]();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("PingPong")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("PingPong")]
     public void PlainWrapPingPong() => _plain.Call(_plainCases["PingPong"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("PingPong"), Limit(Ratio = 1.1)]
     public void WrapPingPong() => _engine["PingPong"]();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Objects")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Objects")]
     public void PlainSetmetatableObjects() => _plain.Call(_plainCases["Objects"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Objects"), Limit(Ratio = 1.1)]
     public void SetmetatableObjects() => _engine["Objects"]();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Format")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Format")]
     public void PlainStringFormat() => _plain.Call(_plainCases["Format"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Format"), Limit(Ratio = 1.1)]
     public void StringFormat() => _engine["Format"]();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Concat")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Concat")]
     public void PlainConcatenation() => _plain.Call(_plainCases["Concat"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Concat"), Limit(Ratio = 1.1)]
     public void Concatenation() => _engine["Concat"]();
 
     /// <summary>What every allocation pays, alone.</summary>
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), BenchmarkCategory("Tables")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide, BenchmarkCategory("Tables")]
     public void PlainEmptyTables() => _plain.Call(_plainCases["Tables"]);
 
     [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("Tables"), Limit(Ratio = 1.1)]

@@ -235,7 +235,7 @@ public unsafe class LuaState : IDisposable
         if (_nesting++ == 0)
         {
             Watchdog.Begin(Thread);
-            ContentBudget.ScriptEntered();
+            Ledger.ScriptEntered();
         }
 
         return stack;
@@ -248,7 +248,7 @@ public unsafe class LuaState : IDisposable
         if (Watchdog.IsStopped)
             StoppedCalls++;
         Watchdog.End();
-        ContentBudget.ScriptLeft();
+        Ledger.ScriptLeft();
         if (IsDisposed)
             Close();
     }

@@ -41,7 +41,7 @@ public static partial class Graphics
             int height = Math.Clamp(Screen.Height, 1, Texture.MaxSize);
             if (Picture.Width != width || Picture.Height != height)
             {
-                using var engine = ContentBudget.ForEngine();
+                using var engine = Ledger.ForEngine();
                 Picture.Resize(width, height);
             }
 

@@ -87,7 +87,7 @@ public sealed class ParticleRenderer : EffectRenderer
     private static Texture DrawSoftDot()
     {
         const int Side = 32;
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         var dot = new Texture(Side, Side, TextureFormat.Alpha8) { Name = "Soft dot", Wrap = TextureWrap.Clamp };
         for (var i = 0; i < Side * Side; i++)
         {

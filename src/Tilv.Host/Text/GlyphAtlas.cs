@@ -72,7 +72,7 @@ internal static class GlyphAtlas
 
         _lastRestartFrame = Time.FrameCount;
         int size = Math.Min(Texture.Width * 2, LargestSize);
-        using (ContentBudget.ForEngine())
+        using (Ledger.ForEngine())
             Texture.Resize(size, size);
         Glyphs.Clear();
         Shelves.Clear();
@@ -98,7 +98,7 @@ internal static class GlyphAtlas
     // The first text may be made by a script, and the one atlas that every text shares is the engine's.
     private static Texture MakeTexture()
     {
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         return new(FirstSize, FirstSize, TextureFormat.Alpha8, false) { Name = "Glyph atlas", Wrap = TextureWrap.Clamp };
     }
 }

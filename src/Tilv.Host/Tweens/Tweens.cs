@@ -1,19 +1,16 @@
-using System.Globalization;
-
 namespace Tilv.Host;
 
 /// <summary>Makes tweens, runs them each frame in the order made, and controls them by target or all at once.</summary>
 public static partial class Tweens
 {
     /// <summary>
-    /// The most tweens that may be alive at once before a script's new ones are refused. A tween with no end lives on
-    /// with no hold in Lua, and every one is stepped on every frame.
+    /// The most tweens that may be alive at once before a script's new ones are refused (<c>scripts.tweens</c>). A
+    /// tween with no end lives on with no hold in Lua, and every one is stepped on every frame.
     /// </summary>
-    public const int MostLive = 50_000;
+    public static long MostLive => Ledger.Limit(LedgerKind.Tweens);
 
     // Holds the tweens inside sequences as well, so that they can be found by target.
     private static readonly List<Tween> All = [];
-    private static readonly BoundWarning Warning = new();
 
     static Tweens() => Frame.Register(FramePhase.Tweens, Update);
 
@@ -25,13 +22,7 @@ public static partial class Tweens
 
     internal static void Add(Tween tween)
     {
-        if (All.Count >= MostLive && ContentBudget.IsScriptAsking)
-        {
-            var message = string.Create(
-                CultureInfo.InvariantCulture, $"{All.Count} tweens are alive, and {MostLive} may be; this one is not made.");
-            throw Warning.Refuse(message);
-        }
-
+        Ledger.Claim(LedgerKind.Tweens, 1, "A tween");
         All.Add(tween);
     }
 
@@ -55,9 +46,7 @@ public static partial class Tweens
             anyKilled |= !tween.IsActive;
         }
         if (anyKilled)
-            All.RemoveAll(static tween => !tween.IsActive);
-        if (All.Count < MostLive)
-            Warning.Clear();
+            Ledger.Release(LedgerKind.Tweens, All.RemoveAll(static tween => !tween.IsActive));
     }
 
     private static void ForAll(Action<Tween> action) => ForEach(tween => tween.Owner is null, action);

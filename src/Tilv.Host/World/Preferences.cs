@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Tilv.Host;
@@ -7,14 +6,13 @@ namespace Tilv.Host;
 public static class Preferences
 {
     /// <summary>
-    /// The most characters that keys and texts may hold together. They are kept in memory and the whole file is
-    /// written again at each save, so a script that stored without end would fill memory, disk and the frame alike.
+    /// The most characters that keys and texts may hold together (<c>scripts.preferenceCharacters</c>). They are kept
+    /// in memory and the whole file is written again at each save, so a script that stored without end would fill
+    /// memory, disk and the frame alike.
     /// </summary>
-    public const int MostCharacters = 16 << 20;
+    public static long MostCharacters => Ledger.Limit(LedgerKind.Preferences);
 
-    private static readonly BoundWarning Warning = new();
     private static bool _hasChanged;
-    private static long _characters;
 
     private static string FilePath => Path.Combine(Application.DataPath, "preferences.json");
 
@@ -33,14 +31,10 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(key);
         // A script may pass nil for the text, which is stored as it always was.
         long growth = key.Length + LengthOf(value) - (Values.TryGetValue(key, out var old) ? key.Length + LengthOf(old) : 0);
-        if (growth > 0 && ContentBudget.IsScriptAsking && _characters + growth > MostCharacters)
-            throw Refusal(key, growth);
+        Ledger.Claim(LedgerKind.Preferences, growth, $"Storing \"{(key.Length > 64 ? key[..64] + "..." : key)}\"");
 
         Values[key] = value;
-        _characters += growth;
         _hasChanged = true;
-        if (_characters <= MostCharacters)
-            Warning.Clear();
     }
 
     /// <summary>Stores a whole number.</summary>
@@ -63,18 +57,10 @@ public static class Preferences
         }
     }
 
-    private static ContentBudgetException Refusal(string key, long growth)
-    {
-        string shown = key.Length > 64 ? key[..64] + "..." : key;
-        var message = string.Create(
-            CultureInfo.InvariantCulture,
-            $"The preferences would hold {_characters + growth} characters, more than the {MostCharacters} allowed; \"{shown}\" is not stored.");
-        return Warning.Refuse(message);
-    }
-
+    // What the file held when it was read is the engine's, and counts.
     private static SortedDictionary<string, string> Counted(SortedDictionary<string, string> values)
     {
-        _characters = values.Sum(pair => pair.Key.Length + LengthOf(pair.Value));
+        Ledger.Add(LedgerKind.Preferences, values.Sum(pair => pair.Key.Length + LengthOf(pair.Value)));
         return values;
     }
 

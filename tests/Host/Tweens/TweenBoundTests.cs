@@ -16,9 +16,9 @@ public class TweenBoundTests
             for i = 1, 5 do pcall(Host.Tweens.Value, 0, 1, 1e9, set) end
             """);
         Assert.False(Lua.Eval<bool>("return ok"));
-        Assert.Contains($"and {Tweens.MostLive} may be", Lua.Eval<string>("return tostring(err)"));
+        Assert.Contains($"live tweens: {Tweens.MostLive} of {Tweens.MostLive} tweens are held, and it needs 1 more (scripts.tweens", Lua.Eval<string>("return tostring(err)"));
         Assert.InRange(Lua.Eval<long>("return made"), Tweens.MostLive - 100, Tweens.MostLive);
-        Assert.Single(loop.Lines, line => line.Contains("tweens are alive"));
+        Assert.Single(loop.Lines, line => line.Contains("scripts.tweens"));
 
         // The engine's own pass, and finished ones make room.
         Tweens.Value(0, 1, 1, _ => { });

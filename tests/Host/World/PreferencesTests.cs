@@ -34,10 +34,11 @@ public class PreferencesTests
             """);
 
         Assert.False(Lua.Eval<bool>("return ok"));
-        Assert.Contains("more than the 16777216 allowed; \"hoard", Lua.Eval<string>("return tostring(err)"));
+        Assert.Contains("Storing \"hoard", Lua.Eval<string>("return tostring(err)"));
+        Assert.Contains("by the bound of the preferences: ", Lua.Eval<string>("return tostring(err)"));
         Assert.InRange(Lua.Eval<long>("return stored"), 14, 15);
         Assert.True(Lua.Eval<bool>("return same"), "a text replaced by one of its own length takes no more room");
-        Assert.Single(loop.Lines, line => line.Contains("The preferences would hold"));
+        Assert.Single(loop.Lines, line => line.Contains("scripts.preferenceCharacters"));
 
         // The engine's own small values are never refused for what a script filled.
         Preferences.SetString("engine", new string('e', 1 << 20));

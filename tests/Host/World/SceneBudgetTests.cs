@@ -8,7 +8,7 @@ public class SceneBudgetTests
     {
         using var loop = new TestLoop(settings: """{ "scripts": { "sceneObjects": 2000 } }""");
         new SceneObject("Main").Add<GameMain>();
-        long before = SceneBudget.Live;
+        long before = Ledger.Used(LedgerKind.SceneObjects);
 
         // Nothing of them stays in Lua: each lives on only in the scene.
         Lua.Run("""
@@ -18,7 +18,7 @@ public class SceneBudgetTests
         Assert.False(Lua.Eval<bool>("return ok"));
         Assert.Contains("scripts.sceneObjects", Lua.Eval<string>("return tostring(err)"));
         Assert.Equal(2000 - before, Lua.Eval<long>("return made"));
-        Assert.Equal(2000, SceneBudget.Live);
+        Assert.Equal(2000, Ledger.Used(LedgerKind.SceneObjects));
 
         // An instantiated tree is refused whole, and what is destroyed is room again once it is gone.
         var tree = new Template("tree");
@@ -31,12 +31,12 @@ public class SceneBudgetTests
         loop.Step(1);
         Lua.Run("copied = pcall(function() return tree:Instantiate() end)");
         Assert.True(Lua.Eval<bool>("return copied"));
-        Assert.Equal(2000, SceneBudget.Live);
+        Assert.Equal(2000, Ledger.Used(LedgerKind.SceneObjects));
         Assert.Single(loop.Lines, line => line.Contains("scripts.sceneObjects"));
 
         // The engine's own objects always pass.
         _ = new SceneObject("engine's");
-        Assert.Equal(2001, SceneBudget.Live);
+        Assert.Equal(2001, Ledger.Used(LedgerKind.SceneObjects));
         Assert.Empty(loop.Errors);
     }
 

@@ -32,7 +32,7 @@ public class ContentBudgetTests
 
         Assert.Contains("scripts.contentMegabytes", Lua.Eval<string>("return caught"));
         Assert.InRange(Lua.Eval<long>("return #hoard"), 1, 16);
-        Assert.InRange(ContentBudget.Used, 0, 64 * Megabyte);
+        Assert.InRange(Ledger.Used(LedgerKind.Memory), 0, 64 * Megabyte);
         Assert.InRange(held, 0, 80 * Megabyte);
         Assert.Single(loop.Lines, line => line.Contains("scripts.contentMegabytes"));
         loop.Step(5);
@@ -43,7 +43,7 @@ public class ContentBudgetTests
             hoard = {}
             again = Host.Texture(2048, 2048)
             """);
-        Assert.InRange(ContentBudget.Used, 16 * Megabyte, 32 * Megabyte);
+        Assert.InRange(Ledger.Used(LedgerKind.Memory), 16 * Megabyte, 32 * Megabyte);
     }
 
     [IsolatedFact]
@@ -53,7 +53,7 @@ public class ContentBudgetTests
         new SceneObject("Main").Add<GameMain>();
 
         var engines = new Texture(2048, 2048);
-        Assert.True(ContentBudget.Used >= 16 * Megabyte);
+        Assert.True(Ledger.Used(LedgerKind.Memory) >= 16 * Megabyte);
         Lua.Run("ok, err = pcall(Host.Texture, 4, 4)");
 
         Assert.False(Lua.Eval<bool>("return ok"));
@@ -108,11 +108,11 @@ public class ContentBudgetTests
             collectgarbage()
             """);
 
-        Assert.False(Lua.Eval<bool>("return ok"), $"{Lua.Eval<long>("return made")} {ContentBudget.Used} {Lua.Eval<string>("return tostring(err)")}");
+        Assert.False(Lua.Eval<bool>("return ok"), $"{Lua.Eval<long>("return made")} {Ledger.Used(LedgerKind.Memory)} {Lua.Eval<string>("return tostring(err)")}");
         Assert.Contains("A mesh of 50000 vertices", Lua.Eval<string>("return tostring(err)"));
         Assert.Contains("scripts.contentMegabytes", Lua.Eval<string>("return tostring(err)"));
         Assert.InRange(Lua.Eval<long>("return made"), 1, 6);
-        Assert.InRange(ContentBudget.Used, 0, 16 * Megabyte);
+        Assert.InRange(Ledger.Used(LedgerKind.Memory), 0, 16 * Megabyte);
 
         // A refused mesh keeps what it had, and a mesh of the engine's may still grow past the bound.
         Lua.Run("""
@@ -124,7 +124,7 @@ public class ContentBudgetTests
         Assert.Equal(3, Lua.Eval<Mesh>("return kept").IndexCount);
         var engines = new Mesh();
         engines.EditVertices(1_000_000);
-        Assert.True(ContentBudget.Used > 16 * Megabyte);
+        Assert.True(Ledger.Used(LedgerKind.Memory) > 16 * Megabyte);
         loop.Step(3);
         Assert.Empty(loop.Errors);
     }

@@ -67,10 +67,14 @@ public class ScriptBoundsTests
         Assert.Empty(loop.Errors);
     }
 
+    // Every bound of the section is checked for its range as any other section's entries are, in the same words.
     [IsolatedTheory]
-    [InlineData("""{ "scripts": { "callSeconds": 0 } }""", "scripts.callSeconds must be a number of seconds above 0; 5 is used")]
-    [InlineData("""{ "scripts": { "heapMegabytes": -3 } }""", "scripts.heapMegabytes must be a whole number of megabytes above 0; 1024 is used")]
+    [InlineData("""{ "scripts": { "callSeconds": 0 } }""", "scripts.callSeconds is outside its range, more than 0 and at most 86400; it keeps its default")]
+    [InlineData("""{ "scripts": { "heapMegabytes": -3 } }""", "scripts.heapMegabytes is outside its range, at least 1 and at most 8796093022207; it keeps its default")]
     [InlineData("""{ "scripts": { "heapMegabytes": "lots" } }""", "scripts.heapMegabytes has the wrong kind of value")]
+    [InlineData("""{ "scripts": { "openFiles": 0, "sceneObjects": 20 } }""", "scripts.openFiles is outside its range, at least 1 and at most")]
+    [InlineData("""{ "scripts": { "childProcesses": -2, "sceneObjects": 20 } }""", "scripts.childProcesses is outside its range, at least 1 and at most")]
+    [InlineData("""{ "scripts": { "contentMegabytes": 0, "sceneObjects": 20 } }""", "scripts.contentMegabytes is outside its range, at least 1 and at most")]
     public void AFaultyBoundIsReportedAndTheDefaultStands(string settings, string line)
     {
         using var loop = new TestLoop(settings: settings);
@@ -78,5 +82,11 @@ public class ScriptBoundsTests
         Assert.Single(loop.Errors, error => error.Contains(line));
         Assert.Equal(TimeSpan.FromSeconds(5), Lua.Env.CallTimeLimit);
         Assert.Equal(1L << 30, Lua.Env.HeapLimit);
+        foreach (var kind in Ledger.Kinds.Where(kind => line.Contains(kind.SettingPlace, StringComparison.Ordinal)))
+            Assert.Equal(kind.DefaultLimit, Ledger.Limit(kind.Kind));
+
+        // The rest of the section is used as written.
+        if (settings.Contains("sceneObjects", StringComparison.Ordinal))
+            Assert.Equal(20, Ledger.Limit(LedgerKind.SceneObjects));
     }
 }

@@ -14,8 +14,8 @@ public sealed partial class Mesh
     /// <summary>Takes over another mesh's vertices, triangles and submeshes.</summary>
     internal void CopyGeometry(Mesh source)
     {
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         SetGeometry(source.VertexData, source.IndexData);
-        SetSubMeshes(source._subMeshes);
+        SetSubMeshes(source.SubMeshData);
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class Mesh
     /// <summary>Sets the counts and leaves the content to be patched in.</summary>
     internal void Resize(int vertexCount, int indexCount)
     {
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         Reserve(ref _vertices, vertexCount, "vertices");
         Reserve(ref _indices, indexCount, "indices");
         (VertexCount, IndexCount, _bounds, _isSound, _isUploaded) = (vertexCount, indexCount, null, null, false);

@@ -9,7 +9,7 @@ public partial class Texture : Asset
     private byte[]? _pixels;
     private PixelRegion _changed;
     private GpuTexture? _gpu;
-    private ContentBudget.Holding? _holding;
+    private Ledger.Holding? _holding;
 
     /// <summary>Makes a transparent texture.</summary>
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipmaps = false)
@@ -71,9 +71,8 @@ public partial class Texture : Asset
         // The pixels are only allocated when first touched, but a script can touch them at will, so the size counts.
         if (!IsDestroyed)
         {
-            ContentBudget.Resize(
-                _holding ??= Own(new ContentBudget.Holding()), (long)width * height * BytesPerPixel,
-                $"A texture of {width} x {height}");
+            (_holding ??= Own(new Ledger.Holding(LedgerKind.Memory))).Resize(
+                (long)width * height * BytesPerPixel, $"A texture of {width} x {height}");
         }
 
         (Width, Height, _pixels) = (width, height, null);

@@ -26,10 +26,12 @@ public sealed partial class SceneObject
     internal void Place(Transform? parent, bool keepWorldPlacement)
     {
         // Decided before anything moves, so that a refused object stays where it was.
-        if (IsTemplate && (parent?.SceneObject.IsTemplate != true || ContentBudget.IsScriptAsking))
+        if (IsTemplate && (parent?.SceneObject.IsTemplate != true || Ledger.IsScriptAsking))
         {
             using var tree = Snapshot();
-            SceneBudget.Claim(tree.List.Count(member => !member._isCounted));
+            long count = tree.List.Count(member => !member._isCounted);
+            Ledger.Check(
+                LedgerKind.SceneObjects, count, count == 1 ? "A scene object" : $"A tree of {count} scene objects");
         }
 
         var previous = Transform.Parent;
@@ -40,7 +42,7 @@ public sealed partial class SceneObject
 
         Transform.Link(parent, keepWorldPlacement);
         MarkTemplate(parent?.SceneObject.IsTemplate ?? false);
-        if (IsTemplate && ContentBudget.IsScriptAsking)
+        if (IsTemplate && Ledger.IsScriptAsking)
             TallyTree();
 
         var wasActive = IsActiveInHierarchy;
@@ -147,7 +149,7 @@ public sealed partial class SceneObject
         IsTemplate = isTemplate;
 
         // One that a script moves under a template keeps its place.
-        if (!IsDestroyed && !(isTemplate && ContentBudget.IsScriptAsking))
+        if (!IsDestroyed && !(isTemplate && Ledger.IsScriptAsking))
             Tally(!isTemplate);
         foreach (var child in Transform.ChildList)
             child.SceneObject.MarkTemplate(isTemplate);
@@ -158,7 +160,7 @@ public sealed partial class SceneObject
         if (_isCounted == counted || (counted && IsDestroyed))
             return;
         _isCounted = counted;
-        SceneBudget.Add(counted ? 1 : -1);
+        Ledger.Add(LedgerKind.SceneObjects, counted ? 1 : -1);
     }
 
     private void TallyTree()

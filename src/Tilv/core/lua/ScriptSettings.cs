@@ -1,69 +1,63 @@
+using System.ComponentModel.DataAnnotations;
+using System.Text.Json;
+
 namespace Tilv;
 
 /// <summary>
-/// The section "scripts" of the build settings: how long one call from the engine into Lua may run, and how much
-/// memory Lua may hold, how much content scripts may fill outside it, how full their writes may make the data
-/// directory, and how many objects the world may hold before a script's new ones are refused.
+/// The section "scripts" of the build settings: how long one call from the engine into Lua may run, how much memory
+/// Lua may hold, and the bound of each kind of the ledger (<see cref="Ledger.Kinds"/>), one entry each under the name
+/// that the kind gives. Each is checked for its range as every section is: a value outside it is reported once and
+/// keeps its default.
 /// </summary>
 internal sealed record ScriptSettings
 {
+    private const string MostMegabytes = "8796093022207";
+
+    [Range(0d, 86400d, MinimumIsExclusive = true)]
     public double CallSeconds { get; init; } = 5;
 
+    [Range(typeof(long), "1", MostMegabytes, ParseLimitsInInvariantCulture = true)]
     public long HeapMegabytes { get; init; } = 1024;
 
-    public long ContentMegabytes { get; init; } = 1024;
+    [Range(typeof(long), "1", MostMegabytes, ParseLimitsInInvariantCulture = true)]
+    public long ContentMegabytes { get; init; } = Default(LedgerKind.Memory);
 
-    public long DataMegabytes { get; init; } = 4096;
+    [Range(typeof(long), "1", MostMegabytes, ParseLimitsInInvariantCulture = true)]
+    public long DataMegabytes { get; init; } = Default(LedgerKind.Data);
 
-    public long SceneObjects { get; init; } = 200_000;
+    [Range(1L, long.MaxValue)]
+    public long SceneObjects { get; init; } = Default(LedgerKind.SceneObjects);
 
-    public static ScriptSettings Current => Settings.Section<ScriptSettings>("scripts").Checked();
+    [Range(1L, long.MaxValue)]
+    public long Tweens { get; init; } = Default(LedgerKind.Tweens);
 
-    /// <summary>Applies the bounds to a state.</summary>
+    [Range(1L, long.MaxValue)]
+    public long PreferenceCharacters { get; init; } = Default(LedgerKind.Preferences);
+
+    [Range(1L, long.MaxValue)]
+    public long OpenFiles { get; init; } = Default(LedgerKind.OpenFiles);
+
+    [Range(1L, long.MaxValue)]
+    public long Connections { get; init; } = Default(LedgerKind.Connections);
+
+    [Range(1L, long.MaxValue)]
+    public long ChildProcesses { get; init; } = Default(LedgerKind.ChildProcesses);
+
+    public static ScriptSettings Current => Settings.Section<ScriptSettings>("scripts");
+
+    /// <summary>Applies the bounds to a state and to the ledger.</summary>
     public void Apply(LuaState state)
     {
         state.CallTimeLimit = TimeSpan.FromSeconds(CallSeconds);
         state.HeapLimit = HeapMegabytes * 1024 * 1024;
-        ContentBudget.Limit = ContentMegabytes * 1024 * 1024;
-        DataBudget.Limit = DataMegabytes * 1024 * 1024;
-        SceneBudget.Limit = SceneObjects;
+        foreach (var kind in Ledger.Kinds)
+            Ledger.SetLimit(kind.Kind, SettingOf(kind) * kind.Scale);
     }
 
-    // A bound of zero or less would stop every script, so it is taken for a slip and the default stands.
-    private ScriptSettings Checked()
-    {
-        var fallback = new ScriptSettings();
-        var checkedSettings = this;
-        if (!(CallSeconds > 0 && CallSeconds <= TimeSpan.MaxValue.TotalSeconds / 2))
-        {
-            Log.Error($"settings: scripts.callSeconds must be a number of seconds above 0; {fallback.CallSeconds} is used.");
-            checkedSettings = checkedSettings with { CallSeconds = fallback.CallSeconds };
-        }
+    /// <summary>The entry of a kind, found by the name that the kind's record gives it.</summary>
+    internal long SettingOf(LedgerKindInfo kind) =>
+        (long)GetType().GetProperties().Single(property =>
+            JsonNamingPolicy.CamelCase.ConvertName(property.Name) == kind.Setting).GetValue(this)!;
 
-        if (HeapMegabytes is <= 0 or > long.MaxValue / (1024 * 1024))
-        {
-            Log.Error($"settings: scripts.heapMegabytes must be a whole number of megabytes above 0; {fallback.HeapMegabytes} is used.");
-            checkedSettings = checkedSettings with { HeapMegabytes = fallback.HeapMegabytes };
-        }
-
-        if (ContentMegabytes is <= 0 or > long.MaxValue / (1024 * 1024))
-        {
-            Log.Error($"settings: scripts.contentMegabytes must be a whole number of megabytes above 0; {fallback.ContentMegabytes} is used.");
-            checkedSettings = checkedSettings with { ContentMegabytes = fallback.ContentMegabytes };
-        }
-
-        if (DataMegabytes is <= 0 or > long.MaxValue / (1024 * 1024))
-        {
-            Log.Error($"settings: scripts.dataMegabytes must be a whole number of megabytes above 0; {fallback.DataMegabytes} is used.");
-            checkedSettings = checkedSettings with { DataMegabytes = fallback.DataMegabytes };
-        }
-
-        if (SceneObjects <= 0)
-        {
-            Log.Error($"settings: scripts.sceneObjects must be a whole number above 0; {fallback.SceneObjects} is used.");
-            checkedSettings = checkedSettings with { SceneObjects = fallback.SceneObjects };
-        }
-
-        return checkedSettings;
-    }
+    private static long Default(LedgerKind kind) => Ledger.Info(kind).Default;
 }

@@ -101,7 +101,7 @@ public static class PlainUi
     private static Sprite DrawRounded()
     {
         const int side = 2 * Radius + 2;
-        using var engine = ContentBudget.ForEngine();
+        using var engine = Ledger.ForEngine();
         var texture =
             new Texture(side, side, TextureFormat.Rgba32, false) { Name = "Rounded", Wrap = TextureWrap.Clamp };
         for (int y = 0; y < side; y++)

@@ -73,7 +73,7 @@ public sealed partial class PatchMgr
         // No bytes would otherwise pass for an empty file.
         if (data is null)
             return Refused.Answer(false, "no bytes");
-        if (FileGuard.Writable(path) is not { } inside || !DataBudget.Allows(inside, count))
+        if (FileGuard.Writable(path) is not { } inside || !Ledger.AllowsWrite(inside, count))
             return false;
         try
         {
@@ -124,7 +124,7 @@ public sealed partial class PatchMgr
             if (path is not null)
             {
                 delete(path);
-                DataBudget.Changed();
+                Ledger.Recount(LedgerKind.Data);
             }
 
             return path ?? name;

@@ -52,7 +52,7 @@ public static class LogReporter
     {
         if (string.IsNullOrEmpty(Strs) || FileGuard.Writable($"{DirPath}/{FileName}") is not { } file)
             return;
-        if (!DataBudget.Allows(file, Encoding.UTF8.GetByteCount(Strs), appended: !IsCleanFile))
+        if (!Ledger.AllowsWrite(file, Encoding.UTF8.GetByteCount(Strs), appended: !IsCleanFile))
             return;
 
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
