@@ -196,8 +196,9 @@ internal sealed unsafe class Watchdog : IDisposable
         }
         else if (IsStopped)
         {
-            // A protected call begun inside a hook or a finaliser turns hooks off again as it returns.
-            ArmRunning();
+            // Still running a look later, the visit is in a hook or a finaliser that loops, where Lua runs no hooks:
+            // they are turned on there, and again each time, since a protected call that returns turns them off.
+            ArmRunning(inHook: true);
         }
         else if (Stopwatch.GetElapsedTime(_watchedSince, now) >= _limit)
         {
@@ -211,17 +212,17 @@ internal sealed unsafe class Watchdog : IDisposable
         {
             _reason = reason;
             Volatile.Write(ref _stoppedVisit, visit);
-            ArmRunning();
+            ArmRunning(inHook: false);
         }
     }
 
     // From the timer, holding the gate.
-    private void ArmRunning()
+    private void ArmRunning(bool inHook)
     {
         if (_disposed)
             return;
         Interlocked.Exchange(ref _arming, 1);
-        Arm(Volatile.Read(ref _thread));
+        Arm(Volatile.Read(ref _thread), inHook);
         Volatile.Write(ref _arming, 0);
     }
 
@@ -232,17 +233,17 @@ internal sealed unsafe class Watchdog : IDisposable
         while (Volatile.Read(ref _arming) != 0)
             Thread.SpinWait(1);
         if (IsStopped)
-            Arm(thread);
+            Arm(thread, inHook: false);
     }
 
     // Lua lets any thread set a hook at any time, as a signal handler would; the flag is one byte that Lua only ever
-    // sets whole.
-    private void Arm(nint thread)
+    // sets whole. A hook that returns soon is left to return, so that the error names the line that it was called at.
+    private void Arm(nint thread, bool inHook)
     {
         if (_hook == 0 || thread == 0)
             return;
         lua_sethook(thread, _hook, CountHook, 1);
-        if (AllowHookOffset >= 0)
+        if (inHook && AllowHookOffset >= 0)
             Volatile.Write(ref *((byte*)thread + AllowHookOffset), 1);
     }
 
