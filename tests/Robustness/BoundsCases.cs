@@ -162,6 +162,12 @@ internal static class BoundsCases
         {
             LongestFrame = TimeSpan.FromSeconds(5 + 1),
         },
+        new("a script's own hook that loops forever", $"{Begins} " + string.Format(EveryFrame, """
+            debug.sethook(function() while true do end end, "", 1)
+            """), seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+        },
         new("meshes of 100,000 vertices made on every frame", $$"""
             {{Begins}}
             local points, kept = {}, {}
@@ -197,6 +203,23 @@ internal static class BoundsCases
             """, seen => seen.Logged("not enough memory"))
         {
             RiseMB = 1024 + 400,
+        },
+        new("16 web requests left silent, then 2 to another host", $$"""
+            for i = 1, 16 do
+                Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.LoadTextureFromURL('{web}/silent', function() end))
+            end
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                Tilv.HTTPHelper.SimpleHttpGet('{other}/ok', function(ok) print('bounds: the get is answered ' .. tostring(ok)) end, 5)
+                Tilv.HTTPHelper.DownloadFileFromURL('{other}/ok', function(ok) print('bounds: the download is answered ' .. tostring(ok)) end)
+            end, 3000)
+            """, seen => seen.Peers.Served("/silent") >= 16
+                && seen.Logged("bounds: the get is answered true") && seen.Logged("bounds: the download is answered true")),
+        new("video of 319 KB, ten minutes of 384 kHz stereo sound", $$"""
+            {{Begins}}
+            Tilv.CVideoPlayer.PlayVideo(Host.Application.ContentPath .. '/bounds-loud.mkv')
+            """, seen => seen.Logged("bounds: the attack begins"))
+        {
+            Patch = (site, _) => BoundsPeers.MakeLoudVideo(Path.Combine(site.Content, "bounds-loud.mkv")),
         },
     ];
 }

@@ -10,7 +10,7 @@ internal sealed class VideoDecoder : IDisposable
 
     private const int FramesAhead = 3;
 
-    private readonly Process _process;
+    private readonly RunningProgram _process;
     private readonly BlockingCollection<byte[]> _free = [];
     private readonly ConcurrentQueue<byte[]> _ready = [];
     private readonly CancellationTokenSource _closing = new();
@@ -36,15 +36,36 @@ internal sealed class VideoDecoder : IDisposable
     public string? Error { get; private set; }
 
     /// <summary>
-    /// A video's sound as a WAV file; empty if it has none. It takes a while, so call it in the background.
+    /// A video's sound, in stereo at the mixer's rate, or null if it has none. The samples are taken as the decoder
+    /// makes them, and it is stopped at the bound of a sound: a file of a few hundred kilobytes can hold ten minutes
+    /// of sound at any rate, gigabytes once decoded. It takes a while, so call it in the background.
     /// </summary>
-    public static byte[] ReadSound(string file)
+    public static SoundEvent? ReadSound(string file)
     {
-        using var process = Start(file, [], ["-vn", "-t", "600", "-ac", "2", "-f", "wav"]);
-        using var sound = new MemoryStream();
-        process.BeginErrorReadLine();
-        process.StandardOutput.BaseStream.CopyTo(sound);
-        return sound.ToArray();
+        using var process = Start(
+            file, [], ["-vn", "-t", "600", "-ac", "2", "-ar", $"{SoundMixer.Rate}", "-f", "s16le", "-c:a", "pcm_s16le"]);
+        process.ReadErrors();
+        var samples = new SampleRun(Waveform.MostSamples);
+        var bytes = new byte[64 << 10];
+        var block = new float[bytes.Length / 2];
+        var output = process.Output.BaseStream;
+        for (int kept = 0; output.Read(bytes, kept, bytes.Length - kept) is > 0 and var count;)
+        {
+            int whole = (kept + count) / 2;
+            for (int i = 0; i < whole; i++)
+                block[i] = BitConverter.ToInt16(bytes, 2 * i) / 32768f;
+            // A sample split between two reads waits for its other byte.
+            if ((kept = (kept + count) % 2) == 1)
+                bytes[0] = bytes[2 * whole];
+            if (!samples.Add(block.AsSpan(0, whole)))
+            {
+                process.Kill();
+                Waveform.TellCut(file, samples.Count / 2);
+                break;
+            }
+        }
+
+        return samples.Count < 2 ? null : SoundEvent.Decoded(file, new Waveform(samples, 2, SoundMixer.Rate));
     }
 
     /// <summary>Copies out the next frame, bottom row first, if it is ready.</summary>
@@ -71,22 +92,17 @@ internal sealed class VideoDecoder : IDisposable
     internal const string Containers = "mov,matroska,webm,mjpeg,jpeg_pipe,avi,ogg,mpegts";
 
     // Whatever a name inside the file says, only local files are read, and only as one of the containers.
-    private static Process Start(string file, string[] reading, string[] writing) => Process.Start(
-        new ProcessStartInfo(
-            "ffmpeg",
-            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
-                "-i", "file:" + file, .. writing, "-"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
+    private static RunningProgram Start(string file, string[] reading, string[] writing) => RunningProgram.Start(
+        "ffmpeg",
+        ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
+            "-i", "file:" + file, .. writing, "-"]);
 
     private void Pump()
     {
         string? complaint = null;
-        _process.ErrorDataReceived += (_, line) => complaint = line.Data ?? complaint;
-        _process.BeginErrorReadLine();
-        using var output = _process.StandardOutput.BaseStream;
+        _process.ErrorLine += line => complaint = line ?? complaint;
+        _process.ReadErrors();
+        using var output = _process.Output.BaseStream;
         try
         {
             while (true)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using PuppeteerSharp;
 
@@ -45,19 +44,11 @@ internal static partial class Chromium
 
     private static void Bound(int id)
     {
-        try
-        {
-            using var process = Process.GetProcessById(id);
-            var megabytes = process.WorkingSet64 >> 20;
-            if (megabytes <= MostPageMegabytes)
-                return;
-            process.Kill();
-            Log.Warning($"A web page's process took {megabytes} MB, more than the {MostPageMegabytes} MB allowed; "
-                + "it is ended, and its views open a new page at their next load");
-        }
-        catch (Exception gone) when (gone is ArgumentException or InvalidOperationException)
-        {
-            // It ended between the browser's answer and the look.
-        }
+        // The process may end between the browser's answer and the look.
+        if ((Browsers.ResidentBytes(id) >> 20) is not { } megabytes || megabytes <= MostPageMegabytes)
+            return;
+        Browsers.End(id);
+        Log.Warning($"A web page's process took {megabytes} MB, more than the {MostPageMegabytes} MB allowed; "
+            + "it is ended, and its views open a new page at their next load");
     }
 }

@@ -65,10 +65,8 @@ internal static partial class Chromium
         return browser;
     }
 
-    private static Task<IBrowser> Launch() => Puppeteer.LaunchAsync(new LaunchOptions
+    private static Task<IBrowser> Launch() => Browsers.Launch(new LaunchOptions
     {
-        ExecutablePath = FindProgram()
-            ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
         Headless = true,
         // The library holds each new page before its first script until it has set the page up, and a popup of an
         // address that no page shows it never finished setting up: held for good, the popup held its opener, whose
@@ -81,7 +79,6 @@ internal static partial class Chromium
         ProtocolTimeout = 35_000,
         // A pipe opens no debugging port to other users, and takes the browser down should the client be killed.
         Pipe = true,
-        UserDataDir = Path.Combine(Application.DataPath, "WebView"),
         Args =
         [
             "--disable-gpu", "--disable-quic", "--disable-background-networking", "--disable-component-update",
@@ -91,12 +88,13 @@ internal static partial class Chromium
             // The sandbox cannot start for root.
             .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
         ],
-    });
+    }, FindProgram() ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
+        EnginePath.Data("WebView"));
 
-    private static string? FindProgram() =>
+    private static EnginePath? FindProgram() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-        .SelectMany(_ => Names, Path.Combine)
-        .FirstOrDefault(File.Exists);
+        .SelectMany(_ => Names, (folder, name) => EnginePath.Of(Path.Combine(folder, name)))
+        .Where(Disk.Exists).Cast<EnginePath?>().FirstOrDefault();
 
     private static void Stop()
     {
@@ -104,6 +102,6 @@ internal static partial class Chromium
             return;
 
         if (Task.WaitAny([browser.CloseAsync()], TimeSpan.FromSeconds(3)) < 0)
-            browser.Process?.Kill(entireProcessTree: true);
+            Browsers.Kill(browser);
     }
 }

@@ -75,6 +75,12 @@ public sealed partial class PatchMgr
     private IEnumerator Install(string name, bool isPatch, int size, List<DownloadFileInfo> files)
     {
         m_CurrentDownloadSize = size;
+        if (!HasRoomFor(name, size, files))
+        {
+            m_Error = true;
+            yield break;
+        }
+
         try
         {
             yield return isPatch
@@ -88,7 +94,7 @@ public sealed partial class PatchMgr
 
             bool isCode = name == SiteLayout.CodeFile;
             string kind = isCode ? "code" : "resource";
-            if (!File.Exists(DownloadPath) || new FileInfo(DownloadPath).Length != size)
+            if (Disk.Length(EnginePath.Of(DownloadPath)) != size)
             {
                 Fail($"download {kind} file size not equal to expect size");
                 yield break;
@@ -124,12 +130,28 @@ public sealed partial class PatchMgr
         }
     }
 
+    // The package lies on the disk beside the files written from it until the last of them is written, so the disk
+    // must hold both at once. A list may plan any size, and a download that would not fit is better refused before
+    // its draft grows; a disk whose room cannot be found out is tried.
+    private bool HasRoomFor(string name, int size, List<DownloadFileInfo> files)
+    {
+        long room = size + files.Sum(file => (long)Math.Max(file.fileinfo.filesize, 0));
+        long free = Device.FreeMegabytes(PatchPath);
+        if (free < 0 || room <= free << 20)
+            return true;
+
+        long needed = (room + (1 << 20) - 1) >> 20;
+        Debugger.LogError($"Installing {name} needs {needed} MB, its download and the files written from it, and the "
+            + $"disk has {free} MB free; make room and try again.");
+        return false;
+    }
+
     // Takes files off the queue until one cannot be written. False if one is corrupt, with the files ahead of it
     // written. Hashing a file and flushing it to the disk are what an update spends its time on, so the files of a
     // package are checked, and then written, side by side; they are taken off the queue in order all the same.
     private bool Unpack(string path, Queue<DownloadFileInfo> pending)
     {
-        using var package = File.OpenHandle(path, options: FileOptions.RandomAccess);
+        using var package = Disk.OpenHandle(EnginePath.Of(path), FileOptions.RandomAccess);
         long length = RandomAccess.GetLength(package);
         var files = pending.ToArray();
         var isSound = new bool[files.Length];
@@ -161,7 +183,7 @@ public sealed partial class PatchMgr
     // One that cannot be deleted now is cleared by the next update, with the other drafts.
     private void DropDownload() => Quietly(() =>
     {
-        File.Delete(DownloadPath);
+        Disk.Delete(EnginePath.Of(DownloadPath));
         return DownloadPath;
     });
 
@@ -205,7 +227,8 @@ public sealed partial class PatchMgr
     {
         m_WWW = null;
         using var request = m_WWW = NewRequest(url);
-        (request.MaxBodySize, request.ExpectedSize, request.Destination) = (limit, expectedSize, destination);
+        (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
+        request.EngineDestination = destination is null ? null : EnginePath.Of(destination);
         yield return request.Send();
     }
 
