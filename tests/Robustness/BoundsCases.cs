@@ -19,6 +19,9 @@ internal sealed record BoundsCase(
     /// </summary>
     public bool AgreesToDownload { get; init; }
 
+    /// <summary>Whether both clients have a window, as a web view's page draws otherwise into one than offscreen.</summary>
+    public bool Windowed { get; init; }
+
     /// <summary>Whether the data directory's size is a figure of the case.</summary>
     public bool WritesData { get; init; }
 
@@ -44,6 +47,18 @@ internal static class BoundsCases
 
     public static readonly BoundsCase[] All =
     [
+        // A web view must load and draw the next page whatever the page before it did, so these cases count as run only
+        // once the browser has drawn the page that the script loads 8 s after the hostile one.
+        .. BoundsPeers.HostilePages.SelectMany(page => new[] { false, true }.Select(windowed => new BoundsCase(
+            $"web view: {page.Name}{(windowed ? " (window)" : "")}", $$"""
+            Tilv.SornetManager.Inst:ShowSornet('{web}{{page.Path}}', Host.Vector4(0, 0, 0, 0), true, true, false)
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                Tilv.SornetManager.Inst:ShowSornet('{web}/next', Host.Vector4(0, 0, 0, 0), true, true, false)
+            end, 8000)
+            """, seen => seen.Peers.Served(page.Path) > 0 && seen.Peers.Served("/drawn") > 0, Needs: "chromium")
+        {
+            Windowed = windowed,
+        })),
         new("game server that never reads, 100 KB sends", """
             local conn = Tilv.RPCConnection()
             conn.onConnected = function(c)

@@ -44,8 +44,8 @@ public sealed partial class BoundsHold
         using var attackedSite = new SampleSite(peers.Fill(@case.Lua));
         using var calmSite = new SampleSite();
         @case.Patch?.Invoke(attackedSite, peers);
-        using var attacked = new Player(attackedSite.Content, @case.AgreesToDownload);
-        using var calm = new Player(calmSite.Content, @case.AgreesToDownload);
+        using var attacked = new Player(attackedSite.Content, @case.AgreesToDownload || @case.Windowed);
+        using var calm = new Player(calmSite.Content, @case.AgreesToDownload || @case.Windowed);
 
         var watch = Stopwatch.StartNew();
         TimeSpan? signalled = null;

@@ -29,18 +29,33 @@ internal sealed partial class BrowserTab : IDisposable
     private int _floodsTold;
 
     private readonly ConcurrentDictionary<int, string> _originsByContext = new();
+    private readonly Task<IPage> _opened;
     private Task<IPage> _page;
     private ICDPSession? _session;
     private Texture? _newestPicture;
     private int _loads;
     private volatile bool _crashed;
+    private bool _stopped;
+    private bool _died;
+    private volatile bool _disposed;
 
     /// <summary>Opens a tab in which going to an address of a scheme is reported instead of done.</summary>
     public BrowserTab(string scheme)
     {
         _scheme = scheme;
-        _page = OpenAsync(Chromium.Browser, scheme);
+        _page = _opened = OpenAsync(Chromium.Browser, scheme);
+        _ = WatchAsync(_opened);
     }
+
+    /// <summary>
+    /// Raised on the main thread, once, when the page is found to answer no more: its script hangs, it asks one
+    /// question after another, it is held by another page, or its process or browser died, which the argument tells.
+    /// The page is ended by then; a load that was under way is not answered, and is the listener's to make again.
+    /// </summary>
+    public event Action<bool>? Stopped;
+
+    /// <summary>Whether the page was found to answer no more while its process lived, and was ended.</summary>
+    public bool HasStopped => Volatile.Read(ref _stopped) && !Volatile.Read(ref _died);
 
     /// <summary>
     /// Raised with an address of the scheme and the origin of the frame whose script or link asked for it.
@@ -60,7 +75,7 @@ internal sealed partial class BrowserTab : IDisposable
     /// Whether the tab can show nothing more: it could not be opened, its page crashed or was closed, or the browser
     /// under it is gone.
     /// </summary>
-    public bool IsDead => _crashed || _page.IsFaulted
+    public bool IsDead => Volatile.Read(ref _stopped) || _crashed || _page.IsFaulted
         || _page is { IsCompletedSuccessfully: true, Result: var page } && (page.IsClosed || !page.Browser.IsConnected);
 
     /// <summary>The address that the tab shows.</summary>
@@ -81,12 +96,26 @@ internal sealed partial class BrowserTab : IDisposable
             string? error;
             try
             {
+                // A page that answers no more would hold up this load for good, and every later one.
+                var page = await _opened.ConfigureAwait(false);
+                if (!await AnswersAsync(page).ConfigureAwait(false))
+                    return;
                 // The browser's refusal of a closed tab's command can be taken for the answer to another tab's.
-                var page = await _page;
+                page = await _page;
                 if (load != Volatile.Read(ref _loads))
                     return;
 
-                var response = await page.GoToAsync(address);
+                IResponse response;
+                Interlocked.Increment(ref _navigations);
+                try
+                {
+                    response = await page.GoToAsync(address);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _navigations);
+                }
+
                 error = response is { Status: >= System.Net.HttpStatusCode.BadRequest }
                     ? $"HTTP {(int)response.Status}"
                     : null;
@@ -115,9 +144,11 @@ internal sealed partial class BrowserTab : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _loads++;
         SchemeRequested = null;
         TooLongRequested = null;
+        Stopped = null;
         Then(page => page.CloseAsync());
     }
 
@@ -191,6 +222,18 @@ internal sealed partial class BrowserTab : IDisposable
     {
         switch (name)
         {
+            // The browser holds back every question to a page whose next document is on its way, so a page that goes
+            // to another address must not be taken for hung while it waits for it.
+            case "Page.frameRequestedNavigation"
+                when data.GetProperty("disposition").ValueEquals("currentTab")
+                    && IsMainFrame(data.GetProperty("frameId").GetString()):
+                Volatile.Write(ref _navigatingSince, Environment.TickCount64);
+                break;
+
+            case "Page.frameNavigated" when IsMainFrame(data.GetProperty("frame").GetProperty("id").GetString()):
+                Volatile.Write(ref _navigatingSince, 0);
+                break;
+
             case "Page.screencastFrame":
                 _newestPicture = Texture.TryDecode(data.GetProperty("data").GetBytesFromBase64());
                 _session?.SendAsync(

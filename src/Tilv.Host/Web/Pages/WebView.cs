@@ -31,6 +31,7 @@ public sealed partial class WebView : Behaviour
     public bool ShowToolbar;
 
     private BrowserTab? _tab;
+    private bool _loading;
 
     internal BrowserTab? Tab => _tab;
 
@@ -71,16 +72,13 @@ public sealed partial class WebView : Behaviour
         }
 
         // The view lasts from page to page, and must outlive a browser or page process that died under it.
-        if (_tab is { IsDead: true })
-        {
-            Log.Warning("A web view's page died with its browser or its own process; a new one is opened.");
-            _tab.Dispose();
-            (_tab, _viewport) = (null, default);
-        }
+        if (_tab is { IsDead: true } dead)
+            Drop(!dead.HasStopped);
 
         if (_tab is null)
         {
-            _tab = new BrowserTab(Scheme);
+            var tab = _tab = new BrowserTab(Scheme);
+            _tab.Stopped += died => Replace(tab, died);
             _tab.SchemeRequested += (request, origin) => MessageReceived?.Invoke(WebMessage.Parse(request, origin));
             _tab.TooLongRequested += (length, origin) => MessageTooLong?.Invoke(length, origin);
             Color32 color = Background;
@@ -88,6 +86,7 @@ public sealed partial class WebView : Behaviour
         }
 
         Arrange();
+        _loading = true;
         _tab.Load(address, Finish);
     }
 
@@ -135,8 +134,30 @@ public sealed partial class WebView : Behaviour
             : null;
     }
 
+    /// <summary>Opens a new page in place of one that answers no more, and makes again the load that it held.</summary>
+    private void Replace(BrowserTab stopped, bool died)
+    {
+        if (IsDestroyed || stopped != _tab)
+            return;
+
+        Drop(died);
+        if (_loading)
+            Load();
+    }
+
+    private void Drop(bool died)
+    {
+        Log.Warning(died
+            ? "A web view's page died with its browser or its own process; a new one is opened."
+            : $"A web view's page stopped answering for {BrowserTab.LongestSilence.TotalSeconds:0} s; it is ended, "
+                + "and a new one serves the next load.");
+        _tab!.Dispose();
+        (_tab, _viewport) = (null, default);
+    }
+
     private void Finish(string? error)
     {
+        _loading = false;
         if (IsDestroyed)
             return;
 
