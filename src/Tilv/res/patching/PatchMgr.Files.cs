@@ -90,7 +90,8 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>
-    /// Opens a file in the data directory for this process alone, creating it if need be. A failure gives nil.
+    /// Opens a file in the data directory for this process alone, creating it if need be. A failure gives nil, and
+    /// so does a script's file past the bound of open files.
     /// </summary>
     public FileStream? CreateOrOpenFile(string path, FileAccess fileAccess)
     {
@@ -98,7 +99,7 @@ public sealed partial class PatchMgr
             return null;
         try
         {
-            return new FileStream(inside, FileMode.OpenOrCreate, fileAccess, FileShare.None);
+            return HeldFile.TryOpen(inside, FileMode.OpenOrCreate, fileAccess, FileShare.None, $"Opening {path}");
         }
         catch (Exception error) when (IsFileError(error))
         {
