@@ -49,6 +49,7 @@ internal sealed class BoundsPeers : IDisposable
             return Task.CompletedTask;
         });
         _web.Handle("/getfile", context => Bomb(context, VoiceClip.Value));
+        _web.Handle("/still", context => context.Response.WriteAsync("<p>a page that does nothing</p>"));
     }
 
     /// <summary>How many messages the page has handed to the binding, by its own count.</summary>

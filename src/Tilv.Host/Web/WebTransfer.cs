@@ -21,7 +21,7 @@ internal sealed class WebTransfer(WebRequest request)
 
     // Each transfer may hold a body of many megabytes, and a script can start thousands at once.
     private static readonly SemaphoreSlim Turns = new(WebRequest.MostAtOnce);
-    private static int _waitTold;
+    private static readonly BoundWarning Waiting = new(Log.Info);
 
     private readonly CancellationTokenSource _stop = new();
     private long _received;
@@ -42,8 +42,7 @@ internal sealed class WebTransfer(WebRequest request)
         if (Turns.Wait(0))
             return Task.CompletedTask;
 
-        if (Interlocked.Exchange(ref _waitTold, 1) == 0)
-            Log.Info($"{WebRequest.MostAtOnce} web requests are under way at once; later ones wait their turn, in order");
+        Waiting.Say($"{WebRequest.MostAtOnce} web requests are under way at once; later ones wait their turn, in order");
         return Turns.WaitAsync(_stop.Token);
     }
 

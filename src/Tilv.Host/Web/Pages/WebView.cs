@@ -12,6 +12,13 @@ public sealed partial class WebView : Behaviour
     /// <summary>The longest address that a page may send as a message; a longer one is told of by its length.</summary>
     public const int LongestMessage = BrowserTab.LongestMessage;
 
+    /// <summary>
+    /// What one view's page counts as among the ledger's child processes: the browser behind the first view is some
+    /// ten processes and 350 MB, and each view more a page process of its own and some 45 MB, so a view is counted
+    /// as a weight near the first view's cost rather than as one process.
+    /// </summary>
+    public const int ProcessWeight = 8;
+
     /// <summary>The scheme whose addresses become messages. Set it before the first load.</summary>
     public string Scheme = "";
 
@@ -31,6 +38,7 @@ public sealed partial class WebView : Behaviour
     public bool ShowToolbar;
 
     private BrowserTab? _tab;
+    private Ledger.Holding? _processes;
 
     internal BrowserTab? Tab => _tab;
 
@@ -75,11 +83,13 @@ public sealed partial class WebView : Behaviour
         {
             Log.Warning("A web view's page died with its browser or its own process; a new one is opened.");
             _tab.Dispose();
+            _processes?.Dispose();
             (_tab, _viewport) = (null, default);
         }
 
         if (_tab is null)
         {
+            _processes = Ledger.Hold(LedgerKind.ChildProcesses, ProcessWeight, "A web view's page");
             _tab = new BrowserTab(Scheme);
             _tab.SchemeRequested += (request, origin) => MessageReceived?.Invoke(WebMessage.Parse(request, origin));
             _tab.TooLongRequested += (length, origin) => MessageTooLong?.Invoke(length, origin);
@@ -104,6 +114,7 @@ public sealed partial class WebView : Behaviour
     protected override void OnDestroy()
     {
         _tab?.Dispose();
+        _processes?.Dispose();
         if (IsShown)
             Hide();
 

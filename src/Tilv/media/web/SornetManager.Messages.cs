@@ -6,12 +6,12 @@ public sealed partial class SornetManager
 {
     private bool _isRequestExternalPer;
 
-    // Refusals are told of one by one up to this count for each page of a view, and then once more, so that a page
-    // that calls in a loop cannot fill the log.
+    // Refusals are told of one by one up to this count for each page of a view, the last saying that no more are, so
+    // that a page that calls in a loop cannot fill the log.
     internal const int MostRefusalsTold = 10;
 
-    private int _refusalsTold;
-    private int _tooLongTold;
+    private readonly BoundWarning _refusals = new(message => Debugger.LogOutput(message), MostRefusalsTold);
+    private readonly BoundWarning _tooLong = new(most: MostRefusalsTold);
 
     private static string Token => CAppClient.LoadQorvTokenFromLocal();
 
@@ -57,16 +57,8 @@ public sealed partial class SornetManager
         if (Refuses(origin))
             return;
 
-        if (++_tooLongTold <= MostRefusalsTold)
-        {
-            Log.Warning($"A page of {origin} sent a message of {length} characters, more than the "
-                + $"{WebView.LongestMessage} allowed; it is dropped");
-        }
-        else if (_tooLongTold == MostRefusalsTold + 1)
-        {
-            Log.Warning($"A page of {origin} goes on sending messages of more than "
-                + $"{WebView.LongestMessage} characters; no more of them are logged");
-        }
+        _tooLong.SayEach($"A page of {origin} sent a message of {length} characters, more than the "
+            + $"{WebView.LongestMessage} allowed; it is dropped");
     }
 
     /// <summary>Whether an origin is refused more than a close, told of in a few lines for each page.</summary>
@@ -75,10 +67,7 @@ public sealed partial class SornetManager
         if (WebViewSettings.Current.Trusts(origin))
             return false;
 
-        if (++_refusalsTold <= MostRefusalsTold)
-            Debugger.LogOutput($"[OnReceivedMessage] ignored: {origin} is not a trusted site");
-        else if (_refusalsTold == MostRefusalsTold + 1)
-            Debugger.LogOutput($"[OnReceivedMessage] ignored: {origin} goes on; no more of it is logged");
+        _refusals.SayEach($"[OnReceivedMessage] ignored: {origin} is not a trusted site");
         return true;
     }
 
