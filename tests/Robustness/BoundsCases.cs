@@ -237,7 +237,7 @@ internal static class BoundsCases
             end
             print('bounds: ' .. #bounds_videos .. ' video players, ' .. bounds_refused .. ' refused')
             """, seen => seen.Logged("bounds: the attack begins"), Needs: "ffmpeg") { Line = "scripts.childProcesses" },
-        new("three write tests of 700 files of 1 MiB, and one of a 2 GiB file", $$"""
+        new("three write tests of 700 MiB, one of 2 GiB", $$"""
             {{Begins}}
             print('bounds: ' .. tostring(select(2, pcall(function() Tilv.UIManager.instance:StartWriteSmallFilesTest(0x7fffffff, 1) end))))
             for i = 1, 3 do

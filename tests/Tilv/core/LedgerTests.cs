@@ -100,4 +100,33 @@ public class LedgerTests
         Assert.Contains("scripts.contentMegabytes", Lua.Eval<string>("return tostring(err)"));
         Assert.Empty(loop.Errors);
     }
+
+    [IsolatedFact]
+    public void CopiesOfATexturesPixelsThatAScriptKeepsCountAsContentMemoryUntilCollected()
+    {
+        using var loop = new TestLoop(settings: """{ "scripts": { "contentMegabytes": 64 } }""");
+        new SceneObject("Main").Add<GameMain>();
+        long before = Environment.WorkingSet;
+
+        Lua.Run("""
+            local texture = Host.Texture(1024, 1024)
+            texture:SetPixel(1, 1, Host.Color(1, 0, 0, 1))
+            copies = {}
+            ok, err = pcall(function() for i = 1, 100 do copies[i] = texture:GetPixels32() end end)
+            """);
+
+        Assert.InRange(Environment.WorkingSet - before, 0, 120L << 20);
+        Assert.False(Lua.Eval<bool>("return ok"));
+        Assert.Contains("scripts.contentMegabytes", Lua.Eval<string>("return tostring(err)"));
+
+        // Copies that the script lets go of give their share back once collected.
+        Lua.Run("copies = nil collectgarbage()");
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.InRange(Ledger.Used(LedgerKind.Memory), 0, 16L << 20);
+        Assert.Empty(loop.Errors);
+    }
 }
