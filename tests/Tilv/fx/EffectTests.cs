@@ -54,9 +54,10 @@ public class EffectTests
     }
 
     [IsolatedTheory]
-    [InlineData("lingering", -0.5f, 2, 1)]
+    [InlineData("lingering", -0.5f, 2, 9)]
+    [InlineData("brief", 0, 0, 1)]
     [InlineData("prompt", 0, 0, 0)]
-    public void A_projectile_arrives_and_leaves_an_end_effect_only_if_it_lingers(
+    public void A_projectile_arrives_and_leaves_an_end_effect_on_each_tick_that_it_lingers(
         string name, float height, float apex, int ends)
     {
         using var stage = EffectStage.Start(name, "world");
@@ -326,6 +327,53 @@ public class EffectTests
         stage.AssertNoErrors();
         Assert.False(UIManager.Quarl_GetUIFxVisible(handle));
         Assert.EndsWith("ifx in Quarl_GetUIFxVisible is null, please check", Assert.Single(stage.Errors));
+    }
+
+    [IsolatedTheory]
+    [InlineData(true, true), InlineData(true, false), InlineData(false, true), InlineData(false, false)]
+    public void A_UI_effect_asked_to_start_hidden_stays_hidden_whether_pooled_or_not(bool pooled, bool onLoad)
+    {
+        using var stage = EffectStage.Start(pooled ? ["ui"] : []);
+        var host = new SceneObject("Host");
+        var handle = Lua.Eval<CFX>("""
+            local host, onLoad = ...
+            local fx = Tilv.CEffectMgr.Inst:AddUIFXByPath("fx/ui.prefab", host, true, 0, 0, 1, -1, 1, 1, 1, onLoad)
+            if not onLoad then Tilv.UIManager.Quarl_SetUIFxVisible(fx, false) end
+            return fx
+            """, host, onLoad)!;
+        stage.StepUntil(() => host.Transform.ChildCount == 1);
+        stage.Step(3);
+
+        var copy = host.Transform.GetChild(0).SceneObject;
+        Assert.Equal((false, false), (copy.IsActive, UIManager.Quarl_GetUIFxVisible(handle)));
+        stage.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void Asking_again_for_the_placed_UI_effect_rearranges_only_what_that_form_sets()
+    {
+        using var stage = EffectStage.Start([]);
+        var host = new SceneObject("Host");
+        Lua.Run("""
+            host, calls = ..., 0
+            function counted() calls = calls + 1 end
+            Tilv.CEffectMgr.Inst:AddUIFXByPath2("fx/ui.prefab", host)
+            """, host);
+        stage.StepUntil(() => host.Transform.ChildCount == 1);
+        var copy = host.Transform.GetChild(0);
+        Assert.Equal(0, copy.LocalPosition.z);
+
+        Lua.Run("host:Get(Tilv.CUIFx):LoadFxWithCallback('fx/ui.prefab', 5, 2, 2, 2, false, counted)");
+        Assert.Equal((new Vector3(2, 2, 2), 1f, 5), (copy.LocalScale, copy.LocalPosition.z, copy.SceneObject.Layer));
+
+        (copy.LocalScale, copy.LocalPosition) = (Vector3.One * 3, new Vector3(0, 0, 4));
+        copy.SceneObject.SetLayerRecursively(0);
+        Lua.Run("host:Get(Tilv.CUIFx):LoadFxWithRotate('fx/ui.prefab', Host.Vector3(0, 0, 30), counted)");
+        stage.Step(2);
+        Near.Equal(new Vector3(0, 0, 30), copy.LocalEulerAngles);
+        Assert.Equal((Vector3.One * 3, 4f, 0), (copy.LocalScale, copy.LocalPosition.z, copy.SceneObject.Layer));
+        Assert.Equal(0, Lua.Eval<int>("return calls"));
+        stage.AssertNoErrors();
     }
 
     [IsolatedFact]

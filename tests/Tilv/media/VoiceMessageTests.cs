@@ -21,4 +21,13 @@ public class VoiceMessageTests
         Assert.Equal(spoken, CVoiceMgr.Inst.UpdateVoiceMsg(plain, spoken));
         Assert.Null(CVoiceMgr.Inst.UpdateVoiceMsg(spoken, plain));
     }
+
+    [Theory]
+    [InlineData(double.NaN), InlineData(double.PositiveInfinity), InlineData(double.NegativeInfinity)]
+    public void ALengthThatNoReaderCouldTakeBackIsRefusedWhereItIsGiven(double seconds)
+    {
+        var error = Assert.Throws<ArgumentException>(() => CVoiceMsg.Encapsulate("k1", seconds, null, null));
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Throws<ArgumentException>(() => new CVoiceMsg { Duration = seconds });
+    }
 }

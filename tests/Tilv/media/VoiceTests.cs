@@ -71,6 +71,24 @@ public sealed class VoiceTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ARecordingOfNoFiniteLengthIsRefusedAsTooShort()
+    {
+        _storage.Serve(Bucket + "p42.voice", "");
+        AllowMicrophone();
+        CRecordingInfoMgr.Instance.ShowRecordingWnd(3, "p42");
+        UIManager.StopRecord(cancel: true);
+        string file = HTTPHelper.CACHE_DIR + "endless.voice";
+        Directory.CreateDirectory(HTTPHelper.CACHE_DIR);
+        File.WriteAllText(file, "");
+
+        UIManager.instance!.OnRecordSuccess(file + ",Infinity");
+        _loop.StepUntil(() => Lua.Eval<bool>("return #heard > 0"), realTime: true);
+        Assert.Equal("show RECORDING_TIME_TOO_SHORT", Heard());
+        Assert.Equal((false, 0), (File.Exists(file), _storage.Requests.Count));
+        Assert.Contains("must be a finite number of seconds, not Infinity", Assert.Single(_loop.Errors));
+    }
+
+    [IsolatedFact]
     public void ARefusedMicrophoneFailsTheRecordingAndTheMusicGoesOn()
     {
         CRecordingInfoMgr.Instance.ShowRecordingWnd(1, "p1");

@@ -40,12 +40,13 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
     }
 
     [IsolatedTheory]
-    [InlineData(404)]
-    [InlineData(200)]
-    public void WhatIsNoPictureShowsTheDefaultAndIsAskedForOnce(int status)
+    [InlineData(404, 0)]
+    [InlineData(200, 0)]
+    [InlineData(200, 8)]
+    public void WhatIsNoPictureShowsTheDefaultAndIsAskedForOnce(int status, int pictureSize)
     {
         using var web = new TestWebServer();
-        string url = web.Serve("/face", "not a picture", status);
+        string url = web.Serve("/face", pictureSize > 0 ? Png(pictureSize) : "not a picture"u8.ToArray(), status);
         foreach (var view in new[] { Place(SharedImage), Place(SharedImage) })
         {
             Show(view, url);
@@ -57,7 +58,7 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
     }
 
     [IsolatedFact]
-    public void AWithdrawnRequestReportsItsOwnAddressAndADestroyedImageLetsGo()
+    public void AWithdrawnRequestReportsTheAddressThatReplacedItAndADestroyedImageLetsGo()
     {
         using var web = new TestWebServer();
         var (first, second) = (web.Serve("/first", Png(4)), web.Serve("/second", Png(16)));
@@ -68,7 +69,7 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
 
         Assert.Equal(16, view.Get<Image>()!.MainTexture!.Width);
         Loop.StepUntil(() => Reported("LoadDoneAndDestroyAllException"));
-        Assert.Equal((true, false), (Reported("/first"), Reported("/second")));
+        Assert.Equal((false, true), (Reported("/first"), Reported("/second")));
         Loop.Step();
         Assert.Empty(Notes());
 
@@ -116,7 +117,7 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
     }
 
     [IsolatedFact]
-    public void EveryPictureShowsWhateverItsSizeAndTextIsNone()
+    public void ADirectPictureShowsWhateverItsSizeAndTextIsNone()
     {
         using var web = new TestWebServer();
         var (small, text) = (web.Serve("/small", Png(8)), web.Serve("/text", "not a picture"));
@@ -126,13 +127,10 @@ public sealed class WebTextureTests() : UiManagerTest(("assets/fallback.mat.json
         Loop.StepUntil(() => got.Count == 2);
         Assert.Equal((8, true), (got.Single(texture => texture is not null)!.Width, got.Contains(null)));
 
-        var shared = Place(SharedImage);
-        Show(shared, small);
         var direct = Place("""{ "Image": {} }""").Get<Image>()!;
         Lua.Run("UI.Quarl_QguiImageLoadUIMaterialByURL(view, ..., 'fallback.mat', noting 'direct')", small);
-        AwaitNotes(2);
-        foreach (var image in new[] { shared.Get<Image>()!, direct })
-            Assert.True(image.MainTexture is { Width: 8, IsDownloaded: true }, image.Material.ShaderName);
+        AwaitNotes(1);
+        Assert.True(direct.MainTexture is { Width: 8, IsDownloaded: true }, direct.Material.ShaderName);
         Loop.AssertNoErrors();
     }
 

@@ -153,5 +153,17 @@ public sealed class PatchConfigTests
         Assert.Equal(EnumCopySyncLoadFileResult.Succeeded, Patcher.CopySyncLoadFileResult);
         Assert.Equal(hasList, File.Exists(Patcher.SyncLoadPath + ContentLayout.ScriptBundle));
         Assert.Equal(!hasList, Patcher.NeedCopySyncLoadResource());
+
+        // The two media lists are copied before the batch that they help to fill is counted.
+        string[] steps =
+        [
+            $"copy file success: {ContentLayout.BankList}", $"copy file success: {ContentLayout.VideoList}",
+            "write syncload file count:", "write sondrel file count:", "write video file count:",
+            "copy media files done!",
+        ];
+        var lines = loop.Lines.ToList();
+        var order = steps.Select(step => lines.FindIndex(line => line.Contains("CopySyncLoadResource " + step)));
+        Assert.Equal([0, 1, 2, 3, 4, 5], order.Index().OrderBy(found => found.Item).Select(found => found.Index));
+        Assert.DoesNotContain(-1, order);
     }
 }

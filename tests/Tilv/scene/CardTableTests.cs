@@ -39,6 +39,20 @@ public sealed class CardTableTests : UiManagerTest
         }
     }
 
+    [IsolatedTheory]
+    [InlineData(-1, 1, 0, 0, -1.9142f, -0.9142f)] // the second card lower and to the right: through the x axis
+    [InlineData(0, 0, 1, 1, -0.9142f, 1.9142f)] // the second card higher: through the y axis
+    [InlineData(1, 2, 1, 0, -1, 1)] // straight below: the y axis, which still meets the bisector
+    public void TheFirstCardPassesOnTheSideOfWhereTheBisectorMeetsAnAxis(
+        float x1, float y1, float x2, float y2, float x, float y)
+    {
+        var (a, b) =
+            (new SceneObject("A", _table.Transform).Transform, new SceneObject("B", _table.Transform).Transform);
+        (a.LocalPosition, b.LocalPosition) = (new(x1, y1, 0), new(x2, y2, 0));
+        var first = Lua.Eval<Vector2>("local board, a, b = ...; return (board:GetSwap7MidPoint(a, b, 2))", _table, a, b);
+        Near.Equal(new Vector3(x, y, 0), first);
+    }
+
     [IsolatedFact]
     public void TheStatusWaitCallsBackOnceUnlessTheTableGoesFirst()
     {

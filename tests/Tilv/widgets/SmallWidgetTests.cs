@@ -84,19 +84,45 @@ public sealed class SmallWidgetTests : IDisposable
         Assert.Equal("00:00", timer.Get<Text>()!.Content);
     }
 
-    [IsolatedFact]
-    public void AuthoredFramesPlayAndMissingOnesAreIgnored()
+    [IsolatedTheory]
+    [InlineData(""" "bInitialized": true, """, 1, false)]
+    [InlineData("", 0, true)]
+    public void AuthoredFramesPlayOnlyWhenTheTemplateCallsThemLoadedAndMissingOnesAreIgnored(
+        string loaded, int shown, bool playing)
     {
-        var animation = Build<QguiSpriteAnimation>("""
-            "Image": {}, "QguiSpriteAnimation": { "SpriteFrames": [{ "size": 4 }, { "size": 8 }] }
+        var animation = Build<QguiSpriteAnimation>($$"""
+            "Image": {}, "QguiSpriteAnimation": { {{loaded}} "SpriteFrames": [{ "size": 4 }, { "size": 8 }] }
             """);
         animation.SetSprite(5);
         animation.Rewind();
         _loop.StepSeconds(1);
 
-        Assert.Same(animation.SpriteFrames[1], animation.Get<Image>()!.OverrideSprite);
-        Assert.False(animation.IsPlaying);
+        Assert.Same(animation.SpriteFrames[shown], animation.Get<Image>()!.OverrideSprite);
+        Assert.Equal(playing, animation.IsPlaying);
         _loop.AssertNoErrors();
+    }
+
+    [IsolatedFact]
+    public void AStoppedAnimationShowsItsDefaultAndStepsOnFromTheFirstFrame()
+    {
+        var animation = Build<QguiSpriteAnimation>("""
+            "Image": {}, "QguiSpriteAnimation": { "DefaultSprite": { "size": 2 },
+              "SpriteFrames": [{ "size": 4 }, { "size": 8 }, { "size": 16 }] }
+            """);
+        var image = animation.Get<Image>()!;
+        Lua.Run("""
+            animation = ...
+            animation.bInitialized = true
+            animation:Rewind()
+            animation:Stop()
+            animation:Resume()
+            """, animation);
+        _loop.StepSeconds(1);
+        Assert.Same(animation.m_DefaultSprite, image.OverrideSprite);
+
+        Lua.Run("animation.bInitialized = true");
+        _loop.StepSeconds(0.3);
+        Assert.Same(animation.SpriteFrames[1], image.OverrideSprite);
     }
 
     [IsolatedTheory, InlineData("Horizontal", -1, 0), InlineData("Vertical", 0, 1)]

@@ -9,14 +9,17 @@ public sealed class CBulletFX : CWorldFX
     /// <summary>The units that it flies in a second.</summary>
     public float m_Speed;
 
-    /// <summary>The seconds that it lingers on arrival. Without any, it leaves no end effect.</summary>
+    /// <summary>
+    /// The seconds that it lingers on arrival, placing its end effect anew on each tick of them. Without any, it
+    /// leaves no end effect.
+    /// </summary>
     public float m_DelayDestroy;
 
     private CRenderObject? m_SrcRO, m_DestRO;
     private Vector3 m_SrcPosition, m_DestPosition, m_ArcVelocity;
     private float m_MaxDuration, m_ThrowHeight, m_Accelerate;
     private DateTime m_PlayTime, m_ArriveTime;
-    private bool m_bUseDestRO, m_bArrive, m_Destroy, m_HasPlacedEnd;
+    private bool m_bUseDestRO, m_bArrive, m_Destroy;
     private uint m_EndFxId;
 
     private protected override bool CanPlay => m_SrcRO.IsAlive() && (!m_bUseDestRO || m_DestRO.IsAlive());
@@ -61,7 +64,7 @@ public sealed class CBulletFX : CWorldFX
         if (flySpeed > 0)
             m_Speed = flySpeed;
         (m_EndFxId, m_SrcRO, m_MaxDuration, m_ThrowHeight, m_Accelerate) = (endfxId, srcRO, maxDuration, height, 0);
-        m_bArrive = m_Destroy = m_HasPlacedEnd = false;
+        m_bArrive = m_Destroy = false;
     }
 
     private void AimAtTarget()
@@ -130,10 +133,6 @@ public sealed class CBulletFX : CWorldFX
 
     private void PlaceEndEffect()
     {
-        if (m_HasPlacedEnd)
-            return;
-
-        m_HasPlacedEnd = true;
         var (at, turn, scale) = (Transform.Position, Transform.EulerAngles, Transform.LocalScale.y);
         CEffectMgr.Inst.AddWorldAbsPosistionFX(m_EndFxId, at.x, at.y, at.z, turn.x, turn.y, turn.z, scale);
     }

@@ -12,8 +12,8 @@ public sealed class CVoiceMsg
     /// <summary>The clip's name in the storage.</summary>
     public string? VoiceId { get; set; }
 
-    /// <summary>The clip's length in seconds.</summary>
-    public double Duration { get; set; }
+    /// <summary>The clip's length in seconds: a finite number, which every reader can take back.</summary>
+    public double Duration { get; set => field = Finite(value); }
 
     /// <summary>What was recognised in the clip, if anything.</summary>
     public string? Text { get; set; }
@@ -59,10 +59,26 @@ public sealed class CVoiceMsg
         ReportJson.Write(new OrderedDictionary<string, object?>
         {
             ["voiceId"] = voiceId,
-            ["duration"] = duration,
+            ["duration"] = Finite(duration),
             ["text"] = text,
             ["extra"] = extra ?? "",
         });
+
+    /// <summary>Whether a length in seconds can be written, JSON having no NaN nor infinity; an error if not.</summary>
+    internal static bool IsFinite(double seconds)
+    {
+        if (double.IsFinite(seconds))
+            return true;
+        Debugger.LogError(NotFinite(seconds));
+        return false;
+    }
+
+    // Such a message would be written, and then read by nobody, the sender included.
+    private static double Finite(double seconds) =>
+        double.IsFinite(seconds) ? seconds : throw new ArgumentException(NotFinite(seconds));
+
+    private static string NotFinite(double seconds) => string.Create(
+        CultureInfo.InvariantCulture, $"A voice clip's duration must be a finite number of seconds, not {seconds}.");
 
     private static string? TextOf(JsonElement value) =>
         value.ValueKind == JsonValueKind.String ? value.GetString() : null;

@@ -31,7 +31,7 @@ public sealed partial class HTTPHelper
     /// <summary>Stores a recording, then hands the scripts the chat message that names it.</summary>
     public static void UploadVoice(string filePath, VoiceRecordInfo recordInfo, double timeDuration)
     {
-        if (string.IsNullOrEmpty(recordInfo.Identify))
+        if (string.IsNullOrEmpty(recordInfo.Identify) || !CVoiceMsg.IsFinite(timeDuration))
             return;
         string clipKey = recordInfo.Identify + Path.GetExtension(filePath);
         AmazonS3Manager.Instance?.PostVoice(filePath, clipKey, (success, key) =>

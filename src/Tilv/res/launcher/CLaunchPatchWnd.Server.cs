@@ -41,19 +41,23 @@ public sealed partial class CLaunchPatchWnd
 
     internal static IEnumerator CheckIPConfigVersion()
     {
-        TimeTracker.Instance.TraceEvent(nameof(CheckIPConfigVersion));
+        TimeTracker.Instance.TraceEvent($"{nameof(CheckIPConfigVersion)} begin");
         yield return Patcher.LoadLocalIPConfig();
         Utilities.ServerPort = Utilities.TryParseInt(Patcher.GetLocalIPConfigData("server_port"));
         Utilities.ServerGroupID = Patcher.GetLocalIPConfigData("server_group_id");
         yield return UseHost(Patcher.GetLocalIPConfigData("server_ip_test"));
 
         string url = Patcher.GetBuildConfigWithDefaultValue("ipconfig_url", "");
-        if (url is "")
-            yield break;
-        using var request = Fetch(url);
-        yield return request;
-        if (Succeeded(request) && AdoptIPConfig(request.Text) is { Length: > 0 } officialHost)
-            yield return UseHost(officialHost);
+        if (url is not "")
+        {
+            using var request = Fetch(url);
+            yield return request;
+            yield return null;
+            if (Succeeded(request) && AdoptIPConfig(request.Text) is { Length: > 0 } officialHost)
+                yield return UseHost(officialHost);
+        }
+
+        TimeTracker.Instance.TraceEvent($"{nameof(CheckIPConfigVersion)} end");
     }
 
     internal static IEnumerator CheckServerGroupIP()

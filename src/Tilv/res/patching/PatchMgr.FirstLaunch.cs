@@ -41,9 +41,8 @@ public sealed partial class PatchMgr
         if (!CheckSpaceToCopy())
             yield break;
 
-        var files = new CopyBatch();
-        var syncLoad = installed?.Keys.Where(name => name.StartsWith(ContentLayout.SyncLoadRoot)) ?? [];
-        Debugger.LogOutput($"CopySyncLoadResource write syncload file count:{files.Add(syncLoad, SyncLoadPath)}");
+        // The media lists go first and alone: the batch is built from what they name.
+        List<(string Kind, string[] Names)> media = [];
         foreach (var (list, kind) in new[] { (ContentLayout.BankList, "sondrel"), (ContentLayout.VideoList, "video") })
         {
             var copy = new CopyBatch();
@@ -54,8 +53,14 @@ public sealed partial class PatchMgr
                 : $"CopySyncLoadResource write file failed: {list}, Error Info: {copy.Error}");
             if (!copy.HasSucceeded || ReadFileLines(MediaPath + list) is not { } names)
                 yield break;
-            Debugger.LogOutput($"CopySyncLoadResource write {kind} file count:{files.Add(names, MediaPath)}");
+            media.Add((kind, names));
         }
+
+        var files = new CopyBatch();
+        var syncLoad = installed?.Keys.Where(name => name.StartsWith(ContentLayout.SyncLoadRoot)) ?? [];
+        Debugger.LogOutput($"CopySyncLoadResource write syncload file count:{files.Add(syncLoad, SyncLoadPath)}");
+        foreach (var (kind, names) in media)
+            Debugger.LogOutput($"CopySyncLoadResource write {kind} file count:{files.Add(names, MediaPath)}");
 
         if (!CheckSpaceToCopy())
             yield break;

@@ -16,7 +16,11 @@ public sealed partial class CardTable
         }
         var (middle, span) = Between(card1, card2);
         float c = Vector2.Dot(span, middle);
-        var onAxis = Math.Abs(span.y) > Negligible ? new Vector2(0, c / span.y)
+        // The axis taken decides which side of the midpoint each card passes. Where neither rising way is long
+        // enough, the other axis still meets the bisector, as the origin would not.
+        var onAxis = span.y > Negligible ? new Vector2(0, c / span.y)
+            : span.x > Negligible ? new Vector2(c / span.x, 0)
+            : Math.Abs(span.y) > Negligible ? new Vector2(0, c / span.y)
             : Math.Abs(span.x) > Negligible ? new Vector2(c / span.x, 0)
             : Vector2.Zero;
         var offset = Aside(onAxis - middle, span) * planeRadius;

@@ -25,7 +25,7 @@ public sealed partial class CUIFx : CBaseFX
 
         (m_layer, m_fScale) = (layer, new Vector3(scaleX, scaleY, scaleZ));
         (m_bInactiveOnLoad, m_FXSetPos) = (bInactiveOnLoad, setPos);
-        Request(path);
+        Request(path, copy => Arrange(copy, m_FXSetPos));
     }
 
     /// <summary>Loads and places an effect, and hands its object to a callback.</summary>
@@ -33,9 +33,12 @@ public sealed partial class CUIFx : CBaseFX
         string? path, int layer, float scaleX, float scaleY, float scaleZ, bool bInactiveOnLoad,
         Action<SceneObject>? completeCb)
     {
-        if (!string.IsNullOrEmpty(path))
-            m_LoadCompleteCb = completeCb;
-        LoadFx(path, layer, scaleX, scaleY, scaleZ, bInactiveOnLoad, m_FXSetPos);
+        if (string.IsNullOrEmpty(path))
+            return;
+
+        (m_layer, m_fScale) = (layer, new Vector3(scaleX, scaleY, scaleZ));
+        (m_bInactiveOnLoad, m_LoadCompleteCb) = (bInactiveOnLoad, completeCb);
+        Request(path, copy => Arrange(copy, inFront: true));
     }
 
     /// <summary>Loads and places a turned effect, and hands its object to a callback.</summary>
@@ -45,7 +48,7 @@ public sealed partial class CUIFx : CBaseFX
             return;
 
         (m_Rotate, m_LoadCompleteCb) = (rotate, completeCb);
-        Request(path);
+        Request(path, copy => copy.Transform.LocalEulerAngles = m_Rotate);
     }
 
     /// <summary>Ends the effect and removes this host. The UI object stays.</summary>
@@ -100,7 +103,9 @@ public sealed partial class CUIFx : CBaseFX
         (m_Effects, m_CancelEnd, m_LoadCompleteCb) = ([], null, null);
     }
 
-    private void Request(string path)
+    /// <param name="path">The template's path.</param>
+    /// <param name="again">What a request for the path already placed does to the copy, in place of a load.</param>
+    private void Request(string path, Action<SceneObject> again)
     {
         if (m_FXPrefab is not { } copy)
         {
@@ -110,7 +115,7 @@ public sealed partial class CUIFx : CBaseFX
         }
         else if (path == m_LastFxPath)
         {
-            Arrange(copy);
+            again(copy);
         }
         else
         {
@@ -150,7 +155,8 @@ public sealed partial class CUIFx : CBaseFX
 
     private void OnLoadFinish(SceneObject copy)
     {
-        Arrange(m_FXPrefab = copy);
+        Arrange(m_FXPrefab = copy, m_FXSetPos);
+        copy.Transform.LocalEulerAngles = m_Rotate;
         m_Deferred?.Invoke(copy);
         if (m_RectPosParam is var (sizeDelta, anchoredPos))
             SetRectPosParam(sizeDelta, anchoredPos);
@@ -158,17 +164,18 @@ public sealed partial class CUIFx : CBaseFX
         if (m_PauseAnimator)
             PauseAnimator(true);
 
-        // Only its own: a neighbour's effects would be restarted now, and stopped when this one ends.
-        m_Effects = copy.GetAllInChildren<CEffect>();
+        // Only its own: a neighbour's effects would be restarted now, and stopped when this one ends. And only those
+        // that show, since starting a part of a hidden copy switches its object on.
+        m_Effects = copy.IsActiveInHierarchy ? copy.GetAllInChildren<CEffect>() : [];
         m_Effects.ForEach(effect => effect.Apply(this));
         m_LoadCompleteCb?.Invoke(copy);
     }
 
-    private void Arrange(SceneObject copy)
+    private void Arrange(SceneObject copy, bool inFront)
     {
-        (copy.Transform.LocalScale, copy.Transform.LocalEulerAngles) = (m_fScale, m_Rotate);
+        copy.Transform.LocalScale = m_fScale;
         copy.SetLayerRecursively(m_layer);
-        if (m_FXSetPos)
+        if (inFront)
             copy.Transform.LocalPosition = copy.Transform.LocalPosition with { z = 1 };
     }
 }

@@ -63,9 +63,11 @@ public sealed partial class UIManager
         string[] parts = arg[folder.Length..].Split(',', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 2)
             Debugger.LogError("Voice Record Callback Params Error!");
+        // What is no finite number is not a length either: it is refused as too short, not announced unreadable.
         if (parts is [var file, var duration, ..])
             SendRecording(folder + file,
-                double.TryParse(duration, CultureInfo.InvariantCulture, out double seconds) ? seconds : 0);
+                double.TryParse(duration, CultureInfo.InvariantCulture, out double seconds)
+                && CVoiceMsg.IsFinite(seconds) ? seconds : 0);
     }
 
     /// <summary>A recording has failed.</summary>

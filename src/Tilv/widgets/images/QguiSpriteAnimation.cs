@@ -35,8 +35,11 @@ public sealed class QguiSpriteAnimation : Behaviour
     private bool ImageSourceEnabled;
     private HostTask? cur_coroutine;
 
-    /// <summary>False while frames are loading, and after Stop. Only an initialised animation steps.</summary>
-    public bool bInitialized { get; set; } = true;
+    /// <summary>
+    /// Whether InitSpriteAniInfo has loaded the frames; false again after Stop. Only an initialised animation steps,
+    /// so a template that brings its own frames sets it.
+    /// </summary>
+    public bool bInitialized;
 
     /// <summary>How many frames there are.</summary>
     public int FrameCount => s_Slots.Find() is { } script ? script.Call<int>(this) : SpriteFrames.Count;
@@ -86,13 +89,14 @@ public sealed class QguiSpriteAnimation : Behaviour
             IsPlaying = true;
     }
 
-    /// <summary>Shows the default sprite. Nothing plays again until InitSpriteAniInfo has loaded frames.</summary>
+    /// <summary>Shows the default sprite, from which a step goes to the second frame. Nothing steps until the
+    /// frames are loaded again.</summary>
     public void Stop()
     {
         if (s_Slots.Find()?.Call(this) is not null || FrameCount == 0)
             return;
         SetSprite(DefaultFrame);
-        (bInitialized, IsPlaying) = (false, false);
+        (mCurFrame, bInitialized, IsPlaying) = (0, false, false);
     }
 
     /// <summary>Plays forwards from the first frame.</summary>

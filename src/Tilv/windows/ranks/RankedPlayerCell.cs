@@ -7,13 +7,32 @@ public abstract class RankedPlayerCell(int dispatchOrder) : ListCell(dispatchOrd
 
     private protected void ShowPlayer(int idx, RankedPlayerData row, string headPath)
     {
+        ShowIndex(idx);
+        ShowNameAndLevel(row);
+        ShowRank(row);
+        ShowHead(row, headPath);
+    }
+
+    private protected void ShowIndex(int idx)
+    {
         m_Index = idx;
         m_ID?.id = idx;
+    }
+
+    private protected void ShowNameAndLevel(RankedPlayerData row)
+    {
         SetName("Text_Name", row.m_PlayerName);
         SetText("TxtLev", LevelLabel(row.m_Grade));
+    }
+
+    private protected void ShowRank(RankedPlayerData row)
+    {
         if (Show("rankNo/TxtNo", !ShowOnly(s_Badges, row.m_Rank)))
             SetText("rankNo/TxtNo", row.m_Rank);
+    }
 
+    private protected void ShowHead(RankedPlayerData row, string headPath)
+    {
         Show(headPath);
         if (UIManager.Quarl_AddHeadComp(Child(headPath)) is not { } head)
             return;

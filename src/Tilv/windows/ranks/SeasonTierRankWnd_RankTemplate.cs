@@ -11,9 +11,13 @@ public sealed class SeasonTierRankWnd_RankTemplate() : RankedPlayerCell(dispatch
         if (SeasonTierRankWndMain.rankDataList[idx] is not { } row)
             return;
 
-        ShowPlayer(idx, row, "Img_Head/HeadRoot");
-        SetSprite("", row.m_IsMe ? Atlas + "RankReward_Frame_Bg.png" : Atlas + "General_Bg_Blue2.png");
+        // The scripts draw the tier over a cell that shows the player but not yet the rank or the background.
+        ShowIndex(idx);
+        ShowHead(row, "Img_Head/HeadRoot");
+        ShowNameAndLevel(row);
         UpdateGradingInfo(Child("SeasonGradingTemplate"));
+        ShowRank(row);
+        SetSprite("", row.m_IsMe ? Atlas + "RankReward_Frame_Bg.png" : Atlas + "General_Bg_Blue2.png");
     }
 
     /// <summary>Has the scripts draw the row's tier on an object.</summary>

@@ -98,9 +98,10 @@ public sealed class WebTextureImage : Behaviour
 
     private void OnRejected(int shown, string url, Exception error)
     {
+        // The report names what the image is to show now, which for a withdrawn request is what replaced it.
         Log.Guard(() => EventPostManager.Inst.RequestWriteClientPlayerEventForOstrel(
             "client_app_web_texture_load_failed",
-            new() { ["roleId"] = EventPostManager.RoleId(), ["url"] = url, ["reason"] = error.GetType().Name }));
+            new() { ["roleId"] = EventPostManager.RoleId(), ["url"] = _imageURL, ["reason"] = error.GetType().Name }));
 
         // As on arrival: an object destroyed before it was ever active must still let go of its request, or the
         // failed address stays held by nobody and is never downloaded again.

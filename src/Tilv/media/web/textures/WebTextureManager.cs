@@ -7,6 +7,8 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
 {
     // Scripts may pass nil for an address. It is the empty address, whose download fails as any other that fails.
 
+    private const int PlaceholderSize = 8;
+
     private readonly Dictionary<string, WWWWrapper> _wwwWrappers = [];
 
     /// <summary>Asks for a picture. Each request holds it until its owner releases that request.</summary>
@@ -55,8 +57,13 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
             return null;
         }
 
-        // A body that is no picture fails like a download, only without the log line.
-        return request.DecodePicture();
+        // A body that is no picture fails like a download, only without the log line. So does a picture of 8 x 8,
+        // the size of the placeholder that image services send for no picture.
+        var picture = request.DecodePicture();
+        if (picture is not { Width: PlaceholderSize, Height: PlaceholderSize })
+            return picture;
+        World.Destroy(picture);
+        return null;
     }
 
     private IEnumerator Download(WWWWrapper wrapper)
