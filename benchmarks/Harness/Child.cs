@@ -9,13 +9,13 @@ namespace Tilv.Benchmarks;
 internal static class Child
 {
     /// <summary>What the child printed, or null if it failed.</summary>
-    public static string? Run(string mode, Type type, int index)
+    public static string? Run(string mode, Type type, params int[] indices)
     {
         var scratch = Directory.CreateTempSubdirectory("tilv-bench-");
         try
         {
             using var child = Process.Start(
-                new ProcessStartInfo(Environment.ProcessPath!, [mode, type.FullName!, $"{index}"])
+                new ProcessStartInfo(Environment.ProcessPath!, [mode, type.FullName!, .. indices.Select(index => $"{index}")])
                 {
                     RedirectStandardOutput = true,
                     // Tiering starts at once rather than after the start-up's compiling has died down, which on a busy

@@ -9,4 +9,7 @@ public sealed class LimitAttribute : Attribute
 
     /// <summary>The most bytes that one operation may allocate.</summary>
     public long Bytes { get; init; } = long.MaxValue;
+
+    /// <summary>Why the ratio follows something besides the case, such as the machine's load; printed after it.</summary>
+    public string? Note { get; init; }
 }

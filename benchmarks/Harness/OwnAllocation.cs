@@ -44,8 +44,8 @@ internal static class OwnAllocation
         }
     }
 
-    /// <summary>Sets the benchmark up, warms it, and counts the bytes an operation.</summary>
-    public static long Count(Descriptor descriptor)
+    /// <summary>Sets the benchmark up, warms it, and counts the bytes an operation, first telling one who watches.</summary>
+    public static long Count(Descriptor descriptor, Action? counting = null)
     {
         var instance = Activator.CreateInstance(descriptor.Type)!;
         descriptor.GlobalSetupMethod?.Invoke(instance, null);
@@ -60,6 +60,7 @@ internal static class OwnAllocation
         // the runtime compiles on this thread while a window runs can allocate a little, once, which rounded up would
         // read as garbage of the case's own.
         var calls = Math.Max(AtLeast, warmed / 4);
+        counting?.Invoke();
         var counts = new long[Windows];
         for (var window = 0; window < Windows; window++)
         {

@@ -24,6 +24,12 @@ internal static class Program
             Environment.Exit(Measurement.TakeHere(Type.GetType(typeName, throwOnError: true)!, int.Parse(index)));
         }
 
+        if (args is [SideBySide.ChildSwitch, var pairedType, var pairedIndex, var baselineIndex])
+        {
+            Environment.Exit(SideBySide.TakeHere(
+                Type.GetType(pairedType, throwOnError: true)!, int.Parse(pairedIndex), int.Parse(baselineIndex)));
+        }
+
         if (args is [OwnAllocation.ChildSwitch, var heldType, var heldIndex])
             Environment.Exit(OwnAllocation.TakeHere(Type.GetType(heldType, throwOnError: true)!, int.Parse(heldIndex)));
 
@@ -47,7 +53,7 @@ internal static class Program
     /// <summary>Measures and prints one class, and returns how many of its benchmarks could not run.</summary>
     private static int Report(Type type)
     {
-        Console.WriteLine(type.Name);
+        Console.WriteLine($"{type.Name} (load {Load()})");
         if (type.IsSubclassOf(typeof(FigureSet)))
             return Report((FigureSet)Activator.CreateInstance(type)!);
         var failures = 0;
@@ -63,13 +69,21 @@ internal static class Program
             for (var round = 0; round < Rounds; round++)
             {
                 Measurement? baseline = null;
+                var (baselineIndex, first, _) = cases[0];
                 foreach (var (index, benchmark, pairs) in cases)
                 {
-                    var measured = Measurement.Take(type, index);
+                    Measurement? measured;
+                    var beside = baseline;
+                    if (first.Descriptor.Baseline && SideBySide.Fits(first, benchmark))
+                        (measured, beside) = SideBySide.Take(type, index, baselineIndex) is { } taken
+                            ? taken
+                            : (null, null);
+                    else
+                        measured = Measurement.Take(type, index);
                     if (measured != null && OwnAllocation.IsHeldToBytes(benchmark))
                         measured = OwnAllocation.Take(type, index) is { } bytes ? measured with { Bytes = bytes } : null;
                     baseline = benchmark.Descriptor.Baseline ? measured : baseline;
-                    pairs.Add(measured, baseline);
+                    pairs.Add(measured, benchmark.Descriptor.Baseline ? measured : beside);
                 }
             }
 
@@ -124,7 +138,21 @@ internal static class Program
             pairs.IsEmpty ? "failed" : Duration(pairs.Nanoseconds),
             benchmark.Descriptor.Baseline ? "baseline" : ratio,
             pairs.IsEmpty ? "" : $"{pairs.Bytes:N0} B",
-            string.Join(", ", Verdict(limit, pairs), Failed(pairs)).Trim(' ', ','));
+            string.Join(", ", new[] { Verdict(limit, pairs), Failed(pairs), limit?.Note ?? "" }.Where(part => part != "")));
+    }
+
+    // The machine's load over the last minute as a class starts, since two runs of a case that waits on other threads
+    // can only be compared at alike loads.
+    private static string Load()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     // A round that failed leaves the others' figures standing, but the line must not read as if all of them ran.

@@ -10,7 +10,7 @@ public class ScriptCalls
     private LuaState _state = null!;
     private Action _builtIn = null!, _static = null!, _method = null!, _property = null!, _integers = null!, _allocating = null!;
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls), SideBySide]
     public void LuaMathMax() => _builtIn();
 
     [Benchmark(OperationsPerInvoke = Calls), Limit(Ratio = 3, Bytes = 0)]

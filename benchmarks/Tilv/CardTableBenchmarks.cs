@@ -11,6 +11,10 @@ public class CardTableBenchmarks
     private const int Cards = 108, Flying = 20;
     private const string CardRoot = "character/npc/zoqcard/";
 
+    // The baseline spends one thread's processor time, which a loaded machine only spreads out, while the frame hands
+    // its triangles to the rasteriser's threads and waits for each of them to be woken and run.
+    private const string Waits = "waits on the rasteriser's threads, so rises with the load";
+
     private readonly string _content = Path.Combine(Path.GetTempPath(), "tilv-benchmarks", "table");
     private Client? _client;
 
@@ -24,13 +28,13 @@ public class CardTableBenchmarks
     [GlobalCleanup]
     public void Close() => _client?.Dispose();
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), SideBySide]
     public void FrameAt30() => FrameBudget.SpendAt30();
 
-    [Benchmark, Limit(Ratio = 0.125, Bytes = 0)]
+    [Benchmark, Limit(Ratio = 0.125, Bytes = 0, Note = Waits)]
     public void MainThread() => DrawFrame();
 
-    [Benchmark, Limit(Ratio = 1, Bytes = 0)]
+    [Benchmark, Limit(Ratio = 1, Bytes = 0, Note = Waits)]
     public void WholeFrame() => DrawFrame();
 
     private static void DrawFrame()

@@ -27,7 +27,7 @@ public class EffectBenchmarks
     [Benchmark, BenchmarkCategory(Growth), Limit(Ratio = 12, Bytes = 0)]
     public void TwentyThousand() => RunFrame();
 
-    [Benchmark(Baseline = true), BenchmarkCategory(Budget)]
+    [Benchmark(Baseline = true), BenchmarkCategory(Budget), SideBySide]
     public void FrameAt30() => FrameBudget.SpendAt30();
 
     [Benchmark, BenchmarkCategory(Budget), Limit(Ratio = 0.25, Bytes = 0)]

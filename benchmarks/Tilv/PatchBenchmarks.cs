@@ -96,18 +96,32 @@ public class PatchDownload
     }
 }
 
-/// <summary>The time for each file of planning an update in which every file has changed.</summary>
+/// <summary>
+/// The time for each file of planning an update in which every file has changed, which should not grow with the
+/// number of files.
+/// </summary>
 public class PatchPlanning
 {
-    private const int Few = 1000, Many = 50_000;
+    // The work a file is the same at every size; what is not is memory (docs/performance.md).
+    private const string Cache = "its tables outgrow the processor's caches";
 
-    private readonly (ChecksumTable Installed, ChecksumTable Patch) _few = Lists(Few), _many = Lists(Many);
+    private (ChecksumTable Installed, ChecksumTable Patch) _five, _ten, _twenty, _fifty;
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Few)]
-    public long ThousandFiles() => Plan(_few);
+    // Every size is listed in every process, so that each is timed beside the baseline in the same surroundings.
+    [GlobalSetup]
+    public void List() => (_five, _ten, _twenty, _fifty) = (Lists(5_000), Lists(10_000), Lists(20_000), Lists(50_000));
 
-    [Benchmark(OperationsPerInvoke = Many), Limit(Ratio = 2)]
-    public long FiftyThousandFiles() => Plan(_many);
+    [Benchmark(Baseline = true, OperationsPerInvoke = 5_000), SideBySide]
+    public long FiveThousandFiles() => Plan(_five);
+
+    [Benchmark(OperationsPerInvoke = 10_000), Limit(Ratio = 1.5, Note = Cache)]
+    public long TenThousandFiles() => Plan(_ten);
+
+    [Benchmark(OperationsPerInvoke = 20_000), Limit(Ratio = 1.75, Note = Cache)]
+    public long TwentyThousandFiles() => Plan(_twenty);
+
+    [Benchmark(OperationsPerInvoke = 50_000), Limit(Ratio = 2.5, Note = Cache)]
+    public long FiftyThousandFiles() => Plan(_fifty);
 
     private static (ChecksumTable, ChecksumTable) Lists(int count)
     {
@@ -166,7 +180,8 @@ public class PatchesInForce
     [Benchmark(Baseline = true)]
     public int ReadTheList() => PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME).Count;
 
-    [Benchmark, Limit(Ratio = 6)]
+    // Besides the looks at every file, the MD5 of the bundles that the launch reads, some hundred kilobytes.
+    [Benchmark, Limit(Ratio = 8)]
     public int ReadTheListAndCheckEverySize() =>
         PatchMgr.FindDamaged(PatchListFile.Read(_patches + PatchMgr.CHECKSUM_FILENAME), _patches, out _rechecked).Length;
 }

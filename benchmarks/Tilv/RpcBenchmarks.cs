@@ -13,13 +13,13 @@ public class RpcCodec
     private Action _stringPack = null!, _closure = null!, _stringUnpack = null!;
     private CBuffer _received = null!;
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("pack")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("pack"), SideBySide]
     public void StringPack() => _stringPack();
 
-    [Benchmark(OperationsPerInvoke = Messages), BenchmarkCategory("pack"), Limit(Ratio = 1.5)]
+    [Benchmark(OperationsPerInvoke = Messages), BenchmarkCategory("pack"), Limit(Ratio = 1.5, Bytes = 0)]
     public void PackingClosure() => _closure();
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("unpack")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("unpack"), SideBySide]
     public void StringUnpack() => _stringUnpack();
 
     [Benchmark(OperationsPerInvoke = Messages), BenchmarkCategory("unpack"), Limit(Ratio = 1)]

@@ -25,6 +25,8 @@ internal static class Program
         var deadline = _deadline = new QuitDeadline();
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+        // The terminal that started the game has closed: its log has nowhere to go, but the player's data still does.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitInOrder);
 
         using (var client = new Client(options))
         {

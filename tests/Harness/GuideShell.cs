@@ -21,6 +21,7 @@ internal sealed partial class GuideShell : VirtualDisplay
     public GuideShell()
         : base(1280, 720)
     {
+        FailureLog.Add("the guide's commands", () => Lines);
         Directory.CreateDirectory(PathOf("out"));
         Directory.CreateDirectory(PathOf("home"));
         File.CreateSymbolicLink(PathOf("out/tilv"), Repository.Client);

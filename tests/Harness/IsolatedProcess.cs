@@ -59,6 +59,7 @@ internal static class IsolatedProcess
         catch (Exception error)
         {
             Console.Error.WriteLine(error is TargetInvocationException ? error.InnerException : error);
+            Console.Error.WriteLine(FailureLog.Describe());
             Environment.Exit(1);
         }
 

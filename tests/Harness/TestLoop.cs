@@ -25,6 +25,7 @@ internal partial class TestLoop : IDisposable
     protected TestLoop(ClientOptions options, Func<ClientOptions, SteppedClock> start)
     {
         Log.Written += _log.Enqueue;
+        FailureLog.Add("the game", () => Lines);
         Device.Shell = _shell;
         Clock = start(options);
     }
@@ -64,7 +65,7 @@ internal partial class TestLoop : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the condition holds, or fails with the log. Game time runs ahead of real time
+    /// Runs frames until the condition holds, or fails, and the failure shows the log. Game time runs ahead of real time
     /// only while the thread pool is idle, or the game's own time-outs would beat every background job. Ask for
     /// <paramref name="realTime"/> when they race a thread of its own or another process.
     /// </summary>
@@ -76,7 +77,7 @@ internal partial class TestLoop : IDisposable
         while (!condition())
         {
             if (watch.Elapsed > Patience.Limit)
-                Assert.Fail($"Never true: {what}\nThe log ends:\n{string.Join('\n', Lines.TakeLast(40))}");
+                Assert.Fail($"Never true: {what}");
 
             var due = watch.Elapsed.TotalSeconds + Client.FramePeriod;
             Step();

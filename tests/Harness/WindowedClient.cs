@@ -9,6 +9,7 @@ internal sealed class WindowedClient : VirtualDisplay
         Process = new(
             Repository.Client, ["--content", content, "--data", Data, "--size", $"{width}x{height}", .. options],
             ("DISPLAY", Name), ("SDL_VIDEO_DRIVER", "x11"), ("SDL_AUDIO_DRIVER", "dummy"));
+        FailureLog.Add($"the client in a window (process {Process.Id})", () => Process.Lines);
         try
         {
             Patience.Until(TryFocusWindow, () => $"No window opened:\n{Process.Output}");

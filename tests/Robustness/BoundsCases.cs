@@ -245,5 +245,22 @@ internal static class BoundsCases
                 if not ok then print('bounds: ' .. tostring(err)) end
             end
             """, seen => seen.Logged("bounds: the attack begins")) { WritesData = true, Line = "scripts.contentMegabytes" },
+        new("16 web requests left silent, then 2 to another host", $$"""
+            for i = 1, 16 do
+                Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.LoadTextureFromURL('{web}/silent', function() end))
+            end
+            Tilv.CTickMgr.RegisterTick_lua(function()
+                Tilv.HTTPHelper.SimpleHttpGet('{other}/ok', function(ok) print('bounds: the get is answered ' .. tostring(ok)) end, 5)
+                Tilv.HTTPHelper.DownloadFileFromURL('{other}/ok', function(ok) print('bounds: the download is answered ' .. tostring(ok)) end)
+            end, 3000)
+            """, seen => seen.Peers.Served("/silent") >= 16
+                && seen.Logged("bounds: the get is answered true") && seen.Logged("bounds: the download is answered true")),
+        new("video of 319 KB, ten minutes of 384 kHz stereo sound", $$"""
+            {{Begins}}
+            Tilv.CVideoPlayer.PlayVideo(Host.Application.ContentPath .. '/bounds-loud.mkv')
+            """, seen => seen.Logged("bounds: the attack begins"))
+        {
+            Patch = (site, _) => BoundsPeers.MakeLoudVideo(Path.Combine(site.Content, "bounds-loud.mkv")),
+        },
     ];
 }

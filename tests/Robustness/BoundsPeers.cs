@@ -15,6 +15,7 @@ internal sealed class BoundsPeers : IDisposable
     private readonly TcpListener _game = new(IPAddress.Loopback, 0);
     private readonly List<Socket> _held = [];
     private readonly TestWebServer _web = new();
+    private readonly TestWebServer _other = new();
     private readonly CancellationTokenSource _stop = new();
     private long _bindingCalls;
 
@@ -50,6 +51,14 @@ internal sealed class BoundsPeers : IDisposable
         });
         _web.Handle("/getfile", context => Bomb(context, VoiceClip.Value));
         _web.Handle("/still", context => context.Response.WriteAsync("<p>a page that does nothing</p>"));
+        // Headers, and then nothing for as long as the client waits.
+        _web.Handle("/silent", async context =>
+        {
+            context.Response.ContentLength = 1000;
+            await context.Response.StartAsync();
+            await Task.Delay(Timeout.Infinite, context.RequestAborted);
+        });
+        _other.Serve("/ok", "fine");
     }
 
     /// <summary>How many messages the page has handed to the binding, by its own count.</summary>
@@ -87,13 +96,29 @@ internal sealed class BoundsPeers : IDisposable
                 : line));
     }
 
+    /// <summary>
+    /// Makes a video of a few hundred kilobytes: ten minutes of silence at 384 kHz in stereo beside a picture of
+    /// 16 x 16, 1.8 GB of samples at the sound's own rate.
+    /// </summary>
+    public static void MakeLoudVideo(string file)
+    {
+        using var making = System.Diagnostics.Process.Start("ffmpeg", ["-v", "error", "-y", "-f", "lavfi", "-i",
+            "anullsrc=r=384000:cl=stereo", "-f", "lavfi", "-i", "color=red:size=16x16:rate=1", "-t", "600", "-c:a", "flac",
+            "-c:v", "mjpeg", file]);
+        making.WaitForExit();
+    }
+
     /// <summary>How often a path was asked for.</summary>
     public int Served(string path) => _web.Requests.Count(request => request.Path == path);
 
-    /// <summary>Puts the peers' addresses into a case's Lua: {game} is a port, {web} a root address.</summary>
+    /// <summary>
+    /// Puts the peers' addresses into a case's Lua: {game} is a port, {web} a root address, and {other} that of a
+    /// second web server, a host of its own, which answers "/ok" at once.
+    /// </summary>
     public string Fill(string lua) => lua
         .Replace("{game}", $"{((IPEndPoint)_game.LocalEndpoint).Port}")
-        .Replace("{web}", _web.Root);
+        .Replace("{web}", _web.Root)
+        .Replace("{other}", _other.Root);
 
     public void Dispose()
     {
@@ -105,6 +130,7 @@ internal sealed class BoundsPeers : IDisposable
                 socket.Dispose();
         }
         _web.Dispose();
+        _other.Dispose();
     }
 
     // A mebibyte of gzip that inflates to a gibibyte.

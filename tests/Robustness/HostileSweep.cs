@@ -59,6 +59,11 @@ internal static partial class HostileSweep
         "UIManager.Quarl_RegisterScrollRectOnValueChange NullReferenceException",
         "UIManager.Quarl_RegisterWendowRectOnValueChanged NullReferenceException",
 
+        // A voice clip's length that is no finite number could never be read back from its message, so it is an
+        // argument error to the script that gives it.
+        "CVoiceMsg.Duration ArgumentException",
+        "CVoiceMsg.Encapsulate ArgumentException",
+
         // The filters that take a key need the key's list to exist: a key without one is the calling script's error.
         "ICUBinding.icu_ApplyOtherFilterAt KeyNotFoundException",
         "ICUBinding.icu_ApplyOtherFilterAt2 KeyNotFoundException",

@@ -34,4 +34,32 @@ public class MatchTests
         sample.PlaceOf("Bar/Play");
         client.AssertNoErrors();
     }
+
+    [IsolatedFact]
+    public void TheScoresCallATieATieAndCrownEveryoneInIt()
+    {
+        (string Tricks, string Title, int Crowns)[] cases =
+        [
+            ("2, 2, 1, 0", "You tie with Bo", 2), ("0, 2, 2, 1", "Bo and Cy tie", 2), ("2, 1, 1, 1", "You win", 1),
+            ("1, 3, 1, 0", "Bo wins", 1),
+        ];
+        using var sample = new SampleClient();
+        foreach (var (index, (tricks, title, crowns)) in cases.Index())
+        {
+            Lua.Run($$"""
+                local names, seats = { "Ada", "Bo", "Cy", "Di" }, {}
+                for seat, tricks in ipairs { {{tricks}} } do seats[seat] = { name = names[seat], tricks = tricks } end
+                require("Result").show(seats, function() end, function() end)
+                """);
+            sample.AwaitLine("The scores are shown", index + 1);
+            sample.Settle(0.2);
+            sample.Client.Save($"scores-{index + 1}");
+            Assert.Equal(
+                (title, crowns),
+                (World.Find("Panel/Title")!.Get<Text>()!.Content,
+                    Enumerable.Range(1, 4).Count(row => World.Find($"Row{row}/Crown")?.IsActiveInHierarchy == true)));
+            sample.Click("Body/Leave");
+            sample.Await(() => World.Find("Body/Leave") is null);
+        }
+    }
 }

@@ -241,6 +241,24 @@ public class PackerTests
         Assert.Contains(words, fault.Message);
     }
 
+    // Without its settings a game would pack with the sample's ports, and its launcher would find the sample's site.
+    [Fact]
+    public void AGameWithoutItsSettingsIsRefusedWithOneLineThatNamesThem()
+    {
+        var source = Directory.CreateTempSubdirectory().FullName;
+        Directory.CreateDirectory($"{source}/config");
+        File.WriteAllText($"{source}/config/build_config.txt", "version_url=http://127.0.0.1:${port}/version_.txt");
+        var content = Path.Combine(Directory.CreateTempSubdirectory().FullName, "content");
+
+        using var tools = new ChildProcess(Repository.Tools, ["pack", source, content]);
+
+        Assert.Equal(1, tools.WaitForExit());
+        var line = Assert.Single(tools.Lines, line => line.Trim().Length > 0);
+        Assert.StartsWith(Path.Combine(source, "config", "settings.json") + ": ", line);
+        Assert.Contains("copy the sample's config/settings.json", line);
+        Assert.False(Directory.Exists(content));
+    }
+
     // Another program holds one of the ports: the servers say which, and let go of the other.
     [IsolatedTheory]
     [InlineData("web server", true)]

@@ -33,6 +33,10 @@ public sealed class SoundEvent
 
     private Task<Waveform>? _decoding;
 
+    /// <summary>An event of a sound that is already decoded, such as a video's.</summary>
+    internal static SoundEvent Decoded(string path, Waveform sound) =>
+        new() { Path = path, _decoding = Task.FromResult(sound) };
+
     /// <summary>Long files are decoded in the background, and start a little late the first time.</summary>
     internal Task<Waveform> Decoding
     {

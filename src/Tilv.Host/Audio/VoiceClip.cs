@@ -37,19 +37,19 @@ internal sealed class VoiceClip
     public static Waveform Read(ReadOnlySpan<byte> file)
     {
         using var decoder = OpusCodecFactory.CreateDecoder(Rate, 1);
-        List<float> samples = [];
+        var samples = new SampleRun(MostPackets * PacketSamples);
         var block = new float[PacketSamples];
         var rest = file[Tag.Length..];
         try
         {
             for (var packets = 0; !rest.IsEmpty && packets < MostPackets; packets++, rest = rest[(1 + rest[0])..])
-                samples.AddRange(block.AsSpan(0, decoder.Decode(rest.Slice(1, rest[0]), block, PacketSamples)));
+                samples.Add(block.AsSpan(0, decoder.Decode(rest.Slice(1, rest[0]), block, PacketSamples)));
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             throw new InvalidDataException("the voice clip is damaged", error);
         }
-        return new Waveform([.. samples], 1, Rate) { IsCut = !rest.IsEmpty };
+        return new Waveform(samples, 1, Rate) { IsCut = !rest.IsEmpty };
     }
 
     public void Append(ReadOnlySpan<float> samples)

@@ -24,19 +24,25 @@ internal static class WavFile
         if ((kind, width) is not ((Integers, >= 1 and <= 4) or (Floats, 4)))
             throw new InvalidDataException("the WAV file is compressed; save it as PCM");
 
-        var samples = new float[Math.Min(data.Length / width, Waveform.MostSamples)];
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] = Sample(data.Slice(i * width, width), kind);
-        return new Waveform(samples, ReadUInt16LittleEndian(format[2..]), ReadInt32LittleEndian(format[4..]))
+        var (channels, rate) = (ReadUInt16LittleEndian(format[2..]), ReadInt32LittleEndian(format[4..]));
+        Waveform.Check(channels, rate);
+        var samples = new SampleRun(Math.Min(data.Length / width, Waveform.MostSamples));
+        Span<float> block = stackalloc float[1024];
+        for (var at = 0; at < samples.Most; at += block.Length)
         {
-            IsCut = samples.Length < data.Length / width,
-        };
+            var part = block[..Math.Min(block.Length, samples.Most - at)];
+            for (var i = 0; i < part.Length; i++)
+                part[i] = Sample(data.Slice((at + i) * width, width), kind);
+            samples.Add(part);
+        }
+
+        return new Waveform(samples, channels, rate) { IsCut = samples.Count < data.Length / width };
     }
 
     /// <summary>Writes 16 bits a sample.</summary>
     public static byte[] Write(Waveform sound)
     {
-        var samples = Array.ConvertAll(sound.Samples, sample => (short)(Math.Clamp(sample, -1, 1) * short.MaxValue));
+        var samples = Array.ConvertAll(sound.Samples.ToArray(), sample => (short)(Math.Clamp(sample, -1, 1) * short.MaxValue));
         var data = MemoryMarshal.AsBytes(samples.AsSpan());
         var frameSize = 2 * sound.Channels;
         ReadOnlySpan<int> format =

@@ -3,7 +3,7 @@ using NVorbis;
 namespace Tilv.Host;
 
 /// <summary>A decoded sound: interleaved samples from -1 to 1, of one channel or two.</summary>
-internal sealed record Waveform(float[] Samples, int Channels, int Rate)
+internal sealed record Waveform(SampleRun Samples, int Channels, int Rate)
 {
     /// <summary>
     /// The samples kept of one sound: ten minutes of stereo at 48 kHz, 230 MB. A few kilobytes of Ogg Vorbis can
@@ -11,7 +11,14 @@ internal sealed record Waveform(float[] Samples, int Channels, int Rate)
     /// </summary>
     public const int MostSamples = 48_000 * 2 * 600;
 
-    public int Frames => Samples.Length / Channels;
+    /// <summary>The highest rate that is played.</summary>
+    public const int MostRate = 384_000;
+
+    public Waveform(float[] samples, int channels, int rate) : this(SampleRun.Of(samples), channels, rate)
+    {
+    }
+
+    public int Frames => Samples.Count / Channels;
 
     /// <summary>Whether the file held more than is kept, and the rest was left out.</summary>
     public bool IsCut { get; init; }
@@ -24,30 +31,44 @@ internal sealed record Waveform(float[] Samples, int Channels, int Rate)
         var sound = WavFile.Matches(file) ? WavFile.Read(file)
             : VoiceClip.Matches(file) ? VoiceClip.Read(file)
             : ReadVorbis(file);
-        if (sound is not { Channels: 1 or 2, Rate: >= 1000 and <= 384_000, Frames: > 0 })
+        if (sound.Frames == 0)
             throw new InvalidDataException("expected some sound, in one or two channels at an ordinary rate");
         if (sound.IsCut)
-        {
-            Log.Warning(
-                $"The sound \"{name}\" is longer than a sound may be, so only its first {sound.Frames} frames are played.");
-        }
+            TellCut(name, sound.Frames);
         return sound;
     }
+
+    /// <summary>
+    /// Refuses what a header says before a sample is decoded: a file that names a hundred channels would otherwise
+    /// be read whole before its sound could be turned away.
+    /// </summary>
+    public static void Check(int channels, int rate)
+    {
+        if (channels is not (1 or 2) || rate is < 1000 or > MostRate)
+            throw new InvalidDataException("expected some sound, in one or two channels at an ordinary rate");
+    }
+
+    public static void TellCut(string name, int frames) => Log.Warning(
+        $"The sound \"{name}\" is longer than a sound may be, so only its first {frames} frames are played.");
 
     private static Waveform ReadVorbis(byte[] file)
     {
         try
         {
             using var reader = new VorbisReader(new MemoryStream(file));
-            List<float> samples = [];
+            Check(reader.Channels, reader.SampleRate);
+            var samples = new SampleRun(MostSamples);
             var block = new float[4096 * reader.Channels];
-            while (samples.Count < MostSamples && reader.ReadSamples(block, 0, block.Length) is > 0 and var count)
-                samples.AddRange(block.AsSpan(0, Math.Min(count, MostSamples - samples.Count)));
-            var isCut = samples.Count == MostSamples && reader.ReadSamples(block, 0, 1) > 0;
-            return new Waveform([.. samples], reader.Channels, reader.SampleRate) { IsCut = isCut };
+            while (reader.ReadSamples(block, 0, block.Length) is > 0 and var count && samples.Add(block.AsSpan(0, count)))
+            {
+            }
+
+            // The bound was met exactly only if nothing follows.
+            bool isCut = samples.IsCut || (samples.Count == MostSamples && reader.ReadSamples(block, 0, 1) > 0);
+            return new Waveform(samples, reader.Channels, reader.SampleRate) { IsCut = isCut };
         }
         // The decoder has no one way of saying that a file is damaged.
-        catch (Exception error) when (error is not OutOfMemoryException)
+        catch (Exception error) when (error is not (OutOfMemoryException or InvalidDataException))
         {
             throw new InvalidDataException("this is neither WAV nor Ogg Vorbis", error);
         }

@@ -36,15 +36,36 @@ internal sealed class VideoDecoder : IDisposable
     public string? Error { get; private set; }
 
     /// <summary>
-    /// A video's sound as a WAV file; empty if it has none. It takes a while, so call it in the background.
+    /// A video's sound, in stereo at the mixer's rate, or null if it has none. The samples are taken as the decoder
+    /// makes them, and it is stopped at the bound of a sound: a file of a few hundred kilobytes can hold ten minutes
+    /// of sound at any rate, gigabytes once decoded. It takes a while, so call it in the background.
     /// </summary>
-    public static byte[] ReadSound(string file)
+    public static SoundEvent? ReadSound(string file)
     {
-        using var process = Start(file, [], ["-vn", "-t", "600", "-ac", "2", "-f", "wav"]);
-        using var sound = new MemoryStream();
+        using var process = Start(
+            file, [], ["-vn", "-t", "600", "-ac", "2", "-ar", $"{SoundMixer.Rate}", "-f", "s16le", "-c:a", "pcm_s16le"]);
         process.BeginErrorReadLine();
-        process.StandardOutput.BaseStream.CopyTo(sound);
-        return sound.ToArray();
+        var samples = new SampleRun(Waveform.MostSamples);
+        var bytes = new byte[64 << 10];
+        var block = new float[bytes.Length / 2];
+        var output = process.StandardOutput.BaseStream;
+        for (int kept = 0; output.Read(bytes, kept, bytes.Length - kept) is > 0 and var count;)
+        {
+            int whole = (kept + count) / 2;
+            for (int i = 0; i < whole; i++)
+                block[i] = BitConverter.ToInt16(bytes, 2 * i) / 32768f;
+            // A sample split between two reads waits for its other byte.
+            if ((kept = (kept + count) % 2) == 1)
+                bytes[0] = bytes[2 * whole];
+            if (!samples.Add(block.AsSpan(0, whole)))
+            {
+                process.Kill();
+                Waveform.TellCut(file, samples.Count / 2);
+                break;
+            }
+        }
+
+        return samples.Count < 2 ? null : SoundEvent.Decoded(file, new Waveform(samples, 2, SoundMixer.Rate));
     }
 
     /// <summary>Copies out the next frame, bottom row first, if it is ready.</summary>

@@ -19,11 +19,23 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>The address asked for: http, https, file, or a bare path.</summary>
     public string Url { get; }
 
-    /// <summary>The real seconds that the whole request may take; 0 is no limit.</summary>
+    /// <summary>
+    /// The real seconds that the whole request may take, counted from its sending, its wait for a turn included; 0
+    /// takes the default: five minutes, or longer for a body bound above ten megabytes.
+    /// </summary>
     public float Timeout { get; set; }
 
-    /// <summary>The real seconds that may pass with nothing sent or received; 0 is no limit.</summary>
+    /// <summary>
+    /// The real seconds that may pass with nothing sent or received once the request's turn has come; 0 takes the
+    /// default of 30.
+    /// </summary>
     public float InactivityTimeout { get; set; }
+
+    /// <summary>How long a request that names no time-out of its own may take, at the least.</summary>
+    public const float DefaultTimeoutSeconds = 300;
+
+    /// <summary>How long a server may stay silent, unless the request names another time.</summary>
+    public const float DefaultInactivitySeconds = 30;
 
     /// <summary>
     /// The most bytes that a body may have, counted both as they come over the wire and once inflated. A longer one
@@ -107,8 +119,8 @@ public sealed class WebRequest : IOperation, IDisposable
     internal Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
-    /// How many requests may be under way at once; later ones wait their turn, in the order they were sent, holding
-    /// nothing but what they were given.
+    /// How many requests to one host may be under way at once; later ones to it wait their turn, in the order they
+    /// were sent, holding nothing but what they were given. Files read count as one host.
     /// </summary>
     public const int MostAtOnce = 16;
 

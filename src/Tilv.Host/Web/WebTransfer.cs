@@ -19,11 +19,13 @@ internal sealed class WebTransfer(WebRequest request)
     private static readonly HttpClient Remote = CreateClient(useProxy: true, null);
     private static readonly HttpClient Loopback = CreateClient(useProxy: false, null);
 
-    // Each transfer may hold a body of many megabytes, and a script can start thousands at once.
-    private static readonly SemaphoreSlim Turns = new(WebRequest.MostAtOnce);
     private static readonly BoundWarning Waiting = new(Log.Info);
 
     private readonly CancellationTokenSource _stop = new();
+    private readonly CancellationTokenSource _deadline = new();
+    private readonly string _host = WebTurns.HostOf(request.Url);
+    private CancellationTokenSource? _waiting;
+    private volatile bool _aborted;
     private long _received;
     private long _expected;
 
@@ -31,59 +33,73 @@ internal sealed class WebTransfer(WebRequest request)
         ? (float)Volatile.Read(ref _received) / expected
         : 0;
 
-    public void Abort() => _ = _stop.CancelAsync();
+    public void Abort()
+    {
+        _aborted = true;
+        _ = _stop.CancelAsync();
+    }
 
     /// <summary>
-    /// Takes a turn among the transfers under way, or a place in the line for one, at once on the calling thread, so
-    /// that turns go in the order the requests were sent: the semaphore hands a freed turn to the longest waiting.
+    /// Starts the overall time-out, which counts from the call, and takes a turn among the transfers of the request's
+    /// host under way, or a place in its line, at once on the calling thread, so that turns go in the order the
+    /// requests were sent. Each transfer may hold a body of many megabytes, and a script can start thousands at once.
     /// </summary>
     public Task QueueAsync()
     {
-        if (Turns.Wait(0))
-            return Task.CompletedTask;
-
-        Waiting.Say($"{WebRequest.MostAtOnce} web requests are under way at once; later ones wait their turn, in order");
-        return Turns.WaitAsync(_stop.Token);
+        _deadline.CancelAfter(Limit(Seconds(request.Timeout, DefaultTimeout(Limit()))));
+        // Waiting ends with an abort or the overall time-out, whichever comes first.
+        _waiting = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, _deadline.Token);
+        var turn = WebTurns.TakeAsync(_host, _waiting.Token, out bool waits);
+        if (waits)
+        {
+            Waiting.Say($"{WebRequest.MostAtOnce} web requests are under way at once to {_host}; later ones to it wait "
+                + "their turn, in order");
+        }
+        return turn;
     }
 
     /// <summary>
     /// Runs the transfer to its end once its turn has come, and gives the turn up. Every failure comes back as a
-    /// response with an error text. Time-outs begin with the turn, so that waiting fails nothing that would have
-    /// succeeded alone.
+    /// response with an error text. The silence of the server is counted from the turn, and the whole time from the
+    /// call, so that a caller's time-out holds however long the line.
     /// </summary>
     public async Task<WebResponse> RunAsync(Task turn)
     {
-        try
+        // Disposed at the end, so that the overall time-out's timer does not outlive a quick request by minutes.
+        using (_deadline)
+        using (_waiting)
         {
-            await turn;
-        }
-        catch (OperationCanceledException)
-        {
-            return WebResponse.Failure("Request aborted");
-        }
+            try
+            {
+                await turn;
+            }
+            catch (OperationCanceledException)
+            {
+                return WebResponse.Failure(_aborted ? "Request aborted" : "Request timeout");
+            }
 
-        try
-        {
-            return await RunTurnAsync();
-        }
-        finally
-        {
-            Turns.Release();
+            try
+            {
+                return await RunTurnAsync();
+            }
+            finally
+            {
+                WebTurns.Give(_host);
+            }
         }
     }
 
     private async Task<WebResponse> RunTurnAsync()
     {
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+        using var ending = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, _deadline.Token);
         try
         {
-            deadline.CancelAfter(Limit(request.Timeout));
             NoteActivity();
-            return await FetchAsync(request.Url, deadline.Token).WaitAsync(deadline.Token);
+            return await FetchAsync(request.Url, ending.Token).WaitAsync(ending.Token);
         }
-        catch (Exception) when (deadline.IsCancellationRequested)
+        catch (Exception) when (ending.IsCancellationRequested)
         {
-            return WebResponse.Failure("Request timeout");
+            return WebResponse.Failure(_aborted ? "Request aborted" : "Request timeout");
         }
         catch (Exception error) when (error.GetBaseException() is BodyTooLargeException tooLarge)
         {
@@ -132,12 +148,43 @@ internal sealed class WebTransfer(WebRequest request)
     {
         // A connection that one request's own check let through must not be pooled for the others.
         using var own = request.CertificateCheck is { } check ? CreateClient(!uri.IsLoopback, check) : null;
-        var client = own ?? (uri.IsLoopback ? Loopback : Remote);
+        var method = request.Method;
+        for (int hops = 0; ; hops++)
+        {
+            if (uri.Scheme is not ("http" or "https"))
+                return WebResponse.Failure($"The address leads to a {uri.Scheme}: address, and only http and https are asked");
 
-        using var message = CreateMessage(uri);
-        using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation);
-        NoteActivity();
+            using var message = CreateMessage(uri, method, keepsSecrets: hops == 0);
+            using var answer = await (own ?? (uri.IsLoopback ? Loopback : Remote))
+                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation);
+            NoteActivity();
+            if (Redirect(uri, answer) is not { } next)
+                return await TakeAnswerAsync(answer, cancellation);
 
+            // Followed here rather than by the client, which would take any scheme that it speaks at all.
+            if (hops == MostRedirects)
+                return WebResponse.Failure($"The server redirects more than {MostRedirects} times");
+            if (next.Scheme is not ("http" or "https"))
+                return WebResponse.Failure($"The server redirects to a {next.Scheme}: address, and only http and https are followed");
+            if (uri.Scheme == "https" && next.Scheme == "http")
+                return WebResponse.Failure("The server redirects from https to plain http, which is not followed");
+
+            // As browsers do: a POST moved by 301, 302 or 303 is asked again as a GET, without its body.
+            if ((int)answer.StatusCode is 301 or 302 or 303 && method != HttpMethod.Head)
+                method = HttpMethod.Get;
+            uri = next;
+        }
+    }
+
+    private const int MostRedirects = 10;
+
+    private static Uri? Redirect(Uri from, HttpResponseMessage answer) =>
+        (int)answer.StatusCode is 301 or 302 or 303 or 307 or 308 && answer.Headers.Location is { } location
+            ? location.IsAbsoluteUri ? location : new Uri(from, location)
+            : null;
+
+    private async Task<WebResponse> TakeAnswerAsync(HttpResponseMessage answer, CancellationToken cancellation)
+    {
         // Bodies are inflated here rather than by the client, so that both what came over the wire and what it
         // inflated to are counted: a megabyte of gzip can hold a gigabyte of zeros.
         var wireLength = answer.Content.Headers.ContentLength;
@@ -149,12 +196,16 @@ internal sealed class WebTransfer(WebRequest request)
         return new(status, status >= 400 ? $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}" : null, body);
     }
 
-    private HttpRequestMessage CreateMessage(Uri uri)
+    private HttpRequestMessage CreateMessage(Uri uri, HttpMethod method, bool keepsSecrets)
     {
-        var message = new HttpRequestMessage(request.Method, uri) { Content = request.Body?.ToContent(NoteActivity) };
+        var body = method == request.Method ? request.Body?.ToContent(NoteActivity) : null;
+        var message = new HttpRequestMessage(method, uri) { Content = body };
         message.Headers.AcceptEncoding.ParseAdd("gzip, deflate");
         foreach (var (name, value) in request.Headers)
         {
+            // Credentials are meant for the server that was asked, not for wherever it sends the request on.
+            if (!keepsSecrets && name.Equals("Authorization", StringComparison.OrdinalIgnoreCase))
+                continue;
             if (message.Headers.TryAddWithoutValidation(name, value) || message.Content is not { } content)
                 continue;
             content.Headers.Remove(name);
@@ -343,7 +394,17 @@ internal sealed class WebTransfer(WebRequest request)
         }
     }
 
-    private void NoteActivity() => _stop.CancelAfter(Limit(request.InactivityTimeout));
+    private void NoteActivity() =>
+        _stop.CancelAfter(Limit(Seconds(request.InactivityTimeout, WebRequest.DefaultInactivitySeconds)));
+
+    private static float Seconds(float asked, float otherwise) => asked > 0 ? asked : otherwise;
+
+    /// <summary>
+    /// The whole time that a request which names none may take: five minutes, or a second for every 32 KiB that its
+    /// body may have where that is longer, so that a large download over a slow line still ends well while a server
+    /// that sends a byte now and then, never quite silent, cannot hold a request for ever.
+    /// </summary>
+    private static float DefaultTimeout(int limit) => Math.Max(WebRequest.DefaultTimeoutSeconds, limit / (32f * 1024));
 
     private static int Limit(float seconds) => seconds > 0 ? (int)Math.Min(seconds * 1000d, int.MaxValue) : -1;
 
@@ -356,6 +417,7 @@ internal sealed class WebTransfer(WebRequest request)
             UseProxy = useProxy,
             UseCookies = false,
             AutomaticDecompression = DecompressionMethods.None,
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         if (check != null)

@@ -20,8 +20,16 @@ public static class Time
         set => (_source, _origin, _unscaledNow) = (value, value.GetTimestamp(), 0);
     }
 
-    /// <summary>How fast scaled time runs; 0 freezes it.</summary>
-    public static float Scale { get; set => field = value >= 0 ? Math.Min(value, 100) : 0; } = 1;
+    /// <summary>How fast scaled time runs; 0 freezes it. The game's speed sets it in every frame.</summary>
+    public static float Scale { get; private set; } = 1;
+
+    /// <summary>Sets how fast scaled time runs, as of the next frame.</summary>
+    /// <remarks>
+    /// Scripts only read the scale: the game owns its speed and its bound, and a second writer would be overwritten
+    /// in the next frame without a word.
+    /// </remarks>
+    [ScriptHidden]
+    public static void SetScale(float scale) => Scale = scale > 0 && float.IsFinite(scale) ? scale : 0;
 
     /// <summary>How many frames have begun.</summary>
     public static int FrameCount { get; private set; }

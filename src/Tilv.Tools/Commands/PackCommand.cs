@@ -22,7 +22,7 @@ internal sealed class PackCommand : Command
         var clock = Stopwatch.StartNew();
         InstalledFiles content;
         using (var progress = new ProgressLine("Packing"))
-            content = new Packer(source).Pack(progress.Report);
+            content = new Packer(source, isGame: true).Pack(progress.Report);
 
         var changed = content.WriteTo(output);
         Console.WriteLine(

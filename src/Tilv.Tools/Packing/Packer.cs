@@ -3,7 +3,10 @@ using System.Text;
 namespace Tilv.Tools;
 
 /// <summary>Turns a game's sources (lua/, assets/ and config/) into installed content.</summary>
-internal sealed class Packer(string source)
+/// <param name="isGame">
+/// Whether the sources are a whole game, which must name its own settings, rather than a few files to try.
+/// </param>
+internal sealed class Packer(string source, bool isGame = false)
 {
     private static readonly string[] Parts = ["lua", "assets", "config"];
 
@@ -17,6 +20,12 @@ internal sealed class Packer(string source)
     {
         if (!Parts.Any(part => Directory.Exists(Path.Combine(source, part))))
             throw new SourceException($"{source}: expected a directory that holds lua/, assets/ or config/");
+        // Without them the game would get the sample's ports, and its launcher would take the sample's site for its own.
+        var settings = Path.Combine(source, "config", "settings.json");
+        if (isGame && !File.Exists(settings))
+            throw new SourceException(
+                $"{settings}: missing; it names the game's window and its local servers' ports, so copy the sample's "
+                + "config/settings.json there and choose them");
 
         ContentLayout.RegisterTypes();
         var catalog = new Catalog(new SourceTree(Path.Combine(source, "assets")));

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -27,30 +26,6 @@ internal static class ServiceEndpoints
             await request.Body.CopyToAsync(Stream.Null);
             return Results.Text("ok");
         });
-        MapBucket(routes);
-    }
-
-    // Paths are bucket/key, so the storage client can use it too. It checks no signature.
-    private static void MapBucket(IEndpointRouteBuilder routes)
-    {
-        ConcurrentDictionary<string, byte[]> objects = [];
-        routes.MapGet("/bucket/{**key}", (string key) =>
-            objects.TryGetValue(key, out byte[]? bytes) ? Results.Bytes(bytes) : Results.NotFound());
-        routes.MapMethods("/bucket/{**key}", ["POST", "PUT"], async (string key, HttpRequest request) =>
-        {
-            using var content = new MemoryStream();
-            if (request.GetTypedHeaders().ContentType?.MediaType == "multipart/form-data"
-                && await request.ReadFormAsync() is { Files: [var file, ..] } form)
-            {
-                key += "/" + form["key"];
-                await file.CopyToAsync(content);
-            }
-            else
-            {
-                await request.Body.CopyToAsync(content);
-            }
-            objects[key] = content.ToArray();
-            return Results.Ok();
-        });
+        new LocalBucket().Map(routes);
     }
 }

@@ -91,6 +91,26 @@ public class RendererTests
         Assert.Single(client.Errors);
     }
 
+    // A bent mesh takes its rest pose's geometry anew on every frame, which empties its submeshes and sets them again.
+    [IsolatedFact]
+    public void SubMeshesSetAgainAndAgainHoldNoMoreOfTheContentBound()
+    {
+        var mesh = Mesh.CreateQuad(Vector3.Zero, Vector3.One, new Vector4(0, 0, 1, 1));
+        mesh.SubMeshes = [new(0, 3), new(3, 3)];
+        var held = Ledger.Used(LedgerKind.Memory);
+        for (int i = 0; i < 100; i++)
+        {
+            mesh.SubMeshes = [];
+            mesh.SubMeshes = [new(0, 3), new(3, 3)];
+        }
+
+        Assert.Equal(held, Ledger.Used(LedgerKind.Memory));
+        Assert.Equal([new(0, 3), new(3, 3)], mesh.SubMeshes);
+        mesh.SubMeshes = [new(0, 6)];
+        Assert.Equal((1, new IndexRange(0, 6)), (mesh.SubMeshCount, mesh.GetSubMesh(0)));
+        Assert.ThrowsAny<IndexOutOfRangeException>(() => mesh.GetSubMesh(1));
+    }
+
     [IsolatedTheory]
     [InlineData(MaskInteraction.VisibleInside)]
     [InlineData(MaskInteraction.VisibleOutside)]

@@ -192,6 +192,27 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [IsolatedFact]
+    public void RedirectsAreFollowedAsBrowsersFollowThemAndCredentialsStayWithTheServerAsked()
+    {
+        using var other = new TestWebServer();
+        var echo = other.Handle("/echo", context => context.Response.WriteAsync(
+            $"{context.Request.Method} {context.Request.Headers.Authorization}"));
+        (int Status, string Outcome)[] rows = [(303, "GET "), (302, "GET "), (307, "POST "), (308, "POST ")];
+        foreach (var (status, outcome) in rows)
+        {
+            var moved = _server.Handle($"/moved{status}", context =>
+            {
+                (context.Response.StatusCode, context.Response.Headers.Location) = (status, echo);
+                return Task.CompletedTask;
+            });
+            var request = WebRequest.Post(moved, WebBody.Raw("sent"u8.ToArray()));
+            request.SetHeader("Authorization", "Basic c2VjcmV0");
+            Assert.Equal(outcome, _loop.Finish(request.Send()).Text);
+            Assert.Equal(outcome == "POST " ? "sent" : "", other.Requests[^1].Text);
+        }
+    }
+
+    [IsolatedFact]
     public void ACertificateCheckHoldsForItsOwnRequestOnly()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);

@@ -13,7 +13,7 @@ public class HostTaskTests
     [IsolatedFact]
     public void SecondsAreScaledAndALongFrameIsCapped()
     {
-        Time.Scale = 2;
+        Time.SetScale(2);
         var task = _host.StartTask(Await(Wait.Seconds(1)));
         Step(seconds: 10);
         Step(seconds: 0.1);

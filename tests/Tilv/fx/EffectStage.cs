@@ -15,6 +15,7 @@ internal sealed class EffectStage() : TestLoop(TestContent.Pack(Sources))
         ("lingering", """{ "CBulletFX": { "Speed": 8, "DelayDestroy": 0.3 } }"""),
         ("prompt", """{ "CBulletFX": { "Speed": 8 } }"""),
         ("brief", """{ "CBulletFX": { "Speed": 8, "DelayDestroy": 0.01 } }"""),
+        ("grazing", """{ "CBulletFX": { "Speed": 8, "DelayDestroy": 0.0333 } }"""),
         ("link", """{ "CLinkFX": {}, "LineRenderer": {}, "CLinkEffect": { "Loop": false, "Duration": 1 } }"""),
         ("rim", """{ "CObjectFX": {}, "CFresnelEffect": { "Loop": true } }"""),
         ("spiral", $$"""

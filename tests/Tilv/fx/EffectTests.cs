@@ -56,6 +56,7 @@ public class EffectTests
     [IsolatedTheory]
     [InlineData("lingering", -0.5f, 2, 9)]
     [InlineData("brief", 0, 0, 1)]
+    [InlineData("grazing", 0, 0, 2)] // a tick later only 33 whole milliseconds have passed, short of 33.3
     [InlineData("prompt", 0, 0, 0)]
     public void A_projectile_arrives_and_leaves_an_end_effect_on_each_tick_that_it_lingers(
         string name, float height, float apex, int ends)

@@ -105,4 +105,26 @@ public sealed class VideoTests : IDisposable
         _client.StepUntil(() => Red() || _client.Lines.Any(line => $"{line}".Contains("clip.mp4 cannot be played")));
         Assert.False(Red());
     }
+    [IsolatedFact]
+    public void AVideosSoundTakesMemoryOnlyForTheSamplesThatASoundMayHave()
+    {
+        // Some 300 KB of file that its own rate would make into 1.8 GB of samples, ten times a sound's bound.
+        var media = Directory.CreateDirectory(PatchMgr.Inst!.MediaPath).FullName;
+        BoundsPeers.MakeLoudVideo(media + "/loud.mkv");
+        Assert.InRange(new FileInfo(media + "/loud.mkv").Length, 0, 1 << 20);
+        long before = PeakResidentMegabytes();
+
+        CVideoPlayer.PlayVideo("loud.mkv");
+        _client.StepUntil(() => Decoders == 2, realTime: true);
+        _client.StepUntil(() => Decoders < 2, realTime: true);
+        _client.Step(10);
+
+        Assert.InRange(PeakResidentMegabytes() - before, 0, 400);
+        Assert.NotNull(World.Find("FullScreenVideo"));
+        _client.AssertNoErrors();
+    }
+
+    // The kernel keeps the high-water mark, so that a peak between two looks is not missed.
+    private static long PeakResidentMegabytes() => long.Parse(File.ReadAllLines("/proc/self/status")
+        .Single(line => line.StartsWith("VmHWM:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) >> 10;
 }

@@ -138,6 +138,24 @@ public sealed class WebViewTests : IDisposable
     }
 
     [IsolatedFact]
+    public void ATrustedPageThatSendsInALoopIsServedInAFewLines()
+    {
+        File.WriteAllText(Path.Combine(_content, "busy.html"), """
+            <script>
+              let i = 0;
+              setInterval(() => { for (let n = 0; n < 20; n++) location = 'hoval-jsbridge://BatchProcessCommand?command=' + i++; }, 5);
+            </script>
+            """);
+        Open("https://test.example/busy.html");
+        _client.StepUntil(() => _heard.Count > 1000, realTime: true);
+
+        // Each message makes two lines that differ, so the log's folding of repeats would join none of them.
+        Assert.InRange(
+            _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")), 0, 4 * SornetManager.MostMessagesLoggedASecond);
+        Assert.Single(_client.Lines, line => $"{line}".Contains("messages a second; they are handled"));
+    }
+
+    [IsolatedFact]
     public void APageReachesTheHostOnlyByGoingToAnAddressAndLongOnesStopInThePage()
     {
         // The binding is no global of the page or of its frames, and what is too long is told of by its length alone.

@@ -35,10 +35,74 @@ public sealed class WebServiceTests : IDisposable
     {
         Assert.Equal("true fine", Ask("SimpleHttpGet(..., report, 0)", _web.Serve("/a", "fine")));
         Assert.Equal("false gone", Ask("SimpleHttpGet(..., report, 0)", _web.Serve("/b", "gone", 404)));
-        Assert.Equal("false ", Ask("SimpleHttpGet(..., report, 1)", _web.Stall("/c")));
+        Assert.Equal("false Request timeout", Ask("SimpleHttpGet(..., report, 1)", _web.Stall("/c")));
         Assert.Equal("false", Ask("DownloadFileFromURL(..., report)", _web.Root + "/b"));
         Assert.Equal("true fine", Ask("SimpleHttpPost(..., { 'unnamed', ['a b'] = 7 }, report)", _web.Root + "/a"));
         Assert.Equal(("", "a%20b=7"), (_web.Requests[^1].Query, _web.Requests[^1].Text));
+    }
+
+    [IsolatedFact]
+    public void SilentRequestsToOneHostHoldUpNoOtherAndATimeOutCountsFromTheCall()
+    {
+        // Headers, and then nothing: each of these holds one of the host's turns until its server's silence is too long.
+        string silent = _web.Handle("/silent", async context =>
+        {
+            context.Response.ContentLength = 1000;
+            await context.Response.StartAsync();
+            await Task.Delay(Timeout.Infinite, context.RequestAborted);
+        });
+        List<Texture?> pictures = [];
+        for (int i = 0; i < WebRequest.MostAtOnce; i++)
+            _main.StartTask(HTTPHelper.LoadTextureFromURL(silent, pictures.Add));
+        _loop.StepUntil(() => _web.Requests.Count(request => request.Path == "/silent") == WebRequest.MostAtOnce);
+
+        using var other = new TestWebServer();
+        string fine = other.Serve("/ok", "fine");
+        Assert.Equal("true fine", Ask("SimpleHttpGet(..., report, 5)", fine));
+        Assert.Equal("true fine", Ask("DownloadFileFromURL(..., report)", fine));
+
+        // The silent host's own line is full, and a caller's time-out runs while the request waits in it.
+        Assert.Equal("false Request timeout", Ask("SimpleHttpGet(..., report, 1)", _web.Serve("/ok", "fine")));
+        Assert.Empty(pictures);
+        Assert.DoesNotContain(_web.Requests, request => request.Path == "/ok");
+        Assert.Contains(_loop.Errors, line => line.EndsWith($"url: {_web.Root}/ok,error: Request timeout", StringComparison.Ordinal));
+    }
+
+    [IsolatedFact]
+    public void AFailureTellsTheScriptAndTheLogWhy()
+    {
+        string gopher = _web.Root.Replace("http:", "gopher:") + "/followed";
+        using RawWebServer badChunk = new("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\nzz\r\n"),
+            bigHeader = new($"HTTP/1.1 200 OK\r\nX-Big: {new string('a', 200 << 10)}\r\n\r\n"),
+            shortBody = new("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nonly this");
+        (string Url, string Reason)[] rows =
+        [
+            (badChunk.Root, "chunk"),
+            (bigHeader.Root, "header"),
+            (shortBody.Root, "ended prematurely"),
+            (Redirect("/loop", "/loop"), "redirects more than 10 times"),
+            (Redirect("/file", "file:///etc/passwd"), "redirects to a file: address"),
+            (Redirect("/gopher", gopher), "redirects to a gopher: address"),
+            (_web.Handle("/bomb", HostileBodies.Encoded(HostileBodies.GzipBomb(8 << 20))), "larger than the 4194304 bytes"),
+        ];
+        foreach (var (url, reason) in rows)
+        {
+            string outcome = Ask("SimpleHttpGet(..., report, 0)", url);
+            Assert.StartsWith("false ", outcome);
+            Assert.Contains(reason, outcome, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(reason, _loop.Errors[^1], StringComparison.OrdinalIgnoreCase);
+            Assert.StartsWith($"QuarlError SimpleHttpGet error, code: 0, url: {url},error: ", _loop.Errors[^1]);
+        }
+
+        // A redirect to another scheme is not taken for one to plain http.
+        Assert.DoesNotContain(_web.Requests, request => request.Path == "/followed");
+        Assert.Equal("true fine", Ask("SimpleHttpGet(..., report, 0)", Redirect("/moved", _web.Serve("/a", "fine"))));
+
+        string Redirect(string path, string to) => _web.Handle(path, context =>
+        {
+            context.Response.Redirect(to);
+            return Task.CompletedTask;
+        });
     }
 
     [IsolatedFact]
@@ -66,14 +130,14 @@ public sealed class WebServiceTests : IDisposable
         [
             (key.ExportSubjectPublicKeyInfoPem(), "true secret"),
             (certificate.ExportCertificatePem(), "true secret"),
-            (other.ExportSubjectPublicKeyInfoPem(), "false "),
-            ("not a key!", "false "),
-            ("", "false "),
+            (other.ExportSubjectPublicKeyInfoPem(), "false The remote certificate was rejected"),
+            ("not a key!", "false The input is not a valid Base-64"),
+            ("", "false The remote certificate was rejected"),
         ];
         foreach (var (pin, outcome) in rows)
         {
             Settings.Parse($$"""{ "qa": { "publicKey": "{{pin.Replace("\n", "\\n")}}" } }""");
-            Assert.Equal(outcome, Ask("QASimpleHttpGet(..., report, 0)", url));
+            Assert.StartsWith(outcome, Ask("QASimpleHttpGet(..., report, 0)", url));
         }
     }
 
@@ -101,7 +165,7 @@ public sealed class WebServiceTests : IDisposable
         _web.Serve("/v1/ipinfo", reply);
 
         // Frames that are stepped without pause would use up the ten seconds before the server could answer.
-        Time.Scale = UIManager.s_TimeScale = 0;
+        Time.SetScale(UIManager.s_TimeScale = 0);
 
         Assert.Equal((country, tries), (LookUpCountry(), _web.Requests.Count));
         Assert.Equal((country, country == "US" ? 6 : 1), (LookUpCountry(), _web.Requests.Count));
@@ -126,7 +190,7 @@ public sealed class WebServiceTests : IDisposable
             for (int sent = 0; sent < 64 << 20 && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
                 await context.Response.Body.WriteAsync(chunk, CancellationToken.None);
         });
-        Time.Scale = UIManager.s_TimeScale = 0;
+        Time.SetScale(UIManager.s_TimeScale = 0);
         long before = GC.GetTotalAllocatedBytes(precise: true);
 
         Assert.Equal("US", LookUpCountry());
@@ -155,7 +219,8 @@ public sealed class WebServiceTests : IDisposable
             ? HostileBodies.Encoded(HostileBodies.GzipBomb(64 << 20))
             : HostileBodies.HugeLength);
 
-        Assert.Equal("false ", Ask("SimpleHttpGet(..., report, 0)", url));
+        Assert.StartsWith(attack == "bomb" ? "false The body is larger" : "false The body is said to have",
+            Ask("SimpleHttpGet(..., report, 0)", url));
         Assert.Equal("false", Ask("DownloadFileFromURL(..., report)", url));
         List<Texture?> pictures = [];
         _loop.Finish(_main.StartTask(HTTPHelper.LoadTextureFromURL(url, pictures.Add)));

@@ -83,7 +83,7 @@ public sealed class RollSceneTests : UiManagerTest
     {
         var gull = new SceneObject("Gull").Add<SeagullController>();
         Loop.StepUntil(() => gull.Alpha == 1);
-        Time.Scale = 10;
+        Time.SetScale(10);
         Loop.StepUntil(() => !gull.SceneObject.IsActive);
         Loop.StepUntil(() => gull.SceneObject.IsActive);
     }

@@ -53,6 +53,26 @@ public sealed class UiTweenTests : UiManagerTest
     }
 
     [IsolatedFact]
+    public void TheGameSpeedHasOneOwnerAndOneClamp()
+    {
+        (string Set, float Speed)[] cases =
+        [
+            ("UI.SetTimeScale(50)", 10), ("UI.s_TimeScale = 50", 10), ("UI.s_TimeScale = -3", 0),
+            ("UI.SetTimeScale(0 / 0)", 0), ("UI.s_TimeScale = 2.5", 2.5f),
+        ];
+        foreach (var (set, speed) in cases)
+        {
+            Lua.Run(set);
+            Loop.Step();
+            Assert.Equal((speed, speed), (Lua.Eval<float>("return UI.GetTimeScale()"), Time.Scale));
+        }
+
+        Assert.Contains("Scale", Lua.Error("Host.Time.Scale = 500"));
+        Loop.Step();
+        Assert.Equal(2.5f, Time.Scale);
+    }
+
+    [IsolatedFact]
     public void APunchComesBackToRest()
     {
         var view = Place("""{ "size": 10 }""").Transform;

@@ -19,7 +19,7 @@ internal sealed class VideoStandIn
     {
         private VideoPlayer _player = null!;
         private RawImage _picture = null!;
-        private Task<byte[]>? _reading;
+        private Task<SoundEvent?>? _reading;
         private SoundHandle _sound;
 
         public void Begin(string file)
@@ -42,7 +42,7 @@ internal sealed class VideoStandIn
         protected override void OnLateUpdate()
         {
             if (_reading is { IsCompleted: true })
-                Start(_reading.IsCompletedSuccessfully ? _reading.Result : null);
+                Start(_reading.IsCompletedSuccessfully, _reading.IsCompletedSuccessfully ? _reading.Result : null);
             else if (_reading == null && !_player.IsPlaying)
                 World.Destroy(SceneObject);
             _picture.Color = _player.IsPrepared ? Color.White : Color.Black;
@@ -54,15 +54,15 @@ internal sealed class VideoStandIn
             RenderTexture.ReleaseTemporary(_player.Target);
         }
 
-        private void Start(byte[]? sound)
+        private void Start(bool read, SoundEvent? sound)
         {
             _reading = null;
-            if (sound == null)
+            if (!read)
                 return;
 
             _player.Play();
-            if (sound.Length > 0)
-                _sound = Audio.Prepare(new Playback(new SoundEvent { File = sound }) { IgnoresSpeed = true });
+            if (sound != null)
+                _sound = Audio.Prepare(new Playback(sound) { IgnoresSpeed = true });
             _sound.Start();
         }
     }

@@ -77,7 +77,7 @@ public sealed partial class Mesh
     [Authored]
     public IndexRange[] SubMeshes
     {
-        get => [.. _subMeshes];
+        get => SubMeshData.ToArray();
         set => SetSubMeshes(value);
     }
 

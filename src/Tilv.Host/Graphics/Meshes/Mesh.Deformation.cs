@@ -16,6 +16,6 @@ public sealed partial class Mesh
     {
         using var engine = Ledger.ForEngine();
         SetGeometry(source.VertexData, source.IndexData);
-        SetSubMeshes(source._subMeshes);
+        SetSubMeshes(source.SubMeshData);
     }
 }

@@ -8,6 +8,7 @@ public sealed partial class Mesh : Asset
     private Vertex[] _vertices = [];
     private int[] _indices = [];
     private IndexRange[] _subMeshes = [];
+    private int _subMeshCount;
     private Bounds? _bounds;
     private bool? _isSound;
     private bool _isUploaded;
@@ -21,7 +22,7 @@ public sealed partial class Mesh : Asset
     public int IndexCount { get; private set; }
 
     /// <summary>The number of submeshes; a mesh that was never divided has one.</summary>
-    public int SubMeshCount => Math.Max(_subMeshes.Length, 1);
+    public int SubMeshCount => Math.Max(_subMeshCount, 1);
 
     /// <summary>The vertices, without a copy.</summary>
     [ScriptHidden]
@@ -30,6 +31,10 @@ public sealed partial class Mesh : Asset
     /// <summary>The indices, without a copy.</summary>
     [ScriptHidden]
     public ReadOnlySpan<int> IndexData => _indices.AsSpan(0, IndexCount);
+
+    // The submeshes keep their storage as the vertices and indices do, so that a mesh bent anew on every frame neither
+    // allocates nor claims more of the content bound each time.
+    private ReadOnlySpan<IndexRange> SubMeshData => _subMeshes.AsSpan(0, _subMeshCount);
 
     /// <summary>The box around the vertices. One that is set by hand lasts until they change.</summary>
     public Bounds Bounds
@@ -55,7 +60,7 @@ public sealed partial class Mesh : Asset
 
     /// <summary>The indices of one submesh.</summary>
     public IndexRange GetSubMesh(int index) =>
-        _subMeshes.Length == 0 && index == 0 ? new IndexRange(0, IndexCount) : _subMeshes[index];
+        _subMeshCount == 0 && index == 0 ? new IndexRange(0, IndexCount) : SubMeshData[index];
 
     /// <summary>Replaces everything with one submesh. Allocates only when the mesh outgrows its storage.</summary>
     [ScriptHidden]
@@ -93,7 +98,7 @@ public sealed partial class Mesh : Asset
     protected override void OnDestroy()
     {
         Clear();
-        (_vertices, _indices, BlendShapes, Skin) = ([], [], [], null);
+        (_vertices, _indices, _subMeshes, BlendShapes, Skin) = ([], [], [], [], null);
     }
 
     // The channels that scripts set come here without the engine's mark, so what they grow meets the content bound.
@@ -138,12 +143,11 @@ public sealed partial class Mesh : Asset
         (IndexCount, _isSound, _isUploaded) = (indices.Length, null, false);
     }
 
-    private void SetSubMeshes(IndexRange[] subMeshes)
+    private void SetSubMeshes(ReadOnlySpan<IndexRange> subMeshes)
     {
-        Claim(
-            (long)(subMeshes.Length - _subMeshes.Length) * Unsafe.SizeOf<IndexRange>(),
-            $"A mesh of {subMeshes.Length} submeshes");
-        _subMeshes = [.. subMeshes];
+        Reserve(ref _subMeshes, subMeshes.Length, "submeshes");
+        subMeshes.CopyTo(_subMeshes);
+        _subMeshCount = subMeshes.Length;
     }
 
     private bool CheckIndices()

@@ -46,7 +46,7 @@ public sealed partial class GameMain : Behaviour
     protected override void OnUpdate()
     {
         m_App?.GetLocalData().Update();
-        Time.Scale = UIManager.s_TimeScale;
+        Time.SetScale(UIManager.s_TimeScale);
         m_App?.Update();
         if (EngineSetting.EnableFPSLimit)
             m_Limiter.Limit(EngineSetting.eDefaultFPS);

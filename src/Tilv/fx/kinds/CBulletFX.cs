@@ -127,7 +127,8 @@ public sealed class CBulletFX : CWorldFX
     {
         if (!m_bArrive)
             (m_bArrive, m_ArriveTime) = (true, Time.UtcNow);
-        m_Destroy = (Time.UtcNow - m_ArriveTime).TotalSeconds >= m_DelayDestroy;
+        // Whole milliseconds, so that a linger a fraction of one past a tick's length still lingers that tick.
+        m_Destroy = (long)(Time.UtcNow - m_ArriveTime).TotalMilliseconds >= m_DelayDestroy * 1000;
         Transform.Position = m_DestPosition;
     }
 

@@ -13,6 +13,15 @@ public sealed partial class SornetManager
     private readonly BoundWarning _refusals = new(message => Debugger.LogOutput(message), MostRefusalsTold);
     private readonly BoundWarning _tooLong = new(most: MostRefusalsTold);
 
+    // A trusted page that sends in a loop is still served, but its messages are logged one by one only up to this
+    // count a second: each makes two lines that differ, which the log's folding of repeats cannot join.
+    internal const int MostMessagesLoggedASecond = 20;
+
+    private readonly BoundWarning _busy = new();
+    private long _second;
+    private int _messagesThisSecond;
+    private bool _busyTold;
+
     private static string Token => CAppClient.LoadQorvTokenFromLocal();
 
     /// <summary>
@@ -25,11 +34,14 @@ public sealed partial class SornetManager
         if (!closing && message.Path is not "" && Refuses(message.Origin))
             return;
 
-        Debugger.LogOutput("[OnReceivedMessage] recived data");
+        bool logs = Logs(message.Origin);
+        if (logs)
+            Debugger.LogOutput("[OnReceivedMessage] recived data");
         if (message.Path is "")
             return;
 
-        Debugger.LogOutputFormat("[OnReceivedMessage] {0}", message.Path);
+        if (logs)
+            Debugger.LogOutputFormat("[OnReceivedMessage] {0}", message.Path);
         if (closing)
         {
             DestroySornet();
@@ -59,6 +71,34 @@ public sealed partial class SornetManager
 
         _tooLong.SayEach($"A page of {origin} sent a message of {length} characters, more than the "
             + $"{WebView.LongestMessage} allowed; it is dropped");
+    }
+
+    /// <summary>
+    /// Whether a message is logged: not once a page has sent more than the bound in a second, until a whole second
+    /// passes in which it sends no more than that.
+    /// </summary>
+    private bool Logs(string origin)
+    {
+        long second = Environment.TickCount64 / 1000;
+        if (second != _second)
+        {
+            if (_messagesThisSecond <= MostMessagesLoggedASecond)
+            {
+                _busyTold = false;
+                _busy.Clear();
+            }
+
+            (_second, _messagesThisSecond) = (second, 0);
+        }
+
+        if (++_messagesThisSecond > MostMessagesLoggedASecond && !_busyTold)
+        {
+            _busyTold = true;
+            _busy.Say($"A page of {origin} sends more than {MostMessagesLoggedASecond} messages a second; they are "
+                + "handled, and logged again once it sends fewer");
+        }
+
+        return !_busyTold;
     }
 
     /// <summary>Whether an origin is refused more than a close, told of in a few lines for each page.</summary>

@@ -60,6 +60,8 @@ public sealed partial class HTTPHelper : Behaviour
         using var request = GetUncached(url);
         request.MaxBodySize = WebLimits.Picture;
         yield return request.Send();
+        if (!request.IsOK())
+            Log.Warning($"LoadTextureFromURL error, code: {request.Status}, url: {url},error: {Reason(request)}");
         callback?.Invoke(request.IsOK() ? request.DecodePicture() : null);
     }
 
@@ -73,6 +75,15 @@ public sealed partial class HTTPHelper : Behaviour
     }
 
     internal static bool Succeeded(WebRequest request) => request.IsOK() && request.Status == 200;
+
+    // A status other than 200 with no error text of its own, such as a 204, is named by its number.
+    private static string Reason(WebRequest request) => request.Error ?? $"the server answered {request.Status}";
+
+    /// <summary>
+    /// What a script is given for a failure: the server's own body when it sent one, as with a 404 page, and
+    /// otherwise why there is none, so that a refused body or a silent server is not mistaken for an empty answer.
+    /// </summary>
+    private static string TextOfFailure(WebRequest request) => request.Text is { Length: > 0 } body ? body : Reason(request);
 
     protected override void OnDestroy()
     {
@@ -101,8 +112,8 @@ public sealed partial class HTTPHelper : Behaviour
             yield return null;
             bool success = Succeeded(request);
             if (!success)
-                Debugger.LogError($"{operation} error, code: {request.Status}, url: {url}");
-            f?.Call(success, request.Text);
+                Debugger.LogError($"{operation} error, code: {request.Status}, url: {url},error: {Reason(request)}");
+            f?.Call(success, success ? request.Text : TextOfFailure(request));
         }
     }
 
@@ -113,8 +124,9 @@ public sealed partial class HTTPHelper : Behaviour
         yield return request.Send();
         yield return null;
 
-        string list = request.Text;
-        if (!Succeeded(request))
+        bool succeeded = Succeeded(request);
+        string list = succeeded ? request.Text : TextOfFailure(request);
+        if (!succeeded)
         {
             Debugger.LogErrorFormat(
                 "Error: Server List Request Failed!! ==========\r\nURL: {0}; Code: {1}; Error: {2}",

@@ -9,7 +9,7 @@ public sealed class Launcher
     private const string CODE_BUNDLE_NAME = CODE_ASSET_NAME + Bundle.Extension;
     private const string SHADER_BUNDLE_NAME = ContentLayout.ShaderBundle;
     private const string GAMELAUNCHER_ASSET_NAME = "assets/res/mainprefab_cn/gamelauncher.prefab";
-    private const string GAMELAUNCHER_BUNDLE_NAME = GAMELAUNCHER_ASSET_NAME + Bundle.Extension;
+    internal const string GAMELAUNCHER_BUNDLE_NAME = GAMELAUNCHER_ASSET_NAME + Bundle.Extension;
     private const int DebugBuild = 2, ReleaseBuild = 3;
 
     private SceneObject? m_LauncherGO;

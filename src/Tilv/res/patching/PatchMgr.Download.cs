@@ -75,6 +75,12 @@ public sealed partial class PatchMgr
     private IEnumerator Install(string name, bool isPatch, int size, List<DownloadFileInfo> files)
     {
         m_CurrentDownloadSize = size;
+        if (!HasRoomFor(name, size, files))
+        {
+            m_Error = true;
+            yield break;
+        }
+
         try
         {
             yield return isPatch
@@ -122,6 +128,22 @@ public sealed partial class PatchMgr
         {
             DropDownload();
         }
+    }
+
+    // The package lies on the disk beside the files written from it until the last of them is written, so the disk
+    // must hold both at once. A list may plan any size, and a download that would not fit is better refused before
+    // its draft grows; a disk whose room cannot be found out is tried.
+    private bool HasRoomFor(string name, int size, List<DownloadFileInfo> files)
+    {
+        long room = size + files.Sum(file => (long)Math.Max(file.fileinfo.filesize, 0));
+        long free = Device.FreeMegabytes(PatchPath);
+        if (free < 0 || room <= free << 20)
+            return true;
+
+        long needed = (room + (1 << 20) - 1) >> 20;
+        Debugger.LogError($"Installing {name} needs {needed} MB, its download and the files written from it, and the "
+            + $"disk has {free} MB free; make room and try again.");
+        return false;
     }
 
     // Takes files off the queue until one cannot be written. False if one is corrupt, with the files ahead of it

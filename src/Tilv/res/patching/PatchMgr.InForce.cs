@@ -8,10 +8,20 @@ public sealed partial class PatchMgr
 {
     // The records of the patched files. The size and last-write time of each are checked at every launch, since a
     // stat costs little; a checksum, which costs a read of the whole file, only where the time shows that something
-    // wrote the file after the update, or once reading a bundle has shown damage that no write made.
+    // wrote the file after the update, or once reading a bundle has shown damage that no write made; and the bundles
+    // that the launch itself reads, at every launch.
     private ChecksumTable m_ListInForce = [];
     private readonly HashSet<string> m_CheckedAfterDamage = [];
     private const int NamedInALine = 20;
+
+    // The bundles that the launch reads before the game runs, which cannot start without any of them. Damage that kept
+    // a file's size and time would otherwise be found only by that read, too late for this launch to fetch it again;
+    // so their bytes are checked at every launch. They are small, and the launch reads them whole anyway.
+    private static readonly HashSet<string> ReadByTheLaunch = new(StringComparer.Ordinal)
+    {
+        ContentLayout.CodeAsset + Bundle.Extension, ContentLayout.ShaderBundle, Launcher.GAMELAUNCHER_BUNDLE_NAME,
+        GameLauncher.MAIN_ASSET_NAME + Bundle.Extension, ContentLayout.ScriptBundle,
+    };
 
     private void CheckPatchesInForce()
     {
@@ -96,10 +106,11 @@ public sealed partial class PatchMgr
         var copy = new FileInfo(patches + file.filename);
         if (!copy.Exists || (copy.Attributes & FileAttributes.ReparsePoint) != 0 || copy.Length != file.filesize)
             return false;
-        if (times.Vouches(file.filename, PatchTimesFile.LastWrite(copy)))
+        bool vouched = times.Vouches(file.filename, PatchTimesFile.LastWrite(copy));
+        if (vouched && !ReadByTheLaunch.Contains(file.filename))
             return true;
 
-        rechecked++;
+        rechecked += vouched ? 0 : 1;
         return DownloadPlan.IsFetched(file, copy.FullName);
     }
 

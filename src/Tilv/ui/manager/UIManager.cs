@@ -10,8 +10,13 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The live manager, or nil.</summary>
     public static UIManager? instance;
 
-    /// <summary>The game's speed, which the main loop applies in every frame.</summary>
-    public static float s_TimeScale = 1;
+    /// <summary>The game's speed, from 0 to 10, which the main loop applies in every frame.</summary>
+    /// <remarks>The one place where the speed is kept and bounded, however a script sets it.</remarks>
+    public static float s_TimeScale
+    {
+        get;
+        set => field = value > 0 ? MathF.Min(value, MaxTimeScale) : 0;
+    } = 1;
 
     /// <summary>The camera that draws the UI.</summary>
     public Camera? MainCamera;
@@ -70,7 +75,7 @@ public sealed partial class UIManager : Behaviour
         CAppClient.Inst?.GetLocalData() ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>Sets the game's speed, from 0 to 10, as of the next frame.</summary>
-    public static void SetTimeScale(float scale) => s_TimeScale = scale > 0 ? MathF.Min(scale, MaxTimeScale) : 0;
+    public static void SetTimeScale(float scale) => s_TimeScale = scale;
 
     /// <summary>The game's speed.</summary>
     public static float GetTimeScale() => s_TimeScale;

@@ -7,7 +7,7 @@ public partial class DamagedUpdateTests
 
     public enum Harm
     {
-        Shortened, Deleted, FlippedByte, ScriptsFlipped, LinkToAFile, VersionRaised, ListMissing, ListGarbage,
+        Shortened, Deleted, FlippedByte, ScriptsFlipped, ScriptsFlippedKeepingTime, LinkToAFile, VersionRaised, ListMissing, ListGarbage,
         TimesGarbage, Swapped, TimesOfOthers, TimesHuge, ListEscapes, VersionEmpty, VersionNul,
         VersionHuge, VersionOtherEngine, PatchesLinked, TimesDraftLinked, FileIsFolder, FileIsPipe, ListIsPipe,
         TimesIsPipe, VersionIsPipe, FolderLinked, PatchesAFile, DownloadIsFolder,
@@ -22,6 +22,8 @@ public partial class DamagedUpdateTests
     [InlineData(Harm.FlippedByte, "", 1)]
     [InlineData(Harm.ScriptsFlipped, "", 1)]
     [InlineData(Harm.ScriptsFlipped, "", 2)]
+    [InlineData(Harm.ScriptsFlippedKeepingTime, "", 1)]
+    [InlineData(Harm.ScriptsFlippedKeepingTime, "", 2)]
     [InlineData(Harm.LinkToAFile, "", 1)]
     [InlineData(Harm.LinkToAFile, "", 2)]
     [InlineData(Harm.VersionRaised, "48282p7", 1)]
@@ -64,7 +66,8 @@ public partial class DamagedUpdateTests
         if (sitePatch == 2)
             rig.Publish(Pack(2));
 
-        if (harm is Harm.Shortened or Harm.Deleted || (harm, sitePatch) == (Harm.ScriptsFlipped, 2))
+        if (harm is Harm.Shortened or Harm.Deleted or Harm.ScriptsFlippedKeepingTime
+            || (harm, sitePatch) == (Harm.ScriptsFlipped, 2))
         {
             // With no server, the launch names the damage, and nothing else changes.
             (rig.Main.Directory, rig.Backup.Directory) = (null, null);
@@ -107,6 +110,12 @@ public partial class DamagedUpdateTests
                 break;
             case Harm.ScriptsFlipped:
                 FlipAByte(file);
+                break;
+            case Harm.ScriptsFlippedKeepingTime:
+                // As a fault of the medium, or a restore that keeps times, would leave it.
+                var written = File.GetLastWriteTimeUtc(file);
+                FlipAByte(file);
+                File.SetLastWriteTimeUtc(file, written);
                 break;
             case Harm.LinkToAFile:
                 File.Copy(file, outside, overwrite: true);

@@ -87,6 +87,28 @@ public partial class DamagedUpdateTests
         Assert.InRange(peak - start, 0, package + package / 4);
     }
 
+    // A package lies on the disk beside the files written from it until its last is written, so an update needs room
+    // for both: one with less is refused before its download grows a draft, and the site is not asked for it.
+    [IsolatedTheory]
+    [InlineData(12, EnumPatchResult.FailedDownloadPatch)]
+    [InlineData(40, EnumPatchResult.Succeeded)]
+    public void AnUpdateIsRefusedBeforeItsDownloadUnlessTheDiskHoldsItAndItsFiles(
+        int freeMegabytes, EnumPatchResult expected)
+    {
+        const string Whole = Folder + "patch-48282p1.package0";
+        using var rig = new UpdateRig(UpdateRig.Content("a=0"), freeMegabytes);
+        rig.Publish(UpdateRig.Content("a=1", padding: 8 << 20));
+
+        Assert.Equal(expected, UpdateRig.Update(rig.Loop));
+
+        if (expected == EnumPatchResult.Succeeded)
+            return;
+        Assert.DoesNotContain(rig.Main.Requests, request => request.Path == Whole);
+        Assert.Contains(
+            rig.Loop.Lines, line => line.Contains($"and the disk has {freeMegabytes} MB free; make room and try again"));
+        Assert.DoesNotContain(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath), name => name.EndsWith("~draft"));
+    }
+
     // A list may plan a package of any size up to 2 GB, and a site that sends it all would have it held whole.
     [IsolatedFact]
     public void APackageGoesToDiskAsItArrivesAndIsCheckedAndWrittenFromThere()

@@ -14,13 +14,15 @@ internal sealed class UpdateRig : IDisposable
     private readonly string _installed;
     private string _published = "";
 
-    public UpdateRig(string installed)
+    /// <param name="freeMegabytes">The free room that the device reports, if not the disk's own.</param>
+    public UpdateRig(string installed, long? freeMegabytes = null)
     {
         (_installed, Main.Directory, Backup.Directory) = (installed, _site, _site);
         Publish(installed);
+        string device = freeMegabytes is { } free ? $$""", "device": { "freeMegabytes": {{free}} }""" : "";
         Settings = $$"""
             { "patching": { "updateHost": "{{Main.Root}}", "downloadHost": "{{Main.Root}}",
-              "backupUpdateHost": "{{Backup.Root}}", "inactivitySeconds": 3 } }
+              "backupUpdateHost": "{{Backup.Root}}", "inactivitySeconds": 3 }{{device}} }
             """;
         Loop = new(installed, Settings);
     }

@@ -14,11 +14,13 @@ internal sealed class DownloadPlan
     public DownloadPlan(ChecksumTable local, ChecksumTable published, PackageLayout layout, string patchPath)
     {
         m_RemoteFinalChecksumInfo = published;
+        var present = FilesIn(patchPath);
         foreach (var file in published.Values)
         {
             // A copy behind a linked folder is not read by any loader, so it is fetched again and the link cleared.
             if (!file.IsSameVersionIn(local)
-                && (FileGuard.Inside(file.filename, patchPath) is not { } copy || !IsFetched(file, copy)))
+                && (!MayBeIn(present, file.filename)
+                    || FileGuard.Inside(file.filename, patchPath) is not { } copy || !IsFetched(file, copy)))
                 Add(file, layout);
         }
     }
@@ -43,6 +45,55 @@ internal sealed class DownloadPlan
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// The names of the files below a folder, links left out, or null if it cannot be listed. Most files of an update
+    /// are not in the patch directory yet, and looking for each through the path guard costs four or five calls to the
+    /// file system and as many strings; one listing answers for all of them, and only a file that it shows is looked
+    /// at through the guard.
+    /// </summary>
+    private static HashSet<string>? FilesIn(string folder)
+    {
+        // A link is never a fetched copy, and a linked folder leads to copies that are fetched again.
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = true,
+            AttributesToSkip = FileAttributes.ReparsePoint,
+            IgnoreInaccessible = true,
+        };
+        try
+        {
+            // Ignoring case, so that a file system that ignores it can only send more names to the guard.
+            return new(
+                Directory.EnumerateFiles(folder, "*", options).Select(path => Path.GetRelativePath(folder, path)),
+                StringComparer.OrdinalIgnoreCase);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return [];
+        }
+        catch (Exception error) when (PatchMgr.IsFileError(error))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether a listed name may have a copy in the folder that was listed. A name that is not written as the listing
+    /// writes names, with no empty, "." or ".." part and not from the root, is always left to the guard.
+    /// </summary>
+    private static bool MayBeIn(HashSet<string>? present, string? name)
+    {
+        if (present is null || name is null || present.Contains(name) || name.StartsWith('/'))
+            return true;
+        foreach (var part in name.AsSpan().Split('/'))
+        {
+            if (name.AsSpan()[part] is "" or "." or "..")
+                return true;
+        }
+
+        return false;
     }
 
     private void Add(CheckSumData file, PackageLayout layout)
