@@ -31,9 +31,9 @@ public class LedgerTests
         Assert.InRange(Lua.Eval<long>("return #hoard"), 30, 40);
         Assert.Single(loop.Lines, line => line.Contains("scripts.openFiles"));
 
-        // The engine's own always pass.
-        using (var engines = PatchMgr.Inst.CreateOrOpenFile("engine.bin", FileAccess.ReadWrite))
-            Assert.NotNull(engines);
+        // The engine's own files are not among the scripts', and open whatever scripts hold.
+        using (var engines = Disk.Open(EnginePath.Data("engine.bin"), FileMode.OpenOrCreate, FileAccess.ReadWrite))
+            Assert.True(engines.CanWrite);
 
         Lua.Run("hoard = nil collectgarbage()");
         GC.Collect();
