@@ -94,7 +94,7 @@ public sealed partial class PatchMgr
 
             bool isCode = name == SiteLayout.CodeFile;
             string kind = isCode ? "code" : "resource";
-            if (!File.Exists(DownloadPath) || new FileInfo(DownloadPath).Length != size)
+            if (Disk.Length(EnginePath.Of(DownloadPath)) != size)
             {
                 Fail($"download {kind} file size not equal to expect size");
                 yield break;
@@ -151,7 +151,7 @@ public sealed partial class PatchMgr
     // package are checked, and then written, side by side; they are taken off the queue in order all the same.
     private bool Unpack(string path, Queue<DownloadFileInfo> pending)
     {
-        using var package = File.OpenHandle(path, options: FileOptions.RandomAccess);
+        using var package = Disk.OpenHandle(EnginePath.Of(path), FileOptions.RandomAccess);
         long length = RandomAccess.GetLength(package);
         var files = pending.ToArray();
         var isSound = new bool[files.Length];
@@ -183,7 +183,7 @@ public sealed partial class PatchMgr
     // One that cannot be deleted now is cleared by the next update, with the other drafts.
     private void DropDownload() => Quietly(() =>
     {
-        File.Delete(DownloadPath);
+        Disk.Delete(EnginePath.Of(DownloadPath));
         return DownloadPath;
     });
 
@@ -227,7 +227,8 @@ public sealed partial class PatchMgr
     {
         m_WWW = null;
         using var request = m_WWW = NewRequest(url);
-        (request.MaxBodySize, request.ExpectedSize, request.Destination) = (limit, expectedSize, destination);
+        (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
+        request.EngineDestination = destination is null ? null : EnginePath.Of(destination);
         yield return request.Send();
     }
 
