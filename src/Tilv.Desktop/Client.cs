@@ -40,7 +40,7 @@ internal sealed class Client : IDisposable
         if (_options.Screenshot is { } shot)
         {
             ClientException.OnFileError(shot, ScreenshotRemedy,
-                () => Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!));
+                () => Disk.CreateFolder(EnginePath.Of(Path.GetDirectoryName(Path.GetFullPath(shot))!)));
         }
 
         LoadFirstScene();
@@ -90,7 +90,7 @@ internal sealed class Client : IDisposable
     public static void LoadFirstScene()
     {
         var file = Path.Combine(Application.ContentPath, Scenes.FirstScene + Bundle.Extension);
-        if (!File.Exists(file) || !Scenes.LoadFirst())
+        if (!Disk.Exists(EnginePath.Of(file)) || !Scenes.LoadFirst())
             throw new ClientException(
                 $"{file}: the first scene cannot be read. Pack the content with tilv-tools pack.");
     }
@@ -105,8 +105,8 @@ internal sealed class Client : IDisposable
     /// <summary>Writes the last frame as PNG.</summary>
     public static void SaveScreenshot(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, Graphics.Screenshot(dimmed: true).EncodePng());
+        Disk.CreateFolder(EnginePath.Of(Path.GetDirectoryName(Path.GetFullPath(path))!));
+        Disk.WriteAllBytes(EnginePath.Of(path), Graphics.Screenshot(dimmed: true).EncodePng());
     }
 
     private void RunFrame()

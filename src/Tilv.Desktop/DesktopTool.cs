@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using System.Diagnostics;
 
 namespace Tilv.Desktop;
 
@@ -15,15 +14,10 @@ internal static class DesktopTool
     {
         try
         {
-            using var process = Process.Start(new ProcessStartInfo(program, arguments)
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            process.StandardInput.Write(input);
-            process.StandardInput.Close();
+            using var process = RunningProgram.Start(program, arguments);
+            var output = process.Output.ReadToEndAsync();
+            process.Input.Write(input);
+            process.Input.Close();
             if (process.WaitForExit(Patience))
                 return process.ExitCode == 0 && output.Wait(Patience) ? output.Result : null;
 

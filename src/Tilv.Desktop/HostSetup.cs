@@ -6,7 +6,7 @@ internal static class HostSetup
     /// <summary>Returns the clock to step, if the options ask for a fixed step.</summary>
     public static SteppedClock? Apply(ClientOptions options)
     {
-        if (options.Content != null && !Directory.Exists(options.Content))
+        if (options.Content != null && !Disk.FolderExists(EnginePath.Of(options.Content)))
             throw new ClientException($"{options.Content}: there is no such directory. Make it with tilv-tools pack.");
 
         ClientException.OnFileError(
@@ -26,10 +26,10 @@ internal static class HostSetup
     private static void LoadSettings(string? chosen)
     {
         var path = chosen ?? Path.Combine(Application.ContentPath, "settings.json");
-        if (chosen != null || File.Exists(path))
+        if (chosen != null || Disk.Exists(EnginePath.Of(path)))
         {
             ClientException.OnFileError(
-                path, "Name a readable JSON file with --settings.", () => Settings.Parse(File.ReadAllText(path), path));
+                path, "Name a readable JSON file with --settings.", () => Settings.Parse(Disk.ReadAllText(EnginePath.Of(path)), path));
         }
     }
 }

@@ -147,6 +147,12 @@ internal static class BoundsCases
         {
             LongestFrame = TimeSpan.FromSeconds(5 + 1),
         },
+        new("a script's own hook that loops forever", $"{Begins} " + string.Format(EveryFrame, """
+            debug.sethook(function() while true do end end, "", 1)
+            """), seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+        },
         new("meshes of 100,000 vertices made on every frame", $$"""
             {{Begins}}
             local points, kept = {}, {}

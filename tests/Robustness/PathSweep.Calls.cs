@@ -64,7 +64,10 @@ internal static partial class PathSweep
             || (type == typeof(StreamReader) || type == typeof(StreamWriter))
                 && method is ConstructorInfo && method.GetParameters() is [{ ParameterType.Name: "String" }, ..]
             || type.Namespace == "System.Diagnostics" && type.Name is "Process" or "ProcessStartInfo"
-            || type == typeof(System.IO.Compression.ZipFile));
+            || type == typeof(System.IO.Compression.ZipFile)
+            // The door, through which the rest reach all of these.
+            || type == typeof(Disk) || type == typeof(ScriptDisk) || type == typeof(RunningProgram)
+            || type == typeof(ScriptPath) || type == typeof(FileGuard));
 
     // The log and the game's records keep files of their own, under names that no script gives.
     private static bool OwnFilesOnly(MethodBase method) =>

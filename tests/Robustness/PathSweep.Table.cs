@@ -142,6 +142,16 @@ internal static partial class PathSweep
     {
         [Files] = "UIManager.OnRecordSuccess(arg)",
 
+        // The device's id, written where the platform's shared storage is, which an override can answer for.
+        ["the device's id, written under the shared storage's root through the guard"] = """
+            CAppClient.SaveUUIDToExternal(uuid) NativeUtility.SaveUUIDToExternal(uuid)
+            """,
+
+        // The device's id, written where the platform's shared storage is, which an override can answer for.
+        ["the device's id, written under the shared storage's root through the guard"] = """
+            CAppClient.SaveUUIDToExternal(uuid) NativeUtility.SaveUUIDToExternal(uuid)
+            """,
+
         ["keys and folders of objects in storage, which CacheFiles checks before any file"] = """
             HTTPHelper.DownloadVoice(key) UIManager.PlayVoice(voiceId)
             """,

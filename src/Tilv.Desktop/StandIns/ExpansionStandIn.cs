@@ -7,16 +7,16 @@ internal sealed class ExpansionStandIn
 
     public string GetStoragePath() => Application.DataPath;
 
-    public string GetDirectory() => Directory.CreateDirectory(Path.Combine(GetStoragePath(), "Expansion")).FullName;
+    public string GetDirectory() => Disk.CreateFolder(EnginePath.Data("Expansion"));
 
-    public string GetMainFile() => File.Exists(Target) ? Target : "";
+    public string GetMainFile() => Disk.Exists(EnginePath.Of(Target)) ? Target : "";
 
-    // The data directory is the game's own, so whatever is there can be read and written.
-    public bool CanRead(string path) => FileGuard.Readable(path) is { } inside && Path.Exists(inside);
+    // The data directory is the game's own, so whatever is there can be read and written, but for the engine's state.
+    public bool CanRead(string path) => ScriptPath.Readable(path, "canRead") is { } inside && ScriptDisk.AnyExists(inside);
 
-    public bool CanWrite(string path) => FileGuard.Writable(path) is { } inside && Path.Exists(inside);
+    public bool CanWrite(string path) => ScriptPath.Writable(path, "canWrite") is { } inside && ScriptDisk.AnyExists(inside);
 
-    public bool CanOpen(string path) => FileGuard.Readable(path) is { } inside && File.Exists(inside);
+    public bool CanOpen(string path) => ScriptPath.Readable(path, "canOpen") is { } inside && ScriptDisk.Exists(inside);
 
     public void Fetch(string receiver, string requestCode) => Task.Run(() =>
     {
@@ -24,7 +24,7 @@ internal sealed class ExpansionStandIn
         Log.Guard(() =>
         {
             var draft = AtomicFile.DraftOf(Target);
-            using (var source = File.OpenRead(Path.Combine(Application.ContentPath, Device.ExpansionFile!)))
+            using (var source = Disk.OpenRead(EnginePath.Content(Device.ExpansionFile!)))
             using (var copy = AtomicFile.CreateDraft(draft))
                 source.CopyTo(copy);
             AtomicFile.Complete(draft, Target);

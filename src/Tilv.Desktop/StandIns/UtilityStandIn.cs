@@ -15,8 +15,8 @@ internal sealed class UtilityStandIn
     public int GetDetailNetworkInfo() => Device.Network == NetworkKind.Carrier ? 4 : GetNetworkInfo();
 
     public float GetBatteryLevel() =>
-        File.Exists(BatteryCharge)
-            && int.TryParse(File.ReadAllText(BatteryCharge), out var percent) ? percent / 100f : 1;
+        Disk.Exists(EnginePath.Of(BatteryCharge))
+            && int.TryParse(Disk.ReadAllText(EnginePath.Of(BatteryCharge)), out var percent) ? percent / 100f : 1;
 
     public string GetCarrierName() => DeviceSettings.Current.Carrier;
 
@@ -33,20 +33,20 @@ internal sealed class UtilityStandIn
 
     public string GetInternalPath() => Application.DataPath;
 
-    public string GetAbosolutePath() =>
-        Directory.CreateDirectory(Path.Combine(Application.DataPath, "Shared")).FullName;
+    public string GetAbosolutePath() => Disk.CreateFolder(EnginePath.Data("Shared"));
 
     public void CopyTextToClipboard(string? text) => Device.Clipboard = text ?? "";
 
     /// <summary>The gallery is the folder Pictures of the shared storage.</summary>
     public void RefreshPicture(string path)
     {
-        if (FileGuard.Readable(path) is not { } picture)
+        // The copy is the script's own write, and counts against its bound as one.
+        if (ScriptPath.Readable(path, nameof(RefreshPicture)) is not { } picture
+            || ScriptPath.Writable(Path.Combine(GetAbosolutePath(), "Pictures", Path.GetFileName(picture.Full)),
+                nameof(RefreshPicture)) is not { } shown)
             return;
-        var gallery = Directory.CreateDirectory(Path.Combine(GetAbosolutePath(), "Pictures"));
-        var shown = Path.Combine(gallery.FullName, Path.GetFileName(picture));
-        if (File.Exists(picture) && picture != shown)
-            File.Copy(picture, shown, overwrite: true);
+        if (ScriptDisk.Exists(picture) && picture.Full != shown.Full)
+            ScriptDisk.Copy(picture, shown);
     }
 
     public void StartCopyProcess(

@@ -17,8 +17,8 @@ internal static unsafe class AlsaMessages
         if (s_silenced)
             return;
         s_silenced = true;
-        if (!NativeLibrary.TryLoad("libasound.so.2", out var library)
-            || !NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+        if (!Disk.TryLoadLibrary("libasound.so.2", out var library)
+            || !Disk.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
             return;
 
         // The handler is variadic; on the platforms that have this library the named arguments come first and in the

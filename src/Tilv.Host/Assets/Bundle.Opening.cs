@@ -76,7 +76,7 @@ public sealed partial class Bundle
 
     // Reads are few and large, so a buffer would only add a copy; and a patch may replace the file meanwhile.
     private static FileStream OpenFile(string path) =>
-        new(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 0);
+        Disk.Open(EnginePath.Of(path), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, buffer: 0);
 
     private static Bundle? Open(string name, Func<Stream> open) =>
         Attempt(name, () => new Bundle(name, new BundleReader(open())));

@@ -69,17 +69,10 @@ public static class Device
         if (DeviceSettings.Current.FreeMegabytes is { } simulated)
             return simulated;
 
-        var directory = new DirectoryInfo(inside);
-        while (directory is { Exists: false, Parent: { } parent })
+        var directory = inside;
+        while (!Disk.FolderExists(EnginePath.Of(directory)) && Disk.Parent(EnginePath.Of(directory)) is { } parent)
             directory = parent;
-        try
-        {
-            return new DriveInfo(directory.FullName).AvailableFreeSpace >> 20;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return -1;
-        }
+        return Disk.FreeMegabytes(EnginePath.Of(directory));
     }
 
     private static bool IsOwnFolder(string? path) =>

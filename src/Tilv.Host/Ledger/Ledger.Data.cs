@@ -33,20 +33,11 @@ public static partial class Ledger
 
         SinceMeasured.Restart();
         long held = 0;
-        if (Application.DataPath is "" || !Directory.Exists(Application.DataPath))
+        if (Application.DataPath is "")
             return held;
-        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true };
-        foreach (var file in new DirectoryInfo(Application.DataPath).EnumerateFiles("*", options))
-        {
-            // A file that another thread deletes meanwhile holds nothing.
-            try
-            {
-                held += file.Length;
-            }
-            catch (IOException)
-            {
-            }
-        }
+        // A file that another thread deletes meanwhile holds nothing.
+        foreach (var file in Disk.List(EnginePath.Of(Application.DataPath), recursive: true))
+            held += file.Length;
 
         return held;
     }
@@ -55,7 +46,7 @@ public static partial class Ledger
     {
         try
         {
-            return File.Exists(path) ? new FileInfo(path).Length : 0;
+            return Math.Max(Disk.Length(EnginePath.Of(path)), 0);
         }
         catch (IOException)
         {

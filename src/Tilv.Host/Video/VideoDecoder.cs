@@ -10,7 +10,7 @@ internal sealed class VideoDecoder : IDisposable
 
     private const int FramesAhead = 3;
 
-    private readonly Process _process;
+    private readonly RunningProgram _process;
     private readonly BlockingCollection<byte[]> _free = [];
     private readonly ConcurrentQueue<byte[]> _ready = [];
     private readonly CancellationTokenSource _closing = new();
@@ -44,11 +44,11 @@ internal sealed class VideoDecoder : IDisposable
     {
         using var process = Start(
             file, [], ["-vn", "-t", "600", "-ac", "2", "-ar", $"{SoundMixer.Rate}", "-f", "s16le", "-c:a", "pcm_s16le"]);
-        process.BeginErrorReadLine();
+        process.ReadErrors();
         var samples = new SampleRun(Waveform.MostSamples);
         var bytes = new byte[64 << 10];
         var block = new float[bytes.Length / 2];
-        var output = process.StandardOutput.BaseStream;
+        var output = process.Output.BaseStream;
         for (int kept = 0; output.Read(bytes, kept, bytes.Length - kept) is > 0 and var count;)
         {
             int whole = (kept + count) / 2;
@@ -92,22 +92,17 @@ internal sealed class VideoDecoder : IDisposable
     internal const string Containers = "mov,matroska,webm,mjpeg,jpeg_pipe,avi,ogg,mpegts";
 
     // Whatever a name inside the file says, only local files are read, and only as one of the containers.
-    private static Process Start(string file, string[] reading, string[] writing) => Process.Start(
-        new ProcessStartInfo(
-            "ffmpeg",
-            ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
-                "-i", "file:" + file, .. writing, "-"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
+    private static RunningProgram Start(string file, string[] reading, string[] writing) => RunningProgram.Start(
+        "ffmpeg",
+        ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
+            "-i", "file:" + file, .. writing, "-"]);
 
     private void Pump()
     {
         string? complaint = null;
-        _process.ErrorDataReceived += (_, line) => complaint = line.Data ?? complaint;
-        _process.BeginErrorReadLine();
-        using var output = _process.StandardOutput.BaseStream;
+        _process.ErrorLine += line => complaint = line ?? complaint;
+        _process.ReadErrors();
+        using var output = _process.Output.BaseStream;
         try
         {
             while (true)

@@ -11,7 +11,7 @@ public sealed class WebRequest : IOperation, IDisposable
 {
     private WebTransfer? _transfer;
     private WebResponse? _response;
-    private string? _destination;
+    private ScriptPath? _destination;
 
     private WebRequest(HttpMethod method, string? url, WebBody? body) =>
         (Method, Url, Body) = (method, url ?? "", body);
@@ -53,14 +53,24 @@ public sealed class WebRequest : IOperation, IDisposable
     /// </summary>
     public string? Destination
     {
-        get => _destination;
+        get => _destination?.Full;
         // Scripts can set it too, and the body of any server would otherwise be written over any file of the player's.
         set
         {
-            _destination = value is null ? null : FileGuard.Writable(value, "WebRequest.Destination");
+            _destination = value is null ? null : ScriptPath.Writable(value, "WebRequest.Destination");
             DestinationRefused = value is not null && _destination is null;
         }
     }
+
+    /// <summary>
+    /// A file of the engine's own that the body is written to as it arrives, as <see cref="Destination"/> does for a
+    /// script's: the patches, which are the engine's state and no script's to write.
+    /// </summary>
+    [ScriptHidden]
+    public EnginePath? EngineDestination { get; set; }
+
+    /// <summary>The destination through the guard, for the transfer's counted writes.</summary>
+    internal ScriptPath? GuardedDestination => _destination;
 
     /// <summary>Whether the destination was refused, which fails the request before it is sent.</summary>
     internal bool DestinationRefused { get; private set; }

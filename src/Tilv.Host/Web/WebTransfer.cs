@@ -131,16 +131,16 @@ internal sealed class WebTransfer(WebRequest request)
     {
         // The path stays out of the error: it may be the tail of an address that lacks its server, query and all.
         // Scripts name addresses, and what is read reaches them, so only the game's own files are read.
-        if (request.Method != HttpMethod.Get || FileGuard.Readable(path, nameof(WebRequest)) is not { } inside
-            || !File.Exists(path = inside))
+        if (request.Method != HttpMethod.Get || ScriptPath.Readable(path, nameof(WebRequest)) is not { } inside
+            || !ScriptDisk.Exists(inside))
             return WebResponse.Failure("The address names neither a server nor a file to read");
 
         // Pipes and devices have no length, and may block or never end.
-        var file = new FileInfo(path);
-        if ((file.ResolveLinkTarget(returnFinalTarget: true) ?? file) is FileInfo { Length: 0 })
+        if (ScriptDisk.Length(inside) == 0)
             return new(200, null, []);
 
-        await using var stream = file.OpenRead();
+        await using var stream = ScriptDisk.OpenRead(inside, nameof(WebRequest))
+            ?? throw new IOException("Scripts hold as many files open as they may (scripts.openFiles)");
         return new(200, null, await ReadBodyAsync(new CountedStream(stream, this), stream.Length, stream.Length, cancellation));
     }
 
@@ -228,9 +228,17 @@ internal sealed class WebTransfer(WebRequest request)
         if (wireLength > limit || length > limit)
             throw new BodyTooLargeException($"The body is said to have {wireLength ?? length} bytes, more than the {limit} allowed");
         Volatile.Write(ref _expected, wireLength ?? request.ExpectedSize);
-        if (request.Destination is { } destination)
+        if (request.GuardedDestination is { } destination)
         {
-            await SaveAsync(stream, destination, limit, cancellation);
+            await SaveAsync(stream, () => ScriptDisk.CreateDraft(destination), () => ScriptDisk.CompleteDraft(destination),
+                () => ScriptDisk.DropDraft(destination), limit, cancellation);
+            return [];
+        }
+
+        if (request.EngineDestination is { } own)
+        {
+            await SaveAsync(stream, () => Disk.CreateDraft(own), () => Disk.CompleteDraft(own), () => Disk.DropDraft(own),
+                limit, cancellation);
             return [];
         }
 
@@ -300,13 +308,12 @@ internal sealed class WebTransfer(WebRequest request)
         return body;
     }
 
-    private static async Task SaveAsync(Stream stream, string destination, int limit, CancellationToken cancellation)
+    private static async Task SaveAsync(
+        Stream stream, Func<Stream> draft, Action complete, Action drop, int limit, CancellationToken cancellation)
     {
-        var draft = AtomicFile.DraftOf(destination);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(destination))!);
-            await using (var file = AtomicFile.CreateDraft(draft))
+            await using (var file = draft())
             {
                 var slice = new byte[FirstGuess];
                 for (long written = 0; ;)
@@ -320,11 +327,11 @@ internal sealed class WebTransfer(WebRequest request)
                 }
             }
 
-            File.Move(draft, destination, overwrite: true);
+            complete();
         }
         finally
         {
-            File.Delete(draft);
+            drop();
         }
     }
 

@@ -39,7 +39,7 @@ public static class Application
     internal static void Start(string contentPath, string dataPath, bool isDevelopment)
     {
         ContentPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentPath));
-        DataPath = Path.TrimEndingDirectorySeparator(Directory.CreateDirectory(dataPath).FullName);
+        DataPath = Path.TrimEndingDirectorySeparator(Disk.CreateFolder(EnginePath.Of(dataPath)));
         IsDevelopment = isDevelopment;
     }
 

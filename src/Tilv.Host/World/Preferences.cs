@@ -68,17 +68,17 @@ public static class Preferences
 
     private static SortedDictionary<string, string> Load()
     {
-        if (Application.DataPath is "" || !File.Exists(FilePath))
+        if (Application.DataPath is "" || !Disk.Exists(EnginePath.Of(FilePath)))
             return [];
 
         try
         {
-            return JsonSerializer.Deserialize<SortedDictionary<string, string>>(File.ReadAllBytes(FilePath)) ?? [];
+            return JsonSerializer.Deserialize<SortedDictionary<string, string>>(Disk.ReadAllBytes(EnginePath.Of(FilePath))) ?? [];
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{FilePath} cannot be read and is set aside as .damaged: {error.Message}");
-            Log.Guard(() => File.Move(FilePath, FilePath + ".damaged", overwrite: true));
+            Log.Guard(() => Disk.Move(EnginePath.Of(FilePath), EnginePath.Of(FilePath + ".damaged")));
             return [];
         }
     }

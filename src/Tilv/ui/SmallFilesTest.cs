@@ -21,7 +21,9 @@ internal static class SmallFilesTest
 
         for (int index = 0; index < fileNum; index++)
         {
-            string file = $"{directory}{index}.data";
+            // The folder is the shared storage's, which a script may answer for itself: it goes through the guard.
+            if (ScriptPath.Writable($"{directory}{index}.data", "StartWriteSmallFilesTest") is not { } file)
+                yield break;
             int failures = 0;
             for (; failures < Tries && !TryWrite(file, data.AsSpan(size * index, size)); failures++)
             {
@@ -37,24 +39,26 @@ internal static class SmallFilesTest
         yield return null;
     }
 
-    private static bool TryWrite(string file, ReadOnlySpan<byte> bytes)
+    private static bool TryWrite(ScriptPath file, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            if (Path.GetDirectoryName(file) is { } directory && !Directory.Exists(directory))
+            if (ScriptPath.Writable(Path.GetDirectoryName(file.Full), "StartWriteSmallFilesTest") is { } directory
+                && !ScriptDisk.FolderExists(directory))
             {
                 Debugger.LogOutput("CreateDirIfNotExist:" + directory);
-                Directory.CreateDirectory(directory);
+                ScriptDisk.CreateFolder(directory);
             }
 
-            if (File.Exists(file))
+            if (ScriptDisk.Exists(file))
             {
                 Debugger.LogFormat("Delete exists file: {0}", file);
-                File.Delete(file);
+                ScriptDisk.Delete(file);
             }
 
-            using var stream = new FileStream(file, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
-            stream.Write(bytes);
+            // Past the data bound the write is refused with its line, and retrying would only repeat it: it counts as
+            // done.
+            ScriptDisk.Write(file, bytes);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -26,8 +26,11 @@ public class DataBudgetTests
         Assert.True(Lua.Eval<bool>("return same"), "a file rewritten at its own length takes no more room");
         Assert.Single(loop.Lines, line => line.Contains("scripts.dataMegabytes"));
 
-        // The engine's own writes are bounded where they are made, and a patch must never fail for a script's files.
-        Assert.True(PatchMgr.Inst.WriteAllBytes(PatchMgr.LOCAL_PATCH_DIR + "engine.bin", new byte[2 << 20]));
+        // The engine's own writes are bounded where they are made, and a patch must never fail for a script's files;
+        // the patch folder is the engine's alone, which the scripts' member refuses whatever the bound.
+        AtomicFile.Write(PatchMgr.LOCAL_PATCH_DIR + "engine.bin", new byte[2 << 20]);
+        Assert.Equal(2 << 20, new FileInfo(PatchMgr.LOCAL_PATCH_DIR + "engine.bin").Length);
+        Assert.False(PatchMgr.Inst.WriteAllBytes(PatchMgr.LOCAL_PATCH_DIR + "script.bin", [1]));
 
         // What a script deletes is room again at once.
         Lua.Run("""

@@ -52,8 +52,9 @@ internal sealed class VoiceStandIn
         StopPlay();
         try
         {
-            var clip = FileGuard.Readable(path) ?? throw new FileNotFoundException("The clip is not one of the game's");
-            var playback = new Playback(new SoundEvent { File = File.ReadAllBytes(clip) }) { IgnoresSpeed = true };
+            var clip = ScriptPath.Readable(path, nameof(StartPlay))
+                ?? throw new FileNotFoundException("The clip is not one of the game's");
+            var playback = new Playback(new SoundEvent { File = ScriptDisk.ReadAllBytes(clip) }) { IgnoresSpeed = true };
             Audio.Prepare(playback).Start();
             _playing = (path, playback);
             Send("OnPlayPrepare", path);

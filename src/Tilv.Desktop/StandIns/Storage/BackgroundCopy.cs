@@ -10,12 +10,12 @@ internal sealed class BackgroundCopy
     public BackgroundCopy(string?[] sources, string?[] targets)
     {
         // The names come from scripts too: installed files are read, and only the data directory is written.
-        var from = Array.ConvertAll(sources, name => FileGuard.Readable(name, Member, Application.ContentPath));
-        var to = Array.ConvertAll(targets, name => FileGuard.Writable(name, Member));
+        var from = Array.ConvertAll(sources, name => ScriptPath.Readable(name, Member, Application.ContentPath));
+        var to = Array.ConvertAll(targets, name => ScriptPath.Writable(name, Member));
         if (from.Contains(null) || to.Contains(null))
             (Error, _progress) = ("A file to copy or its destination is not one of the game's.", -1);
         else
-            Task.Run(() => Run(from!, to!));
+            Task.Run(() => Run(Array.ConvertAll(from, name => name!.Value), Array.ConvertAll(to, name => name!.Value)));
     }
 
     /// <summary>Below 1 while it runs, 1 when it is done, and -1 when it has failed.</summary>
@@ -23,17 +23,16 @@ internal sealed class BackgroundCopy
 
     public string Error { get; private set; } = "";
 
-    private void Run(string[] sources, string[] targets)
+    private void Run(ScriptPath[] sources, ScriptPath[] targets)
     {
         try
         {
             if (sources.Length != targets.Length)
                 throw new ArgumentException("Each file to copy needs one destination.");
 
-            var files = Array.ConvertAll(sources, name => new FileInfo(name));
             // One more than there is, so that only the end reads as done.
-            double total = files.Sum(file => file.Length) + 1, copied = 0;
-            foreach (var (file, target) in files.Zip(targets))
+            double total = sources.Sum(file => Math.Max(ScriptDisk.Length(file), 0)) + 1, copied = 0;
+            foreach (var (file, target) in sources.Zip(targets))
                 Copy(file, target, count => _progress = Math.Min((float)((copied += count) / total), 0.999f));
             _progress = 1;
         }
@@ -44,12 +43,12 @@ internal sealed class BackgroundCopy
         }
     }
 
-    private static void Copy(FileInfo source, string target, Action<int> advanced)
+    // Each byte written counts against the scripts' data bound, which a write past it fails.
+    private static void Copy(ScriptPath source, ScriptPath target, Action<int> advanced)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        var partial = AtomicFile.DraftOf(target);
-        using (var input = source.OpenRead())
-        using (var output = AtomicFile.CreateDraft(partial))
+        using (var input = ScriptDisk.OpenRead(source, Member)
+            ?? throw new IOException("Scripts hold as many files open as they may (scripts.openFiles)."))
+        using (var output = ScriptDisk.CreateDraft(target))
         {
             var buffer = new byte[64 << 10];
             while (input.Read(buffer) is > 0 and var count)
@@ -58,6 +57,6 @@ internal sealed class BackgroundCopy
                 advanced(count);
             }
         }
-        AtomicFile.Complete(partial, target);
+        ScriptDisk.CompleteDraft(target);
     }
 }

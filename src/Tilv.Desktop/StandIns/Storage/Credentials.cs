@@ -16,13 +16,13 @@ internal static class Credentials
         secret ??= "";
         if (!HasSecretService || !StoreInService(name, secret))
             AtomicFile.Write(PathOf(name), Seal(name, Encoding.UTF8.GetBytes(secret)), ownerOnly: true);
-        else if (File.Exists(PathOf(name)))
-            File.Delete(PathOf(name));
+        else if (Disk.Exists(EnginePath.Of(PathOf(name))))
+            Disk.Delete(EnginePath.Of(PathOf(name)));
     }
 
     // A file is only there if the last save did not reach the service, so it is the newer of the two.
     public static string Load(string name) =>
-        File.Exists(PathOf(name)) ? Unseal(name, File.ReadAllBytes(PathOf(name)))
+        Disk.Exists(EnginePath.Of(PathOf(name))) ? Unseal(name, Disk.ReadAllBytes(EnginePath.Of(PathOf(name))))
         : HasSecretService ? DesktopTool.Run("secret-tool", ["lookup", .. Attributes(name)]) ?? ""
         : "";
 
@@ -69,7 +69,7 @@ internal static class Credentials
     private static AesGcm CipherFor(string name, byte[] salt)
     {
         const string machineId = "/etc/machine-id";
-        var owner = Environment.UserName + (File.Exists(machineId) ? File.ReadAllText(machineId) : "");
+        var owner = Environment.UserName + (Disk.Exists(EnginePath.Of(machineId)) ? Disk.ReadAllText(EnginePath.Of(machineId)) : "");
         var key = HKDF.DeriveKey(
             HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(owner), 32, salt, Encoding.UTF8.GetBytes(name));
         return new AesGcm(key, TagSize);

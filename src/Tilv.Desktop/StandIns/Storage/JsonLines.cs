@@ -9,7 +9,7 @@ internal sealed class JsonLines(string name)
 
     private readonly Lock _lock = new();
 
-    private FileInfo Target => new(Path.Combine(Application.DataPath, "Reports", name + ".jsonl"));
+    private EnginePath Target => EnginePath.Data($"Reports/{name}.jsonl");
 
     /// <summary>Any thread may append. A full file becomes the one old file, so the two stay bounded.</summary>
     public void Append(string json)
@@ -17,10 +17,10 @@ internal sealed class JsonLines(string name)
         var file = Target;
         lock (_lock)
         {
-            file.Directory!.Create();
-            if (file is { Exists: true, Length: > LargestSize })
-                File.Move(file.FullName, Path.ChangeExtension(file.FullName, ".old.jsonl"), overwrite: true);
-            File.AppendAllBytes(file.FullName, Encoding.UTF8.GetBytes(Line(json) + "\n"));
+            Disk.CreateFolder(EnginePath.Of(Path.GetDirectoryName(file.Full)!));
+            if (Disk.Length(file) > LargestSize)
+                Disk.Move(file, EnginePath.Of(Path.ChangeExtension(file.Full, ".old.jsonl")));
+            Disk.AppendAllBytes(file, Encoding.UTF8.GetBytes(Line(json) + "\n"));
         }
     }
 
@@ -39,7 +39,7 @@ internal sealed class JsonLines(string name)
         var file = Target;
         lock (_lock)
         {
-            var lines = file.Exists ? File.ReadAllLines(file.FullName, Encoding.UTF8) : [];
+            var lines = Disk.Exists(file) ? Disk.ReadAllLines(file, Encoding.UTF8) : [];
             var places = new Dictionary<string, int>();
             for (int i = 0; i < lines.Length; i++)
                 places.TryAdd(lines[i], i);
@@ -54,7 +54,7 @@ internal sealed class JsonLines(string name)
             }
 
             if (moved.Count < records.Count)
-                AtomicFile.Write(file.FullName, Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
+                AtomicFile.Write(file.Full, Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
             foreach (var after in moved)
                 Append(after);
         }

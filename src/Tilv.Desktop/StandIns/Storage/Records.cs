@@ -7,7 +7,8 @@ internal static class Records
 {
     public static string PathOf(string name) => Path.Combine(Application.DataPath, "Records", name);
 
-    public static string Load(string name) => File.Exists(PathOf(name)) ? File.ReadAllText(PathOf(name)) : "";
+    public static string Load(string name) =>
+        Disk.Exists(EnginePath.Of(PathOf(name))) ? Disk.ReadAllText(EnginePath.Of(PathOf(name))) : "";
 
     public static void Save(string name, string? value) =>
         AtomicFile.Write(PathOf(name), Encoding.UTF8.GetBytes(value ?? ""));

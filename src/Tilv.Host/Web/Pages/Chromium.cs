@@ -58,10 +58,8 @@ internal static class Chromium
         }
     }
 
-    private static Task<IBrowser> Launch() => Puppeteer.LaunchAsync(new LaunchOptions
+    private static Task<IBrowser> Launch() => Browsers.Launch(new LaunchOptions
     {
-        ExecutablePath = FindProgram()
-            ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
         Headless = true,
         // A tab's commands run one after another, so a page that hangs would hold up the next load for as long as the
         // browser waits for it; a command that no page answers this soon is given up. It is past the 30 s that a
@@ -69,7 +67,6 @@ internal static class Chromium
         ProtocolTimeout = 35_000,
         // A pipe opens no debugging port to other users, and takes the browser down should the client be killed.
         Pipe = true,
-        UserDataDir = Path.Combine(Application.DataPath, "WebView"),
         Args =
         [
             "--disable-gpu", "--disable-quic", "--disable-background-networking", "--disable-component-update",
@@ -77,12 +74,13 @@ internal static class Chromium
             // The sandbox cannot start for root.
             .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
         ],
-    });
+    }, FindProgram() ?? throw new FileNotFoundException("Web pages need Chromium: install the package \"chromium\"."),
+        EnginePath.Data("WebView"));
 
-    private static string? FindProgram() =>
+    private static EnginePath? FindProgram() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-        .SelectMany(_ => Names, Path.Combine)
-        .FirstOrDefault(File.Exists);
+        .SelectMany(_ => Names, (folder, name) => EnginePath.Of(Path.Combine(folder, name)))
+        .Where(Disk.Exists).Cast<EnginePath?>().FirstOrDefault();
 
     private static void Stop()
     {
@@ -90,6 +88,6 @@ internal static class Chromium
             return;
 
         if (Task.WaitAny([browser.CloseAsync()], TimeSpan.FromSeconds(3)) < 0)
-            browser.Process?.Kill(entireProcessTree: true);
+            Browsers.Kill(browser);
     }
 }

@@ -41,8 +41,9 @@ public static partial class Utilities
     {
         try
         {
-            if (FileGuard.Writable(filePath) is { } inside && Path.GetDirectoryName(inside) is { Length: > 0 } directory)
-                Directory.CreateDirectory(directory);
+            if (ScriptPath.Writable(filePath, nameof(SafeCreateDirectory)) is { } inside
+                && ScriptPath.Writable(Path.GetDirectoryName(inside.Full), nameof(SafeCreateDirectory)) is { } directory)
+                ScriptDisk.CreateFolder(directory);
         }
         catch (Exception error)
         {

@@ -27,15 +27,15 @@ public sealed class CustomStudioBankLoader : Behaviour
     // own library folder: native code from anywhere else would run with the game's rights.
     private static void LoadPlugin(string? name)
     {
-        string libraries = $"/data/data/{Directory.GetParent(Application.DataPath)?.Name}/lib";
+        string libraries = $"/data/data/{Path.GetFileName(Disk.Parent(EnginePath.Of(Application.DataPath)))}/lib";
         if (name is null || FileGuard.Inside($"lib{name}.so", libraries) is not { } path)
         {
             Log.Warning($"{nameof(pluginPaths)}: the plug-in {name} is not one of the package's libraries");
             return;
         }
-        if (!File.Exists(path))
+        if (!Disk.Exists(EnginePath.Of(path)))
             Log.Warning("plugin not found: " + path);
-        if (!NativeLibrary.TryLoad(path, out _))
+        if (!Disk.TryLoadLibrary(EnginePath.Of(path), out _))
             Debugger.LogError($"The sound plug-in {path} cannot be loaded.");
     }
 
@@ -46,7 +46,7 @@ public sealed class CustomStudioBankLoader : Behaviour
     {
         try
         {
-            foreach (string name in File.ReadAllLines(list).Where(line => line.Length > 0))
+            foreach (string name in Disk.ReadAllLines(EnginePath.Of(list)).Where(line => line.Length > 0))
             {
                 if (!ContentLayout.StaysInside(name) || !Audio.LoadBank(Locate(name)))
                     Debugger.LogException(new InvalidDataException($"The sound bank {name} cannot be loaded."));

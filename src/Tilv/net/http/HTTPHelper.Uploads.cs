@@ -27,8 +27,8 @@ public sealed partial class HTTPHelper
         string s3Bucket, string key, string path, Action<bool, string>? onUploadFinishCallback)
     {
         byte[]? content = null;
-        if (FileGuard.Readable($"{path}/{key}") is not { } file
-            || !CacheFiles.Attempt(() => content = File.ReadAllBytes(file)))
+        if (ScriptPath.Readable($"{path}/{key}", nameof(PostFile_S3)) is not { } file
+            || !CacheFiles.Attempt(() => content = ScriptDisk.ReadAllBytes(file)))
         {
             onUploadFinishCallback?.Invoke(false, key);
             yield break;

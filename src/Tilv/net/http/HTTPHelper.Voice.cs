@@ -46,11 +46,11 @@ public sealed partial class HTTPHelper
         string filePath, int channel, string Identify, double timeDuration, bool success, string key)
     {
         // The recording is read and then deleted, so it must be one of the game's own files.
-        if (FileGuard.Writable(filePath) is { } recording && File.Exists(recording))
+        if (ScriptPath.Removable(filePath, nameof(OnUploadVoiceFinishCallBack)) is { } recording && ScriptDisk.Exists(recording))
         {
             if (success && CacheFiles.Locate(CACHE_DIR, key) is { } cached)
-                CacheFiles.Write(cached, () => File.ReadAllBytes(recording));
-            CacheFiles.Attempt(() => File.Delete(recording));
+                CacheFiles.Write(cached, () => ScriptDisk.ReadAllBytes(recording));
+            CacheFiles.Attempt(() => ScriptDisk.Delete(recording));
         }
         if (!success)
         {
@@ -73,10 +73,10 @@ public sealed partial class HTTPHelper
             yield break;
         }
 
-        bool success = File.Exists(cached);
+        bool success = Disk.Exists(EnginePath.Of(cached));
         string? installed = CResourceMgr.Inst.GetSyncLoadPath("assets/res/syncload/chatbot/" + key);
-        if (File.Exists(installed))
-            success = success || CacheFiles.Write(cached, () => File.ReadAllBytes(installed));
+        if (installed is not null && Disk.Exists(EnginePath.Of(installed)))
+            success = success || CacheFiles.Write(cached, () => Disk.ReadAllBytes(EnginePath.Of(installed)));
         else
             yield return RequestVoice(key, playerId, cached, stored => success = stored);
 
@@ -99,16 +99,16 @@ public sealed partial class HTTPHelper
         try
         {
             // The first line is the server's verdict; a clip already in the cache stays as it is.
-            onStored(request.IsOK() && StartsWithYes(reply) && (File.Exists(cached) || CacheFiles.Attempt(() =>
+            onStored(request.IsOK() && StartsWithYes(reply) && (Disk.Exists(EnginePath.Of(cached)) || CacheFiles.Attempt(() =>
             {
-                using var source = File.OpenRead(reply);
+                using var source = Disk.OpenRead(EnginePath.Of(reply));
                 source.Position = Verdict.Length;
                 CacheFiles.Write(cached, source);
             })));
         }
         finally
         {
-            CacheFiles.Attempt(() => File.Delete(reply));
+            CacheFiles.Attempt(() => Disk.Delete(EnginePath.Of(reply)));
         }
     }
 
@@ -116,9 +116,9 @@ public sealed partial class HTTPHelper
 
     private static bool StartsWithYes(string reply)
     {
-        if (!File.Exists(reply))
+        if (!Disk.Exists(EnginePath.Of(reply)))
             return false;
-        using var file = File.OpenRead(reply);
+        using var file = Disk.OpenRead(EnginePath.Of(reply));
         Span<byte> head = stackalloc byte[2];
         return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(Verdict);
     }

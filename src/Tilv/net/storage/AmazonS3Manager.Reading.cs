@@ -9,36 +9,35 @@ public sealed partial class AmazonS3Manager
     public void GetObject(string fileName, string CachPath, string S3BucketName, Action<bool, string>? callback)
     {
         Debugger.LogFormat("fetching {0} from bucket {1}", fileName, S3BucketName);
-        if (CacheFiles.Locate(CachPath, fileName) is not { } located || FileGuard.Writable(located) is not { } path)
+        if (CacheFiles.Locate(CachPath, fileName) is not { } located
+            || ScriptPath.Writable(located, nameof(GetObject)) is not { } path)
         {
             MainThread.Post(() => callback?.Invoke(false, ""));
             return;
         }
 
         // The object goes to disk as it arrives, and takes its name only once it has come whole.
-        string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
         Request(
             S3BucketName,
             async client =>
             {
-                Utilities.SafeCreateDirectory(path);
-                await using var file = File.Create(draft);
+                await using var file = ScriptDisk.CreateDraft(path);
                 await ReadObjectAsync(client, S3BucketName, fileName, file);
-                return draft;
+                return path.Full;
             },
             _ =>
             {
                 Debugger.LogWarningFormat("[GetObjectAsync] cachPath={0} key={1}", CachPath, fileName);
                 bool stored = CacheFiles.Attempt(() =>
                 {
-                    AtomicFile.Complete(draft, path);
-                    CacheFiles.Trim(path);
+                    ScriptDisk.CompleteDraft(path);
+                    CacheFiles.Trim(path.Full);
                 });
-                callback?.Invoke(stored, stored ? path : "");
+                callback?.Invoke(stored, stored ? path.Full : "");
             },
             error =>
             {
-                CacheFiles.Attempt(() => File.Delete(draft));
+                CacheFiles.Attempt(() => ScriptDisk.DropDraft(path));
                 ReportOversize(error);
                 callback?.Invoke(false, "");
             });

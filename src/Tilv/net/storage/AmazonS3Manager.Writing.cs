@@ -27,7 +27,8 @@ public sealed partial class AmazonS3Manager
             Refused.Note("no file");
             callback?.Invoke(false, s3Key);
         }
-        else if (FileGuard.Readable(fileName) is { } inside && CacheFiles.Attempt(() => file = File.OpenRead(inside)))
+        else if (ScriptPath.Readable(fileName, nameof(PostObject)) is { } inside
+            && CacheFiles.Attempt(() => file = ScriptDisk.OpenRead(inside, nameof(PostObject))) && file is not null)
             PostObject(file!, s3Key, S3BucketName, path, callback);
         else
             callback?.Invoke(false, s3Key);

@@ -19,33 +19,27 @@ internal static class CacheFiles
 
     /// <summary>Replaces a file whole or not at all: a part of a clip would pass for the clip ever after.</summary>
     public static bool Write(string path, Func<byte[]> content, [CallerMemberName] string member = "") =>
-        FileGuard.Writable(path, member) is { } inside && Attempt(() => WriteInside(inside, content));
-
-    private static void WriteInside(string path, Func<byte[]> content)
-    {
-        Utilities.SafeCreateDirectory(path);
-        string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
-        using (var stream = AtomicFile.CreateDraft(draft))
-            stream.Write(content());
-        AtomicFile.Complete(draft, path);
-        Trim(path);
-    }
+        ScriptPath.Writable(path, member) is { } inside && Attempt(() =>
+        {
+            ScriptDisk.Write(inside, content());
+            Trim(inside.Full);
+        });
 
     /// <summary>Replaces a file whole or not at all with the rest of a stream.</summary>
-    public static void Write(string path, Stream content)
+    public static void Write(string path, Stream content, [CallerMemberName] string member = "")
     {
-        Utilities.SafeCreateDirectory(path);
-        string draft = AtomicFile.DraftOf($"{path}.{Guid.NewGuid():N}");
+        if (ScriptPath.Writable(path, member) is not { } inside)
+            return;
         try
         {
-            using (var file = AtomicFile.CreateDraft(draft))
+            using (var file = ScriptDisk.CreateDraft(inside))
                 content.CopyTo(file);
-            AtomicFile.Complete(draft, path);
+            ScriptDisk.CompleteDraft(inside);
             Trim(path);
         }
         finally
         {
-            File.Delete(draft);
+            ScriptDisk.DropDraft(inside);
         }
     }
 
@@ -54,12 +48,12 @@ internal static class CacheFiles
 
     private static void TrimNow(string kept)
     {
-        var root = new DirectoryInfo(Application.CachePath);
+        var root = EnginePath.Of(Application.CachePath);
         string keptPath = Path.GetFullPath(kept);
-        if (!keptPath.StartsWith(root.FullName + "/", StringComparison.Ordinal) || !root.Exists)
+        if (!keptPath.StartsWith(Path.GetFullPath(root.Full) + "/", StringComparison.Ordinal) || !Disk.FolderExists(root))
             return;
 
-        var files = root.EnumerateFiles("*", SearchOption.AllDirectories).OrderBy(file => file.LastWriteTimeUtc).ToList();
+        var files = Disk.List(root, recursive: true).OrderBy(file => file.LastWriteUtc).ToList();
         long total = files.Sum(file => file.Length);
         int deleted = 0;
         foreach (var file in files)
@@ -67,7 +61,7 @@ internal static class CacheFiles
             if (total <= CacheLimit)
                 break;
             long length = file.Length;
-            if (file.FullName == keptPath || !Attempt(file.Delete))
+            if (file.FullName == keptPath || !Attempt(() => Disk.Delete(EnginePath.Of(file.FullName))))
                 continue;
             total -= length;
             deleted++;

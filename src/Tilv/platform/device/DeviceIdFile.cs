@@ -5,7 +5,10 @@ namespace Tilv;
 /// <summary>The device's id on shared storage, where it outlives a reinstall.</summary>
 internal static class DeviceIdFile
 {
-    private static string FilePath => Path.Combine(NativeUtility.GetAbosolutePath(), "Zoq/Zoq_Cache.txt");
+    // The shared storage's root is the platform's answer, which a script may give itself: the name goes through the
+    // guard of every script's path.
+    private static ScriptPath? FilePath(string member) =>
+        ScriptPath.Writable(Path.Combine(NativeUtility.GetAbosolutePath(), "Zoq/Zoq_Cache.txt"), member);
 
     public static void Load(Action<string>? callback) => WithStorage(granted =>
     {
@@ -43,7 +46,8 @@ internal static class DeviceIdFile
     private static string Read()
     {
         string id = "";
-        Log.Guard(() => id = File.Exists(FilePath) ? File.ReadAllText(FilePath) : "");
+        if (FilePath(nameof(NativeUtility.LoadUUIDFromExternal)) is { } file)
+            Log.Guard(() => id = ScriptDisk.Exists(file) ? ScriptDisk.ReadAllText(file) : "");
         return id;
     }
 
@@ -51,8 +55,8 @@ internal static class DeviceIdFile
     {
         try
         {
-            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(id));
-            return true;
+            return FilePath(nameof(NativeUtility.SaveUUIDToExternal)) is { } file
+                && ScriptDisk.Write(file, Encoding.UTF8.GetBytes(id));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -44,6 +44,6 @@ public sealed class CLocalBundleLoader : IBundleLoader
             return script.Call<Bundle>(this, path);
         if (path is null)
             return Refused.Answer<Bundle?>(null, "no path");
-        return ContentFiles.LocateUnpacked(path) is { } file && File.Exists(file) ? Bundle.FromFile(file) : null;
+        return ContentFiles.LocateUnpacked(path) is { } file && Disk.Exists(EnginePath.Of(file)) ? Bundle.FromFile(file) : null;
     }
 }

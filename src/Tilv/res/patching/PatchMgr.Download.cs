@@ -102,7 +102,7 @@ public sealed partial class PatchMgr
 
             bool isCode = name == SiteLayout.CodeFile;
             string kind = isCode ? "code" : "resource";
-            if (!File.Exists(DownloadPath) || new FileInfo(DownloadPath).Length != size)
+            if (Disk.Length(EnginePath.Of(DownloadPath)) != size)
             {
                 Fail($"download {kind} file size not equal to expect size");
                 yield break;
@@ -147,7 +147,7 @@ public sealed partial class PatchMgr
     // once as the room allows beside the package; the package is cut back as its files are written, from its end.
     private (bool IsSound, long Left) Unpack(string path, List<Unpacked> pending, long room)
     {
-        using var package = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, options: FileOptions.RandomAccess);
+        using var package = Disk.OpenHandle(EnginePath.Of(path), FileOptions.RandomAccess, FileAccess.ReadWrite);
         long length = RandomAccess.GetLength(package);
         var files = pending.ToArray();
         var isSound = new bool[files.Length];
@@ -223,7 +223,7 @@ public sealed partial class PatchMgr
     // One that cannot be deleted now is cleared by the next update, with the other drafts.
     private void DropDownload() => Quietly(() =>
     {
-        File.Delete(DownloadPath);
+        Disk.Delete(EnginePath.Of(DownloadPath));
         return DownloadPath;
     });
 
@@ -267,7 +267,8 @@ public sealed partial class PatchMgr
     {
         m_WWW = null;
         using var request = m_WWW = NewRequest(url);
-        (request.MaxBodySize, request.ExpectedSize, request.Destination) = (limit, expectedSize, destination);
+        (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
+        request.EngineDestination = destination is null ? null : EnginePath.Of(destination);
         yield return request.Send();
     }
 

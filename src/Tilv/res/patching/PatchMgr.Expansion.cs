@@ -40,15 +40,19 @@ public sealed partial class PatchMgr
             yield break;
         }
 
-        if (FileGuard.Readable(obbPath, nameof(ExtractOBBResources)) is not { } file)
+        if (ScriptPath.Readable(obbPath, nameof(ExtractOBBResources)) is not { } file)
             yield break;
-        using var archive = ZipFile.OpenRead(file);
+        using var archive = ScriptDisk.OpenZip(file);
         int total = archive.Entries.Count, extracted = 0;
         if (total == 0 || Utilities.GetOBBExtractPath() is not { } target)
             yield break;
 
-        if (Directory.Exists(target + "/assets"))
-            Log.Guard(() => Directory.Delete(target + "/assets", recursive: true));
+        // The target is the platform's answer, which a script may give: the old extraction goes only through the guard,
+        // which keeps the installed content and the engine's own files.
+        if (ScriptPath.Removable(target + "/assets", nameof(ExtractOBBResources)) is not { } old)
+            yield break;
+        if (ScriptDisk.FolderExists(old))
+            Log.Guard(() => ScriptDisk.DeleteFolder(old));
         var work = Task.Run(() =>
         {
             for (; extracted < total; extracted++)
@@ -73,9 +77,10 @@ public sealed partial class PatchMgr
             throw new InvalidDataException($"The expansion file's entry \"{entry.FullName}\" leads out of it.");
 
         // A folder of the data directory may be a link, which the entry would be written through.
-        string path = FileGuard.Writable($"{target}/{entry.FullName}", nameof(ExtractOBBResources))
+        var path = ScriptPath.Writable($"{target}/{entry.FullName}", nameof(ExtractOBBResources))
             ?? throw new InvalidDataException($"The expansion file's entry \"{entry.FullName}\" cannot be written.");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        entry.ExtractToFile(path, overwrite: true);
+        using var bytes = entry.Open();
+        if (!ScriptDisk.WriteFrom(path, bytes, entry.Length))
+            throw new InvalidDataException($"The expansion file's entry \"{entry.FullName}\" passes scripts.dataMegabytes.");
     }
 }

@@ -43,8 +43,8 @@ public sealed partial class PatchMgr
 
         try
         {
-            if (Directory.Exists(GameCachePath))
-                Directory.Delete(GameCachePath, recursive: true);
+            if (Disk.FolderExists(EnginePath.Of(GameCachePath)))
+                Disk.DeleteFolder(EnginePath.Of(GameCachePath));
             WriteText(stamp, GameVersion);
         }
         catch (Exception error) when (IsFileError(error))
@@ -54,8 +54,8 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>The lines of a text file in the data directory, or nil if it cannot be read.</summary>
-    public string[]? ReadFileLines(string path) => FileGuard.Readable(path) is { } inside
-        ? Quietly(() => PlainFile.HasNoBytes(inside) ? [] : File.ReadAllLines(inside))
+    public string[]? ReadFileLines(string path) => ScriptPath.Readable(path, nameof(ReadFileLines)) is { } inside
+        ? Quietly(() => ScriptDisk.Length(inside) == 0 ? [] : ScriptDisk.ReadAllLines(inside))
         : null;
 
     /// <summary>Replaces a file in the data directory, wholly or not at all, and says whether that worked.</summary>
@@ -73,14 +73,13 @@ public sealed partial class PatchMgr
         // No bytes would otherwise pass for an empty file.
         if (data is null)
             return Refused.Answer(false, "no bytes");
-        if (FileGuard.Writable(path) is not { } inside || !Ledger.AllowsWrite(inside, count))
+        if (ScriptPath.Writable(path, nameof(WriteAllBytes)) is not { } inside)
             return false;
         try
         {
-            if (File.Exists(inside))
+            if (ScriptDisk.Exists(inside))
                 Debugger.LogOutput($"Delete exists file: {path}");
-            AtomicFile.Write(inside, data.AsSpan(start, count));
-            return true;
+            return ScriptDisk.Write(inside, data.AsSpan(start, count));
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -90,15 +89,16 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>
-    /// Opens a file in the data directory for this process alone, creating it if need be. A failure gives nil.
+    /// Opens a file in the data directory, creating it if need be. A failure, or a script that holds scripts.openFiles
+    /// files open already, gives nil. Others may still read and write the file: no script's handle stops the engine.
     /// </summary>
-    public FileStream? CreateOrOpenFile(string path, FileAccess fileAccess)
+    public Stream? CreateOrOpenFile(string path, FileAccess fileAccess)
     {
-        if (FileGuard.Writable(path) is not { } inside)
+        if (ScriptPath.Writable(path, nameof(CreateOrOpenFile)) is not { } inside)
             return null;
         try
         {
-            return new FileStream(inside, FileMode.OpenOrCreate, fileAccess, FileShare.None);
+            return ScriptDisk.Open(inside, FileMode.OpenOrCreate, fileAccess);
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -108,26 +108,39 @@ public sealed partial class PatchMgr
     }
 
     /// <summary>Deletes a file inside the data directory, if it can.</summary>
-    public void RemoveFile(string filename) => Remove(filename, File.Delete);
+    public void RemoveFile(string filename) => Remove(filename, ScriptDisk.Delete);
 
     /// <summary>Deletes a directory inside the data directory with all that it holds, if it can.</summary>
-    public void RemoveDir(string dir) => Remove(dir, path => Directory.Delete(path, recursive: true));
+    public void RemoveDir(string dir) => Remove(dir, ScriptDisk.DeleteFolder);
+
+    // The engine's own clearing of its patch folder, by names it built: scripts' removals keep out of that folder.
+    private static void RemoveOwnFile(string name) => RemoveOwn(name, Disk.Delete);
+
+    private static void RemoveOwnDir(string name) => RemoveOwn(name, path => Disk.DeleteFolder(path));
+
+    private static void RemoveOwn(string name, Action<EnginePath> delete, [CallerMemberName] string member = "") =>
+        Quietly(() =>
+        {
+            if (FileGuard.Removable(name, member) is { } path)
+            {
+                delete(EnginePath.Of(path));
+                Ledger.Recount(LedgerKind.Data);
+            }
+
+            return name;
+        });
 
     internal static bool IsFileError(Exception error) =>
         error is IOException or UnauthorizedAccessException or ArgumentException;
 
     // Scripts reach these too, so the name goes through the guard of every script's path.
-    private static void Remove(string name, Action<string> delete, [CallerMemberName] string member = "") =>
+    private static void Remove(string name, Action<ScriptPath> delete, [CallerMemberName] string member = "") =>
         Quietly(() =>
         {
-            string? path = FileGuard.Removable(name, member);
-            if (path is not null)
-            {
-                delete(path);
-                Ledger.Recount(LedgerKind.Data);
-            }
-
-            return path ?? name;
+            ScriptPath? path = ScriptPath.Removable(name, member);
+            if (path is { } removable)
+                delete(removable);
+            return name;
         });
 
     private static T? Quietly<T>(Func<T> access) where T : class
@@ -144,17 +157,17 @@ public sealed partial class PatchMgr
 
     // A development build changes under one name, so its stamps prove nothing.
     private static bool HasStamp(string path, string version) =>
-        version != CClientVersion.DevelopmentBuild && Quietly(() => File.ReadAllText(path)) == version;
+        version != CClientVersion.DevelopmentBuild && Quietly(() => Disk.ReadAllText(EnginePath.Of(path))) == version;
 
     private static void WriteText(string path, string text) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
 
     private static void CreateDirIfNotExist(string dir)
     {
-        if (Directory.Exists(dir))
+        if (Disk.FolderExists(EnginePath.Of(dir)))
             return;
 
         Debugger.LogOutput($"CreateDirIfNotExist:{dir}");
-        Directory.CreateDirectory(dir);
+        Disk.CreateFolder(EnginePath.Of(dir));
     }
 
     // Patches are written from a worker thread.

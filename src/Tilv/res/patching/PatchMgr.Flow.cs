@@ -50,7 +50,7 @@ public sealed partial class PatchMgr
         if (!IsRemoteNewer)
         {
             if (!IsPatchInUse)
-                RemoveDir(PatchFolder);
+                RemoveOwnDir(PatchFolder);
             Debugger.LogOutput($"local game version:{m_LocalGameVersion}, remote game version:{m_RemoteGameVersion}");
             UsePatches();
             yield break;

@@ -103,8 +103,8 @@ public sealed partial class PatchMgr
     // write changes the time even where it keeps the size, as a flipped byte does, and then only the bytes can tell.
     private static bool IsWhole(CheckSumData file, string patches, PatchTimesFile times, ref int rechecked)
     {
-        var copy = new FileInfo(patches + file.filename);
-        if (!copy.Exists || (copy.Attributes & FileAttributes.ReparsePoint) != 0 || copy.Length != file.filesize)
+        if (Disk.Entry(EnginePath.Of(patches + file.filename)) is not { IsFolder: false, IsLink: false } copy
+            || copy.Length != file.filesize)
             return false;
         bool vouched = times.Vouches(file.filename, PatchTimesFile.LastWrite(copy));
         if (vouched && !ReadByTheLaunch.Contains(file.filename))
@@ -167,6 +167,6 @@ public sealed partial class PatchMgr
 
         Debugger.LogError($"The patched file {file.filename} no longer matches the list in force: it is removed, and "
             + "the next launch fetches it again.");
-        RemoveFile($"{PatchFolder}/{file.filename}");
+        RemoveOwnFile($"{PatchFolder}/{file.filename}");
     }
 }

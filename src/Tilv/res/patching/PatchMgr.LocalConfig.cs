@@ -85,7 +85,7 @@ public sealed partial class PatchMgr
         string path = SavedIPConfigPath;
         try
         {
-            return File.Exists(path) ? ParseObject(File.ReadAllText(path), path) : null;
+            return Disk.Exists(EnginePath.Of(path)) ? ParseObject(Disk.ReadAllText(EnginePath.Of(path)), path) : null;
         }
         catch (Exception error) when (IsFileError(error))
         {

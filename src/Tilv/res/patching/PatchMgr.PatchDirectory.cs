@@ -10,7 +10,7 @@ public sealed partial class PatchMgr
     // of whichever server answers, fetching what differs. Drafts that a killed write left are cleared too.
     private void BeginChanges()
     {
-        RemoveFile($"{PatchFolder}/{VERSION_FILENAME}");
+        RemoveOwnFile($"{PatchFolder}/{VERSION_FILENAME}");
         AtomicFile.ClearDrafts(PatchPath);
     }
 
@@ -19,23 +19,23 @@ public sealed partial class PatchMgr
     private void ClearWhatStandsForThePatchDirectory()
     {
         string path = Path.TrimEndingDirectorySeparator(PatchPath);
-        if (!IsLinkAt(path) && !File.Exists(path))
+        if (!IsLinkAt(path) && !Disk.Exists(EnginePath.Of(path)))
             return;
 
         Debugger.LogError($"{path} is a link or a file, not the folder of the patches: it is removed.");
-        RemoveFile(PatchFolder);
+        RemoveOwnFile(PatchFolder);
     }
 
     // A file that the published version no longer has, and the folders that it leaves empty.
     private void RemovePatched(string name)
     {
-        RemoveFile($"{PatchFolder}/{name}");
+        RemoveOwnFile($"{PatchFolder}/{name}");
         for (int slash = name.LastIndexOf('/'); slash > 0; slash = name.LastIndexOf('/', slash - 1))
         {
             string folder = PatchPath + name[..slash];
-            if (!Directory.Exists(folder) || Directory.EnumerateFileSystemEntries(folder).Any())
+            if (!Disk.FolderExists(EnginePath.Of(folder)) || Disk.HasEntries(EnginePath.Of(folder)))
                 break;
-            RemoveDir($"{PatchFolder}/{name[..slash]}");
+            RemoveOwnDir($"{PatchFolder}/{name[..slash]}");
         }
     }
 
@@ -51,16 +51,16 @@ public sealed partial class PatchMgr
             foreach (string folder in name.Split('/')[..^1])
             {
                 path += folder;
-                if (File.Exists(path) || IsLinkAt(path))
-                    File.Delete(path);
+                if (Disk.Exists(EnginePath.Of(path)) || IsLinkAt(path))
+                    Disk.Delete(EnginePath.Of(path));
                 path += "/";
             }
 
             path = PatchPath + name;
             if (IsLinkAt(path))
-                File.Delete(path);
-            else if (Directory.Exists(path))
-                Directory.Delete(path, recursive: true);
+                Disk.Delete(EnginePath.Of(path));
+            else if (Disk.FolderExists(EnginePath.Of(path)))
+                Disk.DeleteFolder(EnginePath.Of(path));
         }
         catch (Exception error) when (IsFileError(error))
         {
@@ -82,9 +82,9 @@ public sealed partial class PatchMgr
         string draft = AtomicFile.DraftOf(inside);
         try
         {
-            if (File.Exists(inside))
+            if (Disk.Exists(EnginePath.Of(inside)))
                 Debugger.LogOutput($"Delete exists file: {path}");
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(inside))!);
+            Disk.CreateFolder(EnginePath.Of(Path.GetDirectoryName(Path.GetFullPath(inside))!));
             using (var stream = AtomicFile.CreateDraft(draft))
             {
                 var part = new byte[Math.Min(count, FilePart)];
@@ -108,7 +108,7 @@ public sealed partial class PatchMgr
             ReportCreateFailure(error);
             Quietly(() =>
             {
-                File.Delete(draft);
+                Disk.Delete(EnginePath.Of(draft));
                 return draft;
             });
             return false;
@@ -117,6 +117,6 @@ public sealed partial class PatchMgr
 
     // Only what is there: a name that is missing is no link to clear.
     private static bool IsLinkAt(string path) =>
-        new FileInfo(path).Attributes is var attributes && (int)attributes != -1
+        Disk.Attributes(EnginePath.Of(path)) is var attributes && (int)attributes != -1
         && attributes.HasFlag(FileAttributes.ReparsePoint);
 }

@@ -98,8 +98,8 @@ public sealed partial class PatchMgr
     {
         try
         {
-            var copy = new FileInfo(PatchPath + name);
-            return copy.Exists && copy.LinkTarget is null ? copy.Length : 0;
+            var copy = EnginePath.Of(PatchPath + name);
+            return Disk.IsLink(copy) ? 0 : Math.Max(Disk.Length(copy), 0);
         }
         catch (Exception error) when (IsFileError(error))
         {

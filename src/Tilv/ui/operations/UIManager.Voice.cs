@@ -136,8 +136,8 @@ public sealed partial class UIManager
 
         ShowSimpleMessage("RECORDING_TIME_TOO_SHORT");
         // The name comes in a message that scripts can send as well as the recorder.
-        if (FileGuard.Removable(file, nameof(OnRecordSuccess)) is { } recording && File.Exists(recording))
-            CacheFiles.Attempt(() => File.Delete(recording));
+        if (ScriptPath.Removable(file, nameof(OnRecordSuccess)) is { } recording && ScriptDisk.Exists(recording))
+            CacheFiles.Attempt(() => ScriptDisk.Delete(recording));
     }
 
     private void ToggleVoice(VoicePlayInfo request)
@@ -160,7 +160,7 @@ public sealed partial class UIManager
 
         SetPlaying(request);
         int turn = m_PlayRequests;
-        if (File.Exists(file))
+        if (Disk.Exists(EnginePath.Of(file)))
             PlayIfStillWanted(true);
         else
             AmazonS3Manager.Instance?.GetVoice(id, HTTPHelper.CACHE_DIR, (found, _) => PlayIfStillWanted(found));

@@ -44,10 +44,11 @@ public sealed partial class AutoQATestInfo
         try
         {
             // The name comes from a script, and whatever it says the picture stays in the data directory.
-            string path = FileGuard.Writable(fileName)
+            var path = ScriptPath.Writable(fileName, nameof(SendBrisko))
                 ?? throw new ArgumentException($"'{fileName}' names no file in the data directory");
-            AtomicFile.Write(path, Graphics.Screenshot(dimmed: false).EncodePng());
-            SendFeedback(url, to, content, path);
+            if (!ScriptDisk.Write(path, Graphics.Screenshot(dimmed: false).EncodePng()))
+                throw new IOException($"'{fileName}' would pass scripts.dataMegabytes");
+            SendFeedback(url, to, content, path.Full);
         }
         catch (Exception error)
         {
@@ -80,18 +81,19 @@ public sealed partial class AutoQATestInfo
     private static IEnumerator SendFeedbackInternal(string url, string to, string message, string? filePath)
     {
         // The picture is uploaded, so it must be one of the game's files, as the one that SendBrisko takes is.
-        if (!string.IsNullOrEmpty(filePath) && (filePath = FileGuard.Readable(filePath, nameof(SendFeedback))) is null)
+        ScriptPath? picture = string.IsNullOrEmpty(filePath) ? null : ScriptPath.Readable(filePath, nameof(SendFeedback));
+        if (!string.IsNullOrEmpty(filePath) && picture is null)
         {
             ShowFailure(0, "the picture is not one of the game's files");
             yield break;
         }
 
-        using var request = WebRequest.Post(url, string.IsNullOrEmpty(filePath)
+        using var request = WebRequest.Post(url, picture is not { } image
             ? WebBody.Form([new("to", to), new("body", message)])
             : WebBody.Multipart(
             [
                 FormPart.Field("to", to), FormPart.Field("body", message),
-                new("images", File.ReadAllBytes(filePath), "image.png", "image/png"),
+                new("images", ScriptDisk.ReadAllBytes(image), "image.png", "image/png"),
             ]));
         request.InactivityTimeout = StallSeconds;
         yield return request.Send();

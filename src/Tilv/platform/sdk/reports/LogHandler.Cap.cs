@@ -27,7 +27,7 @@ public sealed partial class LogHandler
     {
         try
         {
-            var files = new DirectoryInfo(LogDirectory).GetFiles();
+            var files = Disk.List(EnginePath.Of(LogDirectory));
             m_Size = files.Where(IsToday).Sum(file => file.Length);
             m_Others = files.Where(file => !IsToday(file)).Sum(file => file.Length);
         }
@@ -37,7 +37,7 @@ public sealed partial class LogHandler
         }
     }
 
-    private static bool IsToday(FileInfo file) => file.FullName == Path.GetFullPath(logFilePath!);
+    private static bool IsToday(DiskEntry file) => file.FullName == Path.GetFullPath(logFilePath!);
 
     private void MakeRoom(long bytes)
     {
@@ -48,14 +48,14 @@ public sealed partial class LogHandler
         }
 
         // Older days first, as at start, and only text files.
-        var older = new DirectoryInfo(LogDirectory).GetFiles("*.txt").Where(file => !IsToday(file))
+        var older = Disk.List(EnginePath.Of(LogDirectory), "*.txt").Where(file => !IsToday(file))
             .OrderBy(file => file.Name, StringComparer.Ordinal);
         foreach (var file in older)
         {
             if (m_Others + m_Size + bytes < DIR_SIZE_LIMITED)
                 break;
             m_Others -= file.Length;
-            file.Delete();
+            Disk.Delete(EnginePath.Of(file.FullName));
         }
 
         long room = Math.Max(DIR_SIZE_LIMITED - m_Others, LeastRoom);
@@ -68,7 +68,7 @@ public sealed partial class LogHandler
     {
         var path = logFilePath!;
         byte[] tail;
-        using (var file = File.OpenRead(path))
+        using (var file = Disk.OpenRead(EnginePath.Of(path)))
         {
             file.Seek(-Math.Min(keep, file.Length), SeekOrigin.End);
             tail = new byte[file.Length - file.Position];
@@ -79,12 +79,12 @@ public sealed partial class LogHandler
         string note = $"Log\tThe older lines of this file were cut: the log directory holds at most " +
             $"{DIR_SIZE_LIMITED >> 20} MiB.\n";
         var temporary = path + ".cut";
-        using (var file = File.Create(temporary))
+        using (var file = Disk.Create(EnginePath.Of(temporary)))
         {
             file.Write([.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(note)]);
             file.Write(tail, start, tail.Length - start);
             m_Size = file.Length;
         }
-        File.Move(temporary, path, overwrite: true);
+        Disk.Move(EnginePath.Of(temporary), EnginePath.Of(path));
     }
 }

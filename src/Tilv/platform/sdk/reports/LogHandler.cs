@@ -26,7 +26,7 @@ public sealed partial class LogHandler : Behaviour
         SceneObject.KeepAcrossScenes = true;
         try
         {
-            Trim(Directory.CreateDirectory(LogDirectory));
+            Trim(EnginePath.Of(Disk.CreateFolder(EnginePath.Of(LogDirectory))));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -48,14 +48,14 @@ public sealed partial class LogHandler : Behaviour
         }
     }
 
-    private static void Trim(DirectoryInfo directory)
+    private static void Trim(EnginePath directory)
     {
-        if (directory.EnumerateFiles().Sum(file => file.Length) < DIR_SIZE_LIMITED)
+        if (Disk.List(directory).Sum(file => file.Length) < DIR_SIZE_LIMITED)
             return;
 
-        var logs = directory.GetFiles("*.txt");
-        foreach (var file in logs.OrderBy(file => file.Name, StringComparer.Ordinal).Take(logs.Length / 2))
-            file.Delete();
+        var logs = Disk.List(directory, "*.txt");
+        foreach (var file in logs.OrderBy(file => file.Name, StringComparer.Ordinal).Take(logs.Count / 2))
+            Disk.Delete(EnginePath.Of(file.FullName));
     }
 
     private void HandleLog(LogEntry entry)
@@ -79,8 +79,9 @@ public sealed partial class LogHandler : Behaviour
         try
         {
             MakeRoom(Encoding.UTF8.GetByteCount(text) + Encoding.UTF8.Preamble.Length);
-            // Opened and closed for each entry, so that the last lines before a crash are in the file.
-            File.AppendAllText(logFilePath!, text, Encoding.UTF8);
+            // Opened and closed for each entry, so that the last lines before a crash are in the file; shared, so that
+            // no other handle on it can keep a line out.
+            Disk.AppendAllText(EnginePath.Of(logFilePath!), text, Encoding.UTF8);
             m_Failing = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

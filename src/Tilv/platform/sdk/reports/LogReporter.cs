@@ -29,8 +29,8 @@ public static class LogReporter
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(FileGuard.Readable(filePath) ?? throw new FileNotFoundException(
-                "The file is not one of the game's", filePath));
+            content = ScriptDisk.ReadAllBytes(ScriptPath.Readable(filePath, nameof(DoUploadLogFile))
+                ?? throw new FileNotFoundException("The file is not one of the game's", filePath));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -50,16 +50,15 @@ public static class LogReporter
     /// <summary>Replaces or extends a text file, making its directory if need be. An empty text does nothing.</summary>
     public static void WriteTxtToFile(string DirPath, string FileName, string? Strs, bool IsCleanFile)
     {
-        if (string.IsNullOrEmpty(Strs) || FileGuard.Writable($"{DirPath}/{FileName}") is not { } file)
-            return;
-        if (!Ledger.AllowsWrite(file, Encoding.UTF8.GetByteCount(Strs), appended: !IsCleanFile))
+        if (string.IsNullOrEmpty(Strs) || ScriptPath.Writable($"{DirPath}/{FileName}", nameof(WriteTxtToFile)) is not { } file)
             return;
 
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        if (ScriptPath.Writable(Path.GetDirectoryName(file.Full), nameof(WriteTxtToFile)) is { } folder)
+            ScriptDisk.CreateFolder(folder);
         if (IsCleanFile)
-            File.WriteAllText(file, Strs);
+            ScriptDisk.Write(file, Encoding.UTF8.GetBytes(Strs));
         else
-            File.AppendAllText(file, Strs);
+            ScriptDisk.Append(file, Encoding.UTF8.GetBytes(Strs));
     }
 
     private sealed record LogSettings

@@ -38,7 +38,7 @@ internal sealed class DownloadPlan
     {
         try
         {
-            return new FileInfo(path) is { Exists: true, LinkTarget: null } copy && copy.Length == file.filesize
+            return Disk.Entry(EnginePath.Of(path)) is { IsFolder: false, IsLink: false } copy && copy.Length == file.filesize
                 && file.Describes(PlainFile.ReadAllBytes(path));
         }
         catch (Exception error) when (PatchMgr.IsFileError(error))
@@ -66,7 +66,7 @@ internal sealed class DownloadPlan
         {
             // Ignoring case, so that a file system that ignores it can only send more names to the guard.
             return new(
-                Directory.EnumerateFiles(folder, "*", options).Select(path => Path.GetRelativePath(folder, path)),
+                Disk.EnumerateFiles(EnginePath.Of(folder), "*", options).Select(path => Path.GetRelativePath(folder, path)),
                 StringComparer.OrdinalIgnoreCase);
         }
         catch (DirectoryNotFoundException)

@@ -34,7 +34,7 @@ internal sealed class PatchTimesFile
         foreach (var file in files)
         {
             writer.Write(file.filename);
-            writer.Write(LastWrite(new FileInfo(patches + file.filename)));
+            writer.Write(LastWrite(Disk.Entry(EnginePath.Of(patches + file.filename))));
         }
 
         AtomicFile.Write(path, bytes.ToArray());
@@ -43,7 +43,7 @@ internal sealed class PatchTimesFile
     /// <summary>Throws an <see cref="IOException"/> unless the file is there and whole.</summary>
     public static PatchTimesFile Read(string path)
     {
-        var info = new FileInfo(path);
+        var info = Disk.Entry(EnginePath.Of(path));
         using var reader = new BinaryReader(PlainFile.OpenRead(path));
         try
         {
@@ -64,5 +64,9 @@ internal sealed class PatchTimesFile
         throw new IOException("The record is damaged.");
     }
 
-    public static long LastWrite(FileInfo file) => file.LastWriteTimeUtc.Ticks;
+    /// <summary>The time of a file's last write, as a file that is not there reports it.</summary>
+    public static long LastWrite(DiskEntry? file) => (file?.LastWriteUtc ?? MissingFile).Ticks;
+
+    // What the system reports for a name with nothing at it.
+    private static readonly DateTime MissingFile = DateTime.FromFileTimeUtc(0);
 }

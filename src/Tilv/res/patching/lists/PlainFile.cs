@@ -10,11 +10,11 @@ internal static class PlainFile
     /// </summary>
     public static FileStream OpenRead(string path) => HasNoBytes(path)
         ? throw new IOException($"{path} is empty, or is no plain file.")
-        : File.OpenRead(path);
+        : Disk.OpenRead(EnginePath.Of(path));
 
     /// <summary>The bytes of a file, none for one that reports no length, which is not opened.</summary>
-    public static byte[] ReadAllBytes(string path) => HasNoBytes(path) ? [] : File.ReadAllBytes(path);
+    public static byte[] ReadAllBytes(string path) => HasNoBytes(path) ? [] : Disk.ReadAllBytes(EnginePath.Of(path));
 
     /// <summary>Whether something is at the name that is no folder and reports no length.</summary>
-    public static bool HasNoBytes(string path) => new FileInfo(path) is { Exists: true, Length: 0 };
+    public static bool HasNoBytes(string path) => Disk.Length(EnginePath.Of(path)) == 0;
 }

@@ -1,0 +1,100 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using PuppeteerSharp;
+
+namespace Tilv.Host;
+
+/// <summary>
+/// A program that the engine started, by its name and a list of arguments, never through a shell. Scripts start
+/// none: what they choose at most is a file that the guard let through, passed as one argument.
+/// </summary>
+[ScriptHidden]
+public sealed class RunningProgram : IDisposable
+{
+    private readonly Process _process;
+
+    private RunningProgram(Process process) => _process = process;
+
+    /// <summary>A line that the program wrote to its errors; null when they end.</summary>
+    public event Action<string?>? ErrorLine;
+
+    /// <summary>Starts a program with its input, output and errors redirected to this process.</summary>
+    /// <exception cref="Win32Exception">The program is missing or cannot run.</exception>
+    public static RunningProgram Start(string program, IEnumerable<string> arguments)
+    {
+        var process = Process.Start(new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var running = new RunningProgram(process);
+        process.ErrorDataReceived += (_, line) => running.ErrorLine?.Invoke(line.Data);
+        return running;
+    }
+
+    public StreamReader Output => _process.StandardOutput;
+
+    public StreamWriter Input => _process.StandardInput;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Starts handing its errors to <see cref="ErrorLine"/>.</summary>
+    public void ReadErrors() => _process.BeginErrorReadLine();
+
+    public bool WaitForExit(TimeSpan patience) => _process.WaitForExit(patience);
+
+    public void WaitForExit() => _process.WaitForExit();
+
+    public void Kill() => _process.Kill();
+
+    public void Dispose() => _process.Dispose();
+}
+
+/// <summary>The web view's browser: the one program the engine starts with a folder of its own.</summary>
+[ScriptHidden]
+public static class Browsers
+{
+    /// <summary>
+    /// The most that the browser's profile may hold when the browser starts. Pages store what they like (IndexedDB,
+    /// local storage, caches) and it outlives the run; past this, what the sites stored goes, and the browser's own
+    /// settings stay.
+    /// </summary>
+    public const long ProfileLimit = 256L << 20;
+
+    // What sites keep in a profile, by the browser's names for it.
+    private static readonly string[] SiteStorage =
+    [
+        "IndexedDB", "Local Storage", "Session Storage", "Service Worker", "Cache", "Code Cache", "File System",
+        "blob_storage", "databases", "Storage", "GPUCache", "shared_proto_db", "WebStorage",
+    ];
+
+    /// <summary>Starts the browser with its profile in the engine's own folder, bounded as it starts.</summary>
+    public static Task<IBrowser> Launch(LaunchOptions options, EnginePath program, EnginePath profile)
+    {
+        Bound(profile);
+        options.ExecutablePath = program.Full;
+        options.UserDataDir = profile.Full;
+        options.Args = [.. options.Args ?? [], $"--disk-cache-size={ProfileLimit / 4}"];
+        return Puppeteer.LaunchAsync(options);
+    }
+
+    private static void Bound(EnginePath profile)
+    {
+        long held = Disk.List(profile, recursive: true).Sum(file => file.Length);
+        if (held <= ProfileLimit)
+            return;
+
+        Log.Warning($"The web view's profile holds {held} bytes, more than the {ProfileLimit} allowed; what the sites "
+            + "stored in it is cleared.");
+        foreach (var folder in Disk.List(profile, recursive: true, folders: true))
+        {
+            if (folder.IsFolder && !folder.IsLink && SiteStorage.Contains(folder.Name)
+                && Disk.FolderExists(EnginePath.Of(folder.FullName)))
+                Log.Guard(() => Disk.DeleteFolder(EnginePath.Of(folder.FullName)));
+        }
+    }
+
+    /// <summary>Ends a browser that did not close when asked, and all it started.</summary>
+    public static void Kill(IBrowser browser) => browser.Process?.Kill(entireProcessTree: true);
+}
