@@ -1,13 +1,16 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound = ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, resuming, resumed = ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
 local find, format, gmatch, gsub, traceback = string.find, string.format, string.gmatch, string.gsub, debug.traceback
+local metatableOf = debug.getmetatable
 local running = coroutine.running
 
 local bridge = {}
+-- Raises the error of a call that has been stopped, at the script's line, from work that this file does in pieces.
+local stopIfOverdue
 
 -- Finalisers made safe, and the metatables that may give an object a finaliser.
 local guarded = setmetatable({}, { __mode = "k" })
@@ -234,9 +237,8 @@ end
 
 -- A finaliser's error cuts short the collector's step, and Lua leaves it on the stack while it closes, where a million
 -- of them overflow it. So the finalisers of scripts are made to report their errors instead, when they are set.
--- (Errors can no longer reach managed code in any case; see Collector.cs.)
--- Lua runs finalisers with hooks off, so one that loops would never see the watch: each runs on a coroutine of its
--- own, which has its hooks (see below).
+-- (Errors can no longer reach managed code in any case; see Collector.cs.) Lua runs finalisers with hooks off; the
+-- engine's timer turns them on again in one that runs past the bound, whatever put it there (see Watchdog.cs).
 local watched = function(f, ...) return xpcall(f, bridge.onError, ...) end
 
 local function guard(meta)
@@ -290,22 +292,24 @@ end
 package.path = ""
 
 -- A call from the engine that runs past its bound, or that the engine interrupts, is stopped here, since only Lua may
--- raise the error (see Watchdog.cs). A count hook on every coroutine asks every WATCH instructions; once the call is
--- stopped, at every instruction, so that an error that a script catches is raised again at once and the call cannot
--- go on. The main thread's hook is set by the engine's timer instead, once the call is stopped; until then it is
--- taken off again as soon as it is set. A script's own hook runs beside the watch: debug.sethook records it, and
--- installs one hook that serves both.
+-- raise the error (see Watchdog.cs). The engine's timer sets a count hook on the thread that is running once the call
+-- is stopped, which then asks at every instruction, so that an error that a script catches is raised again at once and
+-- the call cannot go on; until then no thread has one, for it would halve the speed of every loop, and it is taken off
+-- again as soon as it is set. So that the timer knows which thread runs, coroutines are resumed through `resuming`
+-- and `resumed`. A script's own hook runs beside the watch: debug.sethook records it, and installs one hook that
+-- serves both, which asks every WATCH instructions.
 do
   local WATCH, INTERRUPTED = 10000, 2
   local sethook, gethook, getinfo, create, resume, min, pack, unpack =
     debug.sethook, debug.gethook, debug.getinfo, coroutine.create, coroutine.resume, math.min, table.pack, table.unpack
+  -- Plain Lua's own, for the speed of a script that makes many; each is readied when first resumed.
+  coroutine.create = create
   local scriptHooks = setmetatable({}, { __mode = "k" })
   local paces = setmetatable({}, { __mode = "k" })
   -- The count that each hook was set with, which tells when the engine's timer has set another.
   local counts = setmetatable({}, { __mode = "k" })
   local noHook = pack(gethook(create(function() end)))
-  local main = running()
-  local arm
+  local arm, explain
 
   -- The place of the error: the first frame from the level up (counted from here) that is a script's.
   local function where(level)
@@ -326,13 +330,24 @@ do
       if paces[thread] ~= WATCH or select(3, gethook(thread)) ~= counts[thread] then arm(thread, WATCH) end
       return
     end
+    -- A script's hook that ran past the bound would run past it again in every later call, so it goes.
+    if scriptHooks[thread] then scriptHooks[thread] = nil paces[thread] = nil end
     if paces[thread] ~= 1 then arm(thread, 1) end
     -- The engine's own error handler must finish, or its failure would be the error that the engine is told of; so
     -- must the handlers that this file puts around the scripts' own. The script's next instruction raises instead.
     local interrupted = getinfo(3, "fS")
     if interrupted and (interrupted.func == bridge.onError or interrupted.source == "=bridge") then return end
-    error(where(4) .. (reason == INTERRUPTED and "the script was interrupted by the engine"
-      or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)), 0)
+    error(where(4) .. explain(reason, seconds), 0)
+  end
+
+  function explain(reason, seconds)
+    return reason == INTERRUPTED and "the script was interrupted by the engine"
+      or format("the script ran longer than %g seconds in one call from the engine, and was stopped", seconds)
+  end
+
+  function stopIfOverdue()
+    local reason, seconds = overdue()
+    if reason then error(where(3) .. explain(reason, seconds), 0) end
   end
 
   function arm(thread, pace)
@@ -341,9 +356,9 @@ do
     if not own then
       sethook(thread, function() look(thread) end, "", pace)
       counts[thread] = pace
-      if thread == main and pace == WATCH then
-        quiet(main)
-        counts[main] = select(3, gethook(main))
+      if pace == WATCH then
+        quiet(thread)
+        counts[thread] = select(3, gethook(thread))
       end
       return
     end
@@ -359,7 +374,12 @@ do
         settled = getinfo(2, "S").source ~= "=bridge"
         if not settled then return end
       end
-      if event ~= "count" then return hook(event, line) end
+      -- Once the call is stopped, the script's hook is not called again, or each hook that the timer lets run
+      -- inside a looping one would begin the loop afresh.
+      if event ~= "count" then
+        if overdue() then look(thread) return end
+        return hook(event, line)
+      end
       towardsLook = towardsLook + every
       if towardsLook >= pace then
         towardsLook = 0
@@ -369,6 +389,7 @@ do
         towardsHook = towardsHook + every
         if towardsHook >= count then
           towardsHook = 0
+          if overdue() then look(thread) return end
           return hook(event, line)
         end
       end
@@ -407,13 +428,13 @@ do
     return thread
   end
 
-  function coroutine.create(f)
-    local thread = made("create", pcall(create, f))
-    return thread
+  local function ready(thread)
+    if type(thread) == "thread" then arm(thread, WATCH) end
   end
 
+
   -- As Lua's own, an error that ends the coroutine gets the place of the call that resumed it.
-  local function resumed(ok, ...)
+  local function raised(ok, ...)
     if ok then return ... end
     local problem = ...
     error(problem, type(problem) == "string" and 2 or 0)
@@ -421,32 +442,35 @@ do
 
   function coroutine.wrap(f)
     local thread = made("wrap", pcall(create, f))
-    return function(...) return resumed(resume(thread, ...)) end
-  end
-
-  -- Memory may be short while the collector runs: a finaliser then runs as it did, unwatched.
-  local unwatched, status = watched, coroutine.status
-  function watched(f, ...)
-    local made, thread = pcall(create, unwatched)
-    if not made then return unwatched(f, ...) end
-    arm(thread, WATCH)
-    local resumed, ok, message = resume(thread, f, ...)
-    if not resumed then return false, bridge.onError(ok) end
-    if status(thread) ~= "dead" then return false, "attempt to yield from a finaliser" end
-    return ok, message
+    return function(...) return raised(resumed(resuming(thread), resume(thread, ...))) end
   end
 
   -- An error that this watch raises is raised inside its hook, and a message handler runs where the error was raised,
   -- where Lua runs no hooks: a handler that looped would never be stopped. Once the call is stopped, handlers are no
   -- longer called, and the error goes on as it is. The script's handler is called last, so that its levels are as
   -- they would be, but for the tail call.
-  local xpcall = xpcall
+  -- A protected call that returns turns hooks back to what they were when it began, which inside a hook or a
+  -- finaliser is off: a loop there around a pcall would catch the error once each time the timer turned them on, and go
+  -- on. So once the call is stopped, the error that a protected call or a coroutine caught goes on being raised.
+  local function rethrow(ok, ...)
+    if not ok and overdue() then error((...), 0) end
+    return ok, ...
+  end
+
+  local xpcall, pcall = xpcall, pcall
   function _G.xpcall(f, handler, ...)
     if handler == nil then return xpcall(f, handler, ...) end
-    return xpcall(f, function(problem)
+    return rethrow(xpcall(f, function(problem)
       if overdue() then return problem end
       return handler(problem)
-    end, ...)
+    end, ...))
+  end
+
+  function _G.pcall(...) return rethrow(pcall(...)) end
+
+  function coroutine.resume(thread, ...)
+    if not paces[thread] then ready(thread) end
+    return rethrow(resumed(resuming(thread), resume(thread, ...)))
   end
 
   arm(running(), WATCH)
@@ -543,6 +567,85 @@ do
       end
     end
     return copy
+  end
+end
+
+-- No hook runs inside a C function, so one of Lua's own that loops long without growing the heap would outlast the
+-- call's bound. Those that can are given work that ends soon, or do a long range in pieces with Lua code between,
+-- where the watch can stop them. The common calls pay a test or two. (A pattern that backtracks is the one loop of
+-- this kind left: see docs/scripting.md.)
+do
+  local rep, concat, insert, remove, move, tointeger, getmeta, min, max, maxinteger =
+    string.rep, table.concat, table.insert, table.remove, table.move, math.tointeger, metatableOf, math.min,
+    math.max, math.maxinteger
+  -- Some tens of milliseconds of the slowest work a piece can do: a metamethod that is a C function, on every item.
+  local PIECE = 1 << 20
+
+  -- Nothing, however many times, is copied that many times.
+  function string.rep(s, n, sep)
+    if s == "" and (sep == nil or sep == "") and tointeger(n) then return "" end
+    return rep(s, n, sep)
+  end
+
+  -- A table without a metatable holds every item that a range names, so the heap's bound bounds the range; one with
+  -- a metatable can answer any length and any item from C.
+  function table.concat(list, sep, i, j)
+    if getmeta(list) == nil then return concat(list, sep, i, j) end
+    local first, last = tointeger(i or 1), tointeger(j or #list)
+    if not first or not last or last - first < PIECE or first < 1 then return concat(list, sep, i, j) end
+    local parts, n = {}, 0
+    for from = first, last, PIECE do
+      stopIfOverdue()
+      n = n + 1
+      parts[n] = concat(list, sep, from, min(from + PIECE - 1, last))
+      if last - from < PIECE then break end
+    end
+    return concat(parts, sep)
+  end
+
+  -- Items that are not there are moved as nils, each a step of the C loop, so a plain table gives no bound here.
+  local function movePieces(from, first, last, to, into)
+    local f, e, t = tointeger(first), tointeger(last), tointeger(to)
+    if not f or not e or not t or e - f < PIECE or f <= 0 and e >= maxinteger + f or t > maxinteger - (e - f) then
+      return move(from, first, last, to, into)
+    end
+    if into == nil then into = from end
+    if t > e or t <= f or into ~= from then
+      for lo = f, e, PIECE do
+        stopIfOverdue()
+        move(from, lo, min(lo + PIECE - 1, e), t + (lo - f), into)
+        if e - lo < PIECE then break end
+      end
+    else
+      for hi = e, f, -PIECE do
+        local lo = max(hi - PIECE + 1, f)
+        stopIfOverdue()
+        move(from, lo, hi, t + (lo - f), into)
+        if lo == f then break end
+      end
+    end
+    return into
+  end
+  table.move = movePieces
+
+  function table.insert(list, ...)
+    if getmeta(list) == nil or select("#", ...) ~= 2 then return insert(list, ...) end
+    local at, value = ...
+    local position, last = tointeger(at), #list + 1
+    if not position or position < 1 or position > last or last - position < PIECE then return insert(list, ...) end
+    movePieces(list, position, last - 1, position + 1)
+    list[position] = value
+  end
+
+  function table.remove(list, ...)
+    if getmeta(list) == nil then return remove(list, ...) end
+    local size = #list
+    local position = select("#", ...) > 0 and tointeger((...)) or size
+    if not position or position < 1 or position > size or size - position < PIECE then return remove(list, ...) end
+    local removed = list[position]
+    movePieces(list, position + 1, size, position)
+    list[size] = nil
+    return removed
   end
 end
 

@@ -7,6 +7,8 @@ namespace Tilv.Scripting;
 /// refusal with a full collection and, failing that, its own "not enough memory" error, which a script can catch.
 /// </summary>
 /// <remarks>
+/// Lua allocates at nearly every string and table that a script makes, so the C library's own functions are called
+/// straight, without the runtime's transition, as Lua's allocator would: they neither block nor call back.
 /// Managed code calls Lua's C API outside any protected call, where that error would unwind through managed frames;
 /// so allocations that managed code asks for are never refused. They are few and of known size, and whatever they
 /// carry past the bound makes the script's next allocation fail instead.
@@ -38,6 +40,12 @@ internal unsafe struct Heap
 
     public static void Destroy(Heap* heap) => NativeMemory.Free(heap);
 
+    [DllImport("libc.so.6"), SuppressGCTransition]
+    private static extern void* realloc(void* block, nuint size);
+
+    [DllImport("libc.so.6"), SuppressGCTransition]
+    private static extern void free(void* block);
+
     [UnmanagedCallersOnly]
     private static void* Allocate(void* context, void* block, nuint oldSize, nuint newSize)
     {
@@ -46,7 +54,7 @@ internal unsafe struct Heap
         long before = block == null ? 0 : (long)oldSize;
         if (newSize == 0)
         {
-            NativeMemory.Free(block);
+            free(block);
             heap->Used -= before;
             return null;
         }
@@ -58,7 +66,7 @@ internal unsafe struct Heap
             return null;
         }
 
-        void* moved = NativeMemory.Realloc(block, newSize);
+        void* moved = realloc(block, newSize);
         if (moved != null)
             heap->Used += growth;
         return moved;

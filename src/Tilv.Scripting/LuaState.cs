@@ -23,7 +23,6 @@ public unsafe class LuaState : IDisposable
     {
         Thread = _main = luaL_newstate();
         _heap = Heap.Create(_main);
-        Watchdog.Main = _main;
         _handle = new GCHandle<LuaState>(this);
         *ExtraSpace(_main) = GCHandle<LuaState>.ToIntPtr(_handle);
         luaL_openlibs(_main);
@@ -235,7 +234,7 @@ public unsafe class LuaState : IDisposable
         Collector.Settle(Thread);
         if (_nesting++ == 0)
         {
-            Watchdog.Begin();
+            Watchdog.Begin(Thread);
             Ledger.ScriptEntered();
         }
 

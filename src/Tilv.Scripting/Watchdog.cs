@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Tilv.Scripting.Native;
 
@@ -13,10 +14,13 @@ namespace Tilv.Scripting;
 /// a count. Once a visit is stopped, Bridge.lua's count hook raises an error in the script, and managed functions
 /// refuse to run, which also ends a loop that spends its time in them. Neither a hook nor a managed function may raise
 /// an error itself, so the hook asks <see cref="Check"/> and raises in Lua. A count hook makes Lua look at every
-/// instruction, which halves the speed of a loop, so the main thread, where nearly all calls run, has none until the
-/// timer sets one; coroutines, which the timer cannot know to be running, keep theirs.
+/// instruction, which halves the speed of a loop, so no thread has one until the timer sets it on the thread that is
+/// running: the main thread, or the coroutine that Bridge.lua last resumed and that has not yet given way
+/// (<see cref="Resuming"/>). Lua runs no hook while a hook or a finaliser runs, and notes that in a flag of the
+/// thread's own; the timer sets the flag again, so that a loop in a script's hook, in a message handler called there,
+/// or in a finaliser, is stopped as any other.
 /// </remarks>
-internal sealed class Watchdog : IDisposable
+internal sealed unsafe class Watchdog : IDisposable
 {
     public const int TimedOut = 1;
     public const int Interrupted = 2;
@@ -34,6 +38,11 @@ internal sealed class Watchdog : IDisposable
     private int _stoppedVisit = -1;
     private volatile int _reason;
 
+    // The thread that runs the visit's Lua code, and whether the timer is arming it: the thread that changes it waits
+    // for the timer to finish, so that the timer never arms a coroutine that may since have been collected.
+    private nint _thread;
+    private int _arming;
+
     // Only the timer's thread reads and writes these.
     private int _watchedVisit = -1;
     private long _watchedSince;
@@ -44,8 +53,11 @@ internal sealed class Watchdog : IDisposable
         Limit = DefaultLimit;
     }
 
-    /// <summary>The state's main thread, which the timer arms.</summary>
-    public nint Main { get; set; }
+    /// <summary>
+    /// Where a thread keeps Lua's flag that lets hooks run, from the thread's address; negative if it was not found, when
+    /// a loop in a hook or a finaliser cannot be stopped.
+    /// </summary>
+    public static int AllowHookOffset { get; } = FindAllowHook();
 
     public TimeSpan Limit
     {
@@ -70,10 +82,11 @@ internal sealed class Watchdog : IDisposable
         ? "the script was interrupted by the engine"
         : $"the script ran longer than {seconds:0.###} seconds in one call from the engine, and was stopped";
 
-    /// <summary>A visit begins.</summary>
-    public void Begin()
+    /// <summary>A visit begins, on the given thread.</summary>
+    public void Begin(nint thread)
     {
         Volatile.Write(ref _visit, _visit + 1);
+        SwitchTo(thread);
         _running = true;
     }
 
@@ -110,21 +123,51 @@ internal sealed class Watchdog : IDisposable
     }
 
     /// <summary>
-    /// Lets Bridge.lua take the main thread's count hook off, once Lua's debug library has set it: the function that
-    /// it set is kept, so that the timer can set it again.
+    /// Lets Bridge.lua take a thread's count hook off, once Lua's debug library has set it: the function that it set is
+    /// kept, so that the timer can set it again.
     /// </summary>
     [UnmanagedCallersOnly]
     public static int Quiet(nint thread)
     {
         var watchdog = LuaState.Of(thread).Watchdog;
-        nint main = lua_tothread(thread, 1);
+        nint quieted = lua_tothread(thread, 1);
         lock (watchdog._gate)
         {
-            watchdog._hook = lua_gethook(main);
-            lua_sethook(main, 0, 0, 0);
+            watchdog._hook = lua_gethook(quieted);
+            lua_sethook(quieted, 0, 0, 0);
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Bridge.lua calls this with the coroutine that it is about to resume, and gives what it returns to
+    /// <see cref="Resumed"/> with the resumption's results. Allocates nothing and cannot fail.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    public static int Resuming(nint thread)
+    {
+        nint resumed = lua_tothread(thread, 1);
+        if (resumed == 0)
+            return 0;
+        var watchdog = LuaState.Of(thread).Watchdog;
+        lua_pushlightuserdata(thread, watchdog._thread);
+        watchdog.SwitchTo(resumed);
+        return 1;
+    }
+
+    /// <summary>The coroutine has given way: the thread that resumed it runs again. Gives back the other arguments.</summary>
+    [UnmanagedCallersOnly]
+    public static int Resumed(nint thread)
+    {
+        if (lua_gettop(thread) == 0)
+            return 0;
+        nint resumer = (nint)lua_touserdata(thread, 1);
+        if (resumer != 0)
+            LuaState.Of(thread).Watchdog.SwitchTo(resumer);
+        lua_rotate(thread, 1, -1);
+        lua_settop(thread, -2);
+        return lua_gettop(thread);
     }
 
     // A busy pool may run two of the timer's calls at once, which must not mix their notes.
@@ -151,6 +194,12 @@ internal sealed class Watchdog : IDisposable
             _watchedVisit = visit;
             _watchedSince = now;
         }
+        else if (IsStopped)
+        {
+            // Still running a look later, the visit is in a hook or a finaliser that loops, where Lua runs no hooks:
+            // they are turned on there, and again each time, since a protected call that returns turns them off.
+            ArmRunning(inHook: true);
+        }
         else if (Stopwatch.GetElapsedTime(_watchedSince, now) >= _limit)
         {
             Stop(visit, TimedOut);
@@ -163,8 +212,77 @@ internal sealed class Watchdog : IDisposable
         {
             _reason = reason;
             Volatile.Write(ref _stoppedVisit, visit);
-            if (!_disposed && _hook != 0)
-                lua_sethook(Main, _hook, CountHook, 1);
+            ArmRunning(inHook: false);
         }
+    }
+
+    // From the timer, holding the gate.
+    private void ArmRunning(bool inHook)
+    {
+        if (_disposed)
+            return;
+        Interlocked.Exchange(ref _arming, 1);
+        Arm(Volatile.Read(ref _thread), inHook);
+        Volatile.Write(ref _arming, 0);
+    }
+
+    // From the state's own thread, which is the only one to change the running thread.
+    private void SwitchTo(nint thread)
+    {
+        Interlocked.Exchange(ref _thread, thread);
+        while (Volatile.Read(ref _arming) != 0)
+            Thread.SpinWait(1);
+        if (IsStopped)
+            Arm(thread, inHook: false);
+    }
+
+    // Lua lets any thread set a hook at any time, as a signal handler would; the flag is one byte that Lua only ever
+    // sets whole. A hook that returns soon is left to return, so that the error names the line that it was called at.
+    private void Arm(nint thread, bool inHook)
+    {
+        if (_hook == 0 || thread == 0)
+            return;
+        lua_sethook(thread, _hook, CountHook, 1);
+        if (inHook && AllowHookOffset >= 0)
+            Volatile.Write(ref *((byte*)thread + AllowHookOffset), 1);
+    }
+
+    // Lua keeps, in each thread, the hook's function, the error handler's place, the stack's size, the count the hook
+    // was set with and the count left, two counters of nested calls, the mask of events and then the flag, each field in
+    // its natural alignment. Setting a hook with figures that nothing else holds finds the function, and with it the
+    // flag, which is set while no hook runs.
+    private static int FindAllowHook()
+    {
+        const int Count = 0x5A5A5, Reach = 512;
+        nint probe = luaL_newstate();
+        try
+        {
+            delegate* unmanaged<nint, nint, void> hook = &Probe;
+            lua_sethook(probe, (nint)hook, CountHook, Count);
+            var bytes = new ReadOnlySpan<byte>((void*)probe, Reach);
+            for (int at = 0; at + 40 <= Reach; at += sizeof(nint))
+            {
+                if (Unsafe.ReadUnaligned<nint>(in bytes[at]) == (nint)hook
+                    && Unsafe.ReadUnaligned<int>(in bytes[at + 20]) == Count
+                    && Unsafe.ReadUnaligned<int>(in bytes[at + 24]) == Count
+                    && Unsafe.ReadUnaligned<int>(in bytes[at + 32]) == CountHook
+                    && bytes[at + 36] == 1)
+                {
+                    return at + 36;
+                }
+            }
+
+            Log.Warning("Lua's hook flag was not found in this library's threads: a loop in a script's hook or finaliser cannot be stopped.");
+            return -1;
+        }
+        finally
+        {
+            lua_close(probe);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Probe(nint thread, nint debug)
+    {
     }
 }

@@ -50,6 +50,7 @@ internal sealed class BoundsPeers : IDisposable
             return Task.CompletedTask;
         });
         _web.Handle("/getfile", context => Bomb(context, VoiceClip.Value));
+        _web.Handle("/still", context => context.Response.WriteAsync("<p>a page that does nothing</p>"));
         // Headers, and then nothing for as long as the client waits.
         _web.Handle("/silent", async context =>
         {
@@ -58,6 +59,27 @@ internal sealed class BoundsPeers : IDisposable
             await Task.Delay(Timeout.Infinite, context.RequestAborted);
         });
         _other.Serve("/ok", "fine");
+        // Pages that would stop their view for good, and one to load after them that says once it has been drawn.
+        foreach (var (_, path, script) in HostilePages)
+            _web.Handle(path, context => Page(context, script));
+        _web.Handle("/next", context => Page(context, "requestAnimationFrame(() => fetch('/drawn'))"));
+        _web.Handle("/drawn", _ => Task.CompletedTask);
+    }
+
+    /// <summary>The pages that would stop a web view: what they do, their paths and their scripts.</summary>
+    public static readonly (string Name, string Path, string Script)[] HostilePages =
+    [
+        ("a popup of an unknown scheme", "/popup", "onload = () => open('otherscheme://x')"),
+        ("a script that hangs", "/hang", "onload = () => setTimeout(() => { for (;;) {} }, 500)"),
+        ("alert() in a loop", "/alerts", "onload = () => setTimeout(() => { for (;;) alert('again'); }, 500)"),
+        ("buffers without end", "/hoard",
+            "const hoard = []; setInterval(() => hoard.push(new Uint8Array(64 << 20).fill(1)), 50)"),
+    ];
+
+    private static Task Page(HttpContext context, string script)
+    {
+        context.Response.ContentType = "text/html";
+        return context.Response.WriteAsync($"<body style='margin: 0; background: #0f0'><script>{script}</script>");
     }
 
     /// <summary>How many messages the page has handed to the binding, by its own count.</summary>

@@ -8,6 +8,9 @@ namespace Tilv.Tests;
 /// </summary>
 public class BoundsTests : BindingFixture
 {
+    // A row that hangs must fail, and soon, rather than hold up the suite until the runner gives up on its process.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     public BoundsTests()
     {
         // Long enough that a loaded machine still finishes a row's first line inside it.
@@ -33,11 +36,71 @@ public class BoundsTests : BindingFixture
     [InlineData("for _, t in pairs(debug.getregistry()) do local m = type(t) == 'table' and getmetatable(t) if m and m.__mode then for k in pairs(t) do t[k] = nil end end end\nwhile true do end", "chunk:2:")]
     public void ACallThatRunsPastItsBoundEndsWithAnErrorAtTheScriptsLine(string source, string place)
     {
+        using var hang = FailIfHung();
         var error = Failure(source).Error;
         Assert.StartsWith(place, error);
         Assert.Contains("ran longer than 1 seconds", error);
         Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
     }
+
+    /// <summary>
+    /// Lua runs no hook while a hook, or a finaliser, runs, nor inside a C function; each of these once held the call
+    /// for good. The error comes from the loop's own line, in a hook, a handler or a finaliser; the call then ends.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("\ndebug.sethook(function() while true do end end, '', 1) local x = 1")]
+    [InlineData("\ndebug.sethook(function() while true do end end, 'l')\nlocal x = 1")]
+    [InlineData("\ndebug.sethook(function() while true do end end, 'c') print()")]
+    [InlineData("\nlocal co = coroutine.create(function() local x = 1 end) debug.sethook(co, function() while true do end end, '', 1) coroutine.resume(co)")]
+    [InlineData("\ncoroutine.wrap(function() debug.sethook(function() while true do end end, '', 1) local x = 1 end)()")]
+    [InlineData("\nxpcall(function() debug.sethook(function() debug.sethook() error('in a hook') end, '', 1) local x = 1 end, function() while true do end end)")]
+    [InlineData("\ndebug.sethook(function() while true do pcall(function() while true do end end) end end, '', 1) local x = 1")]
+    [InlineData("\nlocal mt = { __gc = function() end } setmetatable({}, mt) rawset(mt, '__gc', function() while true do end end) collectgarbage()")]
+    [InlineData("\nlocal mt = { __gc = true } setmetatable({}, mt) mt.__gc = function() while true do end end collectgarbage()")]
+    [InlineData("\nlocal mt = { __gc = true } setmetatable({}, mt) mt.__gc = function() while true do end end for i = 1, 1e9 do local _ = {} end")]
+    [InlineData("\nlocal t = setmetatable({}, { __len = function() return math.maxinteger - 1 end, __newindex = rawequal }) table.insert(t, 1, 'x')")]
+    [InlineData("\nlocal t = setmetatable({}, { __len = function() return math.maxinteger - 1 end, __newindex = rawequal }) table.remove(t, 1)")]
+    [InlineData("\ntable.move({}, 1, math.maxinteger - 1, 2)")]
+    [InlineData("\ntable.move({}, 1, math.maxinteger - 1, 1, {})")]
+    public void ALoopWhereLuaRunsNoHooksIsStoppedAsWell(string source)
+    {
+        using var hang = FailIfHung();
+        var error = Failure(source).Error;
+        Assert.Matches(@"^(error in __gc metamethod \()?(chunk:2: )+the script ran longer than 1 seconds", error);
+        Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
+    }
+
+    /// <summary>Work that C would do without end, and for nothing, is not done.</summary>
+    [IsolatedFact]
+    public void NothingRepeatedWithoutEndIsNothingAtOnce()
+    {
+        using var hang = FailIfHung();
+        State.HeapLimit = 1L << 30;
+        Assert.Equal([0L, 0L, 5L], State.DoString(
+            "return #string.rep('', math.maxinteger), #(''):rep(math.maxinteger, ''), #string.rep('x', 5)"));
+        Assert.Contains("number has no integer representation", Failure("string.rep('', 0.5)").Error);
+        Assert.Equal("a,b,c", State.Evaluate<string>("""
+            local t = setmetatable({}, { __index = function(_, i) return ({ "a", "b", "c" })[i] end })
+            return table.concat(t, ",", 1, 3)
+            """));
+        // Pieces of a long range move as one range would, overlapping either way.
+        Assert.Equal("1 1 2 2999999 | 2 3 3000000 3000000", State.Evaluate<string>("""
+            local up, down = {}, {}
+            for i = 1, 3000000 do up[i], down[i] = i, i end
+            table.move(up, 1, 2999999, 2)
+            table.move(down, 2, 3000000, 1)
+            return table.concat({ up[1], up[2], up[3], up[3000000] }, " ") .. " | "
+              .. table.concat({ down[1], down[2], down[2999999], down[3000000] }, " ")
+            """));
+    }
+
+    // Exiting in order would wait for the main thread, which the loop holds.
+    private static Timer FailIfHung() => new(_ =>
+    {
+        Console.Error.WriteLine($"The test still ran after {Patience}: a script's loop was never stopped.");
+        Console.Error.Flush();
+        Process.GetCurrentProcess().Kill();
+    }, null, Patience, Timeout.InfiniteTimeSpan);
 
     [IsolatedFact]
     public void TheBoundIsForTheWholeCallFromTheEngineAndEachCallHasItsOwn()

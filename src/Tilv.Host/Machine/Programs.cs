@@ -97,4 +97,32 @@ public static class Browsers
 
     /// <summary>Ends a browser that did not close when asked, and all it started.</summary>
     public static void Kill(IBrowser browser) => browser.Process?.Kill(entireProcessTree: true);
+
+    /// <summary>The resident bytes of one of a browser's processes, by the id that the browser gave; null once ended.</summary>
+    public static long? ResidentBytes(int id)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            return process.WorkingSet64;
+        }
+        catch (Exception gone) when (gone is ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Ends one of a browser's processes, by the id that the browser gave.</summary>
+    public static void End(int id)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            process.Kill();
+        }
+        catch (Exception gone) when (gone is ArgumentException or InvalidOperationException)
+        {
+            // It ended by itself.
+        }
+    }
 }

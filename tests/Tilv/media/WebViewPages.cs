@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using PuppeteerSharp;
 
@@ -32,8 +33,32 @@ public abstract class WebViewPages : IDisposable
     }
 
     /// <summary>How many pages the browser has, its own blank one included.</summary>
-    protected static int Pages() =>
-        Chromium.Browser.Result.Targets().Count(target => target.Type == TargetType.Page);
+    protected static int Pages()
+    {
+        // Asked of the browser itself, since the library behind it leaves popups out of what it knows.
+        var session = Chromium.Browser.Result.Target.CreateCDPSessionAsync().Result;
+        var targets = session.SendAsync<JsonElement>("Target.getTargets").Result;
+        session.DetachAsync().Wait();
+        return targets.GetProperty("targetInfos").EnumerateArray()
+            .Count(target => target.GetProperty("type").ValueEquals("page"));
+    }
+
+    /// <summary>
+    /// Counts the popups that the browser tells of from now on, however soon after opening they are closed.
+    /// </summary>
+    protected static Func<int> Popups()
+    {
+        var session = Chromium.Browser.Result.Target.CreateCDPSessionAsync().Result;
+        var count = 0;
+        session.MessageReceived += (_, message) =>
+        {
+            if (message.MessageID == "Target.targetCreated"
+                && message.MessageData.GetProperty("targetInfo").TryGetProperty("openerId", out JsonElement _))
+                Interlocked.Increment(ref count);
+        };
+        session.SendAsync("Target.setDiscoverTargets", new { discover = true }).Wait();
+        return () => Volatile.Read(ref count);
+    }
 
     protected string Serve(string path, string html) => Web.Handle(path, context =>
     {

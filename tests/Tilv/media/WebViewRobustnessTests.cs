@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.AspNetCore.Http;
 using PuppeteerSharp;
 
@@ -16,21 +17,103 @@ public sealed class WebViewRobustnessTests : WebViewPages
     public void APagesPopupsNeitherStopItDrawingNorOutliveIt(string opener)
     {
         var pages = Pages();
-        var opened = 0;
-        Chromium.Browser.Result.TargetCreated += (_, created) =>
-        {
-            if (created.Target.Type == TargetType.Page && created.Target.Opener is not null)
-                Interlocked.Increment(ref opened);
-        };
+        var opened = Popups();
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener}"));
         // The click follows the link that covers the page; the other pages open theirs by themselves.
         Client.Click(320, 180);
-        Client.StepUntil(() => Volatile.Read(ref opened) > 0, realTime: true, what: "the popup opens");
+        Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
 
         view.Evaluate("document.body.style.background = '#00f'");
         UntilShown(Blue);
         World.Destroy(view.SceneObject);
         Client.StepUntil(() => Pages() == pages, realTime: true);
+    }
+
+    // The library behind the browser holds each new page before its first script until it has looked at it, and a
+    // popup of an address that no page shows was held for good: the opener, whose process the popup shares, stopped
+    // with it, and so did every later load. The page turns yellow once its popup is asked for, and must then draw on,
+    // unless it was held a moment all the same and its view ended it, saying so. A frame of another site runs in a
+    // process of its own, which its popup may still hold until the view's next load, so for it only that load is
+    // looked at; the frame covers the whole page.
+    [IsolatedTheory]
+    [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>", true)]
+    [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>", true)]
+    [InlineData("<iframe src='FRAME' style='position: fixed; inset: 0; width: 100%; height: 100%; border: 0'></iframe>", false)]
+    public void APopupOfAnUnknownSchemeLeavesItsOpenerDrawing(string opener, bool drawsOn)
+    {
+        var frame = Serve("/frame.html", $$"""
+            {{GreenBody}}><script>onload = () => { open('otherscheme://y'); document.body.style.background = '#ff0'; }</script>
+            """).Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
+        var pages = Pages();
+        var opened = Popups();
+        var view = View(Serve("/opener.html", $"{GreenBody}>{opener.Replace("FRAME", frame, StringComparison.Ordinal)}"));
+        Client.Click(320, 180);
+        Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
+        Client.StepUntil(
+            () => Yellow(Client.Pixel(320, 180)) || !drawsOn || view.Tab is null, realTime: true,
+            what: "the opener draws on or is ended");
+        if (view.Tab is null)
+            Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
+        else if (drawsOn)
+        {
+            view.Evaluate("document.body.style.background = '#00f'");
+            UntilShown(Blue);
+        }
+
+        Load(view, Serve("/after.html", "<body style='margin: 0; background: #f00'>"));
+        UntilShown(Red);
+        Client.StepUntil(() => Pages() == pages + 1, realTime: true, what: "the popup is closed");
+    }
+
+    // A page of the same site goes to the process of the page before it, which a hung script or a question asked over
+    // and over holds; the view's page must be ended and a new one serve the load.
+    [IsolatedTheory]
+    [InlineData("for (;;) {}")]
+    [InlineData("for (;;) alert('again')")]
+    [InlineData("for (;;) confirm('again')")]
+    public void AHungPageIsReplacedForTheNextLoadOfItsOwnSite(string hang)
+    {
+        var view = View(Serve("/hang.html", $"{GreenBody}>"));
+        UntilShown(Green);
+        view.Evaluate($"setTimeout(() => {{ {hang} }}, 0)");
+
+        Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
+        UntilShown(Blue);
+        Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
+    }
+
+    // What a page holds is bounded: the heap of its script by the browser, and what the heap does not hold, such as
+    // the bytes of buffers, by a watch on its process. The page grows by 32 MB at a time up to its own cap of 1 GB,
+    // which it reaches only where nothing bounds it, and tells the server how far it got.
+    [IsolatedTheory]
+    [InlineData("new Array(4 << 20).fill(hoard.length + 0.5)")]
+    [InlineData("new Uint8Array(32 << 20).fill(1)")]
+    public void APageThatHoardsIsEndedAtItsBoundAndTheViewLoadsAgain(string block)
+    {
+        (Chromium.MostHeapMegabytes, Chromium.MostPageMegabytes) = (256, 512);
+        var grown = 0;
+        Web.Handle("/grew", context =>
+        {
+            Volatile.Write(ref grown, int.Parse(context.Request.Query["mb"]!, CultureInfo.InvariantCulture));
+            return Task.CompletedTask;
+        });
+        var view = View(Serve("/hoard.html", $$"""
+            {{GreenBody}}><script>
+              const hoard = [];
+              const grow = () => {
+                hoard.push({{block}});
+                fetch('/grew?mb=' + 32 * hoard.length).then(() => hoard.length < 32 && setTimeout(grow, 20));
+              };
+              grow();
+            </script>
+            """));
+        Client.StepUntil(
+            () => Volatile.Read(ref grown) >= 1024 || view.Tab is not { IsDead: false }, realTime: true,
+            what: "the page reaches its cap or is ended");
+        Assert.True(Volatile.Read(ref grown) < 1024, $"The page grew to {grown} MB");
+
+        Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
+        UntilShown(Blue);
     }
 
     // Left to itself the browser asks which program should open an address that it has no handler for, and until
@@ -80,13 +163,10 @@ public sealed class WebViewRobustnessTests : WebViewPages
     [IsolatedFact]
     public void AHungPageHoldsUpNoLoadOfAnotherSite()
     {
-        // The page shows yellow, and hangs a moment later.
-        var view = View(Serve("/hang.html", $$"""
-            {{GreenBody}}><script>
-              onload = () => { document.body.style.background = '#ff0'; setTimeout(() => { while (true); }, 300); };
-            </script>
-            """));
+        // The page hangs once it has been seen yellow: had it hung by itself, a loaded machine might never have drawn it.
+        var view = View(Serve("/hang.html", $"{GreenBody}><script>onload = () => document.body.style.background = '#ff0'</script>"));
         UntilShown(Yellow);
+        view.Evaluate("setTimeout(() => { while (true); }, 0)");
         var frames = 0;
         Client.StepUntil(() => ++frames > 60, realTime: true);
 

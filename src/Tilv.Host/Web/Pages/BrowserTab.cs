@@ -20,27 +20,41 @@ internal sealed partial class BrowserTab : IDisposable
     /// <summary>The longest address that a page may send as a message.</summary>
     internal const int LongestMessage = 64 << 10;
 
-    /// <summary>How many floods of one page are told of; the next gets a last line, and the rest none.</summary>
+    /// <summary>How many floods of one page are told of, the last saying that no more are.</summary>
     internal const int MostFloodsTold = 10;
 
     private readonly string _scheme;
+    private readonly BoundWarning _floods = new(most: MostFloodsTold);
     private int _waitingMessages;
-    private bool _floodReported;
-    private int _floodsTold;
 
     private readonly ConcurrentDictionary<int, string> _originsByContext = new();
+    private readonly Task<IPage> _opened;
     private Task<IPage> _page;
     private ICDPSession? _session;
     private Texture? _newestPicture;
     private int _loads;
     private volatile bool _crashed;
+    private bool _stopped;
+    private bool _died;
+    private volatile bool _disposed;
 
     /// <summary>Opens a tab in which going to an address of a scheme is reported instead of done.</summary>
     public BrowserTab(string scheme)
     {
         _scheme = scheme;
-        _page = OpenAsync(Chromium.Browser, scheme);
+        _page = _opened = OpenAsync(Chromium.Browser, scheme);
+        _ = WatchAsync(_opened);
     }
+
+    /// <summary>
+    /// Raised on the main thread, once, when the page is found to answer no more: its script hangs, it asks one
+    /// question after another, it is held by another page, or its process or browser died, which the argument tells.
+    /// The page is ended by then; a load that was under way is not answered, and is the listener's to make again.
+    /// </summary>
+    public event Action<bool>? Stopped;
+
+    /// <summary>Whether the page was found to answer no more while its process lived, and was ended.</summary>
+    public bool HasStopped => Volatile.Read(ref _stopped) && !Volatile.Read(ref _died);
 
     /// <summary>
     /// Raised with an address of the scheme and the origin of the frame whose script or link asked for it.
@@ -60,7 +74,7 @@ internal sealed partial class BrowserTab : IDisposable
     /// Whether the tab can show nothing more: it could not be opened, its page crashed or was closed, or the browser
     /// under it is gone.
     /// </summary>
-    public bool IsDead => _crashed || _page.IsFaulted
+    public bool IsDead => Volatile.Read(ref _stopped) || _crashed || _page.IsFaulted
         || _page is { IsCompletedSuccessfully: true, Result: var page } && (page.IsClosed || !page.Browser.IsConnected);
 
     /// <summary>The address that the tab shows.</summary>
@@ -75,18 +89,32 @@ internal sealed partial class BrowserTab : IDisposable
     public void Load(string address, Action<string?> done)
     {
         var load = ++_loads;
-        Volatile.Write(ref _floodsTold, 0);
+        _floods.Reset();
         _ = Task.Run(async () =>
         {
             string? error;
             try
             {
+                // A page that answers no more would hold up this load for good, and every later one.
+                var page = await _opened.ConfigureAwait(false);
+                if (!await AnswersAsync(page).ConfigureAwait(false))
+                    return;
                 // The browser's refusal of a closed tab's command can be taken for the answer to another tab's.
-                var page = await _page;
+                page = await _page;
                 if (load != Volatile.Read(ref _loads))
                     return;
 
-                var response = await page.GoToAsync(address);
+                IResponse response;
+                Interlocked.Increment(ref _navigations);
+                try
+                {
+                    response = await page.GoToAsync(address);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _navigations);
+                }
+
                 error = response is { Status: >= System.Net.HttpStatusCode.BadRequest }
                     ? $"HTTP {(int)response.Status}"
                     : null;
@@ -115,9 +143,11 @@ internal sealed partial class BrowserTab : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _loads++;
         SchemeRequested = null;
         TooLongRequested = null;
+        Stopped = null;
         Then(page => page.CloseAsync());
     }
 
@@ -191,6 +221,18 @@ internal sealed partial class BrowserTab : IDisposable
     {
         switch (name)
         {
+            // The browser holds back every question to a page whose next document is on its way, so a page that goes
+            // to another address must not be taken for hung while it waits for it.
+            case "Page.frameRequestedNavigation"
+                when data.GetProperty("disposition").ValueEquals("currentTab")
+                    && IsMainFrame(data.GetProperty("frameId").GetString()):
+                Volatile.Write(ref _navigatingSince, Environment.TickCount64);
+                break;
+
+            case "Page.frameNavigated" when IsMainFrame(data.GetProperty("frame").GetProperty("id").GetString()):
+                Volatile.Write(ref _navigatingSince, 0);
+                break;
+
             case "Page.screencastFrame":
                 _newestPicture = Texture.TryDecode(data.GetProperty("data").GetBytesFromBase64());
                 _session?.SendAsync(
@@ -248,20 +290,8 @@ internal sealed partial class BrowserTab : IDisposable
         if (Interlocked.Increment(ref _waitingMessages) > MostWaitingMessages)
         {
             Interlocked.Decrement(ref _waitingMessages);
-            if (!Interlocked.Exchange(ref _floodReported, true))
-            {
-                var told = Interlocked.Increment(ref _floodsTold);
-                if (told <= MostFloodsTold)
-                {
-                    Log.Warning($"A page of {origin} sends messages faster than they can be handled; past "
-                        + $"{MostWaitingMessages} waiting, they are dropped");
-                }
-                else if (told == MostFloodsTold + 1)
-                {
-                    Log.Warning($"A page of {origin} goes on sending messages faster than they can be handled; "
-                        + "no more floods of it are logged");
-                }
-            }
+            _floods.Say($"A page of {origin} sends messages faster than they can be handled; past "
+                + $"{MostWaitingMessages} waiting, they are dropped");
             return;
         }
 
@@ -269,7 +299,7 @@ internal sealed partial class BrowserTab : IDisposable
         {
             // Once the flood has drained, the next one is told of again.
             if (Interlocked.Decrement(ref _waitingMessages) == 0)
-                Volatile.Write(ref _floodReported, false);
+                _floods.Clear();
             work();
         });
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PuppeteerSharp;
 
 namespace Tilv.Host;
@@ -5,7 +6,7 @@ namespace Tilv.Host;
 /// <summary>
 /// The one browser process behind all web views. It starts with the first of them and ends with the client.
 /// </summary>
-internal static class Chromium
+internal static partial class Chromium
 {
     private static readonly string[] Names = ["chromium", "chromium-browser", "google-chrome"];
 
@@ -31,36 +32,47 @@ internal static class Chromium
     {
         var browser = await Launch().ConfigureAwait(false);
 
-        // A view shows one page. A popup, of the page or of a popup, would be a window that nobody sees or closes;
-        // one that opens as a tab hides its opener, whose picture then never comes again.
-        browser.TargetCreated += (_, created) =>
+        // A view shows one page. A popup, of the page, of any frame in it or of a popup, would be a window that nobody
+        // sees or closes; one that opens as a tab hides its opener, whose picture then never comes again. So a popup
+        // is let go, should anything hold it before its first script, and closed as soon as the browser tells of it.
+        var session = _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
+        var attached = new System.Collections.Concurrent.ConcurrentDictionary<string, ICDPSession>();
+        session.SessionAttached += (_, child) => attached[child.Session.Id] = child.Session;
+        session.SessionDetached += (_, child) => attached.TryRemove(child.Session.Id, out ICDPSession? _);
+        session.MessageReceived += (_, message) =>
         {
-            if (created.Target is { Type: TargetType.Page, Opener: not null } popup)
-                _ = Close(popup);
+            if (message.MessageID == "Target.attachedToTarget"
+                && message.MessageData.GetProperty("targetInfo") is var target
+                && target.GetProperty("type").ValueEquals("page")
+                && target.TryGetProperty("openerId", out JsonElement opener))
+            {
+                if (attached.TryGetValue(message.MessageData.GetProperty("sessionId").GetString()!, out var popup))
+                    popup.SendAsync("Runtime.runIfWaitingForDebugger", null, false);
+                session.SendAsync(
+                    "Target.closeTarget", new { targetId = target.GetProperty("targetId").GetString() }, false);
+                // A popup that opened as a tab put its opener behind it, and one behind draws nothing; closing the
+                // popup need not bring it back to the front.
+                session.SendAsync("Target.activateTarget", new { targetId = opener.GetString() }, false);
+            }
         };
+        await session.SendAsync(
+            "Target.setAutoAttach", new { autoAttach = true, waitForDebuggerOnStart = false, flatten = true })
+            .ConfigureAwait(false);
 
         // What a page offers as a download would be saved among the player's own files.
-        _session = await browser.Target.CreateCDPSessionAsync().ConfigureAwait(false);
-        await _session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
+        await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
+        _ = WatchMemory(browser, session);
         return browser;
-    }
-
-    private static async Task Close(ITarget popup)
-    {
-        try
-        {
-            if (await popup.PageAsync().ConfigureAwait(false) is { } page)
-                await page.CloseAsync().ConfigureAwait(false);
-        }
-        catch (PuppeteerException)
-        {
-            // Gone already, with its browser or by itself.
-        }
     }
 
     private static Task<IBrowser> Launch() => Browsers.Launch(new LaunchOptions
     {
         Headless = true,
+        // The library holds each new page before its first script until it has set the page up, and a popup of an
+        // address that no page shows it never finished setting up: held for good, the popup held its opener, whose
+        // process it shares, and the view stopped drawing. A popup is let go at once and left alone here, to be
+        // closed on the browser's own connection.
+        TargetFilter = target => target is not { Type: TargetType.Page, Opener: not null },
         // A tab's commands run one after another, so a page that hangs would hold up the next load for as long as the
         // browser waits for it; a command that no page answers this soon is given up. It is past the 30 s that a
         // navigation may take, which waits for the server's answer.
@@ -71,6 +83,8 @@ internal static class Chromium
         [
             "--disable-gpu", "--disable-quic", "--disable-background-networking", "--disable-component-update",
             "--disable-sync", "--no-first-run", "--hide-scrollbars",
+            // A page's script past this much heap ends its own process, and the view opens a new one.
+            $"--js-flags=--max-old-space-size={MostHeapMegabytes}",
             // The sandbox cannot start for root.
             .. Environment.IsPrivilegedProcess ? ["--no-sandbox"] : Array.Empty<string>(),
         ],

@@ -12,6 +12,13 @@ public sealed partial class WebView : Behaviour
     /// <summary>The longest address that a page may send as a message; a longer one is told of by its length.</summary>
     public const int LongestMessage = BrowserTab.LongestMessage;
 
+    /// <summary>
+    /// What one view's page counts as among the ledger's child processes: the browser behind the first view is some
+    /// ten processes and 350 MB, and each view more a page process of its own and some 45 MB, so a view is counted
+    /// as a weight near the first view's cost rather than as one process.
+    /// </summary>
+    public const int ProcessWeight = 8;
+
     /// <summary>The scheme whose addresses become messages. Set it before the first load.</summary>
     public string Scheme = "";
 
@@ -31,6 +38,8 @@ public sealed partial class WebView : Behaviour
     public bool ShowToolbar;
 
     private BrowserTab? _tab;
+    private bool _loading;
+    private Ledger.Holding? _processes;
 
     internal BrowserTab? Tab => _tab;
 
@@ -71,16 +80,14 @@ public sealed partial class WebView : Behaviour
         }
 
         // The view lasts from page to page, and must outlive a browser or page process that died under it.
-        if (_tab is { IsDead: true })
-        {
-            Log.Warning("A web view's page died with its browser or its own process; a new one is opened.");
-            _tab.Dispose();
-            (_tab, _viewport) = (null, default);
-        }
+        if (_tab is { IsDead: true } dead)
+            Drop(!dead.HasStopped);
 
         if (_tab is null)
         {
-            _tab = new BrowserTab(Scheme);
+            _processes = Ledger.Hold(LedgerKind.ChildProcesses, ProcessWeight, "A web view's page");
+            var tab = _tab = new BrowserTab(Scheme);
+            _tab.Stopped += died => Replace(tab, died);
             _tab.SchemeRequested += (request, origin) => MessageReceived?.Invoke(WebMessage.Parse(request, origin));
             _tab.TooLongRequested += (length, origin) => MessageTooLong?.Invoke(length, origin);
             Color32 color = Background;
@@ -88,6 +95,7 @@ public sealed partial class WebView : Behaviour
         }
 
         Arrange();
+        _loading = true;
         _tab.Load(address, Finish);
     }
 
@@ -104,6 +112,7 @@ public sealed partial class WebView : Behaviour
     protected override void OnDestroy()
     {
         _tab?.Dispose();
+        _processes?.Dispose();
         if (IsShown)
             Hide();
 
@@ -135,8 +144,31 @@ public sealed partial class WebView : Behaviour
             : null;
     }
 
+    /// <summary>Opens a new page in place of one that answers no more, and makes again the load that it held.</summary>
+    private void Replace(BrowserTab stopped, bool died)
+    {
+        if (IsDestroyed || stopped != _tab)
+            return;
+
+        Drop(died);
+        if (_loading)
+            Load();
+    }
+
+    private void Drop(bool died)
+    {
+        Log.Warning(died
+            ? "A web view's page died with its browser or its own process; a new one is opened."
+            : $"A web view's page stopped answering for {BrowserTab.LongestSilence.TotalSeconds:0} s; it is ended, "
+                + "and a new one serves the next load.");
+        _tab!.Dispose();
+        _processes?.Dispose();
+        (_tab, _processes, _viewport) = (null, null, default);
+    }
+
     private void Finish(string? error)
     {
+        _loading = false;
         if (IsDestroyed)
             return;
 

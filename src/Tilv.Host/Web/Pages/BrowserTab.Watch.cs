@@ -1,0 +1,74 @@
+using PuppeteerSharp;
+
+namespace Tilv.Host;
+
+/// <summary>
+/// The watch on a page that may stop answering. A script that never returns, or asks question after question, holds
+/// its process, and every command to the page then waits in turn behind the first; so the page is asked for nothing
+/// before each load and every few seconds, and one that gives no answer in time is ended.
+/// </summary>
+internal sealed partial class BrowserTab
+{
+    /// <summary>How long a page may leave a question unanswered before it is taken for stopped.</summary>
+    internal static readonly TimeSpan LongestSilence = TimeSpan.FromSeconds(4);
+
+    private static readonly TimeSpan WatchEvery = TimeSpan.FromSeconds(2);
+
+    // Past a navigation's 30 s a document that the page asked for is no longer waited on.
+    private const long LongestNavigation = 35_000;
+
+    private int _navigations;
+    private long _navigatingSince;
+
+    /// <summary>
+    /// Whether a document is on its way, for a load or because the page went to an address: the browser holds back
+    /// every question until it comes, so silence then tells nothing.
+    /// </summary>
+    private bool Navigating => Volatile.Read(ref _navigations) > 0
+        || Volatile.Read(ref _navigatingSince) is > 0 and var since && Environment.TickCount64 - since < LongestNavigation;
+
+    private bool IsMainFrame(string? frame) =>
+        _opened is { IsCompletedSuccessfully: true, Result: var page } && frame == page.MainFrame.Id;
+
+    private async Task WatchAsync(Task<IPage> opened)
+    {
+        await ((Task)opened).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (!opened.IsCompletedSuccessfully)
+            return;
+
+        using var ticks = new PeriodicTimer(WatchEvery);
+        while (await ticks.WaitForNextTickAsync().ConfigureAwait(false) && !_disposed)
+        {
+            if (!await AnswersAsync(opened.Result).ConfigureAwait(false))
+                return;
+        }
+    }
+
+    /// <summary>Whether the page answers a question that needs its script's thread; one that does not is ended.</summary>
+    private async Task<bool> AnswersAsync(IPage page)
+    {
+        if (Volatile.Read(ref _stopped))
+            return false;
+
+        // A timer must come round, which a page paused by the browser, or held by a script, never lets it do.
+        var navigating = Navigating;
+        var answer = _session!.SendAsync("Runtime.evaluate", new
+        {
+            expression = "new Promise(resolve => setTimeout(resolve))",
+            awaitPromise = true,
+        });
+        var answered = await Task.WhenAny(answer, Task.Delay(LongestSilence)).ConfigureAwait(false) == answer;
+        _ = answer.ContinueWith(_ => answer.Exception, TaskScheduler.Default);
+        // A refusal is an answer too: a page between two documents has none to run the question in.
+        var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
+        if (!died && (answered || navigating || Navigating) || _disposed)
+            return true;
+
+        Volatile.Write(ref _died, died);
+        if (Interlocked.Exchange(ref _stopped, true))
+            return false;
+        _ = page.CloseAsync().ContinueWith(closing => closing.Exception, TaskScheduler.Default);
+        MainThread.Post(() => Stopped?.Invoke(died));
+        return false;
+    }
+}
