@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+
 namespace Tilv.Tests;
 
 /// <summary>Replies and servers made to harm the client through its web requests, asked for from the scripts.</summary>
@@ -37,6 +40,37 @@ public sealed class HostileWebReplyTests : IDisposable
             }
         }
     }
+
+    [IsolatedFact]
+    public void SilentServersOfManyHostsHoldNoMoreSocketsThanTheScriptsMayHave()
+    {
+        // Each host has sixteen turns of its own, so that only the descriptors of the process bound them all: a
+        // thousand such hosts and the client can open no file.
+        List<TcpListener> hosts = [];
+        for (int i = 0; i < 40; i++)
+        {
+            var host = new TcpListener(IPAddress.Loopback, 0);
+            host.Start(64);
+            hosts.Add(host);
+        }
+
+        int before = Sockets();
+        foreach (var host in hosts)
+        {
+            Lua.Run("for i = 1, 16 do Tilv.HTTPHelper.SimpleHttpGet(... .. '/' .. i, nil, 0) end",
+                $"http://127.0.0.1:{((IPEndPoint)host.LocalEndpoint).Port}");
+        }
+
+        var end = DateTime.UtcNow.AddSeconds(3);
+        while (DateTime.UtcNow < end)
+            _loop.Step();
+        int held = Sockets() - before;
+        hosts.ForEach(host => host.Stop());
+        Assert.InRange(held, 0, Ledger.Limit(LedgerKind.Connections));
+    }
+
+    private static int Sockets() => new DirectoryInfo("/proc/self/fd").GetFiles()
+        .Count(fd => fd.LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true);
 
     private string Ask(string url)
     {
