@@ -65,8 +65,16 @@ public sealed class HostileWebReplyTests : IDisposable
         while (DateTime.UtcNow < end)
             _loop.Step();
         int held = Sockets() - before;
+
+        // Past the bound a script's request fails at once with the refusal, said once, and the engine's own still go.
+        using RawWebServer answering = new("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok");
+        string outcome = Ask(answering.Root);
+        string engine = _loop.Finish(Host.WebRequest.Get(answering.Root).Send()).Text;
         hosts.ForEach(host => host.Stop());
         Assert.InRange(held, 0, Ledger.Limit(LedgerKind.Connections));
+        Assert.Contains("is refused by the bound of connections", outcome);
+        Assert.Single(_loop.Lines, line => line.Contains("refused by the bound of connections"));
+        Assert.Equal("ok", engine);
     }
 
     private static int Sockets() => new DirectoryInfo("/proc/self/fd").GetFiles()
