@@ -264,4 +264,12 @@ public sealed class ScriptFile : Stream
 
         base.Dispose(disposing);
     }
+
+    // A script that lets go of a file without closing it gives its place back once the file is collected; the
+    // descriptor is closed by the file's own handle.
+    ~ScriptFile()
+    {
+        if (Interlocked.Exchange(ref _closed, 1) == 0)
+            _release();
+    }
 }
