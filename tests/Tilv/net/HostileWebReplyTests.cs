@@ -44,8 +44,8 @@ public sealed class HostileWebReplyTests : IDisposable
     [IsolatedFact]
     public void SilentServersOfManyHostsHoldNoMoreSocketsThanTheScriptsMayHave()
     {
-        // Each host has sixteen turns of its own, so that only the descriptors of the process bound them all: a
-        // thousand such hosts and the client can open no file.
+        // Each host has sixteen turns of its own, so that only the scripts' connections bound them all: without
+        // them, a thousand such hosts and the client can open no file.
         List<TcpListener> hosts = [];
         for (int i = 0; i < 40; i++)
         {
