@@ -74,7 +74,7 @@ public class BoundsTests : BindingFixture
     /// A hook whose loop runs in a coroutine that it resumes is stopped, but stays: every later call from the engine ran
     /// into it and was stopped at the bound again, a frame of the bound's length for each.
     /// </summary>
-    [Theory(Skip = "Only the stopped coroutine's own hook goes; the hook of the thread that resumed it, which was the one running, stays")]
+    [IsolatedTheory]
     [InlineData("\ndebug.sethook(function() coroutine.wrap(function() while true do end end)() end, '', 1) local x = 1")]
     [InlineData("\ndebug.sethook(function() coroutine.wrap(function() while true do end end)() end, 'l')\nlocal x = 1")]
     public void AHookThatRanPastTheBoundInACoroutineItResumedIsRemoved(string source)
