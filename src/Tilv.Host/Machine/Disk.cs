@@ -103,8 +103,9 @@ public static class Disk
     public static FileStream Open(EnginePath path, FileMode mode, FileAccess access, FileShare share, int buffer) =>
         new(path.Full, mode, access, share, buffer);
 
-    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenHandle(EnginePath path, FileOptions options) =>
-        File.OpenHandle(path.Full, options: options);
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenHandle(
+        EnginePath path, FileOptions options, FileAccess access = FileAccess.Read) =>
+        File.OpenHandle(path.Full, access: access, options: options);
 
     public static void SetOwnerOnly(FileStream stream)
     {
