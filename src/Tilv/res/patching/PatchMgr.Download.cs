@@ -269,7 +269,11 @@ public sealed partial class PatchMgr
         using var request = m_WWW = NewRequest(url);
         (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
         request.EngineDestination = destination is null ? null : EnginePath.Of(destination);
-        yield return request.Send();
+
+        // The patches are the engine's, whichever script set the patcher going, so their sockets are never refused.
+        using (Ledger.ForEngine())
+            request.Send();
+        yield return request;
     }
 
     private WebRequest? TakeAnswer()
