@@ -48,7 +48,15 @@ internal static class BoundsCases
     // Printed before an attack is handed over, so that it shows even if the client refuses what follows.
     private const string Begins = "print('bounds: the attack begins')";
 
-    public static readonly BoundsCase[] All =
+    public static BoundsCase[] All => [.. Cases, .. WindowedToo(Cases)];
+
+    // A request and a video's sound go the same way with a window as without; these say so in a window as well.
+    private static IEnumerable<BoundsCase> WindowedToo(BoundsCase[] cases) => cases
+        .Where(@case => @case.Name.StartsWith("16 web requests", StringComparison.Ordinal)
+            || @case.Name.StartsWith("video of 319 KB", StringComparison.Ordinal))
+        .Select(@case => @case with { Name = @case.Name + " (window)", Windowed = true });
+
+    private static readonly BoundsCase[] Cases =
     [
         // A web view must load and draw the next page whatever the page before it did, so these cases count as run only
         // once the browser has drawn the page that the script loads 8 s after the hostile one.

@@ -200,7 +200,9 @@ public static partial class Ledger
                 Interlocked.CompareExchange(ref Peak, used, peak);
             if (amount > 0 && GrownSinceRefresh < long.MaxValue - amount)
                 GrownSinceRefresh += amount;
-            if (used <= Volatile.Read(ref Limit))
+            // A kind filled to its bound is not under it: a script that refills each place given back would
+            // otherwise hear the refusal again for every one.
+            if (used < Volatile.Read(ref Limit))
                 Warning.Clear();
         }
     }
