@@ -22,7 +22,8 @@ public sealed class VideoTests : IDisposable
     }
 
     private static int Decoders => int.Parse(
-        DesktopTool.Run("sh", ["-c", "grep -saFl -f - /proc/[0-9]*/cmdline | wc -l"], $"file:{Application.DataPath}")!);
+        ChildProcess.Run("sh", ["-c", "printenv DATA | grep -saFl -f - /proc/[0-9]*/cmdline | wc -l"],
+            ("DATA", $"file:{Application.DataPath}")));
 
     public void Dispose() => _client.Dispose();
 
@@ -94,7 +95,7 @@ public sealed class VideoTests : IDisposable
     public void APlaylistOfFilesOutsideIsNotPlayed(string playlist)
     {
         var outside = Directory.CreateTempSubdirectory().FullName;
-        DesktopTool.Run("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "color=red:size=64x64:duration=2", "-f", "mpegts",
+        DesktopTool.Run(ProgramName.Ffmpeg, ["-v", "error", "-f", "lavfi", "-i", "color=red:size=64x64:duration=2", "-f", "mpegts",
             outside + "/own.ts"]);
         var media = Directory.CreateDirectory(PatchMgr.Inst!.MediaPath).FullName;
         Directory.CreateSymbolicLink(media + "/linked", outside);

@@ -28,7 +28,7 @@ internal static class Records
             Ledger.ScriptLeft();
         }
 
-        AtomicFile.Write(PathOf(name), bytes);
+        AtomicFile.Write(EnginePath.Of(PathOf(name)), bytes);
     }
 
     /// <summary>A random id that is made once and then kept. It tells nothing about the machine.</summary>
