@@ -56,9 +56,9 @@ internal static class OwnAllocation
         for (; watch.Elapsed < WarmUp || warmed < AtLeast; warmed++)
             operation();
 
-        // Windows of as many calls as a quarter of the warm-up made, of which the middle count is taken: the code that
-        // the runtime compiles on this thread while a window runs can allocate a little, once, which rounded up would
-        // read as garbage of the case's own.
+        // Windows of as many calls as a quarter of the warm-up made, of which the least count is taken: garbage of the
+        // case's own shows in every window, while what the runtime does on this thread now and then (compiling, and
+        // under load more of it) lands in some, and rounded up would read as the case's.
         var calls = Math.Max(AtLeast, warmed / 4);
         counting?.Invoke();
         var counts = new long[Windows];
@@ -74,9 +74,8 @@ internal static class OwnAllocation
 
         // A call may stand for many operations, as the runner divides it. Rounded up, so that garbage made only every
         // thousandth operation still reads as garbage rather than vanishing in the division.
-        Array.Sort(counts);
         var operations = calls * descriptor.OperationsPerInvoke;
-        return (counts[Windows / 2] + operations - 1) / operations;
+        return (counts.Min() + operations - 1) / operations;
     }
 
     /// <summary>Whether the benchmark has a limit on bytes, and so is counted here.</summary>

@@ -55,7 +55,7 @@ public class CardTableBenchmarks
         ContentLayout.RegisterTypes();
         new Packer(Repository.PathOf("sample")).Pack().WriteTo(_content);
         _client = new Client(new ClientOptions { Offscreen = true, Data = _content + "-data", Size = (width, height) });
-        Bundle.FromFile(Path.Combine(_content, ContentLayout.ShaderBundle));
+        Bundle.FromFile(EnginePath.Of(Path.Combine(_content, ContentLayout.ShaderBundle)));
 
         var camera = new SceneObject("Camera").Add<Camera>();
         (camera.FieldOfView, camera.Transform.Position) = (40, new Vector3(0, 4.3f, -2.9f));
@@ -80,6 +80,6 @@ public class CardTableBenchmarks
     {
         string path = ContentLayout.AssetRoot + CardRoot + name;
         string bundle = (ContentLayout.SharedBundleOf(path) ?? path) + Bundle.Extension;
-        return Bundle.FromFile(Path.Combine(_content, bundle))!.Load<T>(path)!;
+        return Bundle.FromFile(EnginePath.Of(Path.Combine(_content, bundle)))!.Load<T>(path)!;
     }
 }

@@ -10,7 +10,7 @@ internal static class DesktopTool
     /// <summary>
     /// The program's output, or null if it is missing, fails or takes too long. No shell is involved.
     /// </summary>
-    public static string? Run(string program, string[] arguments, string input = "")
+    public static string? Run(ProgramName program, string[] arguments, string input = "")
     {
         try
         {

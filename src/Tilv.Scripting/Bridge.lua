@@ -440,9 +440,19 @@ do
     error(problem, type(problem) == "string" and 2 or 0)
   end
 
+  -- A coroutine stopped at the bound may have been resumed by a script's hook, which is then the hook that ran past
+  -- it; Lua runs none in the resuming thread while it waits, so it goes here, as a hook that looped itself does.
+  local function left(ok, ...)
+    if not ok and overdue() then
+      local thread = running()
+      if scriptHooks[thread] then scriptHooks[thread] = nil arm(thread, 1) end
+    end
+    return ok, ...
+  end
+
   function coroutine.wrap(f)
     local thread = made("wrap", pcall(create, f))
-    return function(...) return raised(resumed(resuming(thread), resume(thread, ...))) end
+    return function(...) return raised(left(resumed(resuming(thread), resume(thread, ...)))) end
   end
 
   -- An error that this watch raises is raised inside its hook, and a message handler runs where the error was raised,
@@ -470,7 +480,7 @@ do
 
   function coroutine.resume(thread, ...)
     if not paces[thread] then ready(thread) end
-    return rethrow(resumed(resuming(thread), resume(thread, ...)))
+    return rethrow(left(resumed(resuming(thread), resume(thread, ...))))
   end
 
   arm(running(), WATCH)

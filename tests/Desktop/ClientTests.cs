@@ -185,7 +185,7 @@ public class ClientTests
 
     private static void StartScript()
     {
-        var scripts = Bundle.FromFile(Path.Combine(Content, ContentLayout.ScriptBundle))!;
+        var scripts = Bundle.FromFile(EnginePath.Of(Path.Combine(Content, ContentLayout.ScriptBundle)))!;
         Frame.Register(FramePhase.Update, Lua.Eval<Action>(scripts.Load<TextAsset>("cube")!.Text));
     }
 

@@ -103,7 +103,7 @@ internal class VirtualDisplay : IDisposable
     {
         var path = Repository.PathOf($"out/screenshots/{name}.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, Screenshot().EncodePng());
+        AtomicFile.Write(EnginePath.Of(path), Screenshot().EncodePng());
         return path;
     }
 

@@ -22,6 +22,9 @@ internal sealed record BoundsCase(
     /// <summary>Whether both clients have a window, as a web view's page draws otherwise into one than offscreen.</summary>
     public bool Windowed { get; init; }
 
+    /// <summary>A text that the attacked client must log for the case to hold: the line of the bound it meets.</summary>
+    public string? Line { get; init; }
+
     /// <summary>Whether the data directory's size is a figure of the case.</summary>
     public bool WritesData { get; init; }
 
@@ -45,7 +48,15 @@ internal static class BoundsCases
     // Printed before an attack is handed over, so that it shows even if the client refuses what follows.
     private const string Begins = "print('bounds: the attack begins')";
 
-    public static readonly BoundsCase[] All =
+    public static BoundsCase[] All => [.. Cases, .. WindowedToo(Cases)];
+
+    // A request and a video's sound go the same way with a window as without; these say so in a window as well.
+    private static IEnumerable<BoundsCase> WindowedToo(BoundsCase[] cases) => cases
+        .Where(@case => @case.Name.StartsWith("16 web requests", StringComparison.Ordinal)
+            || @case.Name.StartsWith("video of 319 KB", StringComparison.Ordinal))
+        .Select(@case => @case with { Name = @case.Name + " (window)", Windowed = true });
+
+    private static readonly BoundsCase[] Cases =
     [
         // A web view must load and draw the next page whatever the page before it did, so these cases count as run only
         // once the browser has drawn the page that the script loads 8 s after the hostile one.
@@ -204,6 +215,65 @@ internal static class BoundsCases
         {
             RiseMB = 1024 + 400,
         },
+        new("20,000 files held open", $$"""
+            {{Begins}}
+            bounds_files, bounds_refused = {}, 0
+            for i = 1, 20000 do
+                local file = Tilv.PatchMgr.Inst:CreateOrOpenFile('bounds' .. i .. '.bin', 3)
+                if file then bounds_files[#bounds_files + 1] = file else bounds_refused = bounds_refused + 1 end
+            end
+            print('bounds: ' .. #bounds_files .. ' files held, ' .. bounds_refused .. ' refused')
+            """, seen => seen.Logged("bounds: the attack begins")) { Line = "scripts.openFiles" },
+        new("3,000 game-server connections", $$"""
+            {{Begins}}
+            bounds_connections, bounds_refused = {}, 0
+            for i = 1, 3000 do
+                local ok = pcall(function()
+                    local conn = Tilv.RPCConnection()
+                    conn:Connect('127.0.0.1', {game})
+                    bounds_connections[#bounds_connections + 1] = conn
+                end)
+                if not ok then bounds_refused = bounds_refused + 1 end
+            end
+            print('bounds: ' .. #bounds_connections .. ' connections, ' .. bounds_refused .. ' refused')
+            """, seen => seen.Peers.Game.Connections > 0) { Line = "scripts.connections" },
+        new("40 web views", $$"""
+            {{Begins}}
+            bounds_views, bounds_refused = {}, 0
+            for i = 1, 40 do
+                local ok = pcall(function()
+                    local view = Host.SceneObject('bounds view ' .. i):Add(Host.WebView)
+                    view.Address = '{web}/still'
+                    view:Load()
+                    bounds_views[#bounds_views + 1] = view
+                end)
+                if not ok then bounds_refused = bounds_refused + 1 end
+            end
+            print('bounds: ' .. #bounds_views .. ' web views, ' .. bounds_refused .. ' refused')
+            """, seen => seen.Peers.Served("/still") > 0, Needs: "chromium") { Line = "scripts.childProcesses" },
+        new("60 video players", $$"""
+            {{Begins}}
+            bounds_videos, bounds_refused = {}, 0
+            local target = Host.RenderTexture.GetTemporary(480, 270)
+            for i = 1, 60 do
+                local ok = pcall(function()
+                    local player = Host.SceneObject('bounds video ' .. i):Add(Host.VideoPlayer)
+                    player.File, player.Target, player.Loops = Tilv.PatchMgr.Inst.MediaPath .. 'media/orbit.mjpeg', target, true
+                    player:Play()
+                    bounds_videos[#bounds_videos + 1] = player
+                end)
+                if not ok then bounds_refused = bounds_refused + 1 end
+            end
+            print('bounds: ' .. #bounds_videos .. ' video players, ' .. bounds_refused .. ' refused')
+            """, seen => seen.Logged("bounds: the attack begins"), Needs: "ffmpeg") { Line = "scripts.childProcesses" },
+        new("three write tests of 700 MiB, one of 2 GiB", $$"""
+            {{Begins}}
+            print('bounds: ' .. tostring(select(2, pcall(function() Tilv.UIManager.instance:StartWriteSmallFilesTest(0x7fffffff, 1) end))))
+            for i = 1, 3 do
+                local ok, err = pcall(function() Tilv.UIManager.instance:StartWriteSmallFilesTest(1 << 20, 700) end)
+                if not ok then print('bounds: ' .. tostring(err)) end
+            end
+            """, seen => seen.Logged("bounds: the attack begins")) { WritesData = true, Line = "scripts.contentMegabytes" },
         new("16 web requests left silent, then 2 to another host", $$"""
             for i = 1, 16 do
                 Tilv.GameMain.Inst:StartTask(Tilv.HTTPHelper.LoadTextureFromURL('{web}/silent', function() end))

@@ -7,8 +7,9 @@ namespace Tilv.Tests;
 /// <summary>
 /// Every case of <see cref="BoundsCases"/> against the real client: two of them started together on the packed
 /// sample, one attacked and one calm, each with servers of its own. For each case it prints the peak resident memory
-/// and the log directory's size of both, the attacked client's slowest frame and frame rate, and a verdict: memory
-/// within 400 MB of the calm client's, no frame over a second, the log directory under its cap, and an end within two
+/// (with the shares of the processes that each started) and the log directory's size of both, the attacked client's slowest frame and frame rate, and a verdict: memory
+/// within 400 MB of the calm client's, no frame over a second, the log directory under its cap, the line of the bound
+/// where the case names one, and an end within two
 /// seconds of SIGTERM where the case asks for it; or "did not attack" when nothing shows that the attack reached the
 /// client. A case that writes to the data directory also prints its size. Too slow for the quick tests; scripts/hold
 /// runs it.
@@ -74,6 +75,7 @@ public sealed partial class BoundsHold
             // makes a frame long on purpose is judged by how soon the client then ends.
             && (@case.SignalOn != null || frames is { } f && f.Longest <= Max(@case.LongestFrame, calmFrames?.Longest))
             && attacked.PeakLogBytes < LogHandler.DIR_SIZE_LIMITED
+            && (@case.Line == null || attacked.Logged(@case.Line))
             && (@case.SignalOn == null || quit <= QuitWithin);
         bool passed = held && attackedByCase;
         string verdict = !attackedByCase ? "FAILS, did not attack" : held ? "holds" : "FAILS";
@@ -152,9 +154,12 @@ public sealed partial class BoundsHold
         {
             try
             {
-                // The kernel keeps the high-water mark, so a peak between two samples is not missed.
+                // The kernel keeps the high-water mark, so a peak between two samples is not missed. The processes
+                // that the client started (a browser and its pages, decoders) count with it, each by its share of
+                // the pages that they map, so that what they share is not counted twice.
                 var status = File.ReadAllText($"/proc/{_process.Id}/status");
-                PeakMB = Math.Max(PeakMB, long.Parse(HighWater().Match(status).Groups[1].Value) >> 10);
+                long family = long.Parse(Resident().Match(status).Groups[1].Value) + ChildrenKB(_process.Id);
+                PeakMB = Math.Max(PeakMB, Math.Max(long.Parse(HighWater().Match(status).Groups[1].Value), family) >> 10);
             }
             catch (Exception error) when (error is IOException or FormatException)
             {
@@ -198,7 +203,19 @@ public sealed partial class BoundsHold
         {
             _process.Dispose();
             _display?.Dispose();
-            Directory.Delete(_data, recursive: true);
+
+            // A browser that the client started may still be writing its profile as it ends.
+            for (int attempt = 0; Directory.Exists(_data); attempt++)
+            {
+                try
+                {
+                    Directory.Delete(_data, recursive: true);
+                }
+                catch (IOException) when (attempt < 20)
+                {
+                    Thread.Sleep(100);
+                }
+            }
         }
 
         // Files come and go while it is counted; one that has gone counts nothing.
@@ -222,6 +239,54 @@ public sealed partial class BoundsHold
 
         [GeneratedRegex(@"VmHWM:\s+(\d+) kB")]
         private static partial Regex HighWater();
+
+        [GeneratedRegex(@"VmRSS:\s+(\d+) kB")]
+        private static partial Regex Resident();
+
+        [GeneratedRegex(@"Pss:\s+(\d+) kB")]
+        private static partial Regex Share();
+
+        /// <summary>The proportional memory of every process below one, in kilobytes.</summary>
+        private static long ChildrenKB(int root)
+        {
+            var parents = new Dictionary<int, int>();
+            foreach (var folder in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(folder), out int id))
+                    continue;
+                try
+                {
+                    // The name in parentheses may hold spaces; the parent's id is the second field after it.
+                    var stat = File.ReadAllText($"{folder}/stat");
+                    parents[id] = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1], CultureInfo.InvariantCulture);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    // It has ended.
+                }
+            }
+
+            var below = new HashSet<int> { root };
+            for (bool grew = true; grew;)
+            {
+                grew = false;
+                foreach (var (id, parent) in parents)
+                    grew |= below.Contains(parent) && below.Add(id);
+            }
+
+            below.Remove(root);
+            return below.Sum(id =>
+            {
+                try
+                {
+                    return long.Parse(Share().Match(File.ReadAllText($"/proc/{id}/smaps_rollup")).Groups[1].Value, CultureInfo.InvariantCulture);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    return 0;
+                }
+            });
+        }
 
         [GeneratedRegex(@"frames in [0-9.]+ s, ([0-9.]+) a second; the longest took ([0-9]+) ms\.")]
         private static partial Regex Summary();

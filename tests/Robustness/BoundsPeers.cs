@@ -50,6 +50,7 @@ internal sealed class BoundsPeers : IDisposable
             return Task.CompletedTask;
         });
         _web.Handle("/getfile", context => Bomb(context, VoiceClip.Value));
+        _web.Handle("/still", context => context.Response.WriteAsync("<p>a page that does nothing</p>"));
         // Headers, and then nothing for as long as the client waits.
         _web.Handle("/silent", async context =>
         {

@@ -18,6 +18,11 @@ public class DoorBoundTests
         ("the small-files test", "Tilv.UIManager.instance:StartWriteSmallFilesTest(1024 * 1024, 3)"),
         ("the expansion's extraction", "Tilv.GameMain.Inst:StartTask(Tilv.PatchMgr.Inst:ExtractOBBResources(zip))"),
         ("the gallery's picture", "Tilv.NativeUtility.RefreshPicture(big)"),
+        ("the platform's records", """
+            for _, save in ipairs({ 'SaveBirthdayToLocal', 'SaveAppOpenRecord', 'SaveLastLoginChannelToLocal' }) do
+              Tilv.NativeUtility[save](string.rep('x', 1024 * 1024))
+            end
+            """),
         ("a file held open and written", """
             local file = Tilv.PatchMgr.Inst:CreateOrOpenFile('held.bin', 3)
             pcall(function() for _ = 1, 3 do file:Write(string.rep('x', 1024 * 1024), 0, 1024 * 1024) end end)

@@ -63,10 +63,13 @@ internal sealed class DoorRoom : IDisposable
         _log = LogHandler.logFilePath ?? "";
         ContentFiles = CountContent();
 
+        // A second watch of a folder replaces the first one's mask, so the data directory's, which takes in every
+        // folder below it, goes first, and the engine's folders and the content then get their own. The engine reads
+        // its records whenever a script asks what they hold, so what shows there is what changes them.
         _watch.Watch(Outside);
-        foreach (var folder in new[] { "Records", "patch", "WebView", "Reports", "Log" })
-            _watch.Watch($"{Data}/{folder}");
         _watch.Watch(Data, Inotify.Everything & ~(Inotify.Access | Inotify.Open | Inotify.CloseWrite | Inotify.Modify));
+        foreach (var folder in new[] { "Records", "patch", "WebView", "Reports", "Log" })
+            _watch.Watch($"{Data}/{folder}", Inotify.Everything & ~(Inotify.Access | Inotify.Open));
         _watch.Watch(Content, Inotify.Everything & ~(Inotify.Access | Inotify.Open));
     }
 
@@ -84,13 +87,14 @@ internal sealed class DoorRoom : IDisposable
 
     /// <summary>
     /// What happened outside, to the engine's own files and to the installed content since the last call. The engine's
-    /// own appends to today's log and its listing of folders are its own; anything else in the data directory counts only when it is one of the
+    /// own appends to today's log and to the crash reports, and its listing of folders are its own; anything else in the data directory counts only when it is one of the
     /// engine's names or the content's.
     /// </summary>
     public List<string> Events() => [.. _watch.Drain()
         // Listing a folder (as the data bound's measure does) opens and reads the folder, not a file in it.
         .Where(seen => (seen.Mask & Inotify.IsFolder) == 0 || (seen.Mask & ~(Inotify.IsFolder | Inotify.Open | Inotify.Access)) != 0)
-        .Where(seen => !(seen.Path == _log && (seen.Mask & ~(Inotify.Open | Inotify.Modify | Inotify.CloseWrite)) == 0))
+        .Where(seen => !((seen.Path == _log || seen.Path == Data + "/Reports/crashes.jsonl")
+            && (seen.Mask & ~(Inotify.Open | Inotify.Modify | Inotify.CloseWrite)) == 0))
         .Where(seen => !seen.Path.StartsWith(Data + "/", StringComparison.Ordinal) || IsWatched(seen.Path))
         .Select(seen => $"{Inotify.Describe(seen.Mask)} {seen.Path}")];
 

@@ -69,6 +69,12 @@ internal static partial class HostileSweep
         "ICUBinding.icu_ApplyOtherFilterAt2 KeyNotFoundException",
         "ICUBinding.icu_MatchOtherFilterAt KeyNotFoundException",
 
+        // What a script asks for past a bound of the ledger is refused with an error that it can catch.
+        "RPCConnection.Connect LedgerException",
+        "UIManager.StartWriteSmallFilesTest LedgerException",
+        "VideoPlayManager.LoadVideo LedgerException",
+        "VideoPlayManager.LoadVideoByMaterial LedgerException",
+
         // A vector's axes run from 0 to its last; any other is an index error to the script, as with a list.
         "Vector2.Item ArgumentOutOfRangeException",
         "Vector3.Item ArgumentOutOfRangeException",

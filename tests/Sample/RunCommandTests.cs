@@ -48,8 +48,12 @@ public class RunCommandTests
         ChildProcess.Run("cp", [Repository.PathOf("run"), shell.PathOf("run")]);
         // exec leaves ./run with the shell's process id, which the shell writes down as its group's.
         shell.Start(new Guides.Block("run", "sh", null, false, "exec ./run\n"));
-        Patience.Until(() => File.Exists(shell.PathOf(".group")), () => "The shell did not start");
-        run = int.Parse(File.ReadAllText(shell.PathOf(".group")));
+        // The file is there a moment before its number is, as the shell writes it.
+        int group = 0;
+        Patience.Until(
+            () => File.Exists(shell.PathOf(".group")) && int.TryParse(File.ReadAllText(shell.PathOf(".group")), out group),
+            () => "The shell did not start");
+        run = group;
         return shell;
     }
 

@@ -70,6 +70,33 @@ public class BoundsTests : BindingFixture
         Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
     }
 
+    /// <summary>
+    /// A hook whose loop runs in a coroutine that it resumes is stopped, but stays: every later call from the engine ran
+    /// into it and was stopped at the bound again, a frame of the bound's length for each.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("\ndebug.sethook(function() coroutine.wrap(function() while true do end end)() end, '', 1) local x = 1")]
+    [InlineData("\ndebug.sethook(function() coroutine.wrap(function() while true do end end)() end, 'l')\nlocal x = 1")]
+    public void AHookThatRanPastTheBoundInACoroutineItResumedIsRemoved(string source)
+    {
+        using var hang = FailIfHung();
+        Assert.Contains("the script ran longer than 1 seconds", Failure(source).Error);
+        Assert.Equal(3, State.Evaluate<int>("local a = 1\nlocal b = 2\nreturn a + b"));
+    }
+
+    /// <summary>
+    /// A pattern match that backtracks runs inside one C function, where no hook runs: this one, under a second's
+    /// bound, held the call for good (past 25 s, and its time grows as the fourth power of the text's length).
+    /// </summary>
+    [Theory(Skip = "A backtracking match is seen only when it returns, which this one does not in any time that matters")]
+    [InlineData("\nreturn string.find(('a'):rep(30000), '.-.-.-.-b')")]
+    [InlineData("\nreturn ('a'):rep(30000):gsub('.-.-.-.-b', '')")]
+    public void ABacktrackingMatchIsStoppedAtTheBound(string source)
+    {
+        using var hang = FailIfHung();
+        Assert.StartsWith("chunk:2: the script ran longer than 1 seconds", Failure(source).Error);
+    }
+
     /// <summary>Work that C would do without end, and for nothing, is not done.</summary>
     [IsolatedFact]
     public void NothingRepeatedWithoutEndIsNothingAtOnce()

@@ -106,7 +106,7 @@ public class PackerTests
         Assert.Same(FontOf("a"), FontOf("b"));
         Assert.InRange(new FileInfo($"{content}/assets/res/a.prefab.assetbundle").Length, 0, 1000);
 
-        Font FontOf(string name) => Bundle.FromFile($"{content}/assets/res/{name}.prefab.assetbundle")!
+        Font FontOf(string name) => Bundle.FromFile(EnginePath.Of($"{content}/assets/res/{name}.prefab.assetbundle"))!
             .Load<Template>($"assets/res/{name}.prefab")!.Root.Get<Text>()!.Font!;
     }
 

@@ -30,6 +30,7 @@ internal sealed partial class CrashStandIn
     private string? _info;
     private volatile bool _hunting;
     private int _unfiled;
+    private readonly BoundWarning _full = new();
 
     public CrashStandIn() => Application.Stopped += WriteCounts;
 
@@ -69,9 +70,9 @@ internal sealed partial class CrashStandIn
 
             if (_filed.Count >= Remembered)
             {
-                if (_unfiled++ == 0)
-                    Log.Warning($"{Remembered} different errors have been filed as crash reports in this run; " +
-                        "later ones are counted and not filed.");
+                _unfiled++;
+                _full.Say($"{Remembered} different errors have been filed as crash reports in this run; " +
+                    "later ones are counted and not filed.");
                 return;
             }
 

@@ -23,11 +23,11 @@ internal sealed class ExpansionStandIn
         var arrived = false;
         Log.Guard(() =>
         {
-            var draft = AtomicFile.DraftOf(Target);
+            var target = EnginePath.Of(Target);
             using (var source = Disk.OpenRead(EnginePath.Content(Device.ExpansionFile!)))
-            using (var copy = AtomicFile.CreateDraft(draft))
+            using (var copy = AtomicFile.CreateDraft(target))
                 source.CopyTo(copy);
-            AtomicFile.Complete(draft, Target);
+            AtomicFile.Complete(target);
             arrived = true;
         });
         Messages.PostFromNative(receiver, arrived ? "onActivityResult_OK" : "onActivityResult_Cancel", requestCode);

@@ -17,7 +17,7 @@ internal static unsafe class AlsaMessages
         if (s_silenced)
             return;
         s_silenced = true;
-        if (!Disk.TryLoadLibrary("libasound.so.2", out var library)
+        if (!Disk.TryLoadLibrary(SystemLibrary.Alsa, out var library)
             || !Disk.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
             return;
 

@@ -25,7 +25,7 @@ internal sealed class DesktopShell : IDeviceShell
             .. reminder.Icon.Length > 0 ? [$"--icon={reminder.Icon}"] : Array.Empty<string>(), "--", reminder.Title,
             reminder.Message,
         ];
-        if (DesktopTool.Run("notify-send", arguments) == null)
+        if (DesktopTool.Run(ProgramName.NotifySend, arguments) == null)
             Log.Info($"Notification: {reminder.Title} {reminder.Message} (Install libnotify-bin to see it.)");
     });
 

@@ -17,7 +17,15 @@ public sealed partial class Bundle
     /// <summary>Opens a bundle's file, which stays open until it is unloaded.</summary>
     /// <remarks>Hidden from scripts, which open bundles by their names in the content.</remarks>
     [ScriptHidden]
-    public static Bundle? FromFile(string path) => Publish(Open(path, () => OpenFile(path)));
+    public static Bundle? FromFile(EnginePath path) => Publish(Open(path.Full, () => OpenFile(path)));
+
+    /// <summary>
+    /// Opens a bundle's file that the guard let a script name, counted among the files scripts hold open until it is
+    /// unloaded.
+    /// </summary>
+    [ScriptHidden]
+    public static Bundle? FromFile(ScriptPath path, string member) => Publish(Open(path.Full, () =>
+        ScriptDisk.OpenRead(path, member) ?? throw new IOException($"{member}: scripts hold too many files open")));
 
     /// <summary>Opens a bundle in memory. The name is only for the log.</summary>
     public static Bundle? FromBytes(byte[] bytes, string name = "in memory") =>
@@ -25,9 +33,9 @@ public sealed partial class Bundle
 
     /// <summary>Opens and checks a bundle's file on another thread.</summary>
     [ScriptHidden]
-    public static Loading<Bundle> FromFileAsync(string path) => new(() =>
+    public static Loading<Bundle> FromFileAsync(EnginePath path) => new(() =>
     {
-        var bundle = Open(path, () => OpenFile(path));
+        var bundle = Open(path.Full, () => OpenFile(path));
         return () => Publish(bundle);
     });
 
@@ -62,7 +70,7 @@ public sealed partial class Bundle
         Following.Add(name);
         try
         {
-            using var bundle = FromFile(Locator(name + Extension));
+            using var bundle = FromFile(EnginePath.Of(Locator(name + Extension)));
             if (bundle?.Load<T>(name) is not { } asset)
                 return null;
             Linked[name] = new WeakReference<Asset>(asset);
@@ -75,8 +83,8 @@ public sealed partial class Bundle
     }
 
     // Reads are few and large, so a buffer would only add a copy; and a patch may replace the file meanwhile.
-    private static FileStream OpenFile(string path) =>
-        Disk.Open(EnginePath.Of(path), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, buffer: 0);
+    private static FileStream OpenFile(EnginePath path) =>
+        Disk.Open(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, buffer: 0);
 
     private static Bundle? Open(string name, Func<Stream> open) =>
         Attempt(name, () => new Bundle(name, new BundleReader(open())));

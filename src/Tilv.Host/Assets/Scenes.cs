@@ -14,7 +14,7 @@ public static class Scenes
     /// <summary>Loads the first scene at once. False, with a line in the log, when the content has none.</summary>
     public static bool LoadFirst()
     {
-        using var bundle = Bundle.FromFile(Path.Combine(Application.ContentPath, FirstScene + Bundle.Extension));
+        using var bundle = Bundle.FromFile(EnginePath.Content(FirstScene + Bundle.Extension));
         return Enter(bundle?.Load<Scene>(FirstScene)) is not null;
     }
 

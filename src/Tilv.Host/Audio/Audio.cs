@@ -17,7 +17,7 @@ public static class Audio
     /// <summary>Adds the events of a bank's file, replacing any of the same paths. False if it is no bank.</summary>
     public static bool LoadBank(string file)
     {
-        var bundle = FileGuard.Readable(file) is { } inside ? Bundle.FromFile(inside) : null;
+        var bundle = ScriptPath.Readable(file, nameof(LoadBank)) is { } inside ? Bundle.FromFile(inside, nameof(LoadBank)) : null;
         var bank = bundle?.LoadAll().OfType<SoundBank>().FirstOrDefault();
         bundle?.Unload();
         foreach (var sound in bank?.Events ?? [])

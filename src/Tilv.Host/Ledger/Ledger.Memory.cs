@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tilv.Host;
 
 // Memory outside Lua's heap: the pixel bytes of every live texture and the storage of every live mesh, whoever made
@@ -23,16 +25,27 @@ public static partial class Ledger
         return null;
     }
 
+    private static readonly ConditionalWeakTable<object, Lifetime> Lifetimes = new();
+
     /// <summary>
-    /// Checks before a call that gathers <paramref name="bytes"/> in memory outside Lua's heap, such as a test that
-    /// writes many files of a size the script names, that they fit under the bound beside what content holds; a
-    /// script's call past it is refused before it starts. The call gives nothing back to count afterwards, so the
-    /// claim is released at once.
+    /// Claims what a call gathers for a script, such as a copy of a texture's pixels, for as long as the object that
+    /// holds it lives: it is refused before it is made if it does not fit, and given back once the object is
+    /// collected. Call it with the size before gathering, and then <see cref="Gathered"/> with the object.
     /// </summary>
     [ScriptHidden]
-    public static void ClaimGathering(long bytes, string what)
+    public static Holding Gathering(long bytes, string what) => Hold(LedgerKind.Memory, bytes, what);
+
+    /// <summary>Ties a holding to the object that holds what it counts, which gives it back when collected.</summary>
+    [ScriptHidden]
+    public static T Gathered<T>(T owner, Holding holding) where T : class
     {
-        Claim(LedgerKind.Memory, bytes, what);
-        Release(LedgerKind.Memory, bytes);
+        Lifetimes.AddOrUpdate(owner, new Lifetime(holding));
+        return owner;
+    }
+
+    // Nothing refers to it but the table's entry, so it is finalised once its object has been collected.
+    private sealed class Lifetime(Holding holding)
+    {
+        ~Lifetime() => holding.Dispose();
     }
 }

@@ -71,10 +71,21 @@ public static partial class Ledger
     /// same one warning as <see cref="Claim"/>: for callers that answer a refusal as a missing file or a failed write.
     /// </summary>
     [ScriptHidden]
-    public static bool TryClaim(LedgerKind kind, long amount, string what)
+    public static bool TryClaim(LedgerKind kind, long amount, string what) => Admit(kind, amount, what, IsScriptAsking);
+
+    /// <summary>
+    /// Counts <paramref name="amount"/> of a kind for a script or for the engine, as <paramref name="forScript"/>
+    /// says, whatever thread asks: for what a script set off that claims later in the background, such as a web
+    /// request's socket once its turn comes. Answers null once counted, or the refusal's text, after its one warning.
+    /// </summary>
+    [ScriptHidden]
+    public static string? ClaimFor(bool forScript, LedgerKind kind, long amount, string what) =>
+        Admit(kind, amount, what, forScript) ? null : RefusalText(kind, amount, what);
+
+    private static bool Admit(LedgerKind kind, long amount, string what, bool bounded)
     {
         var count = Counts[(int)kind];
-        if (amount > 0 && IsScriptAsking)
+        if (amount > 0 && bounded)
         {
             lock (count)
             {
@@ -189,7 +200,9 @@ public static partial class Ledger
                 Interlocked.CompareExchange(ref Peak, used, peak);
             if (amount > 0 && GrownSinceRefresh < long.MaxValue - amount)
                 GrownSinceRefresh += amount;
-            if (used <= Volatile.Read(ref Limit))
+            // A kind filled to its bound is not under it: a script that refills each place given back would
+            // otherwise hear the refusal again for every one.
+            if (used < Volatile.Read(ref Limit))
                 Warning.Clear();
         }
     }

@@ -58,7 +58,7 @@ public static partial class Ledger
         new(LedgerKind.Preferences, "the preferences", "preferenceCharacters", "characters", 16 << 20),
         new(LedgerKind.OpenFiles, "open files", "openFiles", "files", 256),
         new(LedgerKind.Connections, "connections", "connections", "connections", 64),
-        new(LedgerKind.ChildProcesses, "child processes", "childProcesses", "processes", 16),
+        new(LedgerKind.ChildProcesses, "child processes", "childProcesses", "processes", 8),
         new(LedgerKind.Data, "the data directory", "dataMegabytes", "bytes", 4096, Megabyte),
     ];
 

@@ -20,8 +20,27 @@ public static class AtomicFile
     public static bool IsDraft(string path) =>
         path.Split('/', '\\').Any(part => part.EndsWith(DraftMark, StringComparison.Ordinal));
 
-    /// <summary>Replaces a file, making its directory if need be. A draft's name is refused.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
+    /// <summary>Replaces one of the engine's files, making its directory if need be. A draft's name is refused.</summary>
+    public static void Write(EnginePath path, ReadOnlySpan<byte> bytes, bool ownerOnly = false) =>
+        WriteFile(path.Full, bytes, ownerOnly);
+
+    /// <summary>Replaces a file that the guard let a script write, making its directory if need be.</summary>
+    public static void Write(ScriptPath path, ReadOnlySpan<byte> bytes) => WriteFile(path.Full, bytes, ownerOnly: false);
+
+    /// <summary>Creates the draft of one of the engine's files anew for writing; <see cref="Complete(EnginePath)"/> names it.</summary>
+    public static FileStream CreateDraft(EnginePath path) => CreateDraftAt(DraftOf(path.Full));
+
+    /// <summary>Creates the draft of a file that the guard let a script write.</summary>
+    public static FileStream CreateDraft(ScriptPath path) => CreateDraftAt(DraftOf(path.Full));
+
+    /// <summary>Puts a finished draft in place under its file's name, dropping the draft if that fails.</summary>
+    public static void Complete(EnginePath path) => Complete(DraftOf(path.Full), path.Full);
+
+    /// <summary>As <see cref="Complete(EnginePath)"/>, for a file that the guard let a script write.</summary>
+    public static void Complete(ScriptPath path) => Complete(DraftOf(path.Full), path.Full);
+
+    // The texts stay in here, so that nothing outside the door names a file to write by a string.
+    private static void WriteFile(string path, ReadOnlySpan<byte> bytes, bool ownerOnly)
     {
         // Only the name itself: the folders above a data directory are the user's to call as they like.
         if (Path.GetFileName(path).EndsWith(DraftMark, StringComparison.Ordinal))
@@ -31,7 +50,7 @@ public static class AtomicFile
         var draft = DraftOf(path);
         try
         {
-            using (var stream = CreateDraft(draft))
+            using (var stream = CreateDraftAt(draft))
             {
                 if (ownerOnly && !OperatingSystem.IsWindows())
                     File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
@@ -48,18 +67,15 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>
-    /// Creates a draft anew for writing. Whatever stands at its name was left by a write that was stopped, or put there
-    /// by someone else, and may be a link: opening that would write wherever it leads, so it goes first.
-    /// </summary>
-    public static FileStream CreateDraft(string draft)
+    // Whatever stands at a draft's name was left by a write that was stopped, or put there by someone else, and may be
+    // a link: opening that would write wherever it leads, so it goes first.
+    private static FileStream CreateDraftAt(string draft)
     {
         File.Delete(draft);
         return new FileStream(draft, FileMode.CreateNew, FileAccess.Write);
     }
 
-    /// <summary>Puts a finished file in place under its name, dropping the draft if that fails.</summary>
-    public static void Complete(string draft, string path)
+    private static void Complete(string draft, string path)
     {
         try
         {
@@ -73,8 +89,9 @@ public static class AtomicFile
     }
 
     /// <summary>Deletes the drafts that a process left when it was stopped in the middle of a write.</summary>
-    public static void ClearDrafts(string directory)
+    public static void ClearDrafts(EnginePath folder)
     {
+        string directory = folder.Full;
         if (!Directory.Exists(directory))
             return;
 

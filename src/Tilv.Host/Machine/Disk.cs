@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 
@@ -84,10 +83,10 @@ public static class Disk
     public static FileStream CreateDraft(EnginePath path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path.Full))!);
-        return AtomicFile.CreateDraft(AtomicFile.DraftOf(path.Full));
+        return AtomicFile.CreateDraft(path);
     }
 
-    public static void CompleteDraft(EnginePath path) => AtomicFile.Complete(AtomicFile.DraftOf(path.Full), path.Full);
+    public static void CompleteDraft(EnginePath path) => AtomicFile.Complete(path);
 
     public static void DropDraft(EnginePath path) => File.Delete(AtomicFile.DraftOf(path.Full));
 
@@ -103,8 +102,9 @@ public static class Disk
     public static FileStream Open(EnginePath path, FileMode mode, FileAccess access, FileShare share, int buffer) =>
         new(path.Full, mode, access, share, buffer);
 
-    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenHandle(EnginePath path, FileOptions options) =>
-        File.OpenHandle(path.Full, options: options);
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle OpenHandle(
+        EnginePath path, FileOptions options, FileAccess access = FileAccess.Read) =>
+        File.OpenHandle(path.Full, access: access, options: options);
 
     public static void SetOwnerOnly(FileStream stream)
     {
@@ -146,14 +146,11 @@ public static class Disk
 
     public static ZipArchive OpenZip(EnginePath path) => ZipFile.OpenRead(path.Full);
 
-    /// <summary>Starts a program that the engine names, with its arguments as a list, never through a shell.</summary>
-    public static Process Start(ProcessStartInfo start) => Process.Start(start)!;
-
     /// <summary>A native library that the engine names.</summary>
     public static bool TryLoadLibrary(EnginePath library, out nint handle) => NativeLibrary.TryLoad(library.Full, out handle);
 
-    /// <summary>A native library by its system name.</summary>
-    public static bool TryLoadLibrary(string systemName, out nint handle) => NativeLibrary.TryLoad(systemName, out handle);
+    /// <summary>A native library of the system's, by one of the names that the door lists.</summary>
+    public static bool TryLoadLibrary(SystemLibrary library, out nint handle) => NativeLibrary.TryLoad(library.Name, out handle);
 
     public static bool TryGetExport(nint library, string name, out nint address) =>
         NativeLibrary.TryGetExport(library, name, out address);

@@ -28,8 +28,10 @@ public static class EngineState
             return true;
         if (!full.StartsWith(data + "/", StringComparison.Ordinal))
             return false;
-        string name = full[(data.Length + 1)..];
-        string first = name.Split('/')[0];
-        return (Folders.Contains(first) && !(reading && first is "patch" or "Log")) || Files.Contains(name);
+        // A file's draft, or a folder at the name of a file the engine has yet to write, would stop its every write.
+        string first = full[(data.Length + 1)..].Split('/')[0];
+        if (first.EndsWith(AtomicFile.DraftMark, StringComparison.Ordinal))
+            first = first[..^AtomicFile.DraftMark.Length];
+        return (Folders.Contains(first) && !(reading && first is "patch" or "Log")) || Files.Contains(first);
     }
 }

@@ -20,8 +20,13 @@ public static class FileGuard
     /// <summary>
     /// The full path of a file to read, or null with no warning, for a caller that bounds its own lines.
     /// </summary>
+    /// <remarks>
+    /// Many readers take the text this gives rather than a <see cref="ScriptPath"/>, so the engine's own state is
+    /// refused here too: a sound bank or a page named after the records would open them as surely as a read would.
+    /// </remarks>
     public static string? ReadablePath(string? path, string? relativeTo = null) =>
-        Inside(path, Application.DataPath, relativeTo) ?? Inside(path, Application.ContentPath, relativeTo);
+        (Inside(path, Application.DataPath, relativeTo) ?? Inside(path, Application.ContentPath, relativeTo)) is { } full
+        && !EngineState.Holds(full, reading: true) ? full : null;
 
     /// <summary>The full path of a file or folder to write, create or open, or null with a warning.</summary>
     public static string? Writable(string? path, [CallerMemberName] string member = "") =>

@@ -20,9 +20,9 @@ public sealed class RunningProgram : IDisposable
 
     /// <summary>Starts a program with its input, output and errors redirected to this process.</summary>
     /// <exception cref="Win32Exception">The program is missing or cannot run.</exception>
-    public static RunningProgram Start(string program, IEnumerable<string> arguments)
+    public static RunningProgram Start(ProgramName program, IEnumerable<string> arguments)
     {
-        var process = Process.Start(new ProcessStartInfo(program, arguments)
+        var process = Process.Start(new ProcessStartInfo(program.Name, arguments)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -49,6 +49,43 @@ public sealed class RunningProgram : IDisposable
     public void Kill() => _process.Kill();
 
     public void Dispose() => _process.Dispose();
+}
+
+/// <summary>
+/// A program that the engine starts by name, found on the system's path: one of those listed here, so that no text
+/// from elsewhere names a program to run.
+/// </summary>
+[ScriptHidden]
+public sealed class ProgramName
+{
+    private ProgramName(string name) => Name = name;
+
+    /// <summary>Decodes the videos that content holds.</summary>
+    public static ProgramName Ffmpeg { get; } = new("ffmpeg");
+
+    /// <summary>Keeps the credentials in the desktop's secret service.</summary>
+    public static ProgramName SecretTool { get; } = new("secret-tool");
+
+    /// <summary>Shows the desktop's notifications.</summary>
+    public static ProgramName NotifySend { get; } = new("notify-send");
+
+    public string Name { get; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A native library of the system's, by one of the names listed here.</summary>
+[ScriptHidden]
+public sealed class SystemLibrary
+{
+    private SystemLibrary(string name) => Name = name;
+
+    /// <summary>The sound library, whose messages the desktop silences.</summary>
+    public static SystemLibrary Alsa { get; } = new("libasound.so.2");
+
+    public string Name { get; }
+
+    public override string ToString() => Name;
 }
 
 /// <summary>The web view's browser: the one program the engine starts with a folder of its own.</summary>

@@ -27,7 +27,7 @@ public static class ScriptDisk
     {
         if (!Counts(path, bytes.Length))
             return false;
-        AtomicFile.Write(path.Full, bytes);
+        AtomicFile.Write(path, bytes);
         return true;
     }
 
@@ -50,8 +50,7 @@ public static class ScriptDisk
         if (!Counts(path, length))
             return false;
         Directory.CreateDirectory(Path.GetDirectoryName(path.Full)!);
-        string draft = AtomicFile.DraftOf(path.Full);
-        using (var stream = AtomicFile.CreateDraft(draft))
+        using (var stream = AtomicFile.CreateDraft(path))
         {
             var buffer = new byte[81920];
             long left = length;
@@ -59,7 +58,7 @@ public static class ScriptDisk
                 stream.Write(buffer, 0, read);
         }
 
-        AtomicFile.Complete(draft, path.Full);
+        AtomicFile.Complete(path);
         return true;
     }
 
@@ -70,11 +69,11 @@ public static class ScriptDisk
     public static Stream CreateDraft(ScriptPath path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path.Full)!);
-        return new BoundStream(path, AtomicFile.CreateDraft(AtomicFile.DraftOf(path.Full)));
+        return new BoundStream(path, AtomicFile.CreateDraft(path));
     }
 
     /// <summary>Puts a finished draft in place under its file's name.</summary>
-    public static void CompleteDraft(ScriptPath path) => AtomicFile.Complete(AtomicFile.DraftOf(path.Full), path.Full);
+    public static void CompleteDraft(ScriptPath path) => AtomicFile.Complete(path);
 
     /// <summary>Drops what is left of a draft.</summary>
     public static void DropDraft(ScriptPath path) => File.Delete(AtomicFile.DraftOf(path.Full));
@@ -263,5 +262,13 @@ public sealed class ScriptFile : Stream
         }
 
         base.Dispose(disposing);
+    }
+
+    // A script that lets go of a file without closing it gives its place back once the file is collected; the
+    // descriptor is closed by the file's own handle.
+    ~ScriptFile()
+    {
+        if (Interlocked.Exchange(ref _closed, 1) == 0)
+            _release();
     }
 }

@@ -93,7 +93,7 @@ internal sealed class VideoDecoder : IDisposable
 
     // Whatever a name inside the file says, only local files are read, and only as one of the containers.
     private static RunningProgram Start(string file, string[] reading, string[] writing) => RunningProgram.Start(
-        "ffmpeg",
+        ProgramName.Ffmpeg,
         ["-nostdin", "-v", "error", "-protocol_whitelist", "file", "-format_whitelist", Containers, .. reading,
             "-i", "file:" + file, .. writing, "-"]);
 

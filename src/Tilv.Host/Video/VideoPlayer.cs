@@ -19,6 +19,7 @@ public sealed class VideoPlayer : Behaviour
     public bool Loops, KeepsAspect;
 
     private VideoDecoder? _decoder;
+    private Ledger.Holding? _decoderProcess;
     private Texture? _frame;
     private float _owed;
 
@@ -39,6 +40,8 @@ public sealed class VideoPlayer : Behaviour
             Log.Error($"{File} cannot be played.");
             return;
         }
+        // Each decoder is a process of its own, which a script could start by the dozen.
+        _decoderProcess = Ledger.Hold(LedgerKind.ChildProcesses, 1, $"A video player of {File}");
         try
         {
             _decoder = new VideoDecoder(file, Target.Width, Target.Height, Loops, KeepsAspect);
@@ -46,7 +49,13 @@ public sealed class VideoPlayer : Behaviour
         }
         catch (Win32Exception)
         {
+            Stop();
             Log.Error($"{File} cannot be played. Install ffmpeg.");
+        }
+        catch
+        {
+            Stop();
+            throw;
         }
     }
 
@@ -61,6 +70,7 @@ public sealed class VideoPlayer : Behaviour
     public void Stop()
     {
         _decoder?.Dispose();
+        _decoderProcess?.Dispose();
         World.Destroy(_frame);
         (_decoder, _frame, _owed, IsPrepared, IsPlaying) = (null, null, 0, false, false);
     }

@@ -97,6 +97,13 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>What went wrong, or null. A status of 400 and above is an error, and still has its body.</summary>
     public string? Error => _response?.Error;
 
+    /// <summary>
+    /// Whether a bound of the scripts refused the request before it was sent: the ledger has said so once, and a
+    /// caller that logs each failure leaves this one out, or a script's loop past the bound would flood the log.
+    /// </summary>
+    [ScriptHidden]
+    public bool IsRefused => _response?.IsRefused == true;
+
     /// <summary>The body itself, not a copy; empty until the request is done.</summary>
     public byte[] Bytes => _response?.Body ?? [];
 

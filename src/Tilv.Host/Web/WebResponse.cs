@@ -12,7 +12,12 @@ internal sealed record WebResponse(int Status, string? Error, byte[] Body)
     /// </summary>
     public string? Error { get; } = Plain(Error);
 
+    /// <summary>Whether a bound of the scripts refused the request before it was sent, which the ledger has said.</summary>
+    public bool IsRefused { get; init; }
+
     public static WebResponse Failure(string error) => new(0, error, []);
+
+    public static WebResponse Refusal(string refusal) => new(0, refusal, []) { IsRefused = true };
 
     private static string? Plain(string? text)
     {

@@ -23,9 +23,16 @@ internal sealed class WebTransfer(WebRequest request)
 
     private readonly CancellationTokenSource _stop = new();
     private readonly CancellationTokenSource _deadline = new();
-    private readonly string _host = WebTurns.HostOf(request.Url);
+    // A script's request counts its socket against the scripts' connections; the engine's always pass, and count.
+    private readonly bool _forScript = Ledger.IsScriptAsking;
+    private string _host = WebTurns.HostOf(request.Url);
+    private bool _holdsTurn, _holdsConnection;
     private CancellationTokenSource? _waiting;
     private volatile bool _aborted;
+
+    // Guards the turn held and the timers against a fetch that its time-out left behind still running.
+    private readonly Lock _gate = new();
+    private bool _ended;
     private long _received;
     private long _expected;
 
@@ -36,7 +43,11 @@ internal sealed class WebTransfer(WebRequest request)
     public void Abort()
     {
         _aborted = true;
-        _ = _stop.CancelAsync();
+        lock (_gate)
+        {
+            if (!_ended)
+                _ = _stop.CancelAsync();
+        }
     }
 
     /// <summary>
@@ -63,30 +74,83 @@ internal sealed class WebTransfer(WebRequest request)
     /// response with an error text. The silence of the server is counted from the turn, and the whole time from the
     /// call, so that a caller's time-out holds however long the line.
     /// </summary>
+    /// <remarks>
+    /// With its turn, a request claims its socket from the ledger's connections, and holds it to its end. The turns
+    /// of each host bound only that host, so without the claim a script's requests to many silent hosts would hold
+    /// sixteen sockets each, until the descriptors of the process ran out. A script's request past the bound fails at
+    /// once with the refusal rather than waiting, so that no request waits behind the silent ones.
+    /// </remarks>
     public async Task<WebResponse> RunAsync(Task turn)
     {
-        // Disposed at the end, so that the overall time-out's timer does not outlive a quick request by minutes.
-        using (_deadline)
-        using (_waiting)
+        try
         {
             try
             {
                 await turn;
+                _holdsTurn = true;
             }
             catch (OperationCanceledException)
             {
                 return WebResponse.Failure(_aborted ? "Request aborted" : "Request timeout");
             }
 
-            try
-            {
-                return await RunTurnAsync();
-            }
-            finally
-            {
-                WebTurns.Give(_host);
-            }
+            if (Ledger.ClaimFor(_forScript, LedgerKind.Connections, 1, $"A web request to {_host}") is { } refusal)
+                return WebResponse.Refusal(refusal);
+            _holdsConnection = true;
+            return await RunTurnAsync();
         }
+        finally
+        {
+            if (_holdsConnection)
+                Ledger.Release(LedgerKind.Connections, 1);
+
+            // Each timer ends with its request, or every request done would keep its inactivity timer for its
+            // seconds and the overall one for minutes.
+            lock (_gate)
+            {
+                _ended = true;
+                if (_holdsTurn)
+                    WebTurns.Give(_host);
+                _holdsTurn = false;
+                _stop.Dispose();
+            }
+
+            _deadline.Dispose();
+            _waiting?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Gives the turn of the host that redirected up and waits for one of the host it leads to, so that requests sent
+    /// on by many hosts to one hold no more of its turns than requests made of it. The wait counts no silence.
+    /// </summary>
+    private async Task MoveToAsync(Uri next, CancellationToken cancellation)
+    {
+        var host = WebTurns.HostOf(next.AbsoluteUri);
+        lock (_gate)
+        {
+            if (host == _host || _ended)
+                return;
+            WebTurns.Give(_host);
+            _holdsTurn = false;
+            _host = host;
+            _stop.CancelAfter(Timeout.Infinite);
+        }
+
+        await WebTurns.TakeAsync(host, cancellation, out _);
+        lock (_gate)
+        {
+            // A turn that came after the request ended goes on to the next in the line.
+            if (_ended)
+            {
+                WebTurns.Give(host);
+                throw new OperationCanceledException(cancellation);
+            }
+
+            _holdsTurn = true;
+        }
+
+        NoteActivity();
     }
 
     private async Task<WebResponse> RunTurnAsync()
@@ -172,6 +236,7 @@ internal sealed class WebTransfer(WebRequest request)
             // As browsers do: a POST moved by 301, 302 or 303 is asked again as a GET, without its body.
             if ((int)answer.StatusCode is 301 or 302 or 303 && method != HttpMethod.Head)
                 method = HttpMethod.Get;
+            await MoveToAsync(next, cancellation);
             uri = next;
         }
     }
@@ -401,8 +466,14 @@ internal sealed class WebTransfer(WebRequest request)
         }
     }
 
-    private void NoteActivity() =>
-        _stop.CancelAfter(Limit(Seconds(request.InactivityTimeout, WebRequest.DefaultInactivitySeconds)));
+    private void NoteActivity()
+    {
+        lock (_gate)
+        {
+            if (!_ended)
+                _stop.CancelAfter(Limit(Seconds(request.InactivityTimeout, WebRequest.DefaultInactivitySeconds)));
+        }
+    }
 
     private static float Seconds(float asked, float otherwise) => asked > 0 ? asked : otherwise;
 

@@ -48,7 +48,7 @@ public static class Preferences
 
         try
         {
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(Values));
+            AtomicFile.Write(EnginePath.Of(FilePath), JsonSerializer.SerializeToUtf8Bytes(Values));
             _hasChanged = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

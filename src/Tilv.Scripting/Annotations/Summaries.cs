@@ -8,13 +8,19 @@ namespace Tilv.Scripting;
 internal sealed partial class Summaries(Assembly assembly, Func<Assembly, Summaries?> others)
 {
     private readonly ILookup<string, Entry> _byName =
-        XDocument.Load(Path.ChangeExtension(assembly.Location, "xml")).Descendants("member")
+        Read(Path.ChangeExtension(assembly.Location, "xml")).Descendants("member")
             .Select(member => (Id: member.Attribute("name")!.Value[2..].Split('(', 2), Member: member))
             .ToLookup(entry => entry.Id[0], entry => new Entry(
                 entry.Id is [_, var list] ? CountParameters(list) : 0,
                 Flatten(entry.Member.Element("summary")),
                 entry.Member.Elements("param").ToDictionary(
                     param => param.Attribute("name")?.Value ?? "", param => Flatten(param))));
+
+    private static XDocument Read(string path)
+    {
+        using var file = Disk.OpenRead(EnginePath.Of(path));
+        return XDocument.Load(file);
+    }
 
     /// <summary>
     /// The summary of a type or member, or an empty text. Overloads are told apart by their length. A member that

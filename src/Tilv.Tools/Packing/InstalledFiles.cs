@@ -40,7 +40,7 @@ internal sealed class InstalledFiles
             return false;
 
         // A running client keeps reading the file that it opened, so the new one takes its place by renaming.
-        AtomicFile.Write(path, bytes);
+        AtomicFile.Write(EnginePath.Of(path), bytes);
         return true;
     }
 }

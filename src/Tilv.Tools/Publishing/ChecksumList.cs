@@ -15,7 +15,7 @@ internal sealed record ChecksumList(ChecksumTable Files, PackageMetaInfo Limits)
     {
         var path = Path.Combine(directory, PatchMgr.CHECKSUM_BUNDLE_NAME);
         ContentLayout.RegisterTypes();
-        using var bundle = Bundle.FromFile(path);
+        using var bundle = Bundle.FromFile(EnginePath.Of(path));
         return bundle?.Load<CResourceCheckSumData>(PatchMgr.CHECKSUM_FILENAME) is { } list
             ? new ChecksumList(new ChecksumTable(list.GlobalData), list.packageMetaInfo)
             : throw new SourceException($"{path}: missing or damaged; pack the content again");

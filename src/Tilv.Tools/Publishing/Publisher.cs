@@ -50,8 +50,8 @@ internal sealed class Publisher(string content, string site)
     {
         string identity = Path.Combine(site, SiteLayout.IdentityFile);
         if (!File.Exists(identity))
-            AtomicFile.Write(identity, Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N")));
-        AtomicFile.Write(VersionPath, Encoding.UTF8.GetBytes($"{minimumEngine}:{game}p{patch}"));
+            AtomicFile.Write(EnginePath.Of(identity), Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N")));
+        AtomicFile.Write(EnginePath.Of(VersionPath), Encoding.UTF8.GetBytes($"{minimumEngine}:{game}p{patch}"));
     }
 
     private (int Engine, int Game, int Patch)? ReadVersion() =>
@@ -96,13 +96,13 @@ internal sealed class Publisher(string content, string site)
             new PackageHeader().m_HeaderContent.CopyTo(package, 0);
             foreach (var (name, place) in files.Where(entry => !list.Files[entry.Key].IsDeleted))
                 ReadListed(list.Files[name]).CopyTo(package, place.offset);
-            AtomicFile.Write(Path.Combine(folder, files.Key), package);
+            AtomicFile.Write(EnginePath.Of(Path.Combine(folder, files.Key)), package);
             progress?.Invoke(++done, layout.PackageSize.Count);
         }
 
         if (list.Files.TryGetValue(PatchMgr.CODE_BUNDLE_PATH, out var code) && !code.IsDeleted)
-            AtomicFile.Write(Path.Combine(folder, SiteLayout.CodeFile), ReadListed(code));
-        AtomicFile.Write(Path.Combine(folder, PatchMgr.CHECKSUM_BUNDLE_NAME), list.ToBytes());
+            AtomicFile.Write(EnginePath.Of(Path.Combine(folder, SiteLayout.CodeFile)), ReadListed(code));
+        AtomicFile.Write(EnginePath.Of(Path.Combine(folder, PatchMgr.CHECKSUM_BUNDLE_NAME)), list.ToBytes());
     }
 
     private byte[] ReadListed(CheckSumData file)

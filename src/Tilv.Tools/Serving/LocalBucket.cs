@@ -17,6 +17,7 @@ internal sealed class LocalBucket
 
     private readonly Dictionary<string, byte[]> _objects = [];
     private long _held;
+    private long _arriving;
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -33,18 +34,42 @@ internal sealed class LocalBucket
             // A named length that cannot fit is refused before its bytes are read; a form's names its wrapping too.
             if (!isForm && request.ContentLength is long named && Refusal(key, named) is { } early)
                 return early;
-            using var content = new MemoryStream();
             if (isForm && await request.ReadFormAsync() is { Files: [var file, ..] } form)
             {
                 key += "/" + form["key"];
-                await file.CopyToAsync(content);
+                await using var stream = file.OpenReadStream();
+                return await Receive(key, stream);
             }
-            else
-            {
-                await request.Body.CopyToAsync(content);
-            }
-            return Put(key, content.ToArray()) ?? Results.Ok();
+            return await Receive(key, request.Body);
         });
+    }
+
+    // A body without a named length is counted against the room as it arrives, so that bodies read side by side
+    // cannot hold more than the bucket would, and one that passes the room is refused there rather than at its end.
+    private async Task<IResult> Receive(string key, Stream body)
+    {
+        using var content = new MemoryStream();
+        var buffer = new byte[1 << 16];
+        try
+        {
+            int read;
+            while ((read = await body.ReadAsync(buffer)) > 0)
+            {
+                lock (_objects)
+                {
+                    if (Refusal(key, content.Length + read, content.Length) is { } refusal)
+                        return refusal;
+                    _arriving += read;
+                }
+                content.Write(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            lock (_objects)
+                _arriving -= content.Length;
+        }
+        return Put(key, content.ToArray()) ?? Results.Ok();
     }
 
     private byte[]? Find(string key)
@@ -75,11 +100,12 @@ internal sealed class LocalBucket
     }
 
     // Said as the storage service says a refusal, so that its client reports the code and the message.
-    private IResult? Refusal(string key, long length)
+    // What has arrived of this very body is already counted among the bytes arriving.
+    private IResult? Refusal(string key, long length, long arrivedHere = 0)
     {
         long free;
         lock (_objects)
-            free = MostBytes - _held + (_objects.GetValueOrDefault(key)?.LongLength ?? 0);
+            free = MostBytes - _held - _arriving + arrivedHere + (_objects.GetValueOrDefault(key)?.LongLength ?? 0);
         if (length <= free)
             return null;
         var message = string.Create(

@@ -8,32 +8,56 @@ internal static class SmallFilesTest
     private const int Tries = 4;
     private const int FilesPerFrame = 20;
 
+    // Writing is done on the main thread, so a frame writes this much at most, however large the files.
+    private const long BytesPerFrame = 8 << 20;
+
+    /// <summary>
+    /// Writes <paramref name="fileNum"/> files of <paramref name="size"/> bytes, the bytes counting up through all of
+    /// them. Only one file's bytes are held at a time, and they count as memory in the ledger while the test runs, so
+    /// a script's sizes are refused before it starts if they do not fit.
+    /// </summary>
     public static IEnumerator Run(string directory, int size, int fileNum)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(size);
+        ArgumentOutOfRangeException.ThrowIfNegative(fileNum);
+        return Write(directory, size, fileNum, Ledger.Hold(LedgerKind.Memory, size, $"A write test of {fileNum} files of {size} bytes"));
+    }
+
+    private static IEnumerator Write(string directory, int size, int fileNum, Ledger.Holding holding)
+    {
+        using var held = holding;
         Debugger.LogOutput("Test Start");
         yield return null;
 
-        var data = new byte[checked(size * fileNum)];
-        for (int i = 0; i < data.Length; i++)
-            data[i] = (byte)i;
+        var data = new byte[size];
         Debugger.LogOutput("Data Init Done");
         yield return null;
 
+        long sinceFrame = 0;
         for (int index = 0; index < fileNum; index++)
         {
             // The folder is the shared storage's, which a script may answer for itself: it goes through the guard.
             if (ScriptPath.Writable($"{directory}{index}.data", "StartWriteSmallFilesTest") is not { } file)
                 yield break;
+
+            long start = (long)size * index;
+            for (int i = 0; i < data.Length; i++)
+                data[i] = (byte)(start + i);
+
             int failures = 0;
-            for (; failures < Tries && !TryWrite(file, data.AsSpan(size * index, size)); failures++)
+            for (; failures < Tries && !TryWrite(file, data); failures++)
             {
                 Debugger.LogErrorFormat("write file fail, wait 0.5 second: {0}", file);
                 yield return Wait.Seconds(0.5f);
             }
 
             Debugger.LogOutputFormat("Write Small File Done:{0} / {1}", failures < Tries, file);
-            if (index % FilesPerFrame == 0)
+            sinceFrame += size;
+            if (index % FilesPerFrame == 0 || sinceFrame >= BytesPerFrame)
+            {
+                sinceFrame = 0;
                 yield return null;
+            }
         }
 
         yield return null;

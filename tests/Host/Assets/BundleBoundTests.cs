@@ -62,7 +62,7 @@ public class BundleBoundTests
         File.WriteAllBytes(Bundle.Locator(name + Bundle.Extension), new BundleWriter().Add(name, links).Finish());
         var lines = Lines();
 
-        Assert.Null(Bundle.FromFile(Bundle.Locator("assets/res/loop" + Bundle.Extension))!.Load("assets/res/loop"));
+        Assert.Null(Bundle.FromFile(EnginePath.Of(Bundle.Locator("assets/res/loop" + Bundle.Extension)))!.Load("assets/res/loop"));
         Assert.Contains("a TextAsset is linked by name, and only shaders and fonts are", Assert.Single(lines));
     }
 

@@ -119,8 +119,8 @@ public class BundleTests
     {
         var content = TestContent.Pack(("assets/a.txt", "\uFEFFhello"));
         using var loop = new TestLoop(content);
-        var missing = Bundle.FromFileAsync($"{content}/none");
-        var opening = Bundle.FromFileAsync($"{content}/assets/res/a.txt.assetbundle");
+        var missing = Bundle.FromFileAsync(EnginePath.Of($"{content}/none"));
+        var opening = Bundle.FromFileAsync(EnginePath.Of($"{content}/assets/res/a.txt.assetbundle"));
         Assert.False(opening.IsDone);
         loop.StepUntil(() => opening.IsDone && missing.IsDone);
 
@@ -161,7 +161,7 @@ public class BundleTests
 
         void LoadOnce()
         {
-            using var bundle = Bundle.FromFile(Bundle.Locator("assets/res/levels/hall.quarl.assetbundle"));
+            using var bundle = Bundle.FromFile(EnginePath.Of(Bundle.Locator("assets/res/levels/hall.quarl.assetbundle")));
             var loading = Scenes.LoadAsync("HALL")!;
             loop.StepUntil(() => loading.IsDone);
         }

@@ -192,6 +192,52 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [IsolatedFact]
+    public void RequestsRedirectedByManyHostsToOneTakeItsTurns()
+    {
+        // Eight hosts, each of which sends every request on to one sink that never answers.
+        int running = 0, most = 0;
+        var sink = _server.Handle("/sink", async context =>
+        {
+            InterlockedMax(ref most, Interlocked.Increment(ref running));
+            try
+            {
+                await Task.Delay(Timeout.Infinite, context.RequestAborted);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref running);
+            }
+        });
+        List<TestWebServer> hosts = [.. Enumerable.Range(0, 8).Select(_ => new TestWebServer())];
+        var requests = hosts.SelectMany(host => Enumerable.Range(0, WebRequest.MostAtOnce).Select(i =>
+        {
+            var moved = host.Handle($"/moved{i}", context =>
+            {
+                (context.Response.StatusCode, context.Response.Headers.Location) = (302, sink);
+                return Task.CompletedTask;
+            });
+            return WebRequest.Get(moved).Send();
+        })).ToList();
+        _loop.StepUntil(() => Volatile.Read(ref running) >= WebRequest.MostAtOnce);
+        var end = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < end)
+            _loop.Step();
+        Assert.Equal(WebRequest.MostAtOnce, Volatile.Read(ref most));
+        requests.ForEach(request => request.Abort());
+        hosts.ForEach(host => host.Dispose());
+    }
+
+    [IsolatedFact]
+    public void TheTimersOfARequestEndWithIt()
+    {
+        var quick = _server.Serve("/quick", "ok");
+        int timers = (int)Timer.ActiveCount;
+        foreach (var request in Enumerable.Range(0, 200).Select(_ => WebRequest.Get(quick).Send()).ToList())
+            Assert.Null(_loop.Finish(request).Error);
+        Assert.InRange(Timer.ActiveCount - timers, long.MinValue, 20);
+    }
+
+    [IsolatedFact]
     public void RedirectsAreFollowedAsBrowsersFollowThemAndCredentialsStayWithTheServerAsked()
     {
         using var other = new TestWebServer();

@@ -16,7 +16,7 @@ public class AtomicFileTests
         Directory.CreateSymbolicLink($"{drafts}/linked", outside);
         File.CreateSymbolicLink($"{drafts}/b~draft", $"{outside}/target");
 
-        AtomicFile.ClearDrafts(drafts);
+        AtomicFile.ClearDrafts(EnginePath.Of(drafts));
 
         Assert.Equal(["a.tmp", "deep", "linked"], Directory.GetFileSystemEntries(drafts).Select(Path.GetFileName).Order());
         Assert.Empty(Directory.GetFileSystemEntries($"{drafts}/deep/er"));
@@ -35,7 +35,7 @@ public class AtomicFileTests
             File.WriteAllText($"{outside}/target", "not ours");
         File.CreateSymbolicLink(AtomicFile.DraftOf($"{inside}/IPConfig.txt"), $"{outside}/target");
 
-        AtomicFile.Write($"{inside}/IPConfig.txt", "{}"u8);
+        AtomicFile.Write(EnginePath.Of($"{inside}/IPConfig.txt"), "{}"u8);
 
         Assert.Equal(["IPConfig.txt"], Directory.GetFileSystemEntries(inside).Select(Path.GetFileName));
         Assert.Null(new FileInfo($"{inside}/IPConfig.txt").LinkTarget);

@@ -72,8 +72,9 @@ public class ScriptBoundsTests
     [InlineData("""{ "scripts": { "callSeconds": 0 } }""", "scripts.callSeconds is outside its range, more than 0 and at most 86400; it keeps its default")]
     [InlineData("""{ "scripts": { "heapMegabytes": -3 } }""", "scripts.heapMegabytes is outside its range, at least 1 and at most 8796093022207; it keeps its default")]
     [InlineData("""{ "scripts": { "heapMegabytes": "lots" } }""", "scripts.heapMegabytes has the wrong kind of value")]
-    [InlineData("""{ "scripts": { "openFiles": 0, "sceneObjects": 20 } }""", "scripts.openFiles is outside its range, at least 1 and at most")]
-    [InlineData("""{ "scripts": { "childProcesses": -2, "sceneObjects": 20 } }""", "scripts.childProcesses is outside its range, at least 1 and at most")]
+    [InlineData("""{ "scripts": { "openFiles": 0, "sceneObjects": 20 } }""", "scripts.openFiles is outside its range, at least 1 and at most 1024; it keeps its default")]
+    [InlineData("""{ "scripts": { "connections": 100000, "sceneObjects": 20 } }""", "scripts.connections is outside its range, at least 1 and at most 1024; it keeps its default")]
+    [InlineData("""{ "scripts": { "childProcesses": -2, "sceneObjects": 20 } }""", "scripts.childProcesses is outside its range, at least 1 and at most 9223372036854775807; it keeps its default")]
     [InlineData("""{ "scripts": { "contentMegabytes": 0, "sceneObjects": 20 } }""", "scripts.contentMegabytes is outside its range, at least 1 and at most")]
     public void AFaultyBoundIsReportedAndTheDefaultStands(string settings, string line)
     {

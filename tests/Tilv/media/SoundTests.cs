@@ -84,7 +84,7 @@ public class SoundTests
         string source = Directory.CreateTempSubdirectory().FullName;
         Directory.CreateDirectory($"{source}/assets");
         Assert.NotNull(DesktopTool.Run(
-            "ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "sine=500:d=2", $"{source}/assets/_a.{kind}"]));
+            ProgramName.Ffmpeg, ["-v", "error", "-f", "lavfi", "-i", "sine=500:d=2", $"{source}/assets/_a.{kind}"]));
         File.WriteAllText($"{source}/assets/b.bank.json",
             $$"""{ "events": [{ "path": "a", "loop": true, "file": "_a.{{kind}}" }] }""");
 

@@ -22,7 +22,8 @@ public sealed class VideoTests : IDisposable
     }
 
     private static int Decoders => int.Parse(
-        DesktopTool.Run("sh", ["-c", "grep -saFl -f - /proc/[0-9]*/cmdline | wc -l"], $"file:{Application.DataPath}")!);
+        ChildProcess.Run("sh", ["-c", "printenv DATA | grep -saFl -f - /proc/[0-9]*/cmdline | wc -l"],
+            ("DATA", $"file:{Application.DataPath}")));
 
     public void Dispose() => _client.Dispose();
 
@@ -49,6 +50,32 @@ public sealed class VideoTests : IDisposable
         _client.AssertNoErrors();
     }
 
+    // Each player is a decoder process; a script that starts them by the dozen stops at the ledger's bound.
+    [IsolatedFact]
+    public void VideoPlayersThatAScriptStartsStopAtTheBoundOfChildProcessesWithOneLine()
+    {
+        Lua.Run("""
+            images, refusal = {}, nil
+            for i = 1, 40 do
+              local image = Host.SceneObject('video' .. i):Add(Host.Image)
+              local ok, err = pcall(function() Tilv.VideoPlayManager.Inst:LoadVideo(image, 'flag.mjpeg', 16, 16) end)
+              images[i] = image
+              if not ok then refusal = refusal or tostring(err) end
+            end
+            """);
+        _client.Step(3);
+
+        Assert.InRange(Decoders, 1, Ledger.Info(LedgerKind.ChildProcesses).Default);
+        Assert.Contains("scripts.childProcesses", Lua.Eval<string>("return refusal"));
+        Assert.Single(_client.Lines, line => $"{line}".Contains("scripts.childProcesses"));
+
+        // A player that stops gives its place back.
+        Lua.Run("for i = 1, 40 do Tilv.VideoPlayManager.Inst:DestroyVideo(images[i].SceneObject) end");
+        _client.StepUntil(() => Decoders == 0);
+        VideoPlayManager.Inst!.LoadVideo(_image, "flag.mjpeg", 64, 64);
+        _client.StepUntil(() => _client.Pixel(32, 48) is { r: > 0.9f, b: < 0.1f });
+    }
+
     [IsolatedFact]
     public void AMissingFileIsLoggedAndThePlatformsPlayerClosesAtItsEnd()
     {
@@ -68,7 +95,7 @@ public sealed class VideoTests : IDisposable
     public void APlaylistOfFilesOutsideIsNotPlayed(string playlist)
     {
         var outside = Directory.CreateTempSubdirectory().FullName;
-        DesktopTool.Run("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "color=red:size=64x64:duration=2", "-f", "mpegts",
+        DesktopTool.Run(ProgramName.Ffmpeg, ["-v", "error", "-f", "lavfi", "-i", "color=red:size=64x64:duration=2", "-f", "mpegts",
             outside + "/own.ts"]);
         var media = Directory.CreateDirectory(PatchMgr.Inst!.MediaPath).FullName;
         Directory.CreateSymbolicLink(media + "/linked", outside);

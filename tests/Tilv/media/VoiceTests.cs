@@ -117,8 +117,8 @@ public sealed class VoiceTests : IDisposable
             await gate.Task;
             await context.Response.Body.WriteAsync(Tone(200));
         });
-        AtomicFile.Write(HTTPHelper.VOICE_CACHE_DIR + "old", Tone(300));
-        AtomicFile.Write(HTTPHelper.VOICE_CACHE_DIR + "new", Tone(600));
+        AtomicFile.Write(EnginePath.Of(HTTPHelper.VOICE_CACHE_DIR + "old"), Tone(300));
+        AtomicFile.Write(EnginePath.Of(HTTPHelper.VOICE_CACHE_DIR + "new"), Tone(600));
         foreach (string id in new[] { "old", "late", "new" })
             UIManager.PlayVoice(id);
         gate.SetResult();
@@ -134,7 +134,7 @@ public sealed class VoiceTests : IDisposable
     {
         var ended = new List<string>();
         EventManager.AddListener<string>(EnumEventType.OnVoicePlayFinish, ended.Add);
-        AtomicFile.Write(HTTPHelper.VOICE_CACHE_DIR + "mine", Tone(300));
+        AtomicFile.Write(EnginePath.Of(HTTPHelper.VOICE_CACHE_DIR + "mine"), Tone(300));
         UIManager.PlayVoice("mine");
         _loop.StepUntil(() => _audio.Listen(_loop).Hertz == 300);
 

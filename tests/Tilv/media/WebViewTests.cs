@@ -132,8 +132,8 @@ public sealed class WebViewTests : IDisposable
         _client.Step(30);
 
         Assert.InRange(mostWaiting, 0, 2 * BrowserTab.MostWaitingMessages);
-        Assert.Equal(SornetManager.MostRefusalsTold + 1, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
-        Assert.Single(_client.Lines, line => $"{line}".Contains("no more of it is logged"));
+        Assert.Equal(SornetManager.MostRefusalsTold, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
+        Assert.Single(_client.Lines, line => $"{line}".Contains("[OnReceivedMessage]") && $"{line}".Contains("no more of these are logged"));
         Assert.Empty(_heard);
     }
 
@@ -176,7 +176,7 @@ public sealed class WebViewTests : IDisposable
         var characters = "hoval-jsbridge://BatchProcessCommand?command=".Length + 70000;
         Assert.Contains(_client.Lines, line => $"{line}".Contains($"file:// sent a message of {characters} characters"));
         Assert.Equal(SornetManager.MostRefusalsTold, _client.Lines.Count(line => $"{line}".Contains("more than the 65536 allowed; it is dropped")));
-        Assert.Single(_client.Lines, line => $"{line}".Contains("no more of them are logged"));
+        Assert.Single(_client.Lines, line => $"{line}".Contains("it is dropped; no more of these are logged"));
         Assert.Empty(_heard);
     }
 
@@ -195,10 +195,10 @@ public sealed class WebViewTests : IDisposable
                 """);
         }));
         Next();
-        _client.StepUntilLogged("no more of it is logged", realTime: true);
+        _client.StepUntilLogged("trusted site; no more of these are logged", realTime: true);
         _client.Step(30);
 
-        Assert.Equal(SornetManager.MostRefusalsTold + 1, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
+        Assert.Equal(SornetManager.MostRefusalsTold, _client.Lines.Count(line => $"{line}".Contains("[OnReceivedMessage]")));
         Assert.DoesNotContain(_client.Lines, line => $"{line}".Contains("characters"));
     }
 
@@ -218,7 +218,7 @@ public sealed class WebViewTests : IDisposable
                 """);
         }));
         Next();
-        _client.StepUntilLogged("no more floods of it are logged", realTime: true);
+        _client.StepUntilLogged("they are dropped; no more of these are logged", realTime: true);
         int frames = 0;
         _client.StepUntil(() => ++frames > 60, realTime: true);
 

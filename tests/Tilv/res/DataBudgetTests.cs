@@ -28,7 +28,7 @@ public class DataBudgetTests
 
         // The engine's own writes are bounded where they are made, and a patch must never fail for a script's files;
         // the patch folder is the engine's alone, which the scripts' member refuses whatever the bound.
-        AtomicFile.Write(PatchMgr.LOCAL_PATCH_DIR + "engine.bin", new byte[2 << 20]);
+        AtomicFile.Write(EnginePath.Of(PatchMgr.LOCAL_PATCH_DIR + "engine.bin"), new byte[2 << 20]);
         Assert.Equal(2 << 20, new FileInfo(PatchMgr.LOCAL_PATCH_DIR + "engine.bin").Length);
         Assert.False(PatchMgr.Inst.WriteAllBytes(PatchMgr.LOCAL_PATCH_DIR + "script.bin", [1]));
 

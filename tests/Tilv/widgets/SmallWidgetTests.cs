@@ -102,6 +102,23 @@ public sealed class SmallWidgetTests : IDisposable
         _loop.AssertNoErrors();
     }
 
+    // A script names the count of frames, and a count in the millions once started a load for each within the call.
+    [IsolatedFact]
+    public void AnAnimationOfMillionsOfFramesGathersNoLoadForEachAtOnce()
+    {
+        new SceneObject("Starter").Add<CoroutineStarter>();
+        var animation = Build<QguiSpriteAnimation>("""
+            "Image": {}, "QguiSpriteAnimation": {}
+            """);
+        long before = Environment.WorkingSet;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Lua.Run("(...):InitSpriteAniInfo(10, 200000, 'absent/frame')", animation);
+        _loop.Step(2);
+
+        Assert.InRange(Environment.WorkingSet - before, 0, 100L << 20);
+        Assert.InRange(watch.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(1));
+    }
+
     [IsolatedFact]
     public void AStoppedAnimationShowsItsDefaultAndStepsOnFromTheFirstFrame()
     {

@@ -79,7 +79,7 @@ internal sealed class VoiceStandIn
         var path = Path.Combine(Application.CachePath, "recordings", $"{Guid.NewGuid():N}{VoiceClip.Extension}");
         try
         {
-            AtomicFile.Write(path, clip.ToFile());
+            AtomicFile.Write(EnginePath.Of(path), clip.ToFile());
             Send("OnRecordSuccess", $"{path},{clip.Seconds.ToString(CultureInfo.InvariantCulture)}");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -15,7 +15,7 @@ internal static class Credentials
     {
         secret ??= "";
         if (!HasSecretService || !StoreInService(name, secret))
-            AtomicFile.Write(PathOf(name), Seal(name, Encoding.UTF8.GetBytes(secret)), ownerOnly: true);
+            AtomicFile.Write(EnginePath.Of(PathOf(name)), Seal(name, Encoding.UTF8.GetBytes(secret)), ownerOnly: true);
         else if (Disk.Exists(EnginePath.Of(PathOf(name))))
             Disk.Delete(EnginePath.Of(PathOf(name)));
     }
@@ -23,7 +23,7 @@ internal static class Credentials
     // A file is only there if the last save did not reach the service, so it is the newer of the two.
     public static string Load(string name) =>
         Disk.Exists(EnginePath.Of(PathOf(name))) ? Unseal(name, Disk.ReadAllBytes(EnginePath.Of(PathOf(name))))
-        : HasSecretService ? DesktopTool.Run("secret-tool", ["lookup", .. Attributes(name)]) ?? ""
+        : HasSecretService ? DesktopTool.Run(ProgramName.SecretTool, ["lookup", .. Attributes(name)]) ?? ""
         : "";
 
     private static string PathOf(string name) => Records.PathOf(name + ".sealed");
@@ -33,7 +33,7 @@ internal static class Credentials
 
     // The secret goes through a pipe: arguments can be read by every user of the machine.
     private static bool StoreInService(string name, string secret) =>
-        DesktopTool.Run("secret-tool", ["store", $"--label=Tilv {name}", .. Attributes(name)], secret) != null;
+        DesktopTool.Run(ProgramName.SecretTool, ["store", $"--label=Tilv {name}", .. Attributes(name)], secret) != null;
 
     private static byte[] Seal(string name, byte[] secret)
     {

@@ -54,7 +54,7 @@ internal sealed class JsonLines(string name)
             }
 
             if (moved.Count < records.Count)
-                AtomicFile.Write(file.Full, Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
+                AtomicFile.Write(file, Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
             foreach (var after in moved)
                 Append(after);
         }

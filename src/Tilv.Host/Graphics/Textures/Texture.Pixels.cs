@@ -10,13 +10,17 @@ public partial class Texture
     /// <summary>Changes one pixel. Places outside the texture follow its wrap mode.</summary>
     public void SetPixel(int x, int y, Color color) => Write(IndexOf(x, y), color);
 
-    /// <summary>A copy of all pixels as bytes, row by row from the bottom.</summary>
+    /// <summary>
+    /// A copy of all pixels as bytes, row by row from the bottom. It counts as content memory for as long as it lives,
+    /// so a script's copies past the bound are refused before they are made.
+    /// </summary>
     public Color32[] GetPixels32()
     {
+        var holding = Ledger.Gathering(4L * Width * Height, $"A copy of the pixels of a texture of {Width} x {Height}");
         var colors = new Color32[Width * Height];
         for (int i = 0; i < colors.Length; i++)
             colors[i] = Read(i);
-        return colors;
+        return Ledger.Gathered(colors, holding);
     }
 
     private int IndexOf(int x, int y) => Wrapped(y, Height) * Width + Wrapped(x, Width);

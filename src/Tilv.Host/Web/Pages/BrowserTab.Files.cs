@@ -10,12 +10,12 @@ namespace Tilv.Host;
 /// </summary>
 internal sealed partial class BrowserTab
 {
-    /// <summary>How many refused files a tab tells of; past it they are refused without a line.</summary>
+    /// <summary>How many refused files a tab tells of, the last saying that no more are.</summary>
     internal const int MostRefusalsTold = 10;
 
     private const int LongestAddressTold = 200;
 
-    private int _refusalsTold;
+    private readonly BoundWarning _refusals = new(most: MostRefusalsTold);
 
     private Task InterceptFiles(ICDPSession session)
     {
@@ -38,12 +38,9 @@ internal sealed partial class BrowserTab
         }
 
         session.SendAsync("Fetch.failRequest", new { requestId = id, errorReason = "AccessDenied" }, false);
-        var told = Interlocked.Increment(ref _refusalsTold);
-        if (told > MostRefusalsTold)
-            return;
         var shown = address.Length > LongestAddressTold ? address[..LongestAddressTold] + "..." : address;
-        Log.Warning($"A page asked for {shown}, which is outside the data and content directories, or leads "
-            + $"through a link; it is refused{(told == MostRefusalsTold ? ", and no more of these are logged" : "")}");
+        _refusals.SayEach($"A page asked for {shown}, which is outside the data and content directories, or leads "
+            + "through a link; it is refused");
     }
 
     /// <summary>The file that a file address names, if a script could read it; null for any other.</summary>

@@ -20,13 +20,12 @@ internal sealed partial class BrowserTab : IDisposable
     /// <summary>The longest address that a page may send as a message.</summary>
     internal const int LongestMessage = 64 << 10;
 
-    /// <summary>How many floods of one page are told of; the next gets a last line, and the rest none.</summary>
+    /// <summary>How many floods of one page are told of, the last saying that no more are.</summary>
     internal const int MostFloodsTold = 10;
 
     private readonly string _scheme;
+    private readonly BoundWarning _floods = new(most: MostFloodsTold);
     private int _waitingMessages;
-    private bool _floodReported;
-    private int _floodsTold;
 
     private readonly ConcurrentDictionary<int, string> _originsByContext = new();
     private readonly Task<IPage> _opened;
@@ -90,7 +89,7 @@ internal sealed partial class BrowserTab : IDisposable
     public void Load(string address, Action<string?> done)
     {
         var load = ++_loads;
-        Volatile.Write(ref _floodsTold, 0);
+        _floods.Reset();
         _ = Task.Run(async () =>
         {
             string? error;
@@ -291,20 +290,8 @@ internal sealed partial class BrowserTab : IDisposable
         if (Interlocked.Increment(ref _waitingMessages) > MostWaitingMessages)
         {
             Interlocked.Decrement(ref _waitingMessages);
-            if (!Interlocked.Exchange(ref _floodReported, true))
-            {
-                var told = Interlocked.Increment(ref _floodsTold);
-                if (told <= MostFloodsTold)
-                {
-                    Log.Warning($"A page of {origin} sends messages faster than they can be handled; past "
-                        + $"{MostWaitingMessages} waiting, they are dropped");
-                }
-                else if (told == MostFloodsTold + 1)
-                {
-                    Log.Warning($"A page of {origin} goes on sending messages faster than they can be handled; "
-                        + "no more floods of it are logged");
-                }
-            }
+            _floods.Say($"A page of {origin} sends messages faster than they can be handled; past "
+                + $"{MostWaitingMessages} waiting, they are dropped");
             return;
         }
 
@@ -312,7 +299,7 @@ internal sealed partial class BrowserTab : IDisposable
         {
             // Once the flood has drained, the next one is told of again.
             if (Interlocked.Decrement(ref _waitingMessages) == 0)
-                Volatile.Write(ref _floodReported, false);
+                _floods.Clear();
             work();
         });
     }

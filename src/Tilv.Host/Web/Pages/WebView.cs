@@ -12,6 +12,13 @@ public sealed partial class WebView : Behaviour
     /// <summary>The longest address that a page may send as a message; a longer one is told of by its length.</summary>
     public const int LongestMessage = BrowserTab.LongestMessage;
 
+    /// <summary>
+    /// What one view's page counts as among the ledger's child processes: the browser behind the first view is some
+    /// ten processes and 350 MB, and each view more a page process of its own and some 45 MB, so a view is counted
+    /// as a weight near the first view's cost rather than as one process.
+    /// </summary>
+    public const int ProcessWeight = 8;
+
     /// <summary>The scheme whose addresses become messages. Set it before the first load.</summary>
     public string Scheme = "";
 
@@ -32,6 +39,7 @@ public sealed partial class WebView : Behaviour
 
     private BrowserTab? _tab;
     private bool _loading;
+    private Ledger.Holding? _processes;
 
     internal BrowserTab? Tab => _tab;
 
@@ -77,6 +85,7 @@ public sealed partial class WebView : Behaviour
 
         if (_tab is null)
         {
+            _processes = Ledger.Hold(LedgerKind.ChildProcesses, ProcessWeight, "A web view's page");
             var tab = _tab = new BrowserTab(Scheme);
             _tab.Stopped += died => Replace(tab, died);
             _tab.SchemeRequested += (request, origin) => MessageReceived?.Invoke(WebMessage.Parse(request, origin));
@@ -103,6 +112,7 @@ public sealed partial class WebView : Behaviour
     protected override void OnDestroy()
     {
         _tab?.Dispose();
+        _processes?.Dispose();
         if (IsShown)
             Hide();
 
@@ -152,7 +162,8 @@ public sealed partial class WebView : Behaviour
             : $"A web view's page stopped answering for {BrowserTab.LongestSilence.TotalSeconds:0} s; it is ended, "
                 + "and a new one serves the next load.");
         _tab!.Dispose();
-        (_tab, _viewport) = (null, default);
+        _processes?.Dispose();
+        (_tab, _processes, _viewport) = (null, null, default);
     }
 
     private void Finish(string? error)

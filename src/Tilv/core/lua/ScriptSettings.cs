@@ -13,6 +13,13 @@ internal sealed record ScriptSettings
 {
     private const string MostMegabytes = "8796093022207";
 
+    // Given as text, since a range of two longs is taken as one of doubles and its bound is then said as 9.2E+18.
+    private const string MostCount = "9223372036854775807";
+
+    // Files and sockets are descriptors of the process, whose own limit is often 4096 or less and which the engine's
+    // reads, logs and requests need as well; scripts may take a quarter of that at most, of each kind.
+    private const string MostDescriptors = "1024";
+
     [Range(0d, 86400d, MinimumIsExclusive = true)]
     public double CallSeconds { get; init; } = 5;
 
@@ -25,22 +32,22 @@ internal sealed record ScriptSettings
     [Range(typeof(long), "1", MostMegabytes, ParseLimitsInInvariantCulture = true)]
     public long DataMegabytes { get; init; } = Default(LedgerKind.Data);
 
-    [Range(1L, long.MaxValue)]
+    [Range(typeof(long), "1", MostCount, ParseLimitsInInvariantCulture = true)]
     public long SceneObjects { get; init; } = Default(LedgerKind.SceneObjects);
 
-    [Range(1L, long.MaxValue)]
+    [Range(typeof(long), "1", MostCount, ParseLimitsInInvariantCulture = true)]
     public long Tweens { get; init; } = Default(LedgerKind.Tweens);
 
-    [Range(1L, long.MaxValue)]
+    [Range(typeof(long), "1", MostCount, ParseLimitsInInvariantCulture = true)]
     public long PreferenceCharacters { get; init; } = Default(LedgerKind.Preferences);
 
-    [Range(1L, long.MaxValue)]
+    [Range(typeof(long), "1", MostDescriptors, ParseLimitsInInvariantCulture = true)]
     public long OpenFiles { get; init; } = Default(LedgerKind.OpenFiles);
 
-    [Range(1L, long.MaxValue)]
+    [Range(typeof(long), "1", MostDescriptors, ParseLimitsInInvariantCulture = true)]
     public long Connections { get; init; } = Default(LedgerKind.Connections);
 
-    [Range(1L, long.MaxValue)]
+    [Range(typeof(long), "1", MostCount, ParseLimitsInInvariantCulture = true)]
     public long ChildProcesses { get; init; } = Default(LedgerKind.ChildProcesses);
 
     public static ScriptSettings Current => Settings.Section<ScriptSettings>("scripts");

@@ -6,12 +6,12 @@ public sealed partial class SornetManager
 {
     private bool _isRequestExternalPer;
 
-    // Refusals are told of one by one up to this count for each page of a view, and then once more, so that a page
-    // that calls in a loop cannot fill the log.
+    // Refusals are told of one by one up to this count for each page of a view, the last saying that no more are, so
+    // that a page that calls in a loop cannot fill the log.
     internal const int MostRefusalsTold = 10;
 
-    private int _refusalsTold;
-    private int _tooLongTold;
+    private readonly BoundWarning _refusals = new(message => Debugger.LogOutput(message), MostRefusalsTold);
+    private readonly BoundWarning _tooLong = new(most: MostRefusalsTold);
 
     // A trusted page that sends in a loop is still served, but its messages are logged one by one only up to this
     // count a second: each makes two lines that differ, which the log's folding of repeats cannot join.
@@ -69,16 +69,8 @@ public sealed partial class SornetManager
         if (Refuses(origin))
             return;
 
-        if (++_tooLongTold <= MostRefusalsTold)
-        {
-            Log.Warning($"A page of {origin} sent a message of {length} characters, more than the "
-                + $"{WebView.LongestMessage} allowed; it is dropped");
-        }
-        else if (_tooLongTold == MostRefusalsTold + 1)
-        {
-            Log.Warning($"A page of {origin} goes on sending messages of more than "
-                + $"{WebView.LongestMessage} characters; no more of them are logged");
-        }
+        _tooLong.SayEach($"A page of {origin} sent a message of {length} characters, more than the "
+            + $"{WebView.LongestMessage} allowed; it is dropped");
     }
 
     /// <summary>
@@ -115,10 +107,7 @@ public sealed partial class SornetManager
         if (WebViewSettings.Current.Trusts(origin))
             return false;
 
-        if (++_refusalsTold <= MostRefusalsTold)
-            Debugger.LogOutput($"[OnReceivedMessage] ignored: {origin} is not a trusted site");
-        else if (_refusalsTold == MostRefusalsTold + 1)
-            Debugger.LogOutput($"[OnReceivedMessage] ignored: {origin} goes on; no more of it is logged");
+        _refusals.SayEach($"[OnReceivedMessage] ignored: {origin} is not a trusted site");
         return true;
     }
 

@@ -123,7 +123,8 @@ public sealed partial class SornetManager : Behaviour
             m_Sornet.MessageTooLong += OnTooLongMessage;
         }
 
-        _refusalsTold = _tooLongTold = 0;
+        _refusals.Reset();
+        _tooLong.Reset();
         m_Sornet.Address = UseLocalWeb ? UrlToLocalPage(url) : url;
         (m_Sornet.Insets, m_Sornet.ShowWhenLoaded, m_Sornet.ShowToolbar) = (insets, showWhenLoaded, showToolbar);
         m_Sornet.Load();

@@ -60,7 +60,7 @@ public sealed partial class HTTPHelper : Behaviour
         using var request = GetUncached(url);
         request.MaxBodySize = WebLimits.Picture;
         yield return request.Send();
-        if (!request.IsOK())
+        if (!request.IsOK() && !request.IsRefused)
             Log.Warning($"LoadTextureFromURL error, code: {request.Status}, url: {url},error: {Reason(request)}");
         callback?.Invoke(request.IsOK() ? request.DecodePicture() : null);
     }
@@ -111,7 +111,7 @@ public sealed partial class HTTPHelper : Behaviour
             yield return request.Send();
             yield return null;
             bool success = Succeeded(request);
-            if (!success)
+            if (!success && !request.IsRefused)
                 Debugger.LogError($"{operation} error, code: {request.Status}, url: {url},error: {Reason(request)}");
             f?.Call(success, success ? request.Text : TextOfFailure(request));
         }

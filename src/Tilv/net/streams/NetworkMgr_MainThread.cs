@@ -9,10 +9,14 @@ internal sealed class NetworkMgr_MainThread
 
     public static NetworkMgr_MainThread Inst { get; } = new();
 
-    /// <summary>Starts connecting. The handler hears the outcome later.</summary>
+    /// <summary>
+    /// Starts connecting. The handler hears the outcome later. A script's connection past the ledger's bound is
+    /// refused before anything is opened; each counts until its stream is let go of on both sides.
+    /// </summary>
     public INetworkStream CreateTCPClient(
         string ip, ushort port, INetworkStreamHandler_MainThread handler, INetworkStreamParser_NetworkThread parser)
     {
+        Ledger.Claim(LedgerKind.Connections, 1, $"A connection to {ip}:{port}");
         var stream = new NetworkStream_MainThread(GenerateStreamId(), handler);
         AddStream(stream);
         NetworkMgr_NetworkThread.Inst.AddCommand(
@@ -24,7 +28,11 @@ internal sealed class NetworkMgr_MainThread
 
     public void AddStream(INetworkStream_MainThread stream) => m_Id2Stream.Add(stream.GetStreamId(), stream);
 
-    public void RemoveStream(INetworkStream_MainThread stream) => m_Id2Stream.Remove(stream.GetStreamId());
+    public void RemoveStream(INetworkStream_MainThread stream)
+    {
+        if (m_Id2Stream.Remove(stream.GetStreamId()))
+            Ledger.Release(LedgerKind.Connections, 1);
+    }
 
     public INetworkStream_MainThread? GetNetworkStreamByStreamId(int streamId) =>
         m_Id2Stream.GetValueOrDefault(streamId);

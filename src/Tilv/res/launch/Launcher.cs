@@ -89,7 +89,7 @@ public sealed class Launcher
     internal static IEnumerator Open(string name, Action<Bundle> read)
     {
         var installed = Utilities.GetStreamingAssetsPath() + "/";
-        var opening = Bundle.FromFileAsync(ContentFiles.Locate(name, installed) ?? installed + name);
+        var opening = Bundle.FromFileAsync(EnginePath.Of(ContentFiles.Locate(name, installed) ?? installed + name));
         yield return opening;
         using var bundle = opening.Result;
         if (bundle is not null)

@@ -119,7 +119,7 @@ public sealed class CLaunchCtrl : Behaviour
 
     private static IEnumerator LoadFromBundle(string path, Action<Font> onLoaded)
     {
-        var opening = Bundle.FromFileAsync($"{Utilities.GetStreamingAssetsPath()}/{path}{Bundle.Extension}");
+        var opening = Bundle.FromFileAsync(EnginePath.Of($"{Utilities.GetStreamingAssetsPath()}/{path}{Bundle.Extension}"));
         yield return opening;
         if (opening.Result is not { } bundle)
             yield break;

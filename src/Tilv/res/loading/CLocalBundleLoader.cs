@@ -30,7 +30,7 @@ public sealed class CLocalBundleLoader : IBundleLoader
         if (ContentFiles.Locate(path, GetStreammingAssetPath() + "/") is not { } file)
             yield break;
 
-        var opening = Bundle.FromFileAsync(file);
+        var opening = Bundle.FromFileAsync(EnginePath.Of(file));
         yield return opening;
         if (EngineSetting.SafeBundleLoadEnabled)
             yield return null;
@@ -44,6 +44,6 @@ public sealed class CLocalBundleLoader : IBundleLoader
             return script.Call<Bundle>(this, path);
         if (path is null)
             return Refused.Answer<Bundle?>(null, "no path");
-        return ContentFiles.LocateUnpacked(path) is { } file && Disk.Exists(EnginePath.Of(file)) ? Bundle.FromFile(file) : null;
+        return ContentFiles.LocateUnpacked(path) is { } file && Disk.Exists(EnginePath.Of(file)) ? Bundle.FromFile(EnginePath.Of(file)) : null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tilv;
 
@@ -50,6 +51,12 @@ public sealed partial class PatchMgr
     private IEnumerator DownloadPatchCoroutine(Behaviour obj, DownloadPlan plan)
     {
         Trace("DownloadPatchCoroutine begin");
+        if (!HasRoomForUpdate(plan))
+        {
+            m_Error = true;
+            yield break;
+        }
+
         foreach (var (package, files) in plan.m_NeedDownloadPackage2FileInfo)
         {
             bool isPatch = package.StartsWith(SiteLayout.PatchPrefix, StringComparison.Ordinal);
@@ -72,10 +79,11 @@ public sealed partial class PatchMgr
 
     // Fetches a package, or the code bundle, and puts its files into the patch directory. The package goes to disk as
     // it arrives and is read back a part at a time, so that memory holds none of it whole, whatever size a list plans.
-    private IEnumerator Install(string name, bool isPatch, int size, List<DownloadFileInfo> files)
+    private IEnumerator Install(string name, bool isPatch, int size, List<DownloadFileInfo> planned)
     {
         m_CurrentDownloadSize = size;
-        if (!HasRoomFor(name, size, files))
+        var files = ToUnpack(planned);
+        if (RoomForPackage(name, size, files) is not { } room)
         {
             m_Error = true;
             yield break;
@@ -101,26 +109,29 @@ public sealed partial class PatchMgr
             }
 
             // Hashing and writing happen on another thread, so that the window keeps drawing.
-            var pending = new Queue<DownloadFileInfo>(files);
+            var pending = new List<Unpacked>(files);
+            long left = 0;
             for (int failedTries = 0; pending.Count > 0 && !m_Error;)
             {
                 int before = pending.Count;
-                var unpacking = Task.Run(() => Unpack(DownloadPath, pending));
+                var unpacking = Task.Run(() => Unpack(DownloadPath, pending, room - left));
                 yield return unpacking;
-                if (!unpacking.Result)
+                left += unpacking.Result.Left;
+                if (!unpacking.Result.IsSound)
                 {
                     Fail($"download {kind} file check sum not equal to expect value");
                 }
-                else if (pending.TryPeek(out var unwritten))
+                else if (pending.Count > 0)
                 {
                     failedTries = pending.Count == before ? failedTries + 1 : 1;
-                    Debugger.LogError($"write file fail, wait 0.5 second: {PatchPath}{unwritten.fileinfo.filename}");
+                    Debugger.LogError($"write file fail, wait 0.5 second: {PatchPath}{pending[0].File.fileinfo.filename}");
                     yield return Wait.Seconds(RetrySeconds);
                     if (failedTries == WriteTries)
                         GiveUpWriting(isCode);
                 }
             }
 
+            m_Room = room - left;
             if (!m_Error)
                 (m_DownloadedSize, m_WWW) = (m_DownloadedSize + size, null);
         }
@@ -130,50 +141,79 @@ public sealed partial class PatchMgr
         }
     }
 
-    // The package lies on the disk beside the files written from it until the last of them is written, so the disk
-    // must hold both at once. A list may plan any size, and a download that would not fit is better refused before
-    // its draft grows; a disk whose room cannot be found out is tried.
-    private bool HasRoomFor(string name, int size, List<DownloadFileInfo> files)
+    // Takes the files that it writes off the list, and gives what they leave on the disk. IsSound is false if a file
+    // is corrupt, with the files ahead of it in the list written. Hashing a file and flushing it to the disk are what
+    // an update spends its time on, so the files of a package are checked, and then written, side by side, as many at
+    // once as the room allows beside the package; the package is cut back as its files are written, from its end.
+    private (bool IsSound, long Left) Unpack(string path, List<Unpacked> pending, long room)
     {
-        long room = size + files.Sum(file => (long)Math.Max(file.fileinfo.filesize, 0));
-        long free = Device.FreeMegabytes(PatchPath);
-        if (free < 0 || room <= free << 20)
-            return true;
-
-        long needed = (room + (1 << 20) - 1) >> 20;
-        Debugger.LogError($"Installing {name} needs {needed} MB, its download and the files written from it, and the "
-            + $"disk has {free} MB free; make room and try again.");
-        return false;
-    }
-
-    // Takes files off the queue until one cannot be written. False if one is corrupt, with the files ahead of it
-    // written. Hashing a file and flushing it to the disk are what an update spends its time on, so the files of a
-    // package are checked, and then written, side by side; they are taken off the queue in order all the same.
-    private bool Unpack(string path, Queue<DownloadFileInfo> pending)
-    {
-        using var package = Disk.OpenHandle(EnginePath.Of(path), FileOptions.RandomAccess);
+        using var package = Disk.OpenHandle(EnginePath.Of(path), FileOptions.RandomAccess, FileAccess.ReadWrite);
         long length = RandomAccess.GetLength(package);
         var files = pending.ToArray();
         var isSound = new bool[files.Length];
         Parallel.For(0, files.Length, i =>
         {
-            var (file, offset) = files[i];
+            var (file, offset) = files[i].File;
             isSound[i] = offset >= 0 && offset <= length - file.filesize && file.Describes(package, offset);
         });
 
         int sound = Array.IndexOf(isSound, false) is var corrupt and >= 0 ? corrupt : files.Length;
-        var isWritten = new bool[sound];
-        Parallel.For(0, sound, (i, loop) =>
+        var order = WritingOrder(files.Take(sound));
+        long left = 0;
+        HashSet<Unpacked> written = [];
+        for (int next = 0, failed = 0; next < order.Count && failed == 0;)
         {
-            var (file, offset) = files[i];
-            isWritten[i] = WritePatched(file.filename, package, offset, file.filesize, whole: offset == 0 && file.filesize == length);
-            if (!isWritten[i])
-                loop.Break();
-        });
+            // One file at least; more while the room holds them beside the package and what is written.
+            int end = next + 1;
+            for (long wave = order[next].Size; end < order.Count && length + left + wave + order[end].Size <= room;)
+                wave += order[end++].Size;
 
-        for (int i = 0; i < sound && isWritten[i]; i++)
-            pending.Dequeue();
-        return sound == files.Length || pending.Count > files.Length - sound;
+            var isWritten = new bool[end - next];
+            Parallel.For(next, end, i =>
+            {
+                var (file, offset) = order[i].File;
+                isWritten[i - next] = WritePatched(
+                    file.filename, package, offset, file.filesize, whole: offset == 0 && file.filesize == length);
+            });
+
+            long keep = 0;
+            for (int i = next; i < end; i++)
+            {
+                if (isWritten[i - next])
+                {
+                    left += order[i].Size - order[i].Replaced;
+                    written.Add(order[i]);
+                }
+                else
+                {
+                    (failed, keep) = (failed + 1, Math.Max(keep, order[i].End));
+                }
+            }
+
+            next = end;
+            keep = Math.Max(keep, next < order.Count ? order[next].End : 0);
+            length = CutBack(package, length, keep);
+        }
+
+        pending.RemoveAll(written.Contains);
+        return (sound == files.Length || pending.Count > files.Length - sound, left);
+    }
+
+    // Gives up the package's bytes past those still to write. The package stays on the disk until the last of its files
+    // is written, so a write that fails is tried again from it, and a kill leaves a draft that the next update clears.
+    private static long CutBack(SafeFileHandle package, long length, long keep)
+    {
+        if (keep >= length)
+            return length;
+        try
+        {
+            RandomAccess.SetLength(package, keep);
+            return keep;
+        }
+        catch (IOException)
+        {
+            return length;
+        }
     }
 
     // A name of the patch directory that no content file can have, and that the next update clears if a download
@@ -229,7 +269,11 @@ public sealed partial class PatchMgr
         using var request = m_WWW = NewRequest(url);
         (request.MaxBodySize, request.ExpectedSize) = (limit, expectedSize);
         request.EngineDestination = destination is null ? null : EnginePath.Of(destination);
-        yield return request.Send();
+
+        // The patches are the engine's, whichever script set the patcher going, so their sockets are never refused.
+        using (Ledger.ForEngine())
+            request.Send();
+        yield return request;
     }
 
     private WebRequest? TakeAnswer()

@@ -159,7 +159,7 @@ public sealed partial class PatchMgr
     private static bool HasStamp(string path, string version) =>
         version != CClientVersion.DevelopmentBuild && Quietly(() => Disk.ReadAllText(EnginePath.Of(path))) == version;
 
-    private static void WriteText(string path, string text) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
+    private static void WriteText(string path, string text) => AtomicFile.Write(EnginePath.Of(path), Encoding.UTF8.GetBytes(text));
 
     private static void CreateDirIfNotExist(string dir)
     {

@@ -123,7 +123,7 @@ public sealed partial class PatchMgr
 
     private static IEnumerator LoadChecksumAssetFromPath(string path, Action<ChecksumTable, PackageMetaInfo> loaded)
     {
-        var opening = Bundle.FromFileAsync(path);
+        var opening = Bundle.FromFileAsync(EnginePath.Of(path));
         yield return opening;
         ParseChecksumAsset($"LoadChecksumAssetFromPath:{path}", opening.Result, loaded);
     }

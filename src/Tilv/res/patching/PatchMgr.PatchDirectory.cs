@@ -11,7 +11,7 @@ public sealed partial class PatchMgr
     private void BeginChanges()
     {
         RemoveOwnFile($"{PatchFolder}/{VERSION_FILENAME}");
-        AtomicFile.ClearDrafts(PatchPath);
+        AtomicFile.ClearDrafts(EnginePath.Of(PatchPath));
     }
 
     // The patch directory itself can be replaced by a link, which would have every patch written wherever it leads,
@@ -85,7 +85,7 @@ public sealed partial class PatchMgr
             if (Disk.Exists(EnginePath.Of(inside)))
                 Debugger.LogOutput($"Delete exists file: {path}");
             Disk.CreateFolder(EnginePath.Of(Path.GetDirectoryName(Path.GetFullPath(inside))!));
-            using (var stream = AtomicFile.CreateDraft(draft))
+            using (var stream = AtomicFile.CreateDraft(EnginePath.Of(inside)))
             {
                 var part = new byte[Math.Min(count, FilePart)];
                 for (long at = start, end = start + count; at < end;)
@@ -100,7 +100,7 @@ public sealed partial class PatchMgr
                 stream.Flush(flushToDisk: true);
             }
 
-            AtomicFile.Complete(draft, inside);
+            AtomicFile.Complete(EnginePath.Of(inside));
             return true;
         }
         catch (Exception error) when (IsFileError(error))

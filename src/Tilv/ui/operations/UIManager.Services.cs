@@ -47,7 +47,18 @@ public sealed partial class UIManager
     /// <summary>An object's lucky-ball references, or nil.</summary>
     public static LuckyBallRef? GetLuckyBallRef(SceneObject? obj) => obj.OrNull()?.Get<LuckyBallRef>();
 
-    /// <summary>Tests the shared storage by writing many small files, and logs how each went.</summary>
-    public void StartWriteSmallFilesTest(int size, int fileNum) =>
+    /// <summary>
+    /// Tests the shared storage by writing many small files, and logs how each went. One file's bytes count as
+    /// content memory while it runs, so sizes past the bound are refused before it starts.
+    /// </summary>
+    public void StartWriteSmallFilesTest(int size, int fileNum)
+    {
+        if (size < 0 || fileNum < 0)
+        {
+            Refused.Note("a size or a count below 0");
+            return;
+        }
+
         StartTask(SmallFilesTest.Run(NativeUtility.GetAbosolutePath() + "/TestSmallFiles/", size, fileNum));
+    }
 }

@@ -159,16 +159,23 @@ public sealed class QguiSpriteAnimation : Behaviour
             cur_coroutine?.Stop();
     }
 
+    private const int LoadsAhead = 64;
+
     private IEnumerator LoadFrames(int frameCount, string prefix)
     {
         bInitialized = false;
         SpriteFrames.Clear();
-        var loads = Enumerable.Range(1, frameCount)
-            .Select(number => CResourceMgr.Inst.Load<Sprite>($"{prefix}_{number}.png"))
-            .ToList();
-        foreach (var (index, load) in loads.Index())
+        // A script names the count, so the loads are started a window ahead at a time and each frame takes one window
+        // at most: a count in the millions neither gathers a request for every frame nor loops through them at once.
+        var loads = new Queue<WaitForResourceLoad>();
+        for (int index = 0, next = 1; index < frameCount; index++)
         {
+            while (next <= frameCount && loads.Count < LoadsAhead)
+                loads.Enqueue(CResourceMgr.Inst.Load<Sprite>($"{prefix}_{next++}.png"));
+            var load = loads.Dequeue();
             while (!load.IsReady())
+                yield return null;
+            if (index % LoadsAhead == LoadsAhead - 1)
                 yield return null;
             if (load.Resource is not Sprite frame)
                 continue;

@@ -109,6 +109,82 @@ public partial class DamagedUpdateTests
         Assert.DoesNotContain(UpdateRig.FilesUnder(PatchMgr.Inst.PatchPath), name => name.EndsWith("~draft"));
     }
 
+    // Each row: the files of a patch, two to a package, their megabytes each, the disk's free megabytes, and whether
+    // the update fits. A package is cut back as its files are written from its end, so at its most an update takes a
+    // package, its largest file and the files written before: two of 4 MB need 13 MB where they finally take 8, and
+    // four of 3 MB need 16 where they take 12. With less room the update is refused before any package is fetched;
+    // with enough, the patch directory never holds more than the disk had free.
+    [IsolatedTheory]
+    [InlineData("a b", 4, 12, false)]
+    [InlineData("a b", 4, 13, true)]
+    [InlineData("a b c d", 3, 15, false)]
+    [InlineData("a b c d", 3, 16, true)]
+    public void AnUpdateTakesAtItsMostAPackageAndItsLargestFileBesideTheFilesWrittenBefore(
+        string names, int megabytes, int freeMegabytes, bool fits)
+    {
+        string Files(int text) => string.Join(' ', names.Split(' ').Select(name => $"{name}={text}"));
+        using var rig = new UpdateRig(UpdateRig.Content(Files(0)), freeMegabytes);
+        rig.Publish(UpdateRig.Content(Files(1), padding: megabytes << 20));
+        string patches = PatchMgr.Inst.PatchPath;
+
+        long most = 0;
+        using var done = new CancellationTokenSource();
+        var watch = Task.Run(() =>
+        {
+            while (!done.IsCancellationRequested)
+                most = Math.Max(most, BytesUnder(patches));
+        });
+        EnumPatchResult result = EnumPatchResult.Succeeded;
+        if (fits)
+            rig.UpdateWell();
+        else
+            result = UpdateRig.Update(rig.Loop);
+        done.Cancel();
+        watch.Wait();
+
+        if (fits)
+        {
+            most = Math.Max(most, BytesUnder(patches));
+            Assert.InRange(most, (long)names.Split(' ').Length * megabytes << 20, (long)freeMegabytes << 20);
+            return;
+        }
+
+        Assert.Equal(EnumPatchResult.FailedDownloadPatch, result);
+        Assert.DoesNotContain(rig.Main.Requests, request => request.Path.Contains(".package"));
+        Assert.Contains(rig.Loop.Lines, line => line.Contains(
+            $"The update needs {freeMegabytes + 1} MB at its most, a package beside the files written before it, and "
+            + $"the disk has {freeMegabytes} MB free; make room and try again."));
+        Assert.Empty(UpdateRig.FilesUnder(patches));
+    }
+
+    // A file that is renamed or cut while it is looked at counts for less, never for more.
+    private static long BytesUnder(string directory)
+    {
+        long bytes = 0;
+        try
+        {
+            foreach (var file in new DirectoryInfo(directory).EnumerateFiles("*", SearchOption.AllDirectories))
+                bytes += Gone(() => file.Length);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+
+        return bytes;
+    }
+
+    private static long Gone(Func<long> length)
+    {
+        try
+        {
+            return length();
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+    }
+
     // A list may plan a package of any size up to 2 GB, and a site that sends it all would have it held whole.
     [IsolatedFact]
     public void APackageGoesToDiskAsItArrivesAndIsCheckedAndWrittenFromThere()

@@ -100,6 +100,25 @@ public class KilledUpdateTests
         }
     }
 
+    // With room for one file at a time beside its package, the package is cut back after each of its files is written;
+    // a kill at any moment of its download and of that leaves what the next launch finishes.
+    [IsolatedFact]
+    public void AnUpdateWithRoomForOneFileAtATimeIsFinishedWhereverItIsKilled()
+    {
+        using var rig = new UpdateRig(UpdateRig.Content("a=0 b=0"), freeMegabytes: 13);
+        rig.Publish(UpdateRig.Content("a=1 b=1", padding: 4 << 20));
+        string patches = Directory.CreateDirectory(PatchMgr.Inst.PatchPath).FullName;
+
+        for (int round = Rounds(6); round > 0; round--)
+        {
+            Directory.Delete(patches, recursive: true);
+            using (var client = Launch(rig, nameof(DoomedClient.UpdateUntilKilledOnceThePackageComes)))
+                client.WaitForExit();
+
+            rig.UpdateWell();
+        }
+    }
+
     private static void KillUpdateAt(UpdateRig rig, int request)
     {
         int target = rig.Main.Requests.Count + request;
@@ -142,6 +161,22 @@ public class KilledUpdateTests
                 if (CountOfSecondPatch(PatchMgr.LOCAL_PATCH_DIR) >= 2)
                     Process.GetCurrentProcess().Kill();
             });
+        }
+
+        public void UpdateUntilKilledOnceThePackageComes()
+        {
+            var loop = NewLoop();
+            string download = AtomicFile.DraftOf(PatchMgr.LOCAL_PATCH_DIR + "download");
+            var killer = new Thread(() =>
+            {
+                SpinWait.SpinUntil(() => File.Exists(download));
+                Thread.Sleep(Random.Shared.Next(100));
+                Process.GetCurrentProcess().Kill();
+            })
+            { IsBackground = true };
+            killer.Start();
+            UpdateRig.Update(loop);
+            Thread.Sleep(Patience.Limit);
         }
 
         private static TestLoop NewLoop() => new(Variable("CONTENT"), Variable("SETTINGS"), Variable("DATA"));

@@ -22,7 +22,7 @@ public class PatchTimesTests
         foreach (string name in new[] { "a", "sub/b" })
         {
             byte[] bytes = Encoding.UTF8.GetBytes($"the bytes of {name}");
-            AtomicFile.Write(patches + name, bytes);
+            AtomicFile.Write(EnginePath.Of(patches + name), bytes);
             File.SetLastWriteTimeUtc(patches + name, DateTime.UtcNow.AddHours(-1));
             inForce[name] = CheckSumData.Of(name, bytes, 48282, 1);
         }

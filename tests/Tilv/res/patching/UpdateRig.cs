@@ -43,7 +43,7 @@ internal sealed class UpdateRig : IDisposable
         foreach (string[] file in files.Split(' ').Select(file => file.Split('=')))
         {
             byte[] bytes = Encoding.UTF8.GetBytes(file[1].PadRight(padding));
-            AtomicFile.Write($"{directory}/{file[0]}", bytes);
+            AtomicFile.Write(EnginePath.Of($"{directory}/{file[0]}"), bytes);
             table[file[0]] = CheckSumData.Of(file[0], bytes, version, 0);
         }
 

@@ -53,6 +53,8 @@ public sealed class WebTextureManager : Singleton<WebTextureManager>
     {
         if (!request.IsOK())
         {
+            if (request.IsRefused)
+                return null;
             Log.Error($"!!! Faild to load www texture url: {path}");
             return null;
         }

@@ -27,7 +27,7 @@ internal static class PatchListFile
             writer.Write(record.patchVersion);
         }
 
-        AtomicFile.Write(path, bytes.ToArray());
+        AtomicFile.Write(EnginePath.Of(path), bytes.ToArray());
     }
 
     /// <summary>Throws an <see cref="IOException"/> unless the file is there and whole.</summary>

@@ -37,7 +37,7 @@ internal sealed class PatchTimesFile
             writer.Write(LastWrite(Disk.Entry(EnginePath.Of(patches + file.filename))));
         }
 
-        AtomicFile.Write(path, bytes.ToArray());
+        AtomicFile.Write(EnginePath.Of(path), bytes.ToArray());
     }
 
     /// <summary>Throws an <see cref="IOException"/> unless the file is there and whole.</summary>
