@@ -45,13 +45,19 @@ internal sealed partial class BrowserTab
     }
 
     /// <summary>Whether the page answers a question that needs its script's thread; one that does not is ended.</summary>
-    private async Task<bool> AnswersAsync(IPage page)
+    /// <param name="beforeLoad">
+    /// Whether a load of the view asks. A navigation under way, the page's own or an earlier load's, gives way to the
+    /// load in any case, so it excuses no silence then: a page that went to an address that never answered, and hung,
+    /// held the watch off for a navigation's time, and the load failed at its own. A page that was only waiting is
+    /// ended, and the view makes the load again in a new one.
+    /// </param>
+    private async Task<bool> AnswersAsync(IPage page, bool beforeLoad = false)
     {
         if (Volatile.Read(ref _stopped))
             return false;
 
         // A timer must come round, which a page paused by the browser, or held by a script, never lets it do.
-        var navigating = Navigating;
+        var navigating = !beforeLoad && Navigating;
         var answer = _session!.SendAsync("Runtime.evaluate", new
         {
             expression = "new Promise(resolve => setTimeout(resolve))",
@@ -61,7 +67,7 @@ internal sealed partial class BrowserTab
         _ = answer.ContinueWith(_ => answer.Exception, TaskScheduler.Default);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
-        if (!died && (answered || navigating || Navigating) || _disposed)
+        if (!died && (answered || navigating || !beforeLoad && Navigating) || _disposed)
             return true;
 
         Volatile.Write(ref _died, died);

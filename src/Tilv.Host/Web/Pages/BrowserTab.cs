@@ -97,7 +97,7 @@ internal sealed partial class BrowserTab : IDisposable
             {
                 // A page that answers no more would hold up this load for good, and every later one.
                 var page = await _opened.ConfigureAwait(false);
-                if (!await AnswersAsync(page).ConfigureAwait(false))
+                if (!await AnswersAsync(page, beforeLoad: true).ConfigureAwait(false))
                     return;
                 // The browser's refusal of a closed tab's command can be taken for the answer to another tab's.
                 page = await _page;
