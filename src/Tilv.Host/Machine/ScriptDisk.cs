@@ -69,7 +69,7 @@ public static class ScriptDisk
     public static Stream CreateDraft(ScriptPath path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path.Full)!);
-        return new BoundStream(path, AtomicFile.CreateDraft(path));
+        return new ScriptFile(AtomicFile.CreateDraft(path), counted: path, release: null);
     }
 
     /// <summary>Puts a finished draft in place under its file's name.</summary>
@@ -113,7 +113,9 @@ public static class ScriptDisk
             return null;
         try
         {
-            return Holding(new FileStream(path.Full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return new ScriptFile(
+                new FileStream(path.Full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete),
+                counted: null, Release);
         }
         catch
         {
@@ -133,7 +135,8 @@ public static class ScriptDisk
             return null;
         try
         {
-            return Holding(new BoundStream(path, new FileStream(path.Full, mode, access, FileShare.ReadWrite | FileShare.Delete)));
+            return new ScriptFile(
+                new FileStream(path.Full, mode, access, FileShare.ReadWrite | FileShare.Delete), counted: path, Release);
         }
         catch
         {
@@ -160,81 +163,31 @@ public static class ScriptDisk
     }
 
     /// <summary>Takes one of the open files that scripts may hold (scripts.openFiles), or answers false with a warning.</summary>
-    private static bool Hold(string member)
-    {
-        Ledger.ScriptEntered();
-        try
-        {
-            return Ledger.TryClaim(LedgerKind.OpenFiles, 1, $"{member}: a file opened");
-        }
-        finally
-        {
-            Ledger.ScriptLeft();
-        }
-    }
+    private static bool Hold(string member) =>
+        Ledger.ClaimFor(forScript: true, LedgerKind.OpenFiles, 1, $"{member}: a file opened") is null;
 
     private static void Release() => Ledger.Release(LedgerKind.OpenFiles, 1);
-
-    private static Stream Holding(Stream stream) => new ScriptFile(stream, Release);
-
-    /// <summary>Counts what is written past the file's end against the data bound, and refuses what would pass it.</summary>
-    private sealed class BoundStream(ScriptPath path, FileStream inner) : Stream
-    {
-        public override bool CanRead => inner.CanRead;
-        public override bool CanSeek => inner.CanSeek;
-        public override bool CanWrite => inner.CanWrite;
-        public override long Length => inner.Length;
-
-        public override long Position
-        {
-            get => inner.Position;
-            set => inner.Position = value;
-        }
-
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
-        public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
-
-        public override void SetLength(long value)
-        {
-            if (value > inner.Length && !Counts(path, value - inner.Length, appended: true))
-                throw new IOException($"{path.Full}: scripts.dataMegabytes is reached");
-            inner.SetLength(value);
-        }
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            long growth = inner.Position + count - inner.Length;
-            if (growth > 0 && !Counts(path, growth, appended: true))
-                throw new IOException($"{path.Full}: scripts.dataMegabytes is reached");
-            inner.Write(buffer, offset, count);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-                inner.Dispose();
-            base.Dispose(disposing);
-        }
-    }
 }
 
 /// <summary>
-/// A file that a script holds open: read, write, seek and close it as any stream. Closing it gives its place among the
-/// files that scripts may hold open back.
+/// A file that a script holds open: read, write, seek and close it as any stream. What is written past its end counts
+/// against the data bound, and a write that would pass it fails; closing it gives its place among the files that
+/// scripts may hold open back.
 /// </summary>
 public sealed class ScriptFile : Stream
 {
     private readonly Stream _inner;
-    private readonly Action _release;
+    private readonly ScriptPath? _counted;
+    private readonly Action? _release;
+    private int _closed;
 
-    // Only the door hands one out, counted.
-    internal ScriptFile(Stream inner, Action release) => (_inner, _release) = (inner, release);
+    // Only the door hands one out: counted against the data bound when it has a path, holding a place among the open
+    // files when it has a release.
+    internal ScriptFile(Stream inner, ScriptPath? counted, Action? release) =>
+        (_inner, _counted, _release) = (inner, counted, release);
 
     /// <summary>Closes the file.</summary>
     public override void Close() => base.Close();
-
-    private int _closed;
 
     public override bool CanRead => _inner.CanRead;
     public override bool CanSeek => _inner.CanSeek;
@@ -250,15 +203,25 @@ public sealed class ScriptFile : Stream
     public override void Flush() => _inner.Flush();
     public override int Read(byte[] buffer, int offset, int count) => _inner.Read(buffer, offset, count);
     public override long Seek(long offset, SeekOrigin origin) => _inner.Seek(offset, origin);
-    public override void SetLength(long value) => _inner.SetLength(value);
-    public override void Write(byte[] buffer, int offset, int count) => _inner.Write(buffer, offset, count);
+
+    public override void SetLength(long value)
+    {
+        Grow(value - _inner.Length);
+        _inner.SetLength(value);
+    }
+
+    public override void Write(byte[] buffer, int offset, int count)
+    {
+        Grow(_inner.Position + count - _inner.Length);
+        _inner.Write(buffer, offset, count);
+    }
 
     protected override void Dispose(bool disposing)
     {
         if (Interlocked.Exchange(ref _closed, 1) == 0)
         {
             _inner.Dispose();
-            _release();
+            _release?.Invoke();
         }
 
         base.Dispose(disposing);
@@ -269,6 +232,12 @@ public sealed class ScriptFile : Stream
     ~ScriptFile()
     {
         if (Interlocked.Exchange(ref _closed, 1) == 0)
-            _release();
+            _release?.Invoke();
+    }
+
+    private void Grow(long growth)
+    {
+        if (growth > 0 && _counted is { } path && !ScriptDisk.Counts(path, growth, appended: true))
+            throw new IOException($"{path.Full}: scripts.dataMegabytes is reached");
     }
 }
