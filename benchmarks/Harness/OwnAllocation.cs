@@ -38,10 +38,16 @@ internal static class OwnAllocation
         }
         catch (Exception error)
         {
-            var cause = (error as TargetInvocationException)?.InnerException ?? error;
-            Console.Error.WriteLine($"{descriptor.WorkloadMethod.Name} failed: {cause}");
-            return 1;
+            return Failed(descriptor, error);
         }
+    }
+
+    /// <summary>Tells the parent what went wrong in a child's measurement, and gives the child's exit code.</summary>
+    public static int Failed(Descriptor descriptor, Exception error)
+    {
+        var cause = (error as TargetInvocationException)?.InnerException ?? error;
+        Console.Error.WriteLine($"{descriptor.WorkloadMethod.Name} failed: {cause}");
+        return 1;
     }
 
     /// <summary>Sets the benchmark up, warms it, and counts the bytes an operation, first telling one who watches.</summary>

@@ -78,9 +78,7 @@ internal static class SideBySide
         }
         catch (Exception error)
         {
-            var cause = (error as TargetInvocationException)?.InnerException ?? error;
-            Console.Error.WriteLine($"{measured.WorkloadMethod.Name} failed: {cause}");
-            return 1;
+            return OwnAllocation.Failed(measured, error);
         }
     }
 
