@@ -54,6 +54,9 @@ internal static partial class Chromium
         Browsers.AwaitEnd(browser);
 
         Browsers.Bound(Profile);
+        // A browser started after the client stopped would be closed by nobody.
+        if (Application.IsQuitting)
+            throw new OperationCanceledException("The client is stopping; the web view's browser is not started again.");
         return await LaunchAsync().ConfigureAwait(false);
     }
 }
