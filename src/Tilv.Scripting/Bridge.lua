@@ -398,7 +398,10 @@ do
   -- between; what it made of them is then read back and served.
   local scratch = create(function() end)
 
-  local function unknownAs(name, problem) return (gsub(tostring(problem), "to '%?'", "to '" .. name .. "'")) end
+  -- Lua names a function that it was handed by where it finds it, which is not where the script called it.
+  local function unknownAs(name, problem)
+    return (gsub(tostring(problem), "^(bad argument #%d+ to )'[^']*'", "%1'" .. name .. "'"))
+  end
 
   function debug.sethook(...)
     local thread, first = ..., 2

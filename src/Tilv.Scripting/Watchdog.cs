@@ -16,9 +16,9 @@ namespace Tilv.Scripting;
 /// an error itself, so the hook asks <see cref="Check"/> and raises in Lua. A count hook makes Lua look at every
 /// instruction, which halves the speed of a loop, so no thread has one until the timer sets it on the thread that is
 /// running: the main thread, or the coroutine last resumed that has not yet given way, which the native resume
-/// (tilvlua.c) records in the <see cref="Shared"/> part. Lua runs no hook while a hook or a finaliser runs, and notes that in a flag of the
-/// thread's own; the timer sets the flag again, so that a loop in a script's hook, in a message handler called there,
-/// or in a finaliser, is stopped as any other.
+/// (tilvlua.c) records in the <see cref="Shared"/> part. Lua runs no hook while a hook or a finaliser runs, and notes
+/// that in a flag of the thread's own; the timer sets the flag again, so that a loop in a script's hook, in a message
+/// handler called there, or in a finaliser, is stopped as any other.
 /// </remarks>
 internal sealed unsafe class Watchdog : IDisposable
 {
@@ -192,6 +192,9 @@ internal sealed unsafe class Watchdog : IDisposable
         if (_disposed)
             return;
         Interlocked.Exchange(ref _shared->Arming, 1);
+        // The state's thread switches with no fence of its own, since it does so at every resume; this one, taken
+        // seldom, makes its write of the thread seen here, or this write seen there before it goes on.
+        Interlocked.MemoryBarrierProcessWide();
         Arm(Volatile.Read(ref _shared->Thread), inHook);
         Volatile.Write(ref _shared->Arming, 0);
     }

@@ -99,11 +99,14 @@ static int is_stopped(struct watch *watch)
 
 /*
  * The same steps as Watchdog.SwitchTo: the timer may be arming the thread that ran until now, which must not be
- * collected under it, and a thread that begins to run once the call is stopped must stop at once.
+ * collected under it, and a thread that begins to run once the call is stopped must stop at once. The store and the
+ * load that follows it need no fence between them, which would cost a resume a tenth of its time: the timer, which
+ * arms seldom, flushes every processor's writes between its own store and load (Watchdog.ArmRunning).
  */
 static void switch_to(struct watch *watch, lua_State *thread)
 {
-    __atomic_store_n(&watch->thread, thread, __ATOMIC_SEQ_CST);
+    __atomic_store_n(&watch->thread, thread, __ATOMIC_RELEASE);
+    __atomic_signal_fence(__ATOMIC_SEQ_CST);
     while (__atomic_load_n(&watch->arming, __ATOMIC_ACQUIRE) != 0)
         sched_yield();
     lua_Hook hook = __atomic_load_n(&watch->hook, __ATOMIC_ACQUIRE);

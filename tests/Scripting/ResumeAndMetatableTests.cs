@@ -4,7 +4,7 @@ namespace Tilv.Tests;
 /// The engine's own coroutine.resume, coroutine.wrap and setmetatable, which tell the call's watch which thread runs
 /// and guard finalisers, answer as plain Lua's do: each expected text is what the same library's plain state gives.
 /// </summary>
-public class CoroutineTests : BindingFixture
+public class ResumeAndMetatableTests : BindingFixture
 {
     [Theory]
     [InlineData("""local co = coroutine.create(function(a, b) local c = coroutine.yield(a + b) return c * 2 end) local r, s, t = {coroutine.resume(co, 1, 2)}, {coroutine.resume(co, 5)}, {coroutine.resume(co)} return table.concat({tostring(r[1]), r[2], tostring(s[1]), s[2], tostring(t[1]), t[2], coroutine.status(co)}, " ")""", "true 3 true 10 false cannot resume dead coroutine dead")]
