@@ -23,11 +23,11 @@ public sealed class WebViewFloodTests : WebViewPages
         UntilShown(Blue);
     }
 
-    // Textures of the page's graphics are held outside its own process, which alone the watch on memory looks at: the
-    // browser's processes took 2.3 GB to 3.3 GB more than before it in 25 s, and the next load did not show in 20 s.
-    // Once mended it runs as an isolated fact, as the others.
-    [Fact(Skip = "not mended: the bound on memory looks at the processes of pages only, not at the one that "
-        + "holds their graphics")]
+    // Textures of the page's graphics are held outside its own process, in the browser's process of graphics, which the
+    // watch on memory did not look at: the browser's processes took 2.3 GB to 3.3 GB more than before it in 25 s, and
+    // the next load did not show in 20 s. The browser's memory is counted as the kernel shares it out among them, so
+    // that the code they all map is counted once; what the bound lets past it is a look's worth.
+    [IsolatedFact]
     public void APageThatHoardsTexturesIsHeldToTheBoundAndTheViewLoadsAgain()
     {
         var before = ChildrenResident();
@@ -54,13 +54,13 @@ public sealed class WebViewFloodTests : WebViewPages
             most = Math.Max(most, ChildrenResident() - before);
             return watch.Elapsed > TimeSpan.FromSeconds(25);
         }, realTime: true);
-        Assert.True(most >> 20 < 2 * Chromium.MostPageMegabytes, $"The browser grew by {most >> 20} MB");
+        Assert.True(most >> 20 < Chromium.MostPageMegabytes * 3 / 2, $"The browser grew by {most >> 20} MB");
 
         Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
         UntilShown(Blue);
     }
 
-    /// <summary>The resident bytes of every process under this one, read from outside.</summary>
+    /// <summary>The proportional resident bytes of every process under this one, read from outside.</summary>
     private static long ChildrenResident()
     {
         var parents = new Dictionary<int, int>();
@@ -89,10 +89,10 @@ public sealed class WebViewFloodTests : WebViewPages
         {
             try
             {
-                using var process = Process.GetProcessById(id);
-                return process.WorkingSet64;
+                var share = File.ReadAllLines($"/proc/{id}/smaps_rollup").First(line => line.StartsWith("Pss:", StringComparison.Ordinal));
+                return long.Parse(share.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) << 10;
             }
-            catch (ArgumentException)
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
                 return 0;
             }
