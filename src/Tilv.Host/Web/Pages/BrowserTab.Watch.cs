@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PuppeteerSharp;
 
 namespace Tilv.Host;
@@ -60,11 +61,16 @@ internal sealed partial class BrowserTab
         var navigating = !beforeLoad && Navigating;
         var answer = _session!.SendAsync("Runtime.evaluate", new
         {
-            expression = "new Promise(resolve => setTimeout(resolve))",
+            expression = "new Promise(resolve => setTimeout(() => resolve(document.visibilityState)))",
             awaitPromise = true,
+            returnByValue = true,
         });
         var answered = await Task.WhenAny(answer, Task.Delay(LongestSilence)).ConfigureAwait(false) == answer;
         _ = answer.ContinueWith(_ => answer.Exception, TaskScheduler.Default);
+        // A popup that opened as a tab, however soon it was closed, can leave its opener behind it, where the page
+        // lives on and answers but draws nothing; it is brought to the front again.
+        if (answered && answer.IsCompletedSuccessfully && IsHidden(answer.Result))
+            _ = _session.SendAsync("Page.bringToFront").ContinueWith(front => front.Exception, TaskScheduler.Default);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
         if (!died && (answered || navigating || !beforeLoad && Navigating) || _disposed)
@@ -77,4 +83,10 @@ internal sealed partial class BrowserTab
         MainThread.Post(() => Stopped?.Invoke(died));
         return false;
     }
+
+    private static bool IsHidden(JsonElement? answer) =>
+        answer is { ValueKind: JsonValueKind.Object } reply
+        && reply.TryGetProperty("result", out var result)
+        && result.TryGetProperty("value", out var state)
+        && state.ValueKind == JsonValueKind.String && state.ValueEquals("hidden");
 }
