@@ -60,6 +60,59 @@ public sealed class WebViewFloodTests : WebViewPages
         UntilShown(Blue);
     }
 
+    // The bound must leave room for the pages that a game shows: a store of pictures that scrolls, and a small game
+    // that draws with WebGL from textures of its own. Each lives out its time unended and still takes a change.
+    [IsolatedTheory]
+    [InlineData("""
+        const grid = document.createElement('div');
+        grid.style = 'display: grid; grid-template-columns: repeat(4, 1fr)';
+        document.body.append(grid);
+        for (let i = 0; i < 48; i++) {
+          const canvas = document.createElement('canvas');
+          canvas.width = canvas.height = 512;
+          const paint = canvas.getContext('2d');
+          paint.fillStyle = 'hsl(' + i * 7 + ', 80%, 50%)';
+          paint.fillRect(0, 0, 512, 512);
+          const picture = new Image();
+          picture.src = canvas.toDataURL();
+          picture.style.width = '100%';
+          grid.append(picture);
+        }
+        let y = 0;
+        setInterval(() => scrollTo(0, y = (y + 40) % 3000), 100);
+        """)]
+    [InlineData("""
+        const canvas = document.createElement('canvas');
+        canvas.width = 640;
+        canvas.height = 360;
+        document.body.append(canvas);
+        const gl = canvas.getContext('webgl');
+        const textures = [];
+        for (let i = 0; i < 8; i++) {
+          textures.push(gl.createTexture());
+          gl.bindTexture(gl.TEXTURE_2D, textures[i]);
+          gl.texImage2D(gl.TEXTURE_2D, 0, gl.RGBA, 1024, 1024, 0, gl.RGBA, gl.UNSIGNED_BYTE,
+            new Uint8Array(1024 * 1024 * 4).fill(i * 30));
+        }
+        let frame = 0;
+        const draw = () => {
+          gl.bindTexture(gl.TEXTURE_2D, textures[frame++ % 8]);
+          gl.clearColor(0, 0.3, 0, 1);
+          gl.clear(gl.COLOR_BUFFER_BIT);
+        };
+        setInterval(draw, 100);
+        """)]
+    public void APageOfAGameLivesWithinTheBound(string script)
+    {
+        var view = View(Serve("/page.html", $"<body style='margin: 0'><script>{script}</script>"));
+        For(TimeSpan.FromSeconds(10));
+
+        view.Evaluate("document.body.innerHTML = ''; document.body.style.background = '#00f'");
+        UntilShown(Blue);
+        Assert.DoesNotContain(Client.Lines, line => line.Contains("allowed", StringComparison.Ordinal));
+        Assert.False(view.Tab is not { IsDead: false }, "The page was ended");
+    }
+
     /// <summary>The proportional resident bytes of every process under this one, read from outside.</summary>
     private static long ChildrenResident()
     {
