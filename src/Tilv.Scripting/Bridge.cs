@@ -23,9 +23,10 @@ internal sealed unsafe class Bridge
         lua_pushcclosure(stack.L, &Watchdog.Check, 0);
         lua_pushcclosure(stack.L, &Watchdog.Quiet, 0);
         lua_pushcclosure(stack.L, &LuaState.Bound, 0);
-        lua_pushcclosure(stack.L, &Watchdog.Resuming, 0);
-        lua_pushcclosure(stack.L, &Watchdog.Resumed, 0);
-        if (lua_pcallk(stack.L, 8, 1, 0, 0, 0) != Ok)
+        lua_pushlightuserdata(stack.L, stack.State.Watchdog.SharedPart);
+        lua_pushcclosure(stack.L, Shim.WatchedCoroutines, 0);
+        lua_pushcclosure(stack.L, Shim.GuardedSetter, 0);
+        if (lua_pcallk(stack.L, 9, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

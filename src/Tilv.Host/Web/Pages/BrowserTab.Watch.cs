@@ -18,6 +18,12 @@ internal sealed partial class BrowserTab
     // Past a navigation's 30 s a document that the page asked for is no longer waited on.
     private const long LongestNavigation = 35_000;
 
+    // A popup, until it is let go, holds its opener paused, and the opener's picture then stays the dimmed one of
+    // the pause, however the page draws on after; the picture is asked for anew on the watch's next turns.
+    private static readonly TimeSpan RefreshFor = TimeSpan.FromSeconds(10);
+
+    private string? _target;
+    private long _refreshUntil;
     private int _navigations;
     private long _navigatingSince;
 
@@ -71,6 +77,8 @@ internal sealed partial class BrowserTab
         // lives on and answers but draws nothing; it is brought to the front again.
         if (answered && answer.IsCompletedSuccessfully && IsHidden(answer.Result))
             _ = _session.SendAsync("Page.bringToFront").ContinueWith(front => front.Exception, TaskScheduler.Default);
+        if (answered && Environment.TickCount64 < Volatile.Read(ref _refreshUntil))
+            _ = RestartScreencast(_session);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
         if (!died && (answered || navigating || !beforeLoad && Navigating) || _disposed)
@@ -82,6 +90,29 @@ internal sealed partial class BrowserTab
         _ = page.CloseAsync().ContinueWith(closing => closing.Exception, TaskScheduler.Default);
         MainThread.Post(() => Stopped?.Invoke(died));
         return false;
+    }
+
+    private void Refresh(string target)
+    {
+        if (target == _target)
+            Volatile.Write(ref _refreshUntil, Environment.TickCount64 + (long)RefreshFor.TotalMilliseconds);
+    }
+
+    private static Task StartScreencast(ICDPSession session) =>
+        session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 });
+
+    // A screencast started again sends the picture as it is now.
+    private static async Task RestartScreencast(ICDPSession session)
+    {
+        try
+        {
+            await session.SendAsync("Page.stopScreencast").ConfigureAwait(false);
+            await StartScreencast(session).ConfigureAwait(false);
+        }
+        catch (PuppeteerException)
+        {
+            // The page went away meanwhile; the watch tells of that.
+        }
     }
 
     private static bool IsHidden(JsonElement? answer) =>
