@@ -69,6 +69,9 @@ internal static class BoundsCases
             """, seen => seen.Peers.Served(page.Path) > 0 && seen.Peers.Served("/drawn") > 0, Needs: "chromium")
         {
             Windowed = windowed,
+            // A calm view takes some 400 MB by itself, and a page that fills it is held to the page's own bound over that.
+            RiseMB = page.Hoards ? 400 + Chromium.MostPageMegabytes : 400,
+            Line = page.Hoards ? "The web view's pages took" : null,
         })),
         new("game server that never reads, 100 KB sends", """
             local conn = Tilv.RPCConnection()

@@ -153,18 +153,33 @@ public static class Browsers
     /// <summary>Waits a few seconds at most for a browser that was closed or killed to be gone.</summary>
     public static void AwaitEnd(IBrowser browser) => browser.Process?.WaitForExit(TimeSpan.FromSeconds(3));
 
-    /// <summary>The resident bytes of one of a browser's processes, by the id that the browser gave; null once ended.</summary>
-    public static long? ResidentBytes(int id)
+    /// <summary>
+    /// The resident bytes that one of a browser's processes holds of its own, by the id that the browser gave: its
+    /// private memory and what it shares with the others, which holds the pictures that they pass, but not the
+    /// program's code and libraries, which every process maps alike. Null once ended.
+    /// </summary>
+    public static long? OwnBytes(int id)
     {
+        string status;
         try
         {
-            using var process = Process.GetProcessById(id);
-            return process.WorkingSet64;
+            status = File.ReadAllText($"/proc/{id}/status");
         }
-        catch (Exception gone) when (gone is ArgumentException or InvalidOperationException)
+        catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+
+        long? kilobytes = null;
+        foreach (var line in status.Split('\n'))
+        {
+            if ((line.StartsWith("RssAnon:", StringComparison.Ordinal) || line.StartsWith("RssShmem:", StringComparison.Ordinal))
+                && long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(),
+                    System.Globalization.CultureInfo.InvariantCulture, out var value))
+                kilobytes = (kilobytes ?? 0) + value;
+        }
+
+        return kilobytes << 10;
     }
 
     /// <summary>Ends one of a browser's processes, by the id that the browser gave.</summary>
