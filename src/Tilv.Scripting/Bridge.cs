@@ -25,7 +25,9 @@ internal sealed unsafe class Bridge
         lua_pushcclosure(stack.L, &LuaState.Bound, 0);
         lua_pushcclosure(stack.L, &Watchdog.Resuming, 0);
         lua_pushcclosure(stack.L, &Watchdog.Resumed, 0);
-        if (lua_pcallk(stack.L, 8, 1, 0, 0, 0) != Ok)
+        lua_pushcclosure(stack.L, &Patterns.Match, 0);
+        lua_pushcclosure(stack.L, &Patterns.Search, 0);
+        if (lua_pcallk(stack.L, 10, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

@@ -149,7 +149,8 @@ public class CollectorTests : BindingFixture
             local found = Host.SceneObject("found")
             function path() return found.Path end
             """);
-        for (int frame = 0; frame < 30; frame++)
+        // Frames enough that a cycle of the collector ends within them, whatever the state held when they began.
+        for (int frame = 0; frame < 90; frame++)
         {
             foreach (var script in (string[])["litter() for i = 1, 300 do pcall(path) end print('frame')", "Host.World.Find(nil)"])
             {
