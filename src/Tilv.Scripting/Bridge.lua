@@ -854,7 +854,8 @@ do
 
   function string.find(s, p, init, plain)
     local limit = limits[p]
-    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(find, s, p, init, plain)) end
+    -- A plain search's own bound is its length times the part's, which an anchor does not shorten.
+    if limit and not plain and type(s) == "string" and #s <= limit then return passOn(pcall(find, s, p, init)) end
     return findCostly(s, p, init, plain)
   end
 
@@ -996,6 +997,29 @@ do
     end
     if type(list) ~= "table" or getmeta(list) == nil and rawlen(list) <= SHORT then return passOn(pcall(sort, list)) end
     return passOn(pcall(sort, list, less))
+  end
+
+  -- A search path is tried a template at a time, each a file name made and opened, so a long one is tried in pieces of
+  -- some milliseconds' work, with the same answer. Lua stops at a zero byte in the path.
+  local searchpath = named("searchpath", package.searchpath)
+  function package.searchpath(name, path, sep, rep)
+    local piece = type(name) == "string" and (1 << 22) // (#name + 1) + 2
+    if not piece or type(path) ~= "string" or #path <= piece or not (sep == nil or type(sep) == "string")
+      or not (rep == nil or type(rep) == "string") then
+      return passOn(pcall(searchpath, name, path, sep, rep))
+    end
+    path = lmatch(path, "^[^%z]*")
+    local tried, from = {}, 1
+    while from <= #path do
+      stopIfOverdue()
+      local to = lfind(path, ";", from + piece, true) or #path + 1
+      local ok, found, problem = pcall(searchpath, name, sub(path, from, to - 1), sep, rep)
+      if not ok then error(found, 0) end
+      if found then return found end
+      tried[#tried + 1] = problem
+      from = to + 1
+    end
+    return nil, concat(tried)
   end
 end
 

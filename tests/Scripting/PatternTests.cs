@@ -144,6 +144,9 @@ public class PatternTests : BindingFixture
     [InlineData("local t = {} for i = 1, N do t[i] = 'x' end return pcall(table.sort, t, rawequal)")]
     [InlineData("local t = {} for i = 1, N do t[i] = i end t[N // 2] = {} return pcall(table.sort, t)")]
     [InlineData("local t = {} for i = 1, N do t[i] = i end return pcall(function() table.sort(t, function() return true end) end)")]
+    [InlineData("return select(2, package.searchpath('x', ('/nowhere/?;'):rep(N // 10)))")]
+    [InlineData("return package.searchpath('us', ('/nowhere/?;'):rep(N // 10) .. '/proc/self/stat?;/x')")]
+    [InlineData("return package.searchpath('us', ('/nowhere/?;'):rep(N // 10) .. '\\0/proc/self/stat?')")]
     public void FaultsAndSortsAnswerAsLuasOwn(string source)
     {
         using var plain = new PlainLua();
