@@ -28,7 +28,7 @@ public class CanvasBenchmarks
         grid.Enabled = false;
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), Limit(Bytes = 0)]
     public void FullRebuild()
     {
         foreach (var graphic in _graphics)
@@ -39,7 +39,7 @@ public class CanvasBenchmarks
     [Benchmark, Limit(Ratio = 0.01, Bytes = 0)]
     public void Unchanged() => Canvas.UpdateAll();
 
-    [Benchmark, Limit(Ratio = 0.1)]
+    [Benchmark, Limit(Ratio = 0.1, Bytes = 0)]
     public void OneLabel()
     {
         _label.Content = Scores[_turn++ % Scores.Length];

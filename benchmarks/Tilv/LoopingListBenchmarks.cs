@@ -2,10 +2,12 @@ namespace Tilv.Benchmarks;
 
 /// <summary>
 /// A scrolling frame of a looping list does not depend on how many rows it has, and a jump across all of them costs
-/// about as much.
+/// about as much. None of them makes garbage: a list scrolls for as long as the player likes, and whatever a recycled
+/// row left behind would pile up until a collection stalled a frame.
 /// </summary>
 public class LoopingList
 {
+    private readonly SteppedClock _clock = new();
     private QguiLoopListView _list = null!;
     private int _frame;
 
@@ -15,17 +17,35 @@ public class LoopingList
     [GlobalSetup(Targets = [nameof(HundredThousandRows), nameof(JumpAcrossHundredThousandRows)])]
     public void OpenLong() => Open(100_000);
 
-    [Benchmark(Baseline = true)]
+    // Coasting follows the clock, which must then move on by a frame's time in each frame however fast it runs.
+    [GlobalSetup(Target = nameof(CoastHundredThousandRows))]
+    public void OpenLongOnAClock()
+    {
+        Time.Source = _clock;
+        Open(100_000);
+    }
+
+    [Benchmark(Baseline = true), Limit(Bytes = 0)]
     public void HundredRows() => Scroll();
 
-    [Benchmark, Limit(Ratio = 1.1)]
+    [Benchmark, Limit(Ratio = 1.1, Bytes = 0)]
     public void HundredThousandRows() => Scroll();
 
     /// <summary>What a scrollbar dragged from one end of a long list towards the other asks for.</summary>
-    [Benchmark, Limit(Ratio = 1.5)]
+    [Benchmark, Limit(Ratio = 1.5, Bytes = 0)]
     public void JumpAcrossHundredThousandRows()
     {
         _list.verticalNormalizedPosition = _frame++ % 2 == 0 ? 0.1f : 0.9f;
+        Frame.Run();
+    }
+
+    /// <summary>A list let go of after a fling, slowing as it coasts, and flung the other way each second.</summary>
+    [Benchmark, Limit(Bytes = 0)]
+    public void CoastHundredThousandRows()
+    {
+        if (_frame++ % 60 == 0)
+            _list.velocity = Vector2.Up * (_frame / 60 % 2 == 0 ? 1500 : -1500);
+        _clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
         Frame.Run();
     }
 

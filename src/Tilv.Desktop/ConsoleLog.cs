@@ -49,11 +49,11 @@ internal static class ConsoleLog
             writeLine(false, held);
 
         // A terminal is no place for a line of a hundred megabytes, nor is the frame that writes it.
-        string message = LogHandler.Shorten(entry.Message);
+        string message = LogHandler.Written(entry.Message);
         string text = entry.Level switch
         {
             LogLevel.Info => message,
-            LogLevel.Exception => $"exception: {message}\n{LogHandler.Shorten(entry.StackTrace)}".TrimEnd(),
+            LogLevel.Exception => $"exception: {message}\n{LogHandler.Written(entry.StackTrace)}".TrimEnd(),
             LogLevel.Warning => $"warning: {message}",
             _ => $"error: {message}",
         };

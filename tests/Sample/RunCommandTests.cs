@@ -46,8 +46,9 @@ public class RunCommandTests
     {
         var shell = new GuideShell();
         ChildProcess.Run("cp", [Repository.PathOf("run"), shell.PathOf("run")]);
-        // exec leaves ./run with the shell's process id, which the shell writes down as its group's.
-        shell.Start(new Guides.Block("run", "sh", null, false, "exec ./run\n"));
+        // exec leaves ./run with the shell's process id, which the shell writes down as its group's. A shell that ran
+        // the tests in the background, or under nohup, left these signals ignored, and no trap can take them back.
+        shell.Start(new Guides.Block("run", "sh", null, false, "exec env --default-signal=INT,HUP,TERM ./run\n"));
         // The file is there a moment before its number is, as the shell writes it.
         int group = 0;
         Patience.Until(

@@ -40,7 +40,8 @@ public class LedgerTests
         GC.WaitForPendingFinalizers();
         Lua.Run("again = Tilv.PatchMgr.Inst:CreateOrOpenFile('again.bin', 3) ~= nil");
         Assert.True(Lua.Eval<bool>("return again"));
-        Assert.InRange(Descriptors - before, 0, 10);
+        // The runtime may have closed one of its own in the meantime.
+        Assert.InRange(Descriptors - before, -10, 10);
         Assert.Empty(loop.Errors);
     }
 

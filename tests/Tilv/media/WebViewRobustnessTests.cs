@@ -65,6 +65,20 @@ public sealed class WebViewRobustnessTests : WebViewPages
         Client.StepUntil(() => Pages() == pages + 1, realTime: true, what: "the popup is closed");
     }
 
+    // However a popup's tab came and went, its opener may be left behind another tab of its window, where it answers
+    // and draws nothing. A tab put in front of the view's page from outside stands for it.
+    [IsolatedFact]
+    public void APagePutBehindAnotherTabComesToTheFrontAgain()
+    {
+        var view = View(Serve("/behind.html", $"{GreenBody}>"));
+        UntilShown(Green);
+        var session = Chromium.Browser.Result.Target.CreateCDPSessionAsync().Result;
+        session.SendAsync("Target.createTarget", new { url = "about:blank", newWindow = false, background = false }).Wait();
+
+        view.Evaluate("setTimeout(() => document.body.style.background = '#00f', 500)");
+        UntilShown(Blue);
+    }
+
     // A page of the same site goes to the process of the page before it, which a hung script or a question asked over
     // and over holds; the view's page must be ended and a new one serve the load.
     [IsolatedTheory]

@@ -49,6 +49,23 @@ public class LogBoundTests
         Assert.Contains($"... ({(1 << 20) - LogHandler.EntryLimit} more characters, not written", today);
     }
 
+    // A script's print, or a path or reason that a script or server chose, must not write a line that reads as an
+    // entry of the engine's own, nor send a terminal its commands.
+    [IsolatedFact]
+    public void AnEntryCannotForgeAnotherOrSteerTheTerminal()
+    {
+        using var loop = new TestLoop();
+        loop.StartServices();
+        var console = new StringWriter();
+        Lua.Run("print('one\\nError\\tforged\\r\\nLog\\tforged too\\rLog\\tand this\\27[2J')");
+        ConsoleLog.Print(new LogEntry(LogLevel.Warning, "two\nerror: forged\u001b[31m", ""), console, console);
+
+        var lines = File.ReadAllLines(LogHandler.logFilePath!);
+        Assert.DoesNotContain(lines, line => line.Contains("forged", StringComparison.Ordinal) && !line.StartsWith('\t'));
+        Assert.Contains(lines, line => line == "\tLog\tand this\\x1B[2J");
+        Assert.Equal("warning: two\n\terror: forged\\x1B[31m" + Environment.NewLine, console.ToString());
+    }
+
     [IsolatedFact]
     public void ALineThatRepeatsManyTimesASecondIsWrittenAFewTimesAndCounted()
     {

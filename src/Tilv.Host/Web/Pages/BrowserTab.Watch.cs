@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PuppeteerSharp;
 
 namespace Tilv.Host;
@@ -17,6 +18,12 @@ internal sealed partial class BrowserTab
     // Past a navigation's 30 s a document that the page asked for is no longer waited on.
     private const long LongestNavigation = 35_000;
 
+    // A popup, until it is let go, holds its opener paused, and the opener's picture then stays the dimmed one of
+    // the pause, however the page draws on after; the picture is asked for anew on the watch's next turns.
+    private static readonly TimeSpan RefreshFor = TimeSpan.FromSeconds(10);
+
+    private string? _target;
+    private long _refreshUntil;
     private int _navigations;
     private long _navigatingSince;
 
@@ -60,11 +67,18 @@ internal sealed partial class BrowserTab
         var navigating = !beforeLoad && Navigating;
         var answer = _session!.SendAsync("Runtime.evaluate", new
         {
-            expression = "new Promise(resolve => setTimeout(resolve))",
+            expression = "new Promise(resolve => setTimeout(() => resolve(document.visibilityState)))",
             awaitPromise = true,
+            returnByValue = true,
         });
         var answered = await Task.WhenAny(answer, Task.Delay(LongestSilence)).ConfigureAwait(false) == answer;
         _ = answer.ContinueWith(_ => answer.Exception, TaskScheduler.Default);
+        // A popup that opened as a tab, however soon it was closed, can leave its opener behind it, where the page
+        // lives on and answers but draws nothing; it is brought to the front again.
+        if (answered && answer.IsCompletedSuccessfully && IsHidden(answer.Result))
+            _ = _session.SendAsync("Page.bringToFront").ContinueWith(front => front.Exception, TaskScheduler.Default);
+        if (answered && Environment.TickCount64 < Volatile.Read(ref _refreshUntil))
+            _ = RestartScreencast(_session);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
         if (!died && (answered || navigating || !beforeLoad && Navigating) || _disposed)
@@ -77,4 +91,33 @@ internal sealed partial class BrowserTab
         MainThread.Post(() => Stopped?.Invoke(died));
         return false;
     }
+
+    private void Refresh(string target)
+    {
+        if (target == _target)
+            Volatile.Write(ref _refreshUntil, Environment.TickCount64 + (long)RefreshFor.TotalMilliseconds);
+    }
+
+    private static Task StartScreencast(ICDPSession session) =>
+        session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 });
+
+    // A screencast started again sends the picture as it is now.
+    private static async Task RestartScreencast(ICDPSession session)
+    {
+        try
+        {
+            await session.SendAsync("Page.stopScreencast").ConfigureAwait(false);
+            await StartScreencast(session).ConfigureAwait(false);
+        }
+        catch (PuppeteerException)
+        {
+            // The page went away meanwhile; the watch tells of that.
+        }
+    }
+
+    private static bool IsHidden(JsonElement? answer) =>
+        answer is { ValueKind: JsonValueKind.Object } reply
+        && reply.TryGetProperty("result", out var result)
+        && result.TryGetProperty("value", out var state)
+        && state.ValueKind == JsonValueKind.String && state.ValueEquals("hidden");
 }

@@ -144,6 +144,7 @@ internal sealed partial class BrowserTab : IDisposable
     public void Dispose()
     {
         _disposed = true;
+        Chromium.PopupClosed -= Refresh;
         _loads++;
         SchemeRequested = null;
         TooLongRequested = null;
@@ -186,7 +187,10 @@ internal sealed partial class BrowserTab : IDisposable
             session.SendAsync("Runtime.enable"),
             session.SendAsync("Runtime.addBinding", new { name = Mailbox }),
             session.SendAsync("Page.addScriptToEvaluateOnNewDocument", new { source = Interceptor(scheme) }),
-            session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 })).ConfigureAwait(false);
+            StartScreencast(session)).ConfigureAwait(false);
+        // A page's main frame goes by the id of its target.
+        _target = page.MainFrame.Id;
+        Chromium.PopupClosed += Refresh;
         return page;
     }
 

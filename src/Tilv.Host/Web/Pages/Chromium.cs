@@ -25,6 +25,9 @@ internal static partial class Chromium
         }
     }
 
+    /// <summary>Raised off the main thread with the target of a page whose popup was closed.</summary>
+    internal static event Action<string>? PopupClosed;
+
     // Held for the browser's life: a setting made on a connection lasts only as long as that connection.
     private static ICDPSession? _session;
 
@@ -53,6 +56,7 @@ internal static partial class Chromium
                 // A popup that opened as a tab put its opener behind it, and one behind draws nothing; closing the
                 // popup need not bring it back to the front.
                 session.SendAsync("Target.activateTarget", new { targetId = opener.GetString() }, false);
+                PopupClosed?.Invoke(opener.GetString()!);
             }
         };
         await session.SendAsync(

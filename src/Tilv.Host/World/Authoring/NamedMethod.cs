@@ -37,14 +37,23 @@ internal static class NamedMethod
         return true;
     }
 
+    // Plain loops: a search by lambda would capture the argument on entry, and so make garbage for every component of
+    // every object that a message is sent to, though most have no such method.
     private static Candidate? Choose(Candidate[] candidates, object? argument)
     {
-        if (candidates.Length == 0)
-            return null;
+        foreach (var candidate in candidates)
+        {
+            if (candidate.Parameter?.IsInstanceOfType(argument) == true)
+                return candidate;
+        }
 
-        return Array.Find(candidates, candidate => candidate.Parameter?.IsInstanceOfType(argument) == true)
-            ?? Array.Find(candidates, candidate => candidate.Parameter is null)
-            ?? (argument is null or IConvertible ? candidates[0] : null);
+        foreach (var candidate in candidates)
+        {
+            if (candidate.Parameter is null)
+                return candidate;
+        }
+
+        return candidates.Length > 0 && argument is null or IConvertible ? candidates[0] : null;
     }
 
     private static object? Convert(object? argument, Type type) =>

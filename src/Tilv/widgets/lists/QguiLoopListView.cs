@@ -24,7 +24,7 @@ public sealed class QguiLoopListView : WendrowVerticalRect
     public SceneObject? GetItemGoByIndex(int index) =>
         GetAllInChildren<ScrollID>().Find(cell => cell.id == index)?.SceneObject;
 
-    public override void RefreshCells() => RefreshEach(RefillCell);
+    public override void RefreshCells() => RefreshEach();
 
     protected override void OnDestroy()
     {

@@ -130,7 +130,7 @@ public abstract partial class WendrowRect
         var velocity = Velocity;
 
         itemTypeStart = (int)(line * contentConstraintCount);
-        RefreshEach(RefillCell);
+        RefreshEach();
         if (Cells.ChildCount == 0)
             NewItemAtEnd(false);
 

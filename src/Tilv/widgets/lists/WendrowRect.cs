@@ -64,7 +64,7 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     public virtual void RefreshCells()
     {
         if (IsRunning)
-            RefreshEach(RefillCell);
+            RefreshEach();
     }
 
     /// <summary>Builds the list anew, with row <paramref name="offset"/> at the start edge.</summary>
@@ -157,7 +157,8 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
     /// <summary>Fills a cell in being for another row.</summary>
     private protected virtual void RefillCell(Transform cell, int row) => dataSource?.ProvideData(cell, row);
 
-    private protected void RefreshEach(Action<Transform, int> fill)
+    /// <summary>Fills each cell in being again, for the row that it now stands at.</summary>
+    private protected void RefreshEach()
     {
         if (!Content.IsAlive())
             return;
@@ -178,7 +179,8 @@ public abstract partial class WendrowRect : Scroller, ILayoutElement
 
         for (var i = 0; i < Cells.ChildCount; i++)
             Log.Guard(
-                static job => job.fill(job.Cell, job.Row), (fill, Cell: Cells.GetChild(i), Row: itemTypeStart + i));
+                static job => job.List.RefillCell(job.Cell, job.Row),
+                (List: this, Cell: Cells.GetChild(i), Row: itemTypeStart + i));
     }
 
     /// <summary>Covers the view with lines from a row on, and gives the length by which they exceed it.</summary>

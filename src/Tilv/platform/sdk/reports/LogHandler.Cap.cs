@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tilv;
@@ -17,10 +18,40 @@ public sealed partial class LogHandler
 
     private long m_Others, m_Size;
 
-    // The console cuts its lines the same way.
-    internal static string Shorten(string text) => text.Length <= EntryLimit
-        ? text
-        : $"{text[..EntryLimit]}... ({text.Length - EntryLimit} more characters, not written: an entry keeps {EntryLimit})";
+    /// <summary>
+    /// An entry's text as the log writes it: cut to its limit, and held to its entry. A message or trace carries what
+    /// scripts and servers gave it, so each line after its first is indented, and a line break in it can never begin
+    /// a line that reads as an entry of its own; other control characters, which would move a terminal's cursor or
+    /// hide what comes after, are written as their codes. The console writes its lines the same way.
+    /// </summary>
+    internal static string Written(string text)
+    {
+        text = text.Length <= EntryLimit
+            ? text
+            : $"{text[..EntryLimit]}... ({text.Length - EntryLimit} more characters, not written: an entry keeps {EntryLimit})";
+        return text.AsSpan().IndexOfAnyInRange('\0', '\x1f') < 0 && !text.AsSpan().ContainsAnyInRange('\x7f', '\x9f')
+            ? text
+            : Contain(text);
+    }
+
+    private static string Contain(string text)
+    {
+        var written = new StringBuilder(text.Length + 16);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n')
+                continue;
+            if (c is '\n' or '\r')
+                written.Append("\n\t");
+            else if (c == '\t' || !char.IsControl(c))
+                written.Append(c);
+            else
+                written.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+        }
+
+        return written.ToString();
+    }
 
     // The directory as it is now: today's file, and everything else beside it.
     private void Measure()

@@ -67,10 +67,10 @@ public sealed partial class LogHandler : Behaviour
             if (held != null)
                 Append($"Log\t{held}\n");
 
-            string message = Shorten(entry.Message);
+            string message = Written(entry.Message);
             Append(Secrets.Redact(entry.Level == LogLevel.Info
                 ? $"Log\t{message}\n"
-                : $"{entry.Level}\t{message}\n{Shorten(entry.StackTrace)}\n"));
+                : $"{entry.Level}\t{message}\n{Written(entry.StackTrace)}\n"));
         }
     }
 
