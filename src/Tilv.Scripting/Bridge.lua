@@ -705,6 +705,8 @@ do
     local limit = limits[p]
     if limit then return limit end
     local i, powers, doubles, last = byte(p) == 94 and 2 or 1, 0, 0, nil
+    -- No hook stops this file's own loops: a pattern too long to weigh at once goes to the engine's matcher.
+    if #p > 0xffff then return -1 end
     while i <= #p do
       local c, kind = byte(p, i), nil
       if c == 40 or c == 41 then
@@ -895,20 +897,18 @@ do
 
   -- A replacement text as pieces: texts, capture numbers, and false where Lua stops at a '%' it does not know.
   local function pieces(repl)
-    local list, n, i, from = {}, 0, 1, 1
-    while i <= #repl do
-      if byte(repl, i) == 37 then
-        if i > from then n = n + 1 list[n] = sub(repl, from, i - 1) end
-        local d = byte(repl, i + 1)
-        n = n + 1
-        if d and d >= 48 and d <= 57 then list[n] = d - 48
-        elseif d == 37 then list[n] = "%"
-        else list[n] = false list.n = n return list end
-        i = i + 2
-        from = i
-      else
-        i = i + 1
-      end
+    local list, n, from = {}, 0, 1
+    while true do
+      local at = lfind(repl, "%", from, true)
+      if not at then break end
+      if at > from then n = n + 1 list[n] = sub(repl, from, at - 1) end
+      local d = byte(repl, at + 1)
+      n = n + 1
+      if d and d >= 48 and d <= 57 then list[n] = d - 48
+      elseif d == 37 then list[n] = "%"
+      else list[n] = false list.n = n return list end
+      from = at + 2
+      if n & 0xffff == 0 then stopIfOverdue() end
     end
     if from <= #repl then n = n + 1 list[n] = sub(repl, from) end
     list.n = n
