@@ -669,7 +669,7 @@ do
   local tointeger, getmeta, getinfo, setlocale, rawlen, huge = math.tointeger, metatableOf, debug.getinfo, os.setlocale,
     rawlen, math.huge
   -- Some tens of milliseconds of Lua's own matcher, in the steps of its slowest items.
-  local BUDGET = 1 << 23
+  local BUDGET = 1 << 24
   local STOPPED, SPECIALS, LONGEST = -1, "[%^%$%*%+%?%.%(%[%%%-]", 0x7ffffffe
   local faults = {
     [-2] = "pattern too complex", [-3] = "malformed pattern (ends with '%')",

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Tilv.Scripting.Native;
 
@@ -36,7 +37,9 @@ internal static unsafe class Patterns
     /// 0; nothing if there is none. The classes are two bytes a character, a bit for each of "acdglpsuwx", as Lua's
     /// own matcher tells them in the locale of the moment.
     /// </summary>
+    // A long match is one call, which would otherwise run unoptimised code until it returned.
     [UnmanagedCallersOnly]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Match(nint thread)
     {
         nint length, patternLength, classesLength;
@@ -167,6 +170,7 @@ internal static unsafe class Patterns
                 Look();
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int Match(int s, int p)
         {
             if (Depth-- == 0)
@@ -279,6 +283,7 @@ internal static unsafe class Patterns
             return s;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int MaxExpand(int s, int p, int ep)
         {
             int i = 0;
@@ -298,6 +303,7 @@ internal static unsafe class Patterns
             return NoMatch;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int MinExpand(int s, int p, int ep)
         {
             while (true)
@@ -311,6 +317,7 @@ internal static unsafe class Patterns
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int StartCapture(int s, int p, int what)
         {
             if (Level >= MostCaptures)
@@ -324,6 +331,7 @@ internal static unsafe class Patterns
             return result;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int EndCapture(int s, int p)
         {
             int l = CaptureToClose();
@@ -345,6 +353,7 @@ internal static unsafe class Patterns
             throw new PatternFault(InvalidPatternCapture);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int MatchCapture(int s, int digit)
         {
             int l = digit - '1';
@@ -358,6 +367,7 @@ internal static unsafe class Patterns
             return _text.Slice(_starts[l], length).SequenceEqual(_text.Slice(s, length)) ? s + length : NoMatch;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int MatchBalance(int s, int p)
         {
             if (p >= _pattern.Length - 1)
@@ -383,6 +393,7 @@ internal static unsafe class Patterns
             return NoMatch;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private int ClassEnd(int p)
         {
             int c = _pattern[p++];
@@ -411,6 +422,7 @@ internal static unsafe class Patterns
             return p;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private readonly bool SingleMatch(int s, int p, int ep)
         {
             if (s >= _text.Length)
@@ -425,6 +437,7 @@ internal static unsafe class Patterns
             };
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private readonly bool MatchBracketClass(int c, int p, int ec)
         {
             bool found = true;
@@ -457,6 +470,7 @@ internal static unsafe class Patterns
             return !found;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private readonly bool MatchClass(int c, int cl)
         {
             bool upper = cl is >= 'A' and <= 'Z';

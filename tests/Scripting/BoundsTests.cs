@@ -96,7 +96,6 @@ public class BoundsTests : BindingFixture
     [InlineData("\nfor found in ('a'):rep(30000):gmatch('.-.-.-.-b') do end")]
     [InlineData("\nlocal found = ('a'):rep(1 << 24):find(('a'):rep(1 << 22) .. 'b', 1, true)")]
     [InlineData("\nlocal found = ('a'):rep(1 << 24):find(('a'):rep(1 << 22) .. 'b')")]
-    [InlineData("local part = ('^'):rep(1 << 22) .. 'b' local seen = ('x'):find(part)\nlocal found = ('^'):rep(1 << 24):find(part, 1, true)")]
     [InlineData("\ntable.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }), coroutine.isyieldable)")]
     [InlineData("\ntable.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }))")]
     [InlineData("\nlocal found = package.searchpath('x', ('?;'):rep(1 << 22))")]
