@@ -23,11 +23,12 @@ internal sealed unsafe class Bridge
         lua_pushcclosure(stack.L, &Watchdog.Check, 0);
         lua_pushcclosure(stack.L, &Watchdog.Quiet, 0);
         lua_pushcclosure(stack.L, &LuaState.Bound, 0);
-        lua_pushcclosure(stack.L, &Watchdog.Resuming, 0);
-        lua_pushcclosure(stack.L, &Watchdog.Resumed, 0);
+        lua_pushlightuserdata(stack.L, stack.State.Watchdog.SharedPart);
+        lua_pushcclosure(stack.L, Shim.WatchedCoroutines, 0);
+        lua_pushcclosure(stack.L, Shim.GuardedSetter, 0);
         lua_pushcclosure(stack.L, &Patterns.Match, 0);
         lua_pushcclosure(stack.L, &Patterns.Search, 0);
-        if (lua_pcallk(stack.L, 10, 1, 0, 0, 0) != Ok)
+        if (lua_pcallk(stack.L, 11, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

@@ -1,6 +1,7 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, resuming, resumed, matchAt, search = ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter, matchAt, search =
+  ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
@@ -252,14 +253,12 @@ local function guard(meta)
   rawset(meta, "__gc", guarding)
 end
 
+-- The engine's native setter calls this first, for a metatable that has a finaliser.
 local function guardFinalisers(setmetatable)
-  return function(value, meta)
-    if type(meta) == "table" and rawget(meta, "__gc") ~= nil then
-      finalising[meta] = true
-      guard(meta)
-    end
-    return setmetatable(value, meta)
-  end
+  return guardedSetter(setmetatable, function(meta)
+    finalising[meta] = true
+    guard(meta)
+  end)
 end
 
 -- Guarding them all once more before the state closes is not enough, since the first finaliser that closing runs
@@ -295,13 +294,13 @@ package.path = ""
 -- raise the error (see Watchdog.cs). The engine's timer sets a count hook on the thread that is running once the call
 -- is stopped, which then asks at every instruction, so that an error that a script catches is raised again at once and
 -- the call cannot go on; until then no thread has one, for it would halve the speed of every loop, and it is taken off
--- again as soon as it is set. So that the timer knows which thread runs, coroutines are resumed through `resuming`
--- and `resumed`. A script's own hook runs beside the watch: debug.sethook records it, and installs one hook that
--- serves both, which asks every WATCH instructions.
+-- again as soon as it is set. So that the timer knows which thread runs, coroutines are resumed by the engine's native
+-- functions, which tell it. A script's own hook runs beside the watch: debug.sethook records it, and installs one hook
+-- that serves both, which asks every WATCH instructions.
 do
   local WATCH, INTERRUPTED = 10000, 2
-  local sethook, gethook, getinfo, create, resume, min, pack, unpack =
-    debug.sethook, debug.gethook, debug.getinfo, coroutine.create, coroutine.resume, math.min, table.pack, table.unpack
+  local sethook, gethook, getinfo, create, min, pack, unpack =
+    debug.sethook, debug.gethook, debug.getinfo, coroutine.create, math.min, table.pack, table.unpack
   -- Plain Lua's own, for the speed of a script that makes many; each is readied when first resumed.
   coroutine.create = create
   local scriptHooks = setmetatable({}, { __mode = "k" })
@@ -400,7 +399,10 @@ do
   -- between; what it made of them is then read back and served.
   local scratch = create(function() end)
 
-  local function unknownAs(name, problem) return (gsub(tostring(problem), "to '%?'", "to '" .. name .. "'")) end
+  -- Lua names a function that it was handed by where it finds it, which is not where the script called it.
+  local function unknownAs(name, problem)
+    return (gsub(tostring(problem), "^(bad argument #%d+ to )'[^']*'", "%1'" .. name .. "'"))
+  end
 
   function debug.sethook(...)
     local thread, first = ..., 2
@@ -433,27 +435,19 @@ do
   end
 
 
-  -- As Lua's own, an error that ends the coroutine gets the place of the call that resumed it.
-  local function raised(ok, ...)
-    if ok then return ... end
-    local problem = ...
-    error(problem, type(problem) == "string" and 2 or 0)
-  end
-
   -- A coroutine stopped at the bound may have been resumed by a script's hook, which is then the hook that ran past
-  -- it; Lua runs none in the resuming thread while it waits, so it goes here, as a hook that looped itself does.
-  local function left(ok, ...)
-    if not ok and overdue() then
-      local thread = running()
-      if scriptHooks[thread] then scriptHooks[thread] = nil arm(thread, 1) end
-    end
-    return ok, ...
+  -- it; Lua runs none in the resuming thread while it waits, so it goes here, as a hook that looped itself does. The
+  -- engine's native resume calls this when a coroutine failed once the call was stopped.
+  local function left()
+    local thread = running()
+    if scriptHooks[thread] then scriptHooks[thread] = nil arm(thread, 1) end
   end
 
-  function coroutine.wrap(f)
-    local thread = made("wrap", pcall(create, f))
-    return function(...) return raised(left(resumed(resuming(thread), resume(thread, ...)))) end
-  end
+  -- Resuming is native, at the speed of Lua's own: it tells the engine's timer which thread runs, readies a thread
+  -- that `ready` has not seen, and once the call is stopped raises again what a coroutine caught.
+  local resumeWatched, wrapWatched = watchedCoroutines(watch, paces, ready, left)
+
+  function coroutine.wrap(f) return wrapWatched(made("wrap", pcall(create, f))) end
 
   -- An error that this watch raises is raised inside its hook, and a message handler runs where the error was raised,
   -- where Lua runs no hooks: a handler that looped would never be stopped. Once the call is stopped, handlers are no
@@ -478,10 +472,7 @@ do
 
   function _G.pcall(...) return rethrow(pcall(...)) end
 
-  function coroutine.resume(thread, ...)
-    if not paces[thread] then ready(thread) end
-    return rethrow(left(resumed(resuming(thread), resume(thread, ...))))
-  end
+  coroutine.resume = resumeWatched
 
   arm(running(), WATCH)
 end

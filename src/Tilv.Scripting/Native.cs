@@ -8,7 +8,8 @@ namespace Tilv.Scripting;
 /// </summary>
 /// <remarks>
 /// Calls that neither allocate nor start a collection cannot re-enter the runtime, and so skip the GC transition. Those
-/// that may allocate keep it: Lua's allocator is managed code (see Heap.cs).
+/// that may allocate keep it: Lua's allocator is native (see Heap.cs), but copying a long string or growing a large
+/// table takes long enough that a collection in another thread should not wait for it.
 /// </remarks>
 internal static unsafe class Native
 {

@@ -15,10 +15,10 @@ namespace Tilv.Scripting;
 /// refuse to run, which also ends a loop that spends its time in them. Neither a hook nor a managed function may raise
 /// an error itself, so the hook asks <see cref="Check"/> and raises in Lua. A count hook makes Lua look at every
 /// instruction, which halves the speed of a loop, so no thread has one until the timer sets it on the thread that is
-/// running: the main thread, or the coroutine that Bridge.lua last resumed and that has not yet given way
-/// (<see cref="Resuming"/>). Lua runs no hook while a hook or a finaliser runs, and notes that in a flag of the
-/// thread's own; the timer sets the flag again, so that a loop in a script's hook, in a message handler called there,
-/// or in a finaliser, is stopped as any other.
+/// running: the main thread, or the coroutine last resumed that has not yet given way, which the native resume
+/// (tilvlua.c) records in the <see cref="Shared"/> part. Lua runs no hook while a hook or a finaliser runs, and notes
+/// that in a flag of the thread's own; the timer sets the flag again, so that a loop in a script's hook, in a message
+/// handler called there, or in a finaliser, is stopped as any other.
 /// </remarks>
 internal sealed unsafe class Watchdog : IDisposable
 {
@@ -30,18 +30,12 @@ internal sealed unsafe class Watchdog : IDisposable
 
     private readonly Timer _timer;
     private readonly Lock _gate = new();
+    // Pinned, and as long-lived as the watch, which outlives its state: another thread may still interrupt.
+    private readonly Shared[] _sharedPart = GC.AllocateArray<Shared>(1, pinned: true);
+    private readonly Shared* _shared;
     private bool _disposed;
-    private nint _hook;
     private TimeSpan _limit;
-    private int _visit;
-    private volatile bool _running;
-    private int _stoppedVisit = -1;
     private volatile int _reason;
-
-    // The thread that runs the visit's Lua code, and whether the timer is arming it: the thread that changes it waits
-    // for the timer to finish, so that the timer never arms a coroutine that may since have been collected.
-    private nint _thread;
-    private int _arming;
 
     // Only the timer's thread reads and writes these.
     private int _watchedVisit = -1;
@@ -49,6 +43,8 @@ internal sealed unsafe class Watchdog : IDisposable
 
     public Watchdog()
     {
+        _shared = (Shared*)Unsafe.AsPointer(ref _sharedPart[0]);
+        _shared->StoppedVisit = -1;
         _timer = new Timer(static watchdog => ((Watchdog)watchdog!).Look(), this, Timeout.Infinite, Timeout.Infinite);
         Limit = DefaultLimit;
     }
@@ -73,7 +69,11 @@ internal sealed unsafe class Watchdog : IDisposable
     }
 
     /// <summary>Whether the visit under way has been stopped. Its own thread asks.</summary>
-    public bool IsStopped => _running && Volatile.Read(ref _stoppedVisit) == _visit;
+    public bool IsStopped =>
+        Volatile.Read(ref _shared->Running) != 0 && Volatile.Read(ref _shared->StoppedVisit) == _shared->Visit;
+
+    /// <summary>What the native resume reads and changes, for Bridge.lua to hand it.</summary>
+    public nint SharedPart => (nint)_shared;
 
     /// <summary>The error that a stopped visit ends with, without the place, which Lua adds.</summary>
     public string Explain() => Describe(_reason, _limit.TotalSeconds);
@@ -85,19 +85,19 @@ internal sealed unsafe class Watchdog : IDisposable
     /// <summary>A visit begins, on the given thread.</summary>
     public void Begin(nint thread)
     {
-        Volatile.Write(ref _visit, _visit + 1);
+        Volatile.Write(ref _shared->Visit, _shared->Visit + 1);
         SwitchTo(thread);
-        _running = true;
+        Volatile.Write(ref _shared->Running, 1);
     }
 
     /// <summary>The visit has ended.</summary>
-    public void End() => _running = false;
+    public void End() => Volatile.Write(ref _shared->Running, 0);
 
     /// <summary>From any thread: stops the visit under way, if there is one.</summary>
     public void Interrupt()
     {
-        if (_running)
-            Stop(Volatile.Read(ref _visit), Interrupted);
+        if (Volatile.Read(ref _shared->Running) != 0)
+            Stop(Volatile.Read(ref _shared->Visit), Interrupted);
     }
 
     public void Dispose()
@@ -133,41 +133,11 @@ internal sealed unsafe class Watchdog : IDisposable
         nint quieted = lua_tothread(thread, 1);
         lock (watchdog._gate)
         {
-            watchdog._hook = lua_gethook(quieted);
+            Volatile.Write(ref watchdog._shared->Hook, lua_gethook(quieted));
             lua_sethook(quieted, 0, 0, 0);
         }
 
         return 0;
-    }
-
-    /// <summary>
-    /// Bridge.lua calls this with the coroutine that it is about to resume, and gives what it returns to
-    /// <see cref="Resumed"/> with the resumption's results. Allocates nothing and cannot fail.
-    /// </summary>
-    [UnmanagedCallersOnly]
-    public static int Resuming(nint thread)
-    {
-        nint resumed = lua_tothread(thread, 1);
-        if (resumed == 0)
-            return 0;
-        var watchdog = LuaState.Of(thread).Watchdog;
-        lua_pushlightuserdata(thread, watchdog._thread);
-        watchdog.SwitchTo(resumed);
-        return 1;
-    }
-
-    /// <summary>The coroutine has given way: the thread that resumed it runs again. Gives back the other arguments.</summary>
-    [UnmanagedCallersOnly]
-    public static int Resumed(nint thread)
-    {
-        if (lua_gettop(thread) == 0)
-            return 0;
-        nint resumer = (nint)lua_touserdata(thread, 1);
-        if (resumer != 0)
-            LuaState.Of(thread).Watchdog.SwitchTo(resumer);
-        lua_rotate(thread, 1, -1);
-        lua_settop(thread, -2);
-        return lua_gettop(thread);
     }
 
     // A busy pool may run two of the timer's calls at once, which must not mix their notes.
@@ -187,9 +157,9 @@ internal sealed unsafe class Watchdog : IDisposable
 
     private void LookLocked()
     {
-        int visit = Volatile.Read(ref _visit);
+        int visit = Volatile.Read(ref _shared->Visit);
         long now = Stopwatch.GetTimestamp();
-        if (!_running || visit != _watchedVisit)
+        if (Volatile.Read(ref _shared->Running) == 0 || visit != _watchedVisit)
         {
             _watchedVisit = visit;
             _watchedSince = now;
@@ -211,7 +181,7 @@ internal sealed unsafe class Watchdog : IDisposable
         lock (_gate)
         {
             _reason = reason;
-            Volatile.Write(ref _stoppedVisit, visit);
+            Volatile.Write(ref _shared->StoppedVisit, visit);
             ArmRunning(inHook: false);
         }
     }
@@ -221,16 +191,19 @@ internal sealed unsafe class Watchdog : IDisposable
     {
         if (_disposed)
             return;
-        Interlocked.Exchange(ref _arming, 1);
-        Arm(Volatile.Read(ref _thread), inHook);
-        Volatile.Write(ref _arming, 0);
+        Interlocked.Exchange(ref _shared->Arming, 1);
+        // The state's thread switches with no fence of its own, since it does so at every resume; this one, taken
+        // seldom, makes its write of the thread seen here, or this write seen there before it goes on.
+        Interlocked.MemoryBarrierProcessWide();
+        Arm(Volatile.Read(ref _shared->Thread), inHook);
+        Volatile.Write(ref _shared->Arming, 0);
     }
 
-    // From the state's own thread, which is the only one to change the running thread.
+    // From the state's own thread, which is the only one to change the running thread; tilvlua.c takes the same steps.
     private void SwitchTo(nint thread)
     {
-        Interlocked.Exchange(ref _thread, thread);
-        while (Volatile.Read(ref _arming) != 0)
+        Interlocked.Exchange(ref _shared->Thread, thread);
+        while (Volatile.Read(ref _shared->Arming) != 0)
             Thread.SpinWait(1);
         if (IsStopped)
             Arm(thread, inHook: false);
@@ -240,9 +213,10 @@ internal sealed unsafe class Watchdog : IDisposable
     // sets whole. A hook that returns soon is left to return, so that the error names the line that it was called at.
     private void Arm(nint thread, bool inHook)
     {
-        if (_hook == 0 || thread == 0)
+        nint hook = Volatile.Read(ref _shared->Hook);
+        if (hook == 0 || thread == 0)
             return;
-        lua_sethook(thread, _hook, CountHook, 1);
+        lua_sethook(thread, hook, CountHook, 1);
         if (inHook && AllowHookOffset >= 0)
             Volatile.Write(ref *((byte*)thread + AllowHookOffset), 1);
     }
@@ -284,5 +258,22 @@ internal sealed unsafe class Watchdog : IDisposable
     [UnmanagedCallersOnly]
     private static void Probe(nint thread, nint debug)
     {
+    }
+
+    /// <summary>
+    /// What the timer shares with the state's own thread and the native resume, which lays it out the same: the thread
+    /// that runs the visit's Lua code, the hook that arms it, whether the timer is arming it (the thread that changes it
+    /// waits for the timer to finish, so that the timer never arms a coroutine that may since have been collected), the
+    /// visit under way, the one that was stopped and whether a visit runs.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Shared
+    {
+        public nint Thread;
+        public nint Hook;
+        public int Arming;
+        public int Visit;
+        public int StoppedVisit;
+        public int Running;
     }
 }

@@ -22,7 +22,8 @@ public class QuitTests
             ("SDL_AUDIO_DRIVER", "dummy"));
         client.WaitForLine("stuck");
 
-        Assert.Equal(code, terminate ? client.Stop() : client.WaitForExit());
+        var exit = terminate ? client.Stop() : client.WaitForExit();
+        Assert.True(exit == code, $"The client ended with {exit}, not {code}:\n{client.Output}");
         Assert.Contains(client.Lines, line => line.Contains("The frame under way did not end within 1.5 s"));
     }
 

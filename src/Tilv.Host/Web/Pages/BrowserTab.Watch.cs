@@ -18,12 +18,11 @@ internal sealed partial class BrowserTab
     // Past a navigation's 30 s a document that the page asked for is no longer waited on.
     private const long LongestNavigation = 35_000;
 
-    // A popup, until it is let go, holds its opener paused, and the opener's picture then stays the dimmed one of
-    // the pause, however the page draws on after; the picture is asked for anew on the watch's next turns.
-    private static readonly TimeSpan RefreshFor = TimeSpan.FromSeconds(10);
+    // How long after the page was asked for something its picture may stay the same before it is asked for anew.
+    private const long PictureGrace = 1_000;
 
     private string? _target;
-    private long _refreshUntil;
+    private long _asked, _pictured;
     private int _navigations;
     private long _navigatingSince;
 
@@ -77,7 +76,13 @@ internal sealed partial class BrowserTab
         // lives on and answers but draws nothing; it is brought to the front again.
         if (answered && answer.IsCompletedSuccessfully && IsHidden(answer.Result))
             _ = _session.SendAsync("Page.bringToFront").ContinueWith(front => front.Exception, TaskScheduler.Default);
-        if (answered && Environment.TickCount64 < Volatile.Read(ref _refreshUntil))
+        // The browser sends a picture only when the page changes, and may leave off: a popup that held its opener paused
+        // left the opener's picture the dimmed one of the pause, and a loaded machine has lost the picture after a click,
+        // while the page drew on. So a page that was asked for something and has sent no picture since is asked for its
+        // picture anew, which it sends as it is; a page that did not change then costs one picture.
+        var asked = Volatile.Read(ref _asked);
+        if (answered && asked > Volatile.Read(ref _pictured) && Environment.TickCount64 - asked > PictureGrace
+            && Interlocked.CompareExchange(ref _asked, 0, asked) == asked)
             _ = RestartScreencast(_session);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
@@ -92,10 +97,13 @@ internal sealed partial class BrowserTab
         return false;
     }
 
-    private void Refresh(string target)
+    /// <summary>Notes that the page was asked for something that may change its picture.</summary>
+    private void Asked() => Volatile.Write(ref _asked, Environment.TickCount64);
+
+    private void Refresh(string opener)
     {
-        if (target == _target)
-            Volatile.Write(ref _refreshUntil, Environment.TickCount64 + (long)RefreshFor.TotalMilliseconds);
+        if (opener == _target)
+            Asked();
     }
 
     private static Task StartScreencast(ICDPSession session) =>

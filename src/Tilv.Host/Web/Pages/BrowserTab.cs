@@ -113,6 +113,7 @@ internal sealed partial class BrowserTab : IDisposable
                 finally
                 {
                     Interlocked.Decrement(ref _navigations);
+                    Asked();
                 }
 
                 error = response is { Status: >= System.Net.HttpStatusCode.BadRequest }
@@ -134,12 +135,18 @@ internal sealed partial class BrowserTab : IDisposable
     }
 
     /// <summary>Sends a command of the browser's protocol.</summary>
-    public void Send(string method, object arguments) =>
+    public void Send(string method, object arguments)
+    {
+        Asked();
         Then(_ => _session!.SendAsync(method, arguments, waitForCallback: false));
+    }
 
-    public void Resize(int width, int height, float scale) =>
+    public void Resize(int width, int height, float scale)
+    {
+        Asked();
         Then(page => page.SetViewportAsync(
             new ViewPortOptions { Width = width, Height = height, DeviceScaleFactor = scale }));
+    }
 
     public void Dispose()
     {
@@ -238,6 +245,7 @@ internal sealed partial class BrowserTab : IDisposable
                 break;
 
             case "Page.screencastFrame":
+                Volatile.Write(ref _pictured, Environment.TickCount64);
                 _newestPicture = Texture.TryDecode(data.GetProperty("data").GetBytesFromBase64());
                 _session?.SendAsync(
                     "Page.screencastFrameAck", new { sessionId = data.GetProperty("sessionId").GetInt32() }, false);

@@ -1,0 +1,268 @@
+/*
+ * The engine's entries that Lua calls at nearly every step of a script: its allocator, coroutine.resume, the function
+ * that coroutine.wrap gives and setmetatable. As managed code each paid the runtime's reverse transition at every
+ * call, and as Lua code a few calls more; here they cost what Lua's own do. Heap.cs and Watchdog.cs describe the
+ * bounds they keep.
+ *
+ * Only the few calls of Lua 5.3's C API that this file makes are declared, with the figures they take.
+ */
+#include <sched.h>
+#include <stddef.h>
+#include <stdint.h>
+#include <stdlib.h>
+
+typedef struct lua_State lua_State;
+typedef struct lua_Debug lua_Debug;
+typedef int (*lua_CFunction)(lua_State *L);
+typedef void (*lua_Hook)(lua_State *L, lua_Debug *ar);
+
+int lua_gettop(lua_State *L);
+void lua_settop(lua_State *L, int index);
+void lua_rotate(lua_State *L, int index, int n);
+void lua_pushvalue(lua_State *L, int index);
+int lua_type(lua_State *L, int index);
+int lua_checkstack(lua_State *L, int n);
+int lua_status(lua_State *L);
+void lua_xmove(lua_State *from, lua_State *to, int n);
+int lua_resume(lua_State *L, lua_State *from, int narg);
+lua_State *lua_tothread(lua_State *L, int index);
+void *lua_touserdata(lua_State *L, int index);
+lua_CFunction lua_tocfunction(lua_State *L, int index);
+void lua_pushboolean(lua_State *L, int b);
+const char *lua_pushstring(lua_State *L, const char *s);
+void lua_pushcclosure(lua_State *L, lua_CFunction fn, int n);
+int lua_rawget(lua_State *L, int index);
+void lua_callk(lua_State *L, int nargs, int nresults, intptr_t ctx, void *k);
+void lua_concat(lua_State *L, int n);
+int lua_error(lua_State *L);
+void lua_sethook(lua_State *L, lua_Hook f, int mask, int count);
+void luaL_where(lua_State *L, int level);
+int luaL_argerror(lua_State *L, int arg, const char *message);
+
+#define REGISTRY (-1000000 - 1000)
+#define UPVALUE(i) (REGISTRY - (i))
+#define TYPE_NIL 0
+#define TYPE_STRING 4
+#define TYPE_TABLE 5
+#define STATUS_OK 0
+#define STATUS_YIELD 1
+#define MASK_COUNT 8
+
+#define EXPORT __attribute__((visibility("default")))
+
+/* As Heap.cs lays it out. */
+struct heap {
+    int64_t used;
+    int64_t limit;
+    int64_t refusals;
+    int32_t bounded;
+};
+
+/* Lua's allocator. For a new block Lua passes the kind of object in place of the old size. */
+EXPORT void *tilv_allocate(void *context, void *block, size_t old_size, size_t new_size)
+{
+    struct heap *heap = context;
+    int64_t before = block == NULL ? 0 : (int64_t)old_size;
+    if (new_size == 0) {
+        free(block);
+        heap->used -= before;
+        return NULL;
+    }
+
+    int64_t growth = (int64_t)new_size - before;
+    if (growth > 0 && heap->bounded != 0 && heap->used + growth > heap->limit) {
+        heap->refusals++;
+        return NULL;
+    }
+
+    void *moved = realloc(block, new_size);
+    if (moved != NULL)
+        heap->used += growth;
+    return moved;
+}
+
+/* As Watchdog.cs lays it out: what its timer shares with the state's own thread. */
+struct watch {
+    lua_State *thread;
+    lua_Hook hook;
+    int32_t arming;
+    int32_t visit;
+    int32_t stopped_visit;
+    int32_t running;
+};
+
+static int is_stopped(struct watch *watch)
+{
+    return __atomic_load_n(&watch->running, __ATOMIC_ACQUIRE) != 0
+        && __atomic_load_n(&watch->stopped_visit, __ATOMIC_ACQUIRE) == __atomic_load_n(&watch->visit, __ATOMIC_RELAXED);
+}
+
+/*
+ * The same steps as Watchdog.SwitchTo: the timer may be arming the thread that ran until now, which must not be
+ * collected under it, and a thread that begins to run once the call is stopped must stop at once. The store and the
+ * load that follows it need no fence between them, which would cost a resume a tenth of its time: the timer, which
+ * arms seldom, flushes every processor's writes between its own store and load (Watchdog.ArmRunning).
+ */
+static void switch_to(struct watch *watch, lua_State *thread)
+{
+    __atomic_store_n(&watch->thread, thread, __ATOMIC_RELEASE);
+    __atomic_signal_fence(__ATOMIC_SEQ_CST);
+    while (__atomic_load_n(&watch->arming, __ATOMIC_ACQUIRE) != 0)
+        sched_yield();
+    lua_Hook hook = __atomic_load_n(&watch->hook, __ATOMIC_ACQUIRE);
+    if (hook != NULL && is_stopped(watch))
+        lua_sethook(thread, hook, MASK_COUNT, 1);
+}
+
+/*
+ * Resumes a coroutine with the arguments above the first `skip` slots, as the watch's running thread. Leaves its
+ * results and gives their number, or leaves the error and gives -1. Raises nothing, so the resumer is always put back.
+ */
+static int resume_watched(lua_State *L, lua_State *co, int skip)
+{
+    int arguments = lua_gettop(L) - skip;
+    if (!lua_checkstack(co, arguments)) {
+        lua_pushstring(L, "too many arguments to resume");
+        return -1;
+    }
+    if (lua_status(co) == STATUS_OK && lua_gettop(co) == 0) {
+        lua_pushstring(L, "cannot resume dead coroutine");
+        return -1;
+    }
+
+    struct watch *watch = lua_touserdata(L, UPVALUE(1));
+    lua_xmove(L, co, arguments);
+    switch_to(watch, co);
+    int status = lua_resume(co, L, arguments);
+    switch_to(watch, L);
+    if (status != STATUS_OK && status != STATUS_YIELD) {
+        lua_xmove(co, L, 1);
+        return -1;
+    }
+
+    int results = lua_gettop(co);
+    if (!lua_checkstack(L, results + 1)) {
+        lua_settop(co, -results - 1);
+        lua_pushstring(L, "too many results to resume");
+        return -1;
+    }
+    lua_xmove(co, L, results);
+    return results;
+}
+
+/*
+ * A coroutine that failed once the call was stopped may have been resumed by a script's hook, which is then the hook
+ * that ran past the bound; Bridge.lua's function, the last upvalue, takes it off. The error stays on top.
+ */
+static void after_failure(lua_State *L, int left)
+{
+    if (!is_stopped(lua_touserdata(L, UPVALUE(1))))
+        return;
+    lua_pushvalue(L, UPVALUE(left));
+    lua_callk(L, 0, 0, 0, NULL);
+}
+
+/* coroutine.resume. Upvalues: the watch, the table of readied threads, Bridge.lua's `ready` and its `left`. */
+static int resume(lua_State *L)
+{
+    lua_State *co = lua_tothread(L, 1);
+    if (co == NULL)
+        return luaL_argerror(L, 1, "thread expected");
+    lua_pushvalue(L, 1);
+    if (lua_rawget(L, UPVALUE(2)) == TYPE_NIL) {
+        lua_pushvalue(L, UPVALUE(3));
+        lua_pushvalue(L, 1);
+        lua_callk(L, 1, 0, 0, NULL);
+    }
+    lua_settop(L, -2);
+
+    int results = resume_watched(L, co, 1);
+    if (results < 0) {
+        after_failure(L, 4);
+        // Once the call is stopped, what a script catches is raised again, or a loop around it would go on.
+        if (is_stopped(lua_touserdata(L, UPVALUE(1))))
+            return lua_error(L);
+        lua_pushboolean(L, 0);
+        lua_rotate(L, -2, 1);
+        return 2;
+    }
+    lua_pushboolean(L, 1);
+    lua_rotate(L, -results - 1, 1);
+    return results + 1;
+}
+
+/* What coroutine.wrap gives. Upvalues: the watch, the coroutine and Bridge.lua's `left`. */
+static int wrapped(lua_State *L)
+{
+    int results = resume_watched(L, lua_tothread(L, UPVALUE(2)), 0);
+    if (results >= 0)
+        return results;
+    after_failure(L, 3);
+    // As Lua's own, an error that ends the coroutine gets the place of the call that resumed it.
+    if (lua_type(L, -1) == TYPE_STRING) {
+        luaL_where(L, 1);
+        lua_rotate(L, -2, 1);
+        lua_concat(L, 2);
+    }
+    return lua_error(L);
+}
+
+/* Upvalues: the watch and `left`. Takes a readied coroutine and gives the function that resumes it. */
+static int wrap(lua_State *L)
+{
+    if (lua_tothread(L, 1) == NULL)
+        return luaL_argerror(L, 1, "thread expected");
+    lua_pushvalue(L, UPVALUE(1));
+    lua_pushvalue(L, 1);
+    lua_pushvalue(L, UPVALUE(2));
+    lua_pushcclosure(L, wrapped, 3);
+    return 1;
+}
+
+/*
+ * Takes the watch (light userdata), the table of readied threads, `ready` and `left`; gives coroutine.resume and the
+ * function that makes what coroutine.wrap gives.
+ */
+EXPORT int tilv_watched_coroutines(lua_State *L)
+{
+    lua_pushvalue(L, 1);
+    lua_pushvalue(L, 2);
+    lua_pushvalue(L, 3);
+    lua_pushvalue(L, 4);
+    lua_pushcclosure(L, resume, 4);
+    lua_pushvalue(L, 1);
+    lua_pushvalue(L, 4);
+    lua_pushcclosure(L, wrap, 2);
+    return 2;
+}
+
+/*
+ * setmetatable, or debug.setmetatable, that first has Bridge.lua guard a metatable with a finaliser. Upvalues: Lua's
+ * own function, the guard and the string "__gc". Lua's function is called in place, on this call's own arguments, so
+ * that its errors read as they would.
+ */
+static int set_guarded(lua_State *L)
+{
+    if (lua_type(L, 2) == TYPE_TABLE) {
+        lua_pushvalue(L, UPVALUE(3));
+        int finaliser = lua_rawget(L, 2);
+        lua_settop(L, -2);
+        if (finaliser != TYPE_NIL) {
+            lua_pushvalue(L, UPVALUE(2));
+            lua_pushvalue(L, 2);
+            lua_callk(L, 1, 0, 0, NULL);
+        }
+    }
+    return lua_tocfunction(L, UPVALUE(1))(L);
+}
+
+/* Takes Lua's setmetatable (or debug's) and the guard; gives the guarded function. */
+EXPORT int tilv_guarded_setter(lua_State *L)
+{
+    if (lua_tocfunction(L, 1) == NULL)
+        return luaL_argerror(L, 1, "a C function expected");
+    lua_settop(L, 2);
+    lua_pushstring(L, "__gc");
+    lua_pushcclosure(L, set_guarded, 3);
+    return 1;
+}
