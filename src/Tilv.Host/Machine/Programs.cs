@@ -116,9 +116,24 @@ public static class Browsers
         return Puppeteer.LaunchAsync(options);
     }
 
-    private static void Bound(EnginePath profile)
+    /// <summary>The bytes in the files of a profile, the browser's own among them.</summary>
+    public static long Held(EnginePath profile)
     {
-        long held = Disk.List(profile, recursive: true).Sum(file => file.Length);
+        try
+        {
+            return Disk.List(profile, recursive: true).Sum(file => file.Length);
+        }
+        catch (IOException)
+        {
+            // The running browser took a folder away as it was read; the next look counts it again.
+            return 0;
+        }
+    }
+
+    /// <summary>Clears what the sites stored in a profile that holds more than the bound, with a line.</summary>
+    public static void Bound(EnginePath profile)
+    {
+        long held = Held(profile);
         if (held <= ProfileLimit)
             return;
 
@@ -134,6 +149,9 @@ public static class Browsers
 
     /// <summary>Ends a browser that did not close when asked, and all it started.</summary>
     public static void Kill(IBrowser browser) => browser.Process?.Kill(entireProcessTree: true);
+
+    /// <summary>Waits a few seconds at most for a browser that was closed or killed to be gone.</summary>
+    public static void AwaitEnd(IBrowser browser) => browser.Process?.WaitForExit(TimeSpan.FromSeconds(3));
 
     /// <summary>The resident bytes of one of a browser's processes, by the id that the browser gave; null once ended.</summary>
     public static long? ResidentBytes(int id)

@@ -66,6 +66,7 @@ internal static partial class Chromium
         // What a page offers as a download would be saved among the player's own files.
         await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
         _ = WatchMemory(browser, session);
+        _ = WatchStorage(browser);
         return browser;
     }
 
