@@ -149,8 +149,9 @@ public class CollectorTests : BindingFixture
             local found = Host.SceneObject("found")
             function path() return found.Path end
             """);
+        // Frames enough that a cycle of the collector ends within them, whatever the state held when they began.
         int before = client.Lines.Count, cutShort = 0;
-        for (int frame = 0; frame < 30; frame++)
+        for (int frame = 0; frame < 90; frame++)
         {
             foreach (var script in (string[])["litter() for i = 1, 300 do pcall(path) end print('frame')", "Host.World.Find(nil)"])
             {
@@ -174,7 +175,7 @@ public class CollectorTests : BindingFixture
         Assert.Contains(client.Errors, line => line.Contains("__gc"));
         // Every frame's script went on to the end or was cut short by a finaliser's error (or both, past its print),
         // and the script's listener heard every line of the log in between.
-        Assert.InRange(client.Lines.Count(line => line == "frame") + cutShort, 30, 60);
+        Assert.InRange(client.Lines.Count(line => line == "frame") + cutShort, 90, 180);
         Assert.Equal(client.Lines.Count - before, Lua.Eval<int>("return heard"));
         client.Save("failing-finalisers");
     }
