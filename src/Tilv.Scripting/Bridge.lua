@@ -9,6 +9,16 @@ local find, format, gmatch, gsub, traceback = string.find, string.format, string
 local metatableOf = debug.getmetatable
 local running = coroutine.running
 
+-- Lua's own functions as they were before this file stood in for some of them (see debug.getinfo below).
+local libraryFunctions = {}
+for _, library in pairs({ _G, string, table, math, debug, coroutine, os, package, utf8 }) do
+  for key, value in pairs(library) do
+    if type(value) == "function" then libraryFunctions[#libraryFunctions + 1] = { library, key, value } end
+  end
+end
+-- Each of those that this file stood in for, with its stand-in (false for one taken away).
+local standIns = {}
+
 local bridge = {}
 -- Raises the error of a call that has been stopped, at the script's line, from work that this file does in pieces.
 local stopIfOverdue
@@ -543,6 +553,35 @@ do
   debug.getlocal = guardFrames("getlocal", getlocal)
   debug.setlocal = guardFrames("setlocal", setlocal)
 
+  -- A frame's function that is one of Lua's own which this file stands in for is told as its stand-in. The original
+  -- lies under the script's code wherever the stand-in calls it with something of the script's (a sort its comparison,
+  -- a match its replacement, a load its reader, a move a metamethod), and called bare it would undo the stand-in: a
+  -- match or a move that no bound stops, a load of bytecode.
+  local toInteger = math.tointeger
+  local function shown(info)
+    if type(info) == "table" and info.func ~= nil then
+      local standIn = standIns[info.func]
+      if standIn ~= nil then info.func = standIn or nil end
+    end
+    return info
+  end
+  function debug.getinfo(...)
+    local thread, level, position = ..., select(2, ...), 2
+    if type(thread) ~= "thread" then
+      thread, level, position = nil, thread, 1
+    elseif thread ~= running() then
+      return shown(getinfo(...))
+    end
+    level = toInteger(tonumber(level))
+    if type(select(position, ...)) == "function" or not level or level <= 0 then return shown(getinfo(...)) end
+    -- Levels count as guardFrames counts them.
+    local tail = getinfo(1, "t").istailcall
+    if tail and level == 1 then return nil end
+    if not tail then level = level + 1 end
+    if thread then return shown(getinfo(thread, level, select(3, ...))) end
+    return shown(getinfo(level, select(2, ...)))
+  end
+
   -- The binding's metatables are read by managed code as it left them: with one swapped or changed, an object would be
   -- taken for another type, its members answered by a script, or its finaliser lost so that it is never let go of. So
   -- debug's functions treat them as getmetatable and setmetatable do a protected metatable, and scripts keep theirs.
@@ -1018,6 +1057,11 @@ end
 function _G.collectgarbage(option, amount, ...)
   if option == "step" and (tonumber(amount) or 0) < 0 then amount = 0 end
   return collect(option, amount, ...)
+end
+
+for _, entry in pairs(libraryFunctions) do
+  local library, key, original = entry[1], entry[2], entry[3]
+  if library[key] ~= original then standIns[original] = library[key] or false end
 end
 
 return bridge

@@ -163,6 +163,13 @@ internal static unsafe class Patterns
         // Lua's texts end with a zero byte, which its matcher reads at the end of the text and of the pattern.
         private static int At(ReadOnlySpan<byte> bytes, int index) => index < bytes.Length ? bytes[index] : 0;
 
+        // A set is read member by member at each character it is tried on, and a script may make one of any length.
+        private void ChargeSet(int p, int ep)
+        {
+            if (ep - p > 64)
+                Step((ep - p) >> 6);
+        }
+
         private void Step(int steps = 1)
         {
             _countdown -= steps;
@@ -178,6 +185,8 @@ internal static unsafe class Patterns
             Step();
             while (p != _pattern.Length)
             {
+                // A step for each item, since a long pattern of single characters is tried whole at every start.
+                Step();
                 int c = _pattern[p];
                 if (c == '(')
                 {
@@ -215,6 +224,7 @@ internal static unsafe class Patterns
                         if (At(_pattern, p) != '[')
                             throw new PatternFault(MissingFrontierSet);
                         int ep = ClassEnd(p);
+                        ChargeSet(p, ep);
                         int previous = s == 0 ? 0 : _text[s - 1];
                         if (!MatchBracketClass(previous, p, ep - 1) && MatchBracketClass(At(_text, s), p, ep - 1))
                         {
@@ -423,8 +433,9 @@ internal static unsafe class Patterns
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private readonly bool SingleMatch(int s, int p, int ep)
+        private bool SingleMatch(int s, int p, int ep)
         {
+            ChargeSet(p, ep);
             if (s >= _text.Length)
                 return false;
             int c = _text[s];

@@ -219,6 +219,26 @@ internal static class BoundsCases
         {
             CallSeconds = CallBound,
         },
+        // Lua's own function lies under the script's comparison or replacement, and a long set costs at every character.
+        new("Lua's own sort and match, taken from under a script's callback", $$"""
+            {{Begins}}
+            local text, sort, gsub, n = ('a'):rep(30000), nil, nil, 0
+            table.sort({ 3, 2, 1 }, function(a, b) sort = debug.getinfo(2, 'f').func return a < b end)
+            string.gsub('a', 'a', function() gsub = debug.getinfo(2, 'f').func end)
+            local items = setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal })
+            {{string.Format(EveryFrame, "n = n + 1 if n % 2 == 0 then sort(items) else gsub(text, '.-.-.-.-b', '') end")}}
+            """, seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            CallSeconds = CallBound,
+        },
+        new("a pattern with a set of 8 MiB", $$"""
+            {{Begins}}
+            local text, set = ('b'):rep(1 << 20), '[' .. ('a'):rep(1 << 23) .. ']'
+            {{string.Format(EveryFrame, "text:find(set)")}}
+            """, seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            CallSeconds = CallBound,
+        },
         new("meshes of 100,000 vertices made on every frame", $$"""
             {{Begins}}
             local points, kept = {}, {}

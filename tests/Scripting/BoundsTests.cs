@@ -62,6 +62,10 @@ public class BoundsTests : BindingFixture
     [InlineData("\nlocal t = setmetatable({}, { __len = function() return math.maxinteger - 1 end, __newindex = rawequal }) table.remove(t, 1)")]
     [InlineData("\ntable.move({}, 1, math.maxinteger - 1, 2)")]
     [InlineData("\ntable.move({}, 1, math.maxinteger - 1, 1, {})")]
+    // Lua's own function lies under a script's comparison, replacement or metamethod, which could ask for it.
+    [InlineData("local o string.gsub('a', 'a', function() o = debug.getinfo(2, 'f').func end)\nlocal found = o(('a'):rep(30000), '.-.-.-.-b', '')")]
+    [InlineData("local o table.sort({ 3, 2, 1 }, function(a, b) o = debug.getinfo(2, 'f').func return a < b end)\no(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }))")]
+    [InlineData("local o table.move(setmetatable({}, { __index = function() o = debug.getinfo(2, 'f').func end }), 1, 1, 2)\no({}, 1, math.maxinteger - 1, 2)")]
     public void ALoopWhereLuaRunsNoHooksIsStoppedAsWell(string source)
     {
         using var hang = FailIfHung();
@@ -99,6 +103,10 @@ public class BoundsTests : BindingFixture
     [InlineData("\ntable.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }), coroutine.isyieldable)")]
     [InlineData("\ntable.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }))")]
     [InlineData("\nlocal found = package.searchpath('x', ('?;'):rep(1 << 22))")]
+    // A long set, or a long run of single items, is many steps for the matcher at each character it tries.
+    [InlineData("local set = '[' .. ('a'):rep(1 << 23) .. ']'\nlocal found = ('b'):rep(1 << 20):find(set)")]
+    [InlineData("local set = '%f[' .. ('a'):rep(1 << 23) .. ']'\nlocal found = ('b'):rep(1 << 20):match(set)")]
+    [InlineData("local items = ('.'):rep(1 << 23) .. 'x'\nlocal found = ('a'):rep(1 << 24):find(items)")]
     public void ABacktrackingMatchIsStoppedAtTheBound(string source)
     {
         using var hang = FailIfHung();

@@ -18,6 +18,7 @@ public class SandboxTests : BindingFixture
     [InlineData("debug.getregistry()._IO_input:read()", "field '_IO_input'")]
     [InlineData("os.remove('x')", "field 'remove'")]
     [InlineData("os.exit(true, true)", "field 'exit'")]
+    [InlineData("local raw load(function() raw = debug.getinfo(2, 'f').func end) assert(raw(string.dump(function() end), 'x', 'b'))", "attempt to load a binary chunk")]
     public void TheBindingAndTheMachineAreOutOfReach(string source, string message)
     {
         Assert.Contains(message, Failure(source).Error);
@@ -67,6 +68,11 @@ public class SandboxTests : BindingFixture
     [InlineData("local co = coroutine.create(function(a) coroutine.yield() end) coroutine.resume(co, 4) local n, v = debug.getlocal(co, 1, 1) return n .. '=' .. v", "a=4")]
     [InlineData("local ok, problem = pcall(debug.getlocal, 1, 1) return problem", "bad argument #1 to 'getlocal' (a frame of the host's)")]
     [InlineData("return select(2, pcall(function() debug.getlocal(40, 1) end))", "chunk:1: bad argument #1 to 'getlocal' (level out of range)")]
+    [InlineData("local function f() return debug.getinfo(1, 'n').name end return (f())", "f")]
+    [InlineData("local function f() return debug.getinfo(2, 'l').currentline end return tostring((f()))", "1")]
+    [InlineData("return coroutine.wrap(function() local function f() return debug.getinfo(coroutine.running(), 2, 'S').what end return (f()) end)()", "Lua")]
+    [InlineData("return tostring(debug.getinfo(0, 'f').func == debug.getinfo) .. tostring(debug.getinfo(40))", "truenil")]
+    [InlineData("local same table.sort({ 2, 1 }, function(a, b) same = debug.getinfo(2, 'f').func == table.sort return a < b end) return tostring(same)", "true")]
     public void LocalsAreFoundAtTheLevelsOfPlainLua(string source, string expected)
     {
         Assert.Equal(expected, State.Evaluate<string>(source));
