@@ -1,6 +1,7 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter = ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter, matchAt, search =
+  ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
@@ -572,8 +573,7 @@ end
 
 -- No hook runs inside a C function, so one of Lua's own that loops long without growing the heap would outlast the
 -- call's bound. Those that can are given work that ends soon, or do a long range in pieces with Lua code between,
--- where the watch can stop them. The common calls pay a test or two. (A pattern that backtracks is the one loop of
--- this kind left: see docs/scripting.md.)
+-- where the watch can stop them. The common calls pay a test or two. (Patterns and sorts follow.)
 do
   local rep, concat, insert, remove, move, tointeger, getmeta, min, max, maxinteger =
     string.rep, table.concat, table.insert, table.remove, table.move, math.tointeger, metatableOf, math.min,
@@ -646,6 +646,371 @@ do
     movePieces(list, position + 1, size, position)
     list[size] = nil
     return removed
+  end
+end
+
+-- Lua's pattern matcher and its sort each run inside one C function, where a pattern that backtracks, or a comparison
+-- that is a C function, can hold the call for hours. A match that could take more than a few tens of milliseconds, by
+-- a cheap estimate of its worst case from the text's length and the pattern's items, is done instead by Patterns.cs,
+-- which gives the same answers and stops with the call; a sort that could take long compares through Lua code here.
+do
+  local lfind, lmatch, lgmatch, lgsub, sort = string.find, string.match, string.gmatch, string.gsub, table.sort
+  local byte, char, sub, upper, concat, unpack, pack = string.byte, string.char, string.sub, string.upper,
+    table.concat, table.unpack, table.pack
+  local tointeger, getmeta, getinfo, setlocale, rawlen, huge = math.tointeger, metatableOf, debug.getinfo, os.setlocale,
+    rawlen, math.huge
+  -- Some tens of milliseconds of Lua's own matcher, in the steps of its slowest items.
+  local BUDGET = 1 << 24
+  local STOPPED, SPECIALS, LONGEST = -1, "[%^%$%*%+%?%.%(%[%%%-]", 0x7ffffffe
+  local faults = {
+    [-2] = "pattern too complex", [-3] = "malformed pattern (ends with '%')",
+    [-4] = "malformed pattern (missing ']')", [-5] = "malformed pattern (missing arguments to '%b')",
+    [-6] = "missing '[' after '%f' in pattern", [-7] = "invalid pattern capture", [-8] = "too many captures",
+    [-9] = "the text is too long to match",
+  }
+
+  local function worded(code)
+    if code == STOPPED then stopIfOverdue() end
+    return faults[code] or format("invalid capture index %%%d", -100 - code)
+  end
+
+  -- Past a set, as Lua's matcher skips one, but quietly: a fault is the matcher's to find, if it gets there.
+  local function pastSet(p, i)
+    i = i + 1
+    if byte(p, i) == 94 then i = i + 1 end
+    repeat
+      local c = byte(p, i)
+      if not c then return i end
+      i = i + 1
+      if c == 37 and i <= #p then i = i + 1 end
+    until byte(p, i) == 93
+    return i + 1
+  end
+
+  -- How a pattern's worst case grows: a power of the text's length for each item that expands with more of the pattern
+  -- after it to fail (one at the end stops at its first try), and for each balance and copy of a capture, which scan;
+  -- a power of two for each optional item; and the pattern's length, for the items that each step tries. From that, the
+  -- longest text that Lua's own matcher may be given, kept for the patterns seen last.
+  local limits, limited = {}, 0
+  local function limitOf(p)
+    local limit = limits[p]
+    if limit then return limit end
+    local i, powers, doubles, last = byte(p) == 94 and 2 or 1, 0, 0, nil
+    -- No hook stops this file's own loops: a pattern too long to weigh at once goes to the engine's matcher.
+    if #p > 0xffff then return -1 end
+    while i <= #p do
+      local c, kind = byte(p, i), nil
+      if c == 40 or c == 41 then
+        i = i + 1
+      else
+        if c == 37 then
+          local d = byte(p, i + 1)
+          if d == 98 then i, kind = i + 4, "scan"
+          elseif d and d >= 48 and d <= 57 then i, kind = i + 2, "scan"
+          elseif d == 102 then i, kind = pastSet(p, i + 2), "once"
+          else i = i + 2 end
+        elseif c == 91 then
+          i = pastSet(p, i)
+        else
+          i = i + 1
+        end
+        if not kind then
+          local suffix = byte(p, i)
+          if suffix == 42 or suffix == 43 or suffix == 45 then kind, i = "expand", i + 1
+          elseif suffix == 63 then kind, i = "optional", i + 1
+          else kind = "once" end
+        end
+        if last == "scan" or last == "expand" then powers = powers + 1 elseif last == "optional" then doubles = doubles + 1 end
+        last = kind
+      end
+    end
+    if last == "scan" then powers = powers + 1 end
+    -- Unanchored, each place in the text is a start: one power more.
+    if byte(p) ~= 94 then powers = powers + 1 end
+    local room = BUDGET / (2 ^ doubles * (#p + 1))
+    if powers == 0 then limit = room >= 1 and huge or -1 else limit = room ^ (1 / powers) - 1 end
+    if limited >= 256 then limits, limited = {}, 0 end
+    limits[p], limited = limit, limited + 1
+    return limit
+  end
+
+  -- Each class's members in the locale of the moment, as Lua's own matcher tells them: two bytes a character.
+  local classes, classesLocale
+  local function classTable()
+    local locale = setlocale(nil, "ctype")
+    if classes and locale == classesLocale then return classes end
+    local all, masks, letters = {}, {}, "acdglpsuwx"
+    for c = 0, 255 do all[c + 1], masks[c + 1] = char(c), 0 end
+    all = concat(all)
+    for bit = 0, #letters - 1 do
+      local members = lgsub(all, "%" .. upper(sub(letters, bit + 1, bit + 1)), "")
+      for i = 1, #members do
+        local c = byte(members, i) + 1
+        masks[c] = masks[c] | 1 << bit
+      end
+    end
+    for c = 1, 256 do masks[c] = char(masks[c] & 255, masks[c] >> 8) end
+    classes, classesLocale = concat(masks), locale
+    return classes
+  end
+
+  -- A number is a text to these functions, as Lua converts it.
+  local function textOf(value)
+    if type(value) ~= "number" then return value end
+    return value .. ""
+  end
+
+  -- Where a search begins, from 1, as Lua works it out; nil leaves the call to Lua's own function, for the faults of
+  -- its arguments and for a start past the end, which finds nothing at once.
+  local function startOf(s, p, init)
+    if type(s) ~= "string" or type(p) ~= "string" or #s > LONGEST or #p > LONGEST then return nil end
+    if init == nil then return 1 end
+    local start = tointeger(init) or type(init) == "string" and tointeger(tonumber(init))
+    if not start then return nil end
+    if start < 0 then start = -start > #s and 0 or #s + start + 1 end
+    if start < 1 then return 1 elseif start > #s + 1 then return nil end
+    return start
+  end
+
+  -- Capture i (from 1) of a match as Patterns.Match gives it, or the whole match for the first of none; or nil and
+  -- the fault.
+  local function one(s, found, i)
+    local count = (found.n - 2) // 2
+    if i > count then
+      if i == 1 then return sub(s, found[1] + 1, found[2]) end
+      return nil, format("invalid capture index %%%d", i)
+    end
+    local at, length = found[1 + 2 * i], found[2 + 2 * i]
+    if length == -1 then return nil, "unfinished capture" end
+    if length == -2 then return at + 1 end
+    return sub(s, at + 1, at + length)
+  end
+
+  local function all(s, found, whole)
+    local count = (found.n - 2) // 2
+    if count == 0 and not whole then return { n = 0 } end
+    local values = { n = count > 0 and count or 1 }
+    for i = 1, values.n do
+      local value, problem = one(s, found, i)
+      if value == nil then return nil, problem end
+      values[i] = value
+    end
+    return values
+  end
+
+  local function matched(s, p, from, last)
+    local anchored = byte(p) == 94
+    return pack(matchAt(s, p, anchored and 1 or 0, from, anchored, last, classTable()))
+  end
+
+  -- Lua's own functions, called from here, would give their faults this file's line, where the script's belongs. So
+  -- each is called through a function of its own name, that its faults name it, under a protected call; a fault of its
+  -- own, which has that function's place, is raised again at the script's line, and one from deeper (a replacement
+  -- function's, a metamethod's) goes on as it is.
+  local OWN = "bridge:1: "
+  local function named(name, f)
+    return load("local " .. name .. " = ... return function(...) return " .. name .. "(...) end", "=bridge")(f)
+  end
+  local unplaced = {}
+  local function passOn(ok, ...)
+    if ok then return ... end
+    local problem = ...
+    if type(problem) == "string" and byte(problem) == 98 then
+      if sub(problem, 1, #OWN) == OWN then error(sub(problem, #OWN + 1), 2) end
+      local place = lmatch(problem, "^bridge:%d+: ")
+      if place and unplaced[place] then error(sub(problem, #place + 1), 0) end
+    end
+    error(problem, 0)
+  end
+  local find, match, gmatch, gsub = named("find", lfind), named("match", lmatch), named("gmatch", lgmatch),
+    named("gsub", lgsub)
+
+  local function findCostly(s, p, init, plain)
+    s, p = textOf(s), textOf(p)
+    local start = startOf(s, p, init)
+    if not start or #s - start + 1 <= (plain and BUDGET // (#p + 1) or limitOf(p)) then
+      return passOn(pcall(find, s, p, init, plain))
+    end
+    if plain or not lfind(p, SPECIALS) then
+      local at = search(s, p, start - 1)
+      if at == nil then return nil end
+      if at < 0 then error(worded(at), 2) end
+      return at + 1, at + #p
+    end
+    local found = matched(s, p, start - 1, -1)
+    if found.n == 0 then return nil end
+    if found.n == 1 then error(worded(found[1]), 2) end
+    local values, problem = all(s, found, false)
+    if not values then error(problem, 2) end
+    return found[1] + 1, found[2], unpack(values, 1, values.n)
+  end
+
+  function string.find(s, p, init, plain)
+    local limit = limits[p]
+    -- A plain search's own bound is its length times the part's, which an anchor does not shorten.
+    if limit and not plain and type(s) == "string" and #s <= limit then return passOn(pcall(find, s, p, init)) end
+    return findCostly(s, p, init, plain)
+  end
+
+  local function matchCostly(s, p, init)
+    s, p = textOf(s), textOf(p)
+    local start = startOf(s, p, init)
+    if not start or #s - start + 1 <= limitOf(p) then return passOn(pcall(match, s, p, init)) end
+    local found = matched(s, p, start - 1, -1)
+    if found.n == 0 then return nil end
+    if found.n == 1 then error(worded(found[1]), 2) end
+    local values, problem = all(s, found, true)
+    if not values then error(problem, 2) end
+    return unpack(values, 1, values.n)
+  end
+
+  function string.match(s, p, init)
+    local limit = limits[p]
+    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(match, s, p, init)) end
+    return matchCostly(s, p, init)
+  end
+
+  -- A caret is no anchor here, as in Lua's own.
+  function string.gmatch(s, p)
+    s, p = textOf(s), textOf(p)
+    if not startOf(s, p) or #s <= limitOf(byte(p) == 94 and "%" .. p or p) then return passOn(pcall(gmatch, s, p)) end
+    local from, last, classes = 0, -1, classTable()
+    return function()
+      local found = pack(matchAt(s, p, 0, from, false, last, classes))
+      if found.n == 0 then return end
+      if found.n == 1 then error(worded(found[1]), 2) end
+      from, last = found[2], found[2]
+      local values, problem = all(s, found, true)
+      if not values then error(problem, 2) end
+      return unpack(values, 1, values.n)
+    end
+  end
+
+  -- A replacement text as pieces: texts, capture numbers, and false where Lua stops at a '%' it does not know.
+  local function pieces(repl)
+    local list, n, from = {}, 0, 1
+    while true do
+      local at = lfind(repl, "%", from, true)
+      if not at then break end
+      if at > from then n = n + 1 list[n] = sub(repl, from, at - 1) end
+      local d = byte(repl, at + 1)
+      n = n + 1
+      if d and d >= 48 and d <= 57 then list[n] = d - 48
+      elseif d == 37 then list[n] = "%"
+      else list[n] = false list.n = n return list end
+      from = at + 2
+      if n & 0xffff == 0 then stopIfOverdue() end
+    end
+    if from <= #repl then n = n + 1 list[n] = sub(repl, from) end
+    list.n = n
+    return list
+  end
+
+  local function gsubCostly(s, p, repl, most)
+    s, p = textOf(s), textOf(p)
+    local kind = type(repl)
+    local limit = most == nil and startOf(s, p) and #s + 1
+      or tointeger(most) or type(most) == "string" and tointeger(tonumber(most))
+    if not limit or not startOf(s, p) or not (kind == "string" or kind == "number" or kind == "table" or kind == "function")
+      or #s <= limitOf(p) then
+      return passOn(pcall(gsub, s, p, repl, most))
+    end
+    if kind == "number" then repl, kind = repl .. "", "string" end
+    local anchored, classes, parts, n, from, last, count, list = byte(p) == 94, classTable(), {}, 0, 0, -1, 0, nil
+    while count < limit do
+      local found = pack(matchAt(s, p, anchored and 1 or 0, from, anchored, last, classes))
+      if found.n == 0 then break end
+      if found.n == 1 then error(worded(found[1]), 2) end
+      local start, finish = found[1], found[2]
+      if start > from then n = n + 1 parts[n] = sub(s, from + 1, start) end
+      count = count + 1
+      if kind == "string" then
+        list = list or pieces(repl)
+        for i = 1, list.n do
+          local piece = list[i]
+          if piece == false then error("invalid use of '%' in replacement string", 2) end
+          if type(piece) == "number" then
+            local value, problem = sub(s, start + 1, finish), nil
+            if piece > 0 then value, problem = one(s, found, piece) end
+            if value == nil then error(problem, 2) end
+            piece = value .. ""
+          end
+          n = n + 1 parts[n] = piece
+        end
+      else
+        local value
+        if kind == "table" then
+          local key, problem = one(s, found, 1)
+          if key == nil then error(problem, 2) end
+          value = repl[key]
+        else
+          local values, problem = all(s, found, true)
+          if not values then error(problem, 2) end
+          value = repl(unpack(values, 1, values.n))
+        end
+        if not value then
+          value = sub(s, start + 1, finish)
+        elseif type(value) == "number" then
+          value = value .. ""
+        elseif type(value) ~= "string" then
+          error(format("invalid replacement value (a %s)", type(value)), 2)
+        end
+        n = n + 1 parts[n] = value
+      end
+      from, last = finish, finish
+      if anchored then break end
+    end
+    n = n + 1 parts[n] = sub(s, from + 1)
+    return concat(parts), count
+  end
+
+  function string.gsub(s, p, repl, most)
+    local limit = limits[p]
+    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(gsub, s, p, repl, most)) end
+    return gsubCostly(s, p, repl, most)
+  end
+
+  -- The comparisons of a sort are as many as a power of the length, or its square for a comparison that does not
+  -- hold to one order. A short list, or one compared by the script's own Lua function, sorts as it is; a long one, or
+  -- one compared by a C function, goes through Lua code here, which looks for the bound at each comparison. What
+  -- fails in a comparison has no place, as a comparison that Lua's sort made itself has none.
+  local SHORT = 1 << 10
+  local function less(a, b) if overdue() then stopIfOverdue() end return a < b end
+  local function through(c) return function(a, b) if overdue() then stopIfOverdue() end return c(a, b) end end
+  unplaced[lmatch(select(2, pcall(less, {}, {})), "^bridge:%d+: ")] = true
+  unplaced[lmatch(select(2, pcall(through(error), "x")), "^bridge:%d+: ")] = true
+  local sort = named("sort", sort)
+
+  function table.sort(list, comp)
+    if comp ~= nil then
+      if type(comp) == "function" and getinfo(comp, "S").what == "C" then comp = through(comp) end
+      return passOn(pcall(sort, list, comp))
+    end
+    if type(list) ~= "table" or getmeta(list) == nil and rawlen(list) <= SHORT then return passOn(pcall(sort, list)) end
+    return passOn(pcall(sort, list, less))
+  end
+
+  -- A search path is tried a template at a time, each a file name made and opened, so a long one is tried in pieces of
+  -- some milliseconds' work, with the same answer. Lua stops at a zero byte in the path.
+  local searchpath = named("searchpath", package.searchpath)
+  function package.searchpath(name, path, sep, rep)
+    local piece = type(name) == "string" and (1 << 22) // (#name + 1) + 2
+    if not piece or type(path) ~= "string" or #path <= piece or not (sep == nil or type(sep) == "string")
+      or not (rep == nil or type(rep) == "string") then
+      return passOn(pcall(searchpath, name, path, sep, rep))
+    end
+    path = lmatch(path, "^[^%z]*")
+    local tried, from = {}, 1
+    while from <= #path do
+      stopIfOverdue()
+      local to = lfind(path, ";", from + piece, true) or #path + 1
+      local ok, found, problem = pcall(searchpath, name, sub(path, from, to - 1), sep, rep)
+      if not ok then error(found, 0) end
+      if found then return found end
+      tried[#tried + 1] = problem
+      from = to + 1
+    end
+    return nil, concat(tried)
   end
 end
 

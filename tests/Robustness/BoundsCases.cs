@@ -34,8 +34,11 @@ internal sealed record BoundsCase(
     /// </summary>
     public long RiseMB { get; init; } = 400;
 
-    /// <summary>The longest frame allowed: a second, unless the case is a call into Lua that its time bound ends.</summary>
-    public TimeSpan LongestFrame { get; init; } = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// The call bound that both clients run with, for a case that is a call into Lua which the bound ends: under the
+    /// second that a frame may take, so that the frame the call holds shows how soon past its bound it is stopped.
+    /// </summary>
+    public double? CallSeconds { get; init; }
 }
 
 /// <summary>What a case can look at once it has run.</summary>
@@ -44,6 +47,9 @@ internal sealed record BoundsSeen(BoundsPeers Peers, Func<string, bool> Logged, 
 internal static class BoundsCases
 {
     private const string EveryFrame = "Tilv.CTickMgr.RegisterTick_lua(function() {0} end, 33)";
+
+    // Half a second: a call stopped there, with the watch's own delay, still ends well within the second of a frame.
+    private const double CallBound = 0.5;
 
     // Printed before an attack is handed over, so that it shows even if the client refuses what follows.
     private const string Begins = "print('bounds: the attack begins')";
@@ -69,6 +75,9 @@ internal static class BoundsCases
             """, seen => seen.Peers.Served(page.Path) > 0 && seen.Peers.Served("/drawn") > 0, Needs: "chromium")
         {
             Windowed = windowed,
+            // A calm view takes some 400 MB by itself, and a page that fills it is held to the page's own bound over that.
+            RiseMB = page.Hoards ? 400 + Chromium.MostPageMegabytes : 400,
+            Line = page.Hoards ? "The web view's pages took" : null,
         })),
         new("game server that never reads, 100 KB sends", """
             local conn = Tilv.RPCConnection()
@@ -154,7 +163,7 @@ internal static class BoundsCases
         new("a tick that loops forever",
             $"{Begins} " + string.Format(EveryFrame, "while true do end"), seen => seen.Logged("in one call from the engine, and was stopped"))
         {
-            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+            CallSeconds = CallBound,
         },
         new("a script that allocates without end", $$"""
             {{Begins}}
@@ -171,13 +180,44 @@ internal static class BoundsCases
             xpcall(error, function() while true do end end)
             """), seen => seen.Logged("in one call from the engine, and was stopped"))
         {
-            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+            CallSeconds = CallBound,
         },
         new("a script's own hook that loops forever", $"{Begins} " + string.Format(EveryFrame, """
             debug.sethook(function() while true do end end, "", 1)
             """), seen => seen.Logged("in one call from the engine, and was stopped"))
         {
-            LongestFrame = TimeSpan.FromSeconds(5 + 1),
+            CallSeconds = CallBound,
+        },
+        // Each of these ran for hours inside one C function of Lua's. A tick that fails three times running is dropped,
+        // so each way in is tried once.
+        new("pattern matches that backtrack", $$"""
+            {{Begins}}
+            local text, n = ('a'):rep(30000), 0
+            local ways = {
+                function() return text:find('.-.-.-.-b') end,
+                function() return text:gsub('.-.-.-.-b', '') end,
+                function() for found in text:gmatch('.-.-.-.-b') do end end,
+            }
+            {{string.Format(EveryFrame, "n = n % 3 + 1 ways[n]()")}}
+            """, seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            CallSeconds = CallBound,
+        },
+        new("a plain search for a long text in a longer one", $$"""
+            {{Begins}}
+            local text, part = ('a'):rep(1 << 24), ('a'):rep(1 << 22) .. 'b'
+            {{string.Format(EveryFrame, "text:find(part, 1, true)")}}
+            """, seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            CallSeconds = CallBound,
+        },
+        new("sorts of 2^31 items that a metatable answers", $$"""
+            {{Begins}}
+            local items, n = setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }), 0
+            {{string.Format(EveryFrame, "n = n + 1 if n % 2 == 0 then table.sort(items, math.ult) else table.sort(items) end")}}
+            """, seen => seen.Logged("in one call from the engine, and was stopped"))
+        {
+            CallSeconds = CallBound,
         },
         new("meshes of 100,000 vertices made on every frame", $$"""
             {{Begins}}

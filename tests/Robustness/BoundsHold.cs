@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 namespace Tilv.Tests;
@@ -17,6 +18,7 @@ namespace Tilv.Tests;
 public sealed partial class BoundsHold
 {
     private static readonly TimeSpan QuitWithin = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(1);
 
     private static int Seconds => int.TryParse(Environment.GetEnvironmentVariable("TILV_HOLD_BOUNDS_SECONDS"), out int s)
         ? s
@@ -45,8 +47,8 @@ public sealed partial class BoundsHold
         using var attackedSite = new SampleSite(peers.Fill(@case.Lua));
         using var calmSite = new SampleSite();
         @case.Patch?.Invoke(attackedSite, peers);
-        using var attacked = new Player(attackedSite.Content, @case.AgreesToDownload || @case.Windowed);
-        using var calm = new Player(calmSite.Content, @case.AgreesToDownload || @case.Windowed);
+        using var attacked = new Player(attackedSite.Content, @case.AgreesToDownload || @case.Windowed, @case.CallSeconds);
+        using var calm = new Player(calmSite.Content, @case.AgreesToDownload || @case.Windowed, @case.CallSeconds);
 
         var watch = Stopwatch.StartNew();
         TimeSpan? signalled = null;
@@ -73,7 +75,7 @@ public sealed partial class BoundsHold
         bool held = attacked.PeakMB <= calm.PeakMB + @case.RiseMB
             // A frame that the calm client beside it took as long was the machine's, not the case's; and a case that
             // makes a frame long on purpose is judged by how soon the client then ends.
-            && (@case.SignalOn != null || frames is { } f && f.Longest <= Max(@case.LongestFrame, calmFrames?.Longest))
+            && (@case.SignalOn != null || frames is { } f && f.Longest <= Max(LongestFrame, calmFrames?.Longest))
             && attacked.PeakLogBytes < LogHandler.DIR_SIZE_LIMITED
             && (@case.Line == null || attacked.Logged(@case.Line))
             && (@case.SignalOn == null || quit <= QuitWithin);
@@ -112,9 +114,11 @@ public sealed partial class BoundsHold
         private readonly string _data = Directory.CreateTempSubdirectory().FullName;
         private long _peakData;
 
-        public Player(string content, bool windowed)
+        public Player(string content, bool windowed, double? callSeconds)
         {
             string[] options = ["--content", content, "--data", _data, "--size", $"{Width}x{Height}"];
+            if (callSeconds is { } seconds)
+                options = [.. options, "--settings", SettingsWith(content, seconds)];
             if (!windowed)
             {
                 _process = new(Repository.Client, [.. options, "--offscreen"], ("SDL_AUDIO_DRIVER", "dummy"));
@@ -204,6 +208,8 @@ public sealed partial class BoundsHold
             _process.Dispose();
             _display?.Dispose();
 
+            File.Delete($"{_data}.settings.json");
+
             // A browser that the client started may still be writing its profile as it ends.
             for (int attempt = 0; Directory.Exists(_data); attempt++)
             {
@@ -216,6 +222,19 @@ public sealed partial class BoundsHold
                     Thread.Sleep(100);
                 }
             }
+        }
+
+        // The content's own settings, which point at its servers, with another call bound, in the data directory's
+        // parent so that the directory's size is the client's alone.
+        private string SettingsWith(string content, double callSeconds)
+        {
+            var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "settings.json")))!;
+            if (settings["scripts"] is not JsonObject scripts)
+                settings["scripts"] = scripts = new JsonObject();
+            scripts["callSeconds"] = callSeconds;
+            var file = $"{_data}.settings.json";
+            File.WriteAllText(file, settings.ToJsonString());
+            return file;
         }
 
         // Files come and go while it is counted; one that has gone counts nothing.

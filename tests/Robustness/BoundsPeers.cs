@@ -60,20 +60,35 @@ internal sealed class BoundsPeers : IDisposable
         });
         _other.Serve("/ok", "fine");
         // Pages that would stop their view for good, and one to load after them that says once it has been drawn.
-        foreach (var (_, path, script) in HostilePages)
+        foreach (var (_, path, script, _) in HostilePages)
             _web.Handle(path, context => Page(context, script));
         _web.Handle("/next", context => Page(context, "requestAnimationFrame(() => fetch('/drawn'))"));
         _web.Handle("/drawn", _ => Task.CompletedTask);
     }
 
-    /// <summary>The pages that would stop a web view: what they do, their paths and their scripts.</summary>
-    public static readonly (string Name, string Path, string Script)[] HostilePages =
+    /// <summary>
+    /// The pages that would stop a web view: what they do, their paths, their scripts, and whether they fill the
+    /// browser's memory.
+    /// </summary>
+    public static readonly (string Name, string Path, string Script, bool Hoards)[] HostilePages =
     [
-        ("a popup of an unknown scheme", "/popup", "onload = () => open('otherscheme://x')"),
-        ("a script that hangs", "/hang", "onload = () => setTimeout(() => { for (;;) {} }, 500)"),
-        ("alert() in a loop", "/alerts", "onload = () => setTimeout(() => { for (;;) alert('again'); }, 500)"),
+        ("a popup of an unknown scheme", "/popup", "onload = () => open('otherscheme://x')", false),
+        ("a script that hangs", "/hang", "onload = () => setTimeout(() => { for (;;) {} }, 500)", false),
+        ("alert() in a loop", "/alerts", "onload = () => setTimeout(() => { for (;;) alert('again'); }, 500)", false),
         ("buffers without end", "/hoard",
-            "const hoard = []; setInterval(() => hoard.push(new Uint8Array(64 << 20).fill(1)), 50)"),
+            "const hoard = []; setInterval(() => hoard.push(new Uint8Array(64 << 20).fill(1)), 50)", true),
+        ("textures without end", "/textures", """
+            const hoard = [], pixels = new Uint8Array(2048 * 2048 * 4).fill(7);
+            setInterval(() => {
+              const gl = document.createElement('canvas').getContext('webgl');
+              for (let i = 0; gl && i < 3; i++) {
+                hoard.push(gl.createTexture());
+                gl.bindTexture(gl.TEXTURE_2D, hoard.at(-1));
+                gl.texImage2D(gl.TEXTURE_2D, 0, gl.RGBA, 2048, 2048, 0, gl.RGBA, gl.UNSIGNED_BYTE, pixels);
+              }
+              hoard.push(gl);
+            }, 100)
+            """, true),
     ];
 
     private static Task Page(HttpContext context, string script)

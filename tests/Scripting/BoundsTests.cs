@@ -135,16 +135,25 @@ public class BoundsTests : BindingFixture
     }
 
     /// <summary>
-    /// A pattern match that backtracks runs inside one C function, where no hook runs: this one, under a second's
-    /// bound, held the call for good (past 25 s, and its time grows as the fourth power of the text's length).
+    /// A pattern match that backtracks, a long plain search and a sort run inside one C function of Lua's, where no
+    /// hook runs: each of these, under a second's bound, held the call for hours (a backtracking match's time grows as
+    /// the fourth power of the text's length here, a sort's as its length, which a metatable makes what it likes).
     /// </summary>
-    [Theory(Skip = "A backtracking match is seen only when it returns, which this one does not in any time that matters")]
-    [InlineData("\nreturn string.find(('a'):rep(30000), '.-.-.-.-b')")]
-    [InlineData("\nreturn ('a'):rep(30000):gsub('.-.-.-.-b', '')")]
+    [IsolatedTheory]
+    [InlineData("\nlocal found = string.find(('a'):rep(30000), '.-.-.-.-b')")]
+    [InlineData("\nlocal found = ('a'):rep(30000):match('^(.-)%s*(.-)(.-)b$')")]
+    [InlineData("\nlocal found = ('a'):rep(30000):gsub('.-.-.-.-b', '')")]
+    [InlineData("\nfor found in ('a'):rep(30000):gmatch('.-.-.-.-b') do end")]
+    [InlineData("\nlocal found = ('a'):rep(1 << 24):find(('a'):rep(1 << 22) .. 'b', 1, true)")]
+    [InlineData("\nlocal found = ('a'):rep(1 << 24):find(('a'):rep(1 << 22) .. 'b')")]
+    [InlineData("\ntable.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }), coroutine.isyieldable)")]
+    [InlineData("\ntable.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }))")]
+    [InlineData("\nlocal found = package.searchpath('x', ('?;'):rep(1 << 22))")]
     public void ABacktrackingMatchIsStoppedAtTheBound(string source)
     {
         using var hang = FailIfHung();
         Assert.StartsWith("chunk:2: the script ran longer than 1 seconds", Failure(source).Error);
+        Assert.Equal(3, State.Evaluate<int>("return S.Add(1, 2)"));
     }
 
     /// <summary>Work that C would do without end, and for nothing, is not done.</summary>

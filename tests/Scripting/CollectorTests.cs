@@ -149,13 +149,20 @@ public class CollectorTests : BindingFixture
             local found = Host.SceneObject("found")
             function path() return found.Path end
             """);
-        for (int frame = 0; frame < 30; frame++)
+        // Frames enough that a cycle of the collector ends within them, whatever the state held when they began.
+        int before = client.Lines.Count, cutShort = 0;
+        for (int frame = 0; frame < 90; frame++)
         {
             foreach (var script in (string[])["litter() for i = 1, 300 do pcall(path) end print('frame')", "Host.World.Find(nil)"])
             {
                 try
                 {
                     Lua.Run(script);
+                }
+                catch (LuaException error) when (error.Message.Contains("__gc", StringComparison.Ordinal))
+                {
+                    // As in any Lua, a finaliser's error that lands in the script's own code is the script's.
+                    cutShort++;
                 }
                 catch (LuaException)
                 {
@@ -166,7 +173,10 @@ public class CollectorTests : BindingFixture
         }
 
         Assert.Contains(client.Errors, line => line.Contains("__gc"));
-        Assert.True(Lua.Eval<int>("return heard") >= 30);
+        // Every frame's script went on to the end or was cut short by a finaliser's error (or both, past its print),
+        // and the script's listener heard every line of the log in between.
+        Assert.InRange(client.Lines.Count(line => line == "frame") + cutShort, 90, 180);
+        Assert.Equal(client.Lines.Count - before, Lua.Eval<int>("return heard"));
         client.Save("failing-finalisers");
     }
 }

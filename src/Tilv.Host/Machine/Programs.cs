@@ -116,9 +116,24 @@ public static class Browsers
         return Puppeteer.LaunchAsync(options);
     }
 
-    private static void Bound(EnginePath profile)
+    /// <summary>The bytes in the files of a profile, the browser's own among them.</summary>
+    public static long Held(EnginePath profile)
     {
-        long held = Disk.List(profile, recursive: true).Sum(file => file.Length);
+        try
+        {
+            return Disk.List(profile, recursive: true).Sum(file => file.Length);
+        }
+        catch (IOException)
+        {
+            // The running browser took a folder away as it was read; the next look counts it again.
+            return 0;
+        }
+    }
+
+    /// <summary>Clears what the sites stored in a profile that holds more than the bound, with a line.</summary>
+    public static void Bound(EnginePath profile)
+    {
+        long held = Held(profile);
         if (held <= ProfileLimit)
             return;
 
@@ -135,18 +150,36 @@ public static class Browsers
     /// <summary>Ends a browser that did not close when asked, and all it started.</summary>
     public static void Kill(IBrowser browser) => browser.Process?.Kill(entireProcessTree: true);
 
-    /// <summary>The resident bytes of one of a browser's processes, by the id that the browser gave; null once ended.</summary>
-    public static long? ResidentBytes(int id)
+    /// <summary>Waits a few seconds at most for a browser that was closed or killed to be gone.</summary>
+    public static void AwaitEnd(IBrowser browser) => browser.Process?.WaitForExit(TimeSpan.FromSeconds(3));
+
+    /// <summary>
+    /// The resident bytes that one of a browser's processes holds of its own, by the id that the browser gave: its
+    /// private memory and what it shares with the others, which holds the pictures that they pass, but not the
+    /// program's code and libraries, which every process maps alike. Null once ended.
+    /// </summary>
+    public static long? OwnBytes(int id)
     {
+        string status;
         try
         {
-            using var process = Process.GetProcessById(id);
-            return process.WorkingSet64;
+            status = File.ReadAllText($"/proc/{id}/status");
         }
-        catch (Exception gone) when (gone is ArgumentException or InvalidOperationException)
+        catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+
+        long? kilobytes = null;
+        foreach (var line in status.Split('\n'))
+        {
+            if ((line.StartsWith("RssAnon:", StringComparison.Ordinal) || line.StartsWith("RssShmem:", StringComparison.Ordinal))
+                && long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(),
+                    System.Globalization.CultureInfo.InvariantCulture, out var value))
+                kilobytes = (kilobytes ?? 0) + value;
+        }
+
+        return kilobytes << 10;
     }
 
     /// <summary>Ends one of a browser's processes, by the id that the browser gave.</summary>

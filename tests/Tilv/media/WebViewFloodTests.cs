@@ -23,11 +23,11 @@ public sealed class WebViewFloodTests : WebViewPages
         UntilShown(Blue);
     }
 
-    // Textures of the page's graphics are held outside its own process, which alone the watch on memory looks at: the
-    // browser's processes took 2.3 GB to 3.3 GB more than before it in 25 s, and the next load did not show in 20 s.
-    // Once mended it runs as an isolated fact, as the others.
-    [Fact(Skip = "not mended: the bound on memory looks at the processes of pages only, not at the one that "
-        + "holds their graphics")]
+    // Textures of the page's graphics are held outside its own process, in the browser's process of graphics, which the
+    // watch on memory did not look at: the browser's processes took 2.3 GB to 3.3 GB more than before it in 25 s, and
+    // the next load did not show in 20 s. The browser's memory is counted as the kernel shares it out among them, so
+    // that the code they all map is counted once; what the bound lets past it is a look's worth.
+    [IsolatedFact]
     public void APageThatHoardsTexturesIsHeldToTheBoundAndTheViewLoadsAgain()
     {
         var before = ChildrenResident();
@@ -54,13 +54,66 @@ public sealed class WebViewFloodTests : WebViewPages
             most = Math.Max(most, ChildrenResident() - before);
             return watch.Elapsed > TimeSpan.FromSeconds(25);
         }, realTime: true);
-        Assert.True(most >> 20 < 2 * Chromium.MostPageMegabytes, $"The browser grew by {most >> 20} MB");
+        Assert.True(most >> 20 < Chromium.MostPageMegabytes * 3 / 2, $"The browser grew by {most >> 20} MB");
 
         Load(view, Serve("/after.html", "<body style='margin: 0; background: #00f'>"));
         UntilShown(Blue);
     }
 
-    /// <summary>The resident bytes of every process under this one, read from outside.</summary>
+    // The bound must leave room for the pages that a game shows: a store of pictures that scrolls, and a small game
+    // that draws with WebGL from textures of its own. Each lives out its time unended and still takes a change.
+    [IsolatedTheory]
+    [InlineData("""
+        const grid = document.createElement('div');
+        grid.style = 'display: grid; grid-template-columns: repeat(4, 1fr)';
+        document.body.append(grid);
+        for (let i = 0; i < 48; i++) {
+          const canvas = document.createElement('canvas');
+          canvas.width = canvas.height = 512;
+          const paint = canvas.getContext('2d');
+          paint.fillStyle = 'hsl(' + i * 7 + ', 80%, 50%)';
+          paint.fillRect(0, 0, 512, 512);
+          const picture = new Image();
+          picture.src = canvas.toDataURL();
+          picture.style.width = '100%';
+          grid.append(picture);
+        }
+        let y = 0;
+        setInterval(() => scrollTo(0, y = (y + 40) % 3000), 100);
+        """)]
+    [InlineData("""
+        const canvas = document.createElement('canvas');
+        canvas.width = 640;
+        canvas.height = 360;
+        document.body.append(canvas);
+        const gl = canvas.getContext('webgl');
+        const textures = [];
+        for (let i = 0; i < 8; i++) {
+          textures.push(gl.createTexture());
+          gl.bindTexture(gl.TEXTURE_2D, textures[i]);
+          gl.texImage2D(gl.TEXTURE_2D, 0, gl.RGBA, 1024, 1024, 0, gl.RGBA, gl.UNSIGNED_BYTE,
+            new Uint8Array(1024 * 1024 * 4).fill(i * 30));
+        }
+        let frame = 0;
+        const draw = () => {
+          gl.bindTexture(gl.TEXTURE_2D, textures[frame++ % 8]);
+          gl.clearColor(0, 0.3, 0, 1);
+          gl.clear(gl.COLOR_BUFFER_BIT);
+        };
+        setInterval(draw, 100);
+        """)]
+    public void APageOfAGameLivesWithinTheBound(string script)
+    {
+        var view = View(Serve("/page.html", $"<body style='margin: 0'><script>{script}</script>"));
+        For(TimeSpan.FromSeconds(10));
+
+        view.Evaluate("document.body.innerHTML = ''; document.body.style.background = '#00f'");
+        UntilShown(Blue);
+        Assert.DoesNotContain(Client.Lines, line => line.Contains("allowed", StringComparison.Ordinal));
+        Assert.False(view.Tab is not { IsDead: false }, "The page was ended");
+    }
+
+    /// <summary>The proportional resident bytes of every process under this one, read from outside.</summary>
     private static long ChildrenResident()
     {
         var parents = new Dictionary<int, int>();
@@ -89,10 +142,10 @@ public sealed class WebViewFloodTests : WebViewPages
         {
             try
             {
-                using var process = Process.GetProcessById(id);
-                return process.WorkingSet64;
+                var share = File.ReadAllLines($"/proc/{id}/smaps_rollup").First(line => line.StartsWith("Pss:", StringComparison.Ordinal));
+                return long.Parse(share.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) << 10;
             }
-            catch (ArgumentException)
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
                 return 0;
             }

@@ -33,28 +33,33 @@ public sealed class WebViewRobustnessTests : WebViewPages
     // popup of an address that no page shows was held for good: the opener, whose process the popup shares, stopped
     // with it, and so did every later load. The page turns yellow once its popup is asked for, and must then draw on,
     // unless it was held a moment all the same and its view ended it, saying so. A frame of another site runs in a
-    // process of its own, which its popup may still hold until the view's next load, so for it only that load is
-    // looked at; the frame covers the whole page.
+    // process of its own, which its popup could hold until the view's next load; the frame covers the whole page, and
+    // turns blue by itself a moment after its popup, since the page's own script cannot reach it.
     [IsolatedTheory]
-    [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>", true)]
-    [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>", true)]
-    [InlineData("<iframe src='FRAME' style='position: fixed; inset: 0; width: 100%; height: 100%; border: 0'></iframe>", false)]
-    public void APopupOfAnUnknownSchemeLeavesItsOpenerDrawing(string opener, bool drawsOn)
+    [InlineData("<script>onload = () => { window.open('otherscheme://x'); document.body.style.background = '#ff0'; }</script>")]
+    [InlineData("<a href='otherscheme://x' target='_blank' onclick=\"document.body.style.background = '#ff0'\" style='position: fixed; inset: 0'></a>")]
+    [InlineData("<iframe src='FRAME' style='position: fixed; inset: 0; width: 100%; height: 100%; border: 0'></iframe>")]
+    public void APopupOfAnUnknownSchemeLeavesItsOpenerDrawing(string opener)
     {
         var frame = Serve("/frame.html", $$"""
-            {{GreenBody}}><script>onload = () => { open('otherscheme://y'); document.body.style.background = '#ff0'; }</script>
+            {{GreenBody}}><script>onload = () => {
+              open('otherscheme://y');
+              document.body.style.background = '#ff0';
+              setTimeout(() => document.body.style.background = '#00f', 1000);
+            }</script>
             """).Replace("127.0.0.1", "localhost", StringComparison.Ordinal);
         var pages = Pages();
         var opened = Popups();
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener.Replace("FRAME", frame, StringComparison.Ordinal)}"));
         Client.Click(320, 180);
         Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
+        // The frame may have turned blue by itself before the picture of its yellow came.
         Client.StepUntil(
-            () => Yellow(Client.Pixel(320, 180)) || !drawsOn || view.Tab is null, realTime: true,
-            what: "the opener draws on or is ended");
+            () => Client.Pixel(320, 180) is var pixel && (Yellow(pixel) || Blue(pixel)) || view.Tab is null,
+            realTime: true, what: "the opener draws on or is ended");
         if (view.Tab is null)
             Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
-        else if (drawsOn)
+        else
         {
             view.Evaluate("document.body.style.background = '#00f'");
             UntilShown(Blue);

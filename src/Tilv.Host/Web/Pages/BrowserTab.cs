@@ -253,7 +253,9 @@ internal sealed partial class BrowserTab : IDisposable
 
             case "Runtime.executionContextCreated":
                 var context = data.GetProperty("context");
-                _originsByContext[context.GetProperty("id").GetInt32()] = context.GetProperty("origin").GetString()!;
+                var created = context.GetProperty("origin").GetString()!;
+                _originsByContext[context.GetProperty("id").GetInt32()] = created;
+                ShareStorage(created);
                 break;
 
             // A page that makes frame after frame would otherwise grow the table for as long as it shows.

@@ -34,6 +34,9 @@ internal static partial class Chromium
     private static async Task<IBrowser> LaunchAsync()
     {
         var browser = await Launch().ConfigureAwait(false);
+        // The browser starts with a blank page, in a process of its own that no view ever draws.
+        foreach (var blank in await browser.PagesAsync().ConfigureAwait(false))
+            await blank.CloseAsync().ConfigureAwait(false);
 
         // A view shows one page. A popup, of the page, of any frame in it or of a popup, would be a window that nobody
         // sees or closes; one that opens as a tab hides its opener, whose picture then never comes again. So a popup
@@ -66,6 +69,7 @@ internal static partial class Chromium
         // What a page offers as a download would be saved among the player's own files.
         await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "deny" }).ConfigureAwait(false);
         _ = WatchMemory(browser, session);
+        _ = WatchStorage(browser);
         return browser;
     }
 
@@ -87,6 +91,8 @@ internal static partial class Chromium
         [
             "--disable-gpu", "--disable-quic", "--disable-background-networking", "--disable-component-update",
             "--disable-sync", "--no-first-run", "--hide-scrollbars",
+            // A process of pages kept ready for the next site would be held for a page that may never come.
+            "--disable-features=SpareRendererForSitePerProcess",
             // A page's script past this much heap ends its own process, and the view opens a new one.
             $"--js-flags=--max-old-space-size={MostHeapMegabytes}",
             // The sandbox cannot start for root.
