@@ -32,6 +32,8 @@ void lua_pushboolean(lua_State *L, int b);
 const char *lua_pushstring(lua_State *L, const char *s);
 void lua_pushcclosure(lua_State *L, lua_CFunction fn, int n);
 int lua_rawget(lua_State *L, int index);
+void lua_createtable(lua_State *L, int narr, int nrec);
+void lua_rawseti(lua_State *L, int index, int64_t n);
 void lua_callk(lua_State *L, int nargs, int nresults, intptr_t ctx, void *k);
 void lua_concat(lua_State *L, int n);
 int lua_error(lua_State *L);
@@ -162,7 +164,10 @@ static void after_failure(lua_State *L, int left)
     lua_callk(L, 0, 0, 0, NULL);
 }
 
-/* coroutine.resume. Upvalues: the watch, the table of readied threads, Bridge.lua's `ready` and its `left`. */
+/*
+ * coroutine.resume. Upvalues: the watch, the table of readied threads, Bridge.lua's `ready`, its `left` and the held
+ * messages.
+ */
 static int resume(lua_State *L)
 {
     lua_State *co = lua_tothread(L, 1);
@@ -191,7 +196,7 @@ static int resume(lua_State *L)
     return results + 1;
 }
 
-/* What coroutine.wrap gives. Upvalues: the watch, the coroutine and Bridge.lua's `left`. */
+/* What coroutine.wrap gives. Upvalues: the watch, the coroutine, Bridge.lua's `left` and the held messages. */
 static int wrapped(lua_State *L)
 {
     int results = resume_watched(L, lua_tothread(L, UPVALUE(2)), 0);
@@ -207,7 +212,10 @@ static int wrapped(lua_State *L)
     return lua_error(L);
 }
 
-/* Upvalues: the watch and `left`. Takes a readied coroutine and gives the function that resumes it. */
+/*
+ * Upvalues: the watch, `left` and the held messages. Takes a readied coroutine and gives the function that resumes
+ * it.
+ */
 static int wrap(lua_State *L)
 {
     if (lua_tothread(L, 1) == NULL)
@@ -215,8 +223,28 @@ static int wrap(lua_State *L)
     lua_pushvalue(L, UPVALUE(1));
     lua_pushvalue(L, 1);
     lua_pushvalue(L, UPVALUE(2));
-    lua_pushcclosure(L, wrapped, 3);
+    lua_pushvalue(L, UPVALUE(3));
+    lua_pushcclosure(L, wrapped, 4);
     return 1;
+}
+
+/*
+ * The errors that lua_resume words itself, after the coroutine's own protected call has ended or before it begins,
+ * where a refused allocation is raised on the main thread: that jumps past the resuming coroutine's frames, which
+ * stays "normal" for good, and past the switch back, so that the watch arms a thread that no longer runs, or one
+ * collected since. Lua finds a string that lives already without allocating, so these are held while a resume can be.
+ */
+static void push_held_messages(lua_State *L)
+{
+    static const char *const messages[] = {
+        "cannot resume non-suspended coroutine", "cannot resume dead coroutine", "C stack overflow",
+        "error in error handling",
+    };
+    lua_createtable(L, 4, 0);
+    for (int i = 0; i < 4; i++) {
+        lua_pushstring(L, messages[i]);
+        lua_rawseti(L, -2, i + 1);
+    }
 }
 
 /*
@@ -225,14 +253,18 @@ static int wrap(lua_State *L)
  */
 EXPORT int tilv_watched_coroutines(lua_State *L)
 {
+    lua_settop(L, 4);
+    push_held_messages(L);
     lua_pushvalue(L, 1);
     lua_pushvalue(L, 2);
     lua_pushvalue(L, 3);
     lua_pushvalue(L, 4);
-    lua_pushcclosure(L, resume, 4);
+    lua_pushvalue(L, 5);
+    lua_pushcclosure(L, resume, 5);
     lua_pushvalue(L, 1);
     lua_pushvalue(L, 4);
-    lua_pushcclosure(L, wrap, 2);
+    lua_pushvalue(L, 5);
+    lua_pushcclosure(L, wrap, 3);
     return 2;
 }
 

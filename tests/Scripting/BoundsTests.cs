@@ -89,6 +89,56 @@ public class BoundsTests : BindingFixture
     }
 
     /// <summary>
+    /// A coroutine that resumes what cannot be resumed, with Lua's heap full, made Lua word the refusal where an
+    /// allocation that fails is raised on the main thread: the resuming coroutine was left "normal" and the watch on a
+    /// thread that no longer ran, so that the loop after it was never stopped.
+    /// </summary>
+    [IsolatedTheory]
+    [InlineData("dead", "cannot resume dead coroutine")]
+    [InlineData("main", "cannot resume non-suspended coroutine")]
+    [InlineData("outer", "cannot resume non-suspended coroutine")]
+    public void ResumingWhatCannotBeResumedWithTheHeapFullGoesOnAsLuasOwn(string target, string refusal)
+    {
+        using var hang = FailIfHung();
+        // Below what Lua holds, so that every allocation is refused until the ballast is let go of.
+        State.Register("fill", _ =>
+        {
+            State.HeapLimit = State.HeapUsed - (1 << 20);
+            return 0;
+        });
+        var error = Failure($$"""
+            local main, outer, dead = coroutine.running()
+            dead = coroutine.create(error)
+            coroutine.resume(dead)
+            local seen, ballast = { false, false, false }
+            outer = coroutine.create(function()
+              coroutine.resume(coroutine.create(function()
+                local target = ({ dead = dead, main = main, outer = outer })["{{target}}"]
+                local resume, count = coroutine.resume, collectgarbage
+                ballast = string.rep("x", 4 << 20)
+                count()
+                -- No step of the collector may shrink the stack that the calls below need.
+                count("stop")
+                local function deep(k) if k > 0 then return deep(k - 1) + 1 end return 0 end
+                deep(100)
+                fill()
+                seen[1] = not pcall(string.rep, "b", 20)
+                seen[2], seen[3] = resume(target)
+                ballast = nil
+                count("restart")
+              end))
+            end)
+            pcall(coroutine.resume, outer)
+            ballast = nil
+            result = tostring(seen[1]) .. " " .. tostring(seen[2]) .. " " .. tostring(seen[3]) .. " " .. coroutine.status(outer)
+            local t = os.clock()
+            while os.clock() - t < 20 do end
+            """).Error;
+        Assert.Contains("ran longer than 1 seconds", error);
+        Assert.Equal($"true false {refusal} dead", State.Evaluate<string>("return result"));
+    }
+
+    /// <summary>
     /// A pattern match that backtracks, a long plain search and a sort run inside one C function of Lua's, where no
     /// hook runs: each of these, under a second's bound, held the call for hours (a backtracking match's time grows as
     /// the fourth power of the text's length here, a sort's as its length, which a metatable makes what it likes).

@@ -53,9 +53,10 @@ public sealed class WebViewRobustnessTests : WebViewPages
         var view = View(Serve("/opener.html", $"{GreenBody}>{opener.Replace("FRAME", frame, StringComparison.Ordinal)}"));
         Client.Click(320, 180);
         Client.StepUntil(() => opened() > 0, realTime: true, what: "the popup opens");
+        // The frame may have turned blue by itself before the picture of its yellow came.
         Client.StepUntil(
-            () => Yellow(Client.Pixel(320, 180)) || view.Tab is null, realTime: true,
-            what: "the opener draws on or is ended");
+            () => Client.Pixel(320, 180) is var pixel && (Yellow(pixel) || Blue(pixel)) || view.Tab is null,
+            realTime: true, what: "the opener draws on or is ended");
         if (view.Tab is null)
             Assert.Contains(Client.Lines, line => line.Contains("stopped answering", StringComparison.Ordinal));
         else
