@@ -1010,10 +1010,11 @@ do
   end
 
   -- The comparisons of a sort are as many as a power of the length, or its square for a comparison that does not
-  -- hold to one order. A short list, or one compared by the script's own Lua function, sorts as it is; a long one, or
-  -- one compared by a C function, goes through Lua code here, which looks for the bound at each comparison. What
-  -- fails in a comparison has no place, as a comparison that Lua's sort made itself has none.
-  local SHORT = 1 << 10
+  -- hold to one order. A list of up to a million items without a metatable, which Lua's own sort orders in a fraction
+  -- of a second, or one compared by the script's own Lua function, sorts as it is; a longer one, one that a metatable
+  -- answers, or one compared by a C function, goes through Lua code here, which looks for the bound at each
+  -- comparison. What fails in a comparison has no place, as a comparison that Lua's sort made itself has none.
+  local SHORT = 1 << 20
   local function less(a, b) if overdue() then stopIfOverdue() end return a < b end
   local function through(c) return function(a, b) if overdue() then stopIfOverdue() end return c(a, b) end end
   unplaced[lmatch(select(2, pcall(less, {}, {})), "^bridge:%d+: ")] = true
