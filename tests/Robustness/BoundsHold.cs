@@ -162,7 +162,7 @@ public sealed partial class BoundsHold
                 // that the client started (a browser and its pages, decoders) count with it, each by its share of
                 // the pages that they map, so that what they share is not counted twice.
                 var status = File.ReadAllText($"/proc/{_process.Id}/status");
-                long family = long.Parse(Resident().Match(status).Groups[1].Value) + ChildrenKB(_process.Id);
+                long family = long.Parse(Resident().Match(status).Groups[1].Value) + ProcessTree.ProportionalBytesBelow(_process.Id) / 1024;
                 PeakMB = Math.Max(PeakMB, Math.Max(long.Parse(HighWater().Match(status).Groups[1].Value), family) >> 10);
             }
             catch (Exception error) when (error is IOException or FormatException)
@@ -261,51 +261,6 @@ public sealed partial class BoundsHold
 
         [GeneratedRegex(@"VmRSS:\s+(\d+) kB")]
         private static partial Regex Resident();
-
-        [GeneratedRegex(@"Pss:\s+(\d+) kB")]
-        private static partial Regex Share();
-
-        /// <summary>The proportional memory of every process below one, in kilobytes.</summary>
-        private static long ChildrenKB(int root)
-        {
-            var parents = new Dictionary<int, int>();
-            foreach (var folder in Directory.GetDirectories("/proc"))
-            {
-                if (!int.TryParse(Path.GetFileName(folder), out int id))
-                    continue;
-                try
-                {
-                    // The name in parentheses may hold spaces; the parent's id is the second field after it.
-                    var stat = File.ReadAllText($"{folder}/stat");
-                    parents[id] = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1], CultureInfo.InvariantCulture);
-                }
-                catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
-                {
-                    // It has ended.
-                }
-            }
-
-            var below = new HashSet<int> { root };
-            for (bool grew = true; grew;)
-            {
-                grew = false;
-                foreach (var (id, parent) in parents)
-                    grew |= below.Contains(parent) && below.Add(id);
-            }
-
-            below.Remove(root);
-            return below.Sum(id =>
-            {
-                try
-                {
-                    return long.Parse(Share().Match(File.ReadAllText($"/proc/{id}/smaps_rollup")).Groups[1].Value, CultureInfo.InvariantCulture);
-                }
-                catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
-                {
-                    return 0;
-                }
-            });
-        }
 
         [GeneratedRegex(@"frames in [0-9.]+ s, ([0-9.]+) a second; the longest took ([0-9]+) ms\.")]
         private static partial Regex Summary();

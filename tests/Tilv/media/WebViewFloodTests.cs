@@ -114,41 +114,5 @@ public sealed class WebViewFloodTests : WebViewPages
     }
 
     /// <summary>The proportional resident bytes of every process under this one, read from outside.</summary>
-    private static long ChildrenResident()
-    {
-        var parents = new Dictionary<int, int>();
-        foreach (var folder in Directory.GetDirectories("/proc"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder), out var id))
-                continue;
-            try
-            {
-                var stat = File.ReadAllText($"{folder}/stat");
-                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                parents[id] = int.Parse(fields[1], CultureInfo.InvariantCulture);
-            }
-            catch (IOException)
-            {
-                // It ended while the others were read.
-            }
-        }
-
-        var under = new List<int> { Environment.ProcessId };
-        for (var i = 0; i < under.Count; i++)
-            under.AddRange(parents.Where(pair => pair.Value == under[i]).Select(pair => pair.Key));
-        return under.Skip(1).Sum(Resident);
-
-        static long Resident(int id)
-        {
-            try
-            {
-                var share = File.ReadAllLines($"/proc/{id}/smaps_rollup").First(line => line.StartsWith("Pss:", StringComparison.Ordinal));
-                return long.Parse(share.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) << 10;
-            }
-            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                return 0;
-            }
-        }
-    }
+    private static long ChildrenResident() => ProcessTree.ProportionalBytesBelow(Environment.ProcessId);
 }

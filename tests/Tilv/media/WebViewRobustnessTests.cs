@@ -238,21 +238,7 @@ public sealed class WebViewRobustnessTests : WebViewPages
     // The renderers of this client's own browser, found through the parents of every process.
     private static List<System.Diagnostics.Process> Renderers()
     {
-        var ours = new HashSet<int> { Environment.ProcessId };
-        var parents = new Dictionary<int, int>();
-        foreach (var process in System.Diagnostics.Process.GetProcesses())
-        {
-            try
-            {
-                var stat = File.ReadAllText($"/proc/{process.Id}/stat");
-                parents[process.Id] = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
-            }
-            catch (IOException)
-            {
-            }
-        }
-        while (parents.Keys.Where(id => !ours.Contains(id) && ours.Contains(parents[id])).ToList() is [_, ..] found)
-            ours.UnionWith(found);
+        var ours = ProcessTree.Below(Environment.ProcessId);
         return
         [
             .. ours.Where(id => ReadsAsRenderer(id)).Select(System.Diagnostics.Process.GetProcessById),
