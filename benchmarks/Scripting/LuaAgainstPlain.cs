@@ -8,6 +8,11 @@ namespace Tilv.Benchmarks;
 /// of the same Lua library in the same process, with no hooks and the C library's allocator. The two states share
 /// nothing, so each pair is timed in turn in one process.
 /// </summary>
+/// <remarks>
+/// Lua's collector marks and sweeps the whole live heap in every cycle, so a case that allocates costs more in a state
+/// that holds more, whatever the state: the plain state is given, at set-up, as much live heap as the engine's holds
+/// then (its bridge, a game's own data would be more), of a like shape: small tables of strings, numbers and closures.
+/// </remarks>
 public class LuaAgainstPlain
 {
     private const int Calls = 1000;
@@ -93,6 +98,8 @@ public class LuaAgainstPlain
     {
         _state = new LuaState();
         _plain = new PlainLua();
+        _state.Evaluate<object>("collectgarbage() collectgarbage()");
+        _plain.HoldAsMuchAs(_state.HeapUsed);
         foreach (var (name, source) in Cases)
         {
             string code = source.Replace("N", $"{Calls}", StringComparison.Ordinal);
@@ -126,6 +133,21 @@ internal sealed class PlainLua : IDisposable
             throw new InvalidOperationException("A plain Lua case failed to load.");
 
         return luaL_ref(_state, Registry);
+    }
+
+    /// <summary>Adds live tables until the state holds at least this many bytes, counted after a full collection.</summary>
+    public void HoldAsMuchAs(long bytes)
+    {
+        Load($$"""
+            local held, n = {}, 0
+            collectgarbage() collectgarbage()
+            while collectgarbage("count") * 1024 < {{bytes}} do
+              n = n + 1
+              local name = "member" .. n
+              held[n] = { name = name, kind = n % 7, [name] = function() return n end }
+            end
+            return function() return held end
+            """);
     }
 
     public void Call(int reference)

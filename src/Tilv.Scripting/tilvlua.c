@@ -27,11 +27,15 @@ void lua_xmove(lua_State *from, lua_State *to, int n);
 int lua_resume(lua_State *L, lua_State *from, int narg);
 lua_State *lua_tothread(lua_State *L, int index);
 void *lua_touserdata(lua_State *L, int index);
+const void *lua_topointer(lua_State *L, int index);
+void *lua_newuserdata(lua_State *L, size_t size);
 lua_CFunction lua_tocfunction(lua_State *L, int index);
 void lua_pushboolean(lua_State *L, int b);
 const char *lua_pushstring(lua_State *L, const char *s);
 void lua_pushcclosure(lua_State *L, lua_CFunction fn, int n);
 int lua_rawget(lua_State *L, int index);
+void lua_rawset(lua_State *L, int index);
+int lua_setmetatable(lua_State *L, int index);
 void lua_createtable(lua_State *L, int narr, int nrec);
 void lua_rawseti(lua_State *L, int index, int64_t n);
 void lua_callk(lua_State *L, int nargs, int nresults, intptr_t ctx, void *k);
@@ -100,12 +104,13 @@ static int is_stopped(struct watch *watch)
 }
 
 /*
- * The same steps as Watchdog.SwitchTo: the timer may be arming the thread that ran until now, which must not be
+ * A resume's own steps are inlined, so that it makes no call that Lua's own does not make but for what the watch needs
+ * (see resume_watched). The same steps as Watchdog.SwitchTo: the timer may be arming the thread that ran until now, which must not be
  * collected under it, and a thread that begins to run once the call is stopped must stop at once. The store and the
  * load that follows it need no fence between them, which would cost a resume a tenth of its time: the timer, which
  * arms seldom, flushes every processor's writes between its own store and load (Watchdog.ArmRunning).
  */
-static void switch_to(struct watch *watch, lua_State *thread)
+static inline __attribute__((always_inline)) void switch_to(struct watch *watch, lua_State *thread)
 {
     __atomic_store_n(&watch->thread, thread, __ATOMIC_RELEASE);
     __atomic_signal_fence(__ATOMIC_SEQ_CST);
@@ -119,8 +124,12 @@ static void switch_to(struct watch *watch, lua_State *thread)
 /*
  * Resumes a coroutine with the arguments above the first `skip` slots, as the watch's running thread. Leaves its
  * results and gives their number, or leaves the error and gives -1. Raises nothing, so the resumer is always put back.
+ * Timed beside Lua's own, the same steps in this library cost a ping-pong a tenth more than in Lua's, nearly all of it
+ * each call of the C API through the linker's table, which the build leaves out (-fno-plt); the watch itself costs
+ * a few loads.
  */
-static int resume_watched(lua_State *L, lua_State *co, int skip)
+static inline __attribute__((always_inline)) int resume_watched(lua_State *L, struct watch *watch, lua_State *co,
+                                                                int skip)
 {
     int arguments = lua_gettop(L) - skip;
     if (!lua_checkstack(co, arguments)) {
@@ -132,7 +141,6 @@ static int resume_watched(lua_State *L, lua_State *co, int skip)
         return -1;
     }
 
-    struct watch *watch = lua_touserdata(L, UPVALUE(1));
     lua_xmove(L, co, arguments);
     switch_to(watch, co);
     int status = lua_resume(co, L, arguments);
@@ -156,9 +164,9 @@ static int resume_watched(lua_State *L, lua_State *co, int skip)
  * A coroutine that failed once the call was stopped may have been resumed by a script's hook, which is then the hook
  * that ran past the bound; Bridge.lua's function, the last upvalue, takes it off. The error stays on top.
  */
-static void after_failure(lua_State *L, int left)
+static void after_failure(lua_State *L, struct watch *watch, int left)
 {
-    if (!is_stopped(lua_touserdata(L, UPVALUE(1))))
+    if (!is_stopped(watch))
         return;
     lua_pushvalue(L, UPVALUE(left));
     lua_callk(L, 0, 0, 0, NULL);
@@ -181,11 +189,12 @@ static int resume(lua_State *L)
     }
     lua_settop(L, -2);
 
-    int results = resume_watched(L, co, 1);
+    struct watch *watch = lua_touserdata(L, UPVALUE(1));
+    int results = resume_watched(L, watch, co, 1);
     if (results < 0) {
-        after_failure(L, 4);
+        after_failure(L, watch, 4);
         // Once the call is stopped, what a script catches is raised again, or a loop around it would go on.
-        if (is_stopped(lua_touserdata(L, UPVALUE(1))))
+        if (is_stopped(watch))
             return lua_error(L);
         lua_pushboolean(L, 0);
         lua_rotate(L, -2, 1);
@@ -196,13 +205,23 @@ static int resume(lua_State *L)
     return results + 1;
 }
 
-/* What coroutine.wrap gives. Upvalues: the watch, the coroutine, Bridge.lua's `left` and the held messages. */
+/* What the function that coroutine.wrap gives resumes, found with one call as Lua's own finds its coroutine. */
+struct wrapping {
+    struct watch *watch;
+    lua_State *coroutine;
+};
+
+/*
+ * What coroutine.wrap gives. Upvalues: its wrapping, the coroutine (which the wrapping only points to), Bridge.lua's
+ * `left` and the held messages.
+ */
 static int wrapped(lua_State *L)
 {
-    int results = resume_watched(L, lua_tothread(L, UPVALUE(2)), 0);
+    struct wrapping *wrapping = lua_touserdata(L, UPVALUE(1));
+    int results = resume_watched(L, wrapping->watch, wrapping->coroutine, 0);
     if (results >= 0)
         return results;
-    after_failure(L, 3);
+    after_failure(L, wrapping->watch, 3);
     // As Lua's own, an error that ends the coroutine gets the place of the call that resumed it.
     if (lua_type(L, -1) == TYPE_STRING) {
         luaL_where(L, 1);
@@ -218,9 +237,12 @@ static int wrapped(lua_State *L)
  */
 static int wrap(lua_State *L)
 {
-    if (lua_tothread(L, 1) == NULL)
+    lua_State *co = lua_tothread(L, 1);
+    if (co == NULL)
         return luaL_argerror(L, 1, "thread expected");
-    lua_pushvalue(L, UPVALUE(1));
+    struct wrapping *wrapping = lua_newuserdata(L, sizeof *wrapping);
+    wrapping->watch = lua_touserdata(L, UPVALUE(1));
+    wrapping->coroutine = co;
     lua_pushvalue(L, 1);
     lua_pushvalue(L, UPVALUE(2));
     lua_pushvalue(L, UPVALUE(3));
@@ -269,13 +291,48 @@ EXPORT int tilv_watched_coroutines(lua_State *L)
 }
 
 /*
+ * Lua notes in a table's flags each metamethod that it looked for there and did not find, until a key is added; it
+ * looks for `__gc` in every metatable that it is given, and finalises an object only if its flags do not say that
+ * none is there. A table starts with the header of every collected object, a pointer and two bytes, then the flags.
+ * Whether this library lays them out so is tried once (see tilv_guarded_setter): 1 if it does, 0 if not.
+ */
+#define FLAGS_AT 10
+#define NO_FINALISER (1u << 2)
+static int finaliser_flag_known = -1;
+
+static int has_no_finaliser(lua_State *L, int index)
+{
+    return __atomic_load_n(&finaliser_flag_known, __ATOMIC_RELAXED) == 1
+        && (((const unsigned char *)lua_topointer(L, index))[FLAGS_AT] & NO_FINALISER) != 0;
+}
+
+/* Gives a metatable to a new table, and then a finaliser, watching the flag noted and forgotten. */
+static int try_finaliser_flag(lua_State *L)
+{
+    lua_createtable(L, 0, 1);
+    const unsigned char *meta = lua_topointer(L, -1);
+    lua_createtable(L, 0, 0);
+    lua_pushvalue(L, -2);
+    lua_setmetatable(L, -2);
+    lua_settop(L, -2);
+    int noted = (meta[FLAGS_AT] & NO_FINALISER) != 0;
+    lua_pushstring(L, "__gc");
+    lua_pushboolean(L, 1);
+    lua_rawset(L, -3);
+    int forgotten = (meta[FLAGS_AT] & NO_FINALISER) == 0;
+    lua_settop(L, -2);
+    return noted && forgotten;
+}
+
+/*
  * setmetatable, or debug.setmetatable, that first has Bridge.lua guard a metatable with a finaliser. Upvalues: Lua's
  * own function, the guard and the string "__gc". Lua's function is called in place, on this call's own arguments, so
- * that its errors read as they would.
+ * that its errors read as they would. A metatable whose flags say that it has no finaliser, as most do from the second
+ * object on, is not looked in, which cost a new object a twentieth of its time.
  */
 static int set_guarded(lua_State *L)
 {
-    if (lua_type(L, 2) == TYPE_TABLE) {
+    if (lua_type(L, 2) == TYPE_TABLE && !has_no_finaliser(L, 2)) {
         lua_pushvalue(L, UPVALUE(3));
         int finaliser = lua_rawget(L, 2);
         lua_settop(L, -2);
@@ -294,6 +351,8 @@ EXPORT int tilv_guarded_setter(lua_State *L)
     if (lua_tocfunction(L, 1) == NULL)
         return luaL_argerror(L, 1, "a C function expected");
     lua_settop(L, 2);
+    if (__atomic_load_n(&finaliser_flag_known, __ATOMIC_RELAXED) < 0)
+        __atomic_store_n(&finaliser_flag_known, try_finaliser_flag(L), __ATOMIC_RELAXED);
     lua_pushstring(L, "__gc");
     lua_pushcclosure(L, set_guarded, 3);
     return 1;

@@ -134,6 +134,29 @@ public class CollectorTests : BindingFixture
         }
     }
 
+    [IsolatedTheory]
+    [InlineData("meta.__gc = finaliser")]
+    [InlineData("rawset(meta, '__gc', finaliser)")]
+    public void AFinaliserGivenToAMetatableAlreadyInUseFailsAsAnyOther(string giving)
+    {
+        List<string> logged = [];
+        Log.Written += entry => logged.Add(entry.Message);
+
+        // The first objects leave Lua's own note in the metatable that it has no finaliser, which giving it one clears;
+        // an object given it after that must have its finaliser's error logged, not raised from the collection.
+        State.DoString($$"""
+            local meta = {}
+            for i = 1, 3 do setmetatable({}, meta) end
+            local function finaliser() error("given late") end
+            {{giving}}
+            setmetatable({}, meta)
+            collectgarbage()
+            collectgarbage()
+            """);
+
+        Assert.Contains(logged, line => line.Contains("given late", StringComparison.Ordinal));
+    }
+
     [IsolatedFact]
     public void FinalisersThatFailWhileTheClientRunsAreLoggedAndTheClientDrawsOn()
     {
