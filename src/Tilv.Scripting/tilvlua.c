@@ -53,6 +53,8 @@ int luaL_argerror(lua_State *L, int arg, const char *message);
 #define STATUS_OK 0
 #define STATUS_YIELD 1
 #define MASK_COUNT 8
+/* The room that Lua gives a C function beyond its arguments. */
+#define MIN_STACK 20
 
 #define EXPORT __attribute__((visibility("default")))
 
@@ -124,15 +126,16 @@ static inline __attribute__((always_inline)) void switch_to(struct watch *watch,
 /*
  * Resumes a coroutine with the arguments above the first `skip` slots, as the watch's running thread. Leaves its
  * results and gives their number, or leaves the error and gives -1. Raises nothing, so the resumer is always put back.
- * Timed beside Lua's own, the same steps in this library cost a ping-pong a tenth more than in Lua's, nearly all of it
- * each call of the C API through the linker's table, which the build leaves out (-fno-plt); the watch itself costs
- * a few loads.
+ * Timed beside Lua's own, the same steps in this library cost a ping-pong a tenth more than in Lua's, though the watch
+ * itself costs a few loads: the calls of the C API through the linker's table, which the build leaves out (-fno-plt),
+ * were some of it. So it also leaves out the two looks for room that cannot fail, as most resumes pass few values: no
+ * arguments need none, and results that the room Lua gave this call holds need none.
  */
 static inline __attribute__((always_inline)) int resume_watched(lua_State *L, struct watch *watch, lua_State *co,
                                                                 int skip)
 {
     int arguments = lua_gettop(L) - skip;
-    if (!lua_checkstack(co, arguments)) {
+    if (arguments > 0 && !lua_checkstack(co, arguments)) {
         lua_pushstring(L, "too many arguments to resume");
         return -1;
     }
@@ -151,7 +154,7 @@ static inline __attribute__((always_inline)) int resume_watched(lua_State *L, st
     }
 
     int results = lua_gettop(co);
-    if (!lua_checkstack(L, results + 1)) {
+    if (results + 1 > MIN_STACK && !lua_checkstack(L, results + 1)) {
         lua_settop(co, -results - 1);
         lua_pushstring(L, "too many results to resume");
         return -1;
