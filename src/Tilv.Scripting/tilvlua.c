@@ -106,11 +106,11 @@ static int is_stopped(struct watch *watch)
 }
 
 /*
- * A resume's own steps are inlined, so that it makes no call that Lua's own does not make but for what the watch needs
- * (see resume_watched). The same steps as Watchdog.SwitchTo: the timer may be arming the thread that ran until now, which must not be
+ * The same steps as Watchdog.SwitchTo: the timer may be arming the thread that ran until now, which must not be
  * collected under it, and a thread that begins to run once the call is stopped must stop at once. The store and the
  * load that follows it need no fence between them, which would cost a resume a tenth of its time: the timer, which
- * arms seldom, flushes every processor's writes between its own store and load (Watchdog.ArmRunning).
+ * arms seldom, flushes every processor's writes between its own store and load (Watchdog.ArmRunning). Inlined, as is
+ * resume_watched, so that a resume makes no call that Lua's own does not.
  */
 static inline __attribute__((always_inline)) void switch_to(struct watch *watch, lua_State *thread)
 {
