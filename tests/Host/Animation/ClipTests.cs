@@ -42,10 +42,14 @@ public class ClipTests
         loop.Step(40);
         Assert.False(root.Find("Icon")!.IsActive);
 
-        loop.Step(10);
+        // A frame that a failure repeats to find what allocates, made and first run before the count.
+        Action step = () => loop.Step();
+        for (var frame = 0; frame < 10; frame++)
+            step();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.Step(30);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        for (var frame = 0; frame < 30; frame++)
+            step();
+        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, step);
         Assert.True(root.Find("Icon")!.IsActive);
         loop.AssertNoErrors();
     }

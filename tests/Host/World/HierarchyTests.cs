@@ -45,13 +45,17 @@ public class HierarchyTests
     {
         var probe = Probe.On("root");
         var (found, missing) = (typeof(Behaviour), typeof(Camera));
-        // Both look-ups once first: compiling a method on its first call can allocate, on this thread.
-        Assert.Same(probe, probe.Get(found));
-        Assert.Null(probe.GetInParents(missing));
+        // The look-ups, which a failure repeats to find what allocates, once first: compiling a method on its first
+        // call can allocate, on this thread.
+        (Component?, Component?) looked = default;
+        Action lookUp = () => looked = (probe.Get(found), probe.GetInParents(missing));
+        lookUp();
+        Assert.Same(probe, looked.Item1);
+        Assert.Null(looked.Item2);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        (var first, var none) = (probe.Get(found), probe.GetInParents(missing));
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal((probe, null), (first, none));
+        lookUp();
+        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, lookUp);
+        Assert.Equal((probe, null), looked);
     }
 
     [IsolatedFact]
