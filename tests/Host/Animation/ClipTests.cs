@@ -42,14 +42,12 @@ public class ClipTests
         loop.Step(40);
         Assert.False(root.Find("Icon")!.IsActive);
 
-        // A frame that a failure repeats to find what allocates, made and first run before the count.
-        Action step = () => loop.Step();
-        for (var frame = 0; frame < 10; frame++)
-            step();
+        loop.Step(10);
+        // What a failure repeats to find what allocates, made before the count.
+        Action frame = () => loop.Step();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 30; frame++)
-            step();
-        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, step);
+        loop.Step(30);
+        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, frame);
         Assert.True(root.Find("Icon")!.IsActive);
         loop.AssertNoErrors();
     }

@@ -45,17 +45,15 @@ public class HierarchyTests
     {
         var probe = Probe.On("root");
         var (found, missing) = (typeof(Behaviour), typeof(Camera));
-        // The look-ups, which a failure repeats to find what allocates, once first: compiling a method on its first
-        // call can allocate, on this thread.
-        (Component?, Component?) looked = default;
-        Action lookUp = () => looked = (probe.Get(found), probe.GetInParents(missing));
-        lookUp();
-        Assert.Same(probe, looked.Item1);
-        Assert.Null(looked.Item2);
+        // Both look-ups once first: compiling a method on its first call can allocate, on this thread.
+        Assert.Same(probe, probe.Get(found));
+        Assert.Null(probe.GetInParents(missing));
+        // What a failure repeats to find what allocates, made before the count.
+        Action lookUp = () => _ = (probe.Get(found), probe.GetInParents(missing));
         var before = GC.GetAllocatedBytesForCurrentThread();
-        lookUp();
+        (var first, var none) = (probe.Get(found), probe.GetInParents(missing));
         AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, lookUp);
-        Assert.Equal((probe, null), looked);
+        Assert.Equal((probe, null), (first, none));
     }
 
     [IsolatedFact]
