@@ -1,7 +1,7 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter, matchAt, search =
-  ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter, matchAt, search,
+  boundedPatterns = ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
@@ -768,7 +768,11 @@ do
     if byte(p) ~= 94 then powers = powers + 1 end
     local room = BUDGET / (2 ^ doubles * (#p + 1))
     if powers == 0 then limit = room >= 1 and huge or -1 else limit = room ^ (1 / powers) - 1 end
-    if limited >= 256 then limits, limited = {}, 0 end
+    -- Emptied in place: the engine's native functions hold the table.
+    if limited >= 256 then
+      for key in pairs(limits) do limits[key] = nil end
+      limited = 0
+    end
     limits[p], limited = limit, limited + 1
     return limit
   end
@@ -861,58 +865,47 @@ do
     end
     error(problem, 0)
   end
-  local find, match, gmatch, gsub = named("find", lfind), named("match", lmatch), named("gmatch", lgmatch),
-    named("gsub", lgsub)
+
+  -- The engine's native find, match, gmatch and gsub call Lua's own in place, on the script's call, where the pattern's
+  -- limit is known and the text within it, and otherwise the costly path below, with the call's arguments. That answers
+  -- the call, or gives back this, and Lua's own takes the call in place after all. Its faults are then Lua's own, and
+  -- one that it raises itself names level 3: the native function lies between it and the script.
+  local LUAS_OWN = {}
 
   local function findCostly(s, p, init, plain)
     s, p = textOf(s), textOf(p)
     local start = startOf(s, p, init)
-    if not start or #s - start + 1 <= (plain and BUDGET // (#p + 1) or limitOf(p)) then
-      return passOn(pcall(find, s, p, init, plain))
-    end
+    if not start or #s - start + 1 <= (plain and BUDGET // (#p + 1) or limitOf(p)) then return LUAS_OWN end
     if plain or not lfind(p, SPECIALS) then
       local at = search(s, p, start - 1)
       if at == nil then return nil end
-      if at < 0 then error(worded(at), 2) end
+      if at < 0 then error(worded(at), 3) end
       return at + 1, at + #p
     end
     local found = matched(s, p, start - 1, -1)
     if found.n == 0 then return nil end
-    if found.n == 1 then error(worded(found[1]), 2) end
+    if found.n == 1 then error(worded(found[1]), 3) end
     local values, problem = all(s, found, false)
-    if not values then error(problem, 2) end
+    if not values then error(problem, 3) end
     return found[1] + 1, found[2], unpack(values, 1, values.n)
-  end
-
-  function string.find(s, p, init, plain)
-    local limit = limits[p]
-    -- A plain search's own bound is its length times the part's, which an anchor does not shorten.
-    if limit and not plain and type(s) == "string" and #s <= limit then return passOn(pcall(find, s, p, init)) end
-    return findCostly(s, p, init, plain)
   end
 
   local function matchCostly(s, p, init)
     s, p = textOf(s), textOf(p)
     local start = startOf(s, p, init)
-    if not start or #s - start + 1 <= limitOf(p) then return passOn(pcall(match, s, p, init)) end
+    if not start or #s - start + 1 <= limitOf(p) then return LUAS_OWN end
     local found = matched(s, p, start - 1, -1)
     if found.n == 0 then return nil end
-    if found.n == 1 then error(worded(found[1]), 2) end
+    if found.n == 1 then error(worded(found[1]), 3) end
     local values, problem = all(s, found, true)
-    if not values then error(problem, 2) end
+    if not values then error(problem, 3) end
     return unpack(values, 1, values.n)
   end
 
-  function string.match(s, p, init)
-    local limit = limits[p]
-    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(match, s, p, init)) end
-    return matchCostly(s, p, init)
-  end
-
   -- A caret is no anchor here, as in Lua's own.
-  function string.gmatch(s, p)
+  local function gmatchCostly(s, p)
     s, p = textOf(s), textOf(p)
-    if not startOf(s, p) or #s <= limitOf(byte(p) == 94 and "%" .. p or p) then return passOn(pcall(gmatch, s, p)) end
+    if not startOf(s, p) or #s <= limitOf(byte(p) == 94 and "%" .. p or p) then return LUAS_OWN end
     local from, last, classes = 0, -1, classTable()
     return function()
       local found = pack(matchAt(s, p, 0, from, false, last, classes))
@@ -952,14 +945,14 @@ do
       or tointeger(most) or type(most) == "string" and tointeger(tonumber(most))
     if not limit or not startOf(s, p) or not (kind == "string" or kind == "number" or kind == "table" or kind == "function")
       or #s <= limitOf(p) then
-      return passOn(pcall(gsub, s, p, repl, most))
+      return LUAS_OWN
     end
     if kind == "number" then repl, kind = repl .. "", "string" end
     local anchored, classes, parts, n, from, last, count, list = byte(p) == 94, classTable(), {}, 0, 0, -1, 0, nil
     while count < limit do
       local found = pack(matchAt(s, p, anchored and 1 or 0, from, anchored, last, classes))
       if found.n == 0 then break end
-      if found.n == 1 then error(worded(found[1]), 2) end
+      if found.n == 1 then error(worded(found[1]), 3) end
       local start, finish = found[1], found[2]
       if start > from then n = n + 1 parts[n] = sub(s, from + 1, start) end
       count = count + 1
@@ -967,11 +960,11 @@ do
         list = list or pieces(repl)
         for i = 1, list.n do
           local piece = list[i]
-          if piece == false then error("invalid use of '%' in replacement string", 2) end
+          if piece == false then error("invalid use of '%' in replacement string", 3) end
           if type(piece) == "number" then
             local value, problem = sub(s, start + 1, finish), nil
             if piece > 0 then value, problem = one(s, found, piece) end
-            if value == nil then error(problem, 2) end
+            if value == nil then error(problem, 3) end
             piece = value .. ""
           end
           n = n + 1 parts[n] = piece
@@ -980,11 +973,11 @@ do
         local value
         if kind == "table" then
           local key, problem = one(s, found, 1)
-          if key == nil then error(problem, 2) end
+          if key == nil then error(problem, 3) end
           value = repl[key]
         else
           local values, problem = all(s, found, true)
-          if not values then error(problem, 2) end
+          if not values then error(problem, 3) end
           value = repl(unpack(values, 1, values.n))
         end
         if not value then
@@ -992,7 +985,7 @@ do
         elseif type(value) == "number" then
           value = value .. ""
         elseif type(value) ~= "string" then
-          error(format("invalid replacement value (a %s)", type(value)), 2)
+          error(format("invalid replacement value (a %s)", type(value)), 3)
         end
         n = n + 1 parts[n] = value
       end
@@ -1003,11 +996,8 @@ do
     return concat(parts), count
   end
 
-  function string.gsub(s, p, repl, most)
-    local limit = limits[p]
-    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(gsub, s, p, repl, most)) end
-    return gsubCostly(s, p, repl, most)
-  end
+  string.find, string.match, string.gmatch, string.gsub = boundedPatterns(limits, LUAS_OWN, lfind, findCostly, lmatch,
+    matchCostly, lgmatch, gmatchCostly, lgsub, gsubCostly)
 
   -- The comparisons of a sort are as many as a power of the length, or its square for a comparison that does not
   -- hold to one order. A list of up to a million items without a metatable, which Lua's own sort orders in a fraction
@@ -1029,6 +1019,8 @@ do
     if type(list) ~= "table" or getmeta(list) == nil and rawlen(list) <= SHORT then return passOn(pcall(sort, list)) end
     return passOn(pcall(sort, list, less))
   end
+  -- What a comparison finds under Lua's own sort, as getinfo tells it, is this, not the call that runs it bare.
+  standIns[sort] = table.sort
 
   -- A search path is tried a template at a time, each a file name made and opened, so a long one is tried in pieces of
   -- some milliseconds' work, with the same answer. Lua stops at a zero byte in the path.

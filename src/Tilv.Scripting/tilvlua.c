@@ -298,3 +298,112 @@ EXPORT int tilv_guarded_setter(lua_State *L)
     lua_pushcclosure(L, set_guarded, 3);
     return 1;
 }
+
+/*
+ * string.find, match, gmatch and gsub. Lua's own matcher takes a text that Bridge.lua's estimate of the pattern's worst
+ * case lets it take, and is then called in place, on the call's own frame, so that its errors read as they would and
+ * what a replacement function finds under it is this function; any other call goes to Bridge.lua's costly path, which
+ * gives the answer, or the sentinel that leaves it to Lua's own after all. Upvalues: Lua's own function, the costly
+ * path, the table of limits by pattern and the sentinel.
+ */
+int lua_toboolean(lua_State *L, int index);
+const char *lua_tolstring(lua_State *L, int index, size_t *length);
+double lua_tonumberx(lua_State *L, int index, int *isnum);
+int lua_rawequal(lua_State *L, int index1, int index2);
+
+#define TYPE_NUMBER 3
+#define MULTIPLE_RESULTS (-1)
+/* As Bridge.lua's BUDGET: a plain search's worst case is the text's length times the part's. */
+#define PLAIN_BUDGET (1 << 24)
+
+static int own_in_place(lua_State *L)
+{
+    return lua_tocfunction(L, UPVALUE(1))(L);
+}
+
+/* Whether the text at 1 and the pattern at 2 are strings, the pattern a known one, and the text within its limit. */
+static int within_limit(lua_State *L, int caret_is_plain)
+{
+    if (lua_type(L, 1) != TYPE_STRING || lua_type(L, 2) != TYPE_STRING)
+        return 0;
+    size_t length, pattern_length;
+    lua_tolstring(L, 1, &length);
+    const char *pattern = lua_tolstring(L, 2, &pattern_length);
+    // To gmatch a caret is a character, which the estimate of the pattern as it stands would take for an anchor.
+    if (caret_is_plain && pattern_length > 0 && pattern[0] == '^')
+        return 0;
+    lua_pushvalue(L, 2);
+    int kind = lua_rawget(L, UPVALUE(3));
+    double limit = lua_tonumberx(L, -1, NULL);
+    lua_settop(L, -2);
+    return kind == TYPE_NUMBER && (double)length <= limit;
+}
+
+/* At most the arguments that Lua's own function reads go to the costly path, which leaves the stack room enough. */
+static int costly(lua_State *L, int most)
+{
+    int arguments = lua_gettop(L);
+    int passed = arguments < most ? arguments : most;
+    lua_pushvalue(L, UPVALUE(2));
+    for (int i = 1; i <= passed; i++)
+        lua_pushvalue(L, i);
+    lua_callk(L, passed, MULTIPLE_RESULTS, 0, NULL);
+    if (lua_gettop(L) > arguments && lua_rawequal(L, arguments + 1, UPVALUE(4))) {
+        lua_settop(L, arguments);
+        return own_in_place(L);
+    }
+    return lua_gettop(L) - arguments;
+}
+
+static int bounded_find(lua_State *L)
+{
+    if (lua_toboolean(L, 4)) {
+        size_t length, part;
+        if (lua_type(L, 1) == TYPE_STRING && lua_type(L, 2) == TYPE_STRING) {
+            lua_tolstring(L, 1, &length);
+            lua_tolstring(L, 2, &part);
+            if (length <= PLAIN_BUDGET / (part + 1))
+                return own_in_place(L);
+        }
+    } else if (within_limit(L, 0)) {
+        return own_in_place(L);
+    }
+    return costly(L, 4);
+}
+
+static int bounded_match(lua_State *L)
+{
+    return within_limit(L, 0) ? own_in_place(L) : costly(L, 3);
+}
+
+static int bounded_gmatch(lua_State *L)
+{
+    return within_limit(L, 1) ? own_in_place(L) : costly(L, 2);
+}
+
+static int bounded_gsub(lua_State *L)
+{
+    return within_limit(L, 0) ? own_in_place(L) : costly(L, 4);
+}
+
+/*
+ * Takes the limits by pattern, the sentinel, and for find, match, gmatch and gsub in turn Lua's own function and the
+ * costly path; gives the four bounded functions.
+ */
+EXPORT int tilv_bounded_patterns(lua_State *L)
+{
+    static const lua_CFunction bounded[] = { bounded_find, bounded_match, bounded_gmatch, bounded_gsub };
+    lua_settop(L, 10);
+    for (int i = 0; i < 4; i++) {
+        if (lua_tocfunction(L, 3 + 2 * i) == NULL)
+            return luaL_argerror(L, 3 + 2 * i, "a C function expected");
+    }
+    for (int i = 0; i < 4; i++) {
+        lua_pushvalue(L, 3 + 2 * i);
+        lua_pushvalue(L, 4 + 2 * i);
+        lua_pushvalue(L, 1);
+        lua_pushvalue(L, 2);
+        lua_pushcclosure(L, bounded[i], 4);
+    }
+    return 4;
+}
