@@ -696,8 +696,8 @@ do
   local lfind, lmatch, lgmatch, lgsub, sort = string.find, string.match, string.gmatch, string.gsub, table.sort
   local byte, char, sub, upper, concat, unpack, pack = string.byte, string.char, string.sub, string.upper,
     table.concat, table.unpack, table.pack
-  local tointeger, getmeta, getinfo, setlocale, rawlen, huge = math.tointeger, metatableOf, debug.getinfo, os.setlocale,
-    rawlen, math.huge
+  local tointeger, getmeta, getinfo, setlocale, rawlen, huge, max = math.tointeger, metatableOf, debug.getinfo,
+    os.setlocale, rawlen, math.huge, math.max
   -- Some tens of milliseconds of Lua's own matcher, in the steps of its slowest items.
   local BUDGET = 1 << 24
   local STOPPED, SPECIALS, LONGEST = -1, "[%^%$%*%+%?%.%(%[%%%-]", 0x7ffffffe
@@ -731,16 +731,67 @@ do
   -- a power of two for each optional item; and the pattern's length, for the items that each step tries. From that, the
   -- longest text that Lua's own matcher may be given, kept for the patterns seen last.
   local limits, limited = {}, 0
+
+  -- A pattern of few items is weighed more closely as well, item by item from its end, for a text of n bytes: what
+  -- matching the rest of the pattern from one place may cost at most, whether it matches from every place, and whether
+  -- it matches at the text's end. A single item costs its length in the pattern, as a set is read through; an expanding
+  -- one reads up to n and tries the rest at each count, or once if the rest cannot fail; an optional one tries it
+  -- twice; a balance or a copy reads up to n and tries it once. Unanchored, each place in the text is a start. The
+  -- closer weight is never less than what Lua's matcher does, so the larger of the two limits holds.
+  local CLOSE = 32
+  local function closeCost(items, count, n, anchored)
+    -- In floats, which grow past any integer's range without wrapping round.
+    local cost, unfailing, atEnd = 1.0, true, true
+    n = n + 0.0
+    for k = count, 1, -1 do
+      local kind, weight, any = items[3 * k - 2], items[3 * k - 1], items[3 * k]
+      if kind == 40 then
+        cost = cost + 1
+      elseif kind == 36 then
+        cost, unfailing, atEnd = 1, false, true
+      elseif kind == 42 or kind == 43 then
+        cost = weight * n + (unfailing and cost or (n + 1) * cost)
+        unfailing, atEnd = kind == 42 and (unfailing or any and atEnd), kind == 42 and atEnd
+      elseif kind == 45 then
+        cost = weight * n + (unfailing and cost or (n + 1) * cost)
+        unfailing = unfailing or any and atEnd
+      elseif kind == 63 then
+        cost = weight + (unfailing and cost or 2 * cost)
+      elseif kind == 98 then
+        cost, unfailing, atEnd = weight * n + cost, false, false
+      else
+        cost, unfailing, atEnd = weight + cost, false, false
+      end
+    end
+    -- gsub and gmatch may try a place twice: once more after an empty match that ends where the last one did.
+    return anchored and cost or 2 * (n + 1) * cost
+  end
+
+  local function closeLimit(items, count, anchored)
+    if closeCost(items, count, LONGEST, anchored) <= BUDGET then return huge end
+    local low, high = -1, LONGEST
+    while high - low > 1 do
+      local middle = (low + high) // 2
+      if closeCost(items, count, middle, anchored) <= BUDGET then low = middle else high = middle end
+    end
+    return low
+  end
+
   local function limitOf(p)
     local limit = limits[p]
     if limit then return limit end
     local i, powers, doubles, last = byte(p) == 94 and 2 or 1, 0, 0, nil
     -- No hook stops this file's own loops: a pattern too long to weigh at once goes to the engine's matcher.
     if #p > 0xffff then return -1 end
+    -- Each item for the closer weight: its kind (the byte of its suffix, 40 for a capture, 36 for the end, 98 for a
+    -- balance or a copy, 0 for a single), its length, and whether it is any character.
+    local items, count = {}, 0
     while i <= #p do
-      local c, kind = byte(p, i), nil
+      local c, kind, from = byte(p, i), nil, i
+      if count < CLOSE then count = count + 1 end
       if c == 40 or c == 41 then
         i = i + 1
+        items[3 * count - 2], items[3 * count - 1], items[3 * count] = 40, 1, false
       else
         if c == 37 then
           local d = byte(p, i + 1)
@@ -753,12 +804,14 @@ do
         else
           i = i + 1
         end
+        local weight, close = i - from, kind == "scan" and 98 or c == 36 and from == #p and 36 or 0
         if not kind then
           local suffix = byte(p, i)
-          if suffix == 42 or suffix == 43 or suffix == 45 then kind, i = "expand", i + 1
-          elseif suffix == 63 then kind, i = "optional", i + 1
+          if suffix == 42 or suffix == 43 or suffix == 45 then kind, i, close = "expand", i + 1, suffix
+          elseif suffix == 63 then kind, i, close = "optional", i + 1, suffix
           else kind = "once" end
         end
+        items[3 * count - 2], items[3 * count - 1], items[3 * count] = close, weight, c == 46 and weight == 1
         if last == "scan" or last == "expand" then powers = powers + 1 elseif last == "optional" then doubles = doubles + 1 end
         last = kind
       end
@@ -768,6 +821,7 @@ do
     if byte(p) ~= 94 then powers = powers + 1 end
     local room = BUDGET / (2 ^ doubles * (#p + 1))
     if powers == 0 then limit = room >= 1 and huge or -1 else limit = room ^ (1 / powers) - 1 end
+    if count < CLOSE and limit < BUDGET then limit = max(limit, closeLimit(items, count, byte(p) == 94)) end
     -- Emptied in place: the engine's native functions hold the table.
     if limited >= 256 then
       for key in pairs(limits) do limits[key] = nil end
