@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
@@ -35,7 +36,36 @@ public class FrameAllocationTests
         var bytes = OwnAllocation.Count(benchmark.Descriptor, counting: sampled.Start);
 
         if (bytes > limit)
-            Assert.Fail($"{name} allocates {bytes:N0} B an operation, past its {limit:N0} B. {sampled}");
+        {
+            Assert.Fail($"{name} allocates {bytes:N0} B an operation, past its {limit:N0} B. {sampled}\n" +
+                        StacksOf(benchmark.Descriptor));
+        }
+    }
+
+    // The count has closed the case, so it is opened afresh and warmed again before it is repeated under a trace. A
+    // case that cannot be opened twice in one process still fails with the count and the types.
+    private static string StacksOf(Descriptor descriptor)
+    {
+        object? instance = null;
+        try
+        {
+            instance = Activator.CreateInstance(descriptor.Type)!;
+            descriptor.GlobalSetupMethod?.Invoke(instance, null);
+            var operation = descriptor.WorkloadMethod.CreateDelegate<Action>(instance);
+            for (var watch = Stopwatch.StartNew(); watch.Elapsed < TimeSpan.FromSeconds(1);)
+                operation();
+            return AllocationStacks.Of(operation);
+        }
+        catch (Exception error)
+        {
+            var cause = (error as TargetInvocationException)?.InnerException ?? error;
+            return $"No allocating stacks: the case failed when run again ({cause.GetType().Name}: {cause.Message}).";
+        }
+        finally
+        {
+            if (instance != null)
+                descriptor.GlobalCleanupMethod?.Invoke(instance, null);
+        }
     }
 
     private static bool HasBenchmarks(Type type) =>

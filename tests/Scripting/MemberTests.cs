@@ -150,6 +150,6 @@ public class MemberTests : BindingFixture
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, least);
+        AllocationStacks.AssertNone(least, () => loop(1));
     }
 }

@@ -26,8 +26,24 @@ public static class Disk
     /// <summary>The file or folder, or null when there is none.</summary>
     public static DiskEntry? Entry(EnginePath path)
     {
-        FileSystemInfo info = Directory.Exists(path.Full) ? new DirectoryInfo(path.Full) : new FileInfo(path.Full);
-        return info.Exists || info.LinkTarget is not null ? Of(info) : null;
+        // One look at the name that does not follow a link answers for a plain file or folder; only a link is looked
+        // through, for what it leads to. A launch looks at every patched file so.
+        var info = new FileInfo(path.Full);
+        var attributes = info.Attributes;
+        if ((int)attributes == -1)
+            return null;
+
+        bool link = (attributes & FileAttributes.ReparsePoint) != 0;
+        bool folder = link ? Directory.Exists(path.Full) : (attributes & FileAttributes.Directory) != 0;
+        bool file = !folder && (!link || File.Exists(path.Full));
+        try
+        {
+            return new(info.FullName, info.Name, file ? info.Length : 0, info.LastWriteTimeUtc, folder, link);
+        }
+        catch (IOException)
+        {
+            return new(info.FullName, info.Name, 0, default, folder, false);
+        }
     }
 
     /// <summary>The attributes of a name, or -1 cast to them when nothing is there to look at.</summary>

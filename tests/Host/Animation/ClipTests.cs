@@ -43,9 +43,11 @@ public class ClipTests
         Assert.False(root.Find("Icon")!.IsActive);
 
         loop.Step(10);
+        // What a failure repeats to find what allocates, made before the count.
+        Action frame = () => loop.Step();
         var before = GC.GetAllocatedBytesForCurrentThread();
         loop.Step(30);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, frame);
         Assert.True(root.Find("Icon")!.IsActive);
         loop.AssertNoErrors();
     }

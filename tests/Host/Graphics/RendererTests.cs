@@ -167,10 +167,12 @@ public class RendererTests
         }
 
         client.Step(5);
+        // What a failure repeats to find what allocates, made before the count.
+        Action frame = Frame.Run;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
             Frame.Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, frame);
     }
 
     private sealed class Source(Action<DrawQueue> submit) : IDrawSource

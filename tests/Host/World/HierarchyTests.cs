@@ -48,9 +48,11 @@ public class HierarchyTests
         // Both look-ups once first: compiling a method on its first call can allocate, on this thread.
         Assert.Same(probe, probe.Get(found));
         Assert.Null(probe.GetInParents(missing));
+        // What a failure repeats to find what allocates, made before the count.
+        Action lookUp = () => _ = (probe.Get(found), probe.GetInParents(missing));
         var before = GC.GetAllocatedBytesForCurrentThread();
         (var first, var none) = (probe.Get(found), probe.GetInParents(missing));
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        AllocationStacks.AssertNone(GC.GetAllocatedBytesForCurrentThread() - before, lookUp);
         Assert.Equal((probe, null), (first, none));
     }
 
