@@ -739,6 +739,9 @@ do
   -- twice; a balance or a copy reads up to n and tries it once. Unanchored, each place in the text is a start. The
   -- closer weight is never less than what Lua's matcher does, so the larger of the two limits holds.
   local CLOSE = 32
+  -- Filled once, so that weighing a pattern allocates nothing: it may be weighed with the heap at its bound.
+  local closeItems = {}
+  for k = 1, 3 * CLOSE do closeItems[k] = false end
   local function closeCost(items, count, n, anchored)
     -- In floats, which grow past any integer's range without wrapping round.
     local cost, unfailing, atEnd = 1.0, true, true
@@ -785,7 +788,7 @@ do
     if #p > 0xffff then return -1 end
     -- Each item for the closer weight: its kind (the byte of its suffix, 40 for a capture, 36 for the end, 98 for a
     -- balance or a copy, 0 for a single), its length, and whether it is any character.
-    local items, count = {}, 0
+    local items, count = closeItems, 0
     while i <= #p do
       local c, kind, from = byte(p, i), nil, i
       if count < CLOSE then count = count + 1 end
