@@ -84,6 +84,34 @@ public sealed class WebViewRobustnessTests : WebViewPages
         UntilShown(Blue);
     }
 
+    // The browser's pictures of a page have stopped while the page drew on and answered, with nothing asked of it;
+    // they are stopped here on the tab's own session, past the view, and the page then turns blue by itself, as the
+    // server tells it. A page that stays still meanwhile must be taken for nothing worse.
+    [IsolatedFact]
+    public void AViewWhosePicturesStopComingIsDrawnAgain()
+    {
+        var colour = "#0f0";
+        Web.Handle("/colour", context => context.Response.WriteAsync(Volatile.Read(ref colour)));
+        var view = View(Serve("/still.html", $$"""
+            {{GreenBody}}><script>
+              setInterval(() => fetch('/colour').then(reply => reply.text())
+                .then(colour => document.body.style.background = colour), 100);
+            </script>
+            """));
+        UntilShown(Green);
+        For(TimeSpan.FromMilliseconds(2 * BrowserTab.LongestWithoutPicture));
+        const string Line = "no picture of it came";
+        Assert.DoesNotContain(Client.Lines, line => line.Contains(Line, StringComparison.Ordinal));
+
+        view.Tab!.Session!.SendAsync("Page.stopScreencast").Wait();
+        Volatile.Write(ref colour, "#00f");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        UntilShown(Blue);
+        Assert.InRange(watch.Elapsed, TimeSpan.Zero, 2 * BrowserTab.LongestSilence);
+        For(TimeSpan.FromMilliseconds(2 * BrowserTab.LongestWithoutPicture));
+        Assert.Single(Client.Lines, line => line.Contains(Line, StringComparison.Ordinal));
+    }
+
     // A page of the same site goes to the process of the page before it, which a hung script or a question asked over
     // and over holds; the view's page must be ended and a new one serve the load.
     [IsolatedTheory]

@@ -21,9 +21,16 @@ internal sealed partial class BrowserTab
     // How long after the page was asked for something its picture may stay the same before it is asked for anew.
     private const long PictureGrace = 1_000;
 
+    /// <summary>How long no picture may come, whatever was asked of the page, before it is asked for anew.</summary>
+    internal const long LongestWithoutPicture = 3_000;
+
     private string? _target;
-    private long _asked, _pictured;
+    private long _asked, _pictured, _restarted;
     private int _navigations;
+    private bool _unaskedPicture;
+    private int _unaskedAtLoad;
+    private byte[] _lastFrame = [];
+    private readonly BoundWarning _lostPictures = new();
     private long _navigatingSince;
 
     /// <summary>
@@ -79,11 +86,17 @@ internal sealed partial class BrowserTab
         // The browser sends a picture only when the page changes, and may leave off: a popup that held its opener paused
         // left the opener's picture the dimmed one of the pause, and a loaded machine has lost the picture after a click,
         // while the page drew on. So a page that was asked for something and has sent no picture since is asked for its
-        // picture anew, which it sends as it is; a page that did not change then costs one picture.
-        var asked = Volatile.Read(ref _asked);
-        if (answered && asked > Volatile.Read(ref _pictured) && Environment.TickCount64 - asked > PictureGrace
+        // picture anew, which it sends as it is; a page that did not change then costs one picture. The pictures of a
+        // page that drew WebGL have stopped too with nothing asked of it, so one that has sent none for a while is
+        // asked as well, and its answer tells whether it drew meanwhile. Not while a document is on its way, whose first
+        // picture would be taken for one that the page drew unseen.
+        var (asked, pictured, now) = (Volatile.Read(ref _asked), Volatile.Read(ref _pictured), Environment.TickCount64);
+        if (answered && asked > pictured && now - asked > PictureGrace
             && Interlocked.CompareExchange(ref _asked, 0, asked) == asked)
-            _ = RestartScreencast(_session);
+            _ = RestartScreencast(_session, unasked: false);
+        else if (answered && !beforeLoad && !navigating
+            && now - Math.Max(pictured, Volatile.Read(ref _restarted)) >= LongestWithoutPicture)
+            _ = RestartScreencast(_session, unasked: true);
         // A refusal is an answer too: a page between two documents has none to run the question in.
         var died = _crashed || page.IsClosed || !page.Browser.IsConnected;
         if (!died && (answered || navigating || !beforeLoad && Navigating) || _disposed)
@@ -95,6 +108,27 @@ internal sealed partial class BrowserTab
         _ = page.CloseAsync().ContinueWith(closing => closing.Exception, TaskScheduler.Default);
         MainThread.Post(() => Stopped?.Invoke(died));
         return false;
+    }
+
+    /// <summary>
+    /// Takes a picture that the browser sent. One the same to the byte as the last is not decoded again: a page that
+    /// stays still sends its picture as it is each time the watch asks for it. One that differs, sent when the watch
+    /// asked with nothing asked of the page, shows that the page drew and its pictures had stopped coming.
+    /// </summary>
+    private void TakeFrame(byte[] jpeg)
+    {
+        Volatile.Write(ref _pictured, Environment.TickCount64);
+        var unasked = Interlocked.Exchange(ref _unaskedPicture, false);
+        if (jpeg.AsSpan().SequenceEqual(_lastFrame))
+            return;
+
+        // Before its first picture a page has shown nothing that could have been left standing, and a load begun since
+        // the watch asked brings pictures of its own.
+        if (unasked && _lastFrame.Length > 0 && Volatile.Read(ref _unaskedAtLoad) == Volatile.Read(ref _loads))
+            _lostPictures.Say($"A web view's page drew, but no picture of it came for {LongestWithoutPicture / 1000} s; "
+                + "it is asked for its picture whenever none has come for as long.");
+        _lastFrame = jpeg;
+        _newestPicture = Texture.TryDecode(jpeg);
     }
 
     /// <summary>Notes that the page was asked for something that may change its picture.</summary>
@@ -109,12 +143,17 @@ internal sealed partial class BrowserTab
     private static Task StartScreencast(ICDPSession session) =>
         session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 92 });
 
-    // A screencast started again sends the picture as it is now.
-    private static async Task RestartScreencast(ICDPSession session)
+    // A screencast started again sends the picture as it is now. Every picture before it comes before the answer to
+    // the stop, so the first one after that answer is the one asked for.
+    private async Task RestartScreencast(ICDPSession session, bool unasked)
     {
+        Volatile.Write(ref _restarted, Environment.TickCount64);
+        var load = Volatile.Read(ref _loads);
         try
         {
             await session.SendAsync("Page.stopScreencast").ConfigureAwait(false);
+            Volatile.Write(ref _unaskedAtLoad, load);
+            Volatile.Write(ref _unaskedPicture, unasked);
             await StartScreencast(session).ConfigureAwait(false);
         }
         catch (PuppeteerException)

@@ -67,6 +67,9 @@ internal sealed partial class BrowserTab : IDisposable
     /// </summary>
     public event Action<int, string>? TooLongRequested;
 
+    /// <summary>The tab's own session with its page, on which the page's pictures come.</summary>
+    internal ICDPSession? Session => _session;
+
     /// <summary>How many of the page's script contexts the tab knows the origin of.</summary>
     internal int KnownContexts => _originsByContext.Count;
 
@@ -90,6 +93,7 @@ internal sealed partial class BrowserTab : IDisposable
     {
         var load = ++_loads;
         _floods.Reset();
+        _lostPictures.Reset();
         _ = Task.Run(async () =>
         {
             string? error;
@@ -245,8 +249,7 @@ internal sealed partial class BrowserTab : IDisposable
                 break;
 
             case "Page.screencastFrame":
-                Volatile.Write(ref _pictured, Environment.TickCount64);
-                _newestPicture = Texture.TryDecode(data.GetProperty("data").GetBytesFromBase64());
+                TakeFrame(data.GetProperty("data").GetBytesFromBase64());
                 _session?.SendAsync(
                     "Page.screencastFrameAck", new { sessionId = data.GetProperty("sessionId").GetInt32() }, false);
                 break;
