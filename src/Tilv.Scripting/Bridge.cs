@@ -28,7 +28,8 @@ internal sealed unsafe class Bridge
         lua_pushcclosure(stack.L, Shim.GuardedSetter, 0);
         lua_pushcclosure(stack.L, &Patterns.Match, 0);
         lua_pushcclosure(stack.L, &Patterns.Search, 0);
-        if (lua_pcallk(stack.L, 11, 1, 0, 0, 0) != Ok)
+        lua_pushcclosure(stack.L, Shim.BoundedPatterns, 0);
+        if (lua_pcallk(stack.L, 12, 1, 0, 0, 0) != Ok)
             throw new LuaException(stack.ToText(-1));
 
         Wrap = Export("wrap");

@@ -1,7 +1,7 @@
 -- The half of the binding that may raise errors. A managed function never does: it returns FAILED and a message, and
 -- the Lua function around it raises that once no managed frame is in the way.
-local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter, matchAt, search =
-  ...
+local FAILED, reportFinaliserError, CREDIT, overdue, quiet, bound, watch, watchedCoroutines, guardedSetter, matchAt, search,
+  boundedPatterns = ...
 
 local collect, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall =
   collectgarbage, error, pairs, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, xpcall
@@ -696,8 +696,8 @@ do
   local lfind, lmatch, lgmatch, lgsub, sort = string.find, string.match, string.gmatch, string.gsub, table.sort
   local byte, char, sub, upper, concat, unpack, pack = string.byte, string.char, string.sub, string.upper,
     table.concat, table.unpack, table.pack
-  local tointeger, getmeta, getinfo, setlocale, rawlen, huge = math.tointeger, metatableOf, debug.getinfo, os.setlocale,
-    rawlen, math.huge
+  local tointeger, getmeta, getinfo, setlocale, rawlen, huge, max = math.tointeger, metatableOf, debug.getinfo,
+    os.setlocale, rawlen, math.huge, math.max
   -- Some tens of milliseconds of Lua's own matcher, in the steps of its slowest items.
   local BUDGET = 1 << 24
   local STOPPED, SPECIALS, LONGEST = -1, "[%^%$%*%+%?%.%(%[%%%-]", 0x7ffffffe
@@ -731,16 +731,70 @@ do
   -- a power of two for each optional item; and the pattern's length, for the items that each step tries. From that, the
   -- longest text that Lua's own matcher may be given, kept for the patterns seen last.
   local limits, limited = {}, 0
+
+  -- A pattern of few items is weighed more closely as well, item by item from its end, for a text of n bytes: what
+  -- matching the rest of the pattern from one place may cost at most, whether it matches from every place, and whether
+  -- it matches at the text's end. A single item costs its length in the pattern, as a set is read through; an expanding
+  -- one reads up to n and tries the rest at each count, or once if the rest cannot fail; an optional one tries it
+  -- twice; a balance or a copy reads up to n and tries it once. Unanchored, each place in the text is a start. The
+  -- closer weight is never less than what Lua's matcher does, so the larger of the two limits holds.
+  local CLOSE = 32
+  -- Filled once, so that weighing a pattern allocates nothing: it may be weighed with the heap at its bound.
+  local closeItems = {}
+  for k = 1, 3 * CLOSE do closeItems[k] = false end
+  local function closeCost(items, count, n, anchored)
+    -- In floats, which grow past any integer's range without wrapping round.
+    local cost, unfailing, atEnd = 1.0, true, true
+    n = n + 0.0
+    for k = count, 1, -1 do
+      local kind, weight, any = items[3 * k - 2], items[3 * k - 1], items[3 * k]
+      if kind == 40 then
+        cost = cost + 1
+      elseif kind == 36 then
+        cost, unfailing, atEnd = 1, false, true
+      elseif kind == 42 or kind == 43 then
+        cost = weight * n + (unfailing and cost or (n + 1) * cost)
+        unfailing, atEnd = kind == 42 and (unfailing or any and atEnd), kind == 42 and atEnd
+      elseif kind == 45 then
+        cost = weight * n + (unfailing and cost or (n + 1) * cost)
+        unfailing = unfailing or any and atEnd
+      elseif kind == 63 then
+        cost = weight + (unfailing and cost or 2 * cost)
+      elseif kind == 98 then
+        cost, unfailing, atEnd = weight * n + cost, false, false
+      else
+        cost, unfailing, atEnd = weight + cost, false, false
+      end
+    end
+    -- gsub and gmatch may try a place twice: once more after an empty match that ends where the last one did.
+    return anchored and cost or 2 * (n + 1) * cost
+  end
+
+  local function closeLimit(items, count, anchored)
+    if closeCost(items, count, LONGEST, anchored) <= BUDGET then return huge end
+    local low, high = -1, LONGEST
+    while high - low > 1 do
+      local middle = (low + high) // 2
+      if closeCost(items, count, middle, anchored) <= BUDGET then low = middle else high = middle end
+    end
+    return low
+  end
+
   local function limitOf(p)
     local limit = limits[p]
     if limit then return limit end
     local i, powers, doubles, last = byte(p) == 94 and 2 or 1, 0, 0, nil
     -- No hook stops this file's own loops: a pattern too long to weigh at once goes to the engine's matcher.
     if #p > 0xffff then return -1 end
+    -- Each item for the closer weight: its kind (the byte of its suffix, 40 for a capture, 36 for the end, 98 for a
+    -- balance or a copy, 0 for a single), its length, and whether it is any character.
+    local items, count = closeItems, 0
     while i <= #p do
-      local c, kind = byte(p, i), nil
+      local c, kind, from = byte(p, i), nil, i
+      if count < CLOSE then count = count + 1 end
       if c == 40 or c == 41 then
         i = i + 1
+        items[3 * count - 2], items[3 * count - 1], items[3 * count] = 40, 1, false
       else
         if c == 37 then
           local d = byte(p, i + 1)
@@ -753,12 +807,14 @@ do
         else
           i = i + 1
         end
+        local weight, close = i - from, kind == "scan" and 98 or c == 36 and from == #p and 36 or 0
         if not kind then
           local suffix = byte(p, i)
-          if suffix == 42 or suffix == 43 or suffix == 45 then kind, i = "expand", i + 1
-          elseif suffix == 63 then kind, i = "optional", i + 1
+          if suffix == 42 or suffix == 43 or suffix == 45 then kind, i, close = "expand", i + 1, suffix
+          elseif suffix == 63 then kind, i, close = "optional", i + 1, suffix
           else kind = "once" end
         end
+        items[3 * count - 2], items[3 * count - 1], items[3 * count] = close, weight, c == 46 and weight == 1
         if last == "scan" or last == "expand" then powers = powers + 1 elseif last == "optional" then doubles = doubles + 1 end
         last = kind
       end
@@ -768,7 +824,12 @@ do
     if byte(p) ~= 94 then powers = powers + 1 end
     local room = BUDGET / (2 ^ doubles * (#p + 1))
     if powers == 0 then limit = room >= 1 and huge or -1 else limit = room ^ (1 / powers) - 1 end
-    if limited >= 256 then limits, limited = {}, 0 end
+    if count < CLOSE and limit < BUDGET then limit = max(limit, closeLimit(items, count, byte(p) == 94)) end
+    -- Emptied in place: the engine's native functions hold the table.
+    if limited >= 256 then
+      for key in pairs(limits) do limits[key] = nil end
+      limited = 0
+    end
     limits[p], limited = limit, limited + 1
     return limit
   end
@@ -861,58 +922,47 @@ do
     end
     error(problem, 0)
   end
-  local find, match, gmatch, gsub = named("find", lfind), named("match", lmatch), named("gmatch", lgmatch),
-    named("gsub", lgsub)
+
+  -- The engine's native find, match, gmatch and gsub call Lua's own in place, on the script's call, where the pattern's
+  -- limit is known and the text within it, and otherwise the costly path below, with the call's arguments. That answers
+  -- the call, or gives back this, and Lua's own takes the call in place after all. Its faults are then Lua's own, and
+  -- one that it raises itself names level 3: the native function lies between it and the script.
+  local LUAS_OWN = {}
 
   local function findCostly(s, p, init, plain)
     s, p = textOf(s), textOf(p)
     local start = startOf(s, p, init)
-    if not start or #s - start + 1 <= (plain and BUDGET // (#p + 1) or limitOf(p)) then
-      return passOn(pcall(find, s, p, init, plain))
-    end
+    if not start or #s - start + 1 <= (plain and BUDGET // (#p + 1) or limitOf(p)) then return LUAS_OWN end
     if plain or not lfind(p, SPECIALS) then
       local at = search(s, p, start - 1)
       if at == nil then return nil end
-      if at < 0 then error(worded(at), 2) end
+      if at < 0 then error(worded(at), 3) end
       return at + 1, at + #p
     end
     local found = matched(s, p, start - 1, -1)
     if found.n == 0 then return nil end
-    if found.n == 1 then error(worded(found[1]), 2) end
+    if found.n == 1 then error(worded(found[1]), 3) end
     local values, problem = all(s, found, false)
-    if not values then error(problem, 2) end
+    if not values then error(problem, 3) end
     return found[1] + 1, found[2], unpack(values, 1, values.n)
-  end
-
-  function string.find(s, p, init, plain)
-    local limit = limits[p]
-    -- A plain search's own bound is its length times the part's, which an anchor does not shorten.
-    if limit and not plain and type(s) == "string" and #s <= limit then return passOn(pcall(find, s, p, init)) end
-    return findCostly(s, p, init, plain)
   end
 
   local function matchCostly(s, p, init)
     s, p = textOf(s), textOf(p)
     local start = startOf(s, p, init)
-    if not start or #s - start + 1 <= limitOf(p) then return passOn(pcall(match, s, p, init)) end
+    if not start or #s - start + 1 <= limitOf(p) then return LUAS_OWN end
     local found = matched(s, p, start - 1, -1)
     if found.n == 0 then return nil end
-    if found.n == 1 then error(worded(found[1]), 2) end
+    if found.n == 1 then error(worded(found[1]), 3) end
     local values, problem = all(s, found, true)
-    if not values then error(problem, 2) end
+    if not values then error(problem, 3) end
     return unpack(values, 1, values.n)
   end
 
-  function string.match(s, p, init)
-    local limit = limits[p]
-    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(match, s, p, init)) end
-    return matchCostly(s, p, init)
-  end
-
   -- A caret is no anchor here, as in Lua's own.
-  function string.gmatch(s, p)
+  local function gmatchCostly(s, p)
     s, p = textOf(s), textOf(p)
-    if not startOf(s, p) or #s <= limitOf(byte(p) == 94 and "%" .. p or p) then return passOn(pcall(gmatch, s, p)) end
+    if not startOf(s, p) or #s <= limitOf(byte(p) == 94 and "%" .. p or p) then return LUAS_OWN end
     local from, last, classes = 0, -1, classTable()
     return function()
       local found = pack(matchAt(s, p, 0, from, false, last, classes))
@@ -952,14 +1002,14 @@ do
       or tointeger(most) or type(most) == "string" and tointeger(tonumber(most))
     if not limit or not startOf(s, p) or not (kind == "string" or kind == "number" or kind == "table" or kind == "function")
       or #s <= limitOf(p) then
-      return passOn(pcall(gsub, s, p, repl, most))
+      return LUAS_OWN
     end
     if kind == "number" then repl, kind = repl .. "", "string" end
     local anchored, classes, parts, n, from, last, count, list = byte(p) == 94, classTable(), {}, 0, 0, -1, 0, nil
     while count < limit do
       local found = pack(matchAt(s, p, anchored and 1 or 0, from, anchored, last, classes))
       if found.n == 0 then break end
-      if found.n == 1 then error(worded(found[1]), 2) end
+      if found.n == 1 then error(worded(found[1]), 3) end
       local start, finish = found[1], found[2]
       if start > from then n = n + 1 parts[n] = sub(s, from + 1, start) end
       count = count + 1
@@ -967,11 +1017,11 @@ do
         list = list or pieces(repl)
         for i = 1, list.n do
           local piece = list[i]
-          if piece == false then error("invalid use of '%' in replacement string", 2) end
+          if piece == false then error("invalid use of '%' in replacement string", 3) end
           if type(piece) == "number" then
             local value, problem = sub(s, start + 1, finish), nil
             if piece > 0 then value, problem = one(s, found, piece) end
-            if value == nil then error(problem, 2) end
+            if value == nil then error(problem, 3) end
             piece = value .. ""
           end
           n = n + 1 parts[n] = piece
@@ -980,11 +1030,11 @@ do
         local value
         if kind == "table" then
           local key, problem = one(s, found, 1)
-          if key == nil then error(problem, 2) end
+          if key == nil then error(problem, 3) end
           value = repl[key]
         else
           local values, problem = all(s, found, true)
-          if not values then error(problem, 2) end
+          if not values then error(problem, 3) end
           value = repl(unpack(values, 1, values.n))
         end
         if not value then
@@ -992,7 +1042,7 @@ do
         elseif type(value) == "number" then
           value = value .. ""
         elseif type(value) ~= "string" then
-          error(format("invalid replacement value (a %s)", type(value)), 2)
+          error(format("invalid replacement value (a %s)", type(value)), 3)
         end
         n = n + 1 parts[n] = value
       end
@@ -1003,11 +1053,8 @@ do
     return concat(parts), count
   end
 
-  function string.gsub(s, p, repl, most)
-    local limit = limits[p]
-    if limit and type(s) == "string" and #s <= limit then return passOn(pcall(gsub, s, p, repl, most)) end
-    return gsubCostly(s, p, repl, most)
-  end
+  string.find, string.match, string.gmatch, string.gsub = boundedPatterns(limits, LUAS_OWN, lfind, findCostly, lmatch,
+    matchCostly, lgmatch, gmatchCostly, lgsub, gsubCostly)
 
   -- The comparisons of a sort are as many as a power of the length, or its square for a comparison that does not
   -- hold to one order. A list of up to a million items without a metatable, which Lua's own sort orders in a fraction
@@ -1029,6 +1076,8 @@ do
     if type(list) ~= "table" or getmeta(list) == nil and rawlen(list) <= SHORT then return passOn(pcall(sort, list)) end
     return passOn(pcall(sort, list, less))
   end
+  -- What a comparison finds under Lua's own sort, as getinfo tells it, is this, not the call that runs it bare.
+  standIns[sort] = table.sort
 
   -- A search path is tried a template at a time, each a file name made and opened, so a long one is tried in pieces of
   -- some milliseconds' work, with the same answer. Lua stops at a zero byte in the path.

@@ -22,6 +22,10 @@ internal static unsafe class Shim
     public static readonly delegate* unmanaged<nint, int> GuardedSetter =
         (delegate* unmanaged<nint, int>)Export("tilv_guarded_setter");
 
+    /// <summary>Gives Bridge.lua find, match, gmatch and gsub that call Lua's own in place where its estimate allows.</summary>
+    public static readonly delegate* unmanaged<nint, int> BoundedPatterns =
+        (delegate* unmanaged<nint, int>)Export("tilv_bounded_patterns");
+
     private static nint Load()
     {
         var path = EnginePath.Of(Path.Combine(AppContext.BaseDirectory, FileName));

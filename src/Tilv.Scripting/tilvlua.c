@@ -10,6 +10,7 @@
 #include <stddef.h>
 #include <stdint.h>
 #include <stdlib.h>
+#include <string.h>
 
 typedef struct lua_State lua_State;
 typedef struct lua_Debug lua_Debug;
@@ -359,4 +360,155 @@ EXPORT int tilv_guarded_setter(lua_State *L)
     lua_pushstring(L, "__gc");
     lua_pushcclosure(L, set_guarded, 3);
     return 1;
+}
+
+/*
+ * string.find, match, gmatch and gsub. Lua's own matcher takes a text that Bridge.lua's estimate of the pattern's worst
+ * case lets it take, and is then called in place, on the call's own frame, so that its errors read as they would and
+ * what a replacement function finds under it is this function; any other call goes to Bridge.lua's costly path, which
+ * gives the answer, or the sentinel that leaves it to Lua's own after all. Upvalues: the costly path, the table of
+ * limits by pattern, the sentinel, and the limits known here with Lua's own function.
+ */
+int lua_toboolean(lua_State *L, int index);
+const char *lua_tolstring(lua_State *L, int index, size_t *length);
+double lua_tonumberx(lua_State *L, int index, int *isnum);
+int lua_rawequal(lua_State *L, int index1, int index2);
+
+#define TYPE_NUMBER 3
+#define MULTIPLE_RESULTS (-1)
+/* As Bridge.lua's BUDGET: a plain search's worst case is the text's length times the part's. */
+#define PLAIN_BUDGET (1 << 24)
+
+/*
+ * The limits of the patterns that a function was called with last, as Bridge.lua's table holds them, by the pattern's
+ * bytes: a limit depends on nothing else. Reading them here spares the short call most of its trips into Lua's API.
+ */
+#define KNOWN 16
+#define KNOWN_LENGTH 48
+
+struct known_limit {
+    size_t length;
+    double limit;
+    char pattern[KNOWN_LENGTH];
+};
+
+struct known_limits {
+    lua_CFunction own;
+    struct known_limit slots[KNOWN];
+};
+
+void *lua_newuserdata(lua_State *L, size_t size);
+
+static struct known_limit *slot_of(struct known_limits *known, const char *pattern, size_t length)
+{
+    unsigned char first = length > 0 ? (unsigned char)pattern[0] : 0;
+    unsigned char last = length > 0 ? (unsigned char)pattern[length - 1] : 0;
+    return &known->slots[(length * 31u + first * 7u + last) % KNOWN];
+}
+
+/*
+ * Whether the text at 1 and the pattern at 2 are texts, the pattern a known one, and the text within its limit. A
+ * number at either is made a string, as Lua's own function and the costly path would make it. Each call of Lua's API
+ * costs a short find some tenth of its time, so the common call makes four.
+ */
+static int within_limit(lua_State *L, struct known_limits *known, int caret_is_plain)
+{
+    size_t length, pattern_length;
+    const char *pattern;
+    if (lua_tolstring(L, 1, &length) == NULL || (pattern = lua_tolstring(L, 2, &pattern_length)) == NULL)
+        return 0;
+    // To gmatch a caret is a character, which the estimate of the pattern as it stands would take for an anchor.
+    if (caret_is_plain && pattern_length > 0 && pattern[0] == '^')
+        return 0;
+    struct known_limit *slot = slot_of(known, pattern, pattern_length);
+    if (slot->length == pattern_length && memcmp(slot->pattern, pattern, pattern_length) == 0)
+        return (double)length <= slot->limit;
+
+    lua_pushvalue(L, 2);
+    int kind = lua_rawget(L, UPVALUE(2));
+    double limit = lua_tonumberx(L, -1, NULL);
+    lua_settop(L, -2);
+    if (kind != TYPE_NUMBER)
+        return 0;
+    if (pattern_length < KNOWN_LENGTH) {
+        slot->length = pattern_length;
+        slot->limit = limit;
+        memcpy(slot->pattern, pattern, pattern_length);
+    }
+    return (double)length <= limit;
+}
+
+/* At most the arguments that Lua's own function reads go to the costly path, which leaves the stack room enough. */
+static int costly(lua_State *L, struct known_limits *known, int most)
+{
+    int arguments = lua_gettop(L);
+    int passed = arguments < most ? arguments : most;
+    lua_pushvalue(L, UPVALUE(1));
+    for (int i = 1; i <= passed; i++)
+        lua_pushvalue(L, i);
+    lua_callk(L, passed, MULTIPLE_RESULTS, 0, NULL);
+    if (lua_gettop(L) > arguments && lua_rawequal(L, arguments + 1, UPVALUE(3))) {
+        lua_settop(L, arguments);
+        return known->own(L);
+    }
+    return lua_gettop(L) - arguments;
+}
+
+static int bounded_find(lua_State *L)
+{
+    struct known_limits *known = lua_touserdata(L, UPVALUE(4));
+    if (lua_toboolean(L, 4)) {
+        size_t length, part;
+        // A plain search's worst case is the text's length times the part's, as Bridge.lua weighs it.
+        if (lua_tolstring(L, 1, &length) != NULL && lua_tolstring(L, 2, &part) != NULL
+            && length <= PLAIN_BUDGET / (part + 1))
+            return known->own(L);
+    } else if (within_limit(L, known, 0)) {
+        return known->own(L);
+    }
+    return costly(L, known, 4);
+}
+
+static int bounded_match(lua_State *L)
+{
+    struct known_limits *known = lua_touserdata(L, UPVALUE(4));
+    return within_limit(L, known, 0) ? known->own(L) : costly(L, known, 3);
+}
+
+static int bounded_gmatch(lua_State *L)
+{
+    struct known_limits *known = lua_touserdata(L, UPVALUE(4));
+    return within_limit(L, known, 1) ? known->own(L) : costly(L, known, 2);
+}
+
+static int bounded_gsub(lua_State *L)
+{
+    struct known_limits *known = lua_touserdata(L, UPVALUE(4));
+    return within_limit(L, known, 0) ? known->own(L) : costly(L, known, 4);
+}
+
+/*
+ * Takes the limits by pattern, the sentinel, and for find, match, gmatch and gsub in turn Lua's own function and the
+ * costly path; gives the four bounded functions.
+ */
+EXPORT int tilv_bounded_patterns(lua_State *L)
+{
+    static const lua_CFunction bounded[] = { bounded_find, bounded_match, bounded_gmatch, bounded_gsub };
+    lua_settop(L, 10);
+    for (int i = 0; i < 4; i++) {
+        if (lua_tocfunction(L, 3 + 2 * i) == NULL)
+            return luaL_argerror(L, 3 + 2 * i, "a C function expected");
+    }
+    for (int i = 0; i < 4; i++) {
+        lua_pushvalue(L, 4 + 2 * i);
+        lua_pushvalue(L, 1);
+        lua_pushvalue(L, 2);
+        struct known_limits *known = lua_newuserdata(L, sizeof *known);
+        known->own = lua_tocfunction(L, 3 + 2 * i);
+        // No pattern is this long, so no slot answers until it is filled.
+        for (int k = 0; k < KNOWN; k++)
+            known->slots[k].length = SIZE_MAX;
+        lua_pushcclosure(L, bounded[i], 4);
+    }
+    return 4;
 }

@@ -62,6 +62,9 @@ public class BoundsTests : BindingFixture
     [InlineData("\nlocal t = setmetatable({}, { __len = function() return math.maxinteger - 1 end, __newindex = rawequal }) table.remove(t, 1)")]
     [InlineData("\ntable.move({}, 1, math.maxinteger - 1, 2)")]
     [InlineData("\ntable.move({}, 1, math.maxinteger - 1, 1, {})")]
+    // A trim goes to Lua's own matcher on a text that its worst case lets it take, and not on a longer one.
+    [InlineData("\nlocal found = ('x' .. (' '):rep(100000) .. 'y'):match('^%s*(.-)%s*$')")]
+    [InlineData("\nlocal found = ('x' .. (' '):rep(100000) .. 'y'):gsub('%s*(.-)%s*$', '%1')")]
     // Lua's own function lies under a script's comparison, replacement or metamethod, which could ask for it.
     [InlineData("local o string.gsub('a', 'a', function() o = debug.getinfo(2, 'f').func end)\nlocal found = o(('a'):rep(30000), '.-.-.-.-b', '')")]
     [InlineData("local o table.sort({ 3, 2, 1 }, function(a, b) o = debug.getinfo(2, 'f').func return a < b end)\no(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = rawlen, __newindex = rawequal }))")]

@@ -144,6 +144,9 @@ public class PatternTests : BindingFixture
     [InlineData("local t = {} for i = 1, N do t[i] = 'x' end return pcall(table.sort, t, rawequal)")]
     [InlineData("local t = {} for i = 1, N do t[i] = i end t[N // 2] = {} return pcall(table.sort, t)")]
     [InlineData("local t = {} for i = 1, N do t[i] = i end return pcall(function() table.sort(t, function() return true end) end)")]
+    // Under a replacement function or a comparison lies the script's call, and no function of the binding's but the
+    // stand-in itself, which a script could call bare.
+    [InlineData("local r = {} local function bare() local i = debug.getinfo(4, 'fS') r[#r + 1] = i.source == '=bridge' and i.func ~= table.sort end ('aaa'):gsub('a', function() bare() end, 1) table.sort({ 2, 1 }, function(a, b) bare() return a < b end) return table.unpack(r)")]
     [InlineData("return select(2, package.searchpath('x', ('/nowhere/?;'):rep(N // 10)))")]
     [InlineData("return package.searchpath('us', ('/nowhere/?;'):rep(N // 10) .. '/proc/self/stat?;/x')")]
     [InlineData("return package.searchpath('us', ('/nowhere/?;'):rep(N // 10) .. '\\0/proc/self/stat?')")]
