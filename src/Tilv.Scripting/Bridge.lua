@@ -1000,12 +1000,14 @@ do
     local kind = type(repl)
     local limit = most == nil and startOf(s, p) and #s + 1
       or tointeger(most) or type(most) == "string" and tointeger(tonumber(most))
+    -- The native gsub weighs a replacement text's escapes by the text's matches as well (see tilvlua.c); its bytes,
+    -- of which the escapes are some, weigh no less.
     if not limit or not startOf(s, p) or not (kind == "string" or kind == "number" or kind == "table" or kind == "function")
-      or #s <= limitOf(p) then
+      or #s <= limitOf(p) and (kind ~= "string" or #repl <= BUDGET // (#s + 1)) then
       return LUAS_OWN
     end
     if kind == "number" then repl, kind = repl .. "", "string" end
-    local anchored, classes, parts, n, from, last, count, list = byte(p) == 94, classTable(), {}, 0, 0, -1, 0, nil
+    local anchored, classes, parts, n, from, last, count, list, work = byte(p) == 94, classTable(), {}, 0, 0, -1, 0, nil, 0
     while count < limit do
       local found = pack(matchAt(s, p, anchored and 1 or 0, from, anchored, last, classes))
       if found.n == 0 then break end
@@ -1015,6 +1017,9 @@ do
       count = count + 1
       if kind == "string" then
         list = list or pieces(repl)
+        -- No hook stops this loop either, and a long replacement is read at every match.
+        work = work + list.n
+        if work > 0xffff then work = 0 stopIfOverdue() end
         for i = 1, list.n do
           local piece = list[i]
           if piece == false then error("invalid use of '%' in replacement string", 3) end
@@ -1024,7 +1029,8 @@ do
             if value == nil then error(problem, 3) end
             piece = value .. ""
           end
-          n = n + 1 parts[n] = piece
+          -- An empty capture copied is nothing to keep: a part each would fill the heap where Lua's own grows nothing.
+          if piece ~= "" then n = n + 1 parts[n] = piece end
         end
       else
         local value

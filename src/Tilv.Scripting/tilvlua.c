@@ -481,10 +481,34 @@ static int bounded_gmatch(lua_State *L)
     return within_limit(L, known, 1) ? known->own(L) : costly(L, known, 2);
 }
 
+/*
+ * Whether a replacement text's escapes are few enough for the text at 1. Lua's gsub reads the whole replacement at
+ * every match, and an escape that copies an empty capture grows nothing that the heap's bound would stop: a text of
+ * 2,000 bytes, an empty pattern and ten megabytes of "%0" held it for a minute. So, as a plain search is weighed, the
+ * text's n + 1 matches times the escapes stay within the budget; a number has none.
+ */
+static int few_escapes(lua_State *L, size_t length)
+{
+    if (lua_type(L, 3) != TYPE_STRING)
+        return 1;
+    size_t replacement_length;
+    const char *at = lua_tolstring(L, 3, &replacement_length), *end = at + replacement_length;
+    size_t most = PLAIN_BUDGET / (length + 1), escapes = 0;
+    while ((at = memchr(at, '%', (size_t)(end - at))) != NULL) {
+        if (++escapes > most)
+            return 0;
+        at++;
+    }
+    return 1;
+}
+
 static int bounded_gsub(lua_State *L)
 {
     struct known_limits *known = lua_touserdata(L, UPVALUE(4));
-    return within_limit(L, known, 0) ? known->own(L) : costly(L, known, 4);
+    size_t length;
+    return within_limit(L, known, 0) && lua_tolstring(L, 1, &length) != NULL && few_escapes(L, length)
+        ? known->own(L)
+        : costly(L, known, 4);
 }
 
 /*

@@ -160,6 +160,10 @@ public class BoundsTests : BindingFixture
     [InlineData("local set = '[' .. ('a'):rep(1 << 23) .. ']'\nlocal found = ('b'):rep(1 << 20):find(set)")]
     [InlineData("local set = '%f[' .. ('a'):rep(1 << 23) .. ']'\nlocal found = ('b'):rep(1 << 20):match(set)")]
     [InlineData("local items = ('.'):rep(1 << 23) .. 'x'\nlocal found = ('a'):rep(1 << 24):find(items)")]
+    // Each escape of a replacement is read at every match, and one that copies an empty capture grows nothing.
+    [InlineData("local escapes = ('%0'):rep(1 << 16)\nlocal found = ('a'):rep(1 << 20):gsub('', escapes)")]
+    [InlineData("local escapes = ('%1'):rep(1 << 16)\nlocal found = ('a'):rep(1 << 20):gsub('(x*)', escapes)")]
+    [InlineData("local escapes = ('%0'):rep(1 << 21)\nlocal found = ('a'):rep(1 << 14):gsub('x*', escapes)")]
     public void ABacktrackingMatchIsStoppedAtTheBound(string source)
     {
         using var hang = FailIfHung();
