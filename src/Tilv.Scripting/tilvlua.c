@@ -409,15 +409,16 @@ static struct known_limit *slot_of(struct known_limits *known, const char *patte
 /*
  * Whether the text at 1 and the pattern at 2 are texts, the pattern a known one, and the text within its limit. A
  * number at either is made a string, as Lua's own function and the costly path would make it. Each call of Lua's API
- * costs a short find some tenth of its time, so the common call makes four.
+ * costs a short find some tenth of its time, so the common call makes four, and leaves the text's length for gsub.
  */
-static int within_limit(lua_State *L, struct known_limits *known, int caret_is_plain)
+static int within_limit(lua_State *L, struct known_limits *known, int caret_is_plain, size_t *text_length)
 {
     size_t length, pattern_length;
     const char *pattern;
     if (lua_tolstring(L, 1, &length) == NULL || (pattern = lua_tolstring(L, 2, &pattern_length)) == NULL)
         return 0;
     // To gmatch a caret is a character, which the estimate of the pattern as it stands would take for an anchor.
+    *text_length = length;
     if (caret_is_plain && pattern_length > 0 && pattern[0] == '^')
         return 0;
     struct known_limit *slot = slot_of(known, pattern, pattern_length);
@@ -457,13 +458,13 @@ static int costly(lua_State *L, struct known_limits *known, int most)
 static int bounded_find(lua_State *L)
 {
     struct known_limits *known = lua_touserdata(L, UPVALUE(4));
+    size_t length, part;
     if (lua_toboolean(L, 4)) {
-        size_t length, part;
         // A plain search's worst case is the text's length times the part's, as Bridge.lua weighs it.
         if (lua_tolstring(L, 1, &length) != NULL && lua_tolstring(L, 2, &part) != NULL
             && length <= PLAIN_BUDGET / (part + 1))
             return known->own(L);
-    } else if (within_limit(L, known, 0)) {
+    } else if (within_limit(L, known, 0, &length)) {
         return known->own(L);
     }
     return costly(L, known, 4);
@@ -472,27 +473,31 @@ static int bounded_find(lua_State *L)
 static int bounded_match(lua_State *L)
 {
     struct known_limits *known = lua_touserdata(L, UPVALUE(4));
-    return within_limit(L, known, 0) ? known->own(L) : costly(L, known, 3);
+    size_t length;
+    return within_limit(L, known, 0, &length) ? known->own(L) : costly(L, known, 3);
 }
 
 static int bounded_gmatch(lua_State *L)
 {
     struct known_limits *known = lua_touserdata(L, UPVALUE(4));
-    return within_limit(L, known, 1) ? known->own(L) : costly(L, known, 2);
+    size_t length;
+    return within_limit(L, known, 1, &length) ? known->own(L) : costly(L, known, 2);
 }
 
 /*
  * Whether a replacement text's escapes are few enough for the text at 1. Lua's gsub reads the whole replacement at
  * every match, and an escape that copies an empty capture grows nothing that the heap's bound would stop: a text of
  * 2,000 bytes, an empty pattern and ten megabytes of "%0" held it for a minute. So, as a plain search is weighed, the
- * text's n + 1 matches times the escapes stay within the budget; a number has none.
+ * text's n + 1 matches times the escapes stay within the budget. A number, which this makes the text that Lua's gsub
+ * would make of it, has none; a table or a function is no text.
  */
 static int few_escapes(lua_State *L, size_t length)
 {
-    if (lua_type(L, 3) != TYPE_STRING)
-        return 1;
     size_t replacement_length;
-    const char *at = lua_tolstring(L, 3, &replacement_length), *end = at + replacement_length;
+    const char *at = lua_tolstring(L, 3, &replacement_length);
+    if (at == NULL)
+        return 1;
+    const char *end = at + replacement_length;
     size_t most = PLAIN_BUDGET / (length + 1), escapes = 0;
     while ((at = memchr(at, '%', (size_t)(end - at))) != NULL) {
         if (++escapes > most)
@@ -506,7 +511,7 @@ static int bounded_gsub(lua_State *L)
 {
     struct known_limits *known = lua_touserdata(L, UPVALUE(4));
     size_t length;
-    return within_limit(L, known, 0) && lua_tolstring(L, 1, &length) != NULL && few_escapes(L, length)
+    return within_limit(L, known, 0, &length) && few_escapes(L, length)
         ? known->own(L)
         : costly(L, known, 4);
 }
