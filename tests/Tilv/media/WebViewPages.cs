@@ -14,9 +14,9 @@ public abstract class WebViewPages : IDisposable
 {
     protected const string GreenBody = "<body style='margin: 0; background: #0f0'";
 
-    protected WebViewPages()
+    protected WebViewPages(int width = 640, int height = 360)
     {
-        Client = new TestClient(Directory.CreateTempSubdirectory().FullName, width: 640, height: 360, launch: false);
+        Client = new TestClient(Directory.CreateTempSubdirectory().FullName, width, height, launch: false);
         new SceneObject().Add<EventSystem>();
         Serve("/plain.html", $"{GreenBody}>");
     }

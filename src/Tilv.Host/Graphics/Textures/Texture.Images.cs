@@ -45,6 +45,9 @@ public partial class Texture
     /// <summary>The pixels as a JPEG file, at a quality from 1 to 100.</summary>
     public byte[] EncodeJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
 
+    /// <summary>Gives the pixels that a picture of a size and channels is decoded into.</summary>
+    internal delegate Span<byte> PixelsFor(int width, int height, TextureFormat format);
+
     /// <summary>Turns a picture upside down: files and Skia count rows from the top.</summary>
     internal static void FlipRows(Span<byte> pixels, int rowBytes)
     {
@@ -57,42 +60,54 @@ public partial class Texture
         }
     }
 
-    private unsafe bool TryLoad(ReadOnlySpan<byte> file, int maxPixels = MaxDecodedPixels)
+    /// <summary>
+    /// Decodes a picture into pixels that the caller gives once the picture's size and channels are known, at least
+    /// four bytes a pixel, row 0 the bottom.
+    /// </summary>
+    internal static unsafe bool TryDecodeInto(ReadOnlySpan<byte> file, int maxPixels, string name, PixelsFor into)
     {
         if (file.IsEmpty)
-            return Refuse(file, "it has no bytes");
+            return Refuse(file, name, "it has no bytes");
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
         if (codec?.Info is not { Width: var width, Height: var height })
-            return Refuse(file, "it is no PNG, JPEG or other picture that can be decoded");
+            return Refuse(file, name, "it is no PNG, JPEG or other picture that can be decoded");
         if (!IsValidSize(width, height) || (long)width * height > MaxDecodedPixels)
         {
-            return Refuse(file, $"it claims {width} x {height} pixels, and a picture may have at most {MaxSize} a side "
-                + "and 8192 x 8192 in all");
+            return Refuse(file, name, $"it claims {width} x {height} pixels, and a picture may have at most {MaxSize} "
+                + "a side and 8192 x 8192 in all");
         }
 
-        if ((long)width * height > maxPixels)
+        if ((long)width * height > Math.Min(maxPixels, MaxDecodedPixels))
         {
             Log.Warning($"A picture of {width} x {height} has more than the {maxPixels} pixels allowed; it is not decoded");
             return false;
         }
 
-        Format = codec.EncodedFormat == SKEncodedImageFormat.Jpeg ? TextureFormat.Rgb24 : TextureFormat.Argb32;
-        Resize(width, height);
+        var pixels = into(width, height,
+            codec.EncodedFormat == SKEncodedImageFormat.Jpeg ? TextureFormat.Rgb24 : TextureFormat.Argb32);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* pixels = RawPixels)
+        fixed (byte* start = pixels)
         {
-            if (codec.GetPixels(info, (nint)pixels) is var result and not SKCodecResult.Success)
-                return Refuse(file, $"its pixels do not decode ({result})");
+            if (codec.GetPixels(info, (nint)start) is var result and not SKCodecResult.Success)
+                return Refuse(file, name, $"its pixels do not decode ({result})");
         }
 
-        FlipRows(RawPixels, info.RowBytes);
+        FlipRows(pixels[..(info.RowBytes * height)], info.RowBytes);
         return true;
     }
 
-    private bool Refuse(ReadOnlySpan<byte> file, string why)
+    private bool TryLoad(ReadOnlySpan<byte> file, int maxPixels = MaxDecodedPixels) =>
+        TryDecodeInto(file, maxPixels, Name, (width, height, format) =>
+        {
+            Format = format;
+            Resize(width, height);
+            return RawPixels;
+        });
+
+    private static bool Refuse(ReadOnlySpan<byte> file, string name, string why)
     {
-        Log.Warning($"A picture{(Name == "" ? "" : $" for \"{Name}\"")} of {file.Length} bytes is refused: {why}.");
+        Log.Warning($"A picture{(name == "" ? "" : $" for \"{name}\"")} of {file.Length} bytes is refused: {why}.");
         return false;
     }
 

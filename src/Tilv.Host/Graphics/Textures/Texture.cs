@@ -79,6 +79,22 @@ public partial class Texture : Asset
         Upload();
     }
 
+    /// <summary>
+    /// Takes a whole picture's pixels and shows them. Its own pixels are written over while the size and channels stay,
+    /// so that a picture that changes frame after frame leaves no array behind each time.
+    /// </summary>
+    internal void CopyPixels(int width, int height, TextureFormat format, ReadOnlySpan<byte> pixels)
+    {
+        if ((width, height, format) != (Width, Height, Format))
+        {
+            Format = format;
+            Resize(width, height);
+        }
+
+        pixels.CopyTo(RawPixels);
+        Upload();
+    }
+
     /// <summary>Makes the changes to the pixels show.</summary>
     public void Upload() => Upload(0, 0, Width, Height);
 

@@ -128,7 +128,15 @@ internal sealed partial class BrowserTab
             _lostPictures.Say($"A web view's page drew, but no picture of it came for {LongestWithoutPicture / 1000} s; "
                 + "it is asked for its picture whenever none has come for as long.");
         _lastFrame = jpeg;
-        _newestPicture = Texture.TryDecode(jpeg);
+        // Decoded here, off the main thread, into the back picture, which then changes places with the front one that
+        // the view copies from; a picture that the view never took is decoded over in its turn.
+        if (!_backPicture.TryDecode(jpeg))
+            return;
+        lock (_pictureLock)
+        {
+            (_backPicture, _frontPicture) = (_frontPicture, _backPicture);
+            _pictureWaiting = true;
+        }
     }
 
     /// <summary>Notes that the page was asked for something that may change its picture.</summary>

@@ -31,7 +31,9 @@ internal sealed partial class BrowserTab : IDisposable
     private readonly Task<IPage> _opened;
     private Task<IPage> _page;
     private ICDPSession? _session;
-    private Texture? _newestPicture;
+    private readonly Lock _pictureLock = new();
+    private PagePicture _backPicture = new(), _frontPicture = new();
+    private bool _pictureWaiting;
     private int _loads;
     private volatile bool _crashed;
     private bool _stopped;
@@ -83,8 +85,18 @@ internal sealed partial class BrowserTab : IDisposable
     /// <summary>The address that the tab shows.</summary>
     public string Address => _page.IsCompletedSuccessfully ? _page.Result.Url : "";
 
-    /// <summary>The page's picture, if it has changed since the last call.</summary>
-    public Texture? TakePicture() => Interlocked.Exchange(ref _newestPicture, null);
+    /// <summary>Copies the page's picture into a texture, if it has changed since the last call, and says whether it had.</summary>
+    public bool TakePicture(Texture into)
+    {
+        lock (_pictureLock)
+        {
+            if (!_pictureWaiting)
+                return false;
+            _pictureWaiting = false;
+            into.CopyPixels(_frontPicture.Width, _frontPicture.Height, _frontPicture.Format, _frontPicture.Pixels);
+            return true;
+        }
+    }
 
     /// <summary>
     /// Goes to an address and answers with null or an error text, unless another load has begun by then.

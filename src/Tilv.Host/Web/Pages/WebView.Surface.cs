@@ -10,6 +10,7 @@ public sealed partial class WebView
 
     private SceneObject? _surface;
     private RawImage? _picture;
+    private Texture? _pageTexture;
     private Text? _siteLabel;
     private Tween? _fade;
     private (Vector2 Size, float Scale) _viewport;
@@ -33,12 +34,12 @@ public sealed partial class WebView
             return;
 
         Arrange();
-        if (_tab.TakePicture() is not { } picture)
+        // One texture shows every picture of the page, its pixels written over as each comes.
+        _pageTexture ??= new Texture(1, 1) { Name = "Web view", Wrap = TextureWrap.Clamp };
+        if (!_tab.TakePicture(_pageTexture))
             return;
 
-        picture.Wrap = TextureWrap.Clamp;
-        World.Destroy(_picture!.Texture);
-        (_picture.Texture, _picture.Color) = (picture, Color.White);
+        (_picture!.Texture, _picture.Color) = (_pageTexture, Color.White);
         _siteLabel!.Content = Uri.TryCreate(_tab.Address, UriKind.Absolute, out var uri) ? uri.Host : "";
     }
 

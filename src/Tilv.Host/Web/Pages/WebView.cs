@@ -118,6 +118,7 @@ public sealed partial class WebView : Behaviour
 
         // The picture stays for as long as it may be fading.
         World.Destroy(_surface, FadeLimit);
+        World.Destroy(_pageTexture, FadeLimit);
     }
 
     /// <summary>
